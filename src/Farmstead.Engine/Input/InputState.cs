@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Farmstead.Engine.Input;
+
+/// <summary>
+/// The pointer and keys as the host saw them for this frame. Presses are latched by the host
+/// so that a press and release inside one frame still counts as a click.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<string> _keysPressed = new();
+
+    /// <summary>Pointer position in window pixels.</summary>
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerDown { get; set; }
+    public bool PointerUp { get; set; }
+    public bool PointerHeld { get; set; }
+    public float Wheel { get; set; }
+    /// <summary>Pinch zoom factor change reported by a touch pad, 0 when none.</summary>
+    public float Pinch { get; set; }
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    public void PressKey(string key) => _keysPressed.Add(key);
+    public bool KeyPressed(string key) => _keysPressed.Contains(key);
+
+    internal void EndFrame()
+    {
+        PointerDown = false;
+        PointerUp = false;
+        Wheel = 0;
+        Pinch = 0;
+        if (_keysPressed.Count > 0) _keysPressed.Clear();
+    }
+}

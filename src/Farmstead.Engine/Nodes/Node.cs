@@ -1,0 +1,191 @@
+using System.Numerics;
+using Farmstead.Engine.Core;
+
+namespace Farmstead.Engine.Nodes;
+
+/// <summary>
+/// One object of the retained scene tree: a name, a tag, an active flag, a transform, a colour
+/// and the behaviours that run on it. World nodes may carry a visual and a collider; UI nodes
+/// derive from <see cref="Ui.UiElement"/>.
+/// </summary>
+public class Node
+{
+    private readonly List<Node> _children = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private bool _activeSelf = true;
+
+    public Node(string name) => Name = name;
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Node? Parent { get; private set; }
+    public IReadOnlyList<Node> Children => _children;
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    public Scene? Scene { get; internal set; }
+    public bool IsDestroyed { get; internal set; }
+
+    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    /// <summary>Tint; the renderer multiplies it with its own colours. Alpha fades the node and its children.</summary>
+    public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>What the renderer draws for this world node, if anything.</summary>
+    public Visual? Visual { get; set; }
+    /// <summary>Box for ray casts from the camera, in the node's local space.</summary>
+    public BoxCollider? Collider { get; set; }
+
+    /// <summary>Free slot for the renderer to keep per-node data (meshes built once).</summary>
+    public object? RenderCache { get; set; }
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Parent is null || Parent.ActiveInHierarchy);
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        bool wasActive = ActiveInHierarchy;
+        _activeSelf = active;
+        bool isActive = ActiveInHierarchy;
+        if (wasActive != isActive) Scene?.OnHierarchyActiveChanged(this, isActive);
+    }
+
+    public T AddChild<T>(T child) where T : Node
+    {
+        child.SetParent(this);
+        return child;
+    }
+
+    public void SetParent(Node? parent)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
+        bool wasActive = ActiveInHierarchy;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        var scene = parent?.Scene;
+        if (scene != Scene) AttachTree(scene);
+        bool isActive = ActiveInHierarchy;
+        if (wasActive != isActive) Scene?.OnHierarchyActiveChanged(this, isActive);
+    }
+
+    private void AttachTree(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var b in _behaviours) scene?.Register(b);
+        foreach (var c in _children) c.AttachTree(scene);
+    }
+
+    public int SiblingIndex => Parent?._children.IndexOf(this) ?? 0;
+
+    public void SetAsLastSibling()
+    {
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent._children.Add(this);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+    }
+
+    public T AddBehaviour<T>() where T : Behaviour, new() => AddBehaviour(new T());
+
+    public T AddBehaviour<T>(T behaviour) where T : Behaviour
+    {
+        if (behaviour.Node is not null) throw new InvalidOperationException("A behaviour belongs to one node.");
+        behaviour.Node = this;
+        _behaviours.Add(behaviour);
+        Scene?.Register(behaviour);
+        return behaviour;
+    }
+
+    public T? GetBehaviour<T>() where T : class
+    {
+        foreach (var b in _behaviours)
+            if (b is T t) return t;
+        return null;
+    }
+
+    public T? GetBehaviourInChildren<T>() where T : class
+    {
+        var own = GetBehaviour<T>();
+        if (own != null) return own;
+        foreach (var c in _children)
+        {
+            var found = c.GetBehaviourInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Finds a descendant by a path of names separated by '/', like "Hud/Balance/Text".</summary>
+    public Node? Find(string path)
+    {
+        Node? current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Node? next = null;
+            foreach (var c in current!._children)
+                if (c.Name == part && !c.IsDestroyed) { next = c; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>The first descendant (depth first) with this name.</summary>
+    public Node? FindDeep(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.Name == name && !c.IsDestroyed) return c;
+            var found = c.FindDeep(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+
+    /// <summary>Visits this node and all below it, inactive ones included.</summary>
+    public void Walk(Action<Node> visit)
+    {
+        visit(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].Walk(visit);
+    }
+
+    // --- world transform ---
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+
+    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+
+    /// <summary>World position; setting it keeps the parent.</summary>
+    public Vector3 Position
+    {
+        get => Parent is null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.WorldMatrix);
+        set
+        {
+            if (Parent is null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Vector3 LossyScale => Parent is null ? LocalScale : LocalScale * Parent.LossyScale;
+
+    /// <summary>The tint with the alpha of every parent multiplied in.</summary>
+    public float HierarchyAlpha => Parent is null ? Color.A : Color.A * Parent.HierarchyAlpha;
+
+    internal void RemoveChildInternal(Node child) => _children.Remove(child);
+    internal void DetachFromParentInternal() { Parent?._children.Remove(this); Parent = null; }
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,248 @@
+using Farmstead.Engine.Core;
+using Farmstead.Engine.Input;
+using Farmstead.Engine.Services;
+using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Ui;
+
+namespace Farmstead.Engine.Nodes;
+
+/// <summary>
+/// Owns the node tree, the behaviours, the timed sequences and the delayed calls, and runs one
+/// frame at a time: pointer events, Start, Update, tweens and delayed calls, LateUpdate, end of frame,
+/// then destruction.
+/// </summary>
+public sealed class Scene : IDisposable
+{
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Node> _destroyQueue = new();
+    private readonly List<Action> _endOfFrame = new();
+    private readonly List<Action> _endOfFrameRunning = new();
+    private bool _disposed;
+
+    public Scene(string name, EngineServices services, float canvasWidth = 1280, float canvasHeight = 720)
+    {
+        Name = name;
+        Services = services;
+        Tweens = new TweenRunner(this);
+        Delayed = new DelayedCalls(this);
+        World = new Node("World") { Scene = this };
+        Canvas = new UiCanvas(canvasWidth, canvasHeight) { Scene = this };
+        EventSystem = new UiEventSystem(this);
+        Camera = new GameCamera();
+    }
+
+    public string Name { get; }
+    public EngineServices Services { get; }
+    public FrameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public TweenRunner Tweens { get; }
+    public DelayedCalls Delayed { get; }
+    public Node World { get; }
+    public UiCanvas Canvas { get; }
+    public UiEventSystem EventSystem { get; }
+    public GameCamera Camera { get; }
+    public bool Paused { get; private set; }
+
+    /// <summary>Runs once Start has been called on every behaviour that existed when the scene began.</summary>
+    public bool Started { get; private set; }
+
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    internal void Register(Behaviour b)
+    {
+        if (_behaviours.Contains(b)) return;
+        _behaviours.Add(b);
+        if (b.Node.ActiveInHierarchy) Activate(b);
+    }
+
+    private void Activate(Behaviour b)
+    {
+        if (b.Destroyed) return;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            b.Awake();
+        }
+        if (b.Enabled && !b.EnabledCalled && b.Node.ActiveInHierarchy && !b.Destroyed)
+        {
+            b.EnabledCalled = true;
+            b.OnEnable();
+            if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+        }
+    }
+
+    private static void Deactivate(Behaviour b)
+    {
+        if (!b.EnabledCalled) return;
+        b.EnabledCalled = false;
+        b.OnDisable();
+    }
+
+    internal void RefreshEnabled(Behaviour b)
+    {
+        if (b.IsActiveAndEnabled) Activate(b);
+        else Deactivate(b);
+    }
+
+    internal void OnHierarchyActiveChanged(Node node, bool active)
+    {
+        // Children whose own flag is off stay as they are.
+        if (!node.ActiveSelf && active) return;
+        foreach (var b in node.Behaviours)
+        {
+            if (active) Activate(b);
+            else Deactivate(b);
+        }
+        foreach (var c in node.Children)
+            if (c.ActiveSelf) OnHierarchyActiveChanged(c, active);
+    }
+
+    /// <summary>Marks the node for destruction at the end of the frame; it is hidden at once.</summary>
+    public void Destroy(Node node)
+    {
+        if (node.IsDestroyed) return;
+        foreach (var b in node.Behaviours) Deactivate(b);
+        foreach (var c in node.Children) MarkDeactivated(c);
+        node.IsDestroyed = true;
+        _destroyQueue.Add(node);
+    }
+
+    private static void MarkDeactivated(Node node)
+    {
+        foreach (var b in node.Behaviours) Deactivate(b);
+        foreach (var c in node.Children) MarkDeactivated(c);
+    }
+
+    /// <summary>Destroys a node at once (used when a whole tree is thrown away).</summary>
+    public void DestroyImmediate(Node node)
+    {
+        Destroy(node);
+        FinishDestroy(node);
+        _destroyQueue.Remove(node);
+    }
+
+    private void FinishDestroy(Node node)
+    {
+        foreach (var c in node.Children.ToArray()) FinishDestroy(c);
+        foreach (var b in node.Behaviours)
+        {
+            if (b.Destroyed) continue;
+            b.Destroyed = true;
+            if (b.Awoken) b.OnDestroy();
+            _behaviours.Remove(b);
+            _pendingStart.Remove(b);
+        }
+        Tweens.KillTargets(node);
+        node.DetachFromParentInternal();
+        node.IsDestroyed = true;
+    }
+
+    /// <summary>The first behaviour of this type in the scene, like a scene-wide look-up.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var b in _behaviours)
+            if (b is T t && !b.Destroyed && (includeInactive || b.IsActiveAndEnabled)) return t;
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var b in _behaviours)
+            if (b is T t && !b.Destroyed && (includeInactive || b.IsActiveAndEnabled)) list.Add(t);
+        return list;
+    }
+
+    /// <summary>Runs the callback once at the end of the current frame, after LateUpdate.</summary>
+    public void WaitForEndOfFrame(Action action) => _endOfFrame.Add(action);
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    public void Step(float deltaSeconds)
+    {
+        if (_disposed) throw new ObjectDisposedException(Name);
+        Time.Advance(deltaSeconds);
+
+        RunPendingStarts();
+        EventSystem.Process();
+
+        int count = _behaviours.Count;
+        for (int i = 0; i < count && i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled) b.Update();
+        }
+
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Delayed.Update(Time.DeltaTime);
+
+        count = _behaviours.Count;
+        for (int i = 0; i < count && i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled) b.LateUpdate();
+        }
+
+        if (_endOfFrame.Count > 0)
+        {
+            _endOfFrameRunning.AddRange(_endOfFrame);
+            _endOfFrame.Clear();
+            foreach (var a in _endOfFrameRunning) a();
+            _endOfFrameRunning.Clear();
+        }
+
+        if (_destroyQueue.Count > 0)
+        {
+            var queue = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var n in queue) FinishDestroy(n);
+        }
+        Input.EndFrame();
+    }
+
+    /// <summary>Calls Start on every behaviour that is waiting for it, in creation order.</summary>
+    public void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            var batch = _pendingStart.OrderBy(b => _behaviours.IndexOf(b)).ToArray();
+            _pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                if (b.Started || !b.IsActiveAndEnabled) continue;
+                b.Started = true;
+                b.Start();
+            }
+        }
+        Started = true;
+    }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        foreach (var b in _behaviours.ToArray())
+            if (b.IsActiveAndEnabled) b.OnApplicationPause(paused);
+        // The pause handlers save without flushing; the store writes them out here.
+        if (paused) Services.Preferences.Flush();
+    }
+
+    /// <summary>The application is closing: behaviours are told, then the preferences are written out.</summary>
+    public void Quit()
+    {
+        foreach (var b in _behaviours.ToArray())
+            if (b.IsActiveAndEnabled) b.OnApplicationQuit();
+        Services.Preferences.Flush();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        FinishDestroy(Canvas);
+        FinishDestroy(World);
+        Tweens.KillAll();
+        Delayed.CancelAll();
+        _disposed = true;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Farmstead.Engine.Core;
+using Farmstead.Engine.Nodes;
+
+namespace Farmstead.Engine;
+
+public readonly record struct RaycastHit(Node Node, float Distance, Vector3 Point);
+
+/// <summary>Ray casts against the box colliders of active world nodes.</summary>
+public static class Physics
+{
+    /// <summary>Every hit along the ray, nearest first.</summary>
+    public static List<RaycastHit> RaycastAll(Node root, Ray ray, float maxDistance = float.PositiveInfinity)
+    {
+        var hits = new List<RaycastHit>();
+        Collect(root, ray, maxDistance, hits);
+        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        return hits;
+    }
+
+    public static bool Raycast(Node root, Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        var all = RaycastAll(root, ray, maxDistance);
+        hit = all.Count > 0 ? all[0] : default;
+        return all.Count > 0;
+    }
+
+    private static void Collect(Node node, Ray ray, float maxDistance, List<RaycastHit> hits)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        if (node.Collider is { Enabled: true } box && TryHit(node, box, ray, out var d) && d <= maxDistance)
+            hits.Add(new RaycastHit(node, d, ray.GetPoint(d)));
+        foreach (var c in node.Children) Collect(c, ray, maxDistance, hits);
+    }
+
+    /// <summary>Slab test in the node's local space, so rotated and scaled boxes work.</summary>
+    public static bool TryHit(Node node, BoxCollider box, Ray ray, out float distance)
+    {
+        distance = 0;
+        var world = node.WorldMatrix;
+        if (!Matrix4x4.Invert(world, out var inv)) return false;
+        var o = Vector3.Transform(ray.Origin, inv);
+        var dir = Vector3.TransformNormal(ray.Direction, inv);
+        var min = box.Center - box.Size / 2;
+        var max = box.Center + box.Size / 2;
+        float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
+            float da = axis == 0 ? dir.X : axis == 1 ? dir.Y : dir.Z;
+            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            if (MathF.Abs(da) < 1e-9f)
+            {
+                if (oa < lo || oa > hi) return false;
+                continue;
+            }
+            float t1 = (lo - oa) / da, t2 = (hi - oa) / da;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tMin = MathF.Max(tMin, t1);
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax) return false;
+        }
+        if (tMax < 0) return false;
+        float tLocal = tMin >= 0 ? tMin : tMax;
+        // Distances are measured in world units along the world ray.
+        var localPoint = o + dir * tLocal;
+        var worldPoint = Vector3.Transform(localPoint, world);
+        distance = Vector3.Distance(ray.Origin, worldPoint);
+        return true;
+    }
+}

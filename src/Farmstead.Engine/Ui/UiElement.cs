@@ -1,0 +1,130 @@
+using System.Numerics;
+using Farmstead.Engine.Core;
+using Farmstead.Engine.Nodes;
+
+namespace Farmstead.Engine.Ui;
+
+/// <summary>
+/// A node on the UI canvas. Canvas units have y growing downwards. The element's reference point
+/// sits at <see cref="Anchor"/> (0..1 of the parent's rectangle) plus LocalPosition; <see cref="Pivot"/>
+/// says where that point lies inside the element. Scale and Z rotation apply around the pivot.
+/// </summary>
+public class UiElement : Node
+{
+    public UiElement(string name, float width = 100, float height = 100) : base(name) => Size = new Vector2(width, height);
+
+    public Vector2 Size { get; set; }
+    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>When true, input passes through this element to what is below.</summary>
+    public bool RaycastTarget { get; set; }
+    /// <summary>Children outside this element's rectangle are not drawn (scroll views, masks).</summary>
+    public bool ClipChildren { get; set; }
+
+    public Vector2 AnchoredPosition
+    {
+        get => new(LocalPosition.X, LocalPosition.Y);
+        set => LocalPosition = new Vector3(value, LocalPosition.Z);
+    }
+
+    /// <summary>The element's rectangle in its own space (before its transform).</summary>
+    public (Vector2 Min, Vector2 Max) LocalRect => (-Pivot * Size, (Vector2.One - Pivot) * Size);
+
+    public Matrix3x2 CanvasLocalMatrix
+    {
+        get
+        {
+            Vector2 origin = Vector2.Zero;
+            if (Parent is UiElement p)
+            {
+                var (min, max) = p.LocalRect;
+                origin = min + (max - min) * Anchor;
+            }
+            float rot = RotationZ;
+            return Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y) * Matrix3x2.CreateRotation(rot) *
+                   Matrix3x2.CreateTranslation(origin + AnchoredPosition);
+        }
+    }
+
+    /// <summary>Rotation around the view axis, in radians (clockwise on screen).</summary>
+    public float RotationZ { get; set; }
+
+    /// <summary>From this element's space to canvas units.</summary>
+    public Matrix3x2 CanvasMatrix => Parent is UiElement p ? CanvasLocalMatrix * p.CanvasMatrix : CanvasLocalMatrix;
+
+    /// <summary>The position of the pivot in canvas units.</summary>
+    public Vector2 CanvasPosition
+    {
+        get => Vector2.Transform(Vector2.Zero, CanvasMatrix);
+        set
+        {
+            if (Parent is UiElement p)
+            {
+                Matrix3x2.Invert(p.CanvasMatrix, out var inv);
+                var local = Vector2.Transform(value, inv);
+                var (min, max) = p.LocalRect;
+                AnchoredPosition = local - (min + (max - min) * Anchor);
+            }
+            else AnchoredPosition = value;
+        }
+    }
+
+    /// <summary>Axis-aligned bounds in canvas units (rotation widens them).</summary>
+    public (Vector2 Min, Vector2 Max) CanvasBounds
+    {
+        get
+        {
+            var m = CanvasMatrix;
+            var (a, b) = LocalRect;
+            var p1 = Vector2.Transform(a, m);
+            var p2 = Vector2.Transform(new Vector2(b.X, a.Y), m);
+            var p3 = Vector2.Transform(b, m);
+            var p4 = Vector2.Transform(new Vector2(a.X, b.Y), m);
+            return (Vector2.Min(Vector2.Min(p1, p2), Vector2.Min(p3, p4)), Vector2.Max(Vector2.Max(p1, p2), Vector2.Max(p3, p4)));
+        }
+    }
+
+    public bool ContainsCanvasPoint(Vector2 point)
+    {
+        if (!Matrix3x2.Invert(CanvasMatrix, out var inv)) return false;
+        var local = Vector2.Transform(point, inv);
+        var (min, max) = LocalRect;
+        return local.X >= min.X && local.X <= max.X && local.Y >= min.Y && local.Y <= max.Y;
+    }
+
+    /// <summary>Sets anchor and pivot to the same point, which is how most HUD pieces are placed.</summary>
+    public UiElement AnchorAt(float x, float y, float offsetX = 0, float offsetY = 0)
+    {
+        Anchor = new Vector2(x, y);
+        Pivot = new Vector2(x, y);
+        AnchoredPosition = new Vector2(offsetX, offsetY);
+        return this;
+    }
+
+    /// <summary>Stretches the element over its whole parent.</summary>
+    public UiElement Stretch()
+    {
+        if (Parent is UiElement p) Size = p.Size;
+        Anchor = new Vector2(0.5f, 0.5f);
+        Pivot = new Vector2(0.5f, 0.5f);
+        AnchoredPosition = Vector2.Zero;
+        StretchToParent = true;
+        return this;
+    }
+
+    /// <summary>Follows the parent's size every layout pass (full-screen covers and pages).</summary>
+    public bool StretchToParent { get; set; }
+
+    /// <summary>Applies stretching down the tree; the canvas calls it when its size changes.</summary>
+    public void Layout()
+    {
+        foreach (var c in Children)
+        {
+            if (c is not UiElement e) continue;
+            if (e.StretchToParent) e.Size = Size;
+            e.Layout();
+        }
+    }
+
+    public Rgba ColorWithAlpha(float alpha) => Color with { A = alpha };
+}

@@ -1,0 +1,324 @@
+using System.Globalization;
+using Farmstead.Engine.Input;
+using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
+using Farmstead.Engine.Tweening;
+using Farmstead.Game.Buildings;
+using Farmstead.Game.Economy;
+using Farmstead.Game.Events;
+using Farmstead.Game.Map;
+using Farmstead.Game.Monetisation;
+using Farmstead.Game.Progression;
+using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
+
+namespace Farmstead.Game.Core;
+
+/// <summary>
+/// The hub of the game scene: finds every manager, runs the start-up, tracks the tutorial flag,
+/// saves on pause, catches up on resume and offers the save operations.
+/// </summary>
+public sealed class CoreManager : Behaviour
+{
+    public static CoreManager? Instance { get; private set; }
+
+    public const int max_lvl = 250;
+
+    public UIManager? uiManager;
+    public BuildingManager? buildingManager;
+    public IdleManager? idleManager;
+    public TerrainManager? terrainManager;
+    public BuildingList? buildingList;
+    public PowerUpManager? powerUpManager;
+    public GoldTrees? goldTrees;
+    public FarmerEventManager? farmerEventManager;
+    public ClickerScript? clickerScript;
+    public OfflineScript? offlineScript;
+    public ClickerEventManager? clickerEventManager;
+    public AudioManager? audioManager;
+    public MapSpawnManager? mapSpawnManager;
+    public AvatarsHolder? avatarsHolder;
+    public ProfileScript? profileScript;
+    public AchievementsManager? achievementsManager;
+    public NotificationManager? notificationManager;
+    public TouchCamera? touchCamera;
+    public TutorialManager? tutorialManager;
+    public SettingsUiManager? settingsUiManager;
+    public ShopTextColorAnim? shopTextColorAnim;
+    public ActivatorController? activatorController;
+    public IAPManager? IAPManager;
+    public PrestigeScript? prestigeScript;
+    public GraphicsSettingsManager? graphicsSettingsManager;
+    public ShopManager? shopManager;
+    public NewAchievementsMainManager? newAchievementsMainManager;
+    public FireEventManager? fireEventManager;
+    public FortuneWheelManager? fortuneWheelManager;
+    public NewMissionsManager? newMissionsManager;
+    public BuildingsSkinsManager? buildingsSkinsManager;
+
+    public readonly List<BuildingModel> CurrentBuildings = new();
+    public readonly List<BuildingItem> CurrentBuildingItems = new();
+    public bool tutorial;
+    public bool loaded_game;
+    /// <summary>The pending offline check started on resume.</summary>
+    public Sequence? co;
+
+    /// <summary>False for a second hub, which removes itself.</summary>
+    public bool IsLiveHub { get; private set; }
+
+    private IPreferences Prefs => Scene.Services.Preferences;
+    private IClock Clock => Scene.Services.Clock;
+
+    public override void Awake()
+    {
+        Scene.Services.Display.VSync = false;
+        if (Instance != null && Instance != this)
+        {
+            Scene.Destroy(Node);
+            return;
+        }
+        Instance = this;
+        IsLiveHub = true;
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Start()
+    {
+        if (!IsLiveHub) return;
+        ActivateSocial();
+
+        var s = Scene;
+        shopTextColorAnim = s.FindObjectOfType<ShopTextColorAnim>();
+        audioManager = s.FindObjectOfType<AudioManager>();
+        uiManager = s.FindObjectOfType<UIManager>();
+        buildingManager = s.FindObjectOfType<BuildingManager>();
+        idleManager = s.FindObjectOfType<IdleManager>();
+        terrainManager = s.FindObjectOfType<TerrainManager>();
+        buildingList = s.FindObjectOfType<BuildingList>();
+        powerUpManager = s.FindObjectOfType<PowerUpManager>();
+        goldTrees = s.FindObjectOfType<GoldTrees>();
+        farmerEventManager = s.FindObjectOfType<FarmerEventManager>();
+        touchCamera = s.FindObjectOfType<TouchCamera>();
+        tutorialManager = s.FindObjectOfType<TutorialManager>();
+        settingsUiManager = s.FindObjectOfType<SettingsUiManager>();
+        graphicsSettingsManager = s.FindObjectOfType<GraphicsSettingsManager>();
+        clickerEventManager = s.FindObjectOfType<ClickerEventManager>();
+        mapSpawnManager = s.FindObjectOfType<MapSpawnManager>();
+        avatarsHolder = s.FindObjectOfType<AvatarsHolder>();
+        notificationManager = s.FindObjectOfType<NotificationManager>();
+        achievementsManager = s.FindObjectOfType<AchievementsManager>();
+        activatorController = s.FindObjectOfType<ActivatorController>();
+        IAPManager = s.FindObjectOfType<IAPManager>();
+        fortuneWheelManager = s.FindObjectOfType<FortuneWheelManager>();
+
+        notificationManager?.CancelAllNotifications();
+        notificationManager?.ScheduleLocalNotification();
+
+        newMissionsManager = s.FindObjectOfType<NewMissionsManager>();
+        newAchievementsMainManager = s.FindObjectOfType<NewAchievementsMainManager>();
+        fireEventManager = s.FindObjectOfType<FireEventManager>();
+        shopManager = s.FindObjectOfType<ShopManager>();
+        buildingsSkinsManager = s.FindObjectOfType<BuildingsSkinsManager>();
+
+        var cam = LoadCamera();
+        s.Delayed.After(0.7f, () =>
+        {
+            var p = s.Camera.Position;
+            s.Camera.Position = new System.Numerics.Vector3(cam.x, p.Y, cam.z);
+        });
+
+        buildingList?.SetBuildingList();
+
+        s.FindObjectOfType<BuildingPanelManager>()?.CreateList();
+        s.FindObjectOfType<BoostersPanelManager>()?.CreateList();
+        s.FindObjectOfType<VideoPanelManager>()?.CreateList();
+        shopManager?.CreateList();
+
+        idleManager?.StartScript();
+    }
+
+    private void ActivateSocial()
+    {
+        var social = Scene.Services.Social;
+        if (social == null) return;
+        if (social.IsInitialized) social.ActivateApp();
+        else social.Init(social.ActivateApp);
+    }
+
+    /// <summary>Second half of start-up, once the world has been rebuilt.</summary>
+    public void OnLoadGame()
+    {
+        bool started = Prefs.HasKey(PreferenceKeys.TutorialStarted);
+        bool ended = Prefs.HasKey(PreferenceKeys.TutorialEnded);
+        if (started && !ended)
+        {
+            tutorial = true;
+            Scene.FindObjectOfType<NewTutorialManager>()?.StartTutorial();
+            uiManager?.SetCurrentPage(TabPage.None);
+        }
+        if (!ended) tutorial = true;
+        loaded_game = true;
+
+        Scene.FindObjectOfType<BuildingPanelManager>()?.UpdateItems();
+        Scene.FindObjectOfType<UpgradePanelManager>()?.CheckItems();
+
+        if (Prefs.HasKey(PreferenceKeys.LastShutdownTime))
+            offlineScript?.StartScript(ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue), true);
+
+        profileScript?.UpdateStars(idleManager?.GameData.Player.Level ?? 0);
+
+        newMissionsManager?.LoadMissions();
+        powerUpManager?.LoadPowerUp();
+        buildingsSkinsManager?.LoadHouseSkins();
+
+        if (!tutorial) StartEventsAfterTutorial();
+
+        activatorController?.CheckOnStartGame();
+        shopTextColorAnim?.StartShopColorChanging();
+        newAchievementsMainManager?.LoadAllAchievements();
+    }
+
+    /// <summary>Starts the world events; the tutorial's last step calls it too.</summary>
+    public void StartEventsAfterTutorial()
+    {
+        Scene.FindObjectOfType<FortuneWheelTokens>()?.TokenDisplayRefresh();
+        farmerEventManager?.StartNewFarmerEventAfterAfterGameStart(60);
+        clickerEventManager?.StartClickerAfterLoadGame(100);
+        goldTrees?.StartGoldTreesAfterLoadGame(30);
+        fireEventManager?.StartFireEventsCoroutine();
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (!IsLiveHub) return;
+        if (paused) OnPause();
+        else OnResume();
+    }
+
+    private void OnPause()
+    {
+        if (tutorial) return;
+        WriteTimestamp(PreferenceKeys.LastShutdownTime, Clock.Now);
+        SaveCamera();
+        newMissionsManager?.SaveMissions();
+        newAchievementsMainManager?.SaveAllAchievements();
+        SavePlayer(false);
+        buildingsSkinsManager?.SaveSkins();
+    }
+
+    private void OnResume()
+    {
+        if (loaded_game && Prefs.HasKey(PreferenceKeys.LastShutdownTime))
+        {
+            co?.Kill();
+            co = Scene.Tweens.Sequence()
+                .AppendInterval(1f)
+                .AppendCallback(() =>
+                {
+                    var stamp = ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue);
+                    offlineScript?.StartScript(stamp, false);
+                    UpdateBuildings(stamp);
+                });
+        }
+        ActivateSocial();
+    }
+
+    /// <summary>Shortens every running construction by the time since <paramref name="dateTime"/>.</summary>
+    public void UpdateBuildings(DateTime dateTime)
+    {
+        double elapsed = (Clock.Now - dateTime).TotalSeconds;
+        if (!(elapsed > 0)) return;
+        foreach (var item in CurrentBuildingItems.ToArray())
+            item.UpdateBuildingTime((float)elapsed);
+    }
+
+    // --- loading ---
+
+    public SaveModel? LoadGame()
+    {
+        var player = LoadPlayer();
+        if (player == null) return null;
+        var buildings = new List<SaveBuilding>();
+        for (int id = 0; id < BuildingSlotCount; id++)
+        {
+            var b = LoadBuilding(id);
+            if (b != null) buildings.Add(b);
+        }
+        return buildings.Count == 0 ? null : new SaveModel(player, buildings);
+    }
+
+    private int BuildingSlotCount => idleManager?.GameData.Buildings.Count ?? BuildingCatalogue.Count;
+
+    public Player? LoadPlayer() => Load<Player>(PreferenceKeys.Player);
+
+    public SaveCamera LoadCamera() => Load<SaveCamera>(PreferenceKeys.Camera) ?? Core.SaveCamera.Default;
+
+    public SaveBuilding? LoadBuilding(int id) => Load<SaveBuilding>(PreferenceKeys.Building(id));
+
+    public SaveBoost? LoadBoost(int id) => Load<SaveBoost>(PreferenceKeys.Boost(id));
+
+    private T? Load<T>(string key) where T : class => Prefs.HasKey(key) ? DataManager.LoadData<T>(key) : null;
+
+    // --- saving; nothing is written while the tutorial runs ---
+
+    public void SaveGame()
+    {
+        if (tutorial || idleManager == null) return;
+        DataManager.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
+        foreach (var model in CurrentBuildings)
+            DataManager.SaveData(PreferenceKeys.Building(model.ID), ToRecord(model));
+        DataManager.SaveAll();
+    }
+
+    public void SaveCamera()
+    {
+        var p = Scene.Camera.Position;
+        DataManager.SaveData(PreferenceKeys.Camera, new Core.SaveCamera(p.X, p.Z));
+    }
+
+    public void SavePlayer(bool save = true)
+    {
+        if (tutorial || idleManager == null) return;
+        DataManager.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
+        if (save) DataManager.SaveAll();
+    }
+
+    public void SaveBoost(int id, float time, bool save = true)
+    {
+        if (tutorial) return;
+        DataManager.SaveData(PreferenceKeys.Boost(id), new SaveBoost(id, time));
+        if (save) DataManager.SaveAll();
+    }
+
+    public void SaveOneBuilding(BuildingModel buildingModel, bool save = true)
+    {
+        if (tutorial) return;
+        DataManager.SaveData(PreferenceKeys.Building(buildingModel.ID), ToRecord(buildingModel));
+        if (save) DataManager.SaveAll();
+    }
+
+    public static SaveBuilding ToRecord(BuildingModel model)
+    {
+        var unlocked = new List<int>();
+        foreach (var u in model.Upgrades.Items)
+            if (u.Unlocked) unlocked.Add(u.ID);
+        return new SaveBuilding(model.ID, model.Level, model.TimerBuild, unlocked);
+    }
+
+    // --- time stamps ---
+
+    /// <summary>Reads a stored time stamp; a missing key reads as "0" (0001-01-01). The default is not used.</summary>
+    public DateTime ReadTimestamp(string key, DateTime defaultValue)
+    {
+        var text = Prefs.GetString(key, "0");
+        return TimestampCodec.Decode(text);
+    }
+
+    public void WriteTimestamp(string key, DateTime time) => Prefs.SetString(key, TimestampCodec.Encode(time));
+
+    public void ExitGame() => Scene.Services.Quit?.Invoke();
+}

@@ -1,0 +1,31 @@
+namespace Farmstead.Game.Core;
+
+/// <summary>Every preferences key the game stores. These names are a contract with saved games.</summary>
+public static class PreferenceKeys
+{
+    public const string Player = "Player";
+    public const string BuildingPrefix = "Building_";
+    public const string BoostPrefix = "Boost_";
+    public const string Camera = "Camera";
+    public const string LastShutdownTime = "LastShutdownTime2";
+    public const string TutorialStarted = "TutorialStarted";
+    public const string TutorialEnded = "TutorialEnded";
+    public const string MissionsToSave = "MissionsToSave";
+    public const string MoneyAchievements = "MoneyAchievements";
+    public const string UpgradesAchievements = "UpgradesAchivem";
+    public const string MissionsAchievements = "MissionsAchievements";
+    public const string BuildingsClaimedAchievements = "BuildingsClaimedAch";
+    public const string BuildingsSkinsSelected = "buildingsSkinsSelected";
+    /// <summary>Followed by the building ID; the space is part of the key.</summary>
+    public const string SkinInfoPrefix = "skinInfo ";
+    public const string Music = "music";
+    public const string SoundFx = "bcgFX";
+    public const string SixtyFps = "60FPS";
+    public const string GraphicsQuality = "GraphicsQuality";
+    public const string StartedFirstTime = "StartedFirstTime";
+    public const string StartingGame = "StartingGame";
+    public const string Consent = "GPDR";
+
+    public static string Building(int id) => BuildingPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Boost(int id) => BoostPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

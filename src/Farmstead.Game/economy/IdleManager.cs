@@ -1,0 +1,212 @@
+using Farmstead.Engine.Core;
+using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
+using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Farmstead.Game.Progression;
+
+namespace Farmstead.Game.Economy;
+
+/// <summary>
+/// Owns the game state. Every change of money or diamonds goes through here and is announced
+/// by one of the three notifications the HUD listens to. None of the operations checks funds.
+/// </summary>
+public sealed class IdleManager : Behaviour
+{
+    public static readonly Rgba HudTextColor = Rgba.FromHex("#FDEB85");
+
+    public GameDataModel GameData { get; private set; } = null!;
+
+    public static event Action? OnUpdateMoney;
+    public static event Action? OnUpdateDiamonds;
+
+    private static Action? _onUpdateMoneyPerSecond;
+
+    /// <summary>Raised when the income per second may have changed. Subscription is safe across threads.</summary>
+    public static event Action? OnUpdateMoneyPerSecond
+    {
+        add
+        {
+            Action? seen, next;
+            do
+            {
+                seen = _onUpdateMoneyPerSecond;
+                next = (Action?)Delegate.Combine(seen, value);
+            } while (Interlocked.CompareExchange(ref _onUpdateMoneyPerSecond, next, seen) != seen);
+        }
+        remove
+        {
+            Action? seen, next;
+            do
+            {
+                seen = _onUpdateMoneyPerSecond;
+                next = (Action?)Delegate.Remove(seen, value);
+            } while (Interlocked.CompareExchange(ref _onUpdateMoneyPerSecond, next, seen) != seen);
+        }
+    }
+
+    /// <summary>Drops every listener; a new scene starts with none.</summary>
+    public static void ClearListeners()
+    {
+        OnUpdateMoney = null;
+        OnUpdateDiamonds = null;
+        _onUpdateMoneyPerSecond = null;
+    }
+
+    private CoreManager? Hub => CoreManager.Instance;
+
+    public override void Awake() => CreateGameData();
+
+    public void CreateGameData()
+    {
+        GameData = new GameDataModel(Player.NewGame(), GetBuildingList()) { MaxIdleTimer = GameDataModel.DefaultMaxIdleTimer };
+    }
+
+    public List<BuildingModel> GetBuildingList() => BuildingCatalogue.Create();
+
+    /// <summary>Rebuilds the world from the saved state and finishes start-up.</summary>
+    public void StartScript()
+    {
+        var hub = Hub;
+        var saved = hub?.LoadGame();
+        var map = hub?.mapSpawnManager;
+        if (saved == null)
+        {
+            map?.InstantiateMapOnStartGame(1);
+        }
+        else
+        {
+            int finished = saved.saveBuildings.Count(b => b.TimerBuild <= 0);
+            map?.InstantiateMapOnStartGame(MapPartsFor(finished));
+            GameData.Player = saved.savePlayer;
+            ApplyPrestige(GameData.Buildings, GameData.Player.Prestige);
+            foreach (var record in saved.saveBuildings.OrderBy(b => b.ID))
+                RestoreBuilding(record);
+        }
+
+        RefreshMoney();
+        RefreshMoneyPerSecond();
+        RefreshDiamonds();
+        hub?.OnLoadGame();
+        Scene.Delayed.After(1.5f, () => Hub?.mapSpawnManager?.SetCloudsOut());
+    }
+
+    /// <summary>How many map parts are open for a number of finished buildings.</summary>
+    public static int MapPartsFor(int finishedBuildings) =>
+        finishedBuildings >= 23 ? 4 : finishedBuildings >= 10 ? 3 : finishedBuildings >= 7 ? 2 : 1;
+
+    private void RestoreBuilding(SaveBuilding record)
+    {
+        var hub = Hub!;
+        double elapsed = 0;
+        var prefs = Scene.Services.Preferences;
+        if (prefs.HasKey(PreferenceKeys.LastShutdownTime))
+        {
+            var since = (Scene.Services.Clock.Now - hub.ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue)).TotalSeconds;
+            if (since > 0) elapsed = since;
+        }
+
+        var model = GameData.Buildings.Find(m => m.ID == record.ID);
+        if (model == null)
+        {
+            Scene.Services.Log.Error($"Saved building {record.ID} has no catalogue entry; skipped.");
+            return;
+        }
+        model.Level = record.Level;
+        if (record.TimerBuild > 0)
+        {
+            model.TimerBuild = (float)(record.TimerBuild - elapsed);
+            if (model.TimerBuild < 0)
+            {
+                model.TimerBuild = 0;
+                hub.SaveOneBuilding(model, true);
+            }
+        }
+        else model.TimerBuild = record.TimerBuild;
+
+        foreach (var id in record.Upgrades)
+        {
+            var u = model.Upgrades.GetUpgradeByID(id);
+            if (u != null) u.Unlocked = true;
+        }
+        hub.buildingList?.ItemFor(model.ID)?.BuildHouse(model.TimerBuild <= 0);
+    }
+
+    /// <summary>The permanent catalogue change of P prestige resets.</summary>
+    public static void ApplyPrestige(List<BuildingModel> buildings, int prestige)
+    {
+        if (prestige == 0) return;
+        double p = prestige;
+        foreach (var m in buildings)
+        {
+            if (m.ID > 0) m.TimerBuild = 20 * m.ID + 60;
+            m.BaseCost = m.BaseCost + m.BaseCost * (p / 10);
+            m.BaseProfit = m.BaseProfit + m.BaseProfit * (p / 25);
+            var b = m.Upgrades.baseCost;
+            m.Upgrades = new Upgrades(b + b * (p / 25));
+        }
+    }
+
+    /// <summary>Waits a second, then starts a timed construction (used after a prestige reset).</summary>
+    public void DelayedBuild(Buildings.BuildingItem item) => Scene.Delayed.After(1f, () => item.BuildHouse(false));
+
+    // --- money and diamonds ---
+
+    public void SetMoney(double amount)
+    {
+        GameData.Player.Money = amount;
+        OnUpdateMoney?.Invoke();
+    }
+
+    public void AddMoney(double amount, bool effect = false)
+    {
+        if (effect) Tint(Hub?.uiManager?.CurrentBalanceText, Rgba.Green);
+        Scene.FindObjectOfType<MoneyAchievementsManager>()?.RefreshMoneyAchievements();
+        GameData.Player.Money += amount;
+        OnUpdateMoney?.Invoke();
+    }
+
+    public void RemoveMoney(double amount, bool effect = false)
+    {
+        if (effect) Tint(Hub?.uiManager?.CurrentBalanceText, Rgba.Red);
+        GameData.Player.Money -= amount;
+        OnUpdateMoney?.Invoke();
+    }
+
+    public void SetDiamonds(int amount)
+    {
+        GameData.Player.Diamonds = amount;
+        OnUpdateDiamonds?.Invoke();
+    }
+
+    public void AddDiamonds(int amount, bool effect)
+    {
+        if (effect) Tint(Hub?.uiManager?.CurrentDiamondsText, Rgba.Green);
+        GameData.Player.Diamonds += amount;
+        OnUpdateDiamonds?.Invoke();
+        Hub?.SavePlayer(false);
+    }
+
+    public void RemoveDiamonds(int amount, bool effect)
+    {
+        if (amount > 0 && effect) Tint(Hub?.uiManager?.CurrentDiamondsText, Rgba.Red);
+        GameData.Player.Diamonds -= amount;
+        OnUpdateDiamonds?.Invoke();
+        Hub?.SavePlayer(false);
+    }
+
+    public void RefreshMoney() => OnUpdateMoney?.Invoke();
+    public void RefreshMoneyPerSecond() => _onUpdateMoneyPerSecond?.Invoke();
+    public void RefreshDiamonds() => OnUpdateDiamonds?.Invoke();
+
+    /// <summary>Flashes a HUD text in a colour, then back to the HUD's own colour.</summary>
+    private void Tint(UiText? text, Rgba flash)
+    {
+        if (text == null || text.Scene == null) return;
+        Scene.Tweens.KillTargets(text);
+        Scene.Tweens.Sequence().SetTarget(text)
+            .Append(text.DOColor(flash, 0.2f))
+            .Append(text.DOColor(HudTextColor, 0.1f));
+    }
+}

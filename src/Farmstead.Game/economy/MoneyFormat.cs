@@ -1,0 +1,48 @@
+using System.Globalization;
+
+namespace Farmstead.Game.Economy;
+
+/// <summary>The one short text form of money: three integer digits at most, two decimals and a suffix.</summary>
+public static class MoneyFormat
+{
+    private static readonly string[] Suffixes =
+    {
+        "K", "M", "B", "T", "aa", "bb", "cc", "dd", "ee", "ff", "gg", "hh", "ii", "jj", "kk", "ll", "mm", "nn",
+        "oo", "pp", "qq", "rr", "ss", "tt", "uu", "vv", "ww", "xx", "yy", "zz",
+    };
+
+    public const string CoinIcon = "<sprite=0>";
+
+    public static string Default(double number, bool val = true)
+    {
+        if (double.IsNaN(number)) number = 0;
+        else if (double.IsInfinity(number)) number = number > 0 ? double.MaxValue : double.MinValue;
+
+        double mantissa, scale;
+        string suffix = "";
+        if (number < 1000)
+        {
+            mantissa = number;
+            scale = 10;
+        }
+        else
+        {
+            double t = 1000;
+            int k = 0;
+            do
+            {
+                t *= 1000;
+                k++;
+            } while (t <= number && k < Suffixes.Length);
+            // Past the table the last suffix stays and the mantissa grows.
+            mantissa = number / (t / 1000);
+            scale = 100;
+            suffix = Suffixes[k - 1];
+        }
+
+        double v = Math.Round(mantissa * scale, MidpointRounding.ToEven) / scale;
+        if (v == 0) v = 0; // no "-0.00"
+        string text = v.ToString("0.00", CultureInfo.InvariantCulture).Replace(',', '.');
+        return val ? CoinIcon + text + suffix : text + suffix;
+    }
+}

@@ -1,0 +1,33 @@
+namespace Farmstead.Game.Economy;
+
+/// <summary>
+/// The player record. Stored whole under "Player": the class name and the field names and their
+/// order are a contract with saved games.
+/// </summary>
+public sealed class Player
+{
+    public string Name;
+    public int Level;
+    public int Exp;
+    public double Money;
+    public int Prestige;
+    public int Diamonds;
+    public int Icon;
+    public int Tokens;
+
+    public Player(string name, int icon, int level, int exp, double money, int prestige, int diamonds, int tokens)
+    {
+        Name = name;
+        Icon = icon;
+        Level = level;
+        Exp = exp;
+        Money = money;
+        Prestige = prestige;
+        Diamonds = diamonds;
+        Tokens = tokens;
+    }
+
+    public static Player NewGame() => new("Farmer", 0, 0, 0, 40, 0, 0, 0);
+
+    public Player Copy() => new(Name, Icon, Level, Exp, Money, Prestige, Diamonds, Tokens);
+}

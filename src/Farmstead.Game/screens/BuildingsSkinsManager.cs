@@ -1,0 +1,12 @@
+using Farmstead.Engine.Nodes;
+
+namespace Farmstead.Game.Screens;
+
+// Not built yet: the scene does not create this manager, so the hub's reference stays null
+// and every call into it is skipped. Its subsystem replaces this class.
+public class BuildingsSkinsManager : Behaviour
+{
+    public void LoadHouseSkins() { }
+    public void SaveSkins() { }
+    public void LoadHouseBttnsList() { }
+}

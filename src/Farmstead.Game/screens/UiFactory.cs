@@ -1,0 +1,47 @@
+using System.Numerics;
+using Farmstead.Engine.Core;
+using Farmstead.Engine.Ui;
+
+namespace Farmstead.Game.Screens;
+
+/// <summary>Small helpers that build the recurring UI pieces in the house style.</summary>
+public static class UiFactory
+{
+    public static UiImage Panel(UiElement parent, string name, float width, float height, Rgba color, float radius = 14)
+    {
+        var p = parent.AddChild(new UiImage(name, width, height) { Color = color, CornerRadius = radius });
+        return p;
+    }
+
+    public static UiText Text(UiElement parent, string name, string text, float size, Rgba color, float width, float height,
+        TextAlign align = TextAlign.Center)
+    {
+        return parent.AddChild(new UiText(name, text, size, width, height) { Color = color, Align = align });
+    }
+
+    public static UiButton Button(UiElement parent, string name, string label, float width, float height, Rgba color,
+        float fontSize = UiTheme.BodySize)
+    {
+        var b = parent.AddChild(new UiButton(name, width, height) { Color = color, CornerRadius = 12 });
+        var t = b.AddChild(new UiText("Label", label, fontSize, width - 12, height) { Color = UiTheme.TextLight, Bold = true });
+        t.StretchToParent = true;
+        return b;
+    }
+
+    public static UiImage Icon(UiElement parent, string name, string sprite, float size)
+    {
+        var i = parent.AddChild(new UiImage(name, size, size, sprite));
+        i.RaycastTarget = false;
+        return i;
+    }
+
+    /// <summary>A full-screen dark layer that swallows touches behind a modal panel.</summary>
+    public static UiImage Shade(UiElement parent, string name)
+    {
+        var s = parent.AddChild(new UiImage(name) { Color = UiTheme.Shade });
+        s.Stretch();
+        return s;
+    }
+
+    public static Vector2 V(float x, float y) => new(x, y);
+}

@@ -1,0 +1,23 @@
+using Farmstead.Engine.Core;
+
+namespace Farmstead.Game.Screens;
+
+/// <summary>The palette and type sizes every screen shares.</summary>
+public static class UiTheme
+{
+    public static readonly Rgba HudText = Rgba.FromHex("#FDEB85");
+    public static readonly Rgba PanelDark = Rgba.FromHex("#2B2118E6");
+    public static readonly Rgba Panel = Rgba.FromHex("#F6E7C8");
+    public static readonly Rgba PanelEdge = Rgba.FromHex("#8A5A2B");
+    public static readonly Rgba TextDark = Rgba.FromHex("#3B2A1A");
+    public static readonly Rgba TextLight = Rgba.FromHex("#FFFFFF");
+    public static readonly Rgba Accent = Rgba.FromHex("#4CAF50");
+    public static readonly Rgba AccentDim = Rgba.FromHex("#9E9E9E");
+    public static readonly Rgba Warning = Rgba.FromHex("#E53935");
+    public static readonly Rgba Shade = Rgba.FromHex("#00000099");
+
+    public const float TitleSize = 34;
+    public const float BodySize = 24;
+    public const float SmallSize = 18;
+    public const float HudSize = 30;
+}

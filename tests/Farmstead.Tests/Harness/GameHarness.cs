@@ -1,0 +1,142 @@
+using System.Numerics;
+using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
+
+namespace Farmstead.Tests.Harness;
+
+/// <summary>
+/// Boots the whole game headless on a fake clock, in-memory preferences and seeded chance, and
+/// drives it frame by frame at 1/60 s the way a player would.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float FrameStep = 1f / 60f;
+
+    private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed)
+    {
+        Prefs = prefs;
+        Clock = clock;
+        Log = new MemoryLog();
+        Random = new SeededRandom(seed);
+        Social = new LogSocialSdk(Log);
+        Services = new EngineServices
+        {
+            Preferences = prefs,
+            Clock = clock,
+            Random = Random,
+            Log = Log,
+            Social = Social,
+            Quit = () => QuitRequested = true,
+        };
+        Game = GameScene.Build(Services);
+    }
+
+    public MemoryPreferences Prefs { get; }
+    public FakeClock Clock { get; }
+    public MemoryLog Log { get; }
+    public SeededRandom Random { get; }
+    public LogSocialSdk Social { get; }
+    public EngineServices Services { get; }
+    public GameScene Game { get; }
+    public Scene Scene => Game.Scene;
+    public bool QuitRequested { get; private set; }
+
+    public CoreManager Core => Game.Core;
+    public IdleManager Idle => Game.Idle;
+    public GameDataModel Data => Game.Idle.GameData;
+    public Player Player => Data.Player;
+
+    /// <summary>
+    /// Builds a game and runs its first frame (Awake, Start, the start sequence).
+    /// <paramref name="arrange"/> runs on the preferences before the game exists, to set up a save.
+    /// </summary>
+    public static GameHarness Boot(MemoryPreferences? prefs = null, FakeClock? clock = null, int seed = 1,
+        Action<MemoryPreferences>? arrange = null, bool tutorialDone = true)
+    {
+        prefs ??= new MemoryPreferences();
+        if (tutorialDone && !prefs.HasKey(PreferenceKeys.TutorialEnded))
+        {
+            prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
+            prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
+        }
+        arrange?.Invoke(prefs);
+        var h = new GameHarness(prefs, clock ?? new FakeClock(), seed);
+        h.Step();
+        return h;
+    }
+
+    /// <summary>Closes the game as the window would (pause, flush) and starts it again on the same store and clock.</summary>
+    public GameHarness Restart(TimeSpan? away = null)
+    {
+        Close();
+        if (away is { } a) Clock.Advance(a);
+        var next = new GameHarness(Prefs, Clock, 1);
+        next.Step();
+        return next;
+    }
+
+    public void Close()
+    {
+        Scene.SetApplicationPaused(true);
+        Scene.Quit();
+        Dispose();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Scene.Step(FrameStep);
+    }
+
+    /// <summary>Advances game time by whole 1/60 s frames (and one shorter last frame if needed).</summary>
+    public void Advance(double seconds)
+    {
+        int frames = (int)Math.Floor(seconds / FrameStep + 1e-6);
+        Step(frames);
+        float rest = (float)(seconds - frames * (double)FrameStep);
+        if (rest > 1e-6f) Scene.Step(rest);
+    }
+
+    public void Pause() => Scene.SetApplicationPaused(true);
+    public void Resume() => Scene.SetApplicationPaused(false);
+
+    /// <summary>The UI node at a path under the canvas, like "Hud/Balance/Money".</summary>
+    public T Ui<T>(string path) where T : UiElement =>
+        Scene.Canvas.Find(path) as T ?? throw new InvalidOperationException($"No {typeof(T).Name} at '{path}'.");
+
+    public UiText Text(string path) => Ui<UiText>(path);
+
+    /// <summary>Presses a button by its path as a player would; fails if it is hidden or disabled.</summary>
+    public void Press(string path)
+    {
+        var button = Ui<UiButton>(path);
+        if (!button.ActiveInHierarchy) throw new InvalidOperationException($"Button '{path}' is not on screen.");
+        if (!button.Interactable) throw new InvalidOperationException($"Button '{path}' cannot be pressed now.");
+        button.Click();
+        Step();
+    }
+
+    /// <summary>A pointer press and release at a window pixel, one frame each.</summary>
+    public void Tap(Vector2 pixel)
+    {
+        var input = Scene.Input;
+        input.PointerPosition = pixel;
+        input.PointerDown = true;
+        input.PointerHeld = true;
+        Step();
+        input.PointerHeld = false;
+        input.PointerUp = true;
+        Step();
+    }
+
+    /// <summary>Taps the screen where a world point appears.</summary>
+    public void TapWorld(Vector3 world)
+    {
+        var s = Scene.Camera.WorldToScreen(world);
+        Tap(new Vector2(s.X, s.Y));
+    }
+
+    public void Dispose() => Game.Dispose();
+}
