@@ -133,6 +133,8 @@ public sealed class GameScene : IDisposable
         Core = Managers.AddChild(new Node("CoreManager")).AddBehaviour(new CoreManager());
         Idle = Managers.AddChild(new Node("IdleManager")).AddBehaviour(new IdleManager());
         Ui = UIManager.Create(Scene.Canvas);
+        Buildings.BuildingList.Create(Managers, _slots, Layout);
+        Buildings.InstantBuildScript.Create(Scene.Canvas);
         AlertPanel.Create(Scene.Canvas);
     }
 

@@ -6,4 +6,6 @@ namespace Farmstead.Game.Screens;
 // and every call into it is skipped. Its subsystem replaces this class.
 public class BuildingManager : Behaviour
 {
+    public Buildings.BuildingItem? current_buildingItem;
+    public void UpdateFocus(Buildings.BuildingItem? buildingItem = null) { }
 }

@@ -9,4 +9,5 @@ public class BuildingPanelManager : Behaviour
     public void CreateList() { }
     public void UpdateItems() { }
     public void ActiveLastBuilding() { }
+    public NewBuildingItem? getNewBuildingItem(int id) => null;
 }

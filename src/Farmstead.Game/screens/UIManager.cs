@@ -97,6 +97,16 @@ public sealed class UIManager : Behaviour
 
     public void SetCurrentPage(TabPage page) => CurrentPage = page;
 
+    /// <summary>One more star for the player, saved at once when asked.</summary>
+    public void AddStar(bool save = true)
+    {
+        var hub = CoreManager.Instance;
+        var data = Data;
+        if (hub == null || data == null) return;
+        data.Player.Level += 1;
+        hub.SavePlayer(save);
+    }
+
     /// <summary>Where a flying coin should land, in canvas units.</summary>
     public Vector2 CoinTarget => UICoinObject.CanvasPosition;
 }
