@@ -62,6 +62,7 @@ public sealed class GameWindow : IDisposable
                 if (press.Frame == frame) PressByPath(press.Path);
 
             scene.Step(dt);
+            if (frame == 1 && _options.DemoFarm > 0) DemoFarm.Apply(_game, _options.DemoFarm, _options.DemoLevel);
 
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
             Raylib.BeginDrawing();

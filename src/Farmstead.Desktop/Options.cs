@@ -16,6 +16,9 @@ public sealed class Options
     public int Height { get; private set; } = 720;
     /// <summary>Scripted presses of UI buttons: node path under the canvas and the frame to press it on.</summary>
     public List<(string Path, int Frame)> Presses { get; } = new();
+    /// <summary>Developer aid: this many buildings finished at start (0 = off), at <see cref="DemoLevel"/>.</summary>
+    public int DemoFarm { get; private set; }
+    public int DemoLevel { get; private set; } = 1;
 
     public static string DefaultDataDir()
     {
@@ -34,6 +37,7 @@ public sealed class Options
           --seed N             seed of the random source
           --size WxH           window size in pixels (default 1280x720)
           --press PATH@FRAME   press the UI button at PATH on frame FRAME (repeatable)
+          --demo-farm N[:LVL]  developer aid: start with N finished buildings at level LVL (not saved)
         """;
 
     public static Options Parse(string[] args)
@@ -64,6 +68,13 @@ public sealed class Options
                     int at = v.LastIndexOf('@');
                     if (at <= 0) throw new ArgumentException("--press takes PATH@FRAME, like Hud/Settings@30.");
                     o.Presses.Add((v[..at], PositiveInt(a, v[(at + 1)..])));
+                    break;
+                }
+                case "--demo-farm":
+                {
+                    var parts = Next().Split(':');
+                    o.DemoFarm = PositiveInt(a, parts[0]);
+                    if (parts.Length > 1) o.DemoLevel = PositiveInt(a, parts[1]);
                     break;
                 }
                 case "-h" or "--help": throw new HelpRequested();

@@ -109,7 +109,7 @@ public class BuildingCircleTests
         }
         Assert.Equal(152, most);
         var points = circle.LineRenderer.Points;
-        Assert.Equal(new System.Numerics.Vector3(2.8f, 0, 0), points[0]);
+        Assert.Equal(new System.Numerics.Vector3(item.Slot.radius, 0, 0), points[0]);
         Assert.True(System.Numerics.Vector3.Distance(points[0], points[150]) < 1e-4f);
     }
 }
