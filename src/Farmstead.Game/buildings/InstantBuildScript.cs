@@ -37,7 +37,10 @@ public sealed class InstantBuildScript : Behaviour
 
     public static InstantBuildScript Create(UiCanvas canvas)
     {
-        var shade = UiFactory.Shade(canvas, "InstantBuildPanel");
+        // The shade is the box's sibling, so its see-through black does not fade the box.
+        var shade = canvas.AddChild(new UiElement("InstantBuildPanel"));
+        shade.Stretch();
+        UiFactory.Shade(shade, "Shade");
         var box = UiFactory.Panel(shade, "Box", 520, 330, UiTheme.Panel, 18);
         box.OutlineWidth = 4;
         box.OutlineColor = UiTheme.PanelEdge;
@@ -55,8 +58,9 @@ public sealed class InstantBuildScript : Behaviour
         var quit = UiFactory.Button(box, "QuitButton", "X", 56, 56, UiTheme.Warning);
         quit.AnchorAt(1f, 0f, -10, 10);
         quit.Pivot = new Vector2(1f, 0f);
-        var hand = UiFactory.Icon(box, "HandImage", "hand", 64);
-        hand.AnchoredPosition = new Vector2(110, 130);
+        var hand = UiFactory.Text(box, "HandImage", "TAP!", UiTheme.BodySize, UiTheme.Warning, 80, 40);
+        hand.Bold = true;
+        hand.AnchoredPosition = new Vector2(160, 100);
         hand.SetActive(false);
 
         var panel = shade.AddBehaviour(new InstantBuildScript());
