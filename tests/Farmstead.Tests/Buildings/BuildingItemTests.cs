@@ -1,6 +1,7 @@
 using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Map;
@@ -131,6 +132,7 @@ public class BuildingItemTests
         f.H.Advance(1.05);
         Assert.Contains(item, f.H.Core.CurrentBuildingItems);
         Assert.All(slot.buildings, b => Assert.False(b.building.ActiveSelf));
+        Assert.True(slot.middlePlace.ActiveInHierarchy);
         Assert.Equal(expectedSmoke, item.BuildingSmoke.Count);
         Assert.NotNull(item.BuildingSound);
         Assert.Equal(BuildingTimer.FullScale, item.BuildingTimer!.Node.LocalScale.X, 5);
@@ -169,6 +171,26 @@ public class BuildingItemTests
         var offer = InstantBuildScript.instance!;
         Assert.True(offer.IsOpen);
         Assert.Equal(9 * 6, offer.cost);
+    }
+
+    [Theory]
+    [InlineData(12, "Level <color=#27FD00>12</color>")]
+    [InlineData(250, "Level <color=#27FD00>MAX</color>")]
+    public void TheMenuSitsOverTheBuildingWithItsNameAndLevel(int level, string levelText)
+    {
+        using var f = new FarmFixture();
+        var item = f.Finished(4, level);
+        var menu = f.H.Scene.World.AddChild(new Node("BuildingMenu") { LocalRotation = Quaternion.CreateFromYawPitchRoll(1, 0, 0) });
+        var handler = menu.AddBehaviour(new BuildingHandler { NameText = new UiText("Name"), LevelText = new UiText("Level") });
+        item.UpdateMenu(menu);
+
+        var p = item.Node.Position;
+        Assert.Equal(new Vector3(p.X - 1, item.Slot.middlePlace.Position.Y + 4, p.Z - 1), menu.Position);
+        Assert.Equal(Quaternion.Identity, menu.LocalRotation);
+        Assert.Same(handler, item.BuildingHandler);
+        Assert.Same(item, handler.buildingItem);
+        Assert.Equal(item.BuildingModel.Name, handler.NameText!.Text);
+        Assert.Equal(levelText, handler.LevelText!.Text);
     }
 
     [Fact]
