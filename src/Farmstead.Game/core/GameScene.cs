@@ -39,7 +39,7 @@ public sealed class GameScene : IDisposable
     {
         layout ??= MapLayout.Load();
         IdleManager.ClearListeners();
-        DataManager.Bind(services.Preferences, services.Log);
+        DataManager.Bind(services);
 
         var scene = new Scene(SceneName, services);
         var game = new GameScene(scene, layout);
