@@ -133,6 +133,7 @@ public sealed class GameScene : IDisposable
         Core = Managers.AddChild(new Node("CoreManager")).AddBehaviour(new CoreManager());
         Idle = Managers.AddChild(new Node("IdleManager")).AddBehaviour(new IdleManager());
         Ui = UIManager.Create(Scene.Canvas);
+        Core.offlineScript = OfflineScript.Create(Scene.Canvas);
         AlertPanel.Create(Scene.Canvas);
     }
 
