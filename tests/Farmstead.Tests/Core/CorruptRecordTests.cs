@@ -55,3 +55,27 @@ public class CorruptRecordTests
         Assert.False(RecordCodec.TryDecode<SaveMissions>(missions, out _, out _));
     }
 }
+
+public class DamagedBytesTests
+{
+    [Fact]
+    public void EveryDamagedByteEitherReadsOrIsCorruptNeverThrows()
+    {
+        var samples = new (string Text, Func<string, bool> Read)[]
+        {
+            (RecordCodec.Encode(new SaveBuilding(3, 40, 12.5f, new List<int> { 0, 1, 2 })), t => RecordCodec.TryDecode<SaveBuilding>(t, out _, out _)),
+            (RecordCodec.Encode(new List<SaveMissions> { new(1, 2, true), new(3, 4, false) }), t => RecordCodec.TryDecode<List<SaveMissions>>(t, out _, out _)),
+        };
+        foreach (var (text, read) in samples)
+        {
+            var bytes = Convert.FromBase64String(text);
+            for (int i = 0; i < bytes.Length; i++)
+                foreach (byte mask in new byte[] { 0x01, 0x80, 0xFF })
+                {
+                    var copy = (byte[])bytes.Clone();
+                    copy[i] ^= mask;
+                    read(Convert.ToBase64String(copy)); // must not throw
+                }
+        }
+    }
+}
