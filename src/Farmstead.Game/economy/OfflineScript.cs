@@ -31,7 +31,7 @@ public sealed class OfflineScript : Behaviour
     /// <summary>Plays a rewarded video for a reward kind and amount; the ad service pays when it is earned.</summary>
     public Action<string, double>? ShowRewardedVideo { get; set; }
 
-    private UiImage _shade = null!;
+    private UiElement _root = null!;
     private UiImage _box = null!;
     private bool _open;
 
@@ -40,8 +40,11 @@ public sealed class OfflineScript : Behaviour
     /// <summary>Builds the panel under the canvas, hidden.</summary>
     public static OfflineScript Create(UiCanvas canvas)
     {
-        var shade = UiFactory.Shade(canvas, "OfflinePanel");
-        var box = UiFactory.Panel(shade, "Box", 600, 400, UiTheme.Panel, 18);
+        // The shade is a sibling of the box, not its parent: children inherit their parent's alpha.
+        var root = canvas.AddChild(new UiElement("OfflinePanel"));
+        root.Stretch();
+        UiFactory.Shade(root, "Shade");
+        var box = UiFactory.Panel(root, "Box", 600, 400, UiTheme.Panel, 18);
         box.OutlineWidth = 4;
         box.OutlineColor = UiTheme.PanelEdge;
         var title = UiFactory.Text(box, "Title", "Welcome back!", UiTheme.TitleSize, UiTheme.TextDark, 560, 50);
@@ -57,8 +60,8 @@ public sealed class OfflineScript : Behaviour
         var video = UiFactory.Button(box, "RewardBtn", "x2  Watch video", 220, 64, UiTheme.PanelEdge, UiTheme.SmallSize + 2);
         video.AnchoredPosition = new Vector2(125, 135);
 
-        var panel = shade.AddBehaviour(new OfflineScript());
-        panel._shade = shade;
+        var panel = root.AddBehaviour(new OfflineScript());
+        panel._root = root;
         panel._box = box;
         panel.TotalMoney = amount;
         panel.OfflineTime = time;
@@ -66,7 +69,7 @@ public sealed class OfflineScript : Behaviour
         panel.OkBtn = ok;
         ok.Clicked += panel.OkButton;
         video.Clicked += panel.RewardButton;
-        shade.SetActive(false);
+        root.SetActive(false);
         return panel;
     }
 
@@ -99,9 +102,9 @@ public sealed class OfflineScript : Behaviour
         OfflineTime.Text = TimeAwayText(timePassed.TotalSeconds);
 
         Scene.Tweens.KillTargets(_box);
-        _shade.SetAsLastSibling();
+        _root.SetAsLastSibling();
         _box.LocalScale = Vector3.Zero;
-        _shade.SetActive(true);
+        _root.SetActive(true);
         _box.DOScale(1f, 0.25f).SetTarget(_box);
         _open = true;
     }
@@ -168,8 +171,8 @@ public sealed class OfflineScript : Behaviour
     public void HidePanel()
     {
         _open = false;
-        if (!_shade.ActiveSelf) return;
+        if (!_root.ActiveSelf) return;
         Scene.Tweens.KillTargets(_box);
-        _box.DOScale(0f, 0.25f).SetTarget(_box).OnComplete(() => _shade.SetActive(false));
+        _box.DOScale(0f, 0.25f).SetTarget(_box).OnComplete(() => _root.SetActive(false));
     }
 }
