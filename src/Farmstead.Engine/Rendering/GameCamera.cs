@@ -9,9 +9,9 @@ namespace Farmstead.Engine;
 /// </summary>
 public sealed class GameCamera
 {
-    public Vector3 Position { get; set; } = new(-28.31989f, 16f, -19.01982f);
+    public Vector3 Position { get; set; } = new(-28.31989f, 18f, -19.01982f);
     /// <summary>Unit vector the camera looks along: down at an angle, towards +x and +z.</summary>
-    public Vector3 Forward { get; set; } = Vector3.Normalize(new Vector3(14f, -16f, 8f));
+    public Vector3 Forward { get; set; } = Vector3.Normalize(new Vector3(14f, -18f, 8f));
     public float FieldOfViewY { get; set; } = 45f;
     public float Near { get; set; } = 0.05f;
     public float Far { get; set; } = 1000f;

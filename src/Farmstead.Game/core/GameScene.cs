@@ -15,7 +15,7 @@ namespace Farmstead.Game.Core;
 public sealed class GameScene : IDisposable
 {
     public const string SceneName = "GameFarmScene";
-    public static readonly Vector3 CameraForward = Vector3.Normalize(new Vector3(14f, -16f, 8f));
+    public static readonly Vector3 CameraForward = Vector3.Normalize(new Vector3(14f, -18f, 8f));
 
     private GameScene(Scene scene, MapLayout layout)
     {

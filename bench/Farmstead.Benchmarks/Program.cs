@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Farmstead.Benchmarks.EconomyBenchmarks).Assembly).Run(args);

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Numerics;
+using Farmstead.Desktop.Rendering;
+using Farmstead.Engine.Services;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Raylib_cs;
+
+namespace Farmstead.Desktop;
+
+/// <summary>
+/// The window and its frame loop: input in, one game frame, draw the world and the UI.
+/// Minimising is the application pause, restoring the resume; closing pauses and flushes first.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly Options _options;
+    private readonly ConsoleLog _log = new();
+    private readonly InputLatch _input = new();
+    private GameScene? _game;
+    private WorldRenderer? _world;
+    private UiRenderer? _ui;
+    private bool _minimised;
+    private bool _quitRequested;
+
+    public GameWindow(Options options) => _options = options;
+
+    public int Run()
+    {
+        Directory.CreateDirectory(_options.DataDir);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, "Farmstead");
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+
+        var services = CreateServices();
+        _game = GameScene.Build(services);
+        _world = new WorldRenderer(_game);
+        _ui = new UiRenderer();
+
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frame = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || _quitRequested) break;
+            HandleMinimise();
+
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = _options.FixedStep ? 1f / 60f : (float)Math.Min(0.1, now - last);
+            last = now;
+
+            var scene = _game.Scene;
+            var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            scene.Canvas.Fit(size.X, size.Y);
+            scene.Camera.ViewportSize = size;
+            _input.Apply(scene.Input, size);
+            frame++;
+            foreach (var press in _options.Presses)
+                if (press.Frame == frame) PressByPath(press.Path);
+
+            scene.Step(dt);
+
+            bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(135, 196, 235, 255));
+            _world.Draw();
+            _ui.Draw(scene.Canvas);
+            if (lastFrame && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            Raylib.EndDrawing();
+            if (lastFrame) break;
+
+            WaitForNextFrame(clock, now, services.Display);
+        }
+
+        // Closing is a pause followed by a flush, so nothing the pause handler saved is lost.
+        _game.Scene.SetApplicationPaused(true);
+        _game.Scene.Quit();
+        return 0;
+    }
+
+    private EngineServices CreateServices()
+    {
+        var prefs = new MemoryPreferences();
+        return new EngineServices
+        {
+            Preferences = prefs,
+            Clock = new SystemClock(),
+            Random = new SeededRandom(_options.Seed),
+            Log = _log,
+            Social = new LogSocialSdk(_log),
+            Quit = () => _quitRequested = true,
+            SystemMemoryMegabytes = SystemInfo.MemoryMegabytes(),
+        };
+    }
+
+    private void HandleMinimise()
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised == _minimised) return;
+        _minimised = minimised;
+        _game!.Scene.SetApplicationPaused(minimised);
+    }
+
+    private void PressByPath(string path)
+    {
+        var node = _game!.Scene.Canvas.Find(path);
+        if (node is UiButton b) b.Click();
+        else _log.Warning($"--press: no button at '{path}'.");
+    }
+
+    /// <summary>Keeps polling input while it waits, so a click shorter than a frame is not lost.</summary>
+    private void WaitForNextFrame(Stopwatch clock, double frameStart, DisplaySettings display)
+    {
+        _input.Latch();
+        if (_options.FixedStep && _options.Frames > 0) return;
+        int fps = display.TargetFrameRate > 0 ? display.TargetFrameRate : 240;
+        double until = frameStart + 1.0 / fps;
+        while (clock.Elapsed.TotalSeconds < until)
+        {
+            Thread.Sleep(2);
+            Raylib.PollInputEvents();
+            _input.Latch();
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!Raylib.ExportImage(image, path)) _log.Error($"Could not write the screenshot to {path}.");
+        Raylib.UnloadImage(image);
+    }
+
+    public void Dispose()
+    {
+        _world?.Dispose();
+        _ui?.Dispose();
+        _game?.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Farmstead.Desktop;
+
+/// <summary>The command line. Tests and tooling rely on these flags; keep them stable.</summary>
+public sealed class Options
+{
+    public string DataDir { get; private set; } = DefaultDataDir();
+    /// <summary>Run this many frames, then close as a player would; 0 runs until the window is closed.</summary>
+    public int Frames { get; private set; }
+    /// <summary>Every frame advances game time by exactly 1/60 s.</summary>
+    public bool FixedStep { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount;
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    /// <summary>Scripted presses of UI buttons: node path under the canvas and the frame to press it on.</summary>
+    public List<(string Path, int Frame)> Presses { get; } = new();
+
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, "farmstead");
+    }
+
+    public const string Usage = """
+        Usage: Farmstead [options]
+          --data-dir DIR       where saves live (default: $XDG_DATA_HOME/farmstead)
+          --frames N           run N frames, then close as a player would
+          --fixed-step         every frame advances game time by exactly 1/60 s
+          --screenshot PATH    write a PNG of the last frame before closing
+          --seed N             seed of the random source
+          --size WxH           window size in pixels (default 1280x720)
+          --press PATH@FRAME   press the UI button at PATH on frame FRAME (repeatable)
+        """;
+
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value.");
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Path.GetFullPath(Next()); break;
+                case "--frames": o.Frames = PositiveInt(a, Next()); break;
+                case "--fixed-step": o.FixedStep = true; break;
+                case "--screenshot": o.ScreenshotPath = Path.GetFullPath(Next()); break;
+                case "--seed": o.Seed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
+                case "--size":
+                {
+                    var parts = Next().Split('x');
+                    if (parts.Length != 2) throw new ArgumentException("--size takes WIDTHxHEIGHT, like 1600x900.");
+                    o.Width = PositiveInt(a, parts[0]);
+                    o.Height = PositiveInt(a, parts[1]);
+                    break;
+                }
+                case "--press":
+                {
+                    var v = Next();
+                    int at = v.LastIndexOf('@');
+                    if (at <= 0) throw new ArgumentException("--press takes PATH@FRAME, like Hud/Settings@30.");
+                    o.Presses.Add((v[..at], PositiveInt(a, v[(at + 1)..])));
+                    break;
+                }
+                case "-h" or "--help": throw new HelpRequested();
+                default: throw new ArgumentException($"Unknown option '{a}'.");
+            }
+        }
+        return o;
+    }
+
+    private static int PositiveInt(string flag, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v <= 0)
+            throw new ArgumentException($"{flag} takes a positive whole number, not '{text}'.");
+        return v;
+    }
+}
+
+public sealed class HelpRequested : Exception;

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Farmstead.Engine.Nodes;
+
+namespace Farmstead.Desktop.Rendering;
+
+/// <summary>Draws world nodes of one visual kind. Drawers build their meshes once and reuse them.</summary>
+public interface IWorldDrawer : IDisposable
+{
+    /// <summary>
+    /// Called inside the 3D pass for every active node of the drawer's kind, with its world matrix in
+    /// System.Numerics form (transpose it for Raylib's DrawMesh).
+    /// </summary>
+    void Draw(Node node, Matrix4x4 world, RenderContext context);
+}
+
+/// <summary>What drawers share during one frame.</summary>
+public sealed class RenderContext
+{
+    public required Raylib_cs.Material Material { get; init; }
+    public required Engine.GameCamera Camera { get; init; }
+    public double Time { get; set; }
+    /// <summary>Labels found in the 3D pass, drawn on top after it.</summary>
+    public List<(Node Node, Vector3 World)> Labels { get; } = new();
+}

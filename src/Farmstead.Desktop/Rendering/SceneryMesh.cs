@@ -1,0 +1,92 @@
+using System.Numerics;
+using Farmstead.Engine.Nodes;
+using Raylib_cs;
+
+namespace Farmstead.Desktop.Rendering;
+
+/// <summary>Builds the still scenery of one map part into a single mesh.</summary>
+public static class SceneryMesh
+{
+    private static readonly Color[] Grass = { Colors.Hex("#7CC25A"), Colors.Hex("#74BA54"), Colors.Hex("#6FB451"), Colors.Hex("#79BE57") };
+    private static readonly Color GrassEdge = Colors.Hex("#5E9E44");
+    private static readonly Color Dirt = Colors.Hex("#B88A5A");
+    private static readonly Color DirtEdge = Colors.Hex("#9A6F43");
+    private static readonly Color Trunk = Colors.Hex("#7A5230");
+    private static readonly Color[] Leaves = { Colors.Hex("#3E8E41"), Colors.Hex("#2F7D3A"), Colors.Hex("#4CA64C") };
+
+    public static Mesh Build(Node part)
+    {
+        var b = new MeshBuilder();
+        part.Walk(node =>
+        {
+            var v = node.Visual;
+            if (v == null || !WorldRenderer.SceneryKinds.Contains(v.Kind)) return;
+            var world = node.WorldMatrix;
+            switch (v.Kind)
+            {
+                case "ground": Ground(b, (AreaVisual)v); break;
+                case "plot": Plot(b, world, v.Size); break;
+                case "tree": Tree(b, world, v.Variant); break;
+                case "rock": b.Box(world, new Vector3(0, 0.25f, 0), new Vector3(0.9f, 0.5f, 0.7f), Colors.Hex("#9E9E9E")); break;
+                case "bush": b.Frustum(world, Vector3.Zero, 0.6f, 0.35f, 0.6f, 7, Colors.Hex("#4E9A3E")); break;
+                case "haybale": b.Frustum(world, Vector3.Zero, 0.5f, 0.5f, 0.7f, 10, Colors.Hex("#E3C565")); break;
+                case "flowers": Flowers(b, world); break;
+            }
+        });
+        return b.Build();
+    }
+
+    private static void Ground(MeshBuilder b, AreaVisual area)
+    {
+        var corners = area.Corners;
+        var centre = Vector2.Zero;
+        foreach (var c in corners) centre += c;
+        centre /= corners.Count;
+        var outer = corners.Select(c => centre + (c - centre) * 1.04f).ToArray();
+        b.GroundPolygon(outer, -0.06f, GrassEdge);
+        b.GroundPolygon(corners, -0.02f, Grass[(area.Variant - 1) & 3]);
+        // A few lighter patches so the lawn is not one flat colour.
+        var light = Colors.Hex("#86CB63");
+        for (int i = 0; i < 6; i++)
+        {
+            float t = i / 6f;
+            var p = Vector2.Lerp(corners[0], corners[2], 0.2f + 0.6f * t) + new Vector2(MathF.Sin(i * 2.3f) * 4, MathF.Cos(i * 1.7f) * 4);
+            b.Disc(new Vector3(p.X, -0.015f, p.Y), 2.2f + (i % 3), 9, light);
+        }
+    }
+
+    private static void Plot(MeshBuilder b, Matrix4x4 world, Vector3 size)
+    {
+        // Plots face the camera's axes like the buildings on them.
+        var turn = Matrix4x4.CreateRotationY(MathF.Atan2(14f, 8f)) * world;
+        b.Box(turn, new Vector3(0, -0.01f, 0), new Vector3(size.X + 0.3f, 0.04f, size.Z + 0.3f), DirtEdge);
+        b.Box(turn, new Vector3(0, 0.01f, 0), new Vector3(size.X, 0.04f, size.Z), Dirt);
+        for (int i = -1; i <= 1; i++)
+            b.Box(turn, new Vector3(i * size.X / 3.2f, 0.035f, 0), new Vector3(0.12f, 0.02f, size.Z * 0.85f), DirtEdge);
+    }
+
+    private static void Tree(MeshBuilder b, Matrix4x4 world, int variant)
+    {
+        b.Frustum(world, Vector3.Zero, 0.18f, 0.13f, 1.0f, 6, Trunk);
+        var leaf = Leaves[Math.Abs(variant) % Leaves.Length];
+        if (variant == 2)
+        {
+            b.Frustum(world, new Vector3(0, 0.8f, 0), 0.85f, 0.55f, 0.7f, 8, leaf);
+            b.Frustum(world, new Vector3(0, 1.5f, 0), 0.55f, 0f, 0.6f, 8, leaf);
+            return;
+        }
+        b.Frustum(world, new Vector3(0, 0.7f, 0), 0.95f, 0f, 1.3f, 8, leaf);
+        b.Frustum(world, new Vector3(0, 1.35f, 0), 0.72f, 0f, 1.15f, 8, leaf);
+        if (variant == 1) b.Frustum(world, new Vector3(0, 1.95f, 0), 0.5f, 0f, 0.9f, 8, leaf);
+    }
+
+    private static void Flowers(MeshBuilder b, Matrix4x4 world)
+    {
+        var colors = new[] { Colors.Hex("#F06292"), Colors.Hex("#FFD54F"), Colors.Hex("#BA68C8"), Colors.Hex("#FFFFFF") };
+        for (int i = 0; i < 7; i++)
+        {
+            var p = new Vector3(MathF.Cos(i * 0.9f) * 0.5f * (i % 3), 0.12f, MathF.Sin(i * 0.9f) * 0.5f * (i % 3));
+            b.Box(world, p, new Vector3(0.16f, 0.2f, 0.16f), colors[i % colors.Length]);
+        }
+    }
+}

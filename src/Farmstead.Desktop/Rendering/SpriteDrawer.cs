@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Farmstead.Desktop.Rendering;
+
+/// <summary>Draws the game's pictures by name, procedurally, so the game ships no image files.</summary>
+public static class SpriteDrawer
+{
+    /// <summary>Draws a named picture into a rectangle; returns false for names it does not know.</summary>
+    public static bool Draw(string name, Rectangle r, Color tint)
+    {
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float s = MathF.Min(r.Width, r.Height) / 2;
+        switch (name)
+        {
+            case "coin": Coin(c, s, tint); return true;
+            case "diamond": Diamond(c, s, tint); return true;
+            case "token": Token(c, s, tint); return true;
+            case "star": Star(c, s, Mul(Colors.Hex("#FFD54F"), tint), Mul(Colors.Hex("#F9A825"), tint)); return true;
+            default: return false;
+        }
+    }
+
+    public static Color Mul(Color a, Color b) => new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+
+    private static void Coin(Vector2 c, float s, Color tint)
+    {
+        Raylib.DrawCircleV(c + new Vector2(0, s * 0.08f), s, Mul(Colors.Hex("#B7791F"), tint));
+        Raylib.DrawCircleV(c, s, Mul(Colors.Hex("#F6C445"), tint));
+        Raylib.DrawCircleV(c, s * 0.72f, Mul(Colors.Hex("#E8A93A"), tint));
+        Raylib.DrawCircleV(c, s * 0.6f, Mul(Colors.Hex("#F9D56E"), tint));
+        // A plain dollar-like bar, readable at any size.
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.42f, s * 0.24f, s * 0.84f), Mul(Colors.Hex("#C98A1E"), tint));
+        Raylib.DrawCircleV(c + new Vector2(-s * 0.35f, -s * 0.35f), s * 0.14f, Mul(new Color(255, 255, 255, 170), tint));
+    }
+
+    private static void Diamond(Vector2 c, float s, Color tint)
+    {
+        var top = c + new Vector2(0, -s * 0.85f);
+        var left = c + new Vector2(-s * 0.9f, -s * 0.2f);
+        var right = c + new Vector2(s * 0.9f, -s * 0.2f);
+        var bottom = c + new Vector2(0, s * 0.9f);
+        var tl = c + new Vector2(-s * 0.45f, -s * 0.85f);
+        var tr = c + new Vector2(s * 0.45f, -s * 0.85f);
+        Raylib.DrawTriangle(left, bottom, right, Mul(Colors.Hex("#1E88E5"), tint));
+        Raylib.DrawTriangle(tl, left, right, Mul(Colors.Hex("#64B5F6"), tint));
+        Raylib.DrawTriangle(tl, right, tr, Mul(Colors.Hex("#64B5F6"), tint));
+        Raylib.DrawTriangle(top, left, bottom, Mul(new Color(255, 255, 255, 40), tint));
+        Raylib.DrawTriangle(tl, left, c + new Vector2(-s * 0.2f, -s * 0.2f), Mul(new Color(255, 255, 255, 120), tint));
+    }
+
+    private static void Token(Vector2 c, float s, Color tint)
+    {
+        Raylib.DrawCircleV(c, s, Mul(Colors.Hex("#8E24AA"), tint));
+        Raylib.DrawCircleV(c, s * 0.78f, Mul(Colors.Hex("#BA68C8"), tint));
+        Star(c, s * 0.6f, Mul(Colors.Hex("#FFF176"), tint), Mul(Colors.Hex("#FBC02D"), tint));
+    }
+
+    public static void Star(Vector2 c, float s, Color fill, Color edge)
+    {
+        Span<Vector2> pts = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            float rr = i % 2 == 0 ? s : s * 0.45f;
+            pts[i] = c + new Vector2(MathF.Cos(a) * rr, MathF.Sin(a) * rr);
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % 10];
+            // Screen y grows downwards, so clockwise points wind counter-clockwise for raylib.
+            Raylib.DrawTriangle(c, b, a, i % 2 == 0 ? fill : edge);
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Farmstead.Engine.Ui;
+using Raylib_cs;
+
+namespace Farmstead.Desktop.Rendering;
+
+/// <summary>Draws the canvas in tree order with each element's scale, rotation and inherited alpha.</summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly TextRenderer _text = TextRenderer.Shared;
+    private readonly Stack<Rectangle> _clips = new();
+
+    public void Draw(UiCanvas canvas)
+    {
+        _clips.Clear();
+        DrawChildren(canvas, canvas.PixelScale, 1f);
+    }
+
+    private void DrawChildren(UiElement parent, float pixelScale, float alpha)
+    {
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is UiElement e) DrawElement(e, pixelScale, alpha);
+    }
+
+    private void DrawElement(UiElement e, float pixelScale, float parentAlpha)
+    {
+        if (!e.ActiveSelf || e.IsDestroyed) return;
+        float alpha = parentAlpha * e.Color.A;
+        if (alpha <= 0.003f) return;
+        var m = e.CanvasMatrix * Matrix3x2.CreateScale(pixelScale);
+        var (min, max) = e.LocalRect;
+        var p0 = Vector2.Transform(min, m);
+        var p1 = Vector2.Transform(max, m);
+        var rect = new Rectangle(MathF.Min(p0.X, p1.X), MathF.Min(p0.Y, p1.Y), MathF.Abs(p1.X - p0.X), MathF.Abs(p1.Y - p0.Y));
+        float scale = new Vector2(m.M11, m.M12).Length();
+
+        switch (e)
+        {
+            case UiText t: DrawText(t, rect, scale, alpha); break;
+            case UiImage img: DrawImage(img, rect, scale, alpha, e.RotationZ); break;
+        }
+
+        if (e.ClipChildren) PushClip(rect);
+        DrawChildren(e, pixelScale, alpha);
+        if (e.ClipChildren) PopClip();
+    }
+
+    private void DrawImage(UiImage img, Rectangle r, float scale, float alpha, float rotation)
+    {
+        if (r.Width < 0.5f || r.Height < 0.5f) return;
+        var color = img.Color.ToRaylib(alpha / MathF.Max(img.Color.A, 0.0001f) * img.Color.A);
+        color.A = (byte)Math.Clamp(alpha * 255f, 0, 255);
+        if (img.Sprite != null && SpriteDrawer.Draw(img.Sprite, r, color)) return;
+
+        var fill = r;
+        if (img.FillAmount < 1f)
+        {
+            float f = Math.Clamp(img.FillAmount, 0f, 1f);
+            if (img.FillMethod == FillMethod.Vertical) { fill.Y += fill.Height * (1 - f); fill.Height *= f; }
+            else fill.Width *= f;
+        }
+        if (fill.Width <= 0 || fill.Height <= 0) return;
+        if (rotation != 0f)
+        {
+            Raylib.DrawRectanglePro(new Rectangle(r.X + r.Width / 2, r.Y + r.Height / 2, r.Width, r.Height),
+                new Vector2(r.Width / 2, r.Height / 2), rotation * 180f / MathF.PI, color);
+            return;
+        }
+        float radius = img.CornerRadius * scale;
+        float roundness = radius <= 0 ? 0 : Math.Clamp(2 * radius / MathF.Min(fill.Width, fill.Height), 0f, 1f);
+        if (roundness > 0) Raylib.DrawRectangleRounded(fill, roundness, 8, color);
+        else Raylib.DrawRectangleRec(fill, color);
+        if (img.OutlineWidth > 0)
+        {
+            var edge = img.OutlineColor.ToRaylib(alpha);
+            if (roundness > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, img.OutlineWidth * scale, edge);
+            else Raylib.DrawRectangleLinesEx(r, img.OutlineWidth * scale, edge);
+        }
+    }
+
+    private void DrawText(UiText t, Rectangle r, float scale, float alpha)
+    {
+        if (string.IsNullOrEmpty(t.Text)) return;
+        string text = t.RichText ? TextRenderer.StripMarkup(t.Text) : t.Text;
+        if (t.MaxVisibleCharacters >= 0 && t.MaxVisibleCharacters < text.Length) text = text[..t.MaxVisibleCharacters];
+        float size = t.FontSize * scale;
+        var measure = _text.Measure(text, size, t.Bold);
+        if (t.AutoSize && measure.X > r.Width && measure.X > 0)
+        {
+            size = MathF.Max(size * 0.5f, size * r.Width / measure.X);
+            measure = _text.Measure(text, size, t.Bold);
+        }
+        float x = t.Align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.X + r.Width - measure.X,
+            _ => r.X + (r.Width - measure.X) / 2,
+        };
+        float y = t.VerticalAlign switch
+        {
+            TextVerticalAlign.Top => r.Y,
+            TextVerticalAlign.Bottom => r.Y + r.Height - measure.Y,
+            _ => r.Y + (r.Height - measure.Y) / 2,
+        };
+        var color = t.Color.ToRaylib();
+        color.A = (byte)Math.Clamp(alpha * 255f, 0, 255);
+        if (t.OutlineColor.A > 0) _text.Draw(text, new Vector2(x + 1.5f, y + 1.5f), size, t.OutlineColor.ToRaylib(alpha), t.Bold);
+        _text.Draw(text, new Vector2(x, y), size, color, t.Bold);
+    }
+
+    private void PushClip(Rectangle r)
+    {
+        if (_clips.Count > 0)
+        {
+            var top = _clips.Peek();
+            float x0 = MathF.Max(top.X, r.X), y0 = MathF.Max(top.Y, r.Y);
+            float x1 = MathF.Min(top.X + top.Width, r.X + r.Width), y1 = MathF.Min(top.Y + top.Height, r.Y + r.Height);
+            r = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+        _clips.Push(r);
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+    }
+
+    private void PopClip()
+    {
+        _clips.Pop();
+        if (_clips.Count == 0) Raylib.EndScissorMode();
+        else
+        {
+            var r = _clips.Peek();
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        }
+    }
+
+    public void Dispose() => _text.Dispose();
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Farmstead.Engine.Nodes;
+using Farmstead.Game.Core;
+using Raylib_cs;
+
+namespace Farmstead.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world tree. The still scenery of each map part (ground, plots, trees, decorations) is
+/// merged into one mesh built once; everything else goes to the drawer registered for its kind.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private readonly GameScene _game;
+    private readonly RenderContext _context;
+    private readonly Dictionary<string, IWorldDrawer> _drawers = new();
+    private readonly Dictionary<Node, Mesh> _partMeshes = new();
+    private readonly TextRenderer _labels;
+
+    /// <summary>Kinds baked into the map part meshes.</summary>
+    public static readonly HashSet<string> SceneryKinds = new() { "ground", "plot", "tree", "rock", "bush", "haybale", "flowers" };
+
+    public WorldRenderer(GameScene game)
+    {
+        _game = game;
+        _context = new RenderContext { Material = Raylib.LoadMaterialDefault(), Camera = game.Scene.Camera };
+        _labels = TextRenderer.Shared;
+        Register("line", new LineDrawer());
+    }
+
+    public void Register(string kind, IWorldDrawer drawer) => _drawers[kind] = drawer;
+
+    public void Draw()
+    {
+        var cam = _game.Scene.Camera;
+        var camera = new Camera3D(cam.Position, cam.Target, Vector3.UnitY, cam.FieldOfViewY, CameraProjection.Perspective);
+        _context.Time = _game.Scene.Time.Time;
+        _context.Labels.Clear();
+        Raylib.BeginMode3D(camera);
+        foreach (var part in _game.MapParts)
+        {
+            if (!part.ActiveInHierarchy) continue;
+            if (!_partMeshes.TryGetValue(part, out var mesh))
+            {
+                mesh = SceneryMesh.Build(part);
+                _partMeshes[part] = mesh;
+            }
+            if (mesh.VertexCount > 0) Raylib.DrawMesh(mesh, _context.Material, Matrix4x4.Identity);
+        }
+        DrawNode(_game.Scene.World, Matrix4x4.Identity);
+        Raylib.EndMode3D();
+        foreach (var (node, world) in _context.Labels) DrawLabel(node, world);
+    }
+
+    private void DrawNode(Node node, Matrix4x4 parentWorld)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        var world = node.LocalMatrix * parentWorld;
+        var visual = node.Visual;
+        if (visual != null && !SceneryKinds.Contains(visual.Kind))
+        {
+            if (visual is Engine.Nodes.LabelVisual) _context.Labels.Add((node, world.Translation));
+            else if (_drawers.TryGetValue(visual.Kind, out var drawer)) drawer.Draw(node, world, _context);
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], world);
+    }
+
+    private void DrawLabel(Node node, Vector3 world)
+    {
+        var label = (Engine.Nodes.LabelVisual)node.Visual!;
+        var screen = _game.Scene.Camera.WorldToScreen(world);
+        if (screen.Z <= 0) return;
+        // World-unit line height to pixels at this distance.
+        float pixelsPerUnit = Raylib.GetScreenHeight() / (2f * screen.Z * MathF.Tan(_game.Scene.Camera.FieldOfViewY * MathF.PI / 360f));
+        float size = Math.Clamp(label.LineHeight * pixelsPerUnit, 10f, 48f);
+        _labels.DrawCentered(label.Text, new Vector2(screen.X, screen.Y), size, label.Color.ToRaylib(node.HierarchyAlpha));
+    }
+
+    public void Dispose()
+    {
+        foreach (var d in _drawers.Values) d.Dispose();
+        foreach (var m in _partMeshes.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
+        _partMeshes.Clear();
+    }
+}

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace Farmstead.Tests.Harness;
+
+/// <summary>Starts the real game window (under the display the tests run with) and waits for it to close.</summary>
+public static class DesktopRun
+{
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string RepoRoot
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Farmstead.slnx"))) dir = dir.Parent;
+            return dir?.FullName ?? throw new InvalidOperationException("Cannot find the repository root.");
+        }
+    }
+
+    /// <summary>The desktop build that sits beside this test build (same configuration).</summary>
+    public static string GameDll
+    {
+        get
+        {
+            var config = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)).Parent!.Name;
+            var dll = Path.Combine(RepoRoot, "src", "Farmstead.Desktop", "bin", config, "net10.0", "Farmstead.dll");
+            if (!File.Exists(dll)) throw new InvalidOperationException($"Build the desktop first: {dll} is missing.");
+            return dll;
+        }
+    }
+
+    /// <summary>Runs the game with the given arguments; returns its exit code and what it printed.</summary>
+    public static (int ExitCode, string Output) Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(GameDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(true);
+            throw new TimeoutException("The game window did not close within two minutes.");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
+
+/// <summary>A test that needs a display; skipped where there is none (CI runs the tests under xvfb-run).</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!DesktopRun.HasDisplay) Skip = "No display: run the tests under xvfb-run to include window tests.";
+    }
+}

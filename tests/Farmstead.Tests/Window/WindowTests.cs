@@ -1,0 +1,22 @@
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Window;
+
+public class WindowTests
+{
+    [WindowFact]
+    public void TheFarmWindowDrawsTheFarmAndTheHud()
+    {
+        var dir = Directory.CreateTempSubdirectory("farmstead-window-");
+        var shot = Path.Combine(dir.FullName, "farm.png");
+        var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "60", "--screenshot", shot, "--seed", "1");
+        Assert.True(code == 0, output);
+        var png = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        // The farm fills the middle with many shades; the balance panel sits at the top left.
+        Assert.True(png.DistinctColors(200, 200, 880, 400) > 50, "the farm area looks blank");
+        var hud = png[330, 22];
+        Assert.True(hud.R < 90 && hud.G < 90, $"expected the dark HUD panel, found {hud}");
+        dir.Delete(true);
+    }
+}
