@@ -11,6 +11,9 @@ namespace Farmstead.Tests.Screens;
 
 public class UIManagerTests
 {
+    // Saving is covered elsewhere; here it would only get in the way of the screen.
+    private static void NoSaving(GameHarness h) => h.Core.tutorial = true;
+
     private static string Tab(TabPage p) => "TabBar/Row/" + p;
     private static UiElement Page(GameHarness h, TabPage p) => h.Game.Ui.TabPanels[(int)p];
 
@@ -142,6 +145,7 @@ public class UIManagerTests
     public void TheHudShowsBalanceDiamondsAndTokens()
     {
         using var h = GameHarness.Boot();
+        NoSaving(h);
         h.Idle.AddMoney(1234567);
         h.Idle.AddDiamonds(42, false);
         h.Player.Tokens = 7;
@@ -155,6 +159,7 @@ public class UIManagerTests
     public void TheDiamondFlightCreditsOnceWhenTheLastDiamondLands()
     {
         using var h = GameHarness.Boot();
+        NoSaving(h);
         var ui = h.Game.Ui;
         int before = h.Player.Diamonds;
         ui.AddDiamondsEffect(100, 5);
@@ -177,6 +182,7 @@ public class UIManagerTests
     public void AStarRaisesTheLevelAtOnceAndReachesTheProfileAfterItsFlight()
     {
         using var h = GameHarness.Boot();
+        NoSaving(h);
         var ui = h.Game.Ui;
         int level = h.Player.Level;
         ui.AddStar();
@@ -187,9 +193,10 @@ public class UIManagerTests
 
         h.Advance(0.35 + 1.0);
         Assert.True(star.LocalScale.X < 0.79f, "the star is turning");
-        h.Advance(1.0 + 0.3);
-        Assert.InRange(Vector2.Distance(star.CanvasPosition, ui.ProfileStarAnchor.CanvasPosition - new Vector2(70, 0)), 0, 200);
-        h.Advance(0.5);
+        h.Advance(1.0 + 0.65);
+        Assert.False(star.IsDestroyed);
+        Assert.InRange(Vector2.Distance(star.CanvasPosition, ui.ProfileStarAnchor.CanvasPosition - new Vector2(70, 0)), 0, 20);
+        h.Advance(0.1);
         Assert.True(star.IsDestroyed);
         Assert.Equal((level + 1).ToString(), ui.ProfileLevelText.Text);
     }
@@ -219,6 +226,7 @@ public class UIManagerTests
     public void ADisabledAndReEnabledManagerHearsEachNotificationOnce()
     {
         using var h = GameHarness.Boot();
+        NoSaving(h);
         var ui = h.Game.Ui;
         ui.Enabled = false;
         h.Idle.AddDiamonds(3, false);
