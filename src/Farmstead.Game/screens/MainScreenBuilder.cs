@@ -173,7 +173,9 @@ public static class MainScreenBuilder
 
     private static void BuildSettings(UiCanvas canvas, UIManager ui)
     {
-        var panel = UiFactory.Shade(canvas, "SettingsPanel");
+        // The shade is a sibling of the box: children take on their parent's alpha.
+        var panel = Layer(canvas, "SettingsPanel");
+        UiFactory.Shade(panel, "Shade");
         var box = UiFactory.Panel(panel, "Box", 600, 440, UiTheme.Panel, 22);
         box.OutlineWidth = 4;
         box.OutlineColor = UiTheme.PanelEdge;

@@ -30,7 +30,7 @@ public sealed class UIManager : Behaviour
     public int tutorialStep;
     public float duration = 0.35f;
 
-    public UiImage SettingsPanel = null!;
+    public UiElement SettingsPanel = null!;
     public UiElement SettingsBox = null!;
     public UiText CurrentBalanceText = null!;
     public UiText CurrentBalancePerSecondText = null!;
