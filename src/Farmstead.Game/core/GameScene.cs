@@ -40,7 +40,7 @@ public sealed class GameScene : IDisposable
     {
         layout ??= MapLayout.Load();
         IdleManager.ClearListeners();
-        DataManager.Bind(services.Preferences, services.Log);
+        DataManager.Bind(services);
 
         var scene = new Scene(SceneName, services);
         var game = new GameScene(scene, layout);
@@ -142,6 +142,7 @@ public sealed class GameScene : IDisposable
         Idle = Managers.AddChild(new Node("IdleManager")).AddBehaviour(new IdleManager());
         Audio = Settings.AudioManager.Create(Managers);
         Ui = UIManager.Create(Scene.Canvas);
+        Core.offlineScript = OfflineScript.Create(Scene.Canvas);
         AlertPanel.Create(Scene.Canvas);
     }
 
