@@ -20,6 +20,7 @@ public sealed class GameWindow : IDisposable
     private GameScene? _game;
     private WorldRenderer? _world;
     private UiRenderer? _ui;
+    private Audio.RaylibAudioDevice? _audio;
     private bool _minimised;
     private bool _quitRequested;
 
@@ -35,6 +36,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
+        _audio = Audio.RaylibAudioDevice.TryOpen(_log);
         var services = CreateServices();
         _game = GameScene.Build(services);
         _world = new WorldRenderer(_game);
@@ -62,6 +64,7 @@ public sealed class GameWindow : IDisposable
                 if (press.Frame == frame) PressByPath(press.Path);
 
             scene.Step(dt);
+            _audio?.Update();
             if (frame == 1 && _options.DemoFarm > 0) DemoFarm.Apply(_game, _options.DemoFarm, _options.DemoLevel);
 
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
@@ -86,16 +89,18 @@ public sealed class GameWindow : IDisposable
 
     private EngineServices CreateServices()
     {
-        var prefs = new MemoryPreferences();
+        var prefs = new FilePreferences(_options.DataDir, _log);
         return new EngineServices
         {
             Preferences = prefs,
-            Clock = new SystemClock(),
+            Clock = new TamperResistantClock(_options.DataDir, _log),
+            DataFolder = _options.DataDir,
             Random = new SeededRandom(_options.Seed),
             Log = _log,
             Social = new LogSocialSdk(_log),
             Quit = () => _quitRequested = true,
             SystemMemoryMegabytes = SystemInfo.MemoryMegabytes(),
+            Audio = (IAudioDevice?)_audio ?? new HeadlessAudioDevice(),
         };
     }
 
@@ -148,6 +153,7 @@ public sealed class GameWindow : IDisposable
         _world?.Dispose();
         _ui?.Dispose();
         _game?.Dispose();
+        _audio?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

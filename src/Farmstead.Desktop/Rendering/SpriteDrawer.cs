@@ -17,7 +17,7 @@ public static class SpriteDrawer
             case "diamond": Diamond(c, s, tint); return true;
             case "token": Token(c, s, tint); return true;
             case "star": Star(c, s, Mul(Colors.Hex("#FFD54F"), tint), Mul(Colors.Hex("#F9A825"), tint)); return true;
-            default: return BuildingIcons.Shared?.Draw(name, r, tint) ?? false;
+            default: return (BuildingIcons.Shared?.Draw(name, r, tint) ?? false) || IconShapes.Draw(name, c, s, tint);
         }
     }
 

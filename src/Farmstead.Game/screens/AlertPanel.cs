@@ -10,7 +10,7 @@ public sealed class AlertPanel : Behaviour
 {
     public static AlertPanel? instance { get; private set; }
 
-    private UiImage _shade = null!;
+    private UiElement _shade = null!;
     private UiImage _box = null!;
     private UiText _title = null!;
     private UiText _message = null!;
@@ -22,7 +22,10 @@ public sealed class AlertPanel : Behaviour
     /// <summary>Builds the dialog under the canvas, hidden.</summary>
     public static AlertPanel Create(UiCanvas canvas)
     {
-        var shade = UiFactory.Shade(canvas, "AlertPanel");
+        // The dark layer is a sibling of the box, which would otherwise take on its alpha.
+        var shade = canvas.AddChild(new UiElement("AlertPanel"));
+        shade.Stretch();
+        UiFactory.Shade(shade, "Shade");
         var box = UiFactory.Panel(shade, "Box", 560, 300, UiTheme.Panel, 18);
         box.OutlineWidth = 4;
         box.OutlineColor = UiTheme.PanelEdge;
