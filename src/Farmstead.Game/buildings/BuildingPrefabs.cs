@@ -33,6 +33,7 @@ public static class BuildingPrefabs
     public static Node BuildSound(BuildingsDataList slot)
     {
         var node = new Node("BuildSound");
+        node.AddBehaviour(new Engine.Audio.AudioSource());
         node.AddBehaviour(new BuildingBuildSound());
         float size = slot.radius * 1.3f;
         var scaffold = node.AddChild(new Node("Scaffolding") { LocalPosition = new Vector3(0, -3f, 0) });

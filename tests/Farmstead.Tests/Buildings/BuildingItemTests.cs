@@ -149,6 +149,21 @@ public class BuildingItemTests
     }
 
     [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(0, 0f)]
+    public void TheConstructionSoundLoopsAndFollowsTheSoundEffectsSwitch(int soundFx, float volume)
+    {
+        using var f = new FarmFixture();
+        f.H.Prefs.SetInt(Game.Core.PreferenceKeys.SoundFx, soundFx);
+        var item = f.Constructing(1, 20);
+        f.H.Step(2);
+        var sound = item.BuildingSound!.GetBehaviour<BuildingBuildSound>()!;
+        Assert.Equal(volume, sound.aso.Volume);
+        Assert.True(sound.aso.Loop);
+        Assert.Same(sound.buildingClip, sound.aso.Clip);
+    }
+
+    [Theory]
     [InlineData(3725f, "01:02:05</color> h")]
     [InlineData(3600f, "01:00:00</color> h")]
     [InlineData(125f, "02:05</color> min")]
