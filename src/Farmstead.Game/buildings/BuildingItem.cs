@@ -2,6 +2,7 @@ using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
@@ -221,8 +222,9 @@ public sealed class BuildingItem : Behaviour
             return;
         }
         var canvas = Scene.Canvas;
-        var coin = BuildingPrefabs.Coin();
-        canvas.AddChild(coin);
+        UiImage coin;
+        if (ui.coinPrefab != null) coin = ui.Instantiate(ui.coinPrefab);
+        else canvas.AddChild(coin = BuildingPrefabs.Coin());
         coin.SetAsLastSibling();
         var screen = Scene.Camera.WorldToScreen(Node.Position);
         coin.CanvasPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y - 50f));

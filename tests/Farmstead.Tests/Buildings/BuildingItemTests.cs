@@ -17,8 +17,12 @@ public class BuildingItemTests
         public override void InstantiateMapInGame(int part) => Opened.Add(part);
     }
 
-    private static int FlyingCoins(FarmFixture f) =>
-        f.H.Scene.Canvas.Children.Count(c => c.Name == "FlyingCoin" && !c.IsDestroyed);
+    private static int FlyingCoins(FarmFixture f)
+    {
+        int n = 0;
+        f.H.Scene.Canvas.Walk(c => { if (c is UiImage { Sprite: "coin" } && c.Name.EndsWith("(Clone)") && c.ActiveInHierarchy) n++; });
+        return n;
+    }
 
     [Theory]
     [InlineData(0.9f, false)]
