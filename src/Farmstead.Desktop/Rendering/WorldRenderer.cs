@@ -26,6 +26,7 @@ public sealed class WorldRenderer : IDisposable
         _context = new RenderContext { Material = Raylib.LoadMaterialDefault(), Camera = game.Scene.Camera };
         _labels = TextRenderer.Shared;
         Register("line", new LineDrawer());
+        Register("terrain", new TerrainDrawer());
     }
 
     public void Register(string kind, IWorldDrawer drawer) => _drawers[kind] = drawer;

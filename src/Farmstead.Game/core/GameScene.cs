@@ -53,6 +53,13 @@ public sealed class GameScene : IDisposable
 
     private void BuildWorld()
     {
+        // Open country around the farm, so the view never runs out of ground.
+        var terrain = Scene.World.AddChild(new Node("Terrain"));
+        var focus = new Vector2(Layout.Camera.GroundX - Layout.Camera.OffsetX, Layout.Camera.GroundZ - Layout.Camera.OffsetZ);
+        terrain.Visual = new AreaVisual("terrain", new[]
+        {
+            focus + new Vector2(-220, -220), focus + new Vector2(220, -220), focus + new Vector2(220, 220), focus + new Vector2(-220, 220),
+        });
         foreach (var area in Layout.MapParts.OrderBy(a => a.Part))
         {
             var part = Scene.World.AddChild(new Node("MapPart_" + area.Part));

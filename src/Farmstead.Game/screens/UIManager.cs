@@ -23,12 +23,12 @@ public sealed class UIManager : Behaviour
     /// <summary>Builds the HUD strip on the canvas.</summary>
     public static UIManager Create(UiCanvas canvas)
     {
-        var top = canvas.AddChild(new UiElement("Hud", 1280, 96));
-        top.AnchorAt(0.5f, 0f);
-        top.StretchToParent = false;
+        // The HUD covers the canvas so its pieces can anchor to the window's edges at any aspect.
+        var top = canvas.AddChild(new UiElement("Hud"));
+        top.Stretch();
 
         var balance = UiFactory.Panel(top, "Balance", 330, 74, UiTheme.PanelDark, 20);
-        balance.AnchorAt(0f, 0.5f, 16, 0);
+        balance.AnchorAt(0f, 0f, 16, 12);
         var coin = UiFactory.Icon(balance, "Coin", "coin", 52);
         coin.AnchorAt(0f, 0.5f, 12, 0);
         var money = UiFactory.Text(balance, "Money", "", UiTheme.HudSize, UiTheme.HudText, 250, 40, TextAlign.Left);
@@ -38,7 +38,7 @@ public sealed class UIManager : Behaviour
         perSecond.AnchorAt(0f, 1f, 72, -6);
 
         var diamonds = UiFactory.Panel(top, "Diamonds", 190, 60, UiTheme.PanelDark, 20);
-        diamonds.AnchorAt(1f, 0.5f, -16, 0);
+        diamonds.AnchorAt(1f, 0f, -16, 19);
         var gem = UiFactory.Icon(diamonds, "Diamond", "diamond", 42);
         gem.AnchorAt(0f, 0.5f, 10, 0);
         var diamondText = UiFactory.Text(diamonds, "Amount", "0", UiTheme.HudSize, UiTheme.HudText, 120, 40, TextAlign.Left);
