@@ -2,8 +2,7 @@ using Farmstead.Engine.Nodes;
 
 namespace Farmstead.Game.Screens;
 
-// Not built yet: the scene does not create this manager, so the hub's reference stays null
-// and every call into it is skipped. Its subsystem replaces this class.
-public class BuildingManager : Behaviour
+public sealed class BuildingManager : Behaviour
 {
+    public void UpdateFocus() { }
 }
