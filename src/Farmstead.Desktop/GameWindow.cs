@@ -60,6 +60,7 @@ public sealed class GameWindow : IDisposable
             frame++;
             foreach (var press in _options.Presses)
                 if (press.Frame == frame) PressByPath(press.Path);
+            if (frame == 2) ShowPointers();
 
             scene.Step(dt);
 
@@ -109,6 +110,14 @@ public sealed class GameWindow : IDisposable
         var node = _game!.Scene.Canvas.Find(path);
         if (node is UiButton b) b.Click();
         else _log.Warning($"--press: no button at '{path}'.");
+    }
+
+    private void ShowPointers()
+    {
+        var arrows = Game.Events.EventArrowsManager.instance;
+        if (arrows == null) return;
+        foreach (var (x, z) in _options.Pointers)
+            arrows.InstantiateArrow(new Vector3(x, 0, z), arrows.farmerEventArrowPrefab, arrows.farmerEventArrowList);
     }
 
     /// <summary>Keeps polling input while it waits, so a click shorter than a frame is not lost.</summary>

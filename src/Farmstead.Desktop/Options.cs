@@ -16,6 +16,8 @@ public sealed class Options
     public int Height { get; private set; } = 720;
     /// <summary>Scripted presses of UI buttons: node path under the canvas and the frame to press it on.</summary>
     public List<(string Path, int Frame)> Presses { get; } = new();
+    /// <summary>Event pointers to show from the start, at world ground points (x, z); for looking at the markers.</summary>
+    public List<(float X, float Z)> Pointers { get; } = new();
 
     public static string DefaultDataDir()
     {
@@ -34,6 +36,7 @@ public sealed class Options
           --seed N             seed of the random source
           --size WxH           window size in pixels (default 1280x720)
           --press PATH@FRAME   press the UI button at PATH on frame FRAME (repeatable)
+          --pointer X,Z        show an event pointer to the ground point X,Z (repeatable)
         """;
 
     public static Options Parse(string[] args)
@@ -64,6 +67,15 @@ public sealed class Options
                     int at = v.LastIndexOf('@');
                     if (at <= 0) throw new ArgumentException("--press takes PATH@FRAME, like Hud/Settings@30.");
                     o.Presses.Add((v[..at], PositiveInt(a, v[(at + 1)..])));
+                    break;
+                }
+                case "--pointer":
+                {
+                    var parts = Next().Split(',');
+                    if (parts.Length != 2 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var px)
+                        || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var pz))
+                        throw new ArgumentException("--pointer takes X,Z, like -12.5,-10.");
+                    o.Pointers.Add((px, pz));
                     break;
                 }
                 case "-h" or "--help": throw new HelpRequested();

@@ -26,6 +26,8 @@ public sealed class WorldRenderer : IDisposable
         _context = new RenderContext { Material = Raylib.LoadMaterialDefault(), Camera = game.Scene.Camera };
         _labels = TextRenderer.Shared;
         Register("line", new LineDrawer());
+        Register("grassPuff", new PuffDrawer("#8BD35F", "#6FB451", "#A5E07A"));
+        Register("leafPuff", new PuffDrawer("#3E8E41", "#2F7D3A", "#7A5230"));
         Register("terrain", new TerrainDrawer());
     }
 
