@@ -107,7 +107,8 @@ public class TouchCamera : Behaviour
         if (input.PointerDown) BeginPress(input);
         if (_pressCanPan && input.PointerHeld && !input.PointerDown) Drag(input);
         if (!input.PointerHeld) { _pressCanPan = false; IsDragging = false; }
-        if (!lockCam && !isInputOnLockedArea) Zoom(input.Wheel, input.Pinch);
+        // The wheel over a panel scrolls the panel, not the farm.
+        if (!lockCam && !isInputOnLockedArea && !Scene.EventSystem.PointerOverUi) Zoom(input.Wheel, input.Pinch);
     }
 
     public override void LateUpdate()

@@ -1,4 +1,5 @@
 using Farmstead.Engine.Nodes;
+using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Buildings;
 
@@ -8,4 +9,11 @@ public class BuildingItem : Behaviour
 {
     public void BuildHouse(bool instant = false) { }
     public void UpdateBuildingTime(float time) { }
+
+    public int buildingID;
+    public BuildingMode buildingMode = BuildingMode.Empty;
+    public Behaviour? BuildingCircle;
+    public BuildingModel BuildingModel = null!;
+    public bool hasFocus;
+    public void UpdateMenu(Node BuildingMenu) { }
 }

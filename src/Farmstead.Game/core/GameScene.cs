@@ -153,7 +153,7 @@ public sealed class GameScene : IDisposable
         var ground = _mapParts[0].Find("Ground")!;
         touch.SetBoundaryBox(ground);
         touch.RecomputeBounds();
-        Managers.AddChild(new Node("BuildingManager")).AddBehaviour(new BuildingManager());
+        BuildingManager.Create(Managers, Scene.Canvas);
         Managers.AddChild(new Node("WorldEventsTouches")).AddBehaviour(new WorldEventsTouches());
         Managers.AddChild(new Node("MinigamesManager")).AddBehaviour(new MinigamesManager());
         EventArrowsManager.Create(Scene.Canvas);

@@ -46,7 +46,7 @@ public sealed class WorldEventsTouches : Behaviour
         if (ui != null && ui.CurrentPage != TabPage.None)
         {
             // The touch closes the page and still goes on to the farm.
-            ui.HidePanel(ui.CurrentPage);
+            ui.HidePanel((int)ui.CurrentPage);
             hub!.buildingsSkinsManager?.UnInspectSkins();
             ui.SetCurrentPage(TabPage.None);
         }

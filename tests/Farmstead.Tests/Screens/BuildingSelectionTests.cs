@@ -1,0 +1,141 @@
+using System.Numerics;
+using Farmstead.Engine.Nodes;
+using Farmstead.Game.Buildings;
+using Farmstead.Game.Events;
+using Farmstead.Game.Screens;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Screens;
+
+public class BuildingSelectionTests
+{
+    private sealed class Ring : Behaviour;
+
+    /// <summary>Puts a building on a slot in the given mode, with its ring hidden as on a finished building.</summary>
+    private static BuildingItem Place(GameHarness h, int id, BuildingMode mode = BuildingMode.Normal)
+    {
+        var parent = h.Game.Slots[id].Find("BuildingParent")!;
+        parent.SetActive(true);
+        var item = parent.AddBehaviour(new BuildingItem { buildingID = id, buildingMode = mode, BuildingModel = h.Data.Buildings[id] });
+        var ring = h.Game.Slots[id].AddChild(new Node("Ring"));
+        item.BuildingCircle = ring.AddBehaviour(new Ring());
+        ring.SetActive(false);
+        return item;
+    }
+
+    private static void Touch(GameHarness h, BuildingItem item)
+    {
+        var structure = item.Node.Find("Structure_0")!;
+        h.TapWorld(structure.Position + new Vector3(0, structure.Collider!.Size.Y * 0.5f, 0));
+    }
+
+    private static bool RingShown(BuildingItem item) => item.BuildingCircle!.Node.ActiveSelf;
+
+    private static BuildingManager Manager(GameHarness h) => h.Core.buildingManager!;
+
+    [Fact]
+    public void TouchingAThenBMovesTheSelectionAndTheMenu()
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 0);
+        var b = Place(h, 1);
+        var m = Manager(h);
+
+        Touch(h, a);
+        h.Advance(0.4);
+        Assert.True(a.hasFocus);
+        Assert.True(RingShown(a));
+        Assert.Equal(BuildingManager.MenuScale, m.menuPanel.LocalScale.X, 6);
+        Assert.True(m.menuView.ActiveSelf);
+
+        Touch(h, b);
+        h.Advance(0.4);
+        Assert.False(a.hasFocus);
+        Assert.False(RingShown(a));
+        Assert.True(b.hasFocus);
+        Assert.True(RingShown(b));
+        Assert.Same(b, m.current_buildingItem);
+        Assert.Equal(BuildingManager.MenuScale, m.menuPanel.LocalScale.X, 6);
+    }
+
+    [Fact]
+    public void TouchingTheSameBuildingTwiceClearsTheSelection()
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 0);
+        var m = Manager(h);
+        Touch(h, a);
+        h.Advance(0.4);
+        Touch(h, a);
+        h.Advance(0.4);
+
+        Assert.False(a.hasFocus);
+        Assert.False(RingShown(a));
+        Assert.Equal(0f, m.menuPanel.LocalScale.X);
+        Assert.False(m.menuView.ActiveSelf);
+    }
+
+    [Fact]
+    public void GroundClearsASelectionAndWithNoneChangesNothing()
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 0);
+        var m = Manager(h);
+
+        h.Tap(h.OpenGroundPixel());
+        h.Advance(0.4);
+        Assert.Null(m.current_buildingItem);
+        Assert.Equal(0f, m.menuPanel.LocalScale.X);
+
+        Touch(h, a);
+        h.Advance(0.4);
+        h.Tap(h.OpenGroundPixel());
+        h.Advance(0.4);
+        Assert.False(a.hasFocus);
+        Assert.False(RingShown(a));
+        Assert.Equal(0f, m.menuPanel.LocalScale.X);
+        // The last building is still remembered; only its flag says it lost the focus.
+        Assert.Same(a, m.current_buildingItem);
+    }
+
+    [Theory]
+    [InlineData(BuildingMode.Building)]
+    [InlineData(BuildingMode.Empty)]
+    public void UnfinishedBuildingsTakeNoSelection(BuildingMode mode)
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 0, mode);
+        Touch(h, a);
+        h.Advance(0.4);
+
+        Assert.Equal("BuildingItem", h.Scene.FindObjectOfType<WorldEventsTouches>()!.LastHit!.Tag);
+        Assert.False(a.hasFocus);
+        Assert.Null(Manager(h).current_buildingItem);
+        Assert.Equal(0f, Manager(h).menuPanel.LocalScale.X);
+    }
+
+    [Fact]
+    public void TravelsGoLinearlyToTheirOffsetsAndKeepTheHeight()
+    {
+        using var h = GameHarness.Boot();
+        var m = Manager(h);
+        var cam = h.Scene.Camera;
+        h.Advance(1); // the saved camera is placed after 0.7 s
+        var start = cam.Position;
+        var slot = h.Game.Slots[5].Position;
+
+        m.MoveCameraToBuilding(5, 1f);
+        var target = new Vector3(slot.X - 14, start.Y, slot.Z - 8);
+        h.Advance(0.5);
+        Assert.True(Vector3.Distance(cam.Position, Vector3.Lerp(start, target, 0.5f)) < 0.05f);
+        h.Advance(0.55);
+        Assert.True(Vector3.Distance(cam.Position, target) < 1e-3f);
+
+        m.ActiveBuilding(5, false, false);
+        h.Advance(1.1);
+        Assert.True(Vector3.Distance(cam.Position, target) < 1e-3f);
+        m.ActiveBuilding(5, true, true);
+        h.Advance(1.1);
+        Assert.True(Vector3.Distance(cam.Position, new Vector3(slot.X - 13, start.Y, slot.Z - 10)) < 1e-3f);
+    }
+}
