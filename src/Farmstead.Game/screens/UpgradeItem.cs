@@ -60,6 +60,9 @@ public sealed class UpgradeItem : Behaviour
         BuyButton.SetActive(!locked);
         TitleText.SetActive(!locked);
         LockImage.SetActive(locked);
+        // Without its title the hint takes the whole row.
+        if (locked) DescText.AnchorAt(0f, 0.5f, 16, 0);
+        else DescText.AnchorAt(0f, 1f, 16, -6);
         if (locked)
             DescText.Text = "Upgrade building to level <color=#59F104>" + upgrade.RequiredLevel.ToString(CultureInfo.InvariantCulture)
                             + "</color> to unlock this upgrade";
