@@ -84,11 +84,12 @@ public sealed class GameWindow : IDisposable
 
     private EngineServices CreateServices()
     {
-        var prefs = new MemoryPreferences();
+        var prefs = new FilePreferences(_options.DataDir, _log);
         return new EngineServices
         {
             Preferences = prefs,
-            Clock = new SystemClock(),
+            Clock = new TamperResistantClock(_options.DataDir, _log),
+            DataFolder = _options.DataDir,
             Random = new SeededRandom(_options.Seed),
             Log = _log,
             Social = new LogSocialSdk(_log),

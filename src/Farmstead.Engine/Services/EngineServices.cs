@@ -14,6 +14,8 @@ public sealed class EngineServices
     public DisplaySettings Display { get; init; } = new();
     /// <summary>Asks the host to close the application (a quit control).</summary>
     public Action? Quit { get; init; }
+    /// <summary>The player's data folder (preferences and side files), or null when nothing is kept on disk.</summary>
+    public string? DataFolder { get; init; }
     /// <summary>System memory in megabytes, for the first-start quality choice.</summary>
     public int SystemMemoryMegabytes { get; init; } = 8192;
 }

@@ -315,7 +315,10 @@ public sealed class CoreManager : Behaviour
     public DateTime ReadTimestamp(string key, DateTime defaultValue)
     {
         var text = Prefs.GetString(key, "0");
-        return TimestampCodec.Decode(text);
+        if (TimestampCodec.TryDecode(text, out var time)) return time;
+        // A damaged stamp must not pay six hours away: it reads as "no time has passed".
+        Scene.Services.Log.Error($"Stored time stamp {key} is unreadable ('{text}'); treated as now.");
+        return Clock.Now;
     }
 
     public void WriteTimestamp(string key, DateTime time) => Prefs.SetString(key, TimestampCodec.Encode(time));

@@ -1,25 +1,47 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
 using Farmstead.Engine.Services;
 
 namespace Farmstead.Game.Core;
 
 /// <summary>
 /// The persistence facade over the preferences store: records go in and out in their stored text form.
+/// A record that cannot be read is treated as absent, and its text is kept aside in the quarantine file.
 /// </summary>
 public static class DataManager
 {
+    public const string QuarantineFileName = "quarantine";
+
     private static IPreferences? _store;
     private static ILog? _log;
+    private static IClock? _clock;
+    private static string? _folder;
 
-    /// <summary>Binds the facade to the running game's store; the scene does this when it is built.</summary>
+    /// <summary>Binds the facade to the running game's services; the scene does this when it is built.</summary>
+    public static void Bind(EngineServices services)
+    {
+        _store = services.Preferences;
+        _log = services.Log;
+        _clock = services.Clock;
+        _folder = services.DataFolder;
+    }
+
     public static void Bind(IPreferences store, ILog log)
     {
         _store = store;
         _log = log;
+        _clock = null;
+        _folder = null;
     }
 
     public static void Unbind(IPreferences store)
     {
-        if (ReferenceEquals(_store, store)) { _store = null; _log = null; }
+        if (!ReferenceEquals(_store, store)) return;
+        _store = null;
+        _log = null;
+        _clock = null;
+        _folder = null;
     }
 
     private static IPreferences Store => _store ?? throw new InvalidOperationException("No game is running.");
@@ -34,8 +56,49 @@ public static class DataManager
     public static T? LoadData<T>(string key) where T : class
     {
         _log?.Info("Loading data - " + key);
-        return RecordCodec.Decode<T>(Store.GetString(key, ""));
+        var text = Store.GetString(key, "");
+        if (RecordCodec.TryDecode<T>(text, out var record, out var error)) return record;
+        // The key stays as it is: only the game's next write of it replaces the text.
+        _log?.Error($"Stored record {key} cannot be read and is ignored for this run: {error}");
+        Quarantine(key, text);
+        return null;
     }
 
     public static void SaveAll() => Store.Flush();
+
+    /// <summary>Appends the unreadable text, one JSON line per key with the time, unless that exact text is already kept.</summary>
+    private static void Quarantine(string key, string text)
+    {
+        if (_folder == null) return;
+        try
+        {
+            var path = Path.Combine(_folder, QuarantineFileName);
+            string time = (_clock?.Now ?? DateTime.MinValue).ToString("o", CultureInfo.InvariantCulture);
+            var line = JsonSerializer.Serialize(new Dictionary<string, string> { ["time"] = time, ["key"] = key, ["value"] = text });
+            if (File.Exists(path) && AlreadyKept(path, key, text)) return;
+            Directory.CreateDirectory(_folder);
+            File.AppendAllText(path, line + "\n", Encoding.UTF8);
+            _log?.Warning($"The unreadable text of {key} is kept in {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"Could not keep the unreadable text of {key}: {e.Message}");
+        }
+    }
+
+    private static bool AlreadyKept(string path, string key, string text)
+    {
+        foreach (var line in File.ReadLines(path))
+        {
+            try
+            {
+                var entry = JsonSerializer.Deserialize<Dictionary<string, string>>(line);
+                if (entry != null && entry.GetValueOrDefault("key") == key && entry.GetValueOrDefault("value") == text) return true;
+            }
+            catch (JsonException)
+            {
+            }
+        }
+        return false;
+    }
 }

@@ -41,7 +41,7 @@ public sealed class GameScene : IDisposable
     {
         layout ??= MapLayout.Load();
         IdleManager.ClearListeners();
-        DataManager.Bind(services.Preferences, services.Log);
+        DataManager.Bind(services);
 
         var scene = new Scene(SceneName, services);
         var game = new GameScene(scene, layout);
@@ -142,6 +142,7 @@ public sealed class GameScene : IDisposable
         Core = Managers.AddChild(new Node("CoreManager")).AddBehaviour(new CoreManager());
         Idle = Managers.AddChild(new Node("IdleManager")).AddBehaviour(new IdleManager());
         Ui = UIManager.Create(Scene.Canvas);
+        Core.offlineScript = OfflineScript.Create(Scene.Canvas);
         AlertPanel.Create(Scene.Canvas);
         BuildTouchManagers();
     }

@@ -1,10 +1,194 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Formats.Nrbf;
+
 namespace Farmstead.Game.Core;
 
-/// <summary>The stored text form of records.</summary>
+/// <summary>
+/// The stored text form of records: Base64 of an MS-NRBF stream. Writing is our own; reading goes only
+/// through the NRBF decoder, which never creates objects, and we build each record ourselves after
+/// checking the class name and member types against its shape.
+/// </summary>
 public static class RecordCodec
 {
-    // The binary record form is still being written; until then records are not kept.
-    public static string Encode(object record) => throw new NotSupportedException("Records cannot be stored yet.");
+    private const int MaxDepth = 16;
+    private static readonly Dictionary<Type, RecordShape> Shapes = new();
 
-    public static T? Decode<T>(string text) where T : class => null;
+    static RecordCodec()
+    {
+        foreach (var shape in RecordShapes.All()) Register(shape);
+    }
+
+    /// <summary>Adds a record type; a later registration of the same type replaces the earlier one.</summary>
+    public static void Register(RecordShape shape)
+    {
+        lock (Shapes) Shapes[shape.RecordType] = shape;
+    }
+
+    public static RecordShape? ShapeOf(Type type)
+    {
+        lock (Shapes) return Shapes.TryGetValue(type, out var s) ? s : null;
+    }
+
+    private static RecordShape RequireShape(Type type) =>
+        ShapeOf(type) ?? throw new NotSupportedException($"{type.Name} is not a stored record type.");
+
+    /// <summary>The element type when <paramref name="type"/> is List&lt;T&gt;.</summary>
+    private static Type? ListElement(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
+
+    // --- writing ---
+
+    /// <summary>A record, a List&lt;int&gt; or a list of records, as standard Base64 without line breaks.</summary>
+    public static string Encode(object record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var type = record.GetType();
+        var element = ListElement(type);
+        RecordShape? shape = element == null ? RequireShape(type) : element == typeof(int) ? null : RequireShape(element);
+        using var stream = new MemoryStream(256);
+        NrbfWriter.Write(stream, record, shape, RequireShape);
+        return Convert.ToBase64String(stream.GetBuffer(), 0, (int)stream.Length);
+    }
+
+    // --- reading ---
+
+    /// <summary>Reads a stored record; anything that is not exactly what we write throws <see cref="CorruptRecordException"/>.</summary>
+    public static T Decode<T>(string text) where T : class
+    {
+        var element = ListElement(typeof(T));
+        if (element != typeof(int)) RequireShape(element ?? typeof(T));
+        if (string.IsNullOrEmpty(text)) throw new CorruptRecordException("The stored value is empty.");
+        byte[] bytes;
+        try
+        {
+            bytes = Convert.FromBase64String(text);
+        }
+        catch (FormatException e)
+        {
+            throw new CorruptRecordException("The stored value is not Base64.", e);
+        }
+
+        try
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            var root = NrbfDecoder.Decode(stream);
+            return (T)Read(root, typeof(T), 0);
+        }
+        catch (CorruptRecordException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            throw new CorruptRecordException("The stored record cannot be read: " + e.Message, e);
+        }
+    }
+
+    public static bool TryDecode<T>(string text, [NotNullWhen(true)] out T? record, out string? error) where T : class
+    {
+        try
+        {
+            record = Decode<T>(text);
+            error = null;
+            return true;
+        }
+        catch (CorruptRecordException e)
+        {
+            record = null;
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static object Read(SerializationRecord? record, Type expected, int depth)
+    {
+        if (record == null) throw new CorruptRecordException($"A {expected.Name} is missing.");
+        if (depth > MaxDepth) throw new CorruptRecordException("The record nests too deeply.");
+        var element = ListElement(expected);
+        if (element == typeof(int)) return ReadIntList(record);
+        if (element != null) return ReadRecordList(record, RequireShape(element), expected, depth);
+        return ReadRecord(record, RequireShape(expected), depth);
+    }
+
+    private static ClassRecord AsClass(SerializationRecord record, string what) =>
+        record as ClassRecord ?? throw new CorruptRecordException($"Expected {what}, found a {record.RecordType} record.");
+
+    private static object ReadRecord(SerializationRecord record, RecordShape shape, int depth)
+    {
+        var c = AsClass(record, shape.ClassName);
+        var name = c.TypeName;
+        if (name.FullName != shape.ClassName || name.AssemblyName?.Name != NrbfWriter.LibrarySimpleName)
+            throw new CorruptRecordException($"Expected class {shape.ClassName}, found {name.AssemblyQualifiedName}.");
+
+        var values = new Dictionary<string, object?>(shape.Members.Count, StringComparer.Ordinal);
+        foreach (var m in shape.Members)
+        {
+            if (!c.HasMember(m.Name)) throw new CorruptRecordException($"{shape.ClassName} has no member {m.Name}.");
+            values[m.Name] = m.Kind switch
+            {
+                RecordMemberKind.Int32 => Primitive<int>(c, shape, m),
+                RecordMemberKind.Single => Primitive<float>(c, shape, m),
+                RecordMemberKind.Double => Primitive<double>(c, shape, m),
+                RecordMemberKind.Boolean => Primitive<bool>(c, shape, m),
+                RecordMemberKind.String => StringMember(c, shape, m),
+                RecordMemberKind.Int32List => c.GetSerializationRecord(m.Name) is { } list ? ReadIntList(list) : null,
+                RecordMemberKind.RecordList => c.GetSerializationRecord(m.Name) is { } list
+                    ? ReadRecordList(list, RequireShape(m.ElementType!), typeof(List<>).MakeGenericType(m.ElementType!), depth + 1)
+                    : null,
+                _ => throw new NotSupportedException(m.Kind.ToString()),
+            };
+        }
+        return shape.Build(new RecordValues(values));
+    }
+
+    private static object Primitive<TValue>(ClassRecord c, RecordShape shape, RecordMember m) where TValue : struct =>
+        c.GetRawValue(m.Name) is TValue v ? v
+            : throw new CorruptRecordException($"{shape.ClassName}.{m.Name} is not a {typeof(TValue).Name}.");
+
+    private static string? StringMember(ClassRecord c, RecordShape shape, RecordMember m) => c.GetRawValue(m.Name) switch
+    {
+        null => null,
+        string s => s,
+        _ => throw new CorruptRecordException($"{shape.ClassName}.{m.Name} is not a string."),
+    };
+
+    /// <summary>Checks a List`1 class record of the given element name and returns its _items and _size.</summary>
+    private static (ArrayRecord Items, int Size) ListParts(SerializationRecord record, string elementName)
+    {
+        var c = AsClass(record, "a list");
+        var name = c.TypeName;
+        if (!name.IsConstructedGenericType || name.GetGenericTypeDefinition().FullName != NrbfWriter.ListTypeName)
+            throw new CorruptRecordException($"Expected a list, found {name.FullName}.");
+        var args = name.GetGenericArguments();
+        if (args.Length != 1 || args[0].FullName != elementName)
+            throw new CorruptRecordException($"Expected a list of {elementName}, found {name.FullName}.");
+        var items = c.GetArrayRecord("_items") ?? throw new CorruptRecordException("The list has no items array.");
+        if (c.GetRawValue("_size") is not int size || size < 0 || items.Rank != 1 || size > items.Lengths[0])
+            throw new CorruptRecordException("The list's size does not fit its items.");
+        return (items, size);
+    }
+
+    private static List<int> ReadIntList(SerializationRecord record)
+    {
+        var (items, size) = ListParts(record, "System.Int32");
+        if (items is not SZArrayRecord<int> ints) throw new CorruptRecordException("The list's items are not integers.");
+        var array = ints.GetArray();
+        var list = new List<int>(size);
+        for (int i = 0; i < size; i++) list.Add(array[i]);
+        return list;
+    }
+
+    private static IList ReadRecordList(SerializationRecord record, RecordShape element, Type listType, int depth)
+    {
+        if (depth > MaxDepth) throw new CorruptRecordException("The record nests too deeply.");
+        var (items, size) = ListParts(record, element.ClassName);
+        if (items is not SZArrayRecord<SerializationRecord> records)
+            throw new CorruptRecordException($"The list's items are not {element.ClassName} records.");
+        var array = records.GetArray();
+        var list = (IList)Activator.CreateInstance(listType, size)!;
+        for (int i = 0; i < size; i++)
+            list.Add(ReadRecord(array[i] ?? throw new CorruptRecordException("The list holds a null record."), element, depth + 1));
+        return list;
+    }
 }

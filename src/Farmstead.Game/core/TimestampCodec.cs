@@ -3,24 +3,33 @@ using System.Globalization;
 namespace Farmstead.Game.Core;
 
 /// <summary>
-/// Time stamps as the decimal text of a signed 64-bit value: ticks in the low 62 bits, kind in the top two.
-/// Local times are stored as their universal instant.
+/// Time stamps as the decimal text of a signed 64-bit value: ticks in the low 62 bits, kind in the top two
+/// (00 unspecified, 01 universal, 10 local). A local time is stored as its universal instant and read
+/// back with the current offset.
 /// </summary>
 public static class TimestampCodec
 {
     public static string Encode(DateTime time) => time.ToBinary().ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Reads a stored stamp; text that is not a valid stamp reads as 0001-01-01.</summary>
-    public static DateTime Decode(string text)
+    /// <summary>Reads a stored stamp: an optional "-" and digits only, within the range of a time.</summary>
+    public static bool TryDecode(string? text, out DateTime time)
     {
-        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return DateTime.MinValue;
+        time = DateTime.MinValue;
+        if (string.IsNullOrEmpty(text)) return false;
+        for (int i = 0; i < text.Length; i++)
+            if (!char.IsAsciiDigit(text[i]) && !(i == 0 && text[i] == '-' && text.Length > 1)) return false;
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return false;
         try
         {
-            return DateTime.FromBinary(value);
+            time = DateTime.FromBinary(value);
+            return true;
         }
         catch (ArgumentException)
         {
-            return DateTime.MinValue;
+            return false;
         }
     }
+
+    /// <summary>Reads a stored stamp; text that is not a stamp reads as 0001-01-01, like "0".</summary>
+    public static DateTime Decode(string text) => TryDecode(text, out var t) ? t : DateTime.MinValue;
 }

@@ -1,10 +1,178 @@
+using System.Globalization;
+using System.Numerics;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Economy;
 
-// Not built yet: the scene does not create this manager, so the hub's reference stays null
-// and every call into it is skipped. Its subsystem replaces this class.
-public class OfflineScript : Behaviour
+/// <summary>
+/// The offline-earnings panel: pays one forty-fifth of the income for the time away (at most six hours),
+/// or twice that through a rewarded video.
+/// </summary>
+public sealed class OfflineScript : Behaviour
 {
-    public void StartScript(DateTime lastShutdown, bool first) { }
+    public const double MinSecondsAway = 90;
+    public const double MaxSecondsAway = 21600;
+    public const double RateDivisor = 45;
+    public const int TakeSound = 8;
+
+    public double money;
+    public UiText TotalMoney = null!;
+    public UiText OfflineTime = null!;
+    public UiButton RewardBtn = null!;
+    public UiButton OkBtn = null!;
+    public bool watched;
+
+    /// <summary>Whether a rewarded video can be shown now; none can until the ad service is wired in.</summary>
+    public Func<bool> IsReadyRewardedVideo { get; set; } = () => false;
+    /// <summary>Plays a rewarded video for a reward kind and amount; the ad service pays when it is earned.</summary>
+    public Action<string, double>? ShowRewardedVideo { get; set; }
+
+    private UiElement _root = null!;
+    private UiImage _box = null!;
+    private bool _open;
+
+    public bool IsOpen => _open;
+
+    /// <summary>Builds the panel under the canvas, hidden.</summary>
+    public static OfflineScript Create(UiCanvas canvas)
+    {
+        // The shade is a sibling of the box, not its parent: children inherit their parent's alpha.
+        var root = canvas.AddChild(new UiElement("OfflinePanel"));
+        root.Stretch();
+        UiFactory.Shade(root, "Shade");
+        var box = UiFactory.Panel(root, "Box", 600, 400, UiTheme.Panel, 18);
+        box.OutlineWidth = 4;
+        box.OutlineColor = UiTheme.PanelEdge;
+        var title = UiFactory.Text(box, "Title", "Welcome back!", UiTheme.TitleSize, UiTheme.TextDark, 560, 50);
+        title.AnchoredPosition = new Vector2(0, -150);
+        title.Bold = true;
+        var time = UiFactory.Text(box, "OfflineTime", "", UiTheme.BodySize, UiTheme.TextDark, 560, 110);
+        time.AnchoredPosition = new Vector2(0, -55);
+        var amount = UiFactory.Text(box, "TotalMoney", "", UiTheme.TitleSize + 6, UiTheme.TextDark, 560, 56);
+        amount.AnchoredPosition = new Vector2(0, 40);
+        amount.Bold = true;
+        var ok = UiFactory.Button(box, "OkButton", "Take", 220, 64, UiTheme.Accent);
+        ok.AnchoredPosition = new Vector2(-125, 135);
+        var video = UiFactory.Button(box, "RewardBtn", "x2  Watch video", 220, 64, UiTheme.PanelEdge, UiTheme.SmallSize + 2);
+        video.AnchoredPosition = new Vector2(125, 135);
+
+        var panel = root.AddBehaviour(new OfflineScript());
+        panel._root = root;
+        panel._box = box;
+        panel.TotalMoney = amount;
+        panel.OfflineTime = time;
+        panel.RewardBtn = video;
+        panel.OkBtn = ok;
+        ok.Clicked += panel.OkButton;
+        video.Clicked += panel.RewardButton;
+        root.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>Offers the earnings for the time since <paramref name="dateTime"/>, if there is anything to pay.</summary>
+    public void StartScript(DateTime dateTime, bool first = false)
+    {
+        double elapsed = (Scene.Services.Clock.Now - dateTime).TotalSeconds;
+        if (!(elapsed > MinSecondsAway)) return;
+        var hub = CoreManager.Instance;
+        double rate = 0;
+        if (hub != null)
+            foreach (var b in hub.CurrentBuildings) rate += b.GetProfitPerSecond;
+        double amount = rate * Math.Min(elapsed, MaxSecondsAway) / RateDivisor;
+        ShowPanel(amount, TimeSpan.FromSeconds(elapsed), first);
+    }
+
+    public void ShowPanel(double money, TimeSpan timePassed, bool first)
+    {
+        if (MathF.Round((float)money, MidpointRounding.ToEven) == 0) return;
+
+        if (watched) RewardBtn.SetActive(false);
+        else
+        {
+            RewardBtn.Interactable = true;
+            if (!first) RewardBtn.SetActive(IsReadyRewardedVideo());
+        }
+
+        this.money = money;
+        TotalMoney.Text = MoneyFormat.Default(money, true);
+        OfflineTime.Text = TimeAwayText(timePassed.TotalSeconds);
+
+        Scene.Tweens.KillTargets(_box);
+        _root.SetAsLastSibling();
+        _box.LocalScale = Vector3.Zero;
+        _root.SetActive(true);
+        _box.DOScale(1f, 0.25f).SetTarget(_box);
+        _open = true;
+    }
+
+    /// <summary>The time-away text of the panel.</summary>
+    public static string TimeAwayText(double seconds)
+    {
+        const string head = "You was offline\n <color=#20ff00>";
+        if (seconds > MaxSecondsAway) return head + "+06:00:00</color> hours";
+        var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
+        var c = CultureInfo.InvariantCulture;
+        if (seconds >= 3600)
+            return head + ((int)t.TotalHours).ToString("D2", c) + ":" + t.Minutes.ToString("D2", c) + ":" + t.Seconds.ToString("D2", c) + "</color>\nhours";
+        if (seconds >= 60)
+            return head + t.Minutes.ToString("D2", c) + ":" + t.Seconds.ToString("D2", c) + "</color>\nminutes";
+        return head + t.Seconds.ToString("D2", c) + "</color>\nseconds";
+    }
+
+    /// <summary>Takes the amount: a coin flies to the HUD coin and the money arrives when it lands.</summary>
+    public void OkButton()
+    {
+        // A second tap while the panel closes must not pay twice.
+        if (!_open) return;
+        double paid = money;
+        CoreManager.Instance?.audioManager?.PlaySound(TakeSound);
+        HidePanel();
+
+        var hub = CoreManager.Instance;
+        var ui = hub?.uiManager;
+        if (ui == null)
+        {
+            hub?.idleManager?.AddMoney(paid, true);
+            return;
+        }
+        var canvas = Scene.Canvas;
+        var coin = UiFactory.Icon(canvas, "OfflineCoin", "coin", ui.UICoinObject.Size.X);
+        coin.CanvasPosition = OkBtn.CanvasPosition;
+        coin.LocalScale = Vector3.One;
+        var target = ui.CoinTarget;
+        var top = ui.UITopPanel;
+        Scene.Tweens.Sequence().SetTarget(coin)
+            .Append(coin.DOScale(0.66f, 0.25f))
+            .Append(coin.DOCanvasMove(target, 0.5f))
+            .AppendCallback(() =>
+            {
+                coin.SetActive(false);
+                CoreManager.Instance?.idleManager?.AddMoney(paid, true);
+                Scene.Tweens.Sequence().SetTarget(top)
+                    .Append(top.DOScale(0.8f, 0.2f))
+                    .Append(top.DOScale(1f, 0.2f));
+                Scene.Destroy(coin);
+            });
+    }
+
+    /// <summary>Doubles the amount through a rewarded video, when one is ready.</summary>
+    public void RewardButton()
+    {
+        if (!_open || !IsReadyRewardedVideo()) return;
+        watched = true;
+        ShowRewardedVideo?.Invoke("money", money * 2);
+        HidePanel();
+    }
+
+    public void HidePanel()
+    {
+        _open = false;
+        if (!_root.ActiveSelf) return;
+        Scene.Tweens.KillTargets(_box);
+        _box.DOScale(0f, 0.25f).SetTarget(_box).OnComplete(() => _root.SetActive(false));
+    }
 }

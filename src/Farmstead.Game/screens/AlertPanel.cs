@@ -10,20 +10,23 @@ public sealed class AlertPanel : Behaviour
 {
     public static AlertPanel? instance { get; private set; }
 
-    private UiImage _shade = null!;
+    private UiElement _root = null!;
     private UiImage _box = null!;
     private UiText _title = null!;
     private UiText _message = null!;
 
-    public bool IsOpen => _shade.ActiveSelf;
+    public bool IsOpen => _root.ActiveSelf;
     public string Title => _title.Text;
     public string Message => _message.Text;
 
     /// <summary>Builds the dialog under the canvas, hidden.</summary>
     public static AlertPanel Create(UiCanvas canvas)
     {
-        var shade = UiFactory.Shade(canvas, "AlertPanel");
-        var box = UiFactory.Panel(shade, "Box", 560, 300, UiTheme.Panel, 18);
+        // The shade sits beside the box, not above it: a parent's alpha fades its children.
+        var root = canvas.AddChild(new UiElement("AlertPanel"));
+        root.Stretch();
+        UiFactory.Shade(root, "Shade");
+        var box = UiFactory.Panel(root, "Box", 560, 300, UiTheme.Panel, 18);
         box.OutlineWidth = 4;
         box.OutlineColor = UiTheme.PanelEdge;
         var title = UiFactory.Text(box, "Title", "Information", UiTheme.TitleSize, UiTheme.TextDark, 520, 50);
@@ -34,13 +37,13 @@ public sealed class AlertPanel : Behaviour
         message.AnchoredPosition = new Vector2(0, -10);
         var ok = UiFactory.Button(box, "OkButton", "OK", 180, 60, UiTheme.Accent);
         ok.AnchoredPosition = new Vector2(0, 95);
-        var panel = shade.AddBehaviour(new AlertPanel());
-        panel._shade = shade;
+        var panel = root.AddBehaviour(new AlertPanel());
+        panel._root = root;
         panel._box = box;
         panel._title = title;
         panel._message = message;
         ok.Clicked += panel.Close;
-        shade.SetActive(false);
+        root.SetActive(false);
         return panel;
     }
 
@@ -55,15 +58,15 @@ public sealed class AlertPanel : Behaviour
     {
         _title.Text = title;
         _message.Text = message;
-        _shade.SetAsLastSibling();
-        _shade.SetActive(true);
+        _root.SetAsLastSibling();
+        _root.SetActive(true);
         _box.LocalScale = Vector3.Zero;
         _box.DOScale(1f, 0.25f).SetEase(Ease.OutBack);
     }
 
     public void Close()
     {
-        _box.DOScale(0f, 0.15f).OnComplete(() => _shade.SetActive(false));
+        _box.DOScale(0f, 0.15f).OnComplete(() => _root.SetActive(false));
     }
 
     /// <summary>Shows the standard refusal dialog titled "Information".</summary>

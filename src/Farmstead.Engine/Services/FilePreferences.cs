@@ -1,0 +1,231 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Farmstead.Engine.Services;
+
+/// <summary>
+/// The preferences store on disk: one JSON file, prefs.json, in the data folder, whose entries are
+/// "key": {"int": n}, {"float": x} or {"string": "..."}. Values live in memory and reads see unflushed
+/// writes; <see cref="Flush"/> replaces the file atomically and keeps the previous one as prefs.json.bak.
+/// A missing or unreadable file starts from the backup, or from nothing; loading never throws.
+/// </summary>
+public sealed class FilePreferences : IPreferences
+{
+    public const string FileName = "prefs.json";
+    public const string BackupSuffix = ".bak";
+    public const string TempSuffix = ".tmp";
+    public const string UnreadableSuffix = ".unreadable";
+
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly ILog? _log;
+    private bool _dirty;
+    // False while prefs.json on disk is unreadable: it must not become the backup of a good file.
+    private bool _primaryGood;
+
+    public FilePreferences(string folder, ILog? log = null)
+    {
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, FileName);
+        BackupPath = FilePath + BackupSuffix;
+        TempPath = FilePath + TempSuffix;
+        _log = log;
+        Directory.CreateDirectory(Folder);
+        Load();
+    }
+
+    public string Folder { get; }
+    public string FilePath { get; }
+    public string BackupPath { get; }
+    public string TempPath { get; }
+    /// <summary>Where the values came from at start: "file", "backup" or "nothing".</summary>
+    public string LoadedFrom { get; private set; } = "nothing";
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.String ?? defaultValue : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        _dirty = true;
+    }
+
+    // --- loading ---
+
+    private void Load()
+    {
+        if (TryRead(FilePath, out var why))
+        {
+            _primaryGood = true;
+            LoadedFrom = "file";
+            return;
+        }
+        _primaryGood = !File.Exists(FilePath);
+        if (TryRead(BackupPath, out var whyBackup))
+        {
+            LoadedFrom = "backup";
+            _log?.Warning($"Preferences: {FilePath} {why}; starting from the backup {BackupPath}.");
+            return;
+        }
+        _values.Clear();
+        _log?.Write(why == "is missing" ? LogLevel.Info : LogLevel.Warning,
+            $"Preferences: {FilePath} {why} and the backup {whyBackup}; starting empty.");
+    }
+
+    private bool TryRead(string path, out string why)
+    {
+        _values.Clear();
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                why = "is missing";
+                return false;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = "cannot be read (" + e.Message + ")";
+            return false;
+        }
+        if (bytes.Length == 0)
+        {
+            why = "is empty";
+            return false;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                why = "is not a JSON object";
+                return false;
+            }
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                if (TryValue(entry.Value, out var value)) _values[entry.Name] = value;
+                else _log?.Warning($"Preferences: entry '{entry.Name}' in {path} is not an int, float or string; skipped.");
+            }
+        }
+        catch (JsonException e)
+        {
+            _values.Clear();
+            why = "is not valid JSON (" + e.Message + ")";
+            return false;
+        }
+        why = "";
+        return true;
+    }
+
+    private static bool TryValue(JsonElement e, out PreferenceValue value)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object) return false;
+        foreach (var p in e.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i):
+                    value = PreferenceValue.Of(i);
+                    return true;
+                case "float" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f):
+                    value = PreferenceValue.Of(f);
+                    return true;
+                case "float" when p.Value.ValueKind == JsonValueKind.String
+                                  && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float g):
+                    value = PreferenceValue.Of(g);
+                    return true;
+                case "string" when p.Value.ValueKind == JsonValueKind.String:
+                    value = PreferenceValue.Of(p.Value.GetString()!);
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    // --- flushing ---
+
+    /// <summary>
+    /// Writes every value to a temp file, syncs it, moves the current file to the backup and the temp
+    /// file into place, then syncs the folder. A failure is logged and the values stay pending.
+    /// </summary>
+    public void Flush()
+    {
+        if (!_dirty && _primaryGood && File.Exists(FilePath)) return;
+        try
+        {
+            Serialize();
+            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            {
+                fs.Write(_buffer.WrittenSpan);
+                fs.Flush(flushToDisk: true);
+            }
+            if (File.Exists(FilePath))
+                File.Move(FilePath, _primaryGood ? BackupPath : FilePath + UnreadableSuffix, overwrite: true);
+            File.Move(TempPath, FilePath, overwrite: true);
+            DirectorySync.Flush(Folder);
+            _primaryGood = true;
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"Preferences: could not write {FilePath}: {e.Message}");
+            try
+            {
+                File.Delete(TempPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Left behind, it is overwritten by the next flush and never read.
+            }
+        }
+    }
+
+    private void Serialize()
+    {
+        _buffer.ResetWrittenCount();
+        using var w = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        foreach (var (key, v) in _values)
+        {
+            w.WriteStartObject(key);
+            switch (v.Kind)
+            {
+                case PreferenceKind.Int: w.WriteNumber("int", v.Int); break;
+                case PreferenceKind.Float when float.IsFinite(v.Float): w.WriteNumber("float", v.Float); break;
+                case PreferenceKind.Float: w.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture)); break;
+                default: w.WriteString("string", v.String ?? ""); break;
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+        w.Flush();
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Farmstead.Engine.Services;
+
+/// <summary>
+/// Local wall-clock time that never goes back, within a run or across runs: the latest time handed out
+/// is kept in a small file beside the preferences, and a system clock set behind it reads as that mark.
+/// So setting the clock back pays no offline time.
+/// </summary>
+public sealed class TamperResistantClock : IClock
+{
+    public const string FileName = "clock";
+    // Writes are rare (start, pause, resume); this only spares the disk if someone reads every frame.
+    private static readonly TimeSpan PersistStep = TimeSpan.FromSeconds(1);
+
+    private readonly Func<DateTime> _utcNow;
+    private readonly ILog? _log;
+    private DateTime _mark;      // universal time
+    private DateTime _persisted; // universal time
+    private bool _setBackLogged;
+
+    public TamperResistantClock(string folder, ILog? log = null, Func<DateTime>? utcNow = null)
+    {
+        Directory.CreateDirectory(folder);
+        FilePath = Path.Combine(folder, FileName);
+        _utcNow = utcNow ?? (() => DateTime.UtcNow);
+        _log = log;
+        _mark = _persisted = ReadMark();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>The latest universal time this clock has handed out, in this run or an earlier one.</summary>
+    public DateTime HighWaterMark => _mark;
+
+    public DateTime Now
+    {
+        get
+        {
+            var utc = DateTime.SpecifyKind(_utcNow(), DateTimeKind.Utc);
+            if (utc < _mark)
+            {
+                if (!_setBackLogged)
+                {
+                    _log?.Warning($"System clock is {(_mark - utc).TotalSeconds:0} s behind the last time seen; holding at that time.");
+                    _setBackLogged = true;
+                }
+                utc = _mark;
+            }
+            else
+            {
+                _mark = utc;
+                _setBackLogged = false;
+                if (_mark - _persisted >= PersistStep) Persist();
+            }
+            return utc.ToLocalTime();
+        }
+    }
+
+    /// <summary>Writes the mark now (the clock also does this on its own as time advances).</summary>
+    public void Persist()
+    {
+        var temp = FilePath + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, _mark.Ticks.ToString(CultureInfo.InvariantCulture));
+            File.Move(temp, FilePath, overwrite: true);
+            _persisted = _mark;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"Could not keep the clock mark in {FilePath}: {e.Message}");
+        }
+    }
+
+    private DateTime ReadMark()
+    {
+        try
+        {
+            if (!File.Exists(FilePath)) return DateTime.MinValue;
+            var text = File.ReadAllText(FilePath).Trim();
+            if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long ticks)
+                && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
+                return new DateTime(ticks, DateTimeKind.Utc);
+            _log?.Warning($"Clock mark in {FilePath} is unreadable; starting without one.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"Clock mark in {FilePath} cannot be read ({e.Message}); starting without one.");
+        }
+        return DateTime.MinValue;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Farmstead.Game.Core;
+
+/// <summary>The stored type of one record member.</summary>
+public enum RecordMemberKind
+{
+    Int32,
+    Single,
+    Double,
+    Boolean,
+    String,
+    /// <summary>A List&lt;int&gt;.</summary>
+    Int32List,
+    /// <summary>A List of another registered record type.</summary>
+    RecordList,
+}

@@ -1,0 +1,51 @@
+namespace Farmstead.Game.Core;
+
+/// <summary>
+/// How one record class is stored: its class name and its members in declaration order. The class
+/// name and member names are a contract with saved games; never rename or reorder them.
+/// </summary>
+public abstract class RecordShape
+{
+    protected RecordShape(string className, Type recordType)
+    {
+        ClassName = className;
+        RecordType = recordType;
+    }
+
+    public string ClassName { get; }
+    public Type RecordType { get; }
+    public IReadOnlyList<RecordMember> Members => _members;
+    protected readonly List<RecordMember> _members = new();
+
+    /// <summary>Builds the record from member values already checked against <see cref="Members"/>.</summary>
+    public abstract object Build(RecordValues values);
+
+    /// <summary>A description of <typeparamref name="T"/>; add its members with the fluent methods.</summary>
+    public static RecordShape<T> For<T>(string className, Func<RecordValues, T> build) where T : class => new(className, build);
+}
+
+public sealed class RecordShape<T> : RecordShape where T : class
+{
+    private readonly Func<RecordValues, T> _build;
+
+    public RecordShape(string className, Func<RecordValues, T> build) : base(className, typeof(T)) => _build = build;
+
+    public override object Build(RecordValues values) => _build(values);
+
+    private RecordShape<T> Add(string name, RecordMemberKind kind, Func<T, object?> get, Type? element = null)
+    {
+        if (_members.Exists(m => m.Name == name)) throw new ArgumentException($"{ClassName} has two members named {name}.");
+        _members.Add(new RecordMember(name, kind, o => get((T)o), element));
+        return this;
+    }
+
+    public RecordShape<T> Int(string name, Func<T, int> get) => Add(name, RecordMemberKind.Int32, r => get(r));
+    public RecordShape<T> Float(string name, Func<T, float> get) => Add(name, RecordMemberKind.Single, r => get(r));
+    public RecordShape<T> Double(string name, Func<T, double> get) => Add(name, RecordMemberKind.Double, r => get(r));
+    public RecordShape<T> Bool(string name, Func<T, bool> get) => Add(name, RecordMemberKind.Boolean, r => get(r));
+    public RecordShape<T> String(string name, Func<T, string?> get) => Add(name, RecordMemberKind.String, get);
+    public RecordShape<T> IntList(string name, Func<T, List<int>?> get) => Add(name, RecordMemberKind.Int32List, get);
+
+    public RecordShape<T> List<TElement>(string name, Func<T, List<TElement>?> get) where TElement : class =>
+        Add(name, RecordMemberKind.RecordList, get, typeof(TElement));
+}

@@ -1,0 +1,62 @@
+using Farmstead.Game.Core;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Core;
+
+public class TimestampCodecTests
+{
+    [Fact]
+    public void LocalTimeIsStoredAsItsUniversalInstantWithTheLocalKind()
+    {
+        var local = new DateTime(2026, 7, 14, 9, 30, 15, 123, DateTimeKind.Local).AddTicks(4567);
+        var text = TimestampCodec.Encode(local);
+        long value = long.Parse(text);
+
+        Assert.True(value < 0);
+        Assert.Equal(0b10UL, (ulong)value >> 62);
+        Assert.Equal(local.ToUniversalTime().Ticks, value & 0x3FFF_FFFF_FFFF_FFFF);
+
+        var back = TimestampCodec.Decode(text);
+        Assert.Equal(DateTimeKind.Local, back.Kind);
+        Assert.Equal(local, back);
+    }
+
+    [Fact]
+    public void UniversalAndUnspecifiedKindsKeepTheirBits()
+    {
+        var utc = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        long u = long.Parse(TimestampCodec.Encode(utc));
+        Assert.Equal(0b01UL, (ulong)u >> 62);
+        Assert.Equal(utc.Ticks, u & 0x3FFF_FFFF_FFFF_FFFF);
+        Assert.Equal(utc, TimestampCodec.Decode(u.ToString()));
+
+        var plain = new DateTime(2026, 1, 2);
+        Assert.Equal(plain.Ticks.ToString(), TimestampCodec.Encode(plain));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("+5")]
+    [InlineData(" 5")]
+    [InlineData("-")]
+    [InlineData("12a")]
+    [InlineData("99999999999999999999")]
+    [InlineData("4611686018427387903")] // ticks beyond the last date
+    public void TextThatIsNotAStampIsRejected(string text) => Assert.False(TimestampCodec.TryDecode(text, out _));
+
+    [Fact]
+    public void HubReadsAMissingStampAsZeroAndADamagedOneAsNow()
+    {
+        using var h = GameHarness.Boot();
+        Assert.Equal(DateTime.MinValue, h.Core.ReadTimestamp("NoSuchStamp", DateTime.Now));
+        Assert.Equal(DateTime.MinValue, TimestampCodec.Decode("0"));
+
+        var at = h.Clock.Now.AddHours(-3);
+        h.Core.WriteTimestamp(PreferenceKeys.LastShutdownTime, at);
+        Assert.Equal(at, h.Core.ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue));
+
+        // A damaged stamp would otherwise read as year 1 and pay the full six hours.
+        h.Prefs.SetString(PreferenceKeys.LastShutdownTime, "garbage");
+        Assert.Equal(h.Clock.Now, h.Core.ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue));
+    }
+}

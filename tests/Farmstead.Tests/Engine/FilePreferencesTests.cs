@@ -1,0 +1,126 @@
+using Farmstead.Engine.Services;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Engine;
+
+public sealed class FilePreferencesTests : IDisposable
+{
+    private readonly string _dir = DiskGame.NewFolder();
+    private readonly MemoryLog _log = new();
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private string Prefs => Path.Combine(_dir, FilePreferences.FileName);
+
+    private FilePreferences Open() => new(_dir, _log);
+
+    [Fact]
+    public void ValuesSurviveAFlushAndPendingOnesAreSeenAtOnce()
+    {
+        var p = Open();
+        p.SetInt("music", 1);
+        p.SetFloat("volume", 0.75f);
+        p.SetString("Player", "AAEAAAD/\"quoted\"\n");
+        Assert.Equal(1, p.GetInt("music"));
+        Assert.False(Open().HasKey("music")); // not yet on disk
+        p.Flush();
+
+        var q = Open();
+        Assert.Equal("file", q.LoadedFrom);
+        Assert.Equal(1, q.GetInt("music"));
+        Assert.Equal(0.75f, q.GetFloat("volume"));
+        Assert.Equal("AAEAAAD/\"quoted\"\n", q.GetString("Player"));
+        Assert.Equal(0, q.GetInt("volume")); // kinds stay apart
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Prefs));
+        Assert.Equal(1, doc.RootElement.GetProperty("music").GetProperty("int").GetInt32());
+        Assert.Equal(0.75f, doc.RootElement.GetProperty("volume").GetProperty("float").GetSingle());
+        Assert.Equal("AAEAAAD/\"quoted\"\n", doc.RootElement.GetProperty("Player").GetProperty("string").GetString());
+    }
+
+    [Fact]
+    public void FlushKeepsThePreviousFileAsBackup()
+    {
+        var p = Open();
+        p.SetInt("a", 1);
+        p.Flush();
+        p.SetInt("a", 2);
+        p.DeleteKey("gone");
+        p.Flush();
+        Assert.Equal(2, Open().GetInt("a"));
+        Assert.Contains("\"int\": 1", File.ReadAllText(Prefs + FilePreferences.BackupSuffix));
+        Assert.False(File.Exists(Prefs + FilePreferences.TempSuffix));
+    }
+
+    [Fact]
+    public void FlushCutOffHalfWayLeavesTheLastGoodStateReadable()
+    {
+        var p = Open();
+        p.SetInt("Diamonds", 10);
+        p.Flush();
+
+        // The process died while writing the temp file: half of it is on disk.
+        p.SetInt("Diamonds", 99);
+        File.WriteAllText(Prefs + FilePreferences.TempSuffix, "{\n  \"Diamonds\": {\"in");
+        Assert.Equal(10, Open().GetInt("Diamonds"));
+
+        // Or it died between moving the old file aside and moving the new one in.
+        p.Flush();
+        File.Move(Prefs, Prefs + ".lost");
+        File.Move(Prefs + FilePreferences.BackupSuffix, Prefs + FilePreferences.BackupSuffix + ".x");
+        File.Move(Prefs + ".lost", Prefs + FilePreferences.BackupSuffix);
+        var q = Open();
+        Assert.Equal("backup", q.LoadedFrom);
+        Assert.Equal(99, q.GetInt("Diamonds"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"a\": {\"int\": 5}, \"b\":")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("\u0000\u0001binary")]
+    public void UnreadableFileStartsFromTheBackupAndIsNotMadeTheBackup(string content)
+    {
+        var p = Open();
+        p.SetInt("a", 7);
+        p.Flush();
+        p.Flush(); // nothing changed: still one file, no backup needed
+        File.Copy(Prefs, Prefs + FilePreferences.BackupSuffix, true);
+        File.WriteAllText(Prefs, content);
+
+        var q = Open();
+        Assert.Equal("backup", q.LoadedFrom);
+        Assert.Equal(7, q.GetInt("a"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("backup"));
+
+        q.SetInt("a", 8);
+        q.Flush();
+        Assert.Equal(8, Open().GetInt("a"));
+        Assert.Contains("\"int\": 7", File.ReadAllText(Prefs + FilePreferences.BackupSuffix));
+    }
+
+    [Fact]
+    public void NothingReadableStartsEmptyWithoutThrowing()
+    {
+        File.WriteAllText(Prefs, "garbage");
+        File.WriteAllText(Prefs + FilePreferences.BackupSuffix, "");
+        var p = Open();
+        Assert.Equal("nothing", p.LoadedFrom);
+        Assert.False(p.HasKey("a"));
+        Assert.Contains(_log.Lines, l => l.Message.Contains("starting empty"));
+    }
+
+    [Fact]
+    public void BadEntriesAreSkippedOthersKept()
+    {
+        File.WriteAllText(Prefs, """{"ok": {"int": 3}, "bad": {"int": "x"}, "odd": 5, "f": {"float": "NaN"}}""");
+        var p = Open();
+        Assert.Equal(3, p.GetInt("ok"));
+        Assert.False(p.HasKey("bad"));
+        Assert.False(p.HasKey("odd"));
+        Assert.True(float.IsNaN(p.GetFloat("f")));
+        p.SetFloat("inf", float.PositiveInfinity);
+        p.Flush();
+        Assert.Equal(float.PositiveInfinity, Open().GetFloat("inf"));
+    }
+}

@@ -1,0 +1,45 @@
+using Farmstead.Engine.Services;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Engine;
+
+public sealed class TamperResistantClockTests : IDisposable
+{
+    private readonly string _dir = DiskGame.NewFolder();
+    private DateTime _utc = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private TamperResistantClock Open() => new(_dir, null, () => _utc);
+
+    [Fact]
+    public void FollowsTheSystemClockForwardAsLocalTime()
+    {
+        var clock = Open();
+        Assert.Equal(DateTimeKind.Local, clock.Now.Kind);
+        Assert.Equal(_utc, clock.Now.ToUniversalTime());
+        _utc = _utc.AddMinutes(5);
+        Assert.Equal(_utc, clock.Now.ToUniversalTime());
+    }
+
+    [Fact]
+    public void NeverGoesBackWithinARunOrAcrossRuns()
+    {
+        var clock = Open();
+        var seen = clock.Now;
+        _utc = _utc.AddHours(-2);
+        Assert.Equal(seen, clock.Now);
+
+        var next = Open();
+        Assert.Equal(seen, next.Now);
+        _utc = _utc.AddHours(3); // real time catches up and passes the mark
+        Assert.Equal(_utc, next.Now.ToUniversalTime());
+    }
+
+    [Fact]
+    public void UnreadableMarkStartsWithoutOne()
+    {
+        File.WriteAllText(Path.Combine(_dir, TamperResistantClock.FileName), "yesterday");
+        Assert.Equal(_utc, Open().Now.ToUniversalTime());
+    }
+}

@@ -1,0 +1,59 @@
+using Farmstead.Engine.Services;
+using Farmstead.Game.Core;
+
+namespace Farmstead.Tests.Harness;
+
+/// <summary>
+/// The game on its real store: preferences file and tamper-resistant clock in a data folder, as the
+/// desktop runs it. The clock reads <see cref="UtcNow"/>, which a test moves.
+/// </summary>
+public sealed class DiskGame : IDisposable
+{
+    public DiskGame(string folder, Func<DateTime> utcNow, int seed = 1)
+    {
+        Folder = folder;
+        Log = new MemoryLog();
+        Prefs = new FilePreferences(folder, Log);
+        Clock = new TamperResistantClock(folder, Log, utcNow);
+        Services = new EngineServices
+        {
+            Preferences = Prefs,
+            Clock = Clock,
+            Random = new SeededRandom(seed),
+            Log = Log,
+            DataFolder = folder,
+        };
+        Game = GameScene.Build(Services);
+        Game.Scene.Step(GameHarness.FrameStep);
+    }
+
+    public string Folder { get; }
+    public MemoryLog Log { get; }
+    public FilePreferences Prefs { get; }
+    public TamperResistantClock Clock { get; }
+    public EngineServices Services { get; }
+    public GameScene Game { get; }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Game.Scene.Step(GameHarness.FrameStep);
+    }
+
+    /// <summary>Closes as the window does: pause, flush, quit.</summary>
+    public void Close()
+    {
+        Game.Scene.SetApplicationPaused(true);
+        Game.Scene.Quit();
+        Dispose();
+    }
+
+    public void Dispose() => Game.Dispose();
+
+    /// <summary>A fresh empty folder under the temp directory.</summary>
+    public static string NewFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "farmstead-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
