@@ -118,7 +118,7 @@ public sealed class GameWindow : IDisposable
         var arrows = Game.Events.EventArrowsManager.instance;
         if (arrows == null) return;
         foreach (var (x, z) in _options.Pointers)
-            arrows.InstantiateArrow(new Vector3(x, 0, z), arrows.farmerEventArrowPrefab, arrows.farmerEventArrowList);
+            arrows.InstantiateArrow(new Vector3(x, 0, z), arrows.fireEventArrowPrefab, arrows.fireEventArrowList);
     }
 
     /// <summary>Keeps polling input while it waits, so a click shorter than a frame is not lost.</summary>
