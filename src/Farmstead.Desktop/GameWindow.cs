@@ -20,6 +20,7 @@ public sealed class GameWindow : IDisposable
     private GameScene? _game;
     private WorldRenderer? _world;
     private UiRenderer? _ui;
+    private Audio.RaylibAudioDevice? _audio;
     private bool _minimised;
     private bool _quitRequested;
 
@@ -35,6 +36,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
+        _audio = Audio.RaylibAudioDevice.TryOpen(_log);
         var services = CreateServices();
         _game = GameScene.Build(services);
         _world = new WorldRenderer(_game);
@@ -63,6 +65,7 @@ public sealed class GameWindow : IDisposable
             if (frame == 2) ShowPointers();
 
             scene.Step(dt);
+            _audio?.Update();
 
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
             Raylib.BeginDrawing();
@@ -95,6 +98,7 @@ public sealed class GameWindow : IDisposable
             Social = new LogSocialSdk(_log),
             Quit = () => _quitRequested = true,
             SystemMemoryMegabytes = SystemInfo.MemoryMegabytes(),
+            Audio = (IAudioDevice?)_audio ?? new HeadlessAudioDevice(),
         };
     }
 
@@ -151,6 +155,7 @@ public sealed class GameWindow : IDisposable
         _world?.Dispose();
         _ui?.Dispose();
         _game?.Dispose();
+        _audio?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

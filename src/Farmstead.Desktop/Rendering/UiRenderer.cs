@@ -8,6 +8,7 @@ namespace Farmstead.Desktop.Rendering;
 public sealed class UiRenderer : IDisposable
 {
     private readonly TextRenderer _text = TextRenderer.Shared;
+    private readonly RichTextDrawer _rich = new(TextRenderer.Shared);
     private readonly Stack<Rectangle> _clips = new();
 
     public void Draw(UiCanvas canvas)
@@ -79,35 +80,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawText(UiText t, Rectangle r, float scale, float alpha)
-    {
-        if (string.IsNullOrEmpty(t.Text)) return;
-        string text = t.RichText ? TextRenderer.StripMarkup(t.Text) : t.Text;
-        if (t.MaxVisibleCharacters >= 0 && t.MaxVisibleCharacters < text.Length) text = text[..t.MaxVisibleCharacters];
-        float size = t.FontSize * scale;
-        var measure = _text.Measure(text, size, t.Bold);
-        if (t.AutoSize && measure.X > r.Width && measure.X > 0)
-        {
-            size = MathF.Max(size * 0.5f, size * r.Width / measure.X);
-            measure = _text.Measure(text, size, t.Bold);
-        }
-        float x = t.Align switch
-        {
-            TextAlign.Left => r.X,
-            TextAlign.Right => r.X + r.Width - measure.X,
-            _ => r.X + (r.Width - measure.X) / 2,
-        };
-        float y = t.VerticalAlign switch
-        {
-            TextVerticalAlign.Top => r.Y,
-            TextVerticalAlign.Bottom => r.Y + r.Height - measure.Y,
-            _ => r.Y + (r.Height - measure.Y) / 2,
-        };
-        var color = t.Color.ToRaylib();
-        color.A = (byte)Math.Clamp(alpha * 255f, 0, 255);
-        if (t.OutlineColor.A > 0) _text.Draw(text, new Vector2(x + 1.5f, y + 1.5f), size, t.OutlineColor.ToRaylib(alpha), t.Bold);
-        _text.Draw(text, new Vector2(x, y), size, color, t.Bold);
-    }
+    private void DrawText(UiText t, Rectangle r, float scale, float alpha) => _rich.Draw(t, r, scale, alpha);
 
     private void PushClip(Rectangle r)
     {

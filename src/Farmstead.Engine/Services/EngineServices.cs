@@ -12,6 +12,8 @@ public sealed class EngineServices
     public required ILog Log { get; init; }
     public ISocialSdk? Social { get; init; }
     public DisplaySettings Display { get; init; } = new();
+    /// <summary>The speaker; silent unless the host brings a real one.</summary>
+    public IAudioDevice Audio { get; init; } = new HeadlessAudioDevice();
     /// <summary>Asks the host to close the application (a quit control).</summary>
     public Action? Quit { get; init; }
     /// <summary>The player's data folder (preferences and side files), or null when nothing is kept on disk.</summary>

@@ -115,6 +115,9 @@ public class UiElement : Node
     /// <summary>Follows the parent's size every layout pass (full-screen covers and pages).</summary>
     public bool StretchToParent { get; set; }
 
+    /// <summary>Follows only the parent's width (bars along an edge).</summary>
+    public bool StretchWidth { get; set; }
+
     /// <summary>Applies stretching down the tree; the canvas calls it when its size changes.</summary>
     public void Layout()
     {
@@ -122,6 +125,7 @@ public class UiElement : Node
         {
             if (c is not UiElement e) continue;
             if (e.StretchToParent) e.Size = Size;
+            else if (e.StretchWidth) e.Size = new Vector2(Size.X, e.Size.Y);
             e.Layout();
         }
     }

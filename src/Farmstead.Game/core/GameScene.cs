@@ -31,6 +31,7 @@ public sealed class GameScene : IDisposable
     public CoreManager Core { get; private set; } = null!;
     public IdleManager Idle { get; private set; } = null!;
     public UIManager Ui { get; private set; } = null!;
+    public Settings.AudioManager Audio { get; private set; } = null!;
     public IReadOnlyList<Node> MapParts => _mapParts;
     public IReadOnlyList<Node> Slots => _slots;
 
@@ -141,6 +142,7 @@ public sealed class GameScene : IDisposable
         Managers = Scene.World.AddChild(new Node("Managers"));
         Core = Managers.AddChild(new Node("CoreManager")).AddBehaviour(new CoreManager());
         Idle = Managers.AddChild(new Node("IdleManager")).AddBehaviour(new IdleManager());
+        Audio = Settings.AudioManager.Create(Managers);
         Ui = UIManager.Create(Scene.Canvas);
         Core.offlineScript = OfflineScript.Create(Scene.Canvas);
         AlertPanel.Create(Scene.Canvas);

@@ -41,6 +41,8 @@ public static class MoneyFormat
         }
 
         double v = Math.Round(mantissa * scale, MidpointRounding.ToEven) / scale;
+        // Near the end of the double range the scaled mantissa overflows; it is whole there anyway.
+        if (double.IsInfinity(v)) v = Math.Round(mantissa, MidpointRounding.ToEven);
         if (v == 0) v = 0; // no "-0.00"
         string text = v.ToString("0.00", CultureInfo.InvariantCulture).Replace(',', '.');
         return val ? CoinIcon + text + suffix : text + suffix;

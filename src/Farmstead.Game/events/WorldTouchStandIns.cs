@@ -12,8 +12,6 @@ public static class WorldTouchStandIns
     public static void OpenGoldTreePanel(this GoldTrees goldTrees) { }
     public static void OpenFarmerCanvPanel(this FarmerEventManager farmer) { }
     public static void UnInspectSkins(this BuildingsSkinsManager skins) { }
-    public static void HidePanel(this UIManager ui, int index) { }
-    public static void ButtonTabClick(this UIManager ui, int index) => ui.SetCurrentPage((TabPage)index);
     public static void OnClick(this BuildingItem item)
     {
         if (item.buildingMode == BuildingMode.Normal) Core.CoreManager.Instance?.buildingManager?.UpdateFocus(item);

@@ -7,4 +7,5 @@ namespace Farmstead.Game.Monetisation;
 public class BoostersPanelManager : Behaviour
 {
     public void CreateList() { }
+    public void CheckInstantTime() { }
 }

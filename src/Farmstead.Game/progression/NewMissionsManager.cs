@@ -8,4 +8,5 @@ public class NewMissionsManager : Behaviour
 {
     public void LoadMissions() { }
     public void SaveMissions() { }
+    public void CheckMissionsCompletedCounter() { }
 }

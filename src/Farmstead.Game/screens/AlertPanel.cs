@@ -10,23 +10,23 @@ public sealed class AlertPanel : Behaviour
 {
     public static AlertPanel? instance { get; private set; }
 
-    private UiElement _root = null!;
+    private UiElement _shade = null!;
     private UiImage _box = null!;
     private UiText _title = null!;
     private UiText _message = null!;
 
-    public bool IsOpen => _root.ActiveSelf;
+    public bool IsOpen => _shade.ActiveSelf;
     public string Title => _title.Text;
     public string Message => _message.Text;
 
     /// <summary>Builds the dialog under the canvas, hidden.</summary>
     public static AlertPanel Create(UiCanvas canvas)
     {
-        // The shade sits beside the box, not above it: a parent's alpha fades its children.
-        var root = canvas.AddChild(new UiElement("AlertPanel"));
-        root.Stretch();
-        UiFactory.Shade(root, "Shade");
-        var box = UiFactory.Panel(root, "Box", 560, 300, UiTheme.Panel, 18);
+        // The dark layer is a sibling of the box, which would otherwise take on its alpha.
+        var shade = canvas.AddChild(new UiElement("AlertPanel"));
+        shade.Stretch();
+        UiFactory.Shade(shade, "Shade");
+        var box = UiFactory.Panel(shade, "Box", 560, 300, UiTheme.Panel, 18);
         box.OutlineWidth = 4;
         box.OutlineColor = UiTheme.PanelEdge;
         var title = UiFactory.Text(box, "Title", "Information", UiTheme.TitleSize, UiTheme.TextDark, 520, 50);
@@ -37,13 +37,13 @@ public sealed class AlertPanel : Behaviour
         message.AnchoredPosition = new Vector2(0, -10);
         var ok = UiFactory.Button(box, "OkButton", "OK", 180, 60, UiTheme.Accent);
         ok.AnchoredPosition = new Vector2(0, 95);
-        var panel = root.AddBehaviour(new AlertPanel());
-        panel._root = root;
+        var panel = shade.AddBehaviour(new AlertPanel());
+        panel._shade = shade;
         panel._box = box;
         panel._title = title;
         panel._message = message;
         ok.Clicked += panel.Close;
-        root.SetActive(false);
+        shade.SetActive(false);
         return panel;
     }
 
@@ -58,15 +58,15 @@ public sealed class AlertPanel : Behaviour
     {
         _title.Text = title;
         _message.Text = message;
-        _root.SetAsLastSibling();
-        _root.SetActive(true);
+        _shade.SetAsLastSibling();
+        _shade.SetActive(true);
         _box.LocalScale = Vector3.Zero;
         _box.DOScale(1f, 0.25f).SetEase(Ease.OutBack);
     }
 
     public void Close()
     {
-        _box.DOScale(0f, 0.15f).OnComplete(() => _root.SetActive(false));
+        _box.DOScale(0f, 0.15f).OnComplete(() => _shade.SetActive(false));
     }
 
     /// <summary>Shows the standard refusal dialog titled "Information".</summary>

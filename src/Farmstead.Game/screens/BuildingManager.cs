@@ -154,13 +154,7 @@ public sealed class BuildingManager : Behaviour
     public void OpenBuildingList()
     {
         var ui = CoreManager.Instance?.uiManager;
-        if (ui == null || ui.CurrentPage == TabPage.Buildings) return;
-        if (ui.CurrentPage != TabPage.None)
-        {
-            ui.HidePanel((int)ui.CurrentPage);
-            ui.SetCurrentPage(TabPage.None);
-        }
-        ui.ButtonTabClick((int)TabPage.Buildings);
+        if (ui != null && ui.CurrentPage != TabPage.Buildings) ui.ButtonTabClick((int)TabPage.Buildings);
     }
 
     public void OpenUpgrades()

@@ -7,6 +7,7 @@ namespace Farmstead.Game.Screens;
 public class BuildingPanelManager : Behaviour
 {
     public void CreateList() { }
+    public void CheckPrices() { }
     public void UpdateItems() { }
     public void ActiveLastBuilding() { }
 }

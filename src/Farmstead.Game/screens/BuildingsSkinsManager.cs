@@ -8,5 +8,6 @@ public class BuildingsSkinsManager : Behaviour
 {
     public void LoadHouseSkins() { }
     public void SaveSkins() { }
+    public void UnInspectSkins() { }
     public void LoadHouseBttnsList() { }
 }

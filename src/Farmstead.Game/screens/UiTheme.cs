@@ -16,6 +16,15 @@ public static class UiTheme
     public static readonly Rgba Warning = Rgba.FromHex("#E53935");
     public static readonly Rgba Shade = Rgba.FromHex("#00000099");
 
+    public static readonly Rgba Income = Rgba.FromHex("#A5E887");
+    public static readonly Rgba TabBar = Rgba.FromHex("#3E2A1AF0");
+    public static readonly Rgba TabIdle = Rgba.FromHex("#6B4A2E");
+    public static readonly Rgba TabActive = Rgba.FromHex("#F2A93B");
+    public static readonly Rgba PageHeader = Rgba.FromHex("#8A5A2B");
+    public static readonly Rgba PageBody = Rgba.FromHex("#EBD9B4");
+    public static readonly Rgba HudButton = Rgba.FromHex("#4E7A34");
+    public static readonly Rgba Close = Rgba.FromHex("#D9534F");
+
     public const float TitleSize = 34;
     public const float BodySize = 24;
     public const float SmallSize = 18;

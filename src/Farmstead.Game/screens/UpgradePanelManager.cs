@@ -7,4 +7,5 @@ namespace Farmstead.Game.Screens;
 public class UpgradePanelManager : Behaviour
 {
     public void CheckItems() { }
+    public void CheckPrices() { }
 }

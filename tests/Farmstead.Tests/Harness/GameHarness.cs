@@ -29,11 +29,13 @@ public sealed class GameHarness : IDisposable
             Random = Random,
             Log = Log,
             Social = Social,
+            Audio = Audio,
             Quit = () => QuitRequested = true,
         };
         Game = GameScene.Build(Services);
     }
 
+    public HeadlessAudioDevice Audio { get; } = new();
     public MemoryPreferences Prefs { get; }
     public FakeClock Clock { get; }
     public MemoryLog Log { get; }

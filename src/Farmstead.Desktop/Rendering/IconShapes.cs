@@ -1,0 +1,123 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Farmstead.Desktop.Rendering;
+
+/// <summary>The HUD and tab-bar pictures, drawn from a few primitives around a centre and a half-size.</summary>
+public static class IconShapes
+{
+    private static Color C(string hex, Color tint) => SpriteDrawer.Mul(Colors.Hex(hex), tint);
+
+    public static bool Draw(string name, Vector2 c, float s, Color tint)
+    {
+        switch (name)
+        {
+            case "tab_buildings": Barn(c, s, tint); return true;
+            case "tab_upgrades": Arrow(c, s, tint); return true;
+            case "tab_skins": Palette(c, s, tint); return true;
+            case "tab_quests": Clipboard(c, s, tint); return true;
+            case "tab_shop": Bolt(c, s, tint); return true;
+            case "tab_rewards": Video(c, s, tint); return true;
+            case "gear": Gear(c, s, tint); return true;
+            case "trophy": Trophy(c, s, tint); return true;
+            case "close": Cross(c, s, tint); return true;
+            default: return false;
+        }
+    }
+
+    private static Vector2 P(Vector2 c, float s, float x, float y) => c + new Vector2(x * s, y * s);
+
+    private static void Barn(Vector2 c, float s, Color t)
+    {
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.7f, c.Y - s * 0.15f, s * 1.4f, s * 0.95f), C("#C0392B", t));
+        Raylib.DrawTriangle(P(c, s, -0.9f, -0.1f), P(c, s, 0.9f, -0.1f), P(c, s, 0, -0.9f), C("#7B3F1D", t));
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.25f, c.Y + s * 0.25f, s * 0.5f, s * 0.55f), C("#F5E6C8", t));
+        Raylib.DrawLineEx(P(c, s, -0.25f, 0.25f), P(c, s, 0.25f, 0.8f), MathF.Max(1, s * 0.09f), C("#C0392B", t));
+        Raylib.DrawLineEx(P(c, s, 0.25f, 0.25f), P(c, s, -0.25f, 0.8f), MathF.Max(1, s * 0.09f), C("#C0392B", t));
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.15f, c.Y - s * 0.55f, s * 0.3f, s * 0.25f), C("#F5E6C8", t));
+    }
+
+    private static void Arrow(Vector2 c, float s, Color t)
+    {
+        Raylib.DrawCircleV(c, s * 0.95f, C("#2E7D32", t));
+        Raylib.DrawCircleV(c, s * 0.8f, C("#66BB6A", t));
+        Raylib.DrawTriangle(P(c, s, -0.55f, 0.05f), P(c, s, 0.55f, 0.05f), P(c, s, 0, -0.6f), C("#FFFFFF", t));
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.22f, c.Y, s * 0.44f, s * 0.55f), C("#FFFFFF", t));
+    }
+
+    private static void Palette(Vector2 c, float s, Color t)
+    {
+        Raylib.DrawCircleV(c, s * 0.9f, C("#E0B872", t));
+        Raylib.DrawCircleV(P(c, s, 0.3f, 0.35f), s * 0.2f, C("#3E2A1A", t));
+        Raylib.DrawCircleV(P(c, s, -0.4f, -0.3f), s * 0.18f, C("#E53935", t));
+        Raylib.DrawCircleV(P(c, s, 0.05f, -0.5f), s * 0.18f, C("#1E88E5", t));
+        Raylib.DrawCircleV(P(c, s, 0.5f, -0.2f), s * 0.18f, C("#FDD835", t));
+        Raylib.DrawCircleV(P(c, s, -0.45f, 0.25f), s * 0.18f, C("#43A047", t));
+    }
+
+    private static void Clipboard(Vector2 c, float s, Color t)
+    {
+        var board = new Rectangle(c.X - s * 0.65f, c.Y - s * 0.75f, s * 1.3f, s * 1.6f);
+        Raylib.DrawRectangleRounded(board, 0.2f, 6, C("#8D6E63", t));
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.5f, c.Y - s * 0.55f, s * 1.0f, s * 1.25f), C("#FFFDF5", t));
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.9f, s * 0.6f, s * 0.3f), 0.4f, 6, C("#B0BEC5", t));
+        float w = MathF.Max(1.5f, s * 0.16f);
+        Raylib.DrawLineEx(P(c, s, -0.3f, 0.05f), P(c, s, -0.05f, 0.35f), w, C("#43A047", t));
+        Raylib.DrawLineEx(P(c, s, -0.05f, 0.35f), P(c, s, 0.35f, -0.25f), w, C("#43A047", t));
+    }
+
+    private static void Bolt(Vector2 c, float s, Color t)
+    {
+        var a = P(c, s, 0.15f, -0.95f);
+        var b = P(c, s, -0.55f, 0.1f);
+        var m1 = P(c, s, -0.02f, 0.1f);
+        var m2 = P(c, s, 0.05f, -0.1f);
+        var e = P(c, s, 0.55f, -0.1f);
+        var f = P(c, s, -0.15f, 0.95f);
+        Raylib.DrawTriangle(a, b, m1, C("#FFD54F", t));
+        Raylib.DrawTriangle(a, m1, m2, C("#FFD54F", t));
+        Raylib.DrawTriangle(m2, m1, f, C("#FFB300", t));
+        Raylib.DrawTriangle(m2, f, e, C("#FFB300", t));
+    }
+
+    private static void Video(Vector2 c, float s, Color t)
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.9f, c.Y - s * 0.62f, s * 1.8f, s * 1.24f), 0.3f, 6, C("#E53935", t));
+        Raylib.DrawTriangle(P(c, s, -0.25f, -0.35f), P(c, s, -0.25f, 0.35f), P(c, s, 0.4f, 0), C("#FFFFFF", t));
+    }
+
+    private static void Gear(Vector2 c, float s, Color t)
+    {
+        var col = C("#ECEFF1", t);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Raylib.DrawLineEx(c + dir * s * 0.45f, c + dir * s * 0.92f, s * 0.32f, col);
+        }
+        Raylib.DrawCircleV(c, s * 0.68f, col);
+        Raylib.DrawCircleV(c, s * 0.3f, C("#4E7A34", t));
+    }
+
+    private static void Trophy(Vector2 c, float s, Color t)
+    {
+        var gold = C("#FFC107", t);
+        var dark = C("#E0A000", t);
+        Raylib.DrawRing(P(c, s, -0.55f, -0.35f), s * 0.18f, s * 0.3f, 0, 360, 16, dark);
+        Raylib.DrawRing(P(c, s, 0.55f, -0.35f), s * 0.18f, s * 0.3f, 0, 360, 16, dark);
+        Raylib.DrawTriangle(P(c, s, -0.65f, -0.75f), P(c, s, 0, 0.3f), P(c, s, 0.65f, -0.75f), gold);
+        Raylib.DrawCircleV(P(c, s, 0, -0.2f), s * 0.48f, gold);
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.65f, c.Y - s * 0.85f, s * 1.3f, s * 0.3f), gold);
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y + s * 0.2f, s * 0.24f, s * 0.4f), dark);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.5f, c.Y + s * 0.55f, s * 1.0f, s * 0.3f), 0.3f, 4, C("#8D6E63", t));
+        Raylib.DrawCircleV(P(c, s, -0.2f, -0.45f), s * 0.1f, C("#FFF8E1", t));
+    }
+
+    private static void Cross(Vector2 c, float s, Color t)
+    {
+        float w = MathF.Max(2, s * 0.3f);
+        var col = C("#FFFFFF", t);
+        Raylib.DrawLineEx(P(c, s, -0.6f, -0.6f), P(c, s, 0.6f, 0.6f), w, col);
+        Raylib.DrawLineEx(P(c, s, 0.6f, -0.6f), P(c, s, -0.6f, 0.6f), w, col);
+    }
+}

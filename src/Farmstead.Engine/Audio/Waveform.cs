@@ -1,0 +1,3 @@
+namespace Farmstead.Engine.Audio;
+
+public enum Waveform { Sine, Triangle, Square, Saw, Noise }

@@ -1,0 +1,3 @@
+namespace Farmstead.Engine.Text;
+
+public enum TextSegmentKind { Text, Icon, LineBreak }
