@@ -17,7 +17,8 @@ public class PointerWindowTests
         int Red(int x0, int x1)
         {
             int n = 0;
-            for (int y = 0; y < png.Height; y++)
+            // Between the HUD and the tab bar, whose icons have their own reds.
+            for (int y = 100; y < 600; y++)
             for (int x = x0; x < x1; x++)
             {
                 var p = png[x, y];
