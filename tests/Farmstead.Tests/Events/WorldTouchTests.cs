@@ -56,11 +56,16 @@ public class WorldTouchTests
         using var h = GameHarness.Boot();
         var t = Touches(h);
         var ui = h.Core.uiManager!;
-        ui.SetCurrentPage(TabPage.Upgrades);
+        ui.ButtonTabClick((int)TabPage.Upgrades);
+        h.Advance(0.6);
+        var page = ui.TabPanels[(int)TabPage.Upgrades];
+        Assert.True(page.ActiveSelf);
 
         h.Tap(h.OpenGroundPixel());
+        h.Advance(0.6);
 
         Assert.Equal(TabPage.None, ui.CurrentPage);
+        Assert.False(page.ActiveSelf);
         Assert.Equal(1, Bursts(t.grassParticle));
     }
 

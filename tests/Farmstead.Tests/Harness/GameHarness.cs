@@ -156,10 +156,10 @@ public sealed class GameHarness : IDisposable
     public Vector2 OpenGroundPixel()
     {
         var size = Scene.Camera.ViewportSize;
-        for (int gy = 3; gy < 10; gy++)
-        for (int gx = 3; gx < 10; gx++)
+        for (int gy = 1; gy < 24; gy++)
+        for (int gx = 2; gx < 22; gx++)
         {
-            var pixel = new Vector2(size.X * gx / 12f, size.Y * gy / 12f);
+            var pixel = new Vector2(size.X * gx / 24f, size.Y * gy / 24f);
             if (global::Farmstead.Engine.Physics.Raycast(Scene.World, Scene.Camera.ScreenPointToRay(pixel), out var hit) && hit.Node.Tag == "MAP"
                 && global::Farmstead.Engine.Ui.UiEventSystem.HitTest(Scene.Canvas, Scene.Canvas.ScreenToCanvas(pixel)) == null)
                 return pixel;
