@@ -63,6 +63,7 @@ public sealed class GameWindow : IDisposable
             foreach (var press in _options.Presses)
                 if (press.Frame == frame) PressByPath(press.Path);
             if (frame == 2) ShowPointers();
+            ApplyTaps(scene.Input, frame);
 
             scene.Step(dt);
             _audio?.Update();
@@ -115,6 +116,24 @@ public sealed class GameWindow : IDisposable
         var node = _game!.Scene.Canvas.Find(path);
         if (node is UiButton b) b.Click();
         else _log.Warning($"--press: no button at '{path}'.");
+    }
+
+    private void ApplyTaps(Engine.Input.InputState input, int frame)
+    {
+        foreach (var (x, y, at) in _options.Taps)
+        {
+            if (frame == at)
+            {
+                input.PointerPosition = new Vector2(x, y);
+                input.PointerDown = input.PointerHeld = true;
+            }
+            else if (frame == at + 1)
+            {
+                input.PointerPosition = new Vector2(x, y);
+                input.PointerHeld = false;
+                input.PointerUp = true;
+            }
+        }
     }
 
     private void ShowPointers()

@@ -18,6 +18,8 @@ public sealed class Options
     public List<(string Path, int Frame)> Presses { get; } = new();
     /// <summary>Event pointers to show from the start, at world ground points (x, z); for looking at the markers.</summary>
     public List<(float X, float Z)> Pointers { get; } = new();
+    /// <summary>Scripted taps at window pixels: down on the frame, up on the next.</summary>
+    public List<(float X, float Y, int Frame)> Taps { get; } = new();
 
     public static string DefaultDataDir()
     {
@@ -37,6 +39,7 @@ public sealed class Options
           --size WxH           window size in pixels (default 1280x720)
           --press PATH@FRAME   press the UI button at PATH on frame FRAME (repeatable)
           --pointer X,Z        show an event pointer to the ground point X,Z (repeatable)
+          --tap X,Y@FRAME      tap the window pixel X,Y on frame FRAME (repeatable)
         """;
 
     public static Options Parse(string[] args)
@@ -76,6 +79,17 @@ public sealed class Options
                         || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var pz))
                         throw new ArgumentException("--pointer takes X,Z, like -12.5,-10.");
                     o.Pointers.Add((px, pz));
+                    break;
+                }
+                case "--tap":
+                {
+                    var v = Next();
+                    int at = v.LastIndexOf('@');
+                    var xy = at > 0 ? v[..at].Split(',') : Array.Empty<string>();
+                    if (xy.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var tx)
+                        || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var ty))
+                        throw new ArgumentException("--tap takes X,Y@FRAME, like 640,360@30.");
+                    o.Taps.Add((tx, ty, PositiveInt(a, v[(at + 1)..])));
                     break;
                 }
                 case "-h" or "--help": throw new HelpRequested();

@@ -29,7 +29,7 @@ public sealed class PuffDrawer : IWorldDrawer
                 var dir = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
                 var p = origin + dir * speed * age + new Vector3(0, up * age - 4.9f * age * age, 0);
                 if (p.Y < origin.Y) p.Y = origin.Y;
-                float size = 0.22f * (1f - 0.6f * life);
+                float size = 0.32f * (1f - 0.6f * life);
                 var c = _palette[i % _palette.Length];
                 c.A = (byte)(255 * (1f - life * life));
                 Raylib.DrawCube(p, size, size, size, c);
