@@ -67,6 +67,7 @@ public sealed class GameWindow : IDisposable
 
             scene.Step(dt);
             _audio?.Update();
+            if (frame == 1 && _options.DemoFarm > 0) DemoFarm.Apply(_game, _options.DemoFarm, _options.DemoLevel);
 
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
             Raylib.BeginDrawing();
@@ -80,6 +81,8 @@ public sealed class GameWindow : IDisposable
             WaitForNextFrame(clock, now, services.Display);
         }
 
+        double seconds = clock.Elapsed.TotalSeconds;
+        if (_options.Frames > 0 && seconds > 0) Console.WriteLine($"{frame} frames in {seconds:F2} s: {frame / seconds:F1} fps");
         // Closing is a pause followed by a flush, so nothing the pause handler saved is lost.
         _game.Scene.SetApplicationPaused(true);
         _game.Scene.Quit();
@@ -151,9 +154,13 @@ public sealed class GameWindow : IDisposable
         if (_options.FixedStep && _options.Frames > 0) return;
         int fps = display.TargetFrameRate > 0 ? display.TargetFrameRate : 240;
         double until = frameStart + 1.0 / fps;
-        while (clock.Elapsed.TotalSeconds < until)
+        while (true)
         {
-            Thread.Sleep(2);
+            double left = until - clock.Elapsed.TotalSeconds;
+            if (left <= 0) break;
+            // Sleeping overshoots by a millisecond or two; the last stretch is only polled, or 60 becomes 53.
+            if (left > 0.003) Thread.Sleep(1);
+            else Thread.Yield();
             Raylib.PollInputEvents();
             _input.Latch();
         }

@@ -20,6 +20,9 @@ public sealed class Options
     public List<(float X, float Z)> Pointers { get; } = new();
     /// <summary>Scripted taps at window pixels: down on the frame, up on the next.</summary>
     public List<(float X, float Y, int Frame)> Taps { get; } = new();
+    /// <summary>Developer aid: this many buildings finished at start (0 = off), at <see cref="DemoLevel"/>.</summary>
+    public int DemoFarm { get; private set; }
+    public int DemoLevel { get; private set; } = 1;
 
     public static string DefaultDataDir()
     {
@@ -40,6 +43,7 @@ public sealed class Options
           --press PATH@FRAME   press the UI button at PATH on frame FRAME (repeatable)
           --pointer X,Z        show an event pointer to the ground point X,Z (repeatable)
           --tap X,Y@FRAME      tap the window pixel X,Y on frame FRAME (repeatable)
+          --demo-farm N[:LVL]  developer aid: start with N finished buildings at level LVL (not saved)
         """;
 
     public static Options Parse(string[] args)
@@ -90,6 +94,13 @@ public sealed class Options
                         || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var ty))
                         throw new ArgumentException("--tap takes X,Y@FRAME, like 640,360@30.");
                     o.Taps.Add((tx, ty, PositiveInt(a, v[(at + 1)..])));
+                    break;
+                }
+                case "--demo-farm":
+                {
+                    var parts = Next().Split(':');
+                    o.DemoFarm = PositiveInt(a, parts[0]);
+                    if (parts.Length > 1) o.DemoLevel = PositiveInt(a, parts[1]);
                     break;
                 }
                 case "-h" or "--help": throw new HelpRequested();

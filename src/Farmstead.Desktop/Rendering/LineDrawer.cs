@@ -29,8 +29,11 @@ public sealed class LineDrawer : IWorldDrawer
             var p1 = Vector3.Transform(a + side + lift, m);
             var p2 = Vector3.Transform(b + side + lift, m);
             var p3 = Vector3.Transform(b - side + lift, m);
+            // Both windings: the batch is drawn after culling is back on, so one side would vanish.
             Vertex(p0); Vertex(p2); Vertex(p1);
             Vertex(p0); Vertex(p3); Vertex(p2);
+            Vertex(p0); Vertex(p1); Vertex(p2);
+            Vertex(p0); Vertex(p2); Vertex(p3);
         }
         Rlgl.End();
         Rlgl.EnableBackfaceCulling();

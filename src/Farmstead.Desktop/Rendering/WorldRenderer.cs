@@ -16,6 +16,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly Dictionary<string, IWorldDrawer> _drawers = new();
     private readonly Dictionary<Node, Mesh> _partMeshes = new();
     private readonly TextRenderer _labels;
+    private readonly BuildingIcons _icons;
 
     /// <summary>Kinds baked into the map part meshes.</summary>
     public static readonly HashSet<string> SceneryKinds = new() { "ground", "plot", "tree", "rock", "bush", "haybale", "flowers" };
@@ -29,6 +30,11 @@ public sealed class WorldRenderer : IDisposable
         Register("grassPuff", new PuffDrawer("#D4F59A", "#A5E07A", "#F1F8C8"));
         Register("leafPuff", new PuffDrawer("#3E8E41", "#2F7D3A", "#7A5230"));
         Register("terrain", new TerrainDrawer());
+        Register("building", new BuildingDrawer());
+        Register("scaffold", new ScaffoldDrawer());
+        Register("smoke", new SmokeDrawer());
+        Register("levelup", new LevelUpDrawer());
+        _icons = BuildingIcons.Build(game, _context.Material);
     }
 
     public void Register(string kind, IWorldDrawer drawer) => _drawers[kind] = drawer;
@@ -51,6 +57,7 @@ public sealed class WorldRenderer : IDisposable
             if (mesh.VertexCount > 0) Raylib.DrawMesh(mesh, _context.Material, Matrix4x4.Identity);
         }
         DrawNode(_game.Scene.World, Matrix4x4.Identity);
+        foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
         Raylib.EndMode3D();
         foreach (var (node, world) in _context.Labels) DrawLabel(node, world);
     }
@@ -83,6 +90,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         foreach (var d in _drawers.Values) d.Dispose();
+        _icons.Dispose();
         foreach (var m in _partMeshes.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
         _partMeshes.Clear();
     }

@@ -1,19 +1,360 @@
+using System.Numerics;
+using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Content;
+using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Buildings;
 
-// Not built yet: the scene does not create this manager, so the hub's reference stays null
-// and every call into it is skipped. Its subsystem replaces this class.
-public class BuildingItem : Behaviour
+/// <summary>
+/// The world side of one building slot: takes the building from empty through construction to
+/// production, pays each finished cycle and plays the building's effects.
+/// </summary>
+public sealed class BuildingItem : Behaviour
 {
-    public void BuildHouse(bool instant = false) { }
-    public void UpdateBuildingTime(float time) { }
+    public const string MiddleObjectTag = "MiddleObject";
+    public const int CoinSound = 8;
+    /// <summary>Cycles shorter than this pay without a flying coin, even on the selected building.</summary>
+    public const float CoinMinCycle = 1.5f;
 
     public int buildingID;
     public BuildingMode buildingMode = BuildingMode.Empty;
-    public Behaviour? BuildingCircle;
+    public Node? BuildingSound;
+    public readonly List<Node> BuildingSmoke = new();
+    public BuildingCircle? BuildingCircle;
+    public BuildingHandler? BuildingHandler;
     public BuildingModel BuildingModel = null!;
+    public BuildingTimer? BuildingTimer;
+    public NewBuildingItem? newBuildingItem;
+    public bool shake;
     public bool hasFocus;
-    public void UpdateMenu(Node BuildingMenu) { }
+
+    /// <summary>The building table this item belongs to; set when the table numbers its slots.</summary>
+    public BuildingList? Table;
+
+    private static CoreManager? Hub => CoreManager.Instance;
+
+    public BuildingsDataList Slot => Table!.buildingsList[buildingID];
+
+    /// <summary>The selection manager holds the templates a construction creates.</summary>
+    private BuildingManager? Templates => Hub?.buildingManager;
+
+    public void SetVariablesForBuilding(int buildingID)
+    {
+        this.buildingID = buildingID;
+        buildingMode = BuildingMode.Empty;
+        var data = Hub?.idleManager?.GameData ?? throw new InvalidOperationException("The economy is not running.");
+        BuildingModel = data.Buildings[buildingID];
+    }
+
+    public void BuildHouse(bool instant = false)
+    {
+        var slot = Slot;
+        newBuildingItem = Scene.FindObjectOfType<BuildingPanelManager>(true)?.getNewBuildingItem(buildingID);
+        buildingMode = BuildingMode.Building;
+        var middle = slot.middlePlace;
+
+        if (instant)
+        {
+            slot.buildingParent.SetActive(true);
+            middle.SetActive(true);
+        }
+        else
+        {
+            var hub = Hub;
+            if (hub != null && !hub.CurrentBuildingItems.Contains(this)) hub.CurrentBuildingItems.Add(this);
+            ChangeObjects(slot.buildingParent, false);
+
+            var sound = (Templates?.buildSound ?? BuildingPrefabs.BuildSound)(slot);
+            middle.AddChild(sound);
+            sound.Position = middle.Position + new Vector3(0, 3, 0);
+            BuildingSound = sound;
+
+            var timerNode = (Templates?.timerPanel ?? BuildingPrefabs.TimerPanel)(Scene.Canvas);
+            middle.AddChild(timerNode);
+            var itemPos = Node.Position;
+            timerNode.Position = new Vector3(itemPos.X - 1.25f, middle.Position.Y + 2.5f, itemPos.Z - 1.25f);
+            BuildingTimer = timerNode.GetBehaviour<BuildingTimer>();
+            BuildingTimer!.buildingItem = this;
+            timerNode.DOScale(BuildingTimer.FullScale, 0.35f);
+
+            slot.buildingParent.SetActive(true);
+            middle.SetActive(true);
+            CreateSmoke(slot);
+            hub?.notificationManager?.ScheduleHouseBuildingInfoNotification(buildingID, BuildingModel.TimerBuild);
+        }
+
+        var ring = (Templates?.progressBar ?? BuildingPrefabs.ProgressBar)();
+        middle.AddChild(ring);
+        BuildingCircle = ring.GetBehaviour<BuildingCircle>()!;
+        BuildingCircle.SetCircle(this, Rgba.Yellow, slot.radius, BuildingModel.TimerBuild, 0.25f);
+    }
+
+    private void CreateSmoke(BuildingsDataList slot)
+    {
+        foreach (var obj in slot.buildings)
+        {
+            var (min, max) = WorldBounds(obj.building);
+            var size = max - min;
+            float h = size.Y / 2f;
+            var at = obj.building.Position;
+            if (obj.buildingType == BuildingType.Farm)
+            {
+                var along = size.X > size.Z ? new Vector3(size.X / 3f, 0, 0) : new Vector3(0, 0, size.Z / 3f);
+                AddSmoke(slot, new Vector3(at.X, h, at.Z));
+                AddSmoke(slot, new Vector3(at.X, h, at.Z) + along);
+                AddSmoke(slot, new Vector3(at.X, h, at.Z) - along);
+            }
+            else AddSmoke(slot, new Vector3(at.X, h, at.Z));
+
+            foreach (var smoke in BuildingSmoke) smoke.LocalScale += new Vector3(0.5f);
+        }
+    }
+
+    private void AddSmoke(BuildingsDataList slot, Vector3 world)
+    {
+        var smoke = (Templates?.buildingSmoke ?? BuildingPrefabs.BuildingSmoke)();
+        slot.buildingParent.AddChild(smoke);
+        smoke.Position = world;
+        BuildingSmoke.Add(smoke);
+    }
+
+    /// <summary>World-axis bounds of a structure's box.</summary>
+    public static (Vector3 Min, Vector3 Max) WorldBounds(Node structure)
+    {
+        var size = structure.Visual?.Size ?? Vector3.One;
+        var m = structure.WorldMatrix;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? 0f : 1f, (i & 4) == 0 ? -0.5f : 0.5f) * size;
+            var w = Vector3.Transform(corner, m);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return (min, max);
+    }
+
+    public void OnBuildEnd()
+    {
+        var hub = Hub;
+        hub?.CurrentBuildingItems.Remove(this);
+        hub?.notificationManager?.CancelHouseBuildingFinishNotification(buildingID);
+        hub?.CurrentBuildings.Add(BuildingModel);
+
+        if (hub != null) GrowMap(hub);
+
+        if (BuildingTimer != null && BuildingSound != null)
+        {
+            var label = BuildingTimer.Node;
+            var sound = BuildingSound;
+            label.DOScale(0f, 0.25f).OnComplete(() =>
+            {
+                Scene.Destroy(label);
+                Scene.Destroy(sound);
+            });
+            BuildingTimer = null;
+            BuildingSound = null;
+            SaveBuilding(true);
+        }
+
+        buildingMode = BuildingMode.Normal;
+        ChangeObjects(Slot.buildingParent, true);
+        foreach (var smoke in BuildingSmoke) smoke.GetBehaviour<BuildingSmokeItem>()?.StartSmokeEnd();
+
+        BuildingCircle!.Node.SetActive(false);
+        BuildingCircle.GenerateMoney(BuildingModel.GetIdleTime);
+
+        if (hub != null && hub.loaded_game)
+        {
+            hub.idleManager?.RefreshMoneyPerSecond();
+            Scene.FindObjectOfType<BuildingPanelManager>(true)?.ActiveLastBuilding();
+            Scene.FindObjectOfType<UpgradePanelManager>(true)?.CheckItems();
+        }
+        hub?.buildingsSkinsManager?.LoadHouseBttnsList();
+        newBuildingItem?.CalculatePrice();
+    }
+
+    private void GrowMap(CoreManager hub)
+    {
+        int count = hub.CurrentBuildings.Count;
+        int level = hub.idleManager?.GameData.Player.Level ?? 0;
+        int part = count == 7 ? 2 : count == 10 ? 3 : count == 23 ? 4 : 0;
+        if (part != 0)
+        {
+            hub.mapSpawnManager?.InstantiateMapInGame(part);
+            if (level <= part - 1) Scene.FindObjectOfType<NewPartScript>(true)?.ShowPanel();
+        }
+        if (Table != null && count == Table.buildingsList.Count && level <= 4) hub.uiManager?.AddStar(true);
+    }
+
+    public void OnMoneyEnd()
+    {
+        var model = BuildingModel;
+        if (model.Upgrades.GetUpgradeByID(0) is not { Unlocked: true }) return;
+
+        double profit = model.GetProfit;
+        float boost = Hub?.powerUpManager?.gainInPercentBoost ?? 0f;
+        double p = profit + (boost / 100) * profit;
+        float cycle = model.GetIdleTime;
+        var idle = Hub?.idleManager;
+
+        if (cycle < CoinMinCycle || !hasFocus)
+        {
+            idle?.AddMoney(p, false);
+            BuildingCircle!.GenerateMoney(cycle);
+            return;
+        }
+
+        Hub?.audioManager?.PlaySound(CoinSound);
+        BuildingCircle!.GenerateMoney(cycle);
+        FlyCoin(p);
+    }
+
+    private void FlyCoin(double amount)
+    {
+        var ui = Hub?.uiManager;
+        if (ui == null)
+        {
+            Hub?.idleManager?.AddMoney(amount, true);
+            return;
+        }
+        var canvas = Scene.Canvas;
+        UiImage coin;
+        if (ui.coinPrefab != null) coin = ui.Instantiate(ui.coinPrefab);
+        else canvas.AddChild(coin = BuildingPrefabs.Coin());
+        coin.SetAsLastSibling();
+        var screen = Scene.Camera.WorldToScreen(Node.Position);
+        coin.CanvasPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y - 50f));
+
+        var top = ui.UITopPanel;
+        Scene.Tweens.Sequence().SetTarget(coin)
+            .Append(coin.DOScale(0.66f, 0.25f))
+            .Append(coin.DOCanvasMove(ui.CoinTarget, 0.5f))
+            .AppendCallback(() =>
+            {
+                coin.SetActive(false);
+                Hub?.idleManager?.AddMoney(amount, true);
+                Table?.PulseTopPanel(top);
+                Scene.Destroy(coin);
+            });
+    }
+
+    public void UpdateBuildingTime(float time) => BuildingCircle?.UpdateBuilding(time);
+
+    public void RestartBuilding()
+    {
+        if (BuildingCircle != null)
+        {
+            BuildingCircle.Stop();
+            Scene.Destroy(BuildingCircle.Node);
+            BuildingCircle = null;
+        }
+        if (BuildingTimer != null && BuildingSound != null)
+        {
+            Scene.Destroy(BuildingTimer.Node);
+            Scene.Destroy(BuildingSound);
+            BuildingTimer = null;
+            BuildingSound = null;
+        }
+        buildingMode = BuildingMode.Empty;
+        foreach (var smoke in BuildingSmoke) Scene.Destroy(smoke);
+        BuildingSmoke.Clear();
+    }
+
+    /// <summary>The player touched the building.</summary>
+    public void OnClick()
+    {
+        if (buildingMode == BuildingMode.Normal) Hub?.buildingManager?.UpdateFocus(this);
+        if (shake) return;
+        shake = true;
+
+        var seq = Scene.Tweens.Sequence().SetTarget(Node);
+        var objects = Slot.buildings;
+        for (int step = 0; step < 3; step++)
+        {
+            for (int i = 0; i < objects.Length; i++)
+            {
+                var n = objects[i].building;
+                var start = n.LocalScale;
+                var to = step switch
+                {
+                    0 => start + new Vector3(-0.02f, 0.05f, -0.02f),
+                    1 => start + new Vector3(0.03f, -0.02f, 0.03f),
+                    _ => start,
+                };
+                var tween = n.DOScale(to, 0.09f).SetEase(Ease.Linear);
+                if (i == 0) seq.Append(tween); else seq.Join(tween);
+            }
+        }
+        seq.AppendCallback(() => shake = false);
+    }
+
+    /// <summary>Shows or hides the ring; the selection does this when it takes or drops the building.</summary>
+    public void ShowRing(bool show)
+    {
+        if (BuildingCircle != null && buildingMode == BuildingMode.Normal) BuildingCircle.Node.SetActive(show);
+    }
+
+    /// <summary>Takes or drops the selection: the focus flag and the ring together.</summary>
+    public void SetFocus(bool focus)
+    {
+        hasFocus = focus;
+        ShowRing(focus);
+    }
+
+    public void UpgradeEffect(int level)
+    {
+        var effect = Table?.LevelUpEffect();
+        if (effect == null) return;
+        effect.Position = Node.Position + new Vector3(0, 0.5f, 0);
+        effect.LocalScale = new Vector3(Slot.buildings.Length > 1 ? 1.5f : 1f);
+        if (effect.GetBehaviour<BuildingUpgradePrefabController>() is { } controller)
+        {
+            if (level < CoreManager.max_lvl) controller.ChangeColor(BuildingColors.ForLevel(level));
+            controller.StartEffect();
+            return;
+        }
+        foreach (var system in effect.Children)
+        {
+            if (system.Visual is not ParticleVisual particles) continue;
+            if (level < CoreManager.max_lvl) particles.Color = BuildingColors.ForLevel(level);
+            particles.Emit(Scene.Time.Time, 20);
+        }
+    }
+
+    public void UpdateMenu(Node BuildingMenu)
+    {
+        var pos = Node.Position;
+        BuildingMenu.Position = new Vector3(pos.X - 1, Slot.middlePlace.Position.Y + 4, pos.Z - 1);
+        BuildingMenu.LocalRotation = Quaternion.Identity;
+        var handler = BuildingMenu.GetBehaviourInChildren<BuildingHandler>();
+        if (handler == null) return;
+        BuildingHandler = handler;
+        handler.buildingItem = this;
+        handler.Refresh();
+    }
+
+    /// <summary>Switches a building's scenery on or off; the centre anchor is left as it is.</summary>
+    public static void ChangeObjects(Node parent, bool enable)
+    {
+        parent.Walk(n =>
+        {
+            if (n.Tag == MiddleObjectTag) return;
+            if (!enable) n.SetActive(false);
+            else if (!n.ActiveSelf) n.SetActive(true);
+        });
+    }
+
+    /// <summary>Saves this building's record; a flush writes it out at once.</summary>
+    public void SaveBuilding(bool flush)
+    {
+        if (Table?.SaveOverride is { } save) save(BuildingModel, flush);
+        else Hub?.SaveOneBuilding(BuildingModel, flush);
+    }
 }

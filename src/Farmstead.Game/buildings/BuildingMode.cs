@@ -1,6 +1,6 @@
 namespace Farmstead.Game.Buildings;
 
-/// <summary>Where a building is in its life. The numbers are stored; keep them.</summary>
+/// <summary>Where a building is in its life. The numbers are stored nowhere but kept stable anyway.</summary>
 public enum BuildingMode
 {
     Normal = 0,

@@ -145,6 +145,8 @@ public sealed class GameScene : IDisposable
         Audio = Settings.AudioManager.Create(Managers);
         Ui = UIManager.Create(Scene.Canvas);
         Core.offlineScript = OfflineScript.Create(Scene.Canvas);
+        Buildings.BuildingList.Create(Managers, _slots, Layout);
+        Buildings.InstantBuildScript.Create(Scene.Canvas);
         AlertPanel.Create(Scene.Canvas);
         BuildTouchManagers();
     }

@@ -1,4 +1,3 @@
-using Farmstead.Game.Buildings;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Events;
@@ -12,8 +11,4 @@ public static class WorldTouchStandIns
     public static void OpenGoldTreePanel(this GoldTrees goldTrees) { }
     public static void OpenFarmerCanvPanel(this FarmerEventManager farmer) { }
     public static void UnInspectSkins(this BuildingsSkinsManager skins) { }
-    public static void OnClick(this BuildingItem item)
-    {
-        if (item.buildingMode == BuildingMode.Normal) Core.CoreManager.Instance?.buildingManager?.UpdateFocus(item);
-    }
 }

@@ -7,6 +7,6 @@ namespace Farmstead.Game.Map;
 public class MapSpawnManager : Behaviour
 {
     public void InstantiateMapOnStartGame(int parts) { }
-    public void InstantiateMapInGame(int part) { }
+    public virtual void InstantiateMapInGame(int part) { }
     public void SetCloudsOut() { }
 }

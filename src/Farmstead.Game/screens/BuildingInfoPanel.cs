@@ -29,7 +29,7 @@ public sealed class BuildingInfoPanel : Behaviour
         var box = UiFactory.Panel(canvas, "BuildingInfoPanel", 560, 400, UiTheme.Panel, 18);
         box.OutlineWidth = 4;
         box.OutlineColor = UiTheme.PanelEdge;
-        var image = box.AddChild(new UiImage("BuildingImage", 96, 96) { Color = UiTheme.PanelEdge, CornerRadius = 14, RaycastTarget = false });
+        var image = box.AddChild(new UiImage("BuildingImage", 96, 96) { RaycastTarget = false });
         image.AnchorAt(0f, 0f, 28, 26);
         var name = UiFactory.Text(box, "BuildingNameText", "", UiTheme.TitleSize, UiTheme.TextDark, 380, 50, TextAlign.Left);
         name.AnchorAt(0f, 0f, 142, 48);
@@ -68,6 +68,7 @@ public sealed class BuildingInfoPanel : Behaviour
     public void SetData(BuildingItem item)
     {
         buildingItem = item;
+        BuildingImage.Sprite = item.Slot.buildingImage;
         var model = item.BuildingModel;
         BuildingNameText.Text = model.Name;
         LevelText.Text = "Level: <color=#00FF14>" + model.Level.ToString(CultureInfo.InvariantCulture) + "</color>";

@@ -19,7 +19,7 @@ public sealed class BuildingManager : Behaviour
     /// <summary>Full size of the menu in the world; the menu on screen is drawn at this scale's share.</summary>
     public const float MenuScale = 0.0065f;
     /// <summary>Camera distance at which the menu shows at its designed size.</summary>
-    private const float MenuReferenceDistance = 22f;
+    private const float MenuReferenceDistance = 18f;
 
     public GameCamera Camera = null!;
     /// <summary>World anchor of the context menu: UpdateMenu places it, its scale opens and closes the menu.</summary>
@@ -31,6 +31,12 @@ public sealed class BuildingManager : Behaviour
     public BuildingInfoPanel infoPanel = null!;
     public BuildingUpgradePanel upgradePanel = null!;
     public BuildingItem? current_buildingItem;
+
+    // Templates a building creates while it is built.
+    public Func<BuildingsDataList, Node> buildSound = BuildingPrefabs.BuildSound;
+    public Func<Node> buildingSmoke = BuildingPrefabs.BuildingSmoke;
+    public Func<Node> progressBar = BuildingPrefabs.ProgressBar;
+    public Func<UiCanvas, Node> timerPanel = BuildingPrefabs.TimerPanel;
 
     private Sequence? _menuSequence;
     private Vector3Tween? _menuTween;
@@ -177,7 +183,7 @@ public sealed class BuildingManager : Behaviour
 
     public void MoveCameraToBuilding(int buildingID, float duration)
     {
-        var parent = SlotNode(buildingID, "BuildingParent");
+        var parent = SlotNode(buildingID, "buildingParent");
         if (parent == null) return;
         var p = parent.Position;
         Travel(new Vector3(p.X - 14, Camera.Position.Y, p.Z - 8), duration);
@@ -186,7 +192,7 @@ public sealed class BuildingManager : Behaviour
     public void ActiveBuilding(int buildingID, bool moveCamera, bool tutorial)
     {
         if (!moveCamera) return;
-        var middle = SlotNode(buildingID, "BuildingParent/MiddlePlace");
+        var middle = SlotNode(buildingID, "middlePlace");
         if (middle == null) return;
         var p = middle.Position;
         Travel(new Vector3(p.X - 13, Camera.Position.Y, p.Z - 10), 1f);
@@ -201,7 +207,12 @@ public sealed class BuildingManager : Behaviour
         _travel = Scene.Tweens.To(() => cam.Position, v => cam.Position = v, target, duration).SetEase(Ease.Linear).SetTarget(cam);
     }
 
-    private Node? SlotNode(int buildingID, string path) => Scene.World.FindDeep("Slot_" + buildingID)?.Find(path);
+    private Node? SlotNode(int buildingID, string part)
+    {
+        var slots = CoreManager.Instance?.buildingList?.buildingsList;
+        if (slots == null || buildingID < 0 || buildingID >= slots.Count) return null;
+        return part == "middlePlace" ? slots[buildingID].middlePlace : slots[buildingID].buildingParent;
+    }
 
     public void BuildHouse(int buildingID) => CoreManager.Instance?.buildingList?.ItemFor(buildingID)?.BuildHouse(false);
 }

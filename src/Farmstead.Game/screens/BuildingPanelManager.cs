@@ -10,4 +10,5 @@ public class BuildingPanelManager : Behaviour
     public void CheckPrices() { }
     public void UpdateItems() { }
     public void ActiveLastBuilding() { }
+    public NewBuildingItem? getNewBuildingItem(int id) => null;
 }

@@ -29,7 +29,7 @@ public sealed class BuildingUpgradePanel : Behaviour
         var box = UiFactory.Panel(canvas, "BuildingUpgradePanel", 680, 640, UiTheme.Panel, 18);
         box.OutlineWidth = 4;
         box.OutlineColor = UiTheme.PanelEdge;
-        var image = box.AddChild(new UiImage("BuildingImage", 80, 80) { Color = UiTheme.PanelEdge, CornerRadius = 14, RaycastTarget = false });
+        var image = box.AddChild(new UiImage("BuildingImage", 80, 80) { RaycastTarget = false });
         image.AnchorAt(0f, 0f, 26, 22);
         var name = UiFactory.Text(box, "BuildingNameText", "", UiTheme.TitleSize, UiTheme.TextDark, 440, 50, TextAlign.Left);
         name.AnchorAt(0f, 0f, 124, 36);
@@ -52,6 +52,7 @@ public sealed class BuildingUpgradePanel : Behaviour
     public void SetData(BuildingItem item)
     {
         buildingItem = item;
+        BuildingImage.Sprite = item.Slot.buildingImage;
         BuildingNameText.Text = item.BuildingModel.Name;
         foreach (var row in _rows) Scene.Destroy(row.Node);
         _rows.Clear();

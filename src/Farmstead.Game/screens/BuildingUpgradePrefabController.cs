@@ -1,5 +1,6 @@
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
+using Farmstead.Game.Buildings;
 
 namespace Farmstead.Game.Screens;
 
@@ -12,12 +13,11 @@ public sealed class BuildingUpgradePrefabController : Behaviour
 
     public static BuildingUpgradePrefabController Create(Node parent)
     {
-        var node = parent.AddChild(new Node("BuildingUpgradePrefab"));
-        var sparks = new ParticleVisual("levelup") { Lifetime = 1.2f, Color = Rgba.Yellow };
-        var stars = new ParticleVisual("levelup") { Variant = 1, Lifetime = 1.6f, Color = Rgba.Yellow with { A = 0.9f } };
-        node.AddChild(new Node("Sparks")).Visual = sparks;
-        node.AddChild(new Node("Stars")).Visual = stars;
-        return node.AddBehaviour(new BuildingUpgradePrefabController { particles = new[] { sparks, stars } });
+        var node = parent.AddChild(BuildingPrefabs.LevelUpEffect());
+        var systems = new List<ParticleVisual>();
+        foreach (var c in node.Children)
+            if (c.Visual is ParticleVisual p) systems.Add(p);
+        return node.AddBehaviour(new BuildingUpgradePrefabController { particles = systems.ToArray() });
     }
 
     /// <summary>New red, green and blue for every system; each keeps its own alpha.</summary>

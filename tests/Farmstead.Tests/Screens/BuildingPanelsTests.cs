@@ -7,11 +7,7 @@ namespace Farmstead.Tests.Screens;
 
 public class BuildingPanelsTests
 {
-    private static BuildingItem Item(GameHarness h, int id)
-    {
-        var parent = h.Game.Slots[id].Find("BuildingParent")!;
-        return parent.AddBehaviour(new BuildingItem { buildingID = id, buildingMode = BuildingMode.Normal, BuildingModel = h.Data.Buildings[id] });
-    }
+    private static BuildingItem Item(GameHarness h, int id) => h.Core.buildingList!.ItemFor(id)!;
 
     [Theory]
     [InlineData(45f, "45</color> seconds")]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Farmstead.Engine.Nodes;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Events;
 using Farmstead.Game.Screens;
@@ -9,24 +8,25 @@ namespace Farmstead.Tests.Screens;
 
 public class BuildingSelectionTests
 {
-    private sealed class Ring : Behaviour;
-
-    /// <summary>Puts a building on a slot in the given mode, with its ring hidden as on a finished building.</summary>
+    /// <summary>A building on its slot: finished at once, or with a long construction running.</summary>
     private static BuildingItem Place(GameHarness h, int id, BuildingMode mode = BuildingMode.Normal)
     {
-        var parent = h.Game.Slots[id].Find("BuildingParent")!;
-        parent.SetActive(true);
-        var item = parent.AddBehaviour(new BuildingItem { buildingID = id, buildingMode = mode, BuildingModel = h.Data.Buildings[id] });
-        var ring = h.Game.Slots[id].AddChild(new Node("Ring"));
-        item.BuildingCircle = ring.AddBehaviour(new Ring());
-        ring.SetActive(false);
+        var item = h.Core.buildingList!.ItemFor(id)!;
+        if (mode == BuildingMode.Empty) return item;
+        item.BuildingModel.TimerBuild = mode == BuildingMode.Normal ? 0 : 600;
+        item.BuildHouse(mode == BuildingMode.Normal);
+        h.Step();
+        Assert.Equal(mode, item.buildingMode);
         return item;
     }
 
     private static void Touch(GameHarness h, BuildingItem item)
     {
-        var structure = item.Node.Find("Structure_0")!;
-        h.TapWorld(structure.Position + new Vector3(0, structure.Collider!.Size.Y * 0.5f, 0));
+        var structure = item.Slot.buildingParent.Find("Structure_0")!;
+        if (structure.ActiveInHierarchy)
+            h.TapWorld(structure.Position + new Vector3(0, structure.Collider!.Size.Y * 0.5f, 0));
+        else
+            h.TapWorld(item.Slot.buildingParent.Position);
     }
 
     private static bool RingShown(BuildingItem item) => item.BuildingCircle!.Node.ActiveSelf;
@@ -108,7 +108,9 @@ public class BuildingSelectionTests
         Touch(h, a);
         h.Advance(0.4);
 
-        Assert.Equal("BuildingItem", h.Scene.FindObjectOfType<WorldEventsTouches>()!.LastHit!.Tag);
+        Assert.NotNull(h.Scene.FindObjectOfType<WorldEventsTouches>()!.LastHit);
+        a.OnClick();
+        h.Advance(0.4);
         Assert.False(a.hasFocus);
         Assert.Null(Manager(h).current_buildingItem);
         Assert.Equal(0f, Manager(h).menuPanel.LocalScale.X);

@@ -1,0 +1,58 @@
+using BenchmarkDotNet.Attributes;
+using Farmstead.Game.Buildings;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Benchmarks;
+
+/// <summary>One game frame of a farm whose 33 buildings are all producing.</summary>
+[MemoryDiagnoser]
+public class FarmFrameBenchmarks
+{
+    // The game keeps one hub per process, so each benchmark boots its own farm.
+    private GameHarness _h = null!;
+
+    [GlobalSetup(Target = nameof(FullFarmFrame))]
+    public void SetupFull() => _h = Farm(level: 250, selected: -1);
+
+    [GlobalSetup(Target = nameof(FullFarmFrameWithoutHud))]
+    public void SetupFullWithoutHud()
+    {
+        _h = Farm(level: 250, selected: -1);
+        // Without the HUD's listeners: what is left is the buildings' own work.
+        Farmstead.Game.Economy.IdleManager.ClearListeners();
+    }
+
+    [GlobalSetup(Target = nameof(YoungFarmFrame))]
+    public void SetupYoung() => _h = Farm(level: 1, selected: 0);
+
+    private static GameHarness Farm(int level, int selected)
+    {
+        var h = GameHarness.Boot();
+        var table = h.Core.buildingList!;
+        // A player past the last star: finishing the 33rd building saves nothing.
+        h.Player.Level = 5;
+        for (int id = 0; id < table.buildingsList.Count; id++)
+        {
+            var m = h.Data.Buildings[id];
+            m.Level = level;
+            m.TimerBuild = 0;
+            table.ItemFor(id)!.BuildHouse(true);
+        }
+        if (selected >= 0) table.ItemFor(selected)!.SetFocus(true);
+        // Past the first cycles, so every ring has its points and every tween is warm.
+        h.Advance(130);
+        return h;
+    }
+
+    [Benchmark(Description = "Frame, 33 buildings at level 250 (0.5 s cycles)")]
+    public void FullFarmFrame() => _h.Step();
+
+    [Benchmark(Description = "Same, the HUD not listening")]
+    public void FullFarmFrameWithoutHud() => _h.Step();
+
+    [Benchmark(Description = "Frame, 33 buildings at level 1, one selected")]
+    public void YoungFarmFrame() => _h.Step();
+
+    [GlobalCleanup]
+    public void Cleanup() => _h.Dispose();
+}

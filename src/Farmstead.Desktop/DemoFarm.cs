@@ -1,0 +1,39 @@
+using Farmstead.Game.Core;
+
+namespace Farmstead.Desktop;
+
+/// <summary>
+/// A developer aid (--demo-farm N[:LEVEL]): the first N buildings finished at LEVEL, the next one
+/// under construction and the first one selected at level 1, with the whole map open. Nothing of
+/// it is saved.
+/// </summary>
+public static class DemoFarm
+{
+    public static void Apply(GameScene game, int finished, int level)
+    {
+        var hub = game.Core;
+        var table = hub.buildingList;
+        if (table == null) return;
+        table.SaveOverride = (_, _) => { };
+        // Past every star, so finishing the farm awards nothing that would be saved.
+        game.Idle.GameData.Player.Level = 5;
+        foreach (var part in game.MapParts) part.SetActive(true);
+        int count = Math.Min(finished, table.buildingsList.Count);
+        for (int id = 0; id < count; id++)
+        {
+            var model = game.Idle.GameData.Buildings[id];
+            model.Level = id == 0 ? 1 : level;
+            model.TimerBuild = 0;
+            table.ItemFor(id)!.BuildHouse(true);
+        }
+        if (count < table.buildingsList.Count)
+        {
+            game.Idle.GameData.Buildings[count].TimerBuild = 95;
+            table.ItemFor(count)!.BuildHouse(false);
+        }
+        // Selected the way a touch selects, so the menu opens and a later touch moves the selection.
+        if (count > 0 && hub.buildingManager is { } selection) selection.UpdateFocus(table.ItemFor(0)!);
+        else if (count > 0) table.ItemFor(0)!.SetFocus(true);
+        if (count > 1) game.Scene.Delayed.After(1.6f, () => table.ItemFor(1)!.UpgradeEffect(level));
+    }
+}

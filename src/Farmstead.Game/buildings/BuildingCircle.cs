@@ -1,0 +1,223 @@
+using System.Numerics;
+using Farmstead.Engine.Core;
+using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Tweening;
+using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
+
+namespace Farmstead.Game.Buildings;
+
+/// <summary>
+/// The timer of one building: counts its construction down, then runs its production cycles back
+/// to back, drawing a ring around the building that closes as a cycle advances.
+/// </summary>
+public sealed class BuildingCircle : Behaviour
+{
+    private const float TwoPi = 6.2831855f;
+
+    public LineVisual LineRenderer = null!;
+    public BuildingItem buildingItem = null!;
+    public float radius;
+    public int numSegments = 100;
+    public int progressBar;
+    public float buildTime;
+    public int seconds;
+    /// <summary>The running countdown or cycle.</summary>
+    public TweenBase? building;
+
+    // Progress of the running countdown or cycle.
+    private int _p;
+    private float _elapsed;
+    private int _lastSave;
+    private float _cycleTime;
+    private bool _cycleDrawsEachFrame;
+
+    // One cycle tween is kept and restarted while the cycle length stays the same.
+    private IntTween? _cycleTween;
+    private float _cycleTweenDuration = -1f;
+
+    // Ring points already worked out for the current segment count and radius.
+    private Vector3[]? _pointsBuffer;
+    private int _pointsReady;
+    private float _nextAngle;
+    private int _pointsSegments = -1;
+    private float _pointsRadius = float.NaN;
+
+    /// <summary>True while a construction countdown runs.</summary>
+    public bool IsConstructing { get; private set; }
+
+    public void SetCircle(BuildingItem buildingItem, Rgba color, float radius, float buildTime, float width = 0.25f)
+    {
+        this.buildingItem = buildingItem;
+        this.radius = radius;
+        this.buildTime = buildTime;
+        numSegments = (int)buildTime * 10 + 100;
+        SetColor(color);
+        SetWidth(width);
+        StartBuild();
+    }
+
+    public void StartBuild()
+    {
+        if (buildTime == 0f)
+        {
+            // Yellow first: the first cycle, started inside OnBuildEnd, sets the level's colour.
+            SetColor(Rgba.Yellow);
+            buildingItem.OnBuildEnd();
+            return;
+        }
+        LineRenderer.SetPointCount(0);
+        RunConstruction();
+    }
+
+    /// <summary>Shortens the running construction by <paramref name="time"/> seconds and starts its countdown again.</summary>
+    public void UpdateBuilding(float time)
+    {
+        // Only a running construction can be shortened; a finished building would be finished twice.
+        if (!IsConstructing) return;
+        building?.Kill();
+        buildTime = buildTime - seconds - time;
+        if (buildTime < 0f) buildTime = 0.5f;
+        seconds = 0;
+        RunConstruction();
+    }
+
+    private void RunConstruction()
+    {
+        _p = 0;
+        _elapsed = 0f;
+        _lastSave = 0;
+        IsConstructing = true;
+        building = Scene.Tweens.To(() => _p, v => _p = v, numSegments + 1, buildTime)
+            .SetEase(Ease.Linear)
+            .SetTarget(Node)
+            .OnUpdate(ConstructionTick)
+            .OnComplete(ConstructionEnd);
+    }
+
+    private void ConstructionTick()
+    {
+        progressBar = _p;
+        _elapsed += Scene.Time.DeltaTime;
+        seconds = (int)_elapsed;
+        float left = buildTime - seconds;
+        buildingItem.BuildingTimer?.SetTime(left);
+        buildingItem.newBuildingItem?.SetTime(left, progressBar, numSegments + 1);
+        buildingItem.BuildingModel.TimerBuild = left;
+        if (seconds % 10 == 0 && left > 0f && seconds != _lastSave)
+        {
+            _lastSave = seconds;
+            buildingItem.SaveBuilding(false);
+        }
+    }
+
+    private void ConstructionEnd()
+    {
+        IsConstructing = false;
+        buildingItem.BuildingModel.TimerBuild = 0f;
+        SetColor(Rgba.Yellow);
+        buildingItem.OnBuildEnd();
+    }
+
+    /// <summary>Starts one production cycle of <paramref name="time"/> seconds.</summary>
+    public void GenerateMoney(float time)
+    {
+        SetColor(BuildingColors.ForLevel(buildingItem.BuildingModel.Level));
+        numSegments = (int)time * 10 + 100;
+        _cycleTime = time;
+        float floor = CoreManager.Instance?.idleManager?.GameData.MaxIdleTimer ?? GameDataModel.DefaultMaxIdleTimer;
+
+        if (time != floor)
+        {
+            _cycleDrawsEachFrame = true;
+            _p = 0;
+            _elapsed = 0f;
+        }
+        else
+        {
+            // At the floor the ring stays closed and the row shows its stripes instead of a timer.
+            _cycleDrawsEachFrame = false;
+            progressBar = numSegments + 1;
+            DoRenderer();
+            buildingItem.newBuildingItem?.SetInstant();
+        }
+        RunCycle(time);
+    }
+
+    private void RunCycle(float time)
+    {
+        if (building != null && building != _cycleTween) building.Kill();
+        if (_cycleTween != null && _cycleTween.IsActive && _cycleTweenDuration == time)
+        {
+            _cycleTween.ChangeEndValue(numSegments + 1);
+            _cycleTween.Restart();
+        }
+        else
+        {
+            _cycleTween?.Kill();
+            _p = 0;
+            _cycleTween = Scene.Tweens.To(() => _p, v => _p = v, numSegments + 1, time)
+                .SetEase(Ease.Linear)
+                .SetAutoKill(false)
+                .SetTarget(Node)
+                .OnUpdate(CycleTick)
+                .OnComplete(CycleEnd);
+            _cycleTweenDuration = time;
+        }
+        building = _cycleTween;
+    }
+
+    private void CycleTick()
+    {
+        if (!_cycleDrawsEachFrame) return;
+        progressBar = _p;
+        _elapsed += Scene.Time.DeltaTime;
+        seconds = (int)_elapsed;
+        buildingItem.newBuildingItem?.SetTime(_cycleTime - seconds, progressBar, numSegments + 1);
+        DoRenderer();
+    }
+
+    private void CycleEnd() => buildingItem.OnMoneyEnd();
+
+    /// <summary>Draws the ring up to the current progress, starting at local +x.</summary>
+    public void DoRenderer()
+    {
+        var line = LineRenderer;
+        line.SetPointCount(progressBar + 1);
+        if (progressBar <= 0) return;
+
+        // Every point depends only on its index, the segment count and the radius, so points
+        // already worked out for this ring are kept and only new ones are added.
+        if (!ReferenceEquals(_pointsBuffer, line.Points) || _pointsSegments != numSegments || _pointsRadius != radius)
+        {
+            _pointsBuffer = line.Points;
+            _pointsSegments = numSegments;
+            _pointsRadius = radius;
+            _pointsReady = 0;
+            _nextAngle = 0f;
+        }
+        float step = TwoPi / numSegments;
+        for (int i = _pointsReady; i <= progressBar; i++)
+        {
+            line.SetPoint(i, new Vector3(radius * MathF.Cos(_nextAngle), 0f, radius * MathF.Sin(_nextAngle)));
+            _nextAngle += step;
+        }
+        if (progressBar + 1 > _pointsReady) _pointsReady = progressBar + 1;
+    }
+
+    public void SetColor(Rgba color) => LineRenderer.Color = color;
+
+    public void SetWidth(float width) => LineRenderer.Width = width;
+
+    /// <summary>Stops whatever the ring is timing.</summary>
+    public void Stop()
+    {
+        building?.Kill();
+        _cycleTween?.Kill();
+        building = null;
+        _cycleTween = null;
+        IsConstructing = false;
+    }
+
+    public override void OnDestroy() => Stop();
+}
