@@ -1,5 +1,3 @@
-using Farmstead.Game.Screens;
-
 namespace Farmstead.Game.Events;
 
 /// <summary>
@@ -10,5 +8,4 @@ public static class WorldTouchStandIns
 {
     public static void OpenGoldTreePanel(this GoldTrees goldTrees) { }
     public static void OpenFarmerCanvPanel(this FarmerEventManager farmer) { }
-    public static void UnInspectSkins(this BuildingsSkinsManager skins) { }
 }

@@ -117,6 +117,30 @@ public class BuildingSelectionTests
     }
 
     [Fact]
+    public void TheMenuButtonsOpenTheListTheUpgradesAndTheInfoOfTheSelectedBuilding()
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 2);
+        var m = Manager(h);
+        Touch(h, a);
+        h.Advance(0.4);
+
+        h.Press("BuildingMenu/InfoButton");
+        h.Advance(0.2);
+        Assert.True(m.infoPanel.IsOpen);
+        Assert.Same(a, m.infoPanel.buildingItem);
+
+        h.Press("BuildingMenu/UpgradeButton");
+        h.Advance(0.2);
+        Assert.True(m.upgradePanel.IsOpen);
+        Assert.False(m.infoPanel.IsOpen);
+        Assert.Same(a, m.upgradePanel.buildingItem);
+
+        h.Press("BuildingMenu/LevelButton");
+        Assert.Equal(TabPage.Buildings, h.Core.uiManager!.CurrentPage);
+    }
+
+    [Fact]
     public void TravelsGoLinearlyToTheirOffsetsAndKeepTheHeight()
     {
         using var h = GameHarness.Boot();
