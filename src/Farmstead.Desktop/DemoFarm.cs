@@ -31,7 +31,9 @@ public static class DemoFarm
             game.Idle.GameData.Buildings[count].TimerBuild = 95;
             table.ItemFor(count)!.BuildHouse(false);
         }
-        if (count > 0) table.ItemFor(0)!.SetFocus(true);
+        // Selected the way a touch selects, so the menu opens and a later touch moves the selection.
+        if (count > 0 && hub.buildingManager is { } selection) selection.UpdateFocus(table.ItemFor(0)!);
+        else if (count > 0) table.ItemFor(0)!.SetFocus(true);
         if (count > 1) game.Scene.Delayed.After(1.6f, () => table.ItemFor(1)!.UpgradeEffect(level));
     }
 }

@@ -62,6 +62,8 @@ public sealed class GameWindow : IDisposable
             frame++;
             foreach (var press in _options.Presses)
                 if (press.Frame == frame) PressByPath(press.Path);
+            if (frame == 2) ShowPointers();
+            ApplyTaps(scene.Input, frame);
 
             scene.Step(dt);
             _audio?.Update();
@@ -117,6 +119,32 @@ public sealed class GameWindow : IDisposable
         var node = _game!.Scene.Canvas.Find(path);
         if (node is UiButton b) b.Click();
         else _log.Warning($"--press: no button at '{path}'.");
+    }
+
+    private void ApplyTaps(Engine.Input.InputState input, int frame)
+    {
+        foreach (var (x, y, at) in _options.Taps)
+        {
+            if (frame == at)
+            {
+                input.PointerPosition = new Vector2(x, y);
+                input.PointerDown = input.PointerHeld = true;
+            }
+            else if (frame == at + 1)
+            {
+                input.PointerPosition = new Vector2(x, y);
+                input.PointerHeld = false;
+                input.PointerUp = true;
+            }
+        }
+    }
+
+    private void ShowPointers()
+    {
+        var arrows = Game.Events.EventArrowsManager.instance;
+        if (arrows == null) return;
+        foreach (var (x, z) in _options.Pointers)
+            arrows.InstantiateArrow(new Vector3(x, 0, z), arrows.fireEventArrowPrefab, arrows.fireEventArrowList);
     }
 
     /// <summary>Keeps polling input while it waits, so a click shorter than a frame is not lost.</summary>

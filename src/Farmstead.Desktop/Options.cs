@@ -16,6 +16,10 @@ public sealed class Options
     public int Height { get; private set; } = 720;
     /// <summary>Scripted presses of UI buttons: node path under the canvas and the frame to press it on.</summary>
     public List<(string Path, int Frame)> Presses { get; } = new();
+    /// <summary>Event pointers to show from the start, at world ground points (x, z); for looking at the markers.</summary>
+    public List<(float X, float Z)> Pointers { get; } = new();
+    /// <summary>Scripted taps at window pixels: down on the frame, up on the next.</summary>
+    public List<(float X, float Y, int Frame)> Taps { get; } = new();
     /// <summary>Developer aid: this many buildings finished at start (0 = off), at <see cref="DemoLevel"/>.</summary>
     public int DemoFarm { get; private set; }
     public int DemoLevel { get; private set; } = 1;
@@ -37,6 +41,8 @@ public sealed class Options
           --seed N             seed of the random source
           --size WxH           window size in pixels (default 1280x720)
           --press PATH@FRAME   press the UI button at PATH on frame FRAME (repeatable)
+          --pointer X,Z        show an event pointer to the ground point X,Z (repeatable)
+          --tap X,Y@FRAME      tap the window pixel X,Y on frame FRAME (repeatable)
           --demo-farm N[:LVL]  developer aid: start with N finished buildings at level LVL (not saved)
         """;
 
@@ -68,6 +74,26 @@ public sealed class Options
                     int at = v.LastIndexOf('@');
                     if (at <= 0) throw new ArgumentException("--press takes PATH@FRAME, like Hud/Settings@30.");
                     o.Presses.Add((v[..at], PositiveInt(a, v[(at + 1)..])));
+                    break;
+                }
+                case "--pointer":
+                {
+                    var parts = Next().Split(',');
+                    if (parts.Length != 2 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var px)
+                        || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var pz))
+                        throw new ArgumentException("--pointer takes X,Z, like -12.5,-10.");
+                    o.Pointers.Add((px, pz));
+                    break;
+                }
+                case "--tap":
+                {
+                    var v = Next();
+                    int at = v.LastIndexOf('@');
+                    var xy = at > 0 ? v[..at].Split(',') : Array.Empty<string>();
+                    if (xy.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var tx)
+                        || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var ty))
+                        throw new ArgumentException("--tap takes X,Y@FRAME, like 640,360@30.");
+                    o.Taps.Add((tx, ty, PositiveInt(a, v[(at + 1)..])));
                     break;
                 }
                 case "--demo-farm":

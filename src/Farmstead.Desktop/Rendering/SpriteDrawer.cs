@@ -7,7 +7,7 @@ namespace Farmstead.Desktop.Rendering;
 public static class SpriteDrawer
 {
     /// <summary>Draws a named picture into a rectangle; returns false for names it does not know.</summary>
-    public static bool Draw(string name, Rectangle r, Color tint)
+    public static bool Draw(string name, Rectangle r, Color tint, float rotation = 0f)
     {
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         float s = MathF.Min(r.Width, r.Height) / 2;
@@ -17,6 +17,8 @@ public static class SpriteDrawer
             case "diamond": Diamond(c, s, tint); return true;
             case "token": Token(c, s, tint); return true;
             case "star": Star(c, s, Mul(Colors.Hex("#FFD54F"), tint), Mul(Colors.Hex("#F9A825"), tint)); return true;
+            case "arrow": Arrow(c, s, tint, rotation); return true;
+            case "ring": Raylib.DrawRing(c, s * 0.8f, s, 0, 360, 36, tint); return true;
             default: return (BuildingIcons.Shared?.Draw(name, r, tint) ?? false) || IconShapes.Draw(name, c, s, tint);
         }
     }
@@ -47,6 +49,21 @@ public static class SpriteDrawer
         Raylib.DrawTriangle(tl, right, tr, Mul(Colors.Hex("#64B5F6"), tint));
         Raylib.DrawTriangle(top, left, bottom, Mul(new Color(255, 255, 255, 40), tint));
         Raylib.DrawTriangle(tl, left, c + new Vector2(-s * 0.2f, -s * 0.2f), Mul(new Color(255, 255, 255, 120), tint));
+    }
+
+    /// <summary>A pointer triangle, pointing up at rotation 0 and turned clockwise by the rotation.</summary>
+    private static void Arrow(Vector2 c, float s, Color tint, float rotation)
+    {
+        var (sin, cos) = MathF.SinCos(rotation);
+        Vector2 Turn(float x, float y) => c + new Vector2(x * cos - y * sin, x * sin + y * cos);
+        var tip = Turn(0, -s);
+        var left = Turn(-s * 0.85f, s * 0.6f);
+        var right = Turn(s * 0.85f, s * 0.6f);
+        var notch = Turn(0, s * 0.25f);
+        var edge = Mul(Colors.Hex("#5D4037"), tint);
+        Raylib.DrawTriangle(Turn(0, -s * 1.2f), Turn(-s, s * 0.75f), Turn(s, s * 0.75f), edge);
+        Raylib.DrawTriangle(tip, left, notch, tint);
+        Raylib.DrawTriangle(tip, notch, right, tint);
     }
 
     private static void Token(Vector2 c, float s, Color tint)

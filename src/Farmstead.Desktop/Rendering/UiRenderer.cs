@@ -52,7 +52,7 @@ public sealed class UiRenderer : IDisposable
         if (r.Width < 0.5f || r.Height < 0.5f) return;
         var color = img.Color.ToRaylib(alpha / MathF.Max(img.Color.A, 0.0001f) * img.Color.A);
         color.A = (byte)Math.Clamp(alpha * 255f, 0, 255);
-        if (img.Sprite != null && SpriteDrawer.Draw(img.Sprite, r, color)) return;
+        if (img.Sprite != null && SpriteDrawer.Draw(img.Sprite, r, color, rotation)) return;
 
         var fill = r;
         if (img.FillAmount < 1f)

@@ -27,6 +27,8 @@ public sealed class WorldRenderer : IDisposable
         _context = new RenderContext { Material = Raylib.LoadMaterialDefault(), Camera = game.Scene.Camera };
         _labels = TextRenderer.Shared;
         Register("line", new LineDrawer());
+        Register("grassPuff", new PuffDrawer("#D4F59A", "#A5E07A", "#F1F8C8"));
+        Register("leafPuff", new PuffDrawer("#3E8E41", "#2F7D3A", "#7A5230"));
         Register("terrain", new TerrainDrawer());
         Register("building", new BuildingDrawer());
         Register("scaffold", new ScaffoldDrawer());

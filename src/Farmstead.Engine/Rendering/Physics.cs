@@ -9,28 +9,55 @@ public readonly record struct RaycastHit(Node Node, float Distance, Vector3 Poin
 /// <summary>Ray casts against the box colliders of active world nodes.</summary>
 public static class Physics
 {
-    /// <summary>Every hit along the ray, nearest first.</summary>
+    /// <summary>Every hit along the ray, nearest first. The root's own active state counts too.</summary>
     public static List<RaycastHit> RaycastAll(Node root, Ray ray, float maxDistance = float.PositiveInfinity)
     {
         var hits = new List<RaycastHit>();
-        Collect(root, ray, maxDistance, hits);
-        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        RaycastAll(root, ray, hits, maxDistance);
         return hits;
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every hit, nearest first; returns the count.</summary>
+    public static int RaycastAll(Node root, Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity)
+    {
+        results.Clear();
+        if (!root.ActiveInHierarchy) return 0;
+        Collect(root, ray, maxDistance, results);
+        if (results.Count > 1) results.Sort(ByDistance);
+        return results.Count;
+    }
+
+    /// <summary>The nearest hit only, without building a list.</summary>
     public static bool Raycast(Node root, Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
-        var all = RaycastAll(root, ray, maxDistance);
-        hit = all.Count > 0 ? all[0] : default;
-        return all.Count > 0;
+        hit = default;
+        if (!root.ActiveInHierarchy) return false;
+        bool found = false;
+        Nearest(root, ray, maxDistance, ref hit, ref found);
+        return found;
     }
+
+    private static readonly Comparison<RaycastHit> ByDistance = (a, b) => a.Distance.CompareTo(b.Distance);
 
     private static void Collect(Node node, Ray ray, float maxDistance, List<RaycastHit> hits)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
         if (node.Collider is { Enabled: true } box && TryHit(node, box, ray, out var d) && d <= maxDistance)
             hits.Add(new RaycastHit(node, d, ray.GetPoint(d)));
-        foreach (var c in node.Children) Collect(c, ray, maxDistance, hits);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], ray, maxDistance, hits);
+    }
+
+    private static void Nearest(Node node, Ray ray, float maxDistance, ref RaycastHit best, ref bool found)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        if (node.Collider is { Enabled: true } box && TryHit(node, box, ray, out var d) && d <= maxDistance && (!found || d < best.Distance))
+        {
+            best = new RaycastHit(node, d, ray.GetPoint(d));
+            found = true;
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Nearest(children[i], ray, maxDistance, ref best, ref found);
     }
 
     /// <summary>Slab test in the node's local space, so rotated and scaled boxes work.</summary>
@@ -61,8 +88,9 @@ public static class Physics
             tMax = MathF.Min(tMax, t2);
             if (tMin > tMax) return false;
         }
-        if (tMax < 0) return false;
-        float tLocal = tMin >= 0 ? tMin : tMax;
+        // A ray that starts inside a box does not hit it, as with the engine's colliders.
+        if (tMin < 0) return false;
+        float tLocal = tMin;
         // Distances are measured in world units along the world ray.
         var localPoint = o + dir * tLocal;
         var worldPoint = Vector3.Transform(localPoint, world);

@@ -40,6 +40,9 @@ public sealed class BuildingItem : Behaviour
 
     public BuildingsDataList Slot => Table!.buildingsList[buildingID];
 
+    /// <summary>The selection manager holds the templates a construction creates.</summary>
+    private BuildingManager? Templates => Hub?.buildingManager;
+
     public void SetVariablesForBuilding(int buildingID)
     {
         this.buildingID = buildingID;
@@ -66,12 +69,12 @@ public sealed class BuildingItem : Behaviour
             if (hub != null && !hub.CurrentBuildingItems.Contains(this)) hub.CurrentBuildingItems.Add(this);
             ChangeObjects(slot.buildingParent, false);
 
-            var sound = BuildingPrefabs.BuildSound(slot);
+            var sound = (Templates?.buildSound ?? BuildingPrefabs.BuildSound)(slot);
             middle.AddChild(sound);
             sound.Position = middle.Position + new Vector3(0, 3, 0);
             BuildingSound = sound;
 
-            var timerNode = BuildingPrefabs.TimerPanel(Scene.Canvas);
+            var timerNode = (Templates?.timerPanel ?? BuildingPrefabs.TimerPanel)(Scene.Canvas);
             middle.AddChild(timerNode);
             var itemPos = Node.Position;
             timerNode.Position = new Vector3(itemPos.X - 1.25f, middle.Position.Y + 2.5f, itemPos.Z - 1.25f);
@@ -85,7 +88,7 @@ public sealed class BuildingItem : Behaviour
             hub?.notificationManager?.ScheduleHouseBuildingInfoNotification(buildingID, BuildingModel.TimerBuild);
         }
 
-        var ring = BuildingPrefabs.ProgressBar();
+        var ring = (Templates?.progressBar ?? BuildingPrefabs.ProgressBar)();
         middle.AddChild(ring);
         BuildingCircle = ring.GetBehaviour<BuildingCircle>()!;
         BuildingCircle.SetCircle(this, Rgba.Yellow, slot.radius, BuildingModel.TimerBuild, 0.25f);
@@ -114,7 +117,7 @@ public sealed class BuildingItem : Behaviour
 
     private void AddSmoke(BuildingsDataList slot, Vector3 world)
     {
-        var smoke = BuildingPrefabs.BuildingSmoke();
+        var smoke = (Templates?.buildingSmoke ?? BuildingPrefabs.BuildingSmoke)();
         slot.buildingParent.AddChild(smoke);
         smoke.Position = world;
         BuildingSmoke.Add(smoke);
@@ -311,6 +314,12 @@ public sealed class BuildingItem : Behaviour
         if (effect == null) return;
         effect.Position = Node.Position + new Vector3(0, 0.5f, 0);
         effect.LocalScale = new Vector3(Slot.buildings.Length > 1 ? 1.5f : 1f);
+        if (effect.GetBehaviour<BuildingUpgradePrefabController>() is { } controller)
+        {
+            if (level < CoreManager.max_lvl) controller.ChangeColor(BuildingColors.ForLevel(level));
+            controller.StartEffect();
+            return;
+        }
         foreach (var system in effect.Children)
         {
             if (system.Visual is not ParticleVisual particles) continue;

@@ -75,6 +75,7 @@ public sealed class BuildingList : Behaviour
     /// <summary>The one level-up effect, moved to whichever building levels up.</summary>
     public Node LevelUpEffect()
     {
+        if (Core.CoreManager.Instance?.buildingManager?.BuildingUpgradePrefabController is { } shared) return shared.Node;
         if (_levelUpEffect == null || _levelUpEffect.IsDestroyed)
             _levelUpEffect = Scene.World.AddChild(BuildingPrefabs.LevelUpEffect());
         return _levelUpEffect;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Farmstead.Engine.Core;
+using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Game.Content;
 using Farmstead.Game.Economy;
+using Farmstead.Game.Events;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Core;
@@ -146,6 +148,20 @@ public sealed class GameScene : IDisposable
         Buildings.BuildingList.Create(Managers, _slots, Layout);
         Buildings.InstantBuildScript.Create(Scene.Canvas);
         AlertPanel.Create(Scene.Canvas);
+        BuildTouchManagers();
+    }
+
+    private void BuildTouchManagers()
+    {
+        var touch = Managers.AddChild(new Node("TouchCamera")).AddBehaviour(new TouchCamera());
+        // The first map part is the movable area until the map opens more of the farm.
+        var ground = _mapParts[0].Find("Ground")!;
+        touch.SetBoundaryBox(ground);
+        touch.RecomputeBounds();
+        BuildingManager.Create(Managers, Scene.Canvas);
+        Managers.AddChild(new Node("WorldEventsTouches")).AddBehaviour(new WorldEventsTouches());
+        Managers.AddChild(new Node("MinigamesManager")).AddBehaviour(new MinigamesManager());
+        EventArrowsManager.Create(Scene.Canvas);
     }
 
     public void Dispose()

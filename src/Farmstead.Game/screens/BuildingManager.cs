@@ -1,11 +1,218 @@
+using System.Numerics;
+using Farmstead.Engine;
+using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Buildings;
+using Farmstead.Game.Core;
+using Farmstead.Game.Events;
 
 namespace Farmstead.Game.Screens;
 
-// Not built yet: the scene does not create this manager, so the hub's reference stays null
-// and every call into it is skipped. Its subsystem replaces this class.
-public class BuildingManager : Behaviour
+/// <summary>
+/// The selected building with its floating menu, camera travels to buildings, the level-up effect
+/// and the two detail panels the menu opens.
+/// </summary>
+public sealed class BuildingManager : Behaviour
 {
-    public Buildings.BuildingItem? current_buildingItem;
-    public void UpdateFocus(Buildings.BuildingItem? buildingItem = null) { }
+    /// <summary>Full size of the menu in the world; the menu on screen is drawn at this scale's share.</summary>
+    public const float MenuScale = 0.0065f;
+    /// <summary>Camera distance at which the menu shows at its designed size.</summary>
+    private const float MenuReferenceDistance = 18f;
+
+    public GameCamera Camera = null!;
+    /// <summary>World anchor of the context menu: UpdateMenu places it, its scale opens and closes the menu.</summary>
+    public Node menuPanel = null!;
+    /// <summary>The menu as drawn, following the anchor on screen.</summary>
+    public UiElement menuView = null!;
+    public BuildingUpgradePrefabController BuildingUpgradePrefabController = null!;
+    public UiButton LevelButton = null!, UpgradeButton = null!, InfoButton = null!;
+    public BuildingInfoPanel infoPanel = null!;
+    public BuildingUpgradePanel upgradePanel = null!;
+    public BuildingItem? current_buildingItem;
+
+    // Templates a building creates while it is built.
+    public Func<BuildingsDataList, Node> buildSound = BuildingPrefabs.BuildSound;
+    public Func<Node> buildingSmoke = BuildingPrefabs.BuildingSmoke;
+    public Func<Node> progressBar = BuildingPrefabs.ProgressBar;
+    public Func<UiCanvas, Node> timerPanel = BuildingPrefabs.TimerPanel;
+
+    private Sequence? _menuSequence;
+    private Vector3Tween? _menuTween;
+    private Vector3Tween? _travel;
+
+    public static BuildingManager Create(Node parent, UiCanvas canvas)
+    {
+        var node = parent.AddChild(new Node("BuildingManager"));
+        var menu = node.AddChild(new Node("BuildingMenu") { LocalScale = Vector3.Zero });
+        var effect = BuildingUpgradePrefabController.Create(node);
+
+        var view = UiFactory.Panel(canvas, "BuildingMenu", 330, 150, UiTheme.PanelDark, 18);
+        view.Anchor = Vector2.Zero;
+        view.Pivot = new Vector2(0.5f, 1f);
+        view.OutlineWidth = 3;
+        view.OutlineColor = UiTheme.HudText;
+        view.SetSiblingIndex(1);
+        var name = UiFactory.Text(view, "NameText", "", UiTheme.BodySize, UiTheme.HudText, 310, 32);
+        name.AnchorAt(0.5f, 0f, 0, 8);
+        name.Bold = true;
+        var level = UiFactory.Text(view, "LevelText", "", UiTheme.SmallSize, UiTheme.TextLight, 310, 26);
+        level.AnchorAt(0.5f, 0f, 0, 40);
+        var levelButton = MenuButton(view, "LevelButton", "Level", 0f, UiTheme.Accent);
+        var upgradeButton = MenuButton(view, "UpgradeButton", "Upgrades", 0.5f, Engine.Core.Rgba.FromHex("#F2A33A"));
+        var infoButton = MenuButton(view, "InfoButton", "Info", 1f, Engine.Core.Rgba.FromHex("#3A8FF2"));
+        view.SetActive(false);
+        menu.AddBehaviour(new BuildingHandler { NameText = name, LevelText = level });
+
+        var manager = node.AddBehaviour(new BuildingManager
+        {
+            menuPanel = menu, menuView = view, BuildingUpgradePrefabController = effect,
+            LevelButton = levelButton, UpgradeButton = upgradeButton, InfoButton = infoButton,
+            infoPanel = BuildingInfoPanel.Create(canvas), upgradePanel = BuildingUpgradePanel.Create(canvas),
+        });
+        levelButton.Clicked += manager.OpenBuildingList;
+        upgradeButton.Clicked += manager.OpenUpgrades;
+        infoButton.Clicked += manager.OpenInfo;
+        return manager;
+    }
+
+    private static UiButton MenuButton(UiElement parent, string name, string label, float x, Engine.Core.Rgba color)
+    {
+        var b = UiFactory.Button(parent, name, label, 96, 52, color, UiTheme.SmallSize);
+        b.AnchorAt(x, 1f, x == 0f ? 12 : x == 1f ? -12 : 0, -12);
+        return b;
+    }
+
+    public override void Awake() => Camera = Scene.Camera;
+
+    public override void Start()
+    {
+        var touch = Scene.FindObjectOfType<TouchCamera>();
+        if (touch == null) return;
+        touch.AddPointerDownHook(LevelButton);
+        touch.AddPointerDownHook(UpgradeButton);
+        touch.AddPointerDownHook(InfoButton);
+    }
+
+    // --- selection ---
+
+    /// <summary>Toggles the selection of a finished building; another selected building loses it.</summary>
+    public void UpdateFocus(BuildingItem buildingItem)
+    {
+        if (current_buildingItem != null && current_buildingItem != buildingItem)
+        {
+            current_buildingItem.hasFocus = false;
+            SetRing(current_buildingItem, false);
+        }
+        bool ringShown = !RingShown(buildingItem);
+        SetRing(buildingItem, ringShown);
+        buildingItem.hasFocus = !buildingItem.hasFocus;
+        ShowMenuPanel(buildingItem, hide: !(buildingItem.BuildingCircle != null ? ringShown : buildingItem.hasFocus));
+        current_buildingItem = buildingItem;
+    }
+
+    /// <summary>Drops the selection, if a building has it.</summary>
+    public void UpdateFocus()
+    {
+        var item = current_buildingItem;
+        if (item == null || !item.hasFocus) return;
+        item.hasFocus = false;
+        SetRing(item, false);
+        ShowMenuPanel(item, hide: true);
+    }
+
+    private static bool RingShown(BuildingItem item) => item.BuildingCircle?.Node.ActiveSelf ?? item.hasFocus;
+
+    private static void SetRing(BuildingItem item, bool shown) => item.BuildingCircle?.Node.SetActive(shown);
+
+    /// <summary>Opens the menu over the building, or closes it.</summary>
+    public void ShowMenuPanel(BuildingItem buildingItem, bool hide)
+    {
+        _menuSequence?.Kill();
+        _menuTween?.Kill();
+        if (hide)
+        {
+            _menuTween = menuPanel.DOScale(0f, 0.25f);
+            return;
+        }
+        _menuSequence = Scene.Tweens.Sequence().SetTarget(menuPanel)
+            .Append(menuPanel.DOScale(0f, 0.01f))
+            .AppendCallback(() => buildingItem.UpdateMenu(menuPanel))
+            .Append(menuPanel.DOScale(MenuScale, 0.25f));
+    }
+
+    public override void LateUpdate()
+    {
+        float share = menuPanel.LocalScale.X / MenuScale;
+        var s = Camera.WorldToScreen(menuPanel.Position);
+        bool show = share > 0.001f && s.Z > 0;
+        if (menuView.ActiveSelf != show) menuView.SetActive(show);
+        if (!show) return;
+        float size = share * Math.Clamp(MenuReferenceDistance / s.Z, 0.6f, 1.4f);
+        menuView.LocalScale = new Vector3(size, size, 1);
+        menuView.CanvasPosition = Scene.Canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+    }
+
+    // --- the menu's buttons ---
+
+    /// <summary>The building list, where the selected building's row is.</summary>
+    public void OpenBuildingList()
+    {
+        var ui = CoreManager.Instance?.uiManager;
+        if (ui != null && ui.CurrentPage != TabPage.Buildings) ui.ButtonTabClick((int)TabPage.Buildings);
+    }
+
+    public void OpenUpgrades()
+    {
+        if (current_buildingItem == null) return;
+        infoPanel.ClosePanel();
+        upgradePanel.SetData(current_buildingItem);
+        upgradePanel.ShowPanel();
+    }
+
+    public void OpenInfo()
+    {
+        if (current_buildingItem == null) return;
+        upgradePanel.ClosePanel();
+        infoPanel.SetData(current_buildingItem);
+        infoPanel.ShowPanel();
+    }
+
+    // --- camera travels; both keep the camera's height ---
+
+    public void MoveCameraToBuilding(int buildingID, float duration)
+    {
+        var parent = SlotNode(buildingID, "buildingParent");
+        if (parent == null) return;
+        var p = parent.Position;
+        Travel(new Vector3(p.X - 14, Camera.Position.Y, p.Z - 8), duration);
+    }
+
+    public void ActiveBuilding(int buildingID, bool moveCamera, bool tutorial)
+    {
+        if (!moveCamera) return;
+        var middle = SlotNode(buildingID, "middlePlace");
+        if (middle == null) return;
+        var p = middle.Position;
+        Travel(new Vector3(p.X - 13, Camera.Position.Y, p.Z - 10), 1f);
+    }
+
+    private void Travel(Vector3 target, float duration)
+    {
+        var touch = CoreManager.Instance?.touchCamera ?? Scene.FindObjectOfType<TouchCamera>();
+        if (touch != null) { touch.Travel(target, duration); return; }
+        _travel?.Kill();
+        var cam = Camera;
+        _travel = Scene.Tweens.To(() => cam.Position, v => cam.Position = v, target, duration).SetEase(Ease.Linear).SetTarget(cam);
+    }
+
+    private Node? SlotNode(int buildingID, string part)
+    {
+        var slots = CoreManager.Instance?.buildingList?.buildingsList;
+        if (slots == null || buildingID < 0 || buildingID >= slots.Count) return null;
+        return part == "middlePlace" ? slots[buildingID].middlePlace : slots[buildingID].buildingParent;
+    }
+
+    public void BuildHouse(int buildingID) => CoreManager.Instance?.buildingList?.ItemFor(buildingID)?.BuildHouse(false);
 }

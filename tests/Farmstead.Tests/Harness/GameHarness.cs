@@ -133,6 +133,40 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>Presses at one pixel, moves to another over some frames while held, and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        var input = Scene.Input;
+        input.PointerPosition = from;
+        input.PointerDown = true;
+        input.PointerHeld = true;
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            input.PointerPosition = Vector2.Lerp(from, to, i / (float)frames);
+            input.PointerHeld = true;
+            Step();
+        }
+        input.PointerHeld = false;
+        input.PointerUp = true;
+        Step();
+    }
+
+    /// <summary>A pixel of open ground: the ray through it hits a node tagged "MAP" first.</summary>
+    public Vector2 OpenGroundPixel()
+    {
+        var size = Scene.Camera.ViewportSize;
+        for (int gy = 1; gy < 24; gy++)
+        for (int gx = 2; gx < 22; gx++)
+        {
+            var pixel = new Vector2(size.X * gx / 24f, size.Y * gy / 24f);
+            if (global::Farmstead.Engine.Physics.Raycast(Scene.World, Scene.Camera.ScreenPointToRay(pixel), out var hit) && hit.Node.Tag == "MAP"
+                && global::Farmstead.Engine.Ui.UiEventSystem.HitTest(Scene.Canvas, Scene.Canvas.ScreenToCanvas(pixel)) == null)
+                return pixel;
+        }
+        throw new InvalidOperationException("No open ground on screen.");
+    }
+
     /// <summary>Taps the screen where a world point appears.</summary>
     public void TapWorld(Vector3 world)
     {

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Farmstead.Engine.Core;
+using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Ui;
+
+namespace Farmstead.Game.Events;
+
+/// <summary>Keeps the on-screen pointers of every world event, one list per event kind.</summary>
+public sealed class EventArrowsManager : Behaviour
+{
+    public static EventArrowsManager? instance { get; private set; }
+
+    public UiElement eventArrowCanvas = null!;
+    /// <summary>Canvas point where a new marker appears before it first moves.</summary>
+    public Vector2 arrowInstantiatePoint;
+
+    public QuestPointerTemplate goldTreeEventArrowPrefab = new("GoldTree", Rgba.FromHex("#F2B705"), "coin");
+    public QuestPointerTemplate fortuneWheelArrowPrefab = new("FortuneWheel", Rgba.FromHex("#8E24AA"), "token");
+    public QuestPointerTemplate farmerEventArrowPrefab = new("Farmer", Rgba.FromHex("#2E7D32"), null, "!");
+    public QuestPointerTemplate fireEventArrowPrefab = new("Fire", Rgba.FromHex("#E53935"), null, "!");
+
+    public readonly List<EventArrow> goldTreesEventArrowsList = new();
+    public readonly List<EventArrow> fortuneWheelEventArrowsList = new();
+    public readonly List<EventArrow> farmerEventArrowList = new();
+    public readonly List<EventArrow> fireEventArrowList = new();
+
+    /// <summary>Builds the marker layer under the canvas, below every other screen.</summary>
+    public static EventArrowsManager Create(UiCanvas canvas)
+    {
+        var layer = canvas.AddChild(new UiElement("EventArrows"));
+        layer.Stretch();
+        layer.SetSiblingIndex(0);
+        var manager = layer.AddBehaviour(new EventArrowsManager());
+        manager.eventArrowCanvas = layer;
+        manager.arrowInstantiatePoint = new Vector2(canvas.Size.X / 2, canvas.Size.Y / 2);
+        return manager;
+    }
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Adds a pointer to <paramref name="targetPos"/> made from the template, to the given list.</summary>
+    public void InstantiateArrow(Vector3 targetPos, QuestPointerTemplate arrowPrefab, List<EventArrow> EventArrowList)
+    {
+        var marker = Window_QuestPointer.Create(eventArrowCanvas, arrowPrefab, arrowInstantiatePoint);
+        EventArrowList.Add(new EventArrow(marker.pointer, targetPos));
+        foreach (var a in EventArrowList)
+        {
+            var m = a.eventArrowPrefab.GetBehaviour<Window_QuestPointer>();
+            if (m != null) m.targetPosition = a.eventPosition;
+        }
+    }
+
+    /// <summary>Removes every pointer of the list.</summary>
+    public void DestroyArrows(List<EventArrow> EventArrowList)
+    {
+        if (EventArrowList.Count == 0) return;
+        foreach (var a in EventArrowList) Scene.Destroy(a.eventArrowPrefab);
+        EventArrowList.Clear();
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Buildings;
+
+namespace Farmstead.Game.Screens;
+
+/// <summary>The upgrades one building has not bought yet, one row each.</summary>
+public sealed class BuildingUpgradePanel : Behaviour
+{
+    public UiImage BuildingImage = null!;
+    public UiText BuildingNameText = null!;
+    /// <summary>The rows' container; it moves inside the clipped list to scroll.</summary>
+    public UiElement UpgradesList = null!;
+    public BuildingItem? buildingItem;
+    public float duration = 0.15f;
+    public const float OpenScale = 0.9f;
+
+    private UiElement _panel = null!;
+    private UiElement _viewport = null!;
+    private readonly List<UpgradeItem> _rows = new();
+
+    public bool IsOpen => _panel.ActiveSelf;
+    public IReadOnlyList<UpgradeItem> Rows => _rows;
+
+    public static BuildingUpgradePanel Create(UiCanvas canvas)
+    {
+        var box = UiFactory.Panel(canvas, "BuildingUpgradePanel", 680, 640, UiTheme.Panel, 18);
+        box.OutlineWidth = 4;
+        box.OutlineColor = UiTheme.PanelEdge;
+        var image = box.AddChild(new UiImage("BuildingImage", 80, 80) { RaycastTarget = false });
+        image.AnchorAt(0f, 0f, 26, 22);
+        var name = UiFactory.Text(box, "BuildingNameText", "", UiTheme.TitleSize, UiTheme.TextDark, 440, 50, TextAlign.Left);
+        name.AnchorAt(0f, 0f, 124, 36);
+        name.Bold = true;
+        var viewport = box.AddChild(new UiImage("Viewport", 640, 500) { Color = UiTheme.Panel, ClipChildren = true });
+        viewport.AnchorAt(0.5f, 1f, 0, -20);
+        var list = viewport.AddChild(new UiElement("UpgradesList", 640, 500));
+        list.AnchorAt(0.5f, 0f);
+        var panel = box.AddBehaviour(new BuildingUpgradePanel
+        {
+            _panel = box, _viewport = viewport, BuildingImage = image, BuildingNameText = name, UpgradesList = list,
+        });
+        var close = UiFactory.Button(box, "CloseButton", "X", 56, 56, UiTheme.Warning);
+        close.AnchorAt(1f, 0f, -14, 14);
+        close.Clicked += panel.ClosePanel;
+        box.SetActive(false);
+        return panel;
+    }
+
+    public void SetData(BuildingItem item)
+    {
+        buildingItem = item;
+        BuildingImage.Sprite = item.Slot.buildingImage;
+        BuildingNameText.Text = item.BuildingModel.Name;
+        foreach (var row in _rows) Scene.Destroy(row.Node);
+        _rows.Clear();
+        foreach (var upgrade in item.BuildingModel.Upgrades.Items)
+        {
+            if (upgrade.Unlocked) continue;
+            var row = UpgradeItem.Create(UpgradesList, 620);
+            row.SetData(item, upgrade);
+            _rows.Add(row);
+        }
+        Relayout();
+        UpgradesList.AnchoredPosition = Vector2.Zero;
+    }
+
+    public override void Update()
+    {
+        // Rows bought since the last frame are gone; close the gap.
+        if (_rows.RemoveAll(r => r.Node.IsDestroyed) > 0) Relayout();
+        var input = Scene.Input;
+        if (input.Wheel != 0 && UiEventSystem.HitTest(_viewport, Scene.Canvas.ScreenToCanvas(input.PointerPosition)) != null)
+        {
+            float overflow = MathF.Max(0, _rows.Count * UpgradeItem.Height + 10 - _viewport.Size.Y);
+            float y = Math.Clamp(UpgradesList.AnchoredPosition.Y + input.Wheel * 40, -overflow, 0);
+            UpgradesList.AnchoredPosition = new Vector2(0, y);
+        }
+    }
+
+    private void Relayout()
+    {
+        for (int i = 0; i < _rows.Count; i++)
+            ((UiElement)_rows[i].Node).AnchoredPosition = new Vector2(0, 8 + i * UpgradeItem.Height);
+    }
+
+    public void ShowPanel()
+    {
+        if (_panel.ActiveSelf) return;
+        Scene.Tweens.KillTargets(_panel);
+        _panel.LocalScale = Vector3.Zero;
+        _panel.SetAsLastSibling();
+        _panel.SetActive(true);
+        _panel.DOScale(OpenScale, duration);
+    }
+
+    public void ClosePanel()
+    {
+        Scene.Tweens.KillTargets(_panel);
+        _panel.DOScale(0f, duration).OnComplete(() => _panel.SetActive(false));
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Farmstead.Game.Events;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Events;
+
+public class EventPointerTests
+{
+    // Screen 1280 x 720: W/20 = 64, W/7 = 182, H/20 = 36, H/7 = 102 (bottom-left origin).
+    [Theory]
+    [InlineData(64, 360, true, 182, 360, 90, 0)]      // exactly on the 1/20 line
+    [InlineData(65, 360, false, 65, 360, 0, -1)]      // inside 1/20, within 1/7: shown where it is
+    [InlineData(1216, 360, true, 1098, 360, -90, 1)]
+    [InlineData(640, 36, true, 640, 102, 180, 2)]
+    [InlineData(640, 684, true, 640, 618, 0, 3)]
+    [InlineData(-500, 900, true, 182, 618, 0, 3)]     // off screen at a corner: the later rule sets the arrow
+    [InlineData(640, 360, false, 640, 360, 0, -1)]
+    public void EdgeRules(float x, float y, bool edge, float px, float py, float degrees, int anchor)
+    {
+        var p = Window_QuestPointer.Place(x, y, 1280, 720);
+        Assert.Equal(edge, p.Edge);
+        Assert.Equal(px, p.X);
+        Assert.Equal(py, p.Y);
+        Assert.Equal(degrees, p.ArrowDegrees);
+        Assert.Equal(anchor, p.Anchor);
+    }
+
+    private static Vector2 ScreenOf(GameHarness h, Vector3 world)
+    {
+        var s = h.Scene.Camera.WorldToScreen(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    [Fact]
+    public void EveryMarkerFollowsItsOwnTargetAfterASecondIsAdded()
+    {
+        using var h = GameHarness.Boot();
+        var m = EventArrowsManager.instance!;
+        var focus = h.Scene.Camera.GroundFocus();
+        var a = focus + new Vector3(-3, 0, 2);
+        var b = focus + new Vector3(3, 0, -2);
+
+        m.InstantiateArrow(a, m.farmerEventArrowPrefab, m.farmerEventArrowList);
+        h.Step();
+        m.InstantiateArrow(b, m.farmerEventArrowPrefab, m.farmerEventArrowList);
+        h.Step();
+
+        Assert.Equal(2, m.farmerEventArrowList.Count);
+        var targets = new[] { a, b };
+        for (int i = 0; i < 2; i++)
+        {
+            var marker = m.farmerEventArrowList[i].eventArrowPrefab;
+            var pointer = marker.GetBehaviour<Window_QuestPointer>()!;
+            Assert.Equal(targets[i], pointer.targetPosition);
+            Assert.False(pointer.EdgeMode);
+            Assert.True(pointer.secondImage.ActiveSelf);
+            Assert.True(Vector2.Distance(h.Scene.Canvas.CanvasToScreen(marker.CanvasPosition), ScreenOf(h, targets[i])) < 0.5f);
+        }
+    }
+
+    [Fact]
+    public void AnOffScreenTargetHoldsTheMarkerAtTheEdgeWithItsArrow()
+    {
+        using var h = GameHarness.Boot();
+        var m = EventArrowsManager.instance!;
+        var cam = h.Scene.Camera;
+        // Far to the screen's left on the ground.
+        var right = Vector3.Normalize(Vector3.Cross(cam.Forward, Vector3.UnitY));
+        var target = cam.GroundFocus() - right * 200;
+        m.InstantiateArrow(target, m.fireEventArrowPrefab, m.fireEventArrowList);
+        h.Step();
+
+        var pointer = m.fireEventArrowList[0].eventArrowPrefab.GetBehaviour<Window_QuestPointer>()!;
+        Assert.True(pointer.EdgeMode);
+        Assert.True(pointer.arrow.ActiveSelf);
+        Assert.True(pointer.mainImage.ActiveSelf);
+        Assert.False(pointer.secondImage.ActiveSelf);
+        Assert.Equal(1280 / 7, h.Scene.Canvas.CanvasToScreen(pointer.pointer.CanvasPosition).X, 1);
+        Assert.Equal(pointer.aR.AnchoredPosition, pointer.arrow.AnchoredPosition);
+    }
+
+    [Fact]
+    public void RemovingPointersClearsTheListAndAnEmptyListIsLeftAlone()
+    {
+        using var h = GameHarness.Boot();
+        var m = EventArrowsManager.instance!;
+        m.DestroyArrows(m.goldTreesEventArrowsList);
+        Assert.Empty(m.goldTreesEventArrowsList);
+
+        m.InstantiateArrow(Vector3.Zero, m.goldTreeEventArrowPrefab, m.goldTreesEventArrowsList);
+        m.InstantiateArrow(Vector3.One, m.goldTreeEventArrowPrefab, m.goldTreesEventArrowsList);
+        var markers = m.goldTreesEventArrowsList.Select(a => a.eventArrowPrefab).ToArray();
+        m.DestroyArrows(m.goldTreesEventArrowsList);
+        h.Step();
+
+        Assert.Empty(m.goldTreesEventArrowsList);
+        Assert.All(markers, mk => Assert.True(mk.IsDestroyed));
+        Assert.Empty(m.eventArrowCanvas.Children);
+    }
+
+    [Fact]
+    public void TheTutorialRingShowsOnlyDuringTheTutorial()
+    {
+        using var h = GameHarness.Boot();
+        var m = EventArrowsManager.instance!;
+        m.InstantiateArrow(Vector3.Zero, m.farmerEventArrowPrefab, m.farmerEventArrowList);
+        h.Step();
+        var pointer = m.farmerEventArrowList[0].eventArrowPrefab.GetBehaviour<Window_QuestPointer>()!;
+        Assert.False(pointer.circle.ActiveSelf);
+        h.Core.tutorial = true;
+        h.Step();
+        Assert.True(pointer.circle.ActiveSelf);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Farmstead.Game.Buildings;
+using Farmstead.Game.Events;
+using Farmstead.Game.Screens;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Screens;
+
+public class BuildingSelectionTests
+{
+    /// <summary>A building on its slot: finished at once, or with a long construction running.</summary>
+    private static BuildingItem Place(GameHarness h, int id, BuildingMode mode = BuildingMode.Normal)
+    {
+        var item = h.Core.buildingList!.ItemFor(id)!;
+        if (mode == BuildingMode.Empty) return item;
+        item.BuildingModel.TimerBuild = mode == BuildingMode.Normal ? 0 : 600;
+        item.BuildHouse(mode == BuildingMode.Normal);
+        h.Step();
+        Assert.Equal(mode, item.buildingMode);
+        return item;
+    }
+
+    private static void Touch(GameHarness h, BuildingItem item)
+    {
+        var structure = item.Slot.buildingParent.Find("Structure_0")!;
+        if (structure.ActiveInHierarchy)
+            h.TapWorld(structure.Position + new Vector3(0, structure.Collider!.Size.Y * 0.5f, 0));
+        else
+            h.TapWorld(item.Slot.buildingParent.Position);
+    }
+
+    private static bool RingShown(BuildingItem item) => item.BuildingCircle!.Node.ActiveSelf;
+
+    private static BuildingManager Manager(GameHarness h) => h.Core.buildingManager!;
+
+    [Fact]
+    public void TouchingAThenBMovesTheSelectionAndTheMenu()
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 0);
+        var b = Place(h, 1);
+        var m = Manager(h);
+
+        Touch(h, a);
+        h.Advance(0.4);
+        Assert.True(a.hasFocus);
+        Assert.True(RingShown(a));
+        Assert.Equal(BuildingManager.MenuScale, m.menuPanel.LocalScale.X, 6);
+        Assert.True(m.menuView.ActiveSelf);
+
+        Touch(h, b);
+        h.Advance(0.4);
+        Assert.False(a.hasFocus);
+        Assert.False(RingShown(a));
+        Assert.True(b.hasFocus);
+        Assert.True(RingShown(b));
+        Assert.Same(b, m.current_buildingItem);
+        Assert.Equal(BuildingManager.MenuScale, m.menuPanel.LocalScale.X, 6);
+    }
+
+    [Fact]
+    public void TouchingTheSameBuildingTwiceClearsTheSelection()
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 0);
+        var m = Manager(h);
+        Touch(h, a);
+        h.Advance(0.4);
+        Touch(h, a);
+        h.Advance(0.4);
+
+        Assert.False(a.hasFocus);
+        Assert.False(RingShown(a));
+        Assert.Equal(0f, m.menuPanel.LocalScale.X);
+        Assert.False(m.menuView.ActiveSelf);
+    }
+
+    [Fact]
+    public void GroundClearsASelectionAndWithNoneChangesNothing()
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 0);
+        var m = Manager(h);
+
+        h.Tap(h.OpenGroundPixel());
+        h.Advance(0.4);
+        Assert.Null(m.current_buildingItem);
+        Assert.Equal(0f, m.menuPanel.LocalScale.X);
+
+        Touch(h, a);
+        h.Advance(0.4);
+        h.Tap(h.OpenGroundPixel());
+        h.Advance(0.4);
+        Assert.False(a.hasFocus);
+        Assert.False(RingShown(a));
+        Assert.Equal(0f, m.menuPanel.LocalScale.X);
+        // The last building is still remembered; only its flag says it lost the focus.
+        Assert.Same(a, m.current_buildingItem);
+    }
+
+    [Theory]
+    [InlineData(BuildingMode.Building)]
+    [InlineData(BuildingMode.Empty)]
+    public void UnfinishedBuildingsTakeNoSelection(BuildingMode mode)
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 0, mode);
+        Touch(h, a);
+        h.Advance(0.4);
+
+        Assert.NotNull(h.Scene.FindObjectOfType<WorldEventsTouches>()!.LastHit);
+        a.OnClick();
+        h.Advance(0.4);
+        Assert.False(a.hasFocus);
+        Assert.Null(Manager(h).current_buildingItem);
+        Assert.Equal(0f, Manager(h).menuPanel.LocalScale.X);
+    }
+
+    [Fact]
+    public void TheMenuButtonsOpenTheListTheUpgradesAndTheInfoOfTheSelectedBuilding()
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 2);
+        var m = Manager(h);
+        Touch(h, a);
+        h.Advance(0.4);
+
+        h.Press("BuildingMenu/InfoButton");
+        h.Advance(0.2);
+        Assert.True(m.infoPanel.IsOpen);
+        Assert.Same(a, m.infoPanel.buildingItem);
+
+        h.Press("BuildingMenu/UpgradeButton");
+        h.Advance(0.2);
+        Assert.True(m.upgradePanel.IsOpen);
+        Assert.False(m.infoPanel.IsOpen);
+        Assert.Same(a, m.upgradePanel.buildingItem);
+
+        h.Press("BuildingMenu/LevelButton");
+        Assert.Equal(TabPage.Buildings, h.Core.uiManager!.CurrentPage);
+    }
+
+    [Fact]
+    public void TravelsGoLinearlyToTheirOffsetsAndKeepTheHeight()
+    {
+        using var h = GameHarness.Boot();
+        var m = Manager(h);
+        var cam = h.Scene.Camera;
+        h.Advance(1); // the saved camera is placed after 0.7 s
+        var start = cam.Position;
+        var slot = h.Game.Slots[5].Position;
+
+        m.MoveCameraToBuilding(5, 1f);
+        var target = new Vector3(slot.X - 14, start.Y, slot.Z - 8);
+        h.Advance(0.5);
+        Assert.True(Vector3.Distance(cam.Position, Vector3.Lerp(start, target, 0.5f)) < 0.05f);
+        h.Advance(0.55);
+        Assert.True(Vector3.Distance(cam.Position, target) < 1e-3f);
+
+        m.ActiveBuilding(5, false, false);
+        h.Advance(1.1);
+        Assert.True(Vector3.Distance(cam.Position, target) < 1e-3f);
+        m.ActiveBuilding(5, true, true);
+        h.Advance(1.1);
+        Assert.True(Vector3.Distance(cam.Position, new Vector3(slot.X - 13, start.Y, slot.Z - 10)) < 1e-3f);
+    }
+}
