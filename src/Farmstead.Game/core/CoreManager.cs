@@ -154,10 +154,18 @@ public sealed class CoreManager : Behaviour
     {
         bool started = Prefs.HasKey(PreferenceKeys.TutorialStarted);
         bool ended = Prefs.HasKey(PreferenceKeys.TutorialEnded);
+        var guide = Scene.FindObjectOfType<NewTutorialManager>();
+        if (guide == null && !ended)
+        {
+            // A build without the guided tutorial would otherwise stay in tutorial mode for good:
+            // nothing saved, no world events. Play normally; the stored keys stay untouched.
+            Scene.Services.Log.Info("No guided tutorial in this build; starting in normal play.");
+            ended = true;
+        }
         if (started && !ended)
         {
             tutorial = true;
-            Scene.FindObjectOfType<NewTutorialManager>()?.StartTutorial();
+            guide?.StartTutorial();
             uiManager?.SetCurrentPage(TabPage.None);
         }
         if (!ended) tutorial = true;

@@ -4,6 +4,7 @@ using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
+using Farmstead.Game.Progression;
 
 namespace Farmstead.Tests.Harness;
 
@@ -15,8 +16,11 @@ public sealed class GameHarness : IDisposable
 {
     public const float FrameStep = 1f / 60f;
 
-    private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed)
+    private readonly bool _withGuide;
+
+    private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed, bool withGuide = false)
     {
+        _withGuide = withGuide;
         Prefs = prefs;
         Clock = clock;
         Log = new MemoryLog();
@@ -33,6 +37,9 @@ public sealed class GameHarness : IDisposable
             Quit = () => QuitRequested = true,
         };
         Game = GameScene.Build(Services);
+        // A game in its first run needs a guide in the scene, or it plays without the tutorial.
+        if (withGuide && Game.Scene.FindObjectOfType<NewTutorialManager>(true) == null)
+            Game.Managers.AddChild(new Node("NewTutorialManager")).AddBehaviour(new NewTutorialManager());
     }
 
     public HeadlessAudioDevice Audio { get; } = new();
@@ -65,7 +72,7 @@ public sealed class GameHarness : IDisposable
             prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
         }
         arrange?.Invoke(prefs);
-        var h = new GameHarness(prefs, clock ?? new FakeClock(), seed);
+        var h = new GameHarness(prefs, clock ?? new FakeClock(), seed, withGuide: !tutorialDone);
         h.Step();
         return h;
     }
@@ -75,7 +82,7 @@ public sealed class GameHarness : IDisposable
     {
         Close();
         if (away is { } a) Clock.Advance(a);
-        var next = new GameHarness(Prefs, Clock, 1);
+        var next = new GameHarness(Prefs, Clock, 1, _withGuide);
         next.Step();
         return next;
     }
