@@ -37,13 +37,7 @@ public sealed class InstantBuildScript : Behaviour
 
     public static InstantBuildScript Create(UiCanvas canvas)
     {
-        // The shade is the box's sibling, so its see-through black does not fade the box.
-        var shade = canvas.AddChild(new UiElement("InstantBuildPanel"));
-        shade.Stretch();
-        UiFactory.Shade(shade, "Shade");
-        var box = UiFactory.Panel(shade, "Box", 520, 330, UiTheme.Panel, 18);
-        box.OutlineWidth = 4;
-        box.OutlineColor = UiTheme.PanelEdge;
+        var (shade, box) = UiFactory.Modal(canvas, "InstantBuildPanel", 520, 330);
         var title = UiFactory.Text(box, "Title", "BUILD NOW", UiTheme.TitleSize, UiTheme.TextDark, 440, 50);
         title.AnchoredPosition = new Vector2(0, -115);
         title.Bold = true;

@@ -40,13 +40,7 @@ public sealed class OfflineScript : Behaviour
     /// <summary>Builds the panel under the canvas, hidden.</summary>
     public static OfflineScript Create(UiCanvas canvas)
     {
-        // The shade is a sibling of the box, not its parent: children inherit their parent's alpha.
-        var root = canvas.AddChild(new UiElement("OfflinePanel"));
-        root.Stretch();
-        UiFactory.Shade(root, "Shade");
-        var box = UiFactory.Panel(root, "Box", 600, 400, UiTheme.Panel, 18);
-        box.OutlineWidth = 4;
-        box.OutlineColor = UiTheme.PanelEdge;
+        var (root, box) = UiFactory.Modal(canvas, "OfflinePanel", 600, 400);
         var title = UiFactory.Text(box, "Title", "Welcome back!", UiTheme.TitleSize, UiTheme.TextDark, 560, 50);
         title.AnchoredPosition = new Vector2(0, -150);
         title.Bold = true;

@@ -22,13 +22,7 @@ public sealed class AlertPanel : Behaviour
     /// <summary>Builds the dialog under the canvas, hidden.</summary>
     public static AlertPanel Create(UiCanvas canvas)
     {
-        // The dark layer is a sibling of the box, which would otherwise take on its alpha.
-        var shade = canvas.AddChild(new UiElement("AlertPanel"));
-        shade.Stretch();
-        UiFactory.Shade(shade, "Shade");
-        var box = UiFactory.Panel(shade, "Box", 560, 300, UiTheme.Panel, 18);
-        box.OutlineWidth = 4;
-        box.OutlineColor = UiTheme.PanelEdge;
+        var (shade, box) = UiFactory.Modal(canvas, "AlertPanel", 560, 300);
         var title = UiFactory.Text(box, "Title", "Information", UiTheme.TitleSize, UiTheme.TextDark, 520, 50);
         title.AnchoredPosition = new Vector2(0, -100);
         title.Bold = true;

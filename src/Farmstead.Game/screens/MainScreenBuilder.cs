@@ -173,12 +173,7 @@ public static class MainScreenBuilder
 
     private static void BuildSettings(UiCanvas canvas, UIManager ui)
     {
-        // The shade is a sibling of the box: children take on their parent's alpha.
-        var panel = Layer(canvas, "SettingsPanel");
-        UiFactory.Shade(panel, "Shade");
-        var box = UiFactory.Panel(panel, "Box", 600, 440, UiTheme.Panel, 22);
-        box.OutlineWidth = 4;
-        box.OutlineColor = UiTheme.PanelEdge;
+        var (panel, box) = UiFactory.Modal(canvas, "SettingsPanel", 600, 440, 22);
         var header = UiFactory.Panel(box, "Header", 600, 70, UiTheme.PageHeader, 22);
         header.AnchorAt(0.5f, 0f);
         header.RaycastTarget = false;
