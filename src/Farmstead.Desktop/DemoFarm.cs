@@ -31,6 +31,7 @@ public static class DemoFarm
             game.Idle.GameData.Buildings[count].TimerBuild = 95;
             table.ItemFor(count)!.BuildHouse(false);
         }
+        game.Scene.FindObjectOfType<Farmstead.Game.Screens.BuildingPanelManager>()?.UpdateItems();
         // Selected the way a touch selects, so the menu opens and a later touch moves the selection.
         if (count > 0 && hub.buildingManager is { } selection) selection.UpdateFocus(table.ItemFor(0)!);
         else if (count > 0) table.ItemFor(0)!.SetFocus(true);

@@ -18,6 +18,15 @@ public sealed class EngineServices
     public Action? Quit { get; init; }
     /// <summary>The player's data folder (preferences and side files), or null when nothing is kept on disk.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>Gameplay analytics; by default JSON lines in the data folder (nothing when there is none).</summary>
+    public IAnalytics Analytics
+    {
+        get => _analytics ??= new JsonLinesAnalytics(DataFolder, Clock, Log);
+        init => _analytics = value;
+    }
+
+    private IAnalytics? _analytics;
+
     /// <summary>System memory in megabytes, for the first-start quality choice.</summary>
     public int SystemMemoryMegabytes { get; init; } = 8192;
 }

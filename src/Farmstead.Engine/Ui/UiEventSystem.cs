@@ -53,6 +53,14 @@ public sealed class UiEventSystem
         if (!input.PointerHeld && !input.PointerDown && !input.PointerUp) PressStartedOnUi = false;
     }
 
+    /// <summary>Forgets the button under the current press, so its release clicks nothing (a drag took over).</summary>
+    public void CancelPress()
+    {
+        if (_pressed == null) return;
+        _pressed.IsPressed = false;
+        _pressed = null;
+    }
+
     private static UiButton? FindButton(Node? node)
     {
         for (var n = node; n != null; n = n.Parent)

@@ -5,6 +5,7 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Buildings;
 
@@ -67,6 +68,7 @@ public sealed class BuildingList : Behaviour
             item.hasFocus = false;
             slot.buildingParent.SetActive(false);
         }
+        Scene.FindObjectOfType<BuildingPanelManager>(true)?.ResetList();
     }
 
     public BuildingItem? ItemFor(int id) =>

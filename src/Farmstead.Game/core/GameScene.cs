@@ -147,6 +147,9 @@ public sealed class GameScene : IDisposable
         Core.offlineScript = OfflineScript.Create(Scene.Canvas);
         Buildings.BuildingList.Create(Managers, _slots, Layout);
         Buildings.InstantBuildScript.Create(Scene.Canvas);
+        BuildingPanelManager.Create(Managers, Ui);
+        UpgradePanelManager.Create(Managers, Ui);
+        BuildingBuyPanel.Create(Scene.Canvas);
         AlertPanel.Create(Scene.Canvas);
         BuildTouchManagers();
     }

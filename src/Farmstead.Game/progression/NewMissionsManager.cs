@@ -9,4 +9,5 @@ public class NewMissionsManager : Behaviour
     public void LoadMissions() { }
     public void SaveMissions() { }
     public void CheckMissionsCompletedCounter() { }
+    public void AddNewMissions() { }
 }

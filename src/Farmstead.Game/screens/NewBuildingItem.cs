@@ -1,12 +1,409 @@
+using System.Globalization;
+using System.Numerics;
+using Farmstead.Engine.Core;
+using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
+using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Buildings;
+using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
+using Farmstead.Game.Progression;
 
 namespace Farmstead.Game.Screens;
 
-// Not built yet: the scene does not create this manager, so the hub's reference stays null
-// and every call into it is skipped. Its subsystem replaces this class.
-public class NewBuildingItem : Behaviour
+/// <summary>
+/// One row of the building list: icon, name, level, timer and progress, and the main button that
+/// buys the building, offers its instant build, or raises its level by the list's buy mode.
+/// </summary>
+public sealed class NewBuildingItem : Behaviour
 {
-    public void SetTime(float time, int progress, int max_progress) { }
-    public void SetInstant() { }
-    public void CalculatePrice() { }
+    public const float Height = 104;
+    public const float BarWidth = 440;
+    public const int LevelUpSound = 2;
+    public const string NotEnoughMoney = "You don't have enough money.";
+    public const string BuildNow = "BUILD NOW";
+    public static readonly Rgba BuildNowColor = Rgba.FromHex("#3A8FF2");
+    public static readonly Rgba BarColor = Rgba.FromHex("#7BC043");
+
+    // The stripes leapfrog each other along the bar: past this x a stripe jumps back behind the other.
+    private const float StripeWrapAt = BarWidth + 18;
+    private const float StripeWrapBase = 20;
+    private const float StripeStep = 1.5f;
+
+    public UiImage BuildingImage = null!;
+    public UiText NameText = null!;
+    public UiText MoneyText = null!;
+    public UiText TimerText = null!;
+    public UiText LevelText = null!;
+    public UiText CountText = null!;
+    public UiImage ProgressBar = null!;
+    public UiButton button = null!;
+    public UiButton iconbutton = null!;
+    public UiImage[] ProgressBarInstantImages = Array.Empty<UiImage>();
+    public BuildingItem buildingItem = null!;
+    public BuildingPanelManager buildingPanelManager = null!;
+    public float time;
+    public double money;
+    public int levels;
+    public bool block;
+    public bool instant;
+
+    /// <summary>The running stripe animation, once started.</summary>
+    public TweenBase? StripeSequence;
+
+    private int _shownSecond = int.MinValue;
+    private int _stripeCount;
+
+    private static CoreManager? Hub => CoreManager.Instance;
+    private Player? Player => Hub?.idleManager?.GameData.Player;
+    private bool Tutorial => Hub?.tutorial ?? false;
+    private bool PageOpen => Hub?.uiManager?.CurrentPage == TabPage.Buildings;
+
+    /// <summary>Builds an empty row under <paramref name="parent"/>.</summary>
+    public static NewBuildingItem Create(UiElement parent, float width)
+    {
+        var row = UiFactory.Panel(parent, "Row", width, Height, Rgba.FromHex("#DCC49A"), 16);
+        row.OutlineWidth = 2;
+        row.OutlineColor = UiTheme.PanelEdge;
+
+        var iconButton = row.AddChild(new UiButton("IconButton", 88, 88) { Color = UiTheme.Panel, CornerRadius = 14 });
+        iconButton.AnchorAt(0f, 0.5f, 8, 0);
+        iconButton.OutlineWidth = 2;
+        iconButton.OutlineColor = UiTheme.PanelEdge;
+        var icon = UiFactory.Icon(iconButton, "BuildingImage", "", 82);
+        var badge = UiFactory.Panel(iconButton, "LevelBadge", 50, 30, UiTheme.PanelDark, 15);
+        badge.AnchorAt(1f, 1f, 8, 6);
+        badge.RaycastTarget = false;
+        var level = UiFactory.Text(badge, "LevelText", "", UiTheme.SmallSize, UiTheme.TextLight, 48, 28);
+        level.Bold = true;
+        level.AutoSize = true;
+
+        var name = UiFactory.Text(row, "NameText", "", UiTheme.BodySize, UiTheme.TextDark, BarWidth, 34, TextAlign.Left);
+        name.AnchorAt(0f, 0f, 112, 12);
+        name.Bold = true;
+        name.AutoSize = true;
+
+        var bar = UiFactory.Panel(row, "Bar", BarWidth, 34, Rgba.FromHex("#5A3E26"), 10);
+        bar.AnchorAt(0f, 1f, 112, -14);
+        bar.ClipChildren = true;
+        bar.RaycastTarget = false;
+        var fill = UiFactory.Panel(bar, "ProgressBar", BarWidth, 34, BarColor, 10);
+        fill.AnchorAt(0f, 0.5f);
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        var stripes = new UiImage[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var s = bar.AddChild(new UiImage("Stripes" + i, BarWidth, 34, "stripes") { Color = Rgba.FromHex("#FFFFFF66"), RaycastTarget = false });
+            s.AnchorAt(0f, 0.5f, -i * BarWidth, 0);
+            s.SetActive(false);
+            stripes[i] = s;
+        }
+        var timer = UiFactory.Text(bar, "TimerText", "", UiTheme.SmallSize + 2, UiTheme.TextLight, BarWidth - 10, 32);
+        timer.Bold = true;
+        timer.OutlineColor = Rgba.FromHex("#00000080");
+
+        var main = row.AddChild(new UiButton("Button", 230, 84) { Color = UiTheme.Accent, CornerRadius = 14 });
+        main.AnchorAt(1f, 0.5f, -10, 0);
+        main.OutlineWidth = 3;
+        main.OutlineColor = Rgba.FromHex("#00000040");
+        var count = UiFactory.Text(main, "CountText", "", UiTheme.SmallSize, UiTheme.TextLight, 210, 26);
+        count.AnchorAt(0.5f, 0f, 0, 6);
+        count.Bold = true;
+        var price = UiFactory.Text(main, "MoneyText", "", UiTheme.BodySize, UiTheme.TextLight, 214, 40);
+        price.AnchorAt(0.5f, 1f, 0, -8);
+        price.Bold = true;
+        price.AutoSize = true;
+        price.OutlineColor = Rgba.FromHex("#00000060");
+
+        var item = row.AddBehaviour(new NewBuildingItem
+        {
+            BuildingImage = icon, NameText = name, MoneyText = price, TimerText = timer, LevelText = level,
+            CountText = count, ProgressBar = fill, button = main, iconbutton = iconButton,
+            ProgressBarInstantImages = stripes,
+        });
+        main.Clicked += item.ButtonClick;
+        iconButton.Clicked += item.IconPressed;
+        return item;
+    }
+
+    public void SetData(BuildingItem buildingItem, BuildingPanelManager buildingPanelManager)
+    {
+        this.buildingItem = buildingItem;
+        this.buildingPanelManager = buildingPanelManager;
+        Node.Name = "Row_" + buildingItem.buildingID.ToString(CultureInfo.InvariantCulture);
+        var model = buildingItem.BuildingModel;
+        BuildingImage.Sprite = buildingItem.Slot.buildingImage;
+        NameText.Text = model.Name;
+        time = model.TimerBuild;
+        TimerText.Text = "<sprite=0>" + Clock(model.TimerBuild);
+        ProgressBar.FillAmount = 0f;
+        var touch = Hub?.touchCamera ?? Scene.FindObjectOfType<TouchCamera>();
+        touch?.AddPointerDownHook(button);
+        touch?.AddPointerDownHook(iconbutton);
+    }
+
+    /// <summary>A duration as "hh:mm:ss"; negative times read as zero.</summary>
+    public static string Clock(float seconds) =>
+        TimeSpan.FromSeconds(MathF.Max(0f, seconds)).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+
+    // --- state on screen ---
+
+    public void UpdateItem()
+    {
+        int level = buildingItem.BuildingModel.Level;
+        LevelText.Text = level == CoreManager.max_lvl
+            ? "<color=#27FD00>MAX</color>"
+            : "<color=#27FD00>" + level.ToString(CultureInfo.InvariantCulture) + "</color>";
+        // Rows of owned buildings are shown, rows of unbought ones hidden; the list then offers the next one.
+        Node.SetActive(buildingItem.buildingMode != BuildingMode.Empty);
+    }
+
+    public bool canBuy() => buildingItem.BuildingModel.Level != CoreManager.max_lvl && (Player?.Money ?? 0) >= money;
+
+    public void CalculatePrice()
+    {
+        var model = buildingItem.BuildingModel;
+        switch (buildingItem.buildingMode)
+        {
+            case BuildingMode.Empty:
+                money = model.BuildCost;
+                levels = 1;
+                CountText.Text = "x1";
+                MoneyText.Text = MoneyFormat.Default(model.BuildCost, true);
+                SetButton(canBuy(), UiTheme.Accent);
+                return;
+            case BuildingMode.Building:
+                CountText.Text = "x1";
+                MoneyText.Text = BuildNow;
+                SetButton(true, BuildNowColor);
+                return;
+            case BuildingMode.Normal when model.Level >= CoreManager.max_lvl:
+                SetButton(false, UiTheme.Accent);
+                CountText.Text = "";
+                MoneyText.Text = "MAX";
+                return;
+            case BuildingMode.Normal when !block:
+                PriceLevels(model);
+                MoneyText.Text = MoneyFormat.Default(money, true);
+                SetButton(canBuy(), UiTheme.Accent);
+                return;
+        }
+    }
+
+    private void PriceLevels(BuildingModel model)
+    {
+        int level = model.Level;
+        levels = 1;
+        money = model.NextUpgradeCost;
+        switch (buildingPanelManager.buyMode)
+        {
+            case BuyMode.X1:
+                CountText.Text = "x1";
+                break;
+            case BuyMode.X10:
+                AddSteps(model, level, 9);
+                CountText.Text = "x10";
+                break;
+            case BuyMode.X100:
+                AddSteps(model, level, 99);
+                CountText.Text = "x100";
+                break;
+            case BuyMode.MAX:
+                double wallet = Player?.Money ?? 0;
+                for (int k = level + 1; k <= level + 998; k++)
+                {
+                    if (k >= CoreManager.max_lvl) break;
+                    double step = model.NextUpgradeCostByLevel(k);
+                    money += step;
+                    if (money > wallet)
+                    {
+                        money -= step;
+                        break;
+                    }
+                    levels++;
+                }
+                CountText.Text = "x" + levels.ToString(CultureInfo.InvariantCulture);
+                break;
+        }
+    }
+
+    private void AddSteps(BuildingModel model, int level, int steps)
+    {
+        for (int k = level + 1; k <= level + steps; k++)
+        {
+            if (k >= CoreManager.max_lvl) break;
+            money += model.NextUpgradeCostByLevel(k);
+        }
+    }
+
+    private void SetButton(bool enabled, Rgba lit)
+    {
+        button.Interactable = enabled;
+        // A dimmed button reads as "not yet" at a glance.
+        button.Color = enabled ? lit : UiTheme.AccentDim;
+    }
+
+    // --- presses ---
+
+    public void ButtonClick()
+    {
+        switch (buildingItem.buildingMode)
+        {
+            case BuildingMode.Empty:
+                BuildHouse();
+                if (Tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(4);
+                break;
+            case BuildingMode.Building:
+                InstantBuildScript.instance?.SetData(buildingItem, time);
+                break;
+            case BuildingMode.Normal:
+                UpgradeHouse();
+                break;
+        }
+        buildingPanelManager.CheckPrices();
+    }
+
+    /// <summary>The purchase rule: the build price, the timed construction, the camera, the saves.</summary>
+    public void BuildHouse()
+    {
+        var hub = Hub;
+        var idle = hub?.idleManager;
+        if (idle == null) return;
+        var model = buildingItem.BuildingModel;
+        double price = model.BuildCost;
+        if (idle.GameData.Player.Money < price)
+        {
+            AlertPanel.Information(NotEnoughMoney);
+            return;
+        }
+        idle.RemoveMoney(price, true);
+        buildingItem.BuildHouse(false);
+        buildingPanelManager.OnBought(buildingItem);
+        IconClick();
+        hub!.SavePlayer(false);
+        buildingItem.SaveBuilding(true);
+        Scene.Services.Analytics.CustomEvent("buildings", new Dictionary<string, int> { ["id"] = buildingItem.buildingID });
+    }
+
+    public void UpgradeHouse()
+    {
+        if (block) return;
+        var hub = Hub;
+        var idle = hub?.idleManager;
+        var model = buildingItem.BuildingModel;
+        if (idle == null || !(money > 0) || money > idle.GameData.Player.Money || model.Level >= CoreManager.max_lvl)
+        {
+            Scene.Services.Log.Info("NO MONEY TO LEVELUP");
+            return;
+        }
+        block = true;
+        hub!.audioManager?.PlaySound(LevelUpSound);
+        idle.RemoveMoney(money, true);
+
+        int cap = CoreManager.max_lvl;
+        model.Level = buildingPanelManager.buyMode switch
+        {
+            BuyMode.X10 => Math.Min(model.Level + 10, cap),
+            BuyMode.X100 => Math.Min(model.Level + 100, cap),
+            BuyMode.MAX => model.Level + levels,
+            _ => model.Level + 1,
+        };
+
+        buildingItem.UpgradeEffect(model.Level);
+        UpdateItem();
+        idle.RefreshMoneyPerSecond();
+        hub.SavePlayer(false);
+        buildingItem.SaveBuilding(true);
+        block = false;
+        CalculatePrice();
+
+        if (Tutorial)
+        {
+            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(15);
+            var ui = hub.uiManager;
+            if (ui != null && ui.CurrentPage != TabPage.None)
+            {
+                ui.HidePanel(ui.CurrentPage);
+                ui.SetCurrentPage(TabPage.None);
+            }
+            return;
+        }
+        hub.newMissionsManager?.AddNewMissions();
+        Scene.FindObjectOfType<BuildingsAchievementsManager>(true)?.BuildingsAchievementsNotifRefresh();
+    }
+
+    /// <summary>The camera travels to the building.</summary>
+    public void IconClick() => Hub?.buildingManager?.MoveCameraToBuilding(buildingItem.buildingID, 1);
+
+    /// <summary>The icon of an unbought building also shows its figures before the player buys it.</summary>
+    public void IconPressed()
+    {
+        IconClick();
+        if (buildingItem.buildingMode == BuildingMode.Empty) BuildingBuyPanel.instance?.Open(buildingItem);
+    }
+
+    // --- timer and progress ---
+
+    public void SetTime(float time, int progress, int max_progress)
+    {
+        if (!PageOpen) return;
+        this.time = time;
+        // The text is rebuilt only when the whole second changes.
+        int second = (int)MathF.Max(0f, time);
+        if (second != _shownSecond)
+        {
+            _shownSecond = second;
+            TimerText.Text = "<sprite=0>" + Clock(time);
+        }
+        ProgressBar.FillAmount = max_progress > 0 ? (float)progress / max_progress : 0f;
+    }
+
+    public void SetInstant()
+    {
+        if (instant) return;
+        foreach (var s in ProgressBarInstantImages) s.SetActive(true);
+        ProgressBar.FillAmount = 1f;
+        TimerText.Text = "";
+        TimerText.SetActive(false);
+        instant = true;
+        _stripeCount = 0;
+        StripeSequence = Scene.Tweens.To(() => _stripeCount, v => _stripeCount = v, 100, 10f)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1)
+            .SetTarget(Node)
+            .OnUpdate(MoveStripes);
+    }
+
+    private void MoveStripes()
+    {
+        if (!PageOpen) return;
+        foreach (var s in ProgressBarInstantImages)
+        {
+            var p = s.AnchoredPosition;
+            float x = p.X + StripeStep;
+            if (MathF.Round(x) >= StripeWrapAt) x = StripeWrapBase - x;
+            s.AnchoredPosition = new Vector2(x, p.Y);
+        }
+    }
+
+    /// <summary>Back to a plain timer (a reset building starts slow again).</summary>
+    public void ClearInstant()
+    {
+        StripeSequence?.Kill();
+        StripeSequence = null;
+        instant = false;
+        for (int i = 0; i < ProgressBarInstantImages.Length; i++)
+        {
+            var s = ProgressBarInstantImages[i];
+            s.SetActive(false);
+            s.AnchoredPosition = new Vector2(-i * BarWidth, 0);
+        }
+        TimerText.SetActive(true);
+        ProgressBar.FillAmount = 0f;
+        _shownSecond = int.MinValue;
+        TimerText.Text = "<sprite=0>" + Clock(buildingItem.BuildingModel.TimerBuild);
+    }
 }

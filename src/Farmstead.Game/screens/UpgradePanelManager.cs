@@ -1,11 +1,81 @@
+using System.Numerics;
+using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Screens;
 
-// Not built yet: the scene does not create this manager, so the hub's reference stays null
-// and every call into it is skipped. Its subsystem replaces this class.
-public class UpgradePanelManager : Behaviour
+/// <summary>
+/// The Upgrades page: for every finished building, in finishing order, its next profit upgrade not
+/// yet bought; a badge on the Upgrades tab says that one of them is affordable.
+/// </summary>
+public sealed class UpgradePanelManager : Behaviour
 {
-    public void CheckItems() { }
-    public void CheckPrices() { }
+    public UiScrollView ScrollView = null!;
+    public readonly List<NewUpgradeItem> newUpgradeItems = new();
+    public UiElement NotificationObject = null!;
+
+    private static CoreManager? Hub => CoreManager.Instance;
+
+    public static UpgradePanelManager Create(Node managers, UIManager ui)
+    {
+        var page = ui.TabPanels[(int)TabPage.Upgrades];
+        var content = (UiElement)page.Find("Content")!;
+        var scroll = content.AddChild(new UiScrollView("List", content.Size.X, content.Size.Y));
+        scroll.Stretch();
+
+        // The badge sits on the tab's corner, where the eye goes first.
+        var tab = ui.TabButtons[(int)TabPage.Upgrades];
+        var badge = UiFactory.Panel(tab, "NotificationObject", 34, 34, UiTheme.Warning, 17);
+        badge.AnchorAt(1f, 0f, 8, -8);
+        badge.OutlineWidth = 3;
+        badge.OutlineColor = UiTheme.TextLight;
+        badge.RaycastTarget = false;
+        var mark = UiFactory.Text(badge, "Label", "!", UiTheme.BodySize, UiTheme.TextLight, 30, 30);
+        mark.Bold = true;
+        badge.SetActive(false);
+
+        return managers.AddChild(new Node("UpgradePanelManager")).AddBehaviour(new UpgradePanelManager
+        {
+            ScrollView = scroll, NotificationObject = badge,
+        });
+    }
+
+    public void CheckItems()
+    {
+        ClearList();
+        var hub = Hub;
+        if (hub == null) return;
+        float width = ScrollView.Size.X - 16;
+        foreach (var model in hub.CurrentBuildings)
+        {
+            var next = model.Upgrades.Items.Find(u => !u.Unlocked);
+            if (next == null) continue;
+            var row = NewUpgradeItem.Create(ScrollView.Content, width);
+            row.upgradePanelManager = this;
+            row.SetData(model, next);
+            newUpgradeItems.Add(row);
+        }
+        ScrollView.Relayout();
+        // The badge follows the new rows at once rather than at the next change of money.
+        CheckPrices();
+    }
+
+    public void CheckPrices()
+    {
+        bool any = false;
+        for (int i = 0; i < newUpgradeItems.Count; i++)
+            if (newUpgradeItems[i].CalculatePrice()) any = true;
+        if (NotificationObject.ActiveSelf != any) NotificationObject.SetActive(any);
+    }
+
+    public void ClearList()
+    {
+        newUpgradeItems.Clear();
+        var rows = ScrollView.Content.Children;
+        for (int i = rows.Count - 1; i >= 0; i--) Scene.Destroy(rows[i]);
+    }
+
+    public NewUpgradeItem? GetNewUpgradeItem(int id) => id >= 0 && id < newUpgradeItems.Count ? newUpgradeItems[id] : null;
 }

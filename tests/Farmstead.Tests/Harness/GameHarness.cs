@@ -35,6 +35,7 @@ public sealed class GameHarness : IDisposable
             Social = Social,
             Audio = Audio,
             Quit = () => QuitRequested = true,
+            Analytics = Analytics,
         };
         Game = GameScene.Build(Services);
         // A game in its first run needs a guide in the scene, or it plays without the tutorial.
@@ -43,6 +44,7 @@ public sealed class GameHarness : IDisposable
     }
 
     public HeadlessAudioDevice Audio { get; } = new();
+    public RecordingAnalytics Analytics { get; } = new();
     public MemoryPreferences Prefs { get; }
     public FakeClock Clock { get; }
     public MemoryLog Log { get; }

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Farmstead.Engine.Core;
+using Farmstead.Engine.Input;
+using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
+using Farmstead.Game.Progression;
+
+namespace Farmstead.Game.Screens;
+
+/// <summary>One row of the Upgrades page: a finished building's next profit upgrade and its price.</summary>
+public sealed class NewUpgradeItem : Behaviour
+{
+    public const float Height = 96;
+    public const int BuySound = 7;
+
+    public UiImage BuildingImage = null!;
+    public UiText UpgradeNameText = null!;
+    public UiText UpgradeDescText = null!;
+    public UiText MoneyText = null!;
+    public UiButton button = null!;
+    public BuildingModel buildingModel = null!;
+    public UpgradeModel upgradeModel = null!;
+    public UpgradePanelManager? upgradePanelManager;
+
+    private static CoreManager? Hub => CoreManager.Instance;
+    private double Money => Hub?.idleManager?.GameData.Player.Money ?? 0;
+
+    public static NewUpgradeItem Create(UiElement parent, float width)
+    {
+        var row = UiFactory.Panel(parent, "Row", width, Height, Rgba.FromHex("#DCC49A"), 16);
+        row.OutlineWidth = 2;
+        row.OutlineColor = UiTheme.PanelEdge;
+        var frame = UiFactory.Panel(row, "ImageFrame", 80, 80, UiTheme.Panel, 14);
+        frame.AnchorAt(0f, 0.5f, 8, 0);
+        frame.RaycastTarget = false;
+        var icon = UiFactory.Icon(frame, "BuildingImage", "", 76);
+        var name = UiFactory.Text(row, "UpgradeNameText", "", UiTheme.BodySize, UiTheme.TextDark, width - 360, 34, TextAlign.Left);
+        name.AnchorAt(0f, 0f, 104, 12);
+        name.Bold = true;
+        name.OutlineColor = Rgba.FromHex("#00000066");
+        var desc = UiFactory.Text(row, "UpgradeDescText", "", UiTheme.SmallSize, UiTheme.TextDark, width - 360, 30, TextAlign.Left);
+        desc.AnchorAt(0f, 1f, 104, -14);
+        desc.AutoSize = true;
+        var buy = row.AddChild(new UiButton("Button", 230, 76) { Color = UiTheme.Accent, CornerRadius = 14 });
+        buy.AnchorAt(1f, 0.5f, -10, 0);
+        buy.OutlineWidth = 3;
+        buy.OutlineColor = Rgba.FromHex("#00000040");
+        var price = UiFactory.Text(buy, "MoneyText", "", UiTheme.BodySize, UiTheme.TextLight, 214, 44);
+        price.Bold = true;
+        price.AutoSize = true;
+        price.OutlineColor = Rgba.FromHex("#00000060");
+        var item = row.AddBehaviour(new NewUpgradeItem
+        {
+            BuildingImage = icon, UpgradeNameText = name, UpgradeDescText = desc, MoneyText = price, button = buy,
+        });
+        buy.Clicked += item.ButtonClick;
+        return item;
+    }
+
+    public void SetData(BuildingModel buildingModel, UpgradeModel upgradeModel)
+    {
+        this.buildingModel = buildingModel;
+        this.upgradeModel = upgradeModel;
+        Node.Name = "Row_" + buildingModel.ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        UpgradeNameText.Text = upgradeModel.Name;
+        UpgradeDescText.Text = upgradeModel.Description;
+        MoneyText.Text = MoneyFormat.Default(upgradeModel.Cost, true);
+        var slots = Hub?.buildingList?.buildingsList;
+        if (slots != null && buildingModel.ID >= 0 && buildingModel.ID < slots.Count) BuildingImage.Sprite = slots[buildingModel.ID].buildingImage;
+        SetButton(upgradeModel.Cost <= Money);
+        (Hub?.touchCamera ?? Scene.FindObjectOfType<TouchCamera>())?.AddPointerDownHook(button);
+    }
+
+    public bool CalculatePrice()
+    {
+        bool affordable = Money >= upgradeModel.Cost;
+        SetButton(affordable);
+        return affordable;
+    }
+
+    private void SetButton(bool enabled)
+    {
+        button.Interactable = enabled;
+        button.Color = enabled ? UiTheme.Accent : UiTheme.AccentDim;
+    }
+
+    public void ButtonClick()
+    {
+        var hub = Hub;
+        var idle = hub?.idleManager;
+        if (hub == null || idle == null) return;
+        if (idle.GameData.Player.Money < upgradeModel.Cost)
+        {
+            AlertPanel.Information(NewBuildingItem.NotEnoughMoney);
+            return;
+        }
+        hub.audioManager?.PlaySound(BuySound);
+        idle.RemoveMoney(upgradeModel.Cost, true);
+        var own = buildingModel.Upgrades.GetUpgradeByID(upgradeModel.ID);
+        if (own != null) own.Unlocked = true;
+        idle.RefreshMoneyPerSecond();
+        Scene.FindObjectOfType<UpgradesAchievementsManager>(true)?.RefreshUpgradesAchievements();
+        hub.SavePlayer(false);
+        var item = hub.buildingList?.ItemFor(buildingModel.ID);
+        if (item != null) item.SaveBuilding(true);
+        else hub.SaveOneBuilding(buildingModel, true);
+
+        var list = upgradePanelManager ?? Scene.FindObjectOfType<UpgradePanelManager>(true);
+        list?.CheckItems();
+        var ui = hub.uiManager;
+        if (hub.tutorial && ui != null && ui.CurrentPage != TabPage.None)
+        {
+            ui.HidePanel(ui.CurrentPage);
+            ui.SetCurrentPage(TabPage.None);
+        }
+        Scene.Services.Analytics.CustomEvent("upgrades", new Dictionary<string, int>
+        {
+            ["building"] = buildingModel.ID,
+            ["id"] = upgradeModel.ID,
+        });
+        Scene.Destroy(Node);
+        if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(42);
+    }
+}
