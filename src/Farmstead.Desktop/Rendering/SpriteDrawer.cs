@@ -18,6 +18,7 @@ public static class SpriteDrawer
             case "token": Token(c, s, tint); return true;
             case "star": Star(c, s, Mul(Colors.Hex("#FFD54F"), tint), Mul(Colors.Hex("#F9A825"), tint)); return true;
             case "arrow": Arrow(c, s, tint, rotation); return true;
+            case "stripes": StripesSprite.Draw(r, tint); return true;
             case "ring": Raylib.DrawRing(c, s * 0.8f, s, 0, 360, 36, tint); return true;
             default: return (BuildingIcons.Shared?.Draw(name, r, tint) ?? false) || IconShapes.Draw(name, c, s, tint);
         }

@@ -34,6 +34,8 @@ public sealed class WorldRenderer : IDisposable
         Register("scaffold", new ScaffoldDrawer());
         Register("smoke", new SmokeDrawer());
         Register("levelup", new LevelUpDrawer());
+        Register("forSaleSign", new ForSaleSignDrawer(board: false));
+        Register("signBoard", new ForSaleSignDrawer(board: true));
         _icons = BuildingIcons.Build(game, _context.Material);
     }
 

@@ -7,12 +7,11 @@ namespace Farmstead.Engine.Ui;
 /// (eased) and by dragging (with inertia after the release). With <see cref="StackChildren"/> on,
 /// the active children of the content are laid out top to bottom and set the content's height.
 /// </summary>
-public sealed class UiScrollView : UiImage
+public sealed class UiScrollView : UiElement
 {
     public UiScrollView(string name, float width, float height) : base(name, width, height)
     {
         ClipChildren = true;
-        Color = Core.Rgba.Clear;
         Content = AddChild(new UiElement("Content", width, 0) { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f) });
         AddBehaviour(new UiScrollViewDriver(this));
     }

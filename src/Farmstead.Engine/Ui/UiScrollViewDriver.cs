@@ -1,4 +1,3 @@
-using System.Numerics;
 using Farmstead.Engine.Nodes;
 
 namespace Farmstead.Engine.Ui;

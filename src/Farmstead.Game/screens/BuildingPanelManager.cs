@@ -28,6 +28,10 @@ public sealed class BuildingPanelManager : Behaviour
 
     private static CoreManager? Hub => CoreManager.Instance;
 
+    // The mode each row was last priced in: a construction started from elsewhere (a load, a reset)
+    // still turns its row's button into the instant-build offer.
+    private BuildingMode[] _pricedModes = Array.Empty<BuildingMode>();
+
     /// <summary>Builds the page's list and mode button; the manager itself sits with the other managers.</summary>
     public static BuildingPanelManager Create(Node managers, UIManager ui)
     {
@@ -72,6 +76,20 @@ public sealed class BuildingPanelManager : Behaviour
             newBuildingItems.Add(row);
         }
         ScrollView.Relayout();
+        _pricedModes = new BuildingMode[newBuildingItems.Count];
+        for (int i = 0; i < _pricedModes.Length; i++) _pricedModes[i] = newBuildingItems[i].buildingItem.buildingMode;
+    }
+
+    public override void LateUpdate()
+    {
+        for (int i = 0; i < _pricedModes.Length; i++)
+        {
+            var row = newBuildingItems[i];
+            var mode = row.buildingItem.buildingMode;
+            if (_pricedModes[i] == mode) continue;
+            _pricedModes[i] = mode;
+            row.CalculatePrice();
+        }
     }
 
     public void UpdateItems()
