@@ -30,13 +30,20 @@ public sealed class GameWindow : IDisposable
     {
         Directory.CreateDirectory(_options.DataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always-run keeps the loop alive while minimised, so the pause is seen (the loop idles then).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Farmstead");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
         _audio = Audio.RaylibAudioDevice.TryOpen(_log);
+        // A terminal's Ctrl+C or a session ending closes the game like the window's close button.
+        using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGINT, RequestQuit);
+        using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, RequestQuit);
+
         var services = CreateServices();
         _game = GameScene.Build(services);
         _world = new WorldRenderer(_game);
@@ -49,6 +56,14 @@ public sealed class GameWindow : IDisposable
         {
             if (Raylib.WindowShouldClose() || _quitRequested) break;
             HandleMinimise();
+            if (_minimised)
+            {
+                // A paused game does not run: the resume's offline check pays for the time away.
+                Thread.Sleep(50);
+                Raylib.PollInputEvents();
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
 
             double now = clock.Elapsed.TotalSeconds;
             float dt = _options.FixedStep ? 1f / 60f : (float)Math.Min(0.1, now - last);
@@ -106,11 +121,18 @@ public sealed class GameWindow : IDisposable
         };
     }
 
+    private void RequestQuit(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _quitRequested = true;
+    }
+
     private void HandleMinimise()
     {
         bool minimised = Raylib.IsWindowMinimized();
         if (minimised == _minimised) return;
         _minimised = minimised;
+        _log.Info(minimised ? "Window minimised: game paused." : "Window restored: game resumed.");
         _game!.Scene.SetApplicationPaused(minimised);
     }
 
