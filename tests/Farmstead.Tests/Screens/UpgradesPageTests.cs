@@ -1,0 +1,104 @@
+using Farmstead.Game.Screens;
+using Farmstead.Tests.Buildings;
+
+namespace Farmstead.Tests.Screens;
+
+public class UpgradesPageTests
+{
+    private const string Rows = "Pages/Upgrades/Content/List/Content/";
+
+    private static UpgradePanelManager Page(FarmFixture f) => f.H.Core.uiManager!.UpgradePanelManager!;
+
+    private static List<int> RowBuildings(FarmFixture f) => Page(f).newUpgradeItems.Select(r => r.buildingModel.ID).ToList();
+
+    [Fact]
+    public void ANewBuildingAtLevelOneOffersUpgradeOneWhateverItsRequiredLevel()
+    {
+        using var f = new FarmFixture();
+        f.Finished(0);
+        var row = Assert.Single(Page(f).newUpgradeItems);
+        Assert.Equal(1, row.upgradeModel.ID);
+        Assert.Equal("PROFIT <color=#00ff20>+20%</color>", row.UpgradeNameText.Text);
+        Assert.Equal(10, row.upgradeModel.RequiredLevel);
+        Assert.Equal("building_0", row.BuildingImage.Sprite);
+
+        f.H.Player.Money = row.upgradeModel.Cost;
+        f.H.Idle.RefreshMoney();
+        Assert.True(row.button.Interactable);
+
+        f.H.Press("TabBar/Row/Upgrades");
+        f.H.Press(Rows + "Row_0/Button");
+        Assert.True(f.Model(0).Upgrades.GetUpgradeByID(1)!.Unlocked);
+        Assert.Equal(0, f.H.Player.Money, 9);
+        Assert.Equal(2, Assert.Single(Page(f).newUpgradeItems).upgradeModel.ID);
+        Assert.Contains(f.Saves, s => s.Id == 0 && s.Flush);
+        Assert.Equal(1, f.H.Audio.CountOf("clip7"));
+        var sent = Assert.Single(f.H.Analytics.Named("upgrades"));
+        Assert.Equal(0, sent["building"]);
+        Assert.Equal(1, sent["id"]);
+    }
+
+    [Fact]
+    public void AfterTheNinthUpgradeTheBuildingHasNoRow()
+    {
+        using var f = new FarmFixture();
+        f.Finished(0);
+        f.H.Player.Money = 1e30;
+        f.H.Press("TabBar/Row/Upgrades");
+        for (int id = 1; id <= 9; id++)
+        {
+            Assert.Equal(id, Page(f).newUpgradeItems[0].upgradeModel.ID);
+            f.H.Press(Rows + "Row_0/Button");
+        }
+        Assert.Empty(Page(f).newUpgradeItems);
+        Assert.Equal(9, f.H.Analytics.Named("upgrades").Count());
+    }
+
+    [Fact]
+    public void RowsFollowTheFinishingOrderAndAConstructionGetsItsRowWhenItEnds()
+    {
+        using var f = new FarmFixture();
+        f.Finished(2);
+        f.Finished(0);
+        f.Constructing(1, 5);
+        Assert.Equal(new[] { 2, 0 }, RowBuildings(f));
+        f.H.Advance(5.5);
+        Assert.Equal(new[] { 2, 0, 1 }, RowBuildings(f));
+    }
+
+    [Fact]
+    public void TheBadgeShowsWhileAnyOfferIsAffordable()
+    {
+        using var f = new FarmFixture();
+        var badge = f.H.Ui<global::Farmstead.Engine.Ui.UiElement>("TabBar/Row/Upgrades/NotificationObject");
+        Assert.False(badge.ActiveSelf);
+        f.Finished(0);
+        f.Finished(1);
+        double cheap = Page(f).newUpgradeItems.Min(r => r.upgradeModel.Cost);
+        double dear = Page(f).newUpgradeItems.Max(r => r.upgradeModel.Cost);
+
+        f.H.Idle.SetMoney(cheap - 0.01);
+        Assert.False(badge.ActiveSelf);
+        f.H.Idle.SetMoney(cheap);
+        Assert.True(badge.ActiveSelf);
+        Assert.Equal(1, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
+        f.H.Idle.SetMoney(dear);
+        Assert.Equal(2, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
+        f.H.Idle.SetMoney(0);
+        Assert.False(badge.ActiveSelf);
+    }
+
+    [Fact]
+    public void BuyingWithoutTheMoneyOnlyShowsTheAlert()
+    {
+        using var f = new FarmFixture();
+        f.Finished(0);
+        f.H.Player.Money = 1;
+        var row = Page(f).newUpgradeItems[0];
+        row.ButtonClick();
+        Assert.False(f.Model(0).Upgrades.GetUpgradeByID(1)!.Unlocked);
+        Assert.Equal(1, f.H.Player.Money);
+        Assert.Equal("You don't have enough money.", AlertPanel.instance!.Message);
+        Assert.Equal("Information", AlertPanel.instance.Title);
+    }
+}
