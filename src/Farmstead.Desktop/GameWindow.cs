@@ -145,6 +145,12 @@ public sealed class GameWindow : IDisposable
 
     private void ApplyTaps(Engine.Input.InputState input, int frame)
     {
+        foreach (var (x, y, notches, at) in _options.Wheels)
+        {
+            if (frame != at) continue;
+            input.PointerPosition = new Vector2(x, y);
+            input.Wheel += notches;
+        }
         foreach (var (x, y, at) in _options.Taps)
         {
             if (frame == at)

@@ -20,6 +20,8 @@ public sealed class Options
     public List<(float X, float Z)> Pointers { get; } = new();
     /// <summary>Scripted taps at window pixels: down on the frame, up on the next.</summary>
     public List<(float X, float Y, int Frame)> Taps { get; } = new();
+    /// <summary>Scripted wheel turns at window pixels: notches (negative scrolls down) on a frame.</summary>
+    public List<(float X, float Y, float Notches, int Frame)> Wheels { get; } = new();
     /// <summary>Developer aid: this many buildings finished at start (0 = off), at <see cref="DemoLevel"/>.</summary>
     public int DemoFarm { get; private set; }
     public int DemoLevel { get; private set; } = 1;
@@ -43,6 +45,7 @@ public sealed class Options
           --press PATH@FRAME   press the UI button at PATH on frame FRAME (repeatable)
           --pointer X,Z        show an event pointer to the ground point X,Z (repeatable)
           --tap X,Y@FRAME      tap the window pixel X,Y on frame FRAME (repeatable)
+          --wheel X,Y,N@FRAME  turn the mouse wheel N notches at pixel X,Y on frame FRAME (repeatable)
           --demo-farm N[:LVL]  developer aid: start with N finished buildings at level LVL (not saved)
         """;
 
@@ -94,6 +97,18 @@ public sealed class Options
                         || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var ty))
                         throw new ArgumentException("--tap takes X,Y@FRAME, like 640,360@30.");
                     o.Taps.Add((tx, ty, PositiveInt(a, v[(at + 1)..])));
+                    break;
+                }
+                case "--wheel":
+                {
+                    var v = Next();
+                    int at = v.LastIndexOf('@');
+                    var parts = at > 0 ? v[..at].Split(',') : Array.Empty<string>();
+                    if (parts.Length != 3 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var wx)
+                        || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var wy)
+                        || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var wn))
+                        throw new ArgumentException("--wheel takes X,Y,NOTCHES@FRAME, like 640,400,-3@60.");
+                    o.Wheels.Add((wx, wy, wn, PositiveInt(a, v[(at + 1)..])));
                     break;
                 }
                 case "--demo-farm":
