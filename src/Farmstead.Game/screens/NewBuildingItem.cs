@@ -54,6 +54,9 @@ public sealed class NewBuildingItem : Behaviour
     public TweenBase? StripeSequence;
 
     private int _shownSecond = int.MinValue;
+    private double _shownPrice = double.NaN;
+    private int _shownLevels = -1;
+    private string? _levelsLabel;
     private int _stripeCount;
 
     private static CoreManager? Hub => CoreManager.Instance;
@@ -172,25 +175,35 @@ public sealed class NewBuildingItem : Behaviour
                 money = model.BuildCost;
                 levels = 1;
                 CountText.Text = "x1";
-                MoneyText.Text = MoneyFormat.Default(model.BuildCost, true);
+                ShowPrice(model.BuildCost);
                 SetButton(canBuy(), UiTheme.Accent);
                 return;
             case BuildingMode.Building:
                 CountText.Text = "x1";
                 MoneyText.Text = BuildNow;
+                _shownPrice = double.NaN;
                 SetButton(true, BuildNowColor);
                 return;
             case BuildingMode.Normal when model.Level >= CoreManager.max_lvl:
                 SetButton(false, UiTheme.Accent);
                 CountText.Text = "";
                 MoneyText.Text = "MAX";
+                _shownPrice = double.NaN;
                 return;
             case BuildingMode.Normal when !block:
                 PriceLevels(model);
-                MoneyText.Text = MoneyFormat.Default(money, true);
+                ShowPrice(money);
                 SetButton(canBuy(), UiTheme.Accent);
                 return;
         }
+    }
+
+    // Every change of money re-prices every row; the text is rebuilt only when the price moved.
+    private void ShowPrice(double price)
+    {
+        if (price == _shownPrice) return;
+        _shownPrice = price;
+        MoneyText.Text = MoneyFormat.Default(price, true);
     }
 
     private void PriceLevels(BuildingModel model)
@@ -225,7 +238,12 @@ public sealed class NewBuildingItem : Behaviour
                     }
                     levels++;
                 }
-                CountText.Text = "x" + levels.ToString(CultureInfo.InvariantCulture);
+                if (levels != _shownLevels || !ReferenceEquals(CountText.Text, _levelsLabel))
+                {
+                    _shownLevels = levels;
+                    _levelsLabel = "x" + levels.ToString(CultureInfo.InvariantCulture);
+                    CountText.Text = _levelsLabel;
+                }
                 break;
         }
     }
