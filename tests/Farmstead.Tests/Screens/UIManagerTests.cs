@@ -267,4 +267,23 @@ public class UIManagerTests
         Assert.Equal(2560 - 14, max.X, 1);
         Assert.Equal(2560, h.Ui<UiElement>("TabBar").Size.X);
     }
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(2560, 1080)]
+    public void HudPiecesNeverOverlap(int width, int height)
+    {
+        using var h = GameHarness.Boot();
+        h.Scene.Canvas.Fit(width, height);
+        string[] pieces = { "Profile", "Balance", "Tokens", "Diamonds", "Achievements", "Settings" };
+        var boxes = pieces.Select(p => h.Ui<UiElement>("Hud/" + p).CanvasBounds).ToArray();
+        for (int a = 0; a < boxes.Length; a++)
+        for (int b = a + 1; b < boxes.Length; b++)
+        {
+            bool apart = boxes[a].Max.X <= boxes[b].Min.X || boxes[b].Max.X <= boxes[a].Min.X
+                         || boxes[a].Max.Y <= boxes[b].Min.Y || boxes[b].Max.Y <= boxes[a].Min.Y;
+            Assert.True(apart, $"{pieces[a]} overlaps {pieces[b]} at {width}x{height}");
+        }
+    }
 }
