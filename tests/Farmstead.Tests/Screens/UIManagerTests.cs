@@ -286,4 +286,18 @@ public class UIManagerTests
             Assert.True(apart, $"{pieces[a]} overlaps {pieces[b]} at {width}x{height}");
         }
     }
+    [Fact]
+    public void RewardFlightsDrawOverAnOpenWindow()
+    {
+        using var h = GameHarness.Boot();
+        NoSaving(h);
+        var ui = h.Game.Ui;
+        AlertPanel.Information("You don't have enough money.");
+        var alert = h.Ui<UiElement>("AlertPanel");
+        ui.AddDiamondsEffect(10, 3);
+        Assert.True(ui.EffectsLayer.SiblingIndex > alert.SiblingIndex, "diamonds fly under the window");
+        h.Core.offlineScript!.ShowPanel(500, TimeSpan.FromHours(1), false);
+        ui.AddStar(false);
+        Assert.True(ui.EffectsLayer.SiblingIndex > h.Ui<UiElement>("OfflinePanel").SiblingIndex, "the star flies under the window");
+    }
 }
