@@ -300,4 +300,17 @@ public class UIManagerTests
         ui.AddStar(false);
         Assert.True(ui.EffectsLayer.SiblingIndex > h.Ui<UiElement>("OfflinePanel").SiblingIndex, "the star flies under the window");
     }
+    [Fact]
+    public void WorldLabelsAndTheBuildingMenuDrawUnderTheHud()
+    {
+        using var h = GameHarness.Boot();
+        NoSaving(h);
+        var item = h.Core.buildingList!.ItemFor(0)!;
+        item.BuildingModel.TimerBuild = 600;
+        item.BuildHouse(false);
+        h.Step();
+        int hud = h.Ui<UiElement>("Hud").SiblingIndex;
+        Assert.True(h.Core.buildingManager!.menuView.SiblingIndex < hud, "the building menu covers the HUD");
+        Assert.True(h.Ui<UiElement>("WorldLabels").SiblingIndex < hud, "construction timers cover the HUD");
+    }
 }
