@@ -313,4 +313,23 @@ public class UIManagerTests
         Assert.True(h.Core.buildingManager!.menuView.SiblingIndex < hud, "the building menu covers the HUD");
         Assert.True(h.Ui<UiElement>("WorldLabels").SiblingIndex < hud, "construction timers cover the HUD");
     }
+    [Theory]
+    [InlineData("TabBar/Row/Rewards", "clip3")]
+    [InlineData("TabBar/Row/Rewards|TabBar/Row/Rewards", "clip4")]
+    [InlineData("TabBar/Row/Skins|Pages/Skins/Close", "clip4")]
+    [InlineData("TabBar/Row/Skins|TabBar/Row/Quests", "clip3")]
+    [InlineData("Hud/Settings", "clip6")]
+    [InlineData("Hud/Settings|SettingsPanel/Box/Close", "clip4")]
+    public void EveryScreenButtonMakesItsSound(string presses, string clip)
+    {
+        using var h = GameHarness.Boot();
+        foreach (var path in presses.Split('|'))
+        {
+            int before = h.Audio.OneShots.Count;
+            h.Press(path);
+            h.Advance(0.6);
+            Assert.True(h.Audio.OneShots.Count > before, path + " made no sound");
+        }
+        Assert.Equal(clip, h.Audio.OneShots[^1].Clip);
+    }
 }
