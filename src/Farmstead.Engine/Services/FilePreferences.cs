@@ -23,6 +23,8 @@ public sealed class FilePreferences : IPreferences
     private bool _dirty;
     // False while prefs.json on disk is unreadable: it must not become the backup of a good file.
     private bool _primaryGood;
+    // Set after a failed flush, so a folder that stays unwritable is reported once, not on every save.
+    private bool _writeFailing;
 
     public FilePreferences(string folder, ILog? log = null)
     {
@@ -31,7 +33,15 @@ public sealed class FilePreferences : IPreferences
         BackupPath = FilePath + BackupSuffix;
         TempPath = FilePath + TempSuffix;
         _log = log;
-        Directory.CreateDirectory(Folder);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still runs; every flush retries and says why it fails.
+            _log?.Error($"Preferences: cannot create the data folder {Folder} ({e.Message}); nothing will be saved until it can be.");
+        }
         Load();
     }
 
@@ -182,6 +192,7 @@ public sealed class FilePreferences : IPreferences
         try
         {
             Serialize();
+            Directory.CreateDirectory(Folder);
             using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1))
             {
                 fs.Write(_buffer.WrittenSpan);
@@ -193,10 +204,15 @@ public sealed class FilePreferences : IPreferences
             DirectorySync.Flush(Folder);
             _primaryGood = true;
             _dirty = false;
+            if (_writeFailing) _log?.Info($"Preferences: {FilePath} is written again; nothing was lost.");
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Error($"Preferences: could not write {FilePath}: {e.Message}");
+            if (!_writeFailing)
+                _log?.Error($"Preferences: could not write {FilePath} ({e.Message}). The game keeps running and holds "
+                            + "its progress in memory; each save tries again, and the file on disk stays as it was.");
+            _writeFailing = true;
             try
             {
                 File.Delete(TempPath);

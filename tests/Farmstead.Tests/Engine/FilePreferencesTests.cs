@@ -123,4 +123,47 @@ public sealed class FilePreferencesTests : IDisposable
         p.Flush();
         Assert.Equal(float.PositiveInfinity, Open().GetFloat("inf"));
     }
+
+    [Fact]
+    public void AFolderThatCannotBeMadeLeavesTheGameRunningAndSaysSo()
+    {
+        var blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "");
+        var p = new FilePreferences(Path.Combine(blocker, "data"), _log);
+        p.SetInt("music", 1);
+        p.Flush();
+        p.Flush();
+        Assert.Equal(1, p.GetInt("music"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("cannot create the data folder"));
+        Assert.Single(_log.Lines, l => l.Message.Contains("could not write"));
+    }
+
+    [Fact]
+    public void AFailingWriteIsReportedOnceKeepsTheFileAndIsRetriedUntilItWorks()
+    {
+        var p = Open();
+        p.SetInt("a", 1);
+        p.Flush();
+        Directory.CreateDirectory(Prefs + FilePreferences.TempSuffix); // the write cannot go through
+        p.SetInt("a", 2);
+        p.Flush();
+        p.Flush();
+        Assert.Single(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not write"));
+        Assert.Equal(1, Open().GetInt("a"));
+
+        Directory.Delete(Prefs + FilePreferences.TempSuffix);
+        p.Flush();
+        Assert.Equal(2, Open().GetInt("a"));
+        Assert.Contains(_log.Lines, l => l.Message.Contains("written again"));
+    }
+
+    [Fact]
+    public void ADataFolderRemovedDuringPlayIsMadeAgainOnTheNextFlush()
+    {
+        var p = Open();
+        Directory.Delete(_dir, true);
+        p.SetInt("a", 3);
+        p.Flush();
+        Assert.Equal(3, Open().GetInt("a"));
+    }
 }
