@@ -9,6 +9,8 @@ namespace Farmstead.Engine.Services;
 /// "key": {"int": n}, {"float": x} or {"string": "..."}. Values live in memory and reads see unflushed
 /// writes; <see cref="Flush"/> replaces the file atomically and keeps the previous one as prefs.json.bak.
 /// A missing or unreadable file starts from the backup, or from nothing; loading never throws.
+/// A hand-edited file may use bare values ("key": 1), trailing commas and comments; an entry that is
+/// still not a value is written back untouched, so a slip in an edit loses nothing.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -18,6 +20,9 @@ public sealed class FilePreferences : IPreferences
     public const string UnreadableSuffix = ".unreadable";
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    // Entries that are not values, as raw JSON, kept until the game writes that key.
+    private readonly Dictionary<string, string> _kept = new(StringComparer.Ordinal);
+    private static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly ILog? _log;
     private bool _dirty;
@@ -71,17 +76,19 @@ public sealed class FilePreferences : IPreferences
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value;
+        _kept.Remove(key);
         _dirty = true;
     }
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (_values.Remove(key) | _kept.Remove(key)) _dirty = true;
     }
 
     public void DeleteAll()
     {
         _values.Clear();
+        _kept.Clear();
         _dirty = true;
     }
 
@@ -103,6 +110,7 @@ public sealed class FilePreferences : IPreferences
             return;
         }
         _values.Clear();
+        _kept.Clear();
         _log?.Write(why == "is missing" ? LogLevel.Info : LogLevel.Warning,
             $"Preferences: {FilePath} {why} and the backup {whyBackup}; starting empty.");
     }
@@ -110,6 +118,7 @@ public sealed class FilePreferences : IPreferences
     private bool TryRead(string path, out string why)
     {
         _values.Clear();
+        _kept.Clear();
         byte[] bytes;
         try
         {
@@ -132,7 +141,7 @@ public sealed class FilePreferences : IPreferences
         }
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(bytes, ReadOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 why = "is not a JSON object";
@@ -140,13 +149,23 @@ public sealed class FilePreferences : IPreferences
             }
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
-                if (TryValue(entry.Value, out var value)) _values[entry.Name] = value;
-                else _log?.Warning($"Preferences: entry '{entry.Name}' in {path} is not an int, float or string; skipped.");
+                if (TryValue(entry.Value, out var value))
+                {
+                    _values[entry.Name] = value;
+                    _kept.Remove(entry.Name);
+                }
+                else
+                {
+                    _values.Remove(entry.Name);
+                    _kept[entry.Name] = entry.Value.GetRawText();
+                    _log?.Warning($"Preferences: entry '{entry.Name}' in {path} is not an int, float or string; not used, kept in the file as it is.");
+                }
             }
         }
         catch (JsonException e)
         {
             _values.Clear();
+            _kept.Clear();
             why = "is not valid JSON (" + e.Message + ")";
             return false;
         }
@@ -157,7 +176,20 @@ public sealed class FilePreferences : IPreferences
     private static bool TryValue(JsonElement e, out PreferenceValue value)
     {
         value = default;
-        if (e.ValueKind != JsonValueKind.Object) return false;
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                value = PreferenceValue.Of(e.GetString()!);
+                return true;
+            case JsonValueKind.Number when e.TryGetInt32(out int n):
+                value = PreferenceValue.Of(n);
+                return true;
+            case JsonValueKind.Number when e.TryGetSingle(out float x) && float.IsFinite(x):
+                value = PreferenceValue.Of(x);
+                return true;
+            case not JsonValueKind.Object:
+                return false;
+        }
         foreach (var p in e.EnumerateObject())
         {
             switch (p.Name)
@@ -240,6 +272,11 @@ public sealed class FilePreferences : IPreferences
                 default: w.WriteString("string", v.String ?? ""); break;
             }
             w.WriteEndObject();
+        }
+        foreach (var (key, raw) in _kept)
+        {
+            w.WritePropertyName(key);
+            w.WriteRawValue(raw, skipInputValidation: true);
         }
         w.WriteEndObject();
         w.Flush();

@@ -111,9 +111,9 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void BadEntriesAreSkippedOthersKept()
+    public void BadEntriesAreNotUsedButKeptInTheFileUntilTheGameWritesThem()
     {
-        File.WriteAllText(Prefs, """{"ok": {"int": 3}, "bad": {"int": "x"}, "odd": 5, "f": {"float": "NaN"}}""");
+        File.WriteAllText(Prefs, """{"ok": {"int": 3}, "bad": {"int": "x"}, "odd": true, "f": {"float": "NaN"}}""");
         var p = Open();
         Assert.Equal(3, p.GetInt("ok"));
         Assert.False(p.HasKey("bad"));
@@ -121,7 +121,43 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.True(float.IsNaN(p.GetFloat("f")));
         p.SetFloat("inf", float.PositiveInfinity);
         p.Flush();
-        Assert.Equal(float.PositiveInfinity, Open().GetFloat("inf"));
+        p.Flush(); // the backup no longer holds the hand-edited file either
+        var q = Open();
+        Assert.Equal(float.PositiveInfinity, q.GetFloat("inf"));
+        using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Prefs)))
+        {
+            Assert.Equal("x", doc.RootElement.GetProperty("bad").GetProperty("int").GetString());
+            Assert.True(doc.RootElement.GetProperty("odd").GetBoolean());
+        }
+
+        q.SetInt("bad", 4);
+        q.DeleteKey("odd");
+        q.Flush();
+        var r = Open();
+        Assert.Equal(4, r.GetInt("bad"));
+        Assert.DoesNotContain("odd", File.ReadAllText(Prefs));
+    }
+
+    // What a player typing into prefs.json is likely to write.
+    [Theory]
+    [InlineData("""{"Player": "AAEAAAD/", "music": 1, "volume": 0.5}""")]
+    [InlineData("""{"Player": {"string": "AAEAAAD/"}, "music": {"int": 1}, "volume": {"float": 0.5},}""")]
+    [InlineData("""
+        {
+          // turned the music back on
+          "Player": {"string": "AAEAAAD/"},
+          "music": 1, /* was 0 */
+          "volume": {"float": 0.5},
+        }
+        """)]
+    public void HandEditedFilesAreRead(string content)
+    {
+        File.WriteAllText(Prefs, content);
+        var p = Open();
+        Assert.Equal("file", p.LoadedFrom);
+        Assert.Equal("AAEAAAD/", p.GetString("Player"));
+        Assert.Equal(1, p.GetInt("music"));
+        Assert.Equal(0.5f, p.GetFloat("volume"));
     }
 
     [Fact]
