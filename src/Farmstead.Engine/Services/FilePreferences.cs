@@ -103,16 +103,17 @@ public sealed class FilePreferences : IPreferences
             return;
         }
         _primaryGood = !File.Exists(FilePath);
+        string aside = _primaryGood ? "" : $" The unreadable file is kept as {FilePath + UnreadableSuffix} at the next save.";
         if (TryRead(BackupPath, out var whyBackup))
         {
             LoadedFrom = "backup";
-            _log?.Warning($"Preferences: {FilePath} {why}; starting from the backup {BackupPath}.");
+            _log?.Warning($"Preferences: {FilePath} {why}; starting from the backup {BackupPath}.{aside}");
             return;
         }
         _values.Clear();
         _kept.Clear();
         _log?.Write(why == "is missing" ? LogLevel.Info : LogLevel.Warning,
-            $"Preferences: {FilePath} {why} and the backup {whyBackup}; starting empty.");
+            $"Preferences: {FilePath} {why} and the backup {whyBackup}; starting empty.{aside}");
     }
 
     private bool TryRead(string path, out string why)

@@ -97,6 +97,7 @@ public sealed class FilePreferencesTests : IDisposable
         q.Flush();
         Assert.Equal(8, Open().GetInt("a"));
         Assert.Contains("\"int\": 7", File.ReadAllText(Prefs + FilePreferences.BackupSuffix));
+        Assert.Equal(content, File.ReadAllText(Prefs + FilePreferences.UnreadableSuffix));
     }
 
     [Fact]
