@@ -28,7 +28,6 @@ public sealed class GameWindow : IDisposable
 
     public int Run()
     {
-        Directory.CreateDirectory(_options.DataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run keeps the loop alive while minimised, so the pause is seen (the loop idles then).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);

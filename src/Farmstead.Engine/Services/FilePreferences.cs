@@ -9,6 +9,8 @@ namespace Farmstead.Engine.Services;
 /// "key": {"int": n}, {"float": x} or {"string": "..."}. Values live in memory and reads see unflushed
 /// writes; <see cref="Flush"/> replaces the file atomically and keeps the previous one as prefs.json.bak.
 /// A missing or unreadable file starts from the backup, or from nothing; loading never throws.
+/// A hand-edited file may use bare values ("key": 1), trailing commas and comments; an entry that is
+/// still not a value is written back untouched, so a slip in an edit loses nothing.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -18,11 +20,16 @@ public sealed class FilePreferences : IPreferences
     public const string UnreadableSuffix = ".unreadable";
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    // Entries that are not values, as raw JSON, kept until the game writes that key.
+    private readonly Dictionary<string, string> _kept = new(StringComparer.Ordinal);
+    private static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly ILog? _log;
     private bool _dirty;
     // False while prefs.json on disk is unreadable: it must not become the backup of a good file.
     private bool _primaryGood;
+    // Set after a failed flush, so a folder that stays unwritable is reported once, not on every save.
+    private bool _writeFailing;
 
     public FilePreferences(string folder, ILog? log = null)
     {
@@ -31,7 +38,15 @@ public sealed class FilePreferences : IPreferences
         BackupPath = FilePath + BackupSuffix;
         TempPath = FilePath + TempSuffix;
         _log = log;
-        Directory.CreateDirectory(Folder);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still runs; every flush retries and says why it fails.
+            _log?.Error($"Preferences: cannot create the data folder {Folder} ({e.Message}); nothing will be saved until it can be.");
+        }
         Load();
     }
 
@@ -61,17 +76,19 @@ public sealed class FilePreferences : IPreferences
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value;
+        _kept.Remove(key);
         _dirty = true;
     }
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (_values.Remove(key) | _kept.Remove(key)) _dirty = true;
     }
 
     public void DeleteAll()
     {
         _values.Clear();
+        _kept.Clear();
         _dirty = true;
     }
 
@@ -86,20 +103,23 @@ public sealed class FilePreferences : IPreferences
             return;
         }
         _primaryGood = !File.Exists(FilePath);
+        string aside = _primaryGood ? "" : $" The unreadable file is kept as {FilePath + UnreadableSuffix} at the next save.";
         if (TryRead(BackupPath, out var whyBackup))
         {
             LoadedFrom = "backup";
-            _log?.Warning($"Preferences: {FilePath} {why}; starting from the backup {BackupPath}.");
+            _log?.Warning($"Preferences: {FilePath} {why}; starting from the backup {BackupPath}.{aside}");
             return;
         }
         _values.Clear();
+        _kept.Clear();
         _log?.Write(why == "is missing" ? LogLevel.Info : LogLevel.Warning,
-            $"Preferences: {FilePath} {why} and the backup {whyBackup}; starting empty.");
+            $"Preferences: {FilePath} {why} and the backup {whyBackup}; starting empty.{aside}");
     }
 
     private bool TryRead(string path, out string why)
     {
         _values.Clear();
+        _kept.Clear();
         byte[] bytes;
         try
         {
@@ -122,7 +142,7 @@ public sealed class FilePreferences : IPreferences
         }
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(bytes, ReadOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 why = "is not a JSON object";
@@ -130,13 +150,23 @@ public sealed class FilePreferences : IPreferences
             }
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
-                if (TryValue(entry.Value, out var value)) _values[entry.Name] = value;
-                else _log?.Warning($"Preferences: entry '{entry.Name}' in {path} is not an int, float or string; skipped.");
+                if (TryValue(entry.Value, out var value))
+                {
+                    _values[entry.Name] = value;
+                    _kept.Remove(entry.Name);
+                }
+                else
+                {
+                    _values.Remove(entry.Name);
+                    _kept[entry.Name] = entry.Value.GetRawText();
+                    _log?.Warning($"Preferences: entry '{entry.Name}' in {path} is not an int, float or string; not used, kept in the file as it is.");
+                }
             }
         }
         catch (JsonException e)
         {
             _values.Clear();
+            _kept.Clear();
             why = "is not valid JSON (" + e.Message + ")";
             return false;
         }
@@ -147,7 +177,20 @@ public sealed class FilePreferences : IPreferences
     private static bool TryValue(JsonElement e, out PreferenceValue value)
     {
         value = default;
-        if (e.ValueKind != JsonValueKind.Object) return false;
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                value = PreferenceValue.Of(e.GetString()!);
+                return true;
+            case JsonValueKind.Number when e.TryGetInt32(out int n):
+                value = PreferenceValue.Of(n);
+                return true;
+            case JsonValueKind.Number when e.TryGetSingle(out float x) && float.IsFinite(x):
+                value = PreferenceValue.Of(x);
+                return true;
+            case not JsonValueKind.Object:
+                return false;
+        }
         foreach (var p in e.EnumerateObject())
         {
             switch (p.Name)
@@ -182,6 +225,7 @@ public sealed class FilePreferences : IPreferences
         try
         {
             Serialize();
+            Directory.CreateDirectory(Folder);
             using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1))
             {
                 fs.Write(_buffer.WrittenSpan);
@@ -193,10 +237,15 @@ public sealed class FilePreferences : IPreferences
             DirectorySync.Flush(Folder);
             _primaryGood = true;
             _dirty = false;
+            if (_writeFailing) _log?.Info($"Preferences: {FilePath} is written again; nothing was lost.");
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Error($"Preferences: could not write {FilePath}: {e.Message}");
+            if (!_writeFailing)
+                _log?.Error($"Preferences: could not write {FilePath} ({e.Message}). The game keeps running and holds "
+                            + "its progress in memory; each save tries again, and the file on disk stays as it was.");
+            _writeFailing = true;
             try
             {
                 File.Delete(TempPath);
@@ -224,6 +273,11 @@ public sealed class FilePreferences : IPreferences
                 default: w.WriteString("string", v.String ?? ""); break;
             }
             w.WriteEndObject();
+        }
+        foreach (var (key, raw) in _kept)
+        {
+            w.WritePropertyName(key);
+            w.WriteRawValue(raw, skipInputValidation: true);
         }
         w.WriteEndObject();
         w.Flush();

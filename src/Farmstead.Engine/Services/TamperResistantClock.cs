@@ -18,13 +18,22 @@ public sealed class TamperResistantClock : IClock
     private DateTime _mark;      // universal time
     private DateTime _persisted; // universal time
     private bool _setBackLogged;
+    private bool _persistFailing;
 
     public TamperResistantClock(string folder, ILog? log = null, Func<DateTime>? utcNow = null)
     {
-        Directory.CreateDirectory(folder);
         FilePath = Path.Combine(folder, FileName);
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         _log = log;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without the folder the clock still never goes back within this run.
+            _log?.Error($"Cannot create the folder of the clock mark {FilePath} ({e.Message}).");
+        }
         _mark = _persisted = ReadMark();
     }
 
@@ -63,13 +72,24 @@ public sealed class TamperResistantClock : IClock
         var temp = FilePath + ".tmp";
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             File.WriteAllText(temp, _mark.Ticks.ToString(CultureInfo.InvariantCulture));
             File.Move(temp, FilePath, overwrite: true);
             _persisted = _mark;
+            _persistFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Error($"Could not keep the clock mark in {FilePath}: {e.Message}");
+            // Reported once while it keeps failing; the clock works on in memory.
+            if (!_persistFailing) _log?.Error($"Could not keep the clock mark in {FilePath}: {e.Message}");
+            _persistFailing = true;
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+            }
         }
     }
 

@@ -322,7 +322,8 @@ public sealed class CoreManager : Behaviour
     /// <summary>Reads a stored time stamp; a missing key reads as "0" (0001-01-01). The default is not used.</summary>
     public DateTime ReadTimestamp(string key, DateTime defaultValue)
     {
-        var text = Prefs.GetString(key, "0");
+        // A value of another kind (a hand-edited file) is damaged, not missing.
+        var text = Prefs.HasKey(key) ? Prefs.GetString(key, "") : "0";
         if (TimestampCodec.TryDecode(text, out var time)) return time;
         // A damaged stamp must not pay six hours away: it reads as "no time has passed".
         Scene.Services.Log.Error($"Stored time stamp {key} is unreadable ('{text}'); treated as now.");

@@ -53,7 +53,8 @@ public sealed class BuildingManager : Behaviour
         view.Pivot = new Vector2(0.5f, 1f);
         view.OutlineWidth = 3;
         view.OutlineColor = UiTheme.HudText;
-        view.SetSiblingIndex(1);
+        // Like the other world labels it floats under the HUD.
+        view.SetSiblingIndex(canvas.Find("Hud") is { } hud ? hud.SiblingIndex : 0);
         var name = UiFactory.Text(view, "NameText", "", UiTheme.BodySize, UiTheme.HudText, 310, 32);
         name.AnchorAt(0.5f, 0f, 0, 8);
         name.Bold = true;

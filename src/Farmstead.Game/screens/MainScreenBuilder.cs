@@ -52,15 +52,16 @@ public static class MainScreenBuilder
         ui.ProfileStarAnchor = star;
         ui.ProfileLevelText = level;
 
-        var balance = UiFactory.Panel(hud, "Balance", 330, 74, UiTheme.PanelDark, 22);
+        // Narrow enough that the whole top row still fits a 4:3 window.
+        var balance = UiFactory.Panel(hud, "Balance", 300, 74, UiTheme.PanelDark, 22);
         balance.AnchorAt(0f, 0f, 104, 12);
         var coin = UiFactory.Icon(balance, "Coin", "coin", 54);
         coin.AnchorAt(0f, 0.5f, 10, 0);
-        var money = UiFactory.Text(balance, "Money", "", UiTheme.HudSize, UiTheme.HudText, 250, 40, TextAlign.Left);
+        var money = UiFactory.Text(balance, "Money", "", UiTheme.HudSize, UiTheme.HudText, 218, 40, TextAlign.Left);
         money.AnchorAt(0f, 0f, 74, 3);
         money.Bold = true;
         money.AutoSize = true;
-        var perSecond = UiFactory.Text(balance, "PerSecond", "", UiTheme.SmallSize, UiTheme.Income, 250, 26, TextAlign.Left);
+        var perSecond = UiFactory.Text(balance, "PerSecond", "", UiTheme.SmallSize, UiTheme.Income, 216, 26, TextAlign.Left);
         perSecond.AnchorAt(0f, 1f, 76, -6);
         ui.UITopPanel = balance;
         ui.UICoinObject = coin;
@@ -92,7 +93,7 @@ public static class MainScreenBuilder
         ui.CurrentDiamondsText = diamondText;
 
         var tokens = UiFactory.Panel(hud, "Tokens", 150, 54, UiTheme.PanelDark, 20);
-        tokens.AnchorAt(1f, 0f, -392, 22);
+        tokens.AnchorAt(1f, 0f, -384, 22);
         var token = UiFactory.Icon(tokens, "Token", "token", 42);
         token.AnchorAt(0f, 0.5f, 8, 0);
         var tokenText = UiFactory.Text(tokens, "Amount", "0", UiTheme.BodySize, UiTheme.HudText, 90, 40, TextAlign.Left);

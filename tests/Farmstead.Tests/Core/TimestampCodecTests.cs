@@ -54,9 +54,20 @@ public class TimestampCodecTests
         var at = h.Clock.Now.AddHours(-3);
         h.Core.WriteTimestamp(PreferenceKeys.LastShutdownTime, at);
         Assert.Equal(at, h.Core.ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue));
+    }
 
-        // A damaged stamp would otherwise read as year 1 and pay the full six hours.
-        h.Prefs.SetString(PreferenceKeys.LastShutdownTime, "garbage");
-        Assert.Equal(h.Clock.Now, h.Core.ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue));
+    // A damaged stamp would otherwise read as year 1 and pay the full six hours.
+    [Theory]
+    [InlineData("text")]
+    [InlineData("int")]
+    [InlineData("float")]
+    public void ADamagedStampReadsAsNow(string kind)
+    {
+        using var h = GameHarness.Boot();
+        var key = PreferenceKeys.LastShutdownTime;
+        if (kind == "text") h.Prefs.SetString(key, "garbage");
+        else if (kind == "int") h.Prefs.SetInt(key, 5);
+        else h.Prefs.SetFloat(key, 5f);
+        Assert.Equal(h.Clock.Now, h.Core.ReadTimestamp(key, DateTime.MinValue));
     }
 }

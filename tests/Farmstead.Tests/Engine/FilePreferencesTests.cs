@@ -97,6 +97,7 @@ public sealed class FilePreferencesTests : IDisposable
         q.Flush();
         Assert.Equal(8, Open().GetInt("a"));
         Assert.Contains("\"int\": 7", File.ReadAllText(Prefs + FilePreferences.BackupSuffix));
+        Assert.Equal(content, File.ReadAllText(Prefs + FilePreferences.UnreadableSuffix));
     }
 
     [Fact]
@@ -111,9 +112,9 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void BadEntriesAreSkippedOthersKept()
+    public void BadEntriesAreNotUsedButKeptInTheFileUntilTheGameWritesThem()
     {
-        File.WriteAllText(Prefs, """{"ok": {"int": 3}, "bad": {"int": "x"}, "odd": 5, "f": {"float": "NaN"}}""");
+        File.WriteAllText(Prefs, """{"ok": {"int": 3}, "bad": {"int": "x"}, "odd": true, "f": {"float": "NaN"}}""");
         var p = Open();
         Assert.Equal(3, p.GetInt("ok"));
         Assert.False(p.HasKey("bad"));
@@ -121,6 +122,85 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.True(float.IsNaN(p.GetFloat("f")));
         p.SetFloat("inf", float.PositiveInfinity);
         p.Flush();
-        Assert.Equal(float.PositiveInfinity, Open().GetFloat("inf"));
+        p.Flush(); // the backup no longer holds the hand-edited file either
+        var q = Open();
+        Assert.Equal(float.PositiveInfinity, q.GetFloat("inf"));
+        using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Prefs)))
+        {
+            Assert.Equal("x", doc.RootElement.GetProperty("bad").GetProperty("int").GetString());
+            Assert.True(doc.RootElement.GetProperty("odd").GetBoolean());
+        }
+
+        q.SetInt("bad", 4);
+        q.DeleteKey("odd");
+        q.Flush();
+        var r = Open();
+        Assert.Equal(4, r.GetInt("bad"));
+        Assert.DoesNotContain("odd", File.ReadAllText(Prefs));
+    }
+
+    // What a player typing into prefs.json is likely to write.
+    [Theory]
+    [InlineData("""{"Player": "AAEAAAD/", "music": 1, "volume": 0.5}""")]
+    [InlineData("""{"Player": {"string": "AAEAAAD/"}, "music": {"int": 1}, "volume": {"float": 0.5},}""")]
+    [InlineData("""
+        {
+          // turned the music back on
+          "Player": {"string": "AAEAAAD/"},
+          "music": 1, /* was 0 */
+          "volume": {"float": 0.5},
+        }
+        """)]
+    public void HandEditedFilesAreRead(string content)
+    {
+        File.WriteAllText(Prefs, content);
+        var p = Open();
+        Assert.Equal("file", p.LoadedFrom);
+        Assert.Equal("AAEAAAD/", p.GetString("Player"));
+        Assert.Equal(1, p.GetInt("music"));
+        Assert.Equal(0.5f, p.GetFloat("volume"));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeMadeLeavesTheGameRunningAndSaysSo()
+    {
+        var blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "");
+        var p = new FilePreferences(Path.Combine(blocker, "data"), _log);
+        p.SetInt("music", 1);
+        p.Flush();
+        p.Flush();
+        Assert.Equal(1, p.GetInt("music"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("cannot create the data folder"));
+        Assert.Single(_log.Lines, l => l.Message.Contains("could not write"));
+    }
+
+    [Fact]
+    public void AFailingWriteIsReportedOnceKeepsTheFileAndIsRetriedUntilItWorks()
+    {
+        var p = Open();
+        p.SetInt("a", 1);
+        p.Flush();
+        Directory.CreateDirectory(Prefs + FilePreferences.TempSuffix); // the write cannot go through
+        p.SetInt("a", 2);
+        p.Flush();
+        p.Flush();
+        Assert.Single(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not write"));
+        Assert.Equal(1, Open().GetInt("a"));
+
+        Directory.Delete(Prefs + FilePreferences.TempSuffix);
+        p.Flush();
+        Assert.Equal(2, Open().GetInt("a"));
+        Assert.Contains(_log.Lines, l => l.Message.Contains("written again"));
+    }
+
+    [Fact]
+    public void ADataFolderRemovedDuringPlayIsMadeAgainOnTheNextFlush()
+    {
+        var p = Open();
+        Directory.Delete(_dir, true);
+        p.SetInt("a", 3);
+        p.Flush();
+        Assert.Equal(3, Open().GetInt("a"));
     }
 }

@@ -42,4 +42,21 @@ public sealed class TamperResistantClockTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, TamperResistantClock.FileName), "yesterday");
         Assert.Equal(_utc, Open().Now.ToUniversalTime());
     }
+
+    [Fact]
+    public void AnUnwritableFolderIsReportedOnceAndTheClockRunsOn()
+    {
+        var blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "");
+        var log = new MemoryLog();
+        var clock = new TamperResistantClock(Path.Combine(blocker, "data"), log, () => _utc);
+        var seen = clock.Now;
+        _utc = _utc.AddSeconds(5);
+        Assert.Equal(_utc, clock.Now.ToUniversalTime());
+        _utc = _utc.AddSeconds(5);
+        Assert.Equal(_utc, clock.Now.ToUniversalTime());
+        _utc = _utc.AddHours(-1);
+        Assert.True(clock.Now > seen);
+        Assert.Single(log.Lines, l => l.Message.StartsWith("Could not keep the clock mark"));
+    }
 }

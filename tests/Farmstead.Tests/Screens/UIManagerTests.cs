@@ -267,4 +267,69 @@ public class UIManagerTests
         Assert.Equal(2560 - 14, max.X, 1);
         Assert.Equal(2560, h.Ui<UiElement>("TabBar").Size.X);
     }
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(2560, 1080)]
+    public void HudPiecesNeverOverlap(int width, int height)
+    {
+        using var h = GameHarness.Boot();
+        h.Scene.Canvas.Fit(width, height);
+        string[] pieces = { "Profile", "Balance", "Tokens", "Diamonds", "Achievements", "Settings" };
+        var boxes = pieces.Select(p => h.Ui<UiElement>("Hud/" + p).CanvasBounds).ToArray();
+        for (int a = 0; a < boxes.Length; a++)
+        for (int b = a + 1; b < boxes.Length; b++)
+        {
+            bool apart = boxes[a].Max.X <= boxes[b].Min.X || boxes[b].Max.X <= boxes[a].Min.X
+                         || boxes[a].Max.Y <= boxes[b].Min.Y || boxes[b].Max.Y <= boxes[a].Min.Y;
+            Assert.True(apart, $"{pieces[a]} overlaps {pieces[b]} at {width}x{height}");
+        }
+    }
+    [Fact]
+    public void RewardFlightsDrawOverAnOpenWindow()
+    {
+        using var h = GameHarness.Boot();
+        NoSaving(h);
+        var ui = h.Game.Ui;
+        AlertPanel.Information("You don't have enough money.");
+        var alert = h.Ui<UiElement>("AlertPanel");
+        ui.AddDiamondsEffect(10, 3);
+        Assert.True(ui.EffectsLayer.SiblingIndex > alert.SiblingIndex, "diamonds fly under the window");
+        h.Core.offlineScript!.ShowPanel(500, TimeSpan.FromHours(1), false);
+        ui.AddStar(false);
+        Assert.True(ui.EffectsLayer.SiblingIndex > h.Ui<UiElement>("OfflinePanel").SiblingIndex, "the star flies under the window");
+    }
+    [Fact]
+    public void WorldLabelsAndTheBuildingMenuDrawUnderTheHud()
+    {
+        using var h = GameHarness.Boot();
+        NoSaving(h);
+        var item = h.Core.buildingList!.ItemFor(0)!;
+        item.BuildingModel.TimerBuild = 600;
+        item.BuildHouse(false);
+        h.Step();
+        int hud = h.Ui<UiElement>("Hud").SiblingIndex;
+        Assert.True(h.Core.buildingManager!.menuView.SiblingIndex < hud, "the building menu covers the HUD");
+        Assert.True(h.Ui<UiElement>("WorldLabels").SiblingIndex < hud, "construction timers cover the HUD");
+    }
+    [Theory]
+    [InlineData("TabBar/Row/Rewards", "clip3")]
+    [InlineData("TabBar/Row/Rewards|TabBar/Row/Rewards", "clip4")]
+    [InlineData("TabBar/Row/Skins|Pages/Skins/Close", "clip4")]
+    [InlineData("TabBar/Row/Skins|TabBar/Row/Quests", "clip3")]
+    [InlineData("Hud/Settings", "clip6")]
+    [InlineData("Hud/Settings|SettingsPanel/Box/Close", "clip4")]
+    public void EveryScreenButtonMakesItsSound(string presses, string clip)
+    {
+        using var h = GameHarness.Boot();
+        foreach (var path in presses.Split('|'))
+        {
+            int before = h.Audio.OneShots.Count;
+            h.Press(path);
+            h.Advance(0.6);
+            Assert.True(h.Audio.OneShots.Count > before, path + " made no sound");
+        }
+        Assert.Equal(clip, h.Audio.OneShots[^1].Clip);
+    }
 }
