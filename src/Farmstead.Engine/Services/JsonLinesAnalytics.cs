@@ -11,6 +11,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
 
+    // Each line is a JSON object of its own, so the file starts without a byte-order mark.
+    private static readonly Encoding NoMark = new UTF8Encoding(false);
+
     private readonly string? _path;
     private readonly IClock? _clock;
     private readonly ILog? _log;
@@ -30,7 +33,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
         if (_path == null || _failed) return;
         try
         {
-            File.AppendAllText(_path, Line(name, values, _clock?.Now), Encoding.UTF8);
+            File.AppendAllText(_path, Line(name, values, _clock?.Now), NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

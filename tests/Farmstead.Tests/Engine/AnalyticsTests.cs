@@ -19,7 +19,9 @@ public class AnalyticsTests
             services.Analytics.CustomEvent("buildings", new Dictionary<string, int> { ["id"] = 3 });
             services.Analytics.CustomEvent("upgrades", new Dictionary<string, int> { ["building"] = 0, ["id"] = 9 });
 
-            var lines = File.ReadAllLines(Path.Combine(dir, JsonLinesAnalytics.FileName));
+            var path = Path.Combine(dir, JsonLinesAnalytics.FileName);
+            Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
+            var lines = File.ReadAllLines(path);
             Assert.Equal(2, lines.Length);
             using var second = JsonDocument.Parse(lines[1]);
             Assert.Equal("upgrades", second.RootElement.GetProperty("event").GetString());
