@@ -76,4 +76,22 @@ public class InstantBuildTests
         Assert.Equal(100, f.H.Player.Diamonds);
         Assert.False(AlertPanel.instance!.IsOpen);
     }
+
+    [Fact]
+    public void InTheTutorialTheOfferClosesTheOpenPage()
+    {
+        using var f = new FarmFixture(tutorialDone: false);
+        var ui = f.H.Core.uiManager!;
+        ui.ButtonTabClick((int)TabPage.Buildings);
+        f.H.Advance(0.6);
+        var page = ui.TabPanels[(int)TabPage.Buildings];
+        Assert.True(page.ActiveSelf);
+
+        var item = f.Constructing(1, 30);
+        InstantBuildScript.instance!.SetData(item, 10);
+        f.H.Advance(0.6);
+        Assert.Equal(TabPage.None, ui.CurrentPage);
+        Assert.False(page.ActiveSelf);
+        Assert.False(InstantBuildScript.instance.QuitButton.ActiveSelf);
+    }
 }
