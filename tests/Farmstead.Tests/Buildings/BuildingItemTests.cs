@@ -165,6 +165,13 @@ public class BuildingItemTests
         Assert.Equal(volume, sound.aso.Volume);
         Assert.True(sound.aso.Loop);
         Assert.Same(sound.buildingClip, sound.aso.Clip);
+
+        // Restarted after it stopped, it reads the switch again.
+        f.H.Prefs.SetInt(Game.Core.PreferenceKeys.SoundFx, 0);
+        sound.aso.Stop();
+        f.H.Step();
+        Assert.True(sound.aso.IsPlaying);
+        Assert.Equal(0f, sound.aso.Volume);
     }
 
     [Theory]
