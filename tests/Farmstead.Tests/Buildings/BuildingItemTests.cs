@@ -20,7 +20,13 @@ public class BuildingItemTests
     private static int FlyingCoins(FarmFixture f)
     {
         int n = 0;
-        f.H.Scene.Canvas.Walk(c => { if (c is UiImage { Sprite: "coin" } && c.Name.EndsWith("(Clone)") && c.ActiveInHierarchy) n++; });
+        var hud = f.H.Core.uiManager!.ProfileButton.Parent;
+        f.H.Scene.Canvas.Walk(c =>
+        {
+            if (c is not UiImage { Sprite: "coin" } || !c.Name.EndsWith("(Clone)") || !c.ActiveInHierarchy) return;
+            Assert.Same(hud, c.Parent);
+            n++;
+        });
         return n;
     }
 
