@@ -21,7 +21,7 @@ public sealed class BuildingManager : Behaviour
     /// <summary>Camera distance at which the menu shows at its designed size.</summary>
     private const float MenuReferenceDistance = 18f;
     /// <summary>Canvas height of the HUD's top bar, which the menu stays below.</summary>
-    private const float HudClearance = 96f;
+    private const float HudClearance = 92f;
 
     public GameCamera Camera = null!;
     /// <summary>World anchor of the context menu: UpdateMenu places it, its scale opens and closes the menu.</summary>
