@@ -37,7 +37,7 @@ public class InstantBuildTests
         offer.SetData(item, item.BuildingTimer!.time);
         offer.ClickButton();
         Assert.Equal(5, f.H.Player.Diamonds);
-        f.H.Step(2);
+        f.H.Step();
         Assert.Equal(BuildingMode.Normal, item.buildingMode);
         f.H.Advance(0.35);
         Assert.False(offer.IsOpen);
