@@ -26,19 +26,17 @@ public sealed class BuildingBuildSound : Behaviour
         buildingClip ??= Hammering;
     }
 
-    public override void Start()
-    {
-        if (Scene.Services.Preferences.GetInt(PreferenceKeys.SoundFx, 1) == 0) aso.Volume = 0f;
-        Play();
-    }
+    public override void Start() => Play();
 
     public override void Update()
     {
         if (!aso.IsPlaying) Play();
     }
 
+    // A restart reads the switch again, so sound effects turned off meanwhile stay off.
     private void Play()
     {
+        if (Scene.Services.Preferences.GetInt(PreferenceKeys.SoundFx, 1) == 0) aso.Volume = 0f;
         aso.Clip = buildingClip;
         aso.Loop = true;
         aso.Play();

@@ -225,9 +225,11 @@ public sealed class BuildingItem : Behaviour
             return;
         }
         var canvas = Scene.Canvas;
+        // The coin flies on the HUD's own layer, the one the profile sits on.
+        var hudLayer = ui.ProfileButton?.Parent as UiElement;
         UiImage coin;
-        if (ui.coinPrefab != null) coin = ui.Instantiate(ui.coinPrefab);
-        else canvas.AddChild(coin = BuildingPrefabs.Coin());
+        if (ui.coinPrefab != null) coin = ui.Instantiate(ui.coinPrefab, hudLayer);
+        else (hudLayer ?? canvas).AddChild(coin = BuildingPrefabs.Coin());
         coin.SetAsLastSibling();
         var screen = Scene.Camera.WorldToScreen(Node.Position);
         coin.CanvasPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y - 50f));

@@ -105,7 +105,11 @@ public sealed class InstantBuildScript : Behaviour
         if (Tutorial)
         {
             var ui = hub?.uiManager;
-            if (ui != null && ui.CurrentPage != TabPage.None) ui.SetCurrentPage(TabPage.None);
+            if (ui != null && ui.CurrentPage != TabPage.None)
+            {
+                ui.HidePanel(ui.CurrentPage);
+                ui.SetCurrentPage(TabPage.None);
+            }
             Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(49);
             HandImage.SetActive(true);
             QuitButton.SetActive(false);

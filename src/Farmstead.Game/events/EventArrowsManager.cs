@@ -2,6 +2,8 @@ using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Events;
 
@@ -24,19 +26,33 @@ public sealed class EventArrowsManager : Behaviour
     public readonly List<EventArrow> farmerEventArrowList = new();
     public readonly List<EventArrow> fireEventArrowList = new();
 
-    /// <summary>Builds the marker layer under the canvas, below every other screen.</summary>
+    /// <summary>
+    /// Builds the marker layer over the HUD and the tab bar, so markers held at the top or bottom
+    /// line keep their arrows in sight, and under every window.
+    /// </summary>
     public static EventArrowsManager Create(UiCanvas canvas)
     {
         var layer = canvas.AddChild(new UiElement("EventArrows"));
         layer.Stretch();
-        layer.SetSiblingIndex(0);
+        var bar = canvas.Find("TabBar");
+        layer.SetSiblingIndex(bar != null && bar.Parent == canvas ? bar.SiblingIndex + 1 : 0);
+        var markers = layer.AddChild(new UiElement("Markers"));
+        markers.Stretch();
         var manager = layer.AddBehaviour(new EventArrowsManager());
-        manager.eventArrowCanvas = layer;
+        manager.eventArrowCanvas = markers;
         manager.arrowInstantiatePoint = new Vector2(canvas.Size.X / 2, canvas.Size.Y / 2);
         return manager;
     }
 
     public override void Awake() => instance = this;
+
+    public override void LateUpdate()
+    {
+        // An open page covers the farm; markers over it would point at nothing the player can see.
+        var ui = CoreManager.Instance?.uiManager;
+        bool show = ui == null || ui.CurrentPage == TabPage.None;
+        if (eventArrowCanvas.ActiveSelf != show) eventArrowCanvas.SetActive(show);
+    }
 
     public override void OnDestroy()
     {

@@ -31,9 +31,11 @@ public sealed class BuildingInfoPanel : Behaviour
         box.OutlineColor = UiTheme.PanelEdge;
         var image = box.AddChild(new UiImage("BuildingImage", 96, 96) { RaycastTarget = false });
         image.AnchorAt(0f, 0f, 28, 26);
-        var name = UiFactory.Text(box, "BuildingNameText", "", UiTheme.TitleSize, UiTheme.TextDark, 380, 50, TextAlign.Left);
+        var name = UiFactory.Text(box, "BuildingNameText", "", UiTheme.TitleSize, UiTheme.TextDark, 330, 50, TextAlign.Left);
         name.AnchorAt(0f, 0f, 142, 48);
         name.Bold = true;
+        // Long names shrink rather than run under the close button.
+        name.AutoSize = true;
         var panel = box.AddBehaviour(new BuildingInfoPanel
         {
             _panel = box, BuildingImage = image, BuildingNameText = name,

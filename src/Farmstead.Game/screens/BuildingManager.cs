@@ -20,6 +20,8 @@ public sealed class BuildingManager : Behaviour
     public const float MenuScale = 0.0065f;
     /// <summary>Camera distance at which the menu shows at its designed size.</summary>
     private const float MenuReferenceDistance = 18f;
+    /// <summary>Canvas height of the HUD's top bar, which the menu stays below.</summary>
+    private const float HudClearance = 92f;
 
     public GameCamera Camera = null!;
     /// <summary>World anchor of the context menu: UpdateMenu places it, its scale opens and closes the menu.</summary>
@@ -53,11 +55,12 @@ public sealed class BuildingManager : Behaviour
         view.Pivot = new Vector2(0.5f, 1f);
         view.OutlineWidth = 3;
         view.OutlineColor = UiTheme.HudText;
-        // Like the other world labels it floats under the HUD.
-        view.SetSiblingIndex(canvas.Find("Hud") is { } hud ? hud.SiblingIndex : 0);
+        // The menu floats in the world, so every screen (the HUD included) draws over it.
+        view.SetSiblingIndex(0);
         var name = UiFactory.Text(view, "NameText", "", UiTheme.BodySize, UiTheme.HudText, 310, 32);
         name.AnchorAt(0.5f, 0f, 0, 8);
         name.Bold = true;
+        name.AutoSize = true;
         var level = UiFactory.Text(view, "LevelText", "", UiTheme.SmallSize, UiTheme.TextLight, 310, 26);
         level.AnchorAt(0.5f, 0f, 0, 40);
         var levelButton = MenuButton(view, "LevelButton", "Level", 0f, UiTheme.Accent);
@@ -152,7 +155,11 @@ public sealed class BuildingManager : Behaviour
         if (!show) return;
         float size = share * Math.Clamp(MenuReferenceDistance / s.Z, 0.6f, 1.4f);
         menuView.LocalScale = new Vector3(size, size, 1);
-        menuView.CanvasPosition = Scene.Canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+        var at = Scene.Canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+        // A building near the top would tuck its menu under the HUD bar; keep the menu just below it.
+        float top = at.Y - menuView.Size.Y * size;
+        if (at.Y >= 0 && top < HudClearance) at.Y += HudClearance - top;
+        menuView.CanvasPosition = at;
     }
 
     // --- the menu's buttons ---

@@ -26,7 +26,7 @@ public sealed class BuildingUpgradePanel : Behaviour
 
     public static BuildingUpgradePanel Create(UiCanvas canvas)
     {
-        var box = UiFactory.Panel(canvas, "BuildingUpgradePanel", 680, 640, UiTheme.Panel, 18);
+        var box = UiFactory.Panel(canvas, "BuildingUpgradePanel", 680, 580, UiTheme.Panel, 18);
         box.OutlineWidth = 4;
         box.OutlineColor = UiTheme.PanelEdge;
         var image = box.AddChild(new UiImage("BuildingImage", 80, 80) { RaycastTarget = false });
@@ -34,9 +34,10 @@ public sealed class BuildingUpgradePanel : Behaviour
         var name = UiFactory.Text(box, "BuildingNameText", "", UiTheme.TitleSize, UiTheme.TextDark, 440, 50, TextAlign.Left);
         name.AnchorAt(0f, 0f, 124, 36);
         name.Bold = true;
-        var viewport = box.AddChild(new UiImage("Viewport", 640, 500) { Color = UiTheme.Panel, ClipChildren = true });
+        name.AutoSize = true;
+        var viewport = box.AddChild(new UiImage("Viewport", 640, 440) { Color = UiTheme.Panel, ClipChildren = true });
         viewport.AnchorAt(0.5f, 1f, 0, -20);
-        var list = viewport.AddChild(new UiElement("UpgradesList", 640, 500));
+        var list = viewport.AddChild(new UiElement("UpgradesList", 640, 440));
         list.AnchorAt(0.5f, 0f);
         var panel = box.AddBehaviour(new BuildingUpgradePanel
         {

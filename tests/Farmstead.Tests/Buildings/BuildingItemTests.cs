@@ -20,7 +20,13 @@ public class BuildingItemTests
     private static int FlyingCoins(FarmFixture f)
     {
         int n = 0;
-        f.H.Scene.Canvas.Walk(c => { if (c is UiImage { Sprite: "coin" } && c.Name.EndsWith("(Clone)") && c.ActiveInHierarchy) n++; });
+        var hud = f.H.Core.uiManager!.ProfileButton.Parent;
+        f.H.Scene.Canvas.Walk(c =>
+        {
+            if (c is not UiImage { Sprite: "coin" } || !c.Name.EndsWith("(Clone)") || !c.ActiveInHierarchy) return;
+            Assert.Same(hud, c.Parent);
+            n++;
+        });
         return n;
     }
 
@@ -165,6 +171,13 @@ public class BuildingItemTests
         Assert.Equal(volume, sound.aso.Volume);
         Assert.True(sound.aso.Loop);
         Assert.Same(sound.buildingClip, sound.aso.Clip);
+
+        // Restarted after it stopped, it reads the switch again.
+        f.H.Prefs.SetInt(Game.Core.PreferenceKeys.SoundFx, 0);
+        sound.aso.Stop();
+        f.H.Step();
+        Assert.True(sound.aso.IsPlaying);
+        Assert.Equal(0f, sound.aso.Volume);
     }
 
     [Theory]

@@ -37,7 +37,7 @@ public class InstantBuildTests
         offer.SetData(item, item.BuildingTimer!.time);
         offer.ClickButton();
         Assert.Equal(5, f.H.Player.Diamonds);
-        f.H.Step(2);
+        f.H.Step();
         Assert.Equal(BuildingMode.Normal, item.buildingMode);
         f.H.Advance(0.35);
         Assert.False(offer.IsOpen);
@@ -75,5 +75,23 @@ public class InstantBuildTests
         offer.ClickButton();
         Assert.Equal(100, f.H.Player.Diamonds);
         Assert.False(AlertPanel.instance!.IsOpen);
+    }
+
+    [Fact]
+    public void InTheTutorialTheOfferClosesTheOpenPage()
+    {
+        using var f = new FarmFixture(tutorialDone: false);
+        var ui = f.H.Core.uiManager!;
+        ui.ButtonTabClick((int)TabPage.Buildings);
+        f.H.Advance(0.6);
+        var page = ui.TabPanels[(int)TabPage.Buildings];
+        Assert.True(page.ActiveSelf);
+
+        var item = f.Constructing(1, 30);
+        InstantBuildScript.instance!.SetData(item, 10);
+        f.H.Advance(0.6);
+        Assert.Equal(TabPage.None, ui.CurrentPage);
+        Assert.False(page.ActiveSelf);
+        Assert.False(InstantBuildScript.instance.QuitButton.ActiveSelf);
     }
 }

@@ -111,4 +111,27 @@ public class EventPointerTests
         h.Step();
         Assert.True(pointer.circle.ActiveSelf);
     }
+
+    [Fact]
+    public void MarkersDrawOverTheHudAndTabBarButNotOverAnOpenPage()
+    {
+        using var h = GameHarness.Boot();
+        var m = EventArrowsManager.instance!;
+        var canvas = h.Scene.Canvas;
+        int layer = m.Node.SiblingIndex;
+        Assert.True(layer > canvas.Find("Hud")!.SiblingIndex);
+        Assert.True(layer > canvas.Find("TabBar")!.SiblingIndex);
+
+        m.InstantiateArrow(Vector3.Zero, m.fireEventArrowPrefab, m.fireEventArrowList);
+        var marker = m.fireEventArrowList[0].eventArrowPrefab;
+        h.Step();
+        Assert.True(marker.ActiveInHierarchy);
+        var ui = h.Core.uiManager!;
+        ui.ButtonTabClick((int)Game.Screens.TabPage.Buildings);
+        h.Step();
+        Assert.False(marker.ActiveInHierarchy);
+        ui.ButtonTabClick((int)Game.Screens.TabPage.Buildings);
+        h.Step();
+        Assert.True(marker.ActiveInHierarchy);
+    }
 }

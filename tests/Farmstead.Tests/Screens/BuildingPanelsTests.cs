@@ -101,4 +101,29 @@ public class BuildingPanelsTests
         Assert.DoesNotContain(row, panel.Rows);
         Assert.True(row.Node.IsDestroyed);
     }
+
+    [Fact]
+    public void OpenPanelsKeepTheNameClearOfTheCloseButtonAndFitBetweenHudAndTabBar()
+    {
+        using var h = GameHarness.Boot();
+        var m = h.Core.buildingManager!;
+        var item = Item(h, 0);
+        m.infoPanel.SetData(item);
+        m.infoPanel.ShowPanel();
+        m.upgradePanel.SetData(item);
+        m.upgradePanel.ShowPanel();
+        h.Advance(0.3);
+
+        var canvas = h.Scene.Canvas;
+        float hudBottom = canvas.Find("Hud")!.Children.OfType<UiElement>().Max(e => e.CanvasBounds.Max.Y);
+        float tabTop = canvas.Find("TabBar") is UiElement bar ? bar.CanvasBounds.Min.Y : canvas.Size.Y;
+        foreach (var box in new[] { (UiElement)m.infoPanel.Node, (UiElement)m.upgradePanel.Node })
+        {
+            var name = (UiElement)box.Find("BuildingNameText")!;
+            var close = (UiElement)box.Find("CloseButton")!;
+            Assert.True(name.CanvasBounds.Max.X <= close.CanvasBounds.Min.X, $"{box.Name}: the name runs under the close button");
+            Assert.InRange(box.CanvasBounds.Min.Y, hudBottom, tabTop);
+            Assert.InRange(box.CanvasBounds.Max.Y, hudBottom, tabTop);
+        }
+    }
 }

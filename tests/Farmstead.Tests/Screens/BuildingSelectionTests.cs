@@ -164,4 +164,27 @@ public class BuildingSelectionTests
         h.Advance(1.1);
         Assert.True(Vector3.Distance(cam.Position, new Vector3(slot.X - 13, start.Y, slot.Z - 10)) < 1e-3f);
     }
+
+    [Fact]
+    public void TheMenuDrawsUnderTheHudAndStaysBelowItsBar()
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 0);
+        var m = Manager(h);
+        var canvas = h.Scene.Canvas;
+        Assert.True(m.menuView.SiblingIndex < canvas.Find("Hud")!.SiblingIndex);
+        Touch(h, a);
+        h.Advance(1);
+
+        // Back the camera off until the menu's anchor sits in the HUD's band at the top.
+        var cam = h.Scene.Camera;
+        var back = Vector3.Normalize(new Vector3(-cam.Forward.X, 0, -cam.Forward.Z));
+        for (int i = 0; i < 400 && cam.WorldToScreen(m.menuPanel.Position).Y > 120; i++) cam.Position += back * 0.1f;
+        h.Step();
+        var anchor = cam.WorldToScreen(m.menuPanel.Position);
+        Assert.InRange(canvas.ScreenToCanvas(new Vector2(anchor.X, anchor.Y)).Y, 0, 125);
+
+        float top = m.menuView.CanvasPosition.Y - m.menuView.Size.Y * m.menuView.LocalScale.Y;
+        Assert.True(top >= 91.9f, $"the menu's top is at {top}, under the HUD bar");
+    }
 }
