@@ -7,4 +7,5 @@ namespace Farmstead.Game.Events;
 public class FarmerEventManager : Behaviour
 {
     public void StartNewFarmerEventAfterAfterGameStart(float delay) { }
+    public void OpenFarmerCanvPanel() { }
 }

@@ -7,4 +7,5 @@ namespace Farmstead.Game.Events;
 public class GoldTrees : Behaviour
 {
     public void StartGoldTreesAfterLoadGame(float delay) { }
+    public void OpenGoldTreePanel() { }
 }
