@@ -11,14 +11,14 @@ public sealed class BuildingUpgradePanel : Behaviour
 {
     public UiImage BuildingImage = null!;
     public UiText BuildingNameText = null!;
-    /// <summary>The rows' container; it moves inside the clipped list to scroll.</summary>
+    /// <summary>The rows' container inside the scrolling list.</summary>
     public UiElement UpgradesList = null!;
     public BuildingItem? buildingItem;
     public float duration = 0.15f;
     public const float OpenScale = 0.9f;
 
     private UiElement _panel = null!;
-    private UiElement _viewport = null!;
+    private UiScrollView _viewport = null!;
     private readonly List<UpgradeItem> _rows = new();
 
     public bool IsOpen => _panel.ActiveSelf;
@@ -35,10 +35,9 @@ public sealed class BuildingUpgradePanel : Behaviour
         name.AnchorAt(0f, 0f, 124, 36);
         name.Bold = true;
         name.AutoSize = true;
-        var viewport = box.AddChild(new UiImage("Viewport", 640, 440) { Color = UiTheme.Panel, ClipChildren = true });
+        var viewport = box.AddChild(new UiScrollView("Viewport", 640, 440) { Spacing = 0, Padding = 8 });
         viewport.AnchorAt(0.5f, 1f, 0, -20);
-        var list = viewport.AddChild(new UiElement("UpgradesList", 640, 440));
-        list.AnchorAt(0.5f, 0f);
+        var list = viewport.Content;
         var panel = box.AddBehaviour(new BuildingUpgradePanel
         {
             _panel = box, _viewport = viewport, BuildingImage = image, BuildingNameText = name, UpgradesList = list,
@@ -64,27 +63,14 @@ public sealed class BuildingUpgradePanel : Behaviour
             row.SetData(item, upgrade);
             _rows.Add(row);
         }
-        Relayout();
-        UpgradesList.AnchoredPosition = Vector2.Zero;
+        _viewport.Relayout();
+        _viewport.ScrollTo(0);
     }
 
     public override void Update()
     {
         // Rows bought since the last frame are gone; close the gap.
-        if (_rows.RemoveAll(r => r.Node.IsDestroyed) > 0) Relayout();
-        var input = Scene.Input;
-        if (input.Wheel != 0 && UiEventSystem.HitTest(_viewport, Scene.Canvas.ScreenToCanvas(input.PointerPosition)) != null)
-        {
-            float overflow = MathF.Max(0, _rows.Count * UpgradeItem.Height + 10 - _viewport.Size.Y);
-            float y = Math.Clamp(UpgradesList.AnchoredPosition.Y + input.Wheel * 40, -overflow, 0);
-            UpgradesList.AnchoredPosition = new Vector2(0, y);
-        }
-    }
-
-    private void Relayout()
-    {
-        for (int i = 0; i < _rows.Count; i++)
-            ((UiElement)_rows[i].Node).AnchoredPosition = new Vector2(0, 8 + i * UpgradeItem.Height);
+        if (_rows.RemoveAll(r => r.Node.IsDestroyed) > 0) _viewport.Relayout();
     }
 
     public void ShowPanel()
