@@ -6,8 +6,17 @@ cd "$(dirname "$0")"
 bash scripts/setup.sh
 dotnet build Farmstead.slnx --nologo --verbosity quiet
 run=(dotnet test tests/Farmstead.Tests --no-build --nologo --logger "console;verbosity=normal")
+log=$(mktemp)
+status=0
 if [ -n "${DISPLAY:-}" ]; then
-  "${run[@]}"
+  "${run[@]}" 2>&1 | tee "$log" || status=$?
 else
-  xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}"
+  xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}" 2>&1 | tee "$log" || status=$?
 fi
+# One plain summary line: "N passed, N failed" (and skipped).
+passed=$(sed -n 's/^ *Passed: *\([0-9][0-9]*\)$/\1/p' "$log" | tail -1)
+failed=$(sed -n 's/^ *Failed: *\([0-9][0-9]*\)$/\1/p' "$log" | tail -1)
+skipped=$(sed -n 's/^ *Skipped: *\([0-9][0-9]*\)$/\1/p' "$log" | tail -1)
+rm -f "$log"
+echo "${passed:-0} passed, ${failed:-0} failed, ${skipped:-0} skipped"
+exit "$status"
