@@ -22,7 +22,8 @@ public sealed class GameWindow : IDisposable
     private UiRenderer? _ui;
     private Audio.RaylibAudioDevice? _audio;
     private bool _minimised;
-    private bool _quitRequested;
+    // Set from the signal handler thread as well as the game.
+    private volatile bool _quitRequested;
 
     public GameWindow(Options options) => _options = options;
 
