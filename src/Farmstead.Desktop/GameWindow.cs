@@ -59,7 +59,7 @@ public sealed class GameWindow : IDisposable
             {
                 // A paused game does not run: the resume's offline check pays for the time away.
                 Thread.Sleep(50);
-                Raylib.PollInputEvents();
+                PollEvents();
                 last = clock.Elapsed.TotalSeconds;
                 continue;
             }
@@ -188,9 +188,19 @@ public sealed class GameWindow : IDisposable
             // Sleeping overshoots by a millisecond or two; the last stretch is only polled, or 60 becomes 53.
             if (left > 0.003) Thread.Sleep(1);
             else Thread.Yield();
-            Raylib.PollInputEvents();
+            PollEvents();
             _input.Latch();
         }
+    }
+
+    /// <summary>
+    /// Each poll clears the window library's close flag, so a close that one of our extra polls saw
+    /// would be forgotten by the next; it is kept here instead.
+    /// </summary>
+    private void PollEvents()
+    {
+        Raylib.PollInputEvents();
+        if (Raylib.WindowShouldClose()) _quitRequested = true;
     }
 
     private void SaveScreenshot(string path)
