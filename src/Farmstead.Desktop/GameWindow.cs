@@ -177,6 +177,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Keeps polling input while it waits, so a click shorter than a frame is not lost.</summary>
     private void WaitForNextFrame(Stopwatch clock, double frameStart, DisplaySettings display)
     {
+        // The poll inside EndDrawing may have seen the close; ours below would clear it.
+        if (Raylib.WindowShouldClose()) _quitRequested = true;
         _input.Latch();
         if (_options.FixedStep && _options.Frames > 0) return;
         int fps = display.TargetFrameRate > 0 ? display.TargetFrameRate : 240;
