@@ -59,6 +59,32 @@ public class BuildingSelectionTests
     }
 
     [Fact]
+    public void LevellingFromTheListWhileSelectedUpdatesTheMenuLevel()
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 0);
+        var b = Place(h, 1);
+        Touch(h, a);
+        h.Advance(0.4);
+        var handler = Manager(h).menuPanel.GetBehaviourInChildren<BuildingHandler>()!;
+        Assert.Equal("Level <color=#27FD00>1</color>", handler.LevelText!.Text);
+
+        h.Idle.AddMoney(1000);
+        h.Press("TabBar/Row/Buildings");
+        h.Press("Pages/Buildings/Content/List/Content/Row_0/Button");
+        h.Advance(0.2);
+        Assert.Equal(2, a.BuildingModel.Level);
+        Assert.Equal("Level <color=#27FD00>2</color>", handler.LevelText.Text);
+
+        // Another building's level-up leaves the selected building's menu alone.
+        h.Press("Pages/Buildings/Content/List/Content/Row_1/Button");
+        h.Advance(0.2);
+        Assert.Equal(2, b.BuildingModel.Level);
+        Assert.Equal("Level <color=#27FD00>2</color>", handler.LevelText.Text);
+        Assert.Same(a, handler.buildingItem);
+    }
+
+    [Fact]
     public void TouchingTheSameBuildingTwiceClearsTheSelection()
     {
         using var h = GameHarness.Boot();
