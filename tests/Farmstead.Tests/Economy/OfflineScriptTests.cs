@@ -1,3 +1,4 @@
+using Farmstead.Game.Screens;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Economy;
 using Farmstead.Tests.Harness;
@@ -125,7 +126,7 @@ public class OfflineScriptTests
     }
 
     [Fact]
-    public void VideoNotReadyLeavesThePanelOpen()
+    public void VideoNotReadyLeavesThePanelOpenAndSaysWhy()
     {
         using var h = EarningFortyFive();
         Offline(h).StartScript(h.Clock.Now.AddSeconds(-1000), first: true);
@@ -134,6 +135,8 @@ public class OfflineScriptTests
         h.Advance(0.5);
         Assert.True(h.Ui<UiElement>(Panel).ActiveSelf);
         Assert.False(Offline(h).watched);
+        Assert.True(AlertPanel.instance!.IsOpen);
+        Assert.Equal(OfflineScript.NoVideo, AlertPanel.instance.Message);
     }
 
     [Fact]
