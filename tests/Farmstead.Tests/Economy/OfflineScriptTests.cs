@@ -1,6 +1,6 @@
-using Farmstead.Game.Screens;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Economy;
+using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Economy;
