@@ -91,6 +91,8 @@ public sealed class OfflineScript : Behaviour
             RewardBtn.Interactable = true;
             if (!first) RewardBtn.SetActive(IsReadyRewardedVideo());
         }
+        // Alone, the take button sits in the middle rather than beside an empty space.
+        OkBtn.AnchoredPosition = new Vector2(RewardBtn.ActiveSelf ? -125 : 0, OkBtn.AnchoredPosition.Y);
 
         this.money = money;
         TotalMoney.Text = MoneyFormat.Default(money, true);

@@ -100,6 +100,8 @@ public class OfflineScriptTests
         o.watched = watched;
         o.StartScript(h.Clock.Now.AddSeconds(-1000), first);
         Assert.Equal(shown, o.RewardBtn.ActiveSelf);
+        // The take button is centred when it stands alone.
+        Assert.Equal(shown ? -125f : 0f, o.OkBtn.AnchoredPosition.X);
     }
 
     [Fact]
