@@ -60,7 +60,7 @@ public sealed class GameWindow : IDisposable
             {
                 // A paused game does not run: the resume's offline check pays for the time away.
                 Thread.Sleep(50);
-                Raylib.PollInputEvents();
+                PollEvents();
                 last = clock.Elapsed.TotalSeconds;
                 continue;
             }
@@ -178,6 +178,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Keeps polling input while it waits, so a click shorter than a frame is not lost.</summary>
     private void WaitForNextFrame(Stopwatch clock, double frameStart, DisplaySettings display)
     {
+        // The poll inside EndDrawing may have seen the close; ours below would clear it.
+        if (Raylib.WindowShouldClose()) _quitRequested = true;
         _input.Latch();
         if (_options.FixedStep && _options.Frames > 0) return;
         int fps = display.TargetFrameRate > 0 ? display.TargetFrameRate : 240;
@@ -189,9 +191,19 @@ public sealed class GameWindow : IDisposable
             // Sleeping overshoots by a millisecond or two; the last stretch is only polled, or 60 becomes 53.
             if (left > 0.003) Thread.Sleep(1);
             else Thread.Yield();
-            Raylib.PollInputEvents();
+            PollEvents();
             _input.Latch();
         }
+    }
+
+    /// <summary>
+    /// Each poll clears the window library's close flag, so a close that one of our extra polls saw
+    /// would be forgotten by the next; it is kept here instead.
+    /// </summary>
+    private void PollEvents()
+    {
+        Raylib.PollInputEvents();
+        if (Raylib.WindowShouldClose()) _quitRequested = true;
     }
 
     private void SaveScreenshot(string path)

@@ -312,6 +312,8 @@ public sealed class BuildingItem : Behaviour
 
     public void UpgradeEffect(int level)
     {
+        // The open menu would otherwise keep the level it was opened with.
+        if (BuildingHandler?.buildingItem == this) BuildingHandler.Refresh();
         var effect = Table?.LevelUpEffect();
         if (effect == null) return;
         effect.Position = Node.Position + new Vector3(0, 0.5f, 0);

@@ -18,6 +18,7 @@ public sealed class OfflineScript : Behaviour
     public const double MaxSecondsAway = 21600;
     public const double RateDivisor = 45;
     public const int TakeSound = 8;
+    public const string NoVideo = "No video is available right now.";
 
     public double money;
     public UiText TotalMoney = null!;
@@ -90,6 +91,8 @@ public sealed class OfflineScript : Behaviour
             RewardBtn.Interactable = true;
             if (!first) RewardBtn.SetActive(IsReadyRewardedVideo());
         }
+        // Alone, the take button sits in the middle rather than beside an empty space.
+        OkBtn.AnchoredPosition = new Vector2(RewardBtn.ActiveSelf ? -125 : 0, OkBtn.AnchoredPosition.Y);
 
         this.money = money;
         TotalMoney.Text = MoneyFormat.Default(money, true);
@@ -156,7 +159,13 @@ public sealed class OfflineScript : Behaviour
     /// <summary>Doubles the amount through a rewarded video, when one is ready.</summary>
     public void RewardButton()
     {
-        if (!_open || !IsReadyRewardedVideo()) return;
+        if (!_open) return;
+        if (!IsReadyRewardedVideo())
+        {
+            // The button stays on the first panel of a run, so a press must not go unanswered.
+            AlertPanel.Information(NoVideo);
+            return;
+        }
         watched = true;
         ShowRewardedVideo?.Invoke("money", money * 2);
         HidePanel();

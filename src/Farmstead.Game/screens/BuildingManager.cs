@@ -22,6 +22,7 @@ public sealed class BuildingManager : Behaviour
     private const float MenuReferenceDistance = 18f;
     /// <summary>Canvas height of the HUD's top bar, which the menu stays below.</summary>
     private const float HudClearance = 92f;
+    private const float SideMargin = 4f;
 
     public GameCamera Camera = null!;
     /// <summary>World anchor of the context menu: UpdateMenu places it, its scale opens and closes the menu.</summary>
@@ -159,6 +160,10 @@ public sealed class BuildingManager : Behaviour
         // A building near the top would tuck its menu under the HUD bar; keep the menu just below it.
         float top = at.Y - menuView.Size.Y * size;
         if (at.Y >= 0 && top < HudClearance) at.Y += HudClearance - top;
+        // Likewise a building at a side edge would cut its menu off; keep the whole menu on screen.
+        float half = menuView.Size.X * size * 0.5f + SideMargin;
+        float width = Scene.Canvas.Size.X;
+        if (at.X >= 0 && at.X <= width && width > 2 * half) at.X = Math.Clamp(at.X, half, width - half);
         menuView.CanvasPosition = at;
     }
 

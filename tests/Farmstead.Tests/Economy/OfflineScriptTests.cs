@@ -1,5 +1,6 @@
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Economy;
+using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Economy;
@@ -99,6 +100,8 @@ public class OfflineScriptTests
         o.watched = watched;
         o.StartScript(h.Clock.Now.AddSeconds(-1000), first);
         Assert.Equal(shown, o.RewardBtn.ActiveSelf);
+        // The take button is centred when it stands alone.
+        Assert.Equal(shown ? -125f : 0f, o.OkBtn.AnchoredPosition.X);
     }
 
     [Fact]
@@ -125,7 +128,7 @@ public class OfflineScriptTests
     }
 
     [Fact]
-    public void VideoNotReadyLeavesThePanelOpen()
+    public void VideoNotReadyLeavesThePanelOpenAndSaysWhy()
     {
         using var h = EarningFortyFive();
         Offline(h).StartScript(h.Clock.Now.AddSeconds(-1000), first: true);
@@ -134,6 +137,8 @@ public class OfflineScriptTests
         h.Advance(0.5);
         Assert.True(h.Ui<UiElement>(Panel).ActiveSelf);
         Assert.False(Offline(h).watched);
+        Assert.True(AlertPanel.instance!.IsOpen);
+        Assert.Equal(OfflineScript.NoVideo, AlertPanel.instance.Message);
     }
 
     [Fact]

@@ -59,6 +59,32 @@ public class BuildingSelectionTests
     }
 
     [Fact]
+    public void LevellingFromTheListWhileSelectedUpdatesTheMenuLevel()
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 0);
+        var b = Place(h, 1);
+        Touch(h, a);
+        h.Advance(0.4);
+        var handler = Manager(h).menuPanel.GetBehaviourInChildren<BuildingHandler>()!;
+        Assert.Equal("Level <color=#27FD00>1</color>", handler.LevelText!.Text);
+
+        h.Idle.AddMoney(1000);
+        h.Press("TabBar/Row/Buildings");
+        h.Press("Pages/Buildings/Content/List/Content/Row_0/Button");
+        h.Advance(0.2);
+        Assert.Equal(2, a.BuildingModel.Level);
+        Assert.Equal("Level <color=#27FD00>2</color>", handler.LevelText.Text);
+
+        // Another building's level-up leaves the selected building's menu alone.
+        h.Press("Pages/Buildings/Content/List/Content/Row_1/Button");
+        h.Advance(0.2);
+        Assert.Equal(2, b.BuildingModel.Level);
+        Assert.Equal("Level <color=#27FD00>2</color>", handler.LevelText.Text);
+        Assert.Same(a, handler.buildingItem);
+    }
+
+    [Fact]
     public void TouchingTheSameBuildingTwiceClearsTheSelection()
     {
         using var h = GameHarness.Boot();
@@ -186,5 +212,32 @@ public class BuildingSelectionTests
 
         float top = m.menuView.CanvasPosition.Y - m.menuView.Size.Y * m.menuView.LocalScale.Y;
         Assert.True(top >= 91.9f, $"the menu's top is at {top}, under the HUD bar");
+    }
+
+    [Fact]
+    public void TheMenuOfABuildingAtTheSideEdgeStaysWhollyOnScreen()
+    {
+        using var h = GameHarness.Boot();
+        var a = Place(h, 0);
+        var m = Manager(h);
+        var canvas = h.Scene.Canvas;
+        Touch(h, a);
+        h.Advance(1);
+
+        // Slide the camera until the menu's anchor nears the left edge, then the right.
+        var cam = h.Scene.Camera;
+        var right = Vector3.Normalize(Vector3.Cross(cam.Forward, Vector3.UnitY));
+        foreach (float dir in new[] { 1f, -1f })
+        {
+            float AnchorX() => canvas.ScreenToCanvas(new Vector2(cam.WorldToScreen(m.menuPanel.Position).X, 0)).X;
+            bool Near() => dir > 0 ? AnchorX() < 40 : AnchorX() > canvas.Size.X - 40;
+            for (int i = 0; i < 2000 && !Near(); i++) cam.Position += right * (0.05f * dir);
+            h.Step();
+            Assert.InRange(AnchorX(), 0, canvas.Size.X);
+
+            float half = m.menuView.Size.X * m.menuView.LocalScale.X * 0.5f;
+            float x = m.menuView.CanvasPosition.X;
+            Assert.True(x - half >= 0 && x + half <= canvas.Size.X, $"the menu spans {x - half}..{x + half}");
+        }
     }
 }
