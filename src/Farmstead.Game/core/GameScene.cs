@@ -151,6 +151,7 @@ public sealed class GameScene : IDisposable
         UpgradePanelManager.Create(Managers, Ui);
         BuildingBuyPanel.Create(Scene.Canvas);
         AlertPanel.Create(Scene.Canvas);
+        Managers.AddChild(new Node("EscapeKey")).AddBehaviour(new EscapeKey());
         BuildTouchManagers();
     }
 
