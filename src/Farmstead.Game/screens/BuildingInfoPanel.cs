@@ -89,19 +89,7 @@ public sealed class BuildingInfoPanel : Behaviour
         return seconds.ToString(CultureInfo.InvariantCulture) + "</color> seconds";
     }
 
-    public void ShowPanel()
-    {
-        if (_panel.ActiveSelf) return;
-        Scene.Tweens.KillTargets(_panel);
-        _panel.LocalScale = Vector3.Zero;
-        _panel.SetAsLastSibling();
-        _panel.SetActive(true);
-        _panel.DOScale(1f, duration);
-    }
+    public void ShowPanel() => PanelScale.Open(_panel, 1f, duration);
 
-    public void ClosePanel()
-    {
-        Scene.Tweens.KillTargets(_panel);
-        _panel.DOScale(0f, duration).OnComplete(() => _panel.SetActive(false));
-    }
+    public void ClosePanel() => PanelScale.Close(_panel, duration);
 }

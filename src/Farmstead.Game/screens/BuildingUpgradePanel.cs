@@ -73,19 +73,7 @@ public sealed class BuildingUpgradePanel : Behaviour
         if (_rows.RemoveAll(r => r.Node.IsDestroyed) > 0) _viewport.Relayout();
     }
 
-    public void ShowPanel()
-    {
-        if (_panel.ActiveSelf) return;
-        Scene.Tweens.KillTargets(_panel);
-        _panel.LocalScale = Vector3.Zero;
-        _panel.SetAsLastSibling();
-        _panel.SetActive(true);
-        _panel.DOScale(OpenScale, duration);
-    }
+    public void ShowPanel() => PanelScale.Open(_panel, OpenScale, duration);
 
-    public void ClosePanel()
-    {
-        Scene.Tweens.KillTargets(_panel);
-        _panel.DOScale(0f, duration).OnComplete(() => _panel.SetActive(false));
-    }
+    public void ClosePanel() => PanelScale.Close(_panel, duration);
 }
