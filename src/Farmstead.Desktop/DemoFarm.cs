@@ -4,8 +4,9 @@ namespace Farmstead.Desktop;
 
 /// <summary>
 /// A developer aid (--demo-farm N[:LEVEL]): the first N buildings finished at LEVEL, the next one
-/// under construction and the first one selected at level 1, with the whole map open. Nothing of
-/// it is saved.
+/// under construction (with diamonds enough to finish it at once) and the first one selected at
+/// level 1, with the whole map open. Building records are not saved, but the player record is saved
+/// on close as usual: use it with a throwaway --data-dir.
 /// </summary>
 public static class DemoFarm
 {
@@ -17,6 +18,7 @@ public static class DemoFarm
         table.SaveOverride = (_, _) => { };
         // Past every star, so finishing the farm awards nothing that would be saved.
         game.Idle.GameData.Player.Level = 5;
+        game.Idle.SetDiamonds(Math.Max(game.Idle.GameData.Player.Diamonds, 600));
         foreach (var part in game.MapParts) part.SetActive(true);
         int count = Math.Min(finished, table.buildingsList.Count);
         for (int id = 0; id < count; id++)

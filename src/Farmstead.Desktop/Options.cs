@@ -46,7 +46,7 @@ public sealed class Options
           --pointer X,Z        show an event pointer to the ground point X,Z (repeatable)
           --tap X,Y@FRAME      tap the window pixel X,Y on frame FRAME (repeatable)
           --wheel X,Y,N@FRAME  turn the mouse wheel N notches at pixel X,Y on frame FRAME (repeatable)
-          --demo-farm N[:LVL]  developer aid: start with N finished buildings at level LVL (not saved)
+          --demo-farm N[:LVL]  developer aid: N finished buildings at level LVL, 600 diamonds (use a throwaway --data-dir)
         """;
 
     public static Options Parse(string[] args)
