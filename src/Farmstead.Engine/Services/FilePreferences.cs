@@ -59,14 +59,9 @@ public sealed class FilePreferences : IPreferences
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
-
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.String ?? defaultValue : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => PreferenceValue.IntOr(_values, key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => PreferenceValue.FloatOr(_values, key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => PreferenceValue.StringOr(_values, key, defaultValue);
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));

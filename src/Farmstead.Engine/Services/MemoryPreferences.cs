@@ -15,14 +15,9 @@ public class MemoryPreferences : IPreferences
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
-
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        Values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") =>
-        Values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.String ?? defaultValue : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => PreferenceValue.IntOr(Values, key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => PreferenceValue.FloatOr(Values, key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => PreferenceValue.StringOr(Values, key, defaultValue);
 
     public void SetInt(string key, int value) => Values[key] = PreferenceValue.Of(value);
     public void SetFloat(string key, float value) => Values[key] = PreferenceValue.Of(value);

@@ -99,9 +99,7 @@ public sealed class InstantBuildScript : Behaviour
     {
         var hub = Hub;
         hub?.audioManager?.PlaySound(3);
-        _shade.SetAsLastSibling();
-        _box.LocalScale = Vector3.Zero;
-        _shade.SetActive(true);
+        PanelScale.OpenModal(_shade, _box, 1f, 0.3f);
         if (Tutorial)
         {
             var ui = hub?.uiManager;
@@ -114,8 +112,6 @@ public sealed class InstantBuildScript : Behaviour
             HandImage.SetActive(true);
             QuitButton.SetActive(false);
         }
-        Scene.Tweens.KillTargets(_box);
-        _box.DOScale(1f, 0.3f);
     }
 
     public void HidePanel()
@@ -128,8 +124,7 @@ public sealed class InstantBuildScript : Behaviour
             QuitButton.SetActive(true);
         }
         hub?.audioManager?.PlaySound(4);
-        Scene.Tweens.KillTargets(_box);
-        _box.DOScale(0f, 0.3f).OnComplete(() => _shade.SetActive(false));
+        PanelScale.CloseModal(_shade, _box, 0.3f);
     }
 
     public void ClickButton()

@@ -98,11 +98,7 @@ public sealed class OfflineScript : Behaviour
         TotalMoney.Text = MoneyFormat.Default(money, true);
         OfflineTime.Text = TimeAwayText(timePassed.TotalSeconds);
 
-        Scene.Tweens.KillTargets(_box);
-        _root.SetAsLastSibling();
-        _box.LocalScale = Vector3.Zero;
-        _root.SetActive(true);
-        _box.DOScale(1f, 0.25f).SetTarget(_box);
+        PanelScale.OpenModal(_root, _box, 1f, 0.25f);
         _open = true;
     }
 
@@ -175,7 +171,6 @@ public sealed class OfflineScript : Behaviour
     {
         _open = false;
         if (!_root.ActiveSelf) return;
-        Scene.Tweens.KillTargets(_box);
-        _box.DOScale(0f, 0.25f).SetTarget(_box).OnComplete(() => _root.SetActive(false));
+        PanelScale.CloseModal(_root, _box, 0.25f);
     }
 }

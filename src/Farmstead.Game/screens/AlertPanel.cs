@@ -52,16 +52,10 @@ public sealed class AlertPanel : Behaviour
     {
         _title.Text = title;
         _message.Text = message;
-        _shade.SetAsLastSibling();
-        _shade.SetActive(true);
-        _box.LocalScale = Vector3.Zero;
-        _box.DOScale(1f, 0.25f).SetEase(Ease.OutBack);
+        PanelScale.OpenModal(_shade, _box, 1f, 0.25f).SetEase(Ease.OutBack);
     }
 
-    public void Close()
-    {
-        _box.DOScale(0f, 0.15f).OnComplete(() => _shade.SetActive(false));
-    }
+    public void Close() => PanelScale.CloseModal(_shade, _box, 0.15f);
 
     /// <summary>Shows the standard refusal dialog titled "Information".</summary>
     public static void Information(string message) => instance?.Show("Information", message);

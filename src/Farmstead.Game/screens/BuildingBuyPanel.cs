@@ -130,17 +130,12 @@ public sealed class BuildingBuyPanel : Behaviour
     public void ShowPanel()
     {
         if (_root.ActiveSelf) return;
-        Scene.Tweens.KillTargets(_box);
-        _box.LocalScale = Vector3.Zero;
-        _root.SetAsLastSibling();
-        _root.SetActive(true);
-        _box.DOScale(0.9f, duration);
+        PanelScale.OpenModal(_root, _box, 0.9f, duration);
     }
 
     public void ClosePanel()
     {
-        Scene.Tweens.KillTargets(_box);
-        _box.DOScale(0f, duration).OnComplete(() => _root.SetActive(false));
+        PanelScale.CloseModal(_root, _box, duration);
     }
 
     public void BuyBuilding()

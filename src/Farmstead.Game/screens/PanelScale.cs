@@ -11,16 +11,28 @@ public static class PanelScale
     public static void Open(UiElement panel, float scale, float duration)
     {
         if (panel.ActiveSelf) return;
-        panel.Scene!.Tweens.KillTargets(panel);
-        panel.LocalScale = Vector3.Zero;
-        panel.SetAsLastSibling();
-        panel.SetActive(true);
-        panel.DOScale(scale, duration);
+        OpenModal(panel, panel, scale, duration);
     }
 
-    public static void Close(UiElement panel, float duration)
+    public static void Close(UiElement panel, float duration) => CloseModal(panel, panel, duration);
+
+    /// <summary>
+    /// Shows a modal's root on top of the rest and scales its box up from nothing. A close still running
+    /// is stopped first, so it cannot hide the window just opened. The tween is returned for its ease.
+    /// </summary>
+    public static Vector3Tween OpenModal(UiElement root, UiElement box, float scale, float duration)
     {
-        panel.Scene!.Tweens.KillTargets(panel);
-        panel.DOScale(0f, duration).OnComplete(() => panel.SetActive(false));
+        root.Scene!.Tweens.KillTargets(box);
+        box.LocalScale = Vector3.Zero;
+        root.SetAsLastSibling();
+        root.SetActive(true);
+        return box.DOScale(scale, duration);
+    }
+
+    /// <summary>Scales the box back to nothing, then hides the root.</summary>
+    public static void CloseModal(UiElement root, UiElement box, float duration)
+    {
+        root.Scene!.Tweens.KillTargets(box);
+        box.DOScale(0f, duration).OnComplete(() => root.SetActive(false));
     }
 }
