@@ -49,15 +49,34 @@ public static class DataManager
         Store.SetString(key, RecordCodec.Encode(record));
     }
 
-    /// <summary>The record stored under the key, or null when it is missing or cannot be read.</summary>
+    /// <summary>
+    /// The record stored under the key, or null when it is missing or cannot be read. An unreadable record
+    /// is kept aside in the quarantine file and taken from the store's backup when that copy reads.
+    /// </summary>
     public static T? LoadData<T>(string key) where T : class
     {
         _log?.Info("Loading data - " + key);
         var text = Store.GetString(key, "");
         if (RecordCodec.TryDecode<T>(text, out var record, out var error)) return record;
-        // The key stays as it is: only the game's next write of it replaces the text.
-        _log?.Error($"Stored record {key} cannot be read and is ignored for this run: {error}");
+        _log?.Error($"Stored record {key} cannot be read: {error}");
         Quarantine(key, text);
+        if (Store is IPreferencesRecovery recovery)
+        {
+            // The file holding it must not become the backup while the backup has the readable copy.
+            recovery.MarkDamaged(key);
+            if (recovery.TryGetBackupString(key, out var older) && older != text)
+            {
+                if (RecordCodec.TryDecode<T>(older, out var kept, out var olderError))
+                {
+                    _log?.Warning($"Stored record {key} is taken from the backup.");
+                    Store.SetString(key, older);
+                    return kept;
+                }
+                _log?.Error($"The backup's {key} cannot be read either: {olderError}");
+            }
+        }
+        // The key stays as it is: only the game's next write of it replaces the text.
+        _log?.Error($"Stored record {key} is ignored for this run.");
         return null;
     }
 
