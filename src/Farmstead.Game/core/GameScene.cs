@@ -142,6 +142,7 @@ public sealed class GameScene : IDisposable
         Managers = Scene.World.AddChild(new Node("Managers"));
         Core = Managers.AddChild(new Node("CoreManager")).AddBehaviour(new CoreManager());
         Idle = Managers.AddChild(new Node("IdleManager")).AddBehaviour(new IdleManager());
+        Managers.AddChild(new Node("AutoSave")).AddBehaviour(new AutoSave());
         Audio = Settings.AudioManager.Create(Managers);
         Ui = UIManager.Create(Scene.Canvas);
         Core.offlineScript = OfflineScript.Create(Scene.Canvas);
