@@ -7,4 +7,5 @@ namespace Farmstead.Game.Events;
 public class ActivatorController : Behaviour
 {
     public void CheckOnStartGame() { }
+    public void CheckObjectsAfterRefresh() { }
 }

@@ -64,8 +64,12 @@ public sealed class GameHarness : IDisposable
     /// Builds a game and runs its first frame (Awake, Start, the start sequence).
     /// <paramref name="arrange"/> runs on the preferences before the game exists, to set up a save.
     /// </summary>
+    /// <remarks>
+    /// The loading cover is lifted at once unless <paramref name="keepCover"/> is set, so a test can touch
+    /// the farm from its first frame; the map is still built on its own timing.
+    /// </remarks>
     public static GameHarness Boot(MemoryPreferences? prefs = null, FakeClock? clock = null, int seed = 1,
-        Action<MemoryPreferences>? arrange = null, bool tutorialDone = true)
+        Action<MemoryPreferences>? arrange = null, bool tutorialDone = true, bool keepCover = false)
     {
         prefs ??= new MemoryPreferences();
         if (tutorialDone && !prefs.HasKey(PreferenceKeys.TutorialEnded))
@@ -76,6 +80,7 @@ public sealed class GameHarness : IDisposable
         arrange?.Invoke(prefs);
         var h = new GameHarness(prefs, clock ?? new FakeClock(), seed, withGuide: !tutorialDone);
         h.Step();
+        if (!keepCover) h.Game.Map.HideLoadingCover();
         return h;
     }
 
@@ -86,6 +91,7 @@ public sealed class GameHarness : IDisposable
         if (away is { } a) Clock.Advance(a);
         var next = new GameHarness(Prefs, Clock, 1, _withGuide);
         next.Step();
+        next.Game.Map.HideLoadingCover();
         return next;
     }
 
