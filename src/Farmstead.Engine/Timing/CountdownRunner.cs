@@ -62,8 +62,8 @@ public sealed class CountdownRunner
         for (int i = 0; i < _all.Count; i++)
         {
             var c = _all[i];
-            // A node being destroyed stops its countdowns at once, not at the end of the frame.
-            if (c.Owner is Nodes.Node { IsDestroyed: true }) c.Kill();
+            // A node being destroyed (or under one) stops its countdowns at once, not at the end of the frame.
+            if (c.Owner is Nodes.Node { IsDestroyedInHierarchy: true }) c.Kill();
             c.Base = c.Elapsed;
             c.Offset = 0;
             c.HoldThisFrame = false;

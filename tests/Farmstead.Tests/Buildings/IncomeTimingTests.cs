@@ -51,4 +51,24 @@ public class IncomeTimingTests
         }
         Assert.InRange(f.H.Player.Money - start, expected - oneCycleEach, expected + oneCycleEach);
     }
+
+    [Fact]
+    public void AFastForwardEndsWithTheMoneyOfFrameByFramePlay()
+    {
+        static (double Money, int Finished) Run(bool fast)
+        {
+            using var f = new FarmFixture(countSaves: false);
+            // Mixed cycles, one construction that ends on the way, and a selected building whose coins fly.
+            int[] levels = { 40, 1, 30, 7, 120, 1, 2 };
+            for (int id = 0; id < levels.Length; id++) f.Finished(id, levels[id]);
+            f.Constructing(7, 95.3f);
+            f.Item(3).SetFocus(true);
+            if (fast) f.H.FastForward(600); else f.H.Advance(600);
+            return (f.H.Player.Money, f.H.Core.CurrentBuildings.Count);
+        }
+
+        var frameByFrame = Run(fast: false);
+        Assert.Equal(8, frameByFrame.Finished);
+        Assert.Equal(frameByFrame, Run(fast: true));
+    }
 }
