@@ -29,24 +29,28 @@ public sealed class GameScene : IDisposable
     public Scene Scene { get; }
     public MapLayout Layout { get; }
     public Node Managers { get; private set; } = null!;
-    public CoreManager Core { get; private set; } = null!;
-    public IdleManager Idle { get; private set; } = null!;
-    public UIManager Ui { get; private set; } = null!;
-    public Settings.AudioManager Audio { get; private set; } = null!;
+    public CoreManager Core { get; internal set; } = null!;
+    public IdleManager Idle { get; internal set; } = null!;
+    public UIManager Ui { get; internal set; } = null!;
+    public Settings.AudioManager Audio { get; internal set; } = null!;
     public IReadOnlyList<Node> Slots => _slots;
     /// <summary>The map's scenery groups, part templates and movable areas.</summary>
     public MapScenery Scenery { get; private set; } = null!;
     /// <summary>Every tree, in the order of the map layout.</summary>
     public IReadOnlyList<Node> Trees => Scenery.Trees;
-    public MapSpawnManager Map { get; private set; } = null!;
+    public MapSpawnManager Map { get; internal set; } = null!;
+    /// <summary>The tile map's object, where the tile builder lays the "Map" text.</summary>
+    public Node Tiles { get; private set; } = null!;
+    /// <summary>The rows of the "Map" text, read when the scene is built.</summary>
+    public int[][] TileRows { get; private set; } = Array.Empty<int[]>();
 
     /// <summary>Where the tile map of the "Map" text starts: the lake and fields below part 1.</summary>
     public static readonly Vector3 TilesOrigin = new(-45, 0, -3);
 
     private readonly List<Node> _slots = new();
-    private Node _tiles = null!;
 
-    public static GameScene Build(EngineServices services, MapLayout? layout = null)
+    /// <summary>Builds the game; <paramref name="aids"/> are the developer's command-line aids, if any.</summary>
+    public static GameScene Build(EngineServices services, MapLayout? layout = null, Developer.DeveloperAids? aids = null)
     {
         layout ??= MapLayout.Load();
         var tileRows = MapCreation.Parse(ContentFiles.Read(MapCreation.ResourceName), MapTiles.Templates.Length);
@@ -54,12 +58,13 @@ public sealed class GameScene : IDisposable
         DataManager.Bind(services);
 
         var scene = new Scene(SceneName, services);
-        var game = new GameScene(scene, layout);
+        var game = new GameScene(scene, layout) { TileRows = tileRows };
         scene.Camera.Forward = CameraForward;
         scene.Camera.Position = new Vector3(layout.Camera.GroundX, layout.Camera.Height, layout.Camera.GroundZ);
 
         game.BuildWorld();
-        game.BuildManagers(tileRows);
+        game.BuildManagers();
+        aids?.Schedule(game);
         return game;
     }
 
@@ -73,8 +78,7 @@ public sealed class GameScene : IDisposable
             focus + new Vector2(-220, -220), focus + new Vector2(220, -220), focus + new Vector2(220, 220), focus + new Vector2(-220, 220),
         });
         Scenery = MapScenery.Build(Scene.World, Layout);
-        var tiles = Scene.World.AddChild(new Node("MapBuildObject") { LocalPosition = TilesOrigin, Visual = new Visual(MapScenery.GroupKind) });
-        _tiles = tiles;
+        Tiles = Scene.World.AddChild(new Node("MapBuildObject") { LocalPosition = TilesOrigin, Visual = new Visual(MapScenery.GroupKind) });
 
         foreach (var slot in Layout.Slots)
         {
@@ -101,51 +105,10 @@ public sealed class GameScene : IDisposable
         }
     }
 
-    private void BuildManagers(int[][] tileRows)
+    private void BuildManagers()
     {
-        // Creation order is start order: the hub's Start runs the start sequence, after every Awake
-        // (the economy creates its new-game state in Awake).
         Managers = Scene.World.AddChild(new Node("Managers"));
-        Core = Managers.AddChild(new Node("CoreManager")).AddBehaviour(new CoreManager());
-        Idle = Managers.AddChild(new Node("IdleManager")).AddBehaviour(new IdleManager());
-        Audio = Settings.AudioManager.Create(Managers);
-        Ui = UIManager.Create(Scene.Canvas);
-        Core.offlineScript = OfflineScript.Create(Scene.Canvas);
-        Buildings.BuildingList.Create(Managers, _slots, Layout);
-        Buildings.InstantBuildScript.Create(Scene.Canvas);
-        BuildingPanelManager.Create(Managers, Ui);
-        UpgradePanelManager.Create(Managers, Ui);
-        BuildingBuyPanel.Create(Scene.Canvas);
-        AlertPanel.Create(Scene.Canvas);
-        Managers.AddChild(new Node("EscapeKey")).AddBehaviour(new EscapeKey());
-        BuildTouchManagers();
-        BuildMap(tileRows);
-    }
-
-    private void BuildMap(int[][] tileRows)
-    {
-        Managers.AddChild(new Node("TerrainManager")).AddBehaviour(new TerrainManager
-        {
-            terrainLayer = Scene.World.Find("Terrain"),
-            floor = Scenery.Map,
-            mapaTransformY = Scene.World.AddChild(new Node("MapPosY")),
-        });
-        _tiles.AddBehaviour(new MapCreation { MapBuildObject = _tiles, tilePrefabs = MapTiles.Templates, mapData = tileRows });
-        var clouds = CloudsEffectsManager.Create(Scene.Canvas, Managers);
-        var mapItem = MapItem.Create(Scene.Canvas, Managers, Ui);
-        Map = MapSpawnManager.Create(Managers, Scene.Canvas, Scenery, clouds, mapItem);
-    }
-
-    private void BuildTouchManagers()
-    {
-        var touch = Managers.AddChild(new Node("TouchCamera")).AddBehaviour(new TouchCamera());
-        // The first part's movable area holds until the map has placed its parts.
-        touch.SetBoundaryBox(Scenery.Group("part1Collider")!);
-        touch.RecomputeBounds();
-        BuildingManager.Create(Managers, Scene.Canvas);
-        Managers.AddChild(new Node("WorldEventsTouches")).AddBehaviour(new WorldEventsTouches());
-        Managers.AddChild(new Node("MinigamesManager")).AddBehaviour(new MinigamesManager());
-        EventArrowsManager.Create(Scene.Canvas);
+        foreach (var entry in ManagerTable.Entries) entry.Create(this);
     }
 
     public void Dispose()

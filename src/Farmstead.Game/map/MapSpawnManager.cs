@@ -45,6 +45,7 @@ public class MapSpawnManager : Behaviour
 
     private bool _waitingForConsent;
     private Sequence? _startBuild;
+    private bool _wholeMapShown;
     private Sequence? _opening;
     private Sequence? _reset;
 
@@ -166,6 +167,8 @@ public class MapSpawnManager : Behaviour
     /// <summary>A copy of part k's template at its spawn point, under the map.</summary>
     public Node PlacePart(int k)
     {
+        foreach (var placed in Map.Children)
+            if (placed.Name == MapScenery.PartName(k) && !placed.IsDestroyed) return placed;
         var part = Map.AddChild(mapPartPref(k));
         part.Position = mapSpawnPoints[k - 1];
         if (k > 1) part.Tag = PartToDestroyTag;
@@ -180,6 +183,7 @@ public class MapSpawnManager : Behaviour
         if (n is < 1 or > 4) return;
         Scene.WaitForEndOfFrame(() =>
         {
+            if (_wholeMapShown) return;
             // Part 1 stands from the end of the first frame, so the farm is there to touch at once.
             PlacePart(1);
             InstPart1();
@@ -312,6 +316,7 @@ public class MapSpawnManager : Behaviour
     /// <summary>Developer aid: every part placed at once, without clouds.</summary>
     public void OpenWholeMap()
     {
+        _wholeMapShown = true;
         _startBuild?.Kill();
         _opening?.Kill();
         for (int k = 1; k <= 4; k++)
