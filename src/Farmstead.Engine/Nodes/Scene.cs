@@ -27,7 +27,9 @@ public sealed class Scene : IDisposable
         Tweens = new TweenRunner(this);
         Delayed = new DelayedCalls(this);
         World = new Node("World") { Scene = this };
-        Canvas = new UiCanvas(canvasWidth, canvasHeight) { Scene = this };
+        Canvas = new UiCanvas(canvasWidth, canvasHeight);
+        // The canvas comes with its layers already under it.
+        Canvas.AttachScene(this);
         EventSystem = new UiEventSystem(this);
         Camera = new GameCamera();
     }
