@@ -23,7 +23,7 @@ public abstract class Window : Behaviour
     // --- the look, set by the subclass's constructor ---
     protected string WindowName { get; }
     protected Vector2 BoxSize { get; }
-    protected string? Title { get; set; }
+    protected string? WindowTitle { get; set; }
     /// <summary>True puts the title in a header strip along the top; false draws it on the box.</summary>
     protected bool HeaderBar { get; set; }
     protected string? HeaderIcon { get; set; }
@@ -53,7 +53,7 @@ public abstract class Window : Behaviour
     public bool IsShown => Root.ActiveSelf;
 
     /// <summary>The space the header or title takes at the top of the box, for content layouts.</summary>
-    protected float TopSpace => HeaderBar ? HeaderHeight : Title != null ? 75f : 0f;
+    protected float TopSpace => HeaderBar ? HeaderHeight : WindowTitle != null ? 75f : 0f;
 
     /// <summary>Builds a window under the canvas's windows layer, hidden.</summary>
     public static T Create<T>(UiCanvas canvas) where T : Window, new()
@@ -74,13 +74,13 @@ public abstract class Window : Behaviour
         Box = PanelFrame.Box(root, "Box", BoxSize.X, BoxSize.Y, BoxColor, Radius);
         if (HeaderBar)
         {
-            var (header, title) = PanelFrame.Header(Box, Title ?? "", HeaderIcon, HeaderHeight);
+            var (header, title) = PanelFrame.Header(Box, WindowTitle ?? "", HeaderIcon, HeaderHeight);
             Header = header;
             TitleText = title;
         }
-        else if (Title != null)
+        else if (WindowTitle != null)
         {
-            TitleText = PanelFrame.Title(Box, Title);
+            TitleText = PanelFrame.Title(Box, WindowTitle);
             TitleText.AnchorAt(0.5f, 0f, 0, 25);
             TitleText.IgnoreLayout = true;
         }

@@ -10,7 +10,7 @@ public class UiKitTests
     {
         public NoteWindow() : base("NoteWindow", 400, 300)
         {
-            Title = "Note";
+            WindowTitle = "Note";
             HeaderBar = true;
         }
 
