@@ -175,6 +175,20 @@ public sealed class GameHarness : IDisposable
 
     public UiText Text(string path) => Ui<UiText>(path);
 
+    /// <summary>True when <paramref name="a"/> is painted after (over) <paramref name="b"/>: later in the canvas's tree order.</summary>
+    public bool DrawsOver(Node a, Node b) => PaintIndex(a) > PaintIndex(b);
+
+    private int PaintIndex(Node target)
+    {
+        int i = 0, found = -1;
+        Scene.Canvas.Walk(n =>
+        {
+            if (n == target) found = i;
+            i++;
+        });
+        return found >= 0 ? found : throw new InvalidOperationException($"'{target.Name}' is not on the canvas.");
+    }
+
     /// <summary>Presses a button by its path as a player would; fails if it is hidden or disabled.</summary>
     public void Press(string path)
     {
