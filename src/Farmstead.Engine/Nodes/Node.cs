@@ -24,6 +24,17 @@ public class Node
     public Scene? Scene { get; internal set; }
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>This node or one of its parents is destroyed (or waits for it at the end of the frame).</summary>
+    public bool IsDestroyedInHierarchy
+    {
+        get
+        {
+            for (var n = this; n != null; n = n.Parent)
+                if (n.IsDestroyed) return true;
+            return false;
+        }
+    }
+
     public Vector3 LocalPosition { get; set; }
     public Vector3 LocalScale { get; set; } = Vector3.One;
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
@@ -70,6 +81,9 @@ public class Node
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Scene?.OnHierarchyActiveChanged(this, isActive);
     }
+
+    /// <summary>Makes this root and everything already under it part of a scene.</summary>
+    internal void AttachScene(Scene scene) => AttachTree(scene);
 
     private void AttachTree(Scene? scene)
     {
@@ -125,7 +139,7 @@ public class Node
     }
 
     /// <summary>Finds a descendant by a path of names separated by '/', like "Hud/Balance/Text".</summary>
-    public Node? Find(string path)
+    public virtual Node? Find(string path)
     {
         Node? current = this;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
