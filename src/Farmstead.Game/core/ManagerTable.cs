@@ -32,6 +32,7 @@ public static class ManagerTable
         Of(g => UpgradePanelManager.Create(g.Managers, g.Ui)),
         Of(g => BuildingBuyPanel.Create(g.Scene.Canvas)),
         Of(g => AlertPanel.Create(g.Scene.Canvas)),
+        Of(g => SaveNotice.Create(g.Managers, g.Scene.Canvas)),
         Of(g => Manager(g, new EscapeKey())),
         Of(CreateTouchCamera),
         Of(g => BuildingManager.Create(g.Managers, g.Scene.Canvas)),

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Farmstead.Engine.Services;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
+using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Core;
@@ -150,5 +151,27 @@ public sealed class DamagedSaveTests : IDisposable
         h.Idle.SetDiamonds(int.MaxValue - 1);
         h.Idle.AddDiamonds(10, false);
         Assert.Equal(int.MaxValue, h.Player.Diamonds);
+    }
+
+    [Fact]
+    public void WhileSavesFailTheHudSaysSoUntilTheNextGoodSave()
+    {
+        SaveTwoGenerations();
+        var g = Start();
+        var notice = g.Game.Scene.Canvas.Find("SaveNotice")!;
+        g.Step();
+        Assert.False(notice.ActiveSelf);
+
+        Directory.CreateDirectory(g.Prefs.TempPath); // the write cannot go through
+        g.Game.Idle.AddMoney(1);
+        g.Game.Core.SavePlayer(true);
+        g.Step();
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.StartsWith(SaveNotice.Prefix, ((Farmstead.Engine.Ui.UiText)g.Game.Scene.Canvas.Find("SaveNotice/Text")!).Text);
+
+        Directory.Delete(g.Prefs.TempPath);
+        g.Game.Core.SavePlayer(true);
+        g.Step();
+        Assert.False(notice.ActiveSelf);
     }
 }
