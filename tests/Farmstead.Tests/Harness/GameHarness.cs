@@ -36,6 +36,12 @@ public sealed class GameHarness : IDisposable
             Audio = Audio,
             Quit = () => QuitRequested = true,
             Analytics = Analytics,
+            Ads = Ads,
+            Purchases = Purchases,
+            Notifications = Notifications,
+            Web = Web,
+            Browser = Browser,
+            Alert = Alert,
         };
         Game = GameScene.Build(Services);
         // A game in its first run needs a guide in the scene, or it plays without the tutorial.
@@ -45,6 +51,12 @@ public sealed class GameHarness : IDisposable
 
     public HeadlessAudioDevice Audio { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
+    public FakeRewardedAds Ads { get; } = new();
+    public FakePurchases Purchases { get; } = new();
+    public MemoryNotifications Notifications { get; } = new();
+    public FakeWebGet Web { get; } = new();
+    public FakeBrowser Browser { get; } = new();
+    public FakeNativeAlert Alert { get; } = new();
     public MemoryPreferences Prefs { get; }
     public FakeClock Clock { get; }
     public MemoryLog Log { get; }
@@ -106,6 +118,23 @@ public sealed class GameHarness : IDisposable
     {
         int frames = (int)Math.Floor(seconds / FrameStep + 1e-6);
         Step(frames);
+        float rest = (float)(seconds - frames * (double)FrameStep);
+        if (rest > 1e-6f) Scene.Step(rest);
+    }
+
+    /// <summary>Frames of a fast-forward step: a power of two, so a long frame is exactly that many steps.</summary>
+    public const int FastForwardFrames = 64;
+
+    /// <summary>
+    /// Advances the same game time as <see cref="Advance"/> in long frames of 64 steps each. Countdowns
+    /// keep exact time, so the farm ends where frame-by-frame play ends, many times faster.
+    /// </summary>
+    public void FastForward(double seconds)
+    {
+        int frames = (int)Math.Floor(seconds / FrameStep + 1e-6);
+        float longFrame = FrameStep * FastForwardFrames;
+        for (int left = frames; left >= FastForwardFrames; left -= FastForwardFrames) Scene.Step(longFrame);
+        Step(frames % FastForwardFrames);
         float rest = (float)(seconds - frames * (double)FrameStep);
         if (rest > 1e-6f) Scene.Step(rest);
     }
