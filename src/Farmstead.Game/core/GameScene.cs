@@ -151,6 +151,8 @@ public sealed class GameScene : IDisposable
         UpgradePanelManager.Create(Managers, Ui);
         BuildingBuyPanel.Create(Scene.Canvas);
         AlertPanel.Create(Scene.Canvas);
+        Progression.NewMissionsManager.Create(Managers, Ui);
+        Progression.NewAchievementsMainManager.Create(Managers, Ui);
         Managers.AddChild(new Node("EscapeKey")).AddBehaviour(new EscapeKey());
         BuildTouchManagers();
     }

@@ -162,7 +162,8 @@ public sealed class IdleManager : Behaviour
     public void AddMoney(double amount, bool effect = false)
     {
         if (effect) Tint(Hub?.uiManager?.CurrentBalanceText, Rgba.Green);
-        Scene.FindObjectOfType<MoneyAchievementsManager>()?.RefreshMoneyAchievements();
+        // Judged on the balance before this addition: a goal crossed now is seen at the next one.
+        Hub?.newAchievementsMainManager?.moneyAchievementsManager?.RefreshMoneyAchievements();
         GameData.Player.Money += amount;
         OnUpdateMoney?.Invoke();
     }

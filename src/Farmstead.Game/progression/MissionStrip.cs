@@ -20,7 +20,7 @@ public sealed class MissionStrip : Behaviour
     public static MissionStrip Create(UIManager ui)
     {
         var hud = (UiElement)ui.Node;
-        var column = hud.AddChild(new UiElement("Missions", MissionUIPanel.Width, 4 * (MissionUIPanel.Height + Spacing)));
+        var column = hud.AddChild(new UiElement("Missions", MissionUIPanel.Width, 0));
         column.AnchorAt(0f, 0f, Left, Top);
         column.RaycastTarget = false;
         return column.AddBehaviour(new MissionStrip { Column = column });
@@ -53,5 +53,7 @@ public sealed class MissionStrip : Behaviour
             e.AnchorAt(0f, 0f, 0, y);
             y += MissionUIPanel.Height + Spacing;
         }
+        // The column is as tall as its panels, so it claims no screen it does not use.
+        Column.Size = new Vector2(MissionUIPanel.Width, MathF.Max(0, y - Spacing));
     }
 }

@@ -101,7 +101,7 @@ public sealed class NewUpgradeItem : Behaviour
         var own = buildingModel.Upgrades.GetUpgradeByID(upgradeModel.ID);
         if (own != null) own.Unlocked = true;
         idle.RefreshMoneyPerSecond();
-        Scene.FindObjectOfType<UpgradesAchievementsManager>(true)?.RefreshUpgradesAchievements();
+        hub.newAchievementsMainManager?.upgradesAchievementsManager?.RefreshUpgradesAchievements();
         hub.SavePlayer(false);
         var item = hub.buildingList?.ItemFor(buildingModel.ID);
         if (item != null) item.SaveBuilding(true);
