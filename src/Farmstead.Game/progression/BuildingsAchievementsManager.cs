@@ -153,6 +153,8 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
         }
         if (NotifIcon.ActiveSelf != any) NotifIcon.SetActive(any);
         Pages?.RefreshNotifIcon();
+        // The cups follow the selected building's new level at once, not only at the next icon press.
+        LoadAchievementsCupsForBuilding(selectedBuildingId);
     }
 
     private static bool IsBuilt(CoreManager? hub, int id)

@@ -98,14 +98,13 @@ public class MissionsTests
     [Fact]
     public void ARestartShowsTheCountAndCompletedMissionsAreNotOfferedAgainUntilTheReset()
     {
-        var h = GameHarness.Boot();
-        h.Accept(0);
-        h.FinishEvent(MissionType.goldTree);
-        h.Level(3, 25); // mission 8: find 5 gold trees
-        h.Accept(8);
-        h.FinishEvent(MissionType.goldTree, 3);
-        h = h.Restart();
-        using (h)
+        using var first = GameHarness.Boot();
+        first.Accept(0);
+        first.FinishEvent(MissionType.goldTree);
+        first.Level(3, 25); // mission 8: find 5 gold trees
+        first.Accept(8);
+        first.FinishEvent(MissionType.goldTree, 3);
+        using var h = first.Restart();
         {
             Assert.Equal("3/5", h.Counter(8));
             Assert.False(h.Offered(8));
