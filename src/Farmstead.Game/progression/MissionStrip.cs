@@ -13,7 +13,7 @@ namespace Farmstead.Game.Progression;
 /// </summary>
 public sealed class MissionStrip : Behaviour
 {
-    public const float Top = 100, Left = 14, Spacing = 8;
+    public const float Top = 96, Left = 14, Spacing = 8;
 
     public UiElement Column = null!;
 
