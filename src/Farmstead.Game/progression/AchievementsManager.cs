@@ -36,7 +36,7 @@ public sealed class AchievementsManager : Behaviour
     }
 
     /// <summary>The window, hidden, with an empty page area and button column for the families to fill.</summary>
-    public static AchievementsManager Create(UiCanvas canvas)
+    public static AchievementsManager Create(Node managers, UiCanvas canvas)
     {
         var (root, box) = UiFactory.Modal(canvas, "AchievementsPanel", BoxWidth, BoxHeight, 22);
         var header = UiFactory.Panel(box, "Header", BoxWidth, 70, UiTheme.PageHeader, 22);
@@ -58,7 +58,8 @@ public sealed class AchievementsManager : Behaviour
         var pages = box.AddChild(new UiElement("Pages", PageWidth, PageHeight));
         pages.AnchorAt(1f, 1f, -16, -16);
 
-        var window = root.AddBehaviour(new AchievementsManager
+        // On the managers, not the hidden window, so it wakes at start and the hub finds it.
+        var window = managers.AddChild(new Node("AchievementsManager")).AddBehaviour(new AchievementsManager
         {
             achievementsPanel = root, Box = box, CloseButton = close, PagesRoot = pages, PageButtons = buttons,
         });

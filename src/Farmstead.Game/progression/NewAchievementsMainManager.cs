@@ -31,7 +31,7 @@ public sealed class NewAchievementsMainManager : Behaviour
     {
         definitions ??= AchievementsAllList.Shipped;
         var canvas = ui.Node.Scene!.Canvas;
-        var window = AchievementsManager.Create(canvas);
+        var window = AchievementsManager.Create(managers, canvas);
         var node = managers.AddChild(new Node("Achievements"));
         var panels = node.AddBehaviour(new AchievementsPanelsManager { mainNotifIcon = TrophyDot(ui.AchievementsButton) });
         window.panels = panels;
