@@ -108,6 +108,8 @@ public sealed class AchievementsManager : Behaviour
         if (open)
         {
             if (IsOpen) return;
+            // Buildings finished since the last level-up lose their lock before the player looks.
+            hub?.newAchievementsMainManager?.buildingsAchievementsManager.BuildingsAchievementsNotifRefresh();
             foreach (var s in scrollRects) StopScroll(s, false);
             hub?.audioManager?.PlaySound(OpenSound);
             PanelScale.OpenModal(achievementsPanel, Box, 1f, Duration).SetEase(Ease.OutBack).OnComplete(() =>

@@ -1,3 +1,4 @@
+using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Progression;
@@ -79,6 +80,31 @@ public class MissionsTests
         Assert.True(other.missionAcceptBttn.Interactable);
         h.Accept(4);
         Assert.Equal("0/3", h.Counter(4));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheHudStripOfOneMissionPerKindClearsTheBalanceAndTheTabBar(int width, int height)
+    {
+        using var h = GameHarness.Boot();
+        h.Scene.Canvas.Fit(width, height);
+        h.Level(0, 15);
+        h.Level(1, 5);
+        foreach (int mission in new[] { 0, 1, 2, 3 }) h.Accept(mission);
+        h.Step();
+
+        var panels = Enumerable.Range(0, 4).Select(i => h.Ui<UiElement>(Progress.Strip + "Mission_" + i).CanvasBounds).ToList();
+        var balance = h.Ui<UiElement>("Hud/Balance").CanvasBounds;
+        var profile = h.Ui<UiElement>("Hud/Profile").CanvasBounds;
+        float tabTop = h.Ui<UiElement>("TabBar").CanvasBounds.Min.Y;
+        foreach (var p in panels)
+        {
+            Assert.True(p.Min.Y > balance.Max.Y && p.Min.Y > profile.Max.Y, "a panel covers the balance");
+            Assert.True(p.Max.Y < tabTop, "a panel covers the tab bar");
+            Assert.True(p.Min.X >= 0);
+        }
+        for (int i = 1; i < panels.Count; i++) Assert.True(panels[i].Min.Y >= panels[i - 1].Max.Y, "panels overlap");
     }
 
     [Fact]
