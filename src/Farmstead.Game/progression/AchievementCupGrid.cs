@@ -1,44 +1,36 @@
-using System.Globalization;
-using Farmstead.Engine.Nodes;
+using System.Numerics;
 using Farmstead.Engine.Ui;
 
 namespace Farmstead.Game.Progression;
 
-/// <summary>Cups in rows of a fixed number inside a scroll view (or one fixed row).</summary>
+/// <summary>A family's cups in a grid: inside a scroll view, or as one fixed row.</summary>
 public sealed class AchievementCupGrid
 {
-    private readonly UiScrollView? _scroll;
-    private readonly UiElement _content;
-    private readonly int _perRow;
-    private readonly float _cupWidth;
-    private readonly List<UiElement> _rows = new();
-
-    public AchievementCupGrid(UiScrollView scroll, int perRow, float cupWidth = AchievementCupItem.Width)
-        : this(scroll.Content, perRow, cupWidth) => _scroll = scroll;
-
-    public AchievementCupGrid(UiElement content, int perRow, float cupWidth = AchievementCupItem.Width)
-    {
-        _content = content;
-        _perRow = perRow;
-        _cupWidth = cupWidth;
-    }
-
     public const float Gap = 10;
 
-    public AchievementCupItem Add(int index)
+    private readonly UiScrollView? _scroll;
+    private readonly float _cupWidth;
+
+    public UiElement Grid { get; }
+
+    public AchievementCupGrid(UiScrollView scroll, int columns, float cupWidth = AchievementCupItem.Width)
+        : this(scroll.Content, "Grid", scroll.Size.X, columns, cupWidth) => _scroll = scroll;
+
+    public AchievementCupGrid(UiElement parent, string name, float width, int columns, float cupWidth = AchievementCupItem.Width)
     {
-        int row = index / _perRow;
-        while (_rows.Count <= row)
+        _cupWidth = cupWidth;
+        Grid = parent.AddChild(new UiElement(name, width, AchievementCupItem.Height));
+        Grid.AddBehaviour(new UiGrid
         {
-            var r = _content.AddChild(new UiElement("Row_" + _rows.Count.ToString(CultureInfo.InvariantCulture),
-                _perRow * (_cupWidth + Gap) - Gap, AchievementCupItem.Height));
-            r.AnchorAt(0.5f, 0f, 0, _rows.Count * (AchievementCupItem.Height + Gap));
-            _rows.Add(r);
-        }
-        var cup = AchievementCupItem.Create(_rows[row], index, _cupWidth);
-        ((UiElement)cup.Node).AnchorAt(0f, 0f, (index % _perRow) * (_cupWidth + Gap), 0);
-        return cup;
+            Columns = columns, CellSize = new Vector2(cupWidth, AchievementCupItem.Height), Spacing = Gap, FitHeight = true,
+        });
     }
 
-    public void Relayout() => _scroll?.Relayout();
+    public AchievementCupItem Add(int index) => AchievementCupItem.Create(Grid, index, _cupWidth);
+
+    public void Relayout()
+    {
+        Grid.GetBehaviour<UiGrid>()!.Arrange();
+        _scroll?.Relayout();
+    }
 }

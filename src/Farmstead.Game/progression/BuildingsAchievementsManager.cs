@@ -1,5 +1,6 @@
 using Farmstead.Engine.Services;
 using System.Globalization;
+using System.Numerics;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 
@@ -65,30 +66,22 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
         var table = Hub?.buildingList;
         if (table != null)
         {
-            var touch = Hub?.touchCamera;
+            var grid = buildingAchievementsGrid.Content.AddChild(new UiElement("Grid", buildingAchievementsGrid.Size.X, BuildingIconBttn.Size));
+            var layout = grid.AddBehaviour(new UiGrid
+            {
+                Columns = IconsPerRow, CellSize = new Vector2(BuildingIconBttn.Size), Spacing = 12, FitHeight = true, Padding = 4,
+            });
             foreach (var slot in table.buildingsList)
             {
-                int n = buildingIconBttnsList.Count;
-                var row = RowFor(n / IconsPerRow);
-                var icon = BuildingIconBttn.Create(row, slot.buildingID, slot.buildingImage);
-                ((UiElement)icon.Node).AnchorAt(0f, 0f, (n % IconsPerRow) * (BuildingIconBttn.Size + 12), 0);
+                var icon = BuildingIconBttn.Create(grid, slot.buildingID, slot.buildingImage);
                 icon.Pressed += IconPressed;
-                touch?.AddPointerDownHook(icon.Button);
                 buildingIconBttnsList.Add(icon);
             }
+            layout.Arrange();
             buildingAchievementsGrid.Relayout();
         }
         CreateCups();
-        foreach (var cup in cups) Hub?.touchCamera?.AddPointerDownHook(cup.achivClaimBttn);
         ShowSelection();
-    }
-
-    private UiElement RowFor(int row)
-    {
-        var content = buildingAchievementsGrid.Content;
-        string name = "Row_" + row.ToString(CultureInfo.InvariantCulture);
-        if (content.Find(name) is UiElement existing) return existing;
-        return content.AddChild(new UiElement(name, IconsPerRow * (BuildingIconBttn.Size + 12) - 12, BuildingIconBttn.Size));
     }
 
     private void IconPressed(BuildingIconBttn icon)

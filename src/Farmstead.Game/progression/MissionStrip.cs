@@ -8,12 +8,12 @@ using Farmstead.Game.Screens;
 namespace Farmstead.Game.Progression;
 
 /// <summary>
-/// The HUD column of accepted missions, under the balance on the left edge, clear of the balance
+/// The HUD column of accepted missions, under the balance, clear of the balance, the map button
 /// above and the tab bar below at any window size (at most one panel per mission kind).
 /// </summary>
 public sealed class MissionStrip : Behaviour
 {
-    public const float Top = 96, Left = 14, Spacing = 8;
+    public const float Top = 96, Left = 104, Spacing = 8;
 
     public UiElement Column = null!;
 
@@ -23,6 +23,8 @@ public sealed class MissionStrip : Behaviour
         var column = hud.AddChild(new UiElement("Missions", MissionUIPanel.Width, 0));
         column.AnchorAt(0f, 0f, Left, Top);
         column.RaycastTarget = false;
+        // As tall as its panels, so it claims no screen it does not use.
+        column.AddBehaviour(new UiVerticalStack { Spacing = Spacing, FitHeight = true });
         return column.AddBehaviour(new MissionStrip { Column = column });
     }
 
@@ -44,16 +46,5 @@ public sealed class MissionStrip : Behaviour
         Relayout();
     }
 
-    private void Relayout()
-    {
-        float y = 0;
-        foreach (var c in Column.Children)
-        {
-            if (c is not UiElement e || e.IsDestroyed) continue;
-            e.AnchorAt(0f, 0f, 0, y);
-            y += MissionUIPanel.Height + Spacing;
-        }
-        // The column is as tall as its panels, so it claims no screen it does not use.
-        Column.Size = new Vector2(MissionUIPanel.Width, MathF.Max(0, y - Spacing));
-    }
+    private void Relayout() => Column.GetBehaviour<UiVerticalStack>()!.Arrange();
 }

@@ -67,17 +67,7 @@ public sealed class NewAchievementsMainManager : Behaviour
         });
     }
 
-    private static UiElement TrophyDot(UiButton trophy)
-    {
-        var dot = UiFactory.Panel(trophy, "Notification", 28, 28, UiTheme.Warning, 14);
-        dot.AnchorAt(1f, 0f, 8, -8);
-        dot.OutlineWidth = 3;
-        dot.OutlineColor = UiTheme.TextLight;
-        dot.RaycastTarget = false;
-        UiFactory.Text(dot, "Label", "!", UiTheme.SmallSize, UiTheme.TextLight, 24, 24).Bold = true;
-        dot.SetActive(false);
-        return dot;
-    }
+    private static UiElement TrophyDot(UiButton trophy) => AchievementsWindow.AttentionDot(trophy, 28);
 
     private static UiScrollView FullScroll(AchievementsManager window, UiElement page, AchievementTypeBttnItem button)
     {
@@ -102,12 +92,12 @@ public sealed class NewAchievementsMainManager : Behaviour
         name.AutoSize = true;
         int count = Math.Max(1, definitions.buildingAchievementsList.Count);
         float cupWidth = MathF.Min(AchievementCupItem.Width, (page.Size.X - 16 - (count - 1) * AchievementCupGrid.Gap) / count);
-        var cupsRow = page.AddChild(new UiElement("Cups", page.Size.X - 16, AchievementCupItem.Height));
-        cupsRow.AnchorAt(0.5f, 1f, 0, -8);
+        var cups = new AchievementCupGrid(page, "Cups", page.Size.X - 16, count, cupWidth);
+        cups.Grid.AnchorAt(0.5f, 1f, 0, -8);
         return new BuildingsAchievementsManager
         {
             definitions = definitions.buildingAchievementsList, pageButton = button, buildingAchievementsGrid = icons,
-            SelectedNameText = name, cupGrid = new AchievementCupGrid(cupsRow, count, cupWidth),
+            SelectedNameText = name, cupGrid = cups,
         };
     }
 

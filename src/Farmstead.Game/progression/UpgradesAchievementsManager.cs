@@ -51,7 +51,6 @@ public sealed class UpgradesAchievementsManager : Behaviour
             row.statusBarFillImage.Color = def.upgrColor;
             upgradesShowList.Add(new UpgradesAchievementShowList(k, row));
             row.Claimed += Claim;
-            Hub?.touchCamera?.AddPointerDownHook(row.claimAchivBttn);
         }
         upgradesAchivGrid.Relayout();
     }

@@ -42,7 +42,7 @@ public class AchievementsTests
         h.Press(Progress.Window + "PageButtons/Money");
         Assert.False(PageShown(h, "BuildingsPanel"));
         Assert.True(PageShown(h, "MoneyPanel"));
-        h.Press(Progress.Window + "Close");
+        h.Press(Progress.Window + "CloseButton");
         h.Advance(0.4);
         Assert.False(window.IsOpen);
         h.Press("Hud/Achievements");
@@ -80,7 +80,7 @@ public class AchievementsTests
         h.Idle.AddMoney(0);
         int diamonds = h.Player.Diamonds;
         OpenPage(h, "Money");
-        h.Press(Pages + "MoneyPanel/List/Content/Row_0/Cup_0/ClaimButton");
+        h.Press(Pages + "MoneyPanel/List/Content/Grid/Cup_0/ClaimButton");
         Assert.Equal(diamonds + 5, h.Player.Diamonds);
         Assert.False(MoneyCup(h, 0).ClaimShowing);
         Assert.Equal(1, h.Audio.CountOf("clip22"));
@@ -132,7 +132,7 @@ public class AchievementsTests
         Assert.True(BuildingCup(h, 0).ClaimShowing);
         Assert.False(BuildingCup(h, 1).IsReached);
         int diamonds = h.Player.Diamonds;
-        h.Press(Pages + "BuildingsPanel/Cups/Row_0/Cup_0/ClaimButton");
+        h.Press(Pages + "BuildingsPanel/Cups/Cup_0/ClaimButton");
         Assert.Equal(diamonds + 5, h.Player.Diamonds);
         var claim = Assert.Single(family.buildingsAchClaimedList);
         Assert.Equal((0, 0, 11), (claim.buildingId, claim.claimedAchId, claim.levelToUnlockAchiv));
@@ -140,10 +140,10 @@ public class AchievementsTests
         Assert.Equal(0, Assert.Single(h.Analytics.Named("buildingAchivement"))["id / lvl to unlock 11"]);
 
         // The same definition is still there for building 5.
-        h.Press(Pages + "BuildingsPanel/List/Content/Row_0/Building_5");
+        h.Press(Pages + "BuildingsPanel/List/Content/Grid/Building_5");
         Assert.Equal(5, family.selectedBuildingId);
         Assert.True(BuildingCup(h, 0).ClaimShowing);
-        h.Press(Pages + "BuildingsPanel/Cups/Row_0/Cup_0/ClaimButton");
+        h.Press(Pages + "BuildingsPanel/Cups/Cup_0/ClaimButton");
         Assert.False(family.pageButton.notifIconObject.ActiveSelf);
         Assert.False(h.Achievements().achievementsPanelsManager.mainNotifIcon.ActiveSelf);
         Assert.Equal(2, h.AfterCrash().Stored<List<BuildingsAchievementsClaimed>>(PreferenceKeys.BuildingsClaimedAchievements)!.Count);
@@ -239,7 +239,7 @@ public class AchievementsTests
         Assert.True(family.pageButton.notifIconObject.ActiveSelf);
         int diamonds = first.Player.Diamonds;
         OpenPage(first, "Missions");
-        first.Press(Pages + "MissionsPanel/List/Content/Row_0/Cup_0/ClaimButton");
+        first.Press(Pages + "MissionsPanel/List/Content/Grid/Cup_0/ClaimButton");
         Assert.Equal(diamonds + 5, first.Player.Diamonds);
         Assert.False(family.pageButton.notifIconObject.ActiveSelf);
         Assert.Equal(0, Assert.Single(first.Analytics.Named("missionsAchiv"))["id"]);

@@ -95,14 +95,17 @@ public class MissionsTests
         h.Step();
 
         var panels = Enumerable.Range(0, 4).Select(i => h.Ui<UiElement>(Progress.Strip + "Mission_" + i).CanvasBounds).ToList();
-        var balance = h.Ui<UiElement>("Hud/Balance").CanvasBounds;
-        var profile = h.Ui<UiElement>("Hud/Profile").CanvasBounds;
+        var hud = h.Scene.Canvas.Find("Hud")!.Children.OfType<UiElement>().Where(e => e.Name != "Missions" && e.ActiveSelf).ToList();
         float tabTop = h.Ui<UiElement>("TabBar").CanvasBounds.Min.Y;
         foreach (var p in panels)
         {
-            Assert.True(p.Min.Y > balance.Max.Y && p.Min.Y > profile.Max.Y, "a panel covers the balance");
+            foreach (var other in hud)
+            {
+                var o = other.CanvasBounds;
+                bool apart = p.Max.X <= o.Min.X || o.Max.X <= p.Min.X || p.Max.Y <= o.Min.Y || o.Max.Y <= p.Min.Y;
+                Assert.True(apart, $"a mission panel covers {other.Name}");
+            }
             Assert.True(p.Max.Y < tabTop, "a panel covers the tab bar");
-            Assert.True(p.Min.X >= 0);
         }
         for (int i = 1; i < panels.Count; i++) Assert.True(panels[i].Min.Y >= panels[i - 1].Max.Y, "panels overlap");
     }
