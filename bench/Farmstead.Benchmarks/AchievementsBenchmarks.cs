@@ -19,16 +19,7 @@ public class AchievementsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _h = GameHarness.Boot();
-        var table = _h.Core.buildingList!;
-        _h.Player.Level = 5;
-        for (int id = 0; id < table.buildingsList.Count; id++)
-        {
-            var m = _h.Data.Buildings[id];
-            m.Level = 100;
-            m.TimerBuild = 0;
-            table.ItemFor(id)!.BuildHouse(true);
-        }
+        _h = FullFarm.Boot(100);
         _idle = _h.Idle;
         // Halfway up the goals: the lower cups are met, the upper ones not.
         _h.Player.Money = 1e13;

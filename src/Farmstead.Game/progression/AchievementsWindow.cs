@@ -55,20 +55,6 @@ public sealed class AchievementsWindow : FarmWindow
         var b = UiFactory.Button(PageButtons, label, label, ButtonWidth, 76, UiTheme.TabIdle);
         b.OutlineWidth = 3;
         b.OutlineColor = Rgba.FromHex("#2A1C10");
-        return (page, b, AttentionDot(b, 30));
-    }
-
-    /// <summary>The red "!" on a button's corner that says something waits to be claimed.</summary>
-    public static UiElement AttentionDot(UiElement owner, float size)
-    {
-        var dot = UiFactory.Panel(owner, "Notification", size, size, UiTheme.Warning, size / 2);
-        dot.AnchorAt(1f, 0f, 8, -8);
-        dot.OutlineWidth = 3;
-        dot.OutlineColor = UiTheme.TextLight;
-        dot.RaycastTarget = false;
-        dot.IgnoreLayout = true;
-        UiFactory.Text(dot, "Label", "!", UiTheme.SmallSize, UiTheme.TextLight, size - 4, size - 4).Bold = true;
-        dot.SetActive(false);
-        return dot;
+        return (page, b, ListRow.AttentionDot(b, "Notification", 30));
     }
 }

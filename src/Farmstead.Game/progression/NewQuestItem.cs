@@ -26,13 +26,7 @@ public sealed class NewQuestItem : Behaviour
 
     public static NewQuestItem Create(UiElement parent, float width)
     {
-        var row = UiFactory.Panel(parent, "Mission", width, Height, Rgba.FromHex("#DCC49A"), 16);
-        row.OutlineWidth = 2;
-        row.OutlineColor = UiTheme.PanelEdge;
-        var frame = UiFactory.Panel(row, "ImageFrame", 80, 80, UiTheme.Panel, 14);
-        frame.AnchorAt(0f, 0.5f, 8, 0);
-        frame.RaycastTarget = false;
-        var icon = UiFactory.Icon(frame, "Image", "", 66);
+        var (row, icon) = ListRow.WithPicture(parent, "Mission", width, Height, "Image", 66);
         var desc = UiFactory.Text(row, "Description", "", UiTheme.BodySize, UiTheme.TextDark, width - 340, 36, TextAlign.Left);
         desc.AnchorAt(0f, 0f, 104, 12);
         desc.Bold = true;

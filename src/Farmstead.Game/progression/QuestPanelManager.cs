@@ -31,15 +31,8 @@ public sealed class QuestPanelManager : Behaviour
 
         // The dot sits on the tab's corner, as the Upgrades tab's badge does.
         var tab = ui.TabButtons[(int)TabPage.Quests];
-        var dot = UiFactory.Panel(tab, "NotificationObject", 34, 34, UiTheme.Warning, 17);
-        dot.AnchorAt(1f, 0f, 8, -8);
-        dot.OutlineWidth = 3;
-        dot.OutlineColor = UiTheme.TextLight;
-        dot.RaycastTarget = false;
-        var mark = UiFactory.Text(dot, "Label", "!", UiTheme.BodySize, UiTheme.TextLight, 30, 30);
-        mark.Bold = true;
-        mark.AddBehaviour(new MissionTextAnim());
-        dot.SetActive(false);
+        var dot = ListRow.AttentionDot(tab, "NotificationObject", 34, UiTheme.BodySize);
+        dot.Find("Label")!.AddBehaviour(new MissionTextAnim());
 
         return managers.AddChild(new Node("QuestPanelManager")).AddBehaviour(new QuestPanelManager
         {
