@@ -40,7 +40,7 @@ public static class ManagerTable
         Of(CreateTerrainManager),
         Of(g => g.Tiles.AddBehaviour(new MapCreation { MapBuildObject = g.Tiles, tilePrefabs = MapTiles.Templates, mapData = g.TileRows })),
         Of(g => CloudsEffectsManager.Create(g.Scene.Canvas, g.Managers)),
-        Of(g => MapItem.Create(g.Scene.Canvas, g.Managers, g.Ui)),
+        Of(g => MapItem.Create(g.Scene.Canvas, g.Ui)),
         Of(g => g.Map = MapSpawnManager.Create(g.Managers, g.Scene.Canvas, g.Scenery,
             g.Scene.FindObjectOfType<CloudsEffectsManager>(true)!, g.Scene.FindObjectOfType<MapItem>(true)!)),
     ];

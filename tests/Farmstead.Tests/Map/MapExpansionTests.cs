@@ -144,8 +144,8 @@ public class MapExpansionTests
         h.Press("Hud/MapButton");
         h.Advance(0.3);
         Assert.True(item.mapWindow.ActiveInHierarchy);
-        Assert.Equal(1f, item.mapBox.LocalScale.X, 3);
-        h.Press("MapWindow/Box/Close");
+        Assert.Equal(1f, item.Box.LocalScale.X, 3);
+        h.Press("MapWindow/Box/CloseButton");
         h.Advance(0.3);
         Assert.False(item.mapWindow.ActiveSelf);
     }
