@@ -58,7 +58,7 @@ public class MapExpansionTests
     [Fact]
     public void TheEighthBuildingStandsOnPartTwoWhereThePlayerCanSeeAndSelectIt()
     {
-        using var h = GameHarness.Boot(arrange: Farm(7, 1, seconds: 5));
+        using var h = GameHarness.Boot(arrange: Farm(7, 1, seconds: 5, level: 1));
         h.Advance(7);
         var item = h.Core.buildingList!.ItemFor(7)!;
         Assert.Equal(BuildingMode.Normal, item.buildingMode);
