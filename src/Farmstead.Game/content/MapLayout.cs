@@ -17,7 +17,11 @@ public sealed record SlotLayout(int Id, int MapPart, float X, float Z, float Rad
 
 public sealed record TreeLayout(int MapPart, float X, float Z, float Scale, int Variant);
 
-public sealed record DecorationLayout(int MapPart, string Kind, float X, float Z, float Scale);
+public sealed record DecorationLayout(int MapPart, string Kind, float X, float Z, float Scale)
+{
+    /// <summary>The declared kind this decoration is drawn as (checked at load).</summary>
+    [JsonIgnore] public Engine.Nodes.VisualKind Visual => Core.VisualKinds.FindDecoration(Kind)!;
+}
 
 public sealed record CameraLayout(float GroundX, float GroundZ, float Height, float OffsetX, float OffsetZ);
 
@@ -66,6 +70,10 @@ public sealed record MapLayout(CameraLayout Camera, IReadOnlyList<MapPartArea> M
         if (MapParts == null || MapParts.Count != 4) throw new ContentException(file, "mapParts", "there must be 4 map parts");
         if (Trees == null) throw new ContentException(file, "trees", "missing");
         if (Decorations == null) throw new ContentException(file, "decorations", "missing");
+        for (int i = 0; i < Decorations.Count; i++)
+            if (Core.VisualKinds.FindDecoration(Decorations[i].Kind) == null)
+                throw new ContentException(file, $"decorations[{i}].kind",
+                    $"'{Decorations[i].Kind}' is not a decoration; use one of {string.Join(", ", Core.VisualKinds.Decorations.Select(k => k.Name))}");
     }
 }
 

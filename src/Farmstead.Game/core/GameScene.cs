@@ -61,7 +61,7 @@ public sealed class GameScene : IDisposable
         // Open country around the farm, so the view never runs out of ground.
         var terrain = Scene.World.AddChild(new Node("Terrain"));
         var focus = new Vector2(Layout.Camera.GroundX - Layout.Camera.OffsetX, Layout.Camera.GroundZ - Layout.Camera.OffsetZ);
-        terrain.Visual = new AreaVisual("terrain", new[]
+        terrain.Visual = new AreaVisual(VisualKinds.Terrain, new[]
         {
             focus + new Vector2(-220, -220), focus + new Vector2(220, -220), focus + new Vector2(220, 220), focus + new Vector2(-220, 220),
         });
@@ -70,7 +70,7 @@ public sealed class GameScene : IDisposable
             var part = Scene.World.AddChild(new Node("MapPart_" + area.Part));
             var ground = part.AddChild(new Node("Ground") { Tag = "MAP" });
             var corners = area.Corners.Select(c => new Vector2(c.X, c.Z)).ToArray();
-            ground.Visual = new AreaVisual("ground", corners) { Variant = area.Part };
+            ground.Visual = new AreaVisual(VisualKinds.Ground, corners) { Variant = area.Part };
             var (min, max) = Bounds(corners);
             var centre = (min + max) / 2;
             ground.Collider = new BoxCollider(new Vector3(centre.X, -0.05f, centre.Y), new Vector3(max.X - min.X, 0.1f, max.Y - min.Y));
@@ -82,7 +82,7 @@ public sealed class GameScene : IDisposable
         {
             var part = _mapParts[slot.MapPart - 1];
             var plot = part.AddChild(new Node("Slot_" + slot.Id) { LocalPosition = new Vector3(slot.X, 0, slot.Z) });
-            plot.Visual = new Visual("plot") { Size = new Vector3(slot.Radius * 2, 0.05f, slot.Radius * 2) };
+            plot.Visual = new Visual(VisualKinds.Plot) { Size = new Vector3(slot.Radius * 2, 0.05f, slot.Radius * 2) };
             var parent = plot.AddChild(new Node("BuildingParent"));
             var middle = parent.AddChild(new Node("MiddlePlace") { Tag = "MiddleObject" });
             for (int i = 0; i < slot.Buildings.Count; i++)
@@ -95,7 +95,7 @@ public sealed class GameScene : IDisposable
                     // Structures face the camera's view line so every farm reads the same way.
                     LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(CameraForward.X, CameraForward.Z), 0, 0),
                 });
-                structure.Visual = new Visual("building", (int)b.Type) { Size = new Vector3(b.Width, b.Height, b.Depth) };
+                structure.Visual = new Visual(VisualKinds.Building, (int)b.Type) { Size = new Vector3(b.Width, b.Height, b.Depth) };
                 structure.Collider = new BoxCollider(new Vector3(0, b.Height / 2, 0), new Vector3(b.Width, b.Height, b.Depth));
             }
             parent.SetActive(false);
@@ -110,7 +110,7 @@ public sealed class GameScene : IDisposable
                 LocalPosition = new Vector3(t.X, 0, t.Z),
                 LocalScale = new Vector3(t.Scale),
             });
-            tree.Visual = new Visual("tree", t.Variant);
+            tree.Visual = new Visual(VisualKinds.Tree, t.Variant);
             tree.Collider = new BoxCollider(new Vector3(0, 1.5f, 0), new Vector3(1.4f, 3f, 1.4f));
         }
 
@@ -121,7 +121,7 @@ public sealed class GameScene : IDisposable
                 LocalPosition = new Vector3(d.X, 0, d.Z),
                 LocalScale = new Vector3(d.Scale),
             });
-            deco.Visual = new Visual(d.Kind);
+            deco.Visual = new Visual(d.Visual);
         }
     }
 
