@@ -9,9 +9,9 @@ namespace Farmstead.Desktop.Rendering;
 /// </summary>
 public static class DrawingContract
 {
-    /// <summary>Kinds with a drawer, baked into the scenery, or drawn as world text.</summary>
+    /// <summary>Kinds with a drawer, baked into the scenery, or drawn by the world renderer itself.</summary>
     public static IEnumerable<VisualKind> DrawnKinds =>
-        WorldRenderer.Drawers.Select(d => d.Kind).Concat(SceneryMesh.Kinds).Append(VisualKind.Label);
+        WorldRenderer.Drawers.Select(d => d.Kind).Concat(SceneryMesh.Kinds).Concat(WorldRenderer.OwnKinds);
 
     /// <summary>Whether a picture name is drawn: a fixed picture, or a building's (rendered from its model).</summary>
     public static bool DrawsSprite(string name) =>

@@ -22,6 +22,9 @@ public static class Sprites
     public const string TabQuests = "tab_quests";
     public const string TabShop = "tab_shop";
     public const string TabRewards = "tab_rewards";
+    public const string Map = "map";
+    public const string Lock = "lock";
+    public const string Prestige = "prestige";
 
     /// <summary>The picture of a building, one per building id: the desktop renders it from the model.</summary>
     public const string BuildingPrefix = "building_";
@@ -32,6 +35,7 @@ public static class Sprites
     [
         Coin, Diamond, Token, Star, Arrow, Stripes, Ring, Gear, Trophy, Close,
         TabBuildings, TabUpgrades, TabSkins, TabQuests, TabShop, TabRewards,
+        Map, Lock, Prestige,
     ];
 
     /// <summary>Whether the game declares this picture (a fixed one, or a building's).</summary>

@@ -18,6 +18,12 @@ public static class VisualKinds
     public static readonly VisualKind Bush = VisualKind.Declare("bush");
     public static readonly VisualKind Haybale = VisualKind.Declare("haybale");
     public static readonly VisualKind Flowers = VisualKind.Declare("flowers");
+    public static readonly VisualKind Mountain = VisualKind.Declare("mountain");
+    public static readonly VisualKind Tile = VisualKind.Declare("tile");
+
+    // Holders whose still content the desktop merges into one mesh (trees into one instanced batch).
+    public static readonly VisualKind SceneryGroup = VisualKind.Declare("sceneryGroup");
+    public static readonly VisualKind TreeGroup = VisualKind.Declare("treeGroup");
 
     // Buildings and what happens around them.
     public static readonly VisualKind Building = VisualKind.Declare("building");
@@ -33,7 +39,8 @@ public static class VisualKinds
 
     public static readonly IReadOnlyList<VisualKind> All =
     [
-        Terrain, Ground, Plot, Tree, Rock, Bush, Haybale, Flowers,
+        Terrain, Ground, Plot, Tree, Rock, Bush, Haybale, Flowers, Mountain, Tile,
+        SceneryGroup, TreeGroup,
         Building, Scaffold, Smoke, LevelUp, ForSaleSign, SignBoard,
         GrassPuff, LeafPuff,
         VisualKind.Line, VisualKind.Label,

@@ -9,4 +9,5 @@ public class FarmerEventManager : Behaviour
 {
     public void StartNewFarmerEventAfterAfterGameStart(float delay) { }
     public void OpenFarmerCanvPanel() { }
+    public void ResetFarmer() { }
 }

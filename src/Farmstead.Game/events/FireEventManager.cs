@@ -8,4 +8,5 @@ namespace Farmstead.Game.Events;
 public class FireEventManager : Behaviour
 {
     public void StartFireEventsCoroutine() { }
+    public void ResetFire() { }
 }

@@ -9,4 +9,5 @@ public class GoldTrees : Behaviour
 {
     public void StartGoldTreesAfterLoadGame(float delay) { }
     public void OpenGoldTreePanel() { }
+    public void ChangeToGreenTree() { }
 }
