@@ -25,7 +25,7 @@ public sealed class AchievementCupItem : Behaviour
         var cell = UiFactory.Panel(parent, "Cup_" + achivId.ToString(CultureInfo.InvariantCulture), width, Height, Rgba.FromHex("#DCC49A"), 14);
         cell.OutlineWidth = 2;
         cell.OutlineColor = UiTheme.PanelEdge;
-        var cup = UiFactory.Icon(cell, "Cup", "cup", 64);
+        var cup = UiFactory.Icon(cell, "Cup", Core.Sprites.Cup, 64);
         cup.AnchorAt(0.5f, 0f, 0, 8);
         var goal = UiFactory.Text(cell, "Goal", "", UiTheme.SmallSize, UiTheme.TextDark, width - 8, 48);
         goal.AnchorAt(0.5f, 0f, 0, 72);

@@ -22,7 +22,7 @@ public sealed class AchievementsWindow : FarmWindow
         WindowTitle = "Achievements";
         HeaderBar = true;
         HeaderHeight = 70;
-        HeaderIcon = "trophy";
+        HeaderIcon = Core.Sprites.Trophy;
         OpenTime = AchievementsManager.Duration;
         CloseTime = AchievementsManager.Duration;
         OpenEase = Ease.OutBack;

@@ -27,7 +27,7 @@ public sealed class BuildingIconBttn : Behaviour
         button.OutlineColor = UiTheme.PanelEdge;
         var image = UiFactory.Icon(button, "BuildingImage", picture, Size - 14);
         image.SetActive(false);
-        var lockImage = UiFactory.Icon(button, "LockImage", "lock", Size * 0.55f);
+        var lockImage = UiFactory.Icon(button, "LockImage", Core.Sprites.Lock, Size * 0.55f);
         var dot = UiFactory.Panel(button, "Notification", 28, 28, UiTheme.Warning, 14);
         dot.AnchorAt(1f, 0f, 6, -6);
         dot.OutlineWidth = 2;

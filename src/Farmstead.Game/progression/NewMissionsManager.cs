@@ -26,10 +26,10 @@ public sealed class NewMissionsManager : Behaviour
     public readonly List<MissionInPanel> missionsInPanelList = new();
     public readonly List<MissionsActivePanels> missionsActivePanelsList = new();
 
-    public string goldTreeSprite = "mission_goldtree";
-    public string farmerSprite = "mission_farmer";
-    public string fortuneWheelSprite = "mission_wheel";
-    public string fireSprite = "mission_fire";
+    public string goldTreeSprite = Sprites.MissionGoldTree;
+    public string farmerSprite = Sprites.MissionFarmer;
+    public string fortuneWheelSprite = Sprites.MissionWheel;
+    public string fireSprite = Sprites.MissionFire;
 
     public QuestPanelManager questPanelManager = null!;
     public MissionStrip missionUIParent = null!;
