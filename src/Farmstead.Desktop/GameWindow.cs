@@ -118,6 +118,8 @@ public sealed class GameWindow : IDisposable
             Quit = () => _quitRequested = true,
             SystemMemoryMegabytes = SystemInfo.MemoryMegabytes(),
             Audio = (IAudioDevice?)_audio ?? new HeadlessAudioDevice(),
+            Web = new HttpWebGet(),
+            Browser = new Platform.XdgOpenBrowser(_log),
         };
     }
 

@@ -18,6 +18,7 @@ public sealed class Scene : IDisposable
     private readonly List<Node> _destroyQueue = new();
     private readonly List<Action> _endOfFrame = new();
     private readonly List<Action> _endOfFrameRunning = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
     private bool _disposed;
 
     public Scene(string name, EngineServices services, float canvasWidth = 1280, float canvasHeight = 720)
@@ -157,11 +158,18 @@ public sealed class Scene : IDisposable
     /// <summary>Runs the callback once at the end of the current frame, after LateUpdate.</summary>
     public void WaitForEndOfFrame(Action action) => _endOfFrame.Add(action);
 
+    /// <summary>
+    /// Queues a callback for the start of the next frame. Safe from any thread: this is how answers
+    /// of background work (web requests) come back to the game.
+    /// </summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Step(float deltaSeconds)
     {
         if (_disposed) throw new ObjectDisposedException(Name);
         Time.Advance(deltaSeconds);
+        if (!_posted.IsEmpty) RunPosted();
 
         RunPendingStarts();
         EventSystem.Process();
@@ -198,6 +206,13 @@ public sealed class Scene : IDisposable
             foreach (var n in queue) FinishDestroy(n);
         }
         Input.EndFrame();
+    }
+
+    private void RunPosted()
+    {
+        // Only what was queued before this frame; a callback that posts again waits for the next one.
+        int count = _posted.Count;
+        for (int i = 0; i < count && _posted.TryDequeue(out var action); i++) action();
     }
 
     /// <summary>Calls Start on every behaviour that is waiting for it, in creation order.</summary>

@@ -36,6 +36,12 @@ public sealed class GameHarness : IDisposable
             Audio = Audio,
             Quit = () => QuitRequested = true,
             Analytics = Analytics,
+            Ads = Ads,
+            Purchases = Purchases,
+            Notifications = Notifications,
+            Web = Web,
+            Browser = Browser,
+            Alert = Alert,
         };
         Game = GameScene.Build(Services);
         // A game in its first run needs a guide in the scene, or it plays without the tutorial.
@@ -45,6 +51,12 @@ public sealed class GameHarness : IDisposable
 
     public HeadlessAudioDevice Audio { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
+    public FakeRewardedAds Ads { get; } = new();
+    public FakePurchases Purchases { get; } = new();
+    public MemoryNotifications Notifications { get; } = new();
+    public FakeWebGet Web { get; } = new();
+    public FakeBrowser Browser { get; } = new();
+    public FakeNativeAlert Alert { get; } = new();
     public MemoryPreferences Prefs { get; }
     public FakeClock Clock { get; }
     public MemoryLog Log { get; }
