@@ -7,4 +7,5 @@ namespace Farmstead.Game.Events;
 public class FireEventManager : Behaviour
 {
     public void StartFireEventsCoroutine() { }
+    public void AddRewardedDiamonds() { }
 }
