@@ -1,6 +1,7 @@
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Input;
 using Farmstead.Engine.Services;
+using Farmstead.Engine.Timing;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 
@@ -27,6 +28,7 @@ public sealed class Scene : IDisposable
         Services = services;
         Tweens = new TweenRunner(this);
         Delayed = new DelayedCalls(this);
+        Countdowns = new CountdownRunner();
         World = new Node("World") { Scene = this };
         Canvas = new UiCanvas(canvasWidth, canvasHeight) { Scene = this };
         EventSystem = new UiEventSystem(this);
@@ -39,6 +41,8 @@ public sealed class Scene : IDisposable
     public InputState Input { get; } = new();
     public TweenRunner Tweens { get; }
     public DelayedCalls Delayed { get; }
+    /// <summary>Timed runs that keep exact time whatever the frame rate (cycles, constructions, boosts, event timers).</summary>
+    public CountdownRunner Countdowns { get; }
     public Node World { get; }
     public UiCanvas Canvas { get; }
     public UiEventSystem EventSystem { get; }
@@ -135,6 +139,7 @@ public sealed class Scene : IDisposable
             _pendingStart.Remove(b);
         }
         Tweens.KillTargets(node);
+        Countdowns.KillOwner(node);
         node.DetachFromParentInternal();
         node.IsDestroyed = true;
     }
@@ -181,6 +186,7 @@ public sealed class Scene : IDisposable
             if (b.Started && b.IsActiveAndEnabled) b.Update();
         }
 
+        Countdowns.Update(Time.DeltaTime);
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Delayed.Update(Time.DeltaTime);
 
@@ -257,6 +263,7 @@ public sealed class Scene : IDisposable
         FinishDestroy(Canvas);
         FinishDestroy(World);
         Tweens.KillAll();
+        Countdowns.KillAll();
         Delayed.CancelAll();
         _disposed = true;
     }

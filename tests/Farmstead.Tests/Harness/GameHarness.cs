@@ -122,6 +122,23 @@ public sealed class GameHarness : IDisposable
         if (rest > 1e-6f) Scene.Step(rest);
     }
 
+    /// <summary>Frames of a fast-forward step: a power of two, so a long frame is exactly that many steps.</summary>
+    public const int FastForwardFrames = 64;
+
+    /// <summary>
+    /// Advances the same game time as <see cref="Advance"/> in long frames of 64 steps each. Countdowns
+    /// keep exact time, so the farm ends where frame-by-frame play ends, many times faster.
+    /// </summary>
+    public void FastForward(double seconds)
+    {
+        int frames = (int)Math.Floor(seconds / FrameStep + 1e-6);
+        float longFrame = FrameStep * FastForwardFrames;
+        for (int left = frames; left >= FastForwardFrames; left -= FastForwardFrames) Scene.Step(longFrame);
+        Step(frames % FastForwardFrames);
+        float rest = (float)(seconds - frames * (double)FrameStep);
+        if (rest > 1e-6f) Scene.Step(rest);
+    }
+
     public void Pause() => Scene.SetApplicationPaused(true);
     public void Resume() => Scene.SetApplicationPaused(false);
 
