@@ -6,6 +6,7 @@ using Farmstead.Engine.Services;
 using Farmstead.Game.Content;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
+using Farmstead.Game.Monetisation;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Core;
@@ -153,6 +154,23 @@ public sealed class GameScene : IDisposable
         AlertPanel.Create(Scene.Canvas);
         Managers.AddChild(new Node("EscapeKey")).AddBehaviour(new EscapeKey());
         BuildTouchManagers();
+        BuildMonetisation();
+    }
+
+    private void BuildMonetisation()
+    {
+        var catalogue = PowerUpsScriptableItem.Load();
+        var shop = ShopContent.Load();
+        PowerUpManager.Create(Managers, Scene.Canvas, catalogue);
+        BoostersPanelManager.Create(Managers, Ui, catalogue);
+        VideoPanelManager.Create(Managers, Ui, catalogue);
+        AdsManager.Create(Managers, AdsSettings.Load());
+        IAPManager.Create(Managers, shop);
+        ShopManager.Create(Scene.Canvas, shop);
+        ShopTextColorAnim.Create(_mapParts[0], shop.sign);
+        // The desktop's stand-in ad network and store draw in this scene's UI.
+        if (Scene.Services.Ads is SponsorVideoAds ads) ads.Bind(SponsorScreen.Create(Scene.Canvas));
+        if (Scene.Services.Purchases is ConfirmDialogStore store) store.Bind(StoreConfirmWindow.Create(Scene.Canvas));
     }
 
     private void BuildTouchManagers()

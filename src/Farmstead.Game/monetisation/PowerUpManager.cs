@@ -1,4 +1,6 @@
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
+using Farmstead.Engine.Timing;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
@@ -20,10 +22,9 @@ public sealed class PowerUpManager : Behaviour
     public PowerupMiniWindow? powerupWindow;
     public SkipCloudsPass? cloudsEffectsManager;
 
+    private Countdown _timer = null!;
     private int _runningId = -1;
     private float _runningTime;
-    private int _runningGain;
-    private double _elapsed;
     private int _lastSavedSecond;
 
     private static CoreManager? Hub => CoreManager.Instance;
@@ -32,7 +33,7 @@ public sealed class PowerUpManager : Behaviour
     public int RunningId => _runningId;
     public bool IsRunning => _runningId >= 0;
     /// <summary>Whole seconds the running boost has left, as the mini window shows them.</summary>
-    public float RemainingSeconds => IsRunning ? _runningTime - (int)_elapsed : 0;
+    public float RemainingSeconds => IsRunning ? _runningTime - (int)_timer.Elapsed : 0;
 
     /// <summary>Builds the manager with its catalogue, its HUD mini window and the time-skip clouds.</summary>
     public static PowerUpManager Create(Node managers, UiCanvas canvas, PowerUpsScriptableItem catalogue)
@@ -47,9 +48,17 @@ public sealed class PowerUpManager : Behaviour
         });
     }
 
+    public override void Awake()
+    {
+        // Here rather than in Start: the hub's start sequence may restore a saved boost before this Start runs.
+        gainInPercentBoost = 0;
+        _timer = Scene.Countdowns.Create(owner: Node);
+        _timer.Ticked = Tick;
+        _timer.Finished = EndBoost;
+    }
+
     public override void Start()
     {
-        gainInPercentBoost = 0;
         cloudsEffectsManager ??= Scene.FindObjectOfType<SkipCloudsPass>(true);
     }
 
@@ -108,29 +117,24 @@ public sealed class PowerUpManager : Behaviour
         Hub?.SaveBoost(powerupId, timeInSeconds, true);
         _runningId = powerupId;
         _runningTime = timeInSeconds;
-        _runningGain = gainInPercent;
-        _elapsed = 0;
         _lastSavedSecond = 0;
+        _timer.Start(timeInSeconds);
         gainInPercentBoost = gainInPercent;
         powerupWindow?.Show(gainInPercent, timeInSeconds);
         Hub?.uiManager?.UpdateBalancePerSecond();
     }
 
-    public override void Update()
+    private void Tick()
     {
         if (_runningId < 0) return;
-        _elapsed += Scene.Time.DeltaTime;
-        if (_elapsed >= _runningTime)
-        {
-            EndBoost();
-            return;
-        }
-        int s = (int)_elapsed;
+        int s = (int)_timer.Elapsed;
         powerupWindow?.SetTimeRest(_runningTime - s);
-        if (s > 0 && s % (int)SaveEverySeconds == 0 && s != _lastSavedSecond)
+        // The last whole ten seconds played: a long frame that jumps past a mark still saves it.
+        int mark = s / (int)SaveEverySeconds * (int)SaveEverySeconds;
+        if (mark > 0 && mark != _lastSavedSecond)
         {
-            _lastSavedSecond = s;
-            Hub?.SaveBoost(_runningId, _runningTime - s, false);
+            _lastSavedSecond = mark;
+            Hub?.SaveBoost(_runningId, _runningTime - mark, false);
         }
     }
 
