@@ -25,6 +25,8 @@ public sealed class Options
     /// <summary>Developer aid: this many buildings finished at start (0 = off), at <see cref="DemoLevel"/>.</summary>
     public int DemoFarm { get; private set; }
     public int DemoLevel { get; private set; } = 1;
+    /// <summary>Developer aid: a throwaway exception in this frame (0 = never), to try the crash path.</summary>
+    public int FailAtFrame { get; private set; }
 
     public static string DefaultDataDir()
     {
@@ -47,6 +49,7 @@ public sealed class Options
           --tap X,Y@FRAME      tap the window pixel X,Y on frame FRAME (repeatable)
           --wheel X,Y,N@FRAME  turn the mouse wheel N notches at pixel X,Y on frame FRAME (repeatable)
           --demo-farm N[:LVL]  developer aid: N finished buildings at level LVL, 600 diamonds (use a throwaway --data-dir)
+          --fail-at-frame N    developer aid: a throwaway exception in frame N, to try the crash path
         """;
 
     public static Options Parse(string[] args)
@@ -118,6 +121,7 @@ public sealed class Options
                     if (parts.Length > 1) o.DemoLevel = PositiveInt(a, parts[1]);
                     break;
                 }
+                case "--fail-at-frame": o.FailAtFrame = PositiveInt(a, Next()); break;
                 case "-h" or "--help": throw new HelpRequested();
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

@@ -39,7 +39,8 @@ public sealed class GameScene : IDisposable
     private readonly List<Node> _mapParts = new();
     private readonly List<Node> _slots = new();
 
-    public static GameScene Build(EngineServices services, MapLayout? layout = null)
+    /// <summary>Builds the game; <paramref name="aids"/> are the developer's command-line aids, if any.</summary>
+    public static GameScene Build(EngineServices services, MapLayout? layout = null, Developer.DeveloperAids? aids = null)
     {
         layout ??= MapLayout.Load();
         IdleManager.ClearListeners();
@@ -52,6 +53,7 @@ public sealed class GameScene : IDisposable
 
         game.BuildWorld();
         game.BuildManagers();
+        aids?.Schedule(game);
         return game;
     }
 
