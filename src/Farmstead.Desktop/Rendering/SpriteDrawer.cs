@@ -20,13 +20,13 @@ public static class SpriteDrawer
             case "arrow": Arrow(c, s, tint, rotation); return true;
             case "stripes": StripesSprite.Draw(r, tint); return true;
             case "ring": Raylib.DrawRing(c, s * 0.8f, s, 0, 360, 36, tint); return true;
-            default: return (BuildingIcons.Shared?.Draw(name, r, tint) ?? false) || IconShapes.Draw(name, c, s, tint);
+            default: return (BuildingIcons.Shared?.Draw(name, r, tint) ?? false) || IconShapes.Draw(name, c, s, tint) || MonetisationIcons.Draw(name, c, s, tint);
         }
     }
 
     public static Color Mul(Color a, Color b) => new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
-    private static void Coin(Vector2 c, float s, Color tint)
+    internal static void Coin(Vector2 c, float s, Color tint)
     {
         Raylib.DrawCircleV(c + new Vector2(0, s * 0.08f), s, Mul(Colors.Hex("#B7791F"), tint));
         Raylib.DrawCircleV(c, s, Mul(Colors.Hex("#F6C445"), tint));
@@ -37,7 +37,7 @@ public static class SpriteDrawer
         Raylib.DrawCircleV(c + new Vector2(-s * 0.35f, -s * 0.35f), s * 0.14f, Mul(new Color(255, 255, 255, 170), tint));
     }
 
-    private static void Diamond(Vector2 c, float s, Color tint)
+    internal static void Diamond(Vector2 c, float s, Color tint)
     {
         var top = c + new Vector2(0, -s * 0.85f);
         var left = c + new Vector2(-s * 0.9f, -s * 0.2f);

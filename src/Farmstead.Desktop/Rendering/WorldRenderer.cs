@@ -36,6 +36,7 @@ public sealed class WorldRenderer : IDisposable
         Register("levelup", new LevelUpDrawer());
         Register("forSaleSign", new ForSaleSignDrawer(board: false));
         Register("signBoard", new ForSaleSignDrawer(board: true));
+        Register("shop", new ShopDrawer());
         _icons = BuildingIcons.Build(game, _context.Material);
     }
 

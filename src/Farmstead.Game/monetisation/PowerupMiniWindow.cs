@@ -25,19 +25,19 @@ public sealed class PowerupMiniWindow
 
     public static PowerupMiniWindow Create(UiElement hud)
     {
-        var root = UiFactory.Panel(hud, "PowerupMiniWindow", 250, 48, UiTheme.PanelDark, 18);
+        var root = UiFactory.Panel(hud, "PowerupMiniWindow", 290, 48, UiTheme.PanelDark, 18);
         root.AnchorAt(0f, 0f, 104, 92);
         root.OutlineWidth = 2;
         root.OutlineColor = UiTheme.Income;
         root.RaycastTarget = false;
         var icon = UiFactory.Icon(root, "Icon", "tab_shop", 36);
         icon.AnchorAt(0f, 0.5f, 8, 0);
-        var gain = UiFactory.Text(root, "Gain", "", UiTheme.BodySize, UiTheme.Income, 86, 40, TextAlign.Left);
+        var gain = UiFactory.Text(root, "Gain", "", UiTheme.BodySize, UiTheme.Income, 100, 40, TextAlign.Left);
         gain.AnchorAt(0f, 0.5f, 48, 0);
         gain.Bold = true;
         var w = new PowerupMiniWindow { Root = root, gainInPercentText = gain };
         var clock = root.AddChild(new UiElement("Time", 112, 40));
-        clock.AnchorAt(1f, 0.5f, -8, 0);
+        clock.AnchorAt(1f, 0.5f, -12, 0);
         clock.RaycastTarget = false;
         w._hours = Digits(clock, "Hours", 0);
         Colon(clock, "Colon1", 34);

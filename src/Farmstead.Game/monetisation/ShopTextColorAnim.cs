@@ -15,28 +15,29 @@ public sealed class ShopTextColorAnim : Behaviour
     public const float LetterTime = 0.5f;
     public const float Pause = 1f;
 
-    /// <summary>The sign's letters in order; their node colour is what the drawer paints them in.</summary>
-    public Node[] shopTextMats = Array.Empty<Node>();
+    /// <summary>The sign's letters in order, each a label in its own colour.</summary>
+    public LabelVisual[] shopTextMats = Array.Empty<LabelVisual>();
     public Rgba textColor0, textColor1, textColor2;
 
     private Sequence? _cycle;
 
     public static ShopTextColorAnim Create(Node world, ShopSign sign)
     {
-        var shop = world.AddChild(new Node(BuildingName) { LocalPosition = new Vector3(sign.x, 0, sign.z) });
+        // A small store, so it fits between the trees.
+        var shop = world.AddChild(new Node(BuildingName) { LocalPosition = new Vector3(sign.x, 0, sign.z), LocalScale = new Vector3(0.7f) });
         // Faces the camera like the farm's buildings.
         var forward = Core.GameScene.CameraForward;
         shop.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(forward.X, forward.Z), 0, 0);
         shop.Visual = new Visual("shop") { Size = new Vector3(4.2f, 3.2f, 3.2f) };
         shop.Collider = new BoxCollider(new Vector3(0, 2.2f, 0), new Vector3(4.2f, 4.4f, 3.2f));
-        var letters = new Node[4];
+        var colours = new[] { Rgba.FromHex(sign.textColor0), Rgba.FromHex(sign.textColor1), Rgba.FromHex(sign.textColor2) };
+        var letters = new LabelVisual[4];
         for (int i = 0; i < letters.Length; i++)
         {
-            letters[i] = shop.AddChild(new Node("Letter_" + i) { LocalPosition = new Vector3(-1.35f + i * 0.9f, 4.0f, -1.7f) });
-            letters[i].Visual = new Visual("shop_letter", i) { Size = new Vector3(0.8f, 0.9f, 0.1f) };
+            var letter = shop.AddChild(new Node("Letter_" + i) { LocalPosition = new Vector3(1.35f - i * 0.9f, 4.0f, -1.7f) });
+            letters[i] = new LabelVisual { Text = "SHOP".Substring(i, 1), LineHeight = 0.7f, Color = colours[0] };
+            letter.Visual = letters[i];
         }
-        var colours = new[] { Rgba.FromHex(sign.textColor0), Rgba.FromHex(sign.textColor1), Rgba.FromHex(sign.textColor2) };
-        foreach (var l in letters) l.Color = colours[0];
         return shop.AddBehaviour(new ShopTextColorAnim
         {
             shopTextMats = letters, textColor0 = colours[0], textColor1 = colours[1], textColor2 = colours[2],
@@ -46,12 +47,15 @@ public sealed class ShopTextColorAnim : Behaviour
     public void StartShopColorChanging()
     {
         _cycle?.Kill();
-        foreach (var letter in shopTextMats) letter.DOColor(textColor0, 0.01f);
+        foreach (var letter in shopTextMats) Fade(letter, textColor0, 0.01f);
         var cycle = Scene.Tweens.Sequence().SetTarget(Node);
         cycle.AppendInterval(Pause);
         foreach (var colour in new[] { textColor1, textColor2, textColor0 })
             foreach (var letter in shopTextMats)
-                cycle.Append(letter.DOColor(colour, LetterTime));
+                cycle.Append(Fade(letter, colour, LetterTime));
         _cycle = cycle.SetLoops(-1);
     }
+
+    private ColorTween Fade(LabelVisual letter, Rgba to, float duration) =>
+        Scene.Tweens.To(() => letter.Color, c => letter.Color = c, to, duration).SetTarget(Node);
 }

@@ -115,7 +115,7 @@ public class BuildingPanelsTests
         h.Advance(0.3);
 
         var canvas = h.Scene.Canvas;
-        float hudBottom = canvas.Find("Hud")!.Children.OfType<UiElement>().Max(e => e.CanvasBounds.Max.Y);
+        float hudBottom = canvas.Find("Hud")!.Children.OfType<UiElement>().Where(e => e.ActiveSelf).Max(e => e.CanvasBounds.Max.Y);
         float tabTop = canvas.Find("TabBar") is UiElement bar ? bar.CanvasBounds.Min.Y : canvas.Size.Y;
         foreach (var box in new[] { (UiElement)m.infoPanel.Node, (UiElement)m.upgradePanel.Node })
         {
