@@ -172,7 +172,7 @@ public sealed class GameWindow : IDisposable
             Browser = new Platform.XdgOpenBrowser(_log),
             // Stand-ins drawn by the game's own UI until a real ad network and store are wired in.
             Ads = new Farmstead.Game.Monetisation.SponsorVideoAds(),
-            Purchases = new Farmstead.Game.Monetisation.ConfirmDialogStore(Farmstead.Game.Monetisation.ShopContent.Load()),
+            Purchases = new Farmstead.Game.Monetisation.ConfirmDialogStore(Farmstead.Game.Monetisation.ShopContent.Default),
         };
     }
 

@@ -7,6 +7,7 @@ using Farmstead.Game.Content;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
 using Farmstead.Game.Monetisation;
+using Farmstead.Game.Map;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Core;
@@ -29,25 +30,36 @@ public sealed class GameScene : IDisposable
     public Scene Scene { get; }
     public MapLayout Layout { get; }
     public Node Managers { get; private set; } = null!;
-    public CoreManager Core { get; private set; } = null!;
-    public IdleManager Idle { get; private set; } = null!;
-    public UIManager Ui { get; private set; } = null!;
-    public Settings.AudioManager Audio { get; private set; } = null!;
-    public IReadOnlyList<Node> MapParts => _mapParts;
+    public CoreManager Core { get; internal set; } = null!;
+    public IdleManager Idle { get; internal set; } = null!;
+    public UIManager Ui { get; internal set; } = null!;
+    public Settings.AudioManager Audio { get; internal set; } = null!;
     public IReadOnlyList<Node> Slots => _slots;
+    /// <summary>The map's scenery groups, part templates and movable areas.</summary>
+    public MapScenery Scenery { get; private set; } = null!;
+    /// <summary>Every tree, in the order of the map layout.</summary>
+    public IReadOnlyList<Node> Trees => Scenery.Trees;
+    public MapSpawnManager Map { get; internal set; } = null!;
+    /// <summary>The tile map's object, where the tile builder lays the "Map" text.</summary>
+    public Node Tiles { get; private set; } = null!;
+    /// <summary>The rows of the "Map" text, read when the scene is built.</summary>
+    public int[][] TileRows { get; private set; } = Array.Empty<int[]>();
 
-    private readonly List<Node> _mapParts = new();
+    /// <summary>Where the tile map of the "Map" text starts: the lake and fields below part 1.</summary>
+    public static readonly Vector3 TilesOrigin = new(-45, 0, -3);
+
     private readonly List<Node> _slots = new();
 
     /// <summary>Builds the game; <paramref name="aids"/> are the developer's command-line aids, if any.</summary>
     public static GameScene Build(EngineServices services, MapLayout? layout = null, Developer.DeveloperAids? aids = null)
     {
         layout ??= MapLayout.Load();
+        var tileRows = MapCreation.Parse(ContentFiles.Read(MapCreation.ResourceName), MapTiles.Templates.Length);
         IdleManager.ClearListeners();
         DataManager.Bind(services);
 
         var scene = new Scene(SceneName, services);
-        var game = new GameScene(scene, layout);
+        var game = new GameScene(scene, layout) { TileRows = tileRows };
         scene.Camera.Forward = CameraForward;
         scene.Camera.Position = new Vector3(layout.Camera.GroundX, layout.Camera.Height, layout.Camera.GroundZ);
 
@@ -66,22 +78,12 @@ public sealed class GameScene : IDisposable
         {
             focus + new Vector2(-220, -220), focus + new Vector2(220, -220), focus + new Vector2(220, 220), focus + new Vector2(-220, 220),
         });
-        foreach (var area in Layout.MapParts.OrderBy(a => a.Part))
-        {
-            var part = Scene.World.AddChild(new Node("MapPart_" + area.Part));
-            var ground = part.AddChild(new Node("Ground") { Tag = "MAP" });
-            var corners = area.Corners.Select(c => new Vector2(c.X, c.Z)).ToArray();
-            ground.Visual = new AreaVisual("ground", corners) { Variant = area.Part };
-            var (min, max) = Bounds(corners);
-            var centre = (min + max) / 2;
-            ground.Collider = new BoxCollider(new Vector3(centre.X, -0.05f, centre.Y), new Vector3(max.X - min.X, 0.1f, max.Y - min.Y));
-            part.SetActive(area.Part == 1);
-            _mapParts.Add(part);
-        }
+        Scenery = MapScenery.Build(Scene.World, Layout);
+        Tiles = Scene.World.AddChild(new Node("MapBuildObject") { LocalPosition = TilesOrigin, Visual = new Visual(MapScenery.GroupKind) });
 
         foreach (var slot in Layout.Slots)
         {
-            var part = _mapParts[slot.MapPart - 1];
+            var part = Scenery.Plots[slot.MapPart - 1];
             var plot = part.AddChild(new Node("Slot_" + slot.Id) { LocalPosition = new Vector3(slot.X, 0, slot.Z) });
             plot.Visual = new Visual("plot") { Size = new Vector3(slot.Radius * 2, 0.05f, slot.Radius * 2) };
             var parent = plot.AddChild(new Node("BuildingParent"));
@@ -102,90 +104,12 @@ public sealed class GameScene : IDisposable
             parent.SetActive(false);
             _slots.Add(plot);
         }
-
-        foreach (var t in Layout.Trees)
-        {
-            var tree = _mapParts[t.MapPart - 1].AddChild(new Node("Tree")
-            {
-                Tag = "TreeInside",
-                LocalPosition = new Vector3(t.X, 0, t.Z),
-                LocalScale = new Vector3(t.Scale),
-            });
-            tree.Visual = new Visual("tree", t.Variant);
-            tree.Collider = new BoxCollider(new Vector3(0, 1.5f, 0), new Vector3(1.4f, 3f, 1.4f));
-        }
-
-        foreach (var d in Layout.Decorations)
-        {
-            var deco = _mapParts[d.MapPart - 1].AddChild(new Node("Decoration_" + d.Kind)
-            {
-                LocalPosition = new Vector3(d.X, 0, d.Z),
-                LocalScale = new Vector3(d.Scale),
-            });
-            deco.Visual = new Visual(d.Kind);
-        }
-    }
-
-    private static (Vector2 Min, Vector2 Max) Bounds(Vector2[] points)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in points)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return (min, max);
     }
 
     private void BuildManagers()
     {
-        // Creation order is start order: the hub's Start runs the start sequence, after every Awake
-        // (the economy creates its new-game state in Awake).
         Managers = Scene.World.AddChild(new Node("Managers"));
-        Core = Managers.AddChild(new Node("CoreManager")).AddBehaviour(new CoreManager());
-        Idle = Managers.AddChild(new Node("IdleManager")).AddBehaviour(new IdleManager());
-        Audio = Settings.AudioManager.Create(Managers);
-        Ui = UIManager.Create(Scene.Canvas);
-        Core.offlineScript = OfflineScript.Create(Scene.Canvas);
-        Buildings.BuildingList.Create(Managers, _slots, Layout);
-        Buildings.InstantBuildScript.Create(Scene.Canvas);
-        BuildingPanelManager.Create(Managers, Ui);
-        UpgradePanelManager.Create(Managers, Ui);
-        BuildingBuyPanel.Create(Scene.Canvas);
-        AlertPanel.Create(Scene.Canvas);
-        Managers.AddChild(new Node("EscapeKey")).AddBehaviour(new EscapeKey());
-        BuildTouchManagers();
-        BuildMonetisation();
-    }
-
-    private void BuildMonetisation()
-    {
-        var catalogue = PowerUpsScriptableItem.Load();
-        var shop = ShopContent.Load();
-        PowerUpManager.Create(Managers, Scene.Canvas, catalogue);
-        BoostersPanelManager.Create(Managers, Ui, catalogue);
-        VideoPanelManager.Create(Managers, Ui, catalogue);
-        AdsManager.Create(Managers, AdsSettings.Load());
-        IAPManager.Create(Managers, shop);
-        ShopManager.Create(Scene.Canvas, shop);
-        ShopTextColorAnim.Create(_mapParts[0], shop.sign);
-        // The desktop's stand-in ad network and store draw in this scene's UI.
-        if (Scene.Services.Ads is SponsorVideoAds ads) ads.Bind(SponsorScreen.Create(Scene.Canvas));
-        if (Scene.Services.Purchases is ConfirmDialogStore store) store.Bind(StoreConfirmWindow.Create(Scene.Canvas));
-    }
-
-    private void BuildTouchManagers()
-    {
-        var touch = Managers.AddChild(new Node("TouchCamera")).AddBehaviour(new TouchCamera());
-        // The first map part is the movable area until the map opens more of the farm.
-        var ground = _mapParts[0].Find("Ground")!;
-        touch.SetBoundaryBox(ground);
-        touch.RecomputeBounds();
-        BuildingManager.Create(Managers, Scene.Canvas);
-        Managers.AddChild(new Node("WorldEventsTouches")).AddBehaviour(new WorldEventsTouches());
-        Managers.AddChild(new Node("MinigamesManager")).AddBehaviour(new MinigamesManager());
-        EventArrowsManager.Create(Scene.Canvas);
+        foreach (var entry in ManagerTable.Entries) entry.Create(this);
     }
 
     public void Dispose()

@@ -4,8 +4,10 @@ namespace Farmstead.Game.Events;
 
 // Not built yet: the scene does not create this manager, so the hub's reference stays null
 // and every call into it is skipped. Its subsystem replaces this class.
+[NotBuiltYet]
 public class FarmerEventManager : Behaviour
 {
     public void StartNewFarmerEventAfterAfterGameStart(float delay) { }
     public void OpenFarmerCanvPanel() { }
+    public void ResetFarmer() { }
 }

@@ -9,6 +9,9 @@ public sealed record AdsSettings(string adUnitId)
 
     public static AdsSettings Load() => Parse(ContentFiles.Read(FileName));
 
+    private static AdsSettings? _default;
+    public static AdsSettings Default => _default ??= Load();
+
     public static AdsSettings Parse(string json, string fileName = FileName)
     {
         var settings = ContentJson.Parse<AdsSettings>(json, fileName);

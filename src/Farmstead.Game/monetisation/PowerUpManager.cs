@@ -3,6 +3,7 @@ using Farmstead.Engine.Services;
 using Farmstead.Engine.Timing;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Map;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Monetisation;
@@ -20,7 +21,7 @@ public sealed class PowerUpManager : Behaviour
     /// <summary>The running income boost in percent; 0 when none.</summary>
     public double gainInPercentBoost;
     public PowerupMiniWindow? powerupWindow;
-    public SkipCloudsPass? cloudsEffectsManager;
+    public CloudsEffectsManager? cloudsEffectsManager;
 
     private Countdown _timer = null!;
     private int _runningId = -1;
@@ -35,16 +36,14 @@ public sealed class PowerUpManager : Behaviour
     /// <summary>Whole seconds the running boost has left, as the mini window shows them.</summary>
     public float RemainingSeconds => IsRunning ? _runningTime - (int)_timer.Elapsed : 0;
 
-    /// <summary>Builds the manager with its catalogue, its HUD mini window and the time-skip clouds.</summary>
+    /// <summary>Builds the manager with its catalogue and its HUD mini window.</summary>
     public static PowerUpManager Create(Node managers, UiCanvas canvas, PowerUpsScriptableItem catalogue)
     {
-        var window = PowerupMiniWindow.Create((UiElement)canvas.Find("Hud")!);
-        var clouds = SkipCloudsPass.Create(canvas);
+        var window = PowerupMiniWindow.Create(canvas.Layer(UiLayer.Hud));
         return managers.AddChild(new Node("PowerUpManager")).AddBehaviour(new PowerUpManager
         {
             powerUpsListSO = catalogue,
             powerupWindow = window,
-            cloudsEffectsManager = clouds,
         });
     }
 
@@ -59,7 +58,7 @@ public sealed class PowerUpManager : Behaviour
 
     public override void Start()
     {
-        cloudsEffectsManager ??= Scene.FindObjectOfType<SkipCloudsPass>(true);
+        cloudsEffectsManager ??= Scene.FindObjectOfType<CloudsEffectsManager>(true);
     }
 
     /// <summary>Restarts a boost saved by an earlier run; called once at game load.</summary>

@@ -18,6 +18,10 @@ public sealed record PowerUpsScriptableItem(
 
     public static PowerUpsScriptableItem Load() => Parse(ContentFiles.Read(FileName));
 
+    private static PowerUpsScriptableItem? _default;
+    /// <summary>The catalogue built into the game, read and checked once.</summary>
+    public static PowerUpsScriptableItem Default => _default ??= Load();
+
     public static PowerUpsScriptableItem Parse(string json, string fileName = FileName)
     {
         var catalogue = ContentJson.Parse<PowerUpsScriptableItem>(json, fileName);

@@ -10,6 +10,10 @@ public sealed record ShopContent(IReadOnlyList<DiamondsItems> diamondsItemList, 
 
     public static ShopContent Load() => Parse(ContentFiles.Read(FileName));
 
+    private static ShopContent? _default;
+    /// <summary>The shop built into the game, read and checked once.</summary>
+    public static ShopContent Default => _default ??= Load();
+
     public static ShopContent Parse(string json, string fileName = FileName)
     {
         var shop = ContentJson.Parse<ShopContent>(json, fileName);

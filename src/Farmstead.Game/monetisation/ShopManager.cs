@@ -1,57 +1,51 @@
-using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Monetisation;
 
 /// <summary>The diamond shop: a window listing the packs for real money, opened from the shop building or a lack of diamonds.</summary>
-public sealed class ShopManager : Behaviour
+public sealed class ShopManager : FarmWindow
 {
-    public const int OpenSound = 4;
-    public const int CloseSound = 13;
-    public const float OpenScale = 0.9f;
-    public const float AnimationTime = 0.3f;
+    public const int ShopOpenSound = 4;
+    public const int ShopCloseSound = 13;
 
-    public UiElement shopPanel = null!;
-    public UiImage ShopBox = null!;
     public UiScrollView scrollRect = null!;
-    public UiButton CloseButton = null!;
     public UiButton RestoreButton = null!;
     public IReadOnlyList<DiamondsItems> diamondsItemList = Array.Empty<DiamondsItems>();
     public readonly List<NewShopItem> newShopItems = new();
 
-    public bool IsOpen => shopPanel.ActiveSelf;
+    private bool _openSound;
+    private DelayedCall? _scrollOn;
+
+    public ShopManager() : base("ShopPanel", 720, 600)
+    {
+        WindowTitle = "Diamond Shop";
+        HeaderBar = true;
+        HeaderIcon = "diamond";
+        OpenScale = 0.9f;
+        OpenTime = 0.3f;
+        CloseTime = 0.3f;
+        CloseSound = ShopCloseSound;
+    }
+
+    public UiElement shopPanel => Root;
 
     public static ShopManager Create(UiCanvas canvas, ShopContent content)
     {
-        var (root, box) = UiFactory.Modal(canvas, "ShopPanel", 720, 600, 22);
-        var header = UiFactory.Panel(box, "Header", 720, 70, UiTheme.PageHeader, 22);
-        header.AnchorAt(0.5f, 0f);
-        header.RaycastTarget = false;
-        var gem = UiFactory.Icon(header, "Icon", "diamond", 46);
-        gem.AnchorAt(0f, 0.5f, 20, 0);
-        var title = UiFactory.Text(header, "Title", "Diamond Shop", UiTheme.TitleSize, UiTheme.TextLight, 400, 50);
-        title.Bold = true;
-        var close = box.AddChild(new UiButton("Close", 54, 54) { Color = UiTheme.Close, CornerRadius = 27 });
-        close.AnchorAt(1f, 0f, -8, 8);
-        close.OutlineWidth = 3;
-        close.OutlineColor = UiTheme.TextLight;
-        UiFactory.Icon(close, "Icon", "close", 30);
-        var scroll = box.AddChild(new UiScrollView("List", 680, 440));
-        scroll.AnchorAt(0.5f, 0f, 0, 82);
-        var restore = UiFactory.Button(box, "RestoreButton", "Restore purchases", 260, 50, UiTheme.PanelEdge, UiTheme.SmallSize + 2);
-        restore.AnchorAt(0.5f, 1f, 0, -12);
-
-        var shop = root.AddBehaviour(new ShopManager
-        {
-            shopPanel = root, ShopBox = box, scrollRect = scroll, CloseButton = close, RestoreButton = restore,
-            diamondsItemList = content.diamondsItemList,
-        });
-        close.Clicked += shop.CloseShop;
-        restore.Clicked += () => Core.CoreManager.Instance?.IAPManager?.RestorePurchases();
-        root.SetActive(false);
+        var shop = new ShopManager { diamondsItemList = content.diamondsItemList };
+        shop.Build(canvas);
         return shop;
+    }
+
+    protected override void BuildContent(UiImage box)
+    {
+        scrollRect = box.AddChild(new UiScrollView("List", 680, 440));
+        scrollRect.AnchorAt(0.5f, 0f, 0, TopSpace + 8);
+        RestoreButton = UiFactory.Button(box, "RestoreButton", "Restore purchases", 260, 50, UiTheme.PanelEdge, UiTheme.SmallSize + 2);
+        RestoreButton.AnchorAt(0.5f, 1f, 0, -12);
+        RestoreButton.Clicked += () => Hub?.IAPManager?.RestorePurchases();
     }
 
     public void CreateList()
@@ -66,23 +60,25 @@ public sealed class ShopManager : Behaviour
         scrollRect.Relayout();
     }
 
+    /// <summary>Opens the shop; the instant build opens it without the opening sound.</summary>
     public void OpenShop(bool sound = true)
     {
-        if (sound) Core.CoreManager.Instance?.audioManager?.PlaySound(OpenSound);
-        DisableScroll();
-        PanelScale.OpenModal(shopPanel, ShopBox, OpenScale, AnimationTime).OnComplete(EnableScroll);
+        _openSound = sound;
+        Open();
     }
 
-    public void CloseShop()
+    public void CloseShop() => Close();
+
+    protected override void OnOpened()
     {
-        Core.CoreManager.Instance?.audioManager?.PlaySound(CloseSound);
-        PanelScale.CloseModal(shopPanel, ShopBox, AnimationTime);
+        if (_openSound) Audio?.PlaySound(ShopOpenSound);
+        DisableScroll();
+        _scrollOn?.Cancel();
+        _scrollOn = Scene.Delayed.After(OpenTime, EnableScroll, Node);
     }
 
     /// <summary>The list does not scroll while the window grows, so a drag cannot catch it mid-animation.</summary>
-    public void DisableScroll() => ScrollLocked = true;
+    public void DisableScroll() => scrollRect.Scrollable = false;
 
-    public void EnableScroll() => ScrollLocked = false;
-
-    public bool ScrollLocked { get; private set; }
+    public void EnableScroll() => scrollRect.Scrollable = true;
 }

@@ -39,6 +39,14 @@ public sealed class SponsorScreen : Behaviour
 
     public bool IsPlaying => _done != null;
 
+    /// <summary>Builds the screen and gives it to the stand-in network, if the game runs on it.</summary>
+    public static SponsorScreen Create(UiCanvas canvas, SponsorVideoAds? ads)
+    {
+        var screen = Create(canvas);
+        ads?.Bind(screen);
+        return screen;
+    }
+
     public static SponsorScreen Create(UiCanvas canvas)
     {
         var root = canvas.AddChild(new UiImage("SponsorScreen") { Color = Rgba.FromHex("#0E141BF2") });

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Screens;
@@ -7,45 +5,51 @@ using Farmstead.Game.Screens;
 namespace Farmstead.Game.Monetisation;
 
 /// <summary>The stand-in store's dialog: "Buy this product for this price?", with Buy and Cancel.</summary>
-public sealed class StoreConfirmWindow : Behaviour
+public sealed class StoreConfirmWindow : FarmWindow
 {
-    public UiElement Root = null!;
-    public UiImage Box = null!;
     public UiText Message = null!;
     public UiButton BuyButton = null!;
     public UiButton CancelButton = null!;
 
     private Action<bool>? _answer;
 
+    public StoreConfirmWindow() : base("StoreConfirm", 560, 330)
+    {
+        WindowTitle = "Confirm purchase";
+        CloseStyle = CloseStyle.None;
+        OpenEase = Ease.OutBack;
+    }
+
     public bool IsAsking => _answer != null;
 
-    public static StoreConfirmWindow Create(UiCanvas canvas)
+    /// <summary>Builds the dialog and gives it to the stand-in store, if the game runs on it.</summary>
+    public static StoreConfirmWindow Create(UiCanvas canvas, ConfirmDialogStore? store)
     {
-        var (root, box) = UiFactory.Modal(canvas, "StoreConfirm", 560, 320);
-        var title = UiFactory.Text(box, "Title", "Confirm purchase", UiTheme.TitleSize, UiTheme.TextDark, 520, 50);
-        title.AnchoredPosition = new Vector2(0, -110);
-        title.Bold = true;
-        var message = UiFactory.Text(box, "Message", "", UiTheme.BodySize, UiTheme.TextDark, 500, 110);
-        message.Wrap = true;
-        message.AnchoredPosition = new Vector2(0, -20);
-        var note = UiFactory.Text(box, "Note", "Test store: no money is charged.", UiTheme.SmallSize, UiTheme.PanelEdge, 500, 26);
-        note.AnchoredPosition = new Vector2(0, 45);
-        var buy = UiFactory.Button(box, "BuyButton", "Buy", 200, 60, UiTheme.Accent);
-        buy.AnchoredPosition = new Vector2(-115, 105);
-        var cancel = UiFactory.Button(box, "CancelButton", "Cancel", 200, 60, UiTheme.Warning);
-        cancel.AnchoredPosition = new Vector2(115, 105);
-        var window = root.AddBehaviour(new StoreConfirmWindow { Root = root, Box = box, Message = message, BuyButton = buy, CancelButton = cancel });
-        buy.Clicked += () => window.Answer(true);
-        cancel.Clicked += () => window.Answer(false);
-        root.SetActive(false);
+        var window = Create<StoreConfirmWindow>(canvas);
+        store?.Bind(window);
         return window;
+    }
+
+    protected override void BuildContent(UiImage box)
+    {
+        Message = UiFactory.Text(box, "Message", "", UiTheme.BodySize, UiTheme.TextDark, 500, 90);
+        Message.Wrap = true;
+        UiFactory.Text(box, "Note", "Test store: no money is charged.", UiTheme.SmallSize, UiTheme.PanelEdge, 500, 26);
+        var buttons = box.AddChild(new UiElement("Buttons", 440, 60));
+        BuyButton = UiFactory.Button(buttons, "BuyButton", "Buy", 200, 60, UiTheme.Accent);
+        BuyButton.AnchorAt(0f, 0.5f);
+        CancelButton = UiFactory.Button(buttons, "CancelButton", "Cancel", 200, 60, UiTheme.Warning);
+        CancelButton.AnchorAt(1f, 0.5f);
+        BuyButton.Clicked += () => Answer(true);
+        CancelButton.Clicked += () => Answer(false);
+        StackContent(spacing: 14, padding: 5, LayoutAlign.Start);
     }
 
     public void Ask(string product, string price, Action<bool> answer)
     {
         _answer = answer;
         Message.Text = "Buy <color=#2E7D32>" + product + "</color> for " + price + "?";
-        PanelScale.OpenModal(Root, Box, 1f, 0.2f).SetEase(Ease.OutBack);
+        Open();
     }
 
     private void Answer(bool confirmed)
@@ -53,7 +57,19 @@ public sealed class StoreConfirmWindow : Behaviour
         var answer = _answer;
         if (answer == null) return;
         _answer = null;
-        PanelScale.CloseModal(Root, Box, 0.15f);
+        Close();
         answer(confirmed);
+    }
+
+    public override bool OnEscape()
+    {
+        Answer(false);
+        return true;
+    }
+
+    public override bool OnConfirm()
+    {
+        Answer(true);
+        return true;
     }
 }

@@ -299,8 +299,6 @@ public sealed class UIManager : Behaviour
     /// <summary>A copy of a template picture on the effects layer, shown.</summary>
     public UiImage Instantiate(UiImage template, UiElement? parent = null)
     {
-        // Modals move themselves to the top when they open; flights must still draw over them.
-        if (parent == null) EffectsLayer.SetAsLastSibling();
         var copy = (parent ?? EffectsLayer).AddChild(new UiImage(template.Name + "(Clone)", template.Size.X, template.Size.Y, template.Sprite)
         {
             Anchor = template.Anchor,
