@@ -1,4 +1,5 @@
 using System.Numerics;
+using Farmstead.Game.Core;
 using Raylib_cs;
 
 namespace Farmstead.Desktop.Rendering;
@@ -8,24 +9,29 @@ public static class IconShapes
 {
     private static Color C(string hex, Color tint) => SpriteDrawer.Mul(Colors.Hex(hex), tint);
 
+    private static readonly Dictionary<string, Action<Vector2, float, Color>> Shapes = new()
+    {
+        [Sprites.TabBuildings] = Barn,
+        [Sprites.TabUpgrades] = Arrow,
+        [Sprites.TabSkins] = Palette,
+        [Sprites.TabQuests] = Clipboard,
+        [Sprites.TabShop] = Bolt,
+        [Sprites.TabRewards] = Video,
+        [Sprites.Gear] = Gear,
+        [Sprites.Trophy] = Trophy,
+        [Sprites.Close] = Cross,
+        [Sprites.Map] = MapSheet,
+        [Sprites.Lock] = Padlock,
+        [Sprites.Prestige] = Prestige,
+    };
+
+    public static IEnumerable<string> Names => Shapes.Keys;
+
     public static bool Draw(string name, Vector2 c, float s, Color tint)
     {
-        switch (name)
-        {
-            case "tab_buildings": Barn(c, s, tint); return true;
-            case "tab_upgrades": Arrow(c, s, tint); return true;
-            case "tab_skins": Palette(c, s, tint); return true;
-            case "tab_quests": Clipboard(c, s, tint); return true;
-            case "tab_shop": Bolt(c, s, tint); return true;
-            case "tab_rewards": Video(c, s, tint); return true;
-            case "gear": Gear(c, s, tint); return true;
-            case "trophy": Trophy(c, s, tint); return true;
-            case "close": Cross(c, s, tint); return true;
-            case "map": MapSheet(c, s, tint); return true;
-            case "lock": Padlock(c, s, tint); return true;
-            case "prestige": Prestige(c, s, tint); return true;
-            default: return false;
-        }
+        if (!Shapes.TryGetValue(name, out var shape)) return false;
+        shape(c, s, tint);
+        return true;
     }
 
     private static Vector2 P(Vector2 c, float s, float x, float y) => c + new Vector2(x * s, y * s);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Farmstead.Game.Core;
 using Raylib_cs;
 
 namespace Farmstead.Desktop.Rendering;
@@ -8,27 +9,35 @@ public static class MonetisationIcons
 {
     private static Color C(string hex, Color tint) => SpriteDrawer.Mul(Colors.Hex(hex), tint);
 
+    private static readonly Dictionary<string, Action<Vector2, float, Color>> Shapes = new()
+    {
+        [Sprites.Boost100] = (c, s, t) => Boost(c, s, t, "#43A047", 1),
+        [Sprites.Boost200] = (c, s, t) => Boost(c, s, t, "#FB8C00", 2),
+        [Sprites.Boost300] = (c, s, t) => Boost(c, s, t, "#8E24AA", 3),
+        [Sprites.Skip1] = (c, s, t) => Skip(c, s, t, "#29B6F6", 0.15f),
+        [Sprites.Skip2] = (c, s, t) => Skip(c, s, t, "#26A69A", 0.35f),
+        [Sprites.Skip3] = (c, s, t) => Skip(c, s, t, "#7E57C2", 0.6f),
+        [Sprites.Skip4] = (c, s, t) => Skip(c, s, t, "#EF5350", 0.95f),
+        [Sprites.VideoMoney] = (c, s, t) => WithPlay(c, s, t, () => CoinStack(c + new Vector2(-s * 0.1f, s * 0.05f), s * 0.8f, t)),
+        [Sprites.VideoDiamonds] = (c, s, t) => WithPlay(c, s, t, () => SpriteDrawer.Diamond(c + new Vector2(-s * 0.1f, 0), s * 0.8f, t)),
+        [Sprites.VideoBoost] = (c, s, t) => WithPlay(c, s, t, () => IconShapes.Bolt(c + new Vector2(-s * 0.1f, 0), s * 0.8f, t)),
+        [Sprites.Diamonds1] = (c, s, t) => Pack(c, s, t, 1),
+        [Sprites.Diamonds2] = (c, s, t) => Pack(c, s, t, 2),
+        [Sprites.Diamonds3] = (c, s, t) => Pack(c, s, t, 3),
+        [Sprites.Diamonds4] = (c, s, t) => Pack(c, s, t, 4),
+        [Sprites.Diamonds5] = (c, s, t) => Pack(c, s, t, 5),
+        [Sprites.Diamonds6] = (c, s, t) => Pack(c, s, t, 6),
+        [Sprites.Diamonds7] = (c, s, t) => Pack(c, s, t, 7),
+        [Sprites.Diamonds8] = (c, s, t) => Pack(c, s, t, 8),
+    };
+
+    public static IEnumerable<string> Names => Shapes.Keys;
+
     public static bool Draw(string name, Vector2 c, float s, Color tint)
     {
-        switch (name)
-        {
-            case "boost_100": Boost(c, s, tint, "#43A047", 1); return true;
-            case "boost_200": Boost(c, s, tint, "#FB8C00", 2); return true;
-            case "boost_300": Boost(c, s, tint, "#8E24AA", 3); return true;
-            case "skip_1": Skip(c, s, tint, "#29B6F6", 0.15f); return true;
-            case "skip_2": Skip(c, s, tint, "#26A69A", 0.35f); return true;
-            case "skip_3": Skip(c, s, tint, "#7E57C2", 0.6f); return true;
-            case "skip_4": Skip(c, s, tint, "#EF5350", 0.95f); return true;
-            case "video_money": WithPlay(c, s, tint, () => CoinStack(c + new Vector2(-s * 0.1f, s * 0.05f), s * 0.8f, tint)); return true;
-            case "video_diamonds": WithPlay(c, s, tint, () => SpriteDrawer.Diamond(c + new Vector2(-s * 0.1f, 0), s * 0.8f, tint)); return true;
-            case "video_boost": WithPlay(c, s, tint, () => IconShapes.Bolt(c + new Vector2(-s * 0.1f, 0), s * 0.8f, tint)); return true;
-        }
-        if (name.StartsWith("diamonds_", StringComparison.Ordinal) && int.TryParse(name.AsSpan(9), out int size) && size is >= 1 and <= 8)
-        {
-            Pack(c, s, tint, size);
-            return true;
-        }
-        return false;
+        if (!Shapes.TryGetValue(name, out var shape)) return false;
+        shape(c, s, tint);
+        return true;
     }
 
     /// <summary>A bolt on a coloured badge with one to three rising chevrons for the strength.</summary>

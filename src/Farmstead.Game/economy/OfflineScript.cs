@@ -134,7 +134,7 @@ public sealed class OfflineScript : Behaviour
             return;
         }
         var canvas = Scene.Canvas;
-        var coin = UiFactory.Icon(canvas.Layer(UiLayer.Effects), "OfflineCoin", "coin", ui.UICoinObject.Size.X);
+        var coin = UiFactory.Icon(canvas.Layer(UiLayer.Effects), "OfflineCoin", Sprites.Coin, ui.UICoinObject.Size.X);
         coin.CanvasPosition = OkBtn.CanvasPosition;
         coin.LocalScale = Vector3.One;
         var target = ui.CoinTarget;

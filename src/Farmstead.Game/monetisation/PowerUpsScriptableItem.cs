@@ -1,4 +1,5 @@
 using Farmstead.Game.Content;
+using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Monetisation;
 
@@ -104,6 +105,6 @@ public sealed record PowerUpsScriptableItem(
         // A day at most: the remaining seconds are stored as a float and shown as hh:mm:ss.
         ContentJson.Require(float.IsFinite(minutes) && minutes > 0 && minutes <= 24 * 60, file, field, "must be a positive number of minutes, at most 1440");
 
-    private static void RequirePicture(string? name, string file, string field) =>
-        ContentJson.Require(!string.IsNullOrWhiteSpace(name), file, field, "must name a picture");
+    public static void RequirePicture(string? name, string file, string field) =>
+        ContentJson.Require(name != null && Sprites.IsDeclared(name), file, field, $"must name a picture the game declares, not '{name}'");
 }

@@ -38,7 +38,7 @@ public sealed record ShopContent(IReadOnlyList<DiamondsItems> diamondsItemList, 
             ContentJson.Require(p!.diamontsAmount == credited, file, at + ".diamontsAmount",
                 $"must be {credited}, the diamonds the store product \"{IAPManager.Products[i].Name}\" credits");
             ContentJson.Require(float.IsFinite(p.diamondItemCost) && p.diamondItemCost > 0, file, at + ".diamondItemCost", "must be a positive price");
-            ContentJson.Require(!string.IsNullOrWhiteSpace(p.diamondImage), file, at + ".diamondImage", "must name a picture");
+            PowerUpsScriptableItem.RequirePicture(p.diamondImage, file, at + ".diamondImage");
             ContentJson.Require(!string.IsNullOrWhiteSpace(p.productId), file, at + ".productId", "must name the store product");
             ContentJson.Require(ids.Add(p.productId), file, at + ".productId", "is used twice");
         }

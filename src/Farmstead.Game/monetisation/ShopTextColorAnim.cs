@@ -2,6 +2,7 @@ using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
+using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Monetisation;
 
@@ -28,7 +29,7 @@ public sealed class ShopTextColorAnim : Behaviour
         // Faces the camera like the farm's buildings.
         var forward = Core.GameScene.CameraForward;
         shop.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(forward.X, forward.Z), 0, 0);
-        shop.Visual = new Visual("shop") { Size = new Vector3(4.2f, 3.2f, 3.2f) };
+        shop.Visual = new Visual(VisualKinds.Shop) { Size = new Vector3(4.2f, 3.2f, 3.2f) };
         shop.Collider = new BoxCollider(new Vector3(0, 2.2f, 0), new Vector3(4.2f, 4.4f, 3.2f));
         var colours = new[] { Rgba.FromHex(sign.textColor0), Rgba.FromHex(sign.textColor1), Rgba.FromHex(sign.textColor2) };
         var letters = new LabelVisual[4];
