@@ -130,6 +130,7 @@ public sealed class CoreManager : Behaviour
         notificationManager = s.FindObjectOfType<NotificationManager>();
         achievementsManager = s.FindObjectOfType<AchievementsManager>();
         activatorController = s.FindObjectOfType<ActivatorController>();
+        prestigeScript = s.FindObjectOfType<PrestigeScript>(true);
         IAPManager = s.FindObjectOfType<IAPManager>();
         fortuneWheelManager = s.FindObjectOfType<FortuneWheelManager>();
 

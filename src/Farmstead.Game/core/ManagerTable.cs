@@ -1,5 +1,6 @@
 using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
@@ -41,7 +42,9 @@ public static class ManagerTable
         Of(CreateTerrainManager),
         Of(g => g.Tiles.AddBehaviour(new MapCreation { MapBuildObject = g.Tiles, tilePrefabs = MapTiles.Templates, mapData = g.TileRows })),
         Of(g => CloudsEffectsManager.Create(g.Scene.Canvas, g.Managers)),
-        Of(g => MapItem.Create(g.Scene.Canvas, g.Managers, g.Ui)),
+        Of(g => MapItem.Create(g.Scene.Canvas, g.Ui)),
+        Of(g => PrestigeScript.Create(g.Scene.Canvas, g.Ui)),
+        Of(g => Window.Create<NewPartScript>(g.Scene.Canvas)),
         Of(g => g.Map = MapSpawnManager.Create(g.Managers, g.Scene.Canvas, g.Scenery,
             g.Scene.FindObjectOfType<CloudsEffectsManager>(true)!, g.Scene.FindObjectOfType<MapItem>(true)!)),
         Of(g => PowerUpManager.Create(g.Managers, g.Scene.Canvas, PowerUpsScriptableItem.Default)),

@@ -11,4 +11,5 @@ public class NewMissionsManager : Behaviour
     public void SaveMissions() { }
     public void CheckMissionsCompletedCounter() { }
     public void AddNewMissions() { }
+    public void ResetMissions() { }
 }
