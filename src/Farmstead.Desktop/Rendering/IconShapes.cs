@@ -80,7 +80,7 @@ public static class IconShapes
         Raylib.DrawLineEx(P(c, s, -0.05f, 0.35f), P(c, s, 0.35f, -0.25f), w, C("#43A047", t));
     }
 
-    private static void Bolt(Vector2 c, float s, Color t)
+    internal static void Bolt(Vector2 c, float s, Color t)
     {
         var a = P(c, s, 0.15f, -0.95f);
         var b = P(c, s, -0.55f, 0.1f);
@@ -94,7 +94,7 @@ public static class IconShapes
         Raylib.DrawTriangle(m2, f, e, C("#FFB300", t));
     }
 
-    private static void Video(Vector2 c, float s, Color t)
+    internal static void Video(Vector2 c, float s, Color t)
     {
         Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.9f, c.Y - s * 0.62f, s * 1.8f, s * 1.24f), 0.3f, 6, C("#E53935", t));
         Raylib.DrawTriangle(P(c, s, -0.25f, -0.35f), P(c, s, -0.25f, 0.35f), P(c, s, 0.4f, 0), C("#FFFFFF", t));

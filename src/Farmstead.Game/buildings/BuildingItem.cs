@@ -204,7 +204,7 @@ public sealed class BuildingItem : Behaviour
         if (model.Upgrades.GetUpgradeByID(0) is not { Unlocked: true }) return;
 
         double profit = model.GetProfit;
-        float boost = Hub?.powerUpManager?.gainInPercentBoost ?? 0f;
+        double boost = Hub?.powerUpManager?.gainInPercentBoost ?? 0;
         double p = profit + (boost / 100) * profit;
         float cycle = model.GetIdleTime;
         var idle = Hub?.idleManager;

@@ -5,6 +5,7 @@ using Farmstead.Game.Buildings;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
 using Farmstead.Game.Map;
+using Farmstead.Game.Monetisation;
 using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
 using Farmstead.Game.Settings;
@@ -50,6 +51,16 @@ public static class ManagerTable
         Of(g => Window.Create<NewPartScript>(g.Scene.Canvas)),
         Of(g => g.Map = MapSpawnManager.Create(g.Managers, g.Scene.Canvas, g.Scenery,
             g.Scene.FindObjectOfType<CloudsEffectsManager>(true)!, g.Scene.FindObjectOfType<MapItem>(true)!)),
+        Of(g => PowerUpManager.Create(g.Managers, g.Scene.Canvas, PowerUpsScriptableItem.Default)),
+        Of(g => BoostersPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),
+        Of(g => VideoPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),
+        Of(g => AdsManager.Create(g.Managers, AdsSettings.Default)),
+        Of(g => IAPManager.Create(g.Managers, ShopContent.Default)),
+        Of(g => ShopManager.Create(g.Scene.Canvas, ShopContent.Default)),
+        Of(g => ShopTextColorAnim.Create(g.Scene.World, ShopContent.Default.sign)),
+        // The desktop's stand-in ad network and store play in this scene's own UI.
+        Of(g => SponsorScreen.Create(g.Scene.Canvas, g.Scene.Services.Ads as SponsorVideoAds)),
+        Of(g => StoreConfirmWindow.Create(g.Scene.Canvas, g.Scene.Services.Purchases as ConfirmDialogStore)),
     ];
 
     /// <summary>A manager on its own node under "Managers", named after its class.</summary>
