@@ -62,7 +62,8 @@ public sealed class GameWindow : IDisposable
         foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));
         foreach (var (x, y, at) in _options.Taps) _loop.Schedule(ScriptedInput.Tap(new Vector2(x, y), at));
         foreach (var (x, y, notches, at) in _options.Wheels) _loop.Schedule(ScriptedInput.Wheel(new Vector2(x, y), notches, at));
-        _world = new WorldRenderer(_game);
+        _world = new WorldRenderer(_game, _log);
+        SpriteDrawer.Log = _log;
         _ui = new UiRenderer();
 
         var clock = Stopwatch.StartNew();
@@ -177,6 +178,9 @@ public sealed class GameWindow : IDisposable
             Audio = (IAudioDevice?)_audio ?? new HeadlessAudioDevice(),
             Web = new HttpWebGet(),
             Browser = new Platform.XdgOpenBrowser(_log),
+            // Stand-ins drawn by the game's own UI until a real ad network and store are wired in.
+            Ads = new Farmstead.Game.Monetisation.SponsorVideoAds(),
+            Purchases = new Farmstead.Game.Monetisation.ConfirmDialogStore(Farmstead.Game.Monetisation.ShopContent.Default),
         };
     }
 

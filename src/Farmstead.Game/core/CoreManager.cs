@@ -57,6 +57,7 @@ public sealed class CoreManager : Behaviour
     public FortuneWheelManager? fortuneWheelManager { get => Slot(field); set; }
     public NewMissionsManager? newMissionsManager { get => Slot(field); set; }
     public BuildingsSkinsManager? buildingsSkinsManager { get => Slot(field); set; }
+    public AdsManager? adsManager { get => Slot(field); set; }
 
     public readonly List<BuildingModel> CurrentBuildings = new();
     public readonly List<BuildingItem> CurrentBuildingItems = new();
@@ -129,6 +130,7 @@ public sealed class CoreManager : Behaviour
         notificationManager = s.FindObjectOfType<NotificationManager>();
         achievementsManager = s.FindObjectOfType<AchievementsManager>();
         activatorController = s.FindObjectOfType<ActivatorController>();
+        prestigeScript = s.FindObjectOfType<PrestigeScript>(true);
         IAPManager = s.FindObjectOfType<IAPManager>();
         fortuneWheelManager = s.FindObjectOfType<FortuneWheelManager>();
 
@@ -138,8 +140,10 @@ public sealed class CoreManager : Behaviour
         newMissionsManager = s.FindObjectOfType<NewMissionsManager>();
         newAchievementsMainManager = s.FindObjectOfType<NewAchievementsMainManager>();
         fireEventManager = s.FindObjectOfType<FireEventManager>();
-        shopManager = s.FindObjectOfType<ShopManager>();
+        // A window: its root is hidden until it opens.
+        shopManager = s.FindObjectOfType<ShopManager>(true);
         buildingsSkinsManager = s.FindObjectOfType<BuildingsSkinsManager>();
+        adsManager = s.FindObjectOfType<AdsManager>();
         _slotsFound = true;
 
         var cam = LoadCamera();

@@ -54,5 +54,7 @@ public static class RecordShapes
             .Int("missionToSave_Id", m => m.missionToSave_Id)
             .Int("missionToSave_ItemsCollected", m => m.missionToSave_ItemsCollected)
             .Bool("missionToSave_IsCompleted", m => m.missionToSave_IsCompleted);
+
+        foreach (var shape in Progression.ProgressionRecords.All()) yield return shape;
     }
 }

@@ -4,6 +4,7 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Monetisation;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Economy;
@@ -27,10 +28,10 @@ public sealed class OfflineScript : Behaviour
     public UiButton OkBtn = null!;
     public bool watched;
 
-    /// <summary>Whether a rewarded video can be shown now; none can until the ad service is wired in.</summary>
-    public Func<bool> IsReadyRewardedVideo { get; set; } = () => false;
-    /// <summary>Plays a rewarded video for a reward kind and amount; the ad service pays when it is earned.</summary>
-    public Action<string, double>? ShowRewardedVideo { get; set; }
+    /// <summary>Whether a rewarded video can be shown now.</summary>
+    public Func<bool> IsReadyRewardedVideo { get; set; } = () => AdsManager.Instance?.IsReadyRewardedVideo() ?? false;
+    /// <summary>Plays a rewarded video for a reward kind and amount; the ads manager pays when it is earned.</summary>
+    public Action<string, double>? ShowRewardedVideo { get; set; } = (kind, amount) => AdsManager.Instance?.ShowRewardedVideo(kind, amount);
 
     private UiElement _root = null!;
     private UiImage _box = null!;
@@ -138,7 +139,7 @@ public sealed class OfflineScript : Behaviour
         }
         _paying = true;
         var canvas = Scene.Canvas;
-        var coin = UiFactory.Icon(canvas.Layer(UiLayer.Effects), "OfflineCoin", "coin", ui.UICoinObject.Size.X);
+        var coin = UiFactory.Icon(canvas.Layer(UiLayer.Effects), "OfflineCoin", Sprites.Coin, ui.UICoinObject.Size.X);
         coin.CanvasPosition = OkBtn.CanvasPosition;
         coin.LocalScale = Vector3.One;
         var target = ui.CoinTarget;

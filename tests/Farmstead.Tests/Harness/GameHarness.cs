@@ -180,6 +180,13 @@ public sealed class GameHarness : IDisposable
         if (rest > 1e-6f) StepBy(rest);
     }
 
+    /// <summary>Reports one finished world event of a kind, as the event's reward path does, and runs a frame.</summary>
+    public void FinishEvent(Missions.MissionType kind, int times = 1)
+    {
+        for (int i = 0; i < times; i++) Core.newMissionsManager!.AddMissionPoint(kind);
+        Step();
+    }
+
     public void Pause()
     {
         Loop.Pause();
