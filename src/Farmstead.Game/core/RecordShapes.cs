@@ -53,9 +53,7 @@ public static class RecordShapes
                 v => new SaveMissions(v.Int("missionToSave_Id"), v.Int("missionToSave_ItemsCollected"), v.Bool("missionToSave_IsCompleted")))
             .Int("missionToSave_Id", m => m.missionToSave_Id)
             .Int("missionToSave_ItemsCollected", m => m.missionToSave_ItemsCollected)
-            .Bool("missionToSave_IsCompleted", m => m.missionToSave_IsCompleted)
-            .Check("missionToSave_Id", m => m.missionToSave_Id >= 0, "0 or more")
-            .Check("missionToSave_ItemsCollected", m => m.missionToSave_ItemsCollected >= 0, "0 or more");
+            .Bool("missionToSave_IsCompleted", m => m.missionToSave_IsCompleted);
 
         foreach (var shape in Progression.ProgressionRecords.All()) yield return shape;
     }
