@@ -9,7 +9,7 @@ using Farmstead.Game.Economy;
 namespace Farmstead.Game.Screens;
 
 /// <summary>One building's figures: level, income per second, cycle time and whether it has a manager.</summary>
-public sealed class BuildingInfoPanel : Behaviour
+public sealed class BuildingInfoPanel : FarmWindow
 {
     public UiImage BuildingImage = null!;
     public UiText BuildingNameText = null!;
@@ -18,53 +18,47 @@ public sealed class BuildingInfoPanel : Behaviour
     public UiText GenerateText = null!;
     public UiText ManagerText = null!;
     public BuildingItem? buildingItem;
-    public float duration = 0.15f;
 
-    private UiElement _panel = null!;
-
-    public bool IsOpen => _panel.ActiveSelf;
-
-    public static BuildingInfoPanel Create(UiCanvas canvas)
+    public BuildingInfoPanel() : base("BuildingInfoPanel", 560, 400)
     {
-        var box = UiFactory.Panel(canvas, "BuildingInfoPanel", 560, 400, UiTheme.Panel, 18);
-        box.OutlineWidth = 4;
-        box.OutlineColor = UiTheme.PanelEdge;
-        var image = box.AddChild(new UiImage("BuildingImage", 96, 96) { RaycastTarget = false });
-        image.AnchorAt(0f, 0f, 28, 26);
-        var name = UiFactory.Text(box, "BuildingNameText", "", UiTheme.TitleSize, UiTheme.TextDark, 330, 50, TextAlign.Left);
-        name.AnchorAt(0f, 0f, 142, 48);
+        CloseStyle = CloseStyle.Square;
+        CloseInset = 14;
+        OpenTime = CloseTime = 0.15f;
+    }
+
+    public static BuildingInfoPanel Create(UiCanvas canvas) => Create<BuildingInfoPanel>(canvas);
+
+    protected override void BuildContent(UiImage box)
+    {
+        (BuildingImage, BuildingNameText) = NameRow(box, 96, 330);
+        // Figures are drawn on the dark strips so their bright green reads well.
+        var figures = box.AddChild(new UiElement("Figures", 504, 0));
+        figures.AddBehaviour(new UiVerticalStack { Spacing = 10, FitHeight = true });
+        LevelText = Line(figures, "LevelText");
+        MoneyPerSecText = Line(figures, "MoneyPerSecText");
+        GenerateText = Line(figures, "GenerateText");
+        ManagerText = Line(figures, "ManagerText");
+        StackContent(spacing: 24, padding: 26, LayoutAlign.Start);
+    }
+
+    /// <summary>The building's picture with its name beside it, along the top of a detail window.</summary>
+    public static (UiImage Image, UiText Name) NameRow(UiImage box, float imageSize, float nameWidth)
+    {
+        var row = box.AddChild(new UiElement("NameRow", box.Size.X - 52, imageSize));
+        row.AddBehaviour(new UiHorizontalStack { Spacing = 18 });
+        var image = row.AddChild(new UiImage("BuildingImage", imageSize, imageSize) { RaycastTarget = false });
+        var name = UiFactory.Text(row, "BuildingNameText", "", UiTheme.TitleSize, UiTheme.TextDark, nameWidth, 50, TextAlign.Left);
         name.Bold = true;
         // Long names shrink rather than run under the close button.
         name.AutoSize = true;
-        var panel = box.AddBehaviour(new BuildingInfoPanel
-        {
-            _panel = box, BuildingImage = image, BuildingNameText = name,
-            LevelText = Line(box, "LevelText", 0), MoneyPerSecText = Line(box, "MoneyPerSecText", 1),
-            GenerateText = Line(box, "GenerateText", 2), ManagerText = Line(box, "ManagerText", 3),
-        });
-        var close = UiFactory.Button(box, "CloseButton", "X", 56, 56, UiTheme.Warning);
-        close.AnchorAt(1f, 0f, -14, 14);
-        close.Clicked += panel.ClosePanel;
-        box.SetActive(false);
-        return panel;
+        return (image, name);
     }
 
-    private static UiText Line(UiElement box, string name, int row)
+    private static UiText Line(UiElement figures, string name)
     {
-        // Figures are drawn on the dark strip so their bright green reads well.
-        var strip = UiFactory.Panel(box, name + "Strip", 504, 48, UiTheme.PanelDark, 10);
-        strip.AnchorAt(0.5f, 0f, 0, 146 + row * 58);
+        var strip = UiFactory.Panel(figures, name + "Strip", 504, 48, UiTheme.PanelDark, 10);
         strip.RaycastTarget = false;
-        var text = UiFactory.Text(strip, name, "", UiTheme.BodySize, UiTheme.TextLight, 480, 44, TextAlign.Left);
-        return text;
-    }
-
-    public override void Start() => HookButtons();
-
-    private void HookButtons()
-    {
-        var touch = Scene.FindObjectOfType<Engine.Input.TouchCamera>();
-        if (touch != null) foreach (var b in _panel.Children) if (b is UiButton button) touch.AddPointerDownHook(button);
+        return UiFactory.Text(strip, name, "", UiTheme.BodySize, UiTheme.TextLight, 480, 44, TextAlign.Left);
     }
 
     public void SetData(BuildingItem item)
@@ -89,7 +83,7 @@ public sealed class BuildingInfoPanel : Behaviour
         return seconds.ToString(CultureInfo.InvariantCulture) + "</color> seconds";
     }
 
-    public void ShowPanel() => PanelScale.Open(_panel, 1f, duration);
+    public void ShowPanel() => Open();
 
-    public void ClosePanel() => PanelScale.Close(_panel, duration);
+    public void ClosePanel() => Close();
 }

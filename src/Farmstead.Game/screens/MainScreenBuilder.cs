@@ -112,25 +112,12 @@ public static class MainScreenBuilder
         for (int i = 0; i < TabNames.Length; i++)
         {
             int index = i;
-            var page = UiFactory.Panel(pages, TabNames[i], PageWidth, PageHeight, UiTheme.PageBody, 22);
+            var page = PanelFrame.Box(pages, TabNames[i], PageWidth, PageHeight, UiTheme.PageBody, 22);
             page.AnchorAt(0.5f, 1f, 0, -(TabBarHeight + 8));
-            page.OutlineWidth = 4;
-            page.OutlineColor = UiTheme.PanelEdge;
-
-            var header = UiFactory.Panel(page, "Header", PageWidth, 64, UiTheme.PageHeader, 22);
-            header.AnchorAt(0.5f, 0f);
-            header.RaycastTarget = false;
-            var icon = UiFactory.Icon(header, "Icon", TabIcons[i], 44);
-            icon.AnchorAt(0f, 0.5f, 20, 0);
-            var title = UiFactory.Text(header, "Title", TabTitles[i], UiTheme.TitleSize, UiTheme.TextLight, 500, 50);
-            title.Bold = true;
-            title.OutlineColor = Rgba.FromHex("#00000080");
-            var close = page.AddChild(new UiButton("Close", 52, 52) { Color = UiTheme.Close, CornerRadius = 26 });
-            close.AnchorAt(1f, 0f, -8, 6);
-            close.OutlineWidth = 3;
-            close.OutlineColor = UiTheme.TextLight;
-            UiFactory.Icon(close, "Icon", "close", 30);
-            close.Clicked += () => ui.ButtonTabClick(index);
+            PanelFrame.Header(page, TabTitles[i], TabIcons[i]);
+            var close = PanelFrame.Close(page, "Close", CloseStyle.Round, 8);
+            // Only the page on show closes: a page still sliding out must not open again.
+            close.Clicked += () => ui.ClosePage(index);
 
             // Later screens put their lists here.
             var content = page.AddChild(new UiElement("Content", PageWidth - 32, PageHeight - 88) { ClipChildren = true });
@@ -168,25 +155,10 @@ public static class MainScreenBuilder
 
     private static void BuildSettings(UiCanvas canvas, UIManager ui)
     {
-        var (panel, box) = UiFactory.Modal(canvas, "SettingsPanel", 600, 440, 22);
-        var header = UiFactory.Panel(box, "Header", 600, 70, UiTheme.PageHeader, 22);
-        header.AnchorAt(0.5f, 0f);
-        header.RaycastTarget = false;
-        var gear = UiFactory.Icon(header, "Icon", "gear", 44);
-        gear.AnchorAt(0f, 0.5f, 20, 0);
-        var title = UiFactory.Text(header, "Title", "Settings", UiTheme.TitleSize, UiTheme.TextLight, 400, 50);
-        title.Bold = true;
-        var close = box.AddChild(new UiButton("Close", 54, 54) { Color = UiTheme.Close, CornerRadius = 27 });
-        close.AnchorAt(1f, 0f, -8, 8);
-        close.OutlineWidth = 3;
-        close.OutlineColor = UiTheme.TextLight;
-        UiFactory.Icon(close, "Icon", "close", 30);
-        close.Clicked += ui.HideSettings;
-        var content = box.AddChild(new UiElement("Content", 560, 340));
-        content.AnchorAt(0.5f, 1f, 0, -16);
-        panel.SetActive(false);
-        ui.SettingsPanel = panel;
-        ui.SettingsBox = box;
+        var window = Window.Create<SettingsWindow>(canvas);
+        ui.Settings = window;
+        ui.SettingsPanel = window.Root;
+        ui.SettingsBox = window.Box;
     }
 
     private static void BuildEffects(UiCanvas canvas, UIManager ui)
