@@ -23,6 +23,7 @@ public sealed class MapItem : Behaviour
     public UiElement mapWindow = null!;
     public UiElement mapBox = null!;
     public UiText hint = null!;
+    public MapWindow window = null!;
 
     /// <summary>Open parts the lock picture shows.</summary>
     public int ShownParts { get; private set; } = 1;
@@ -46,18 +47,9 @@ public sealed class MapItem : Behaviour
         UiFactory.Icon(open, "Icon", "map", 44);
         item.openMapBttn = open;
 
-        var (window, box) = UiFactory.Modal(canvas, "MapWindow", 520, 560, 22);
-        var header = UiFactory.Panel(box, "Header", 520, 70, UiTheme.PageHeader, 22);
-        header.AnchorAt(0.5f, 0f);
-        header.RaycastTarget = false;
-        UiFactory.Icon(header, "Icon", "map", 44).AnchorAt(0f, 0.5f, 20, 0);
-        UiFactory.Text(header, "Title", "Map", UiTheme.TitleSize, UiTheme.TextLight, 360, 50).Bold = true;
-        var close = box.AddChild(new UiButton("Close", 54, 54) { Color = UiTheme.Close, CornerRadius = 27 });
-        close.AnchorAt(1f, 0f, -8, 8);
-        close.OutlineWidth = 3;
-        close.OutlineColor = UiTheme.TextLight;
-        UiFactory.Icon(close, "Icon", "close", 30);
-        item.closeMapBttn = close;
+        var window = Window.Create<MapWindow>(canvas);
+        var box = window.Box;
+        item.closeMapBttn = window.CloseButton!;
 
         var plan = box.AddChild(new UiElement("Plan", 360, 396));
         plan.AnchorAt(0.5f, 0f, 0, 84);
@@ -84,11 +76,10 @@ public sealed class MapItem : Behaviour
         hint.AnchorAt(0.5f, 1f, 0, -12);
         item.hint = hint;
 
-        item.mapWindow = window;
+        item.window = window;
+        item.mapWindow = window.Root;
         item.mapBox = box;
         open.Clicked += () => item.OpenMap(true);
-        close.Clicked += () => item.OpenMap(false);
-        window.SetActive(false);
         item.SwitchMapImage(1);
         return item;
     }
@@ -128,17 +119,7 @@ public sealed class MapItem : Behaviour
 
     public void OpenMap(bool open)
     {
-        var audio = Core.CoreManager.Instance?.audioManager;
-        if (open)
-        {
-            audio?.PlaySound(3);
-            PanelScale.OpenModal(mapWindow, mapBox, 1f, Duration).SetEase(Ease.OutBack);
-        }
-        else
-        {
-            if (!mapWindow.ActiveSelf) return;
-            audio?.PlaySound(4);
-            PanelScale.CloseModal(mapWindow, mapBox, Duration);
-        }
+        if (open) window.Open();
+        else window.Close();
     }
 }

@@ -7,13 +7,10 @@ using Farmstead.Game.Buildings;
 namespace Farmstead.Game.Screens;
 
 /// <summary>The upgrades one building has not bought yet, one row each.</summary>
-public sealed class BuildingUpgradePanel : FarmWindow
+public sealed class BuildingUpgradePanel : BuildingDetailWindow
 {
-    public UiImage BuildingImage = null!;
-    public UiText BuildingNameText = null!;
     /// <summary>The rows' container inside the scrolling list.</summary>
     public UiElement UpgradesList = null!;
-    public BuildingItem? buildingItem;
     public const float OpenScaleValue = 0.9f;
 
     private UiScrollView _viewport = null!;
@@ -23,17 +20,14 @@ public sealed class BuildingUpgradePanel : FarmWindow
 
     public BuildingUpgradePanel() : base("BuildingUpgradePanel", 680, 580)
     {
-        CloseStyle = CloseStyle.Square;
-        CloseInset = 14;
         OpenScale = OpenScaleValue;
-        OpenTime = CloseTime = 0.15f;
     }
 
     public static BuildingUpgradePanel Create(UiCanvas canvas) => Create<BuildingUpgradePanel>(canvas);
 
     protected override void BuildContent(UiImage box)
     {
-        (BuildingImage, BuildingNameText) = BuildingInfoPanel.NameRow(box, 80, 440);
+        NameRow(box, 80, 440);
         _viewport = box.AddChild(new UiScrollView("Viewport", 640, 440) { Spacing = 0, Padding = 8 });
         UpgradesList = _viewport.Content;
         StackContent(spacing: 16, padding: 22, LayoutAlign.Start);
@@ -41,9 +35,7 @@ public sealed class BuildingUpgradePanel : FarmWindow
 
     public void SetData(BuildingItem item)
     {
-        buildingItem = item;
-        BuildingImage.Sprite = item.Slot.buildingImage;
-        BuildingNameText.Text = item.BuildingModel.Name;
+        ShowBuilding(item);
         foreach (var row in _rows) Scene.Destroy(row.Node);
         _rows.Clear();
         foreach (var upgrade in item.BuildingModel.Upgrades.Items)
@@ -63,7 +55,4 @@ public sealed class BuildingUpgradePanel : FarmWindow
         if (_rows.RemoveAll(r => r.Node.IsDestroyed) > 0) _viewport.Relayout();
     }
 
-    public void ShowPanel() => Open();
-
-    public void ClosePanel() => Close();
 }

@@ -46,13 +46,10 @@ public static class MainScreenBuilder
         ui.ProfileLevelText = level;
 
         // Narrow enough that the whole top row still fits a 4:3 window.
-        var balance = UiFactory.Panel(hud, "Balance", 300, 74, UiTheme.PanelDark, 22);
+        var (balance, coin, money) = CurrencyBox(hud, "Balance", ("Coin", "coin"), "Money", new Vector2(300, 74), 22, 54, 10, 74, new Vector2(218, 40), UiTheme.HudSize);
         balance.AnchorAt(0f, 0f, 104, 12);
-        var coin = UiFactory.Icon(balance, "Coin", "coin", 54);
-        coin.AnchorAt(0f, 0.5f, 10, 0);
-        var money = UiFactory.Text(balance, "Money", "", UiTheme.HudSize, UiTheme.HudText, 218, 40, TextAlign.Left);
+        // The balance sits high, with the income under it.
         money.AnchorAt(0f, 0f, 74, 3);
-        money.Bold = true;
         money.AutoSize = true;
         var perSecond = UiFactory.Text(balance, "PerSecond", "", UiTheme.SmallSize, UiTheme.Income, 216, 26, TextAlign.Left);
         perSecond.AnchorAt(0f, 1f, 76, -6);
@@ -72,28 +69,32 @@ public static class MainScreenBuilder
 
         // Drawn at 0.85: the diamond pulse ends on that scale.
         const float rest = 0.85f;
-        var diamonds = UiFactory.Panel(hud, "Diamonds", 210 / rest, 64 / rest, UiTheme.PanelDark, 22 / rest);
+        var (diamonds, gem, diamondText) = CurrencyBox(hud, "Diamonds", ("Diamond", "diamond"), "Amount", new Vector2(210, 64) / rest, 22 / rest, 52 / rest, 10, 78,
+            new Vector2(150 / rest * 0.8f, 46), UiTheme.HudSize / rest);
         diamonds.AnchorAt(1f, 0f, -166, 17);
         diamonds.LocalScale = new Vector3(rest, rest, 1);
-        var gem = UiFactory.Icon(diamonds, "Diamond", "diamond", 52 / rest);
-        gem.AnchorAt(0f, 0.5f, 10, 0);
-        var diamondText = UiFactory.Text(diamonds, "Amount", "0", UiTheme.HudSize / rest, UiTheme.HudText, 150 / rest * 0.8f, 46, TextAlign.Left);
-        diamondText.AnchorAt(0f, 0.5f, 78, 0);
-        diamondText.Bold = true;
         diamondText.AutoSize = true;
         ui.UITopPanelDiamonds = diamonds;
         ui.UIDiamondObject = gem;
         ui.CurrentDiamondsText = diamondText;
 
-        var tokens = UiFactory.Panel(hud, "Tokens", 150, 54, UiTheme.PanelDark, 20);
+        var (tokens, _, tokenText) = CurrencyBox(hud, "Tokens", ("Token", "token"), "Amount", new Vector2(150, 54), 20, 42, 8, 56, new Vector2(90, 40), UiTheme.BodySize);
         tokens.AnchorAt(1f, 0f, -384, 22);
-        var token = UiFactory.Icon(tokens, "Token", "token", 42);
-        token.AnchorAt(0f, 0.5f, 8, 0);
-        var tokenText = UiFactory.Text(tokens, "Amount", "0", UiTheme.BodySize, UiTheme.HudText, 90, 40, TextAlign.Left);
-        tokenText.AnchorAt(0f, 0.5f, 56, 0);
-        tokenText.Bold = true;
         ui.UITopPanelTokens = tokens;
         ui.CurrentTokensText = tokenText;
+    }
+
+    /// <summary>A dark box on the HUD with a currency's icon at its left and its amount beside it.</summary>
+    private static (UiImage Box, UiImage Icon, UiText Amount) CurrencyBox(UiElement hud, string name, (string Name, string Sprite) icon,
+        string amountName, Vector2 size, float radius, float iconSize, float iconX, float textX, Vector2 textSize, float fontSize)
+    {
+        var box = UiFactory.Panel(hud, name, size.X, size.Y, UiTheme.PanelDark, radius);
+        var picture = UiFactory.Icon(box, icon.Name, icon.Sprite, iconSize);
+        picture.AnchorAt(0f, 0.5f, iconX, 0);
+        var amount = UiFactory.Text(box, amountName, "0", fontSize, UiTheme.HudText, textSize.X, textSize.Y, TextAlign.Left);
+        amount.AnchorAt(0f, 0.5f, textX, 0);
+        amount.Bold = true;
+        return (box, picture, amount);
     }
 
     private static UiButton HudButton(UiElement parent, string name, string icon)

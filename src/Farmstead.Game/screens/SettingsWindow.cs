@@ -4,21 +4,12 @@ using Farmstead.Engine.Ui;
 namespace Farmstead.Game.Screens;
 
 /// <summary>The settings window behind the gear; the settings themselves fill its content area.</summary>
-public sealed class SettingsWindow : FarmWindow
+public sealed class SettingsWindow : HeaderWindow
 {
-    public SettingsWindow() : base("SettingsPanel", 600, 440)
+    public SettingsWindow() : base("SettingsPanel", 600, 440, "Settings", "gear", 0.35f)
     {
-        HeaderBar = true;
-        WindowTitle = "Settings";
-        HeaderIcon = "gear";
-        HeaderHeight = 70;
-        CloseName = "Close";
-        Radius = 22;
-        OpenTime = CloseTime = 0.35f;
-        OpenEase = Ease.OutBack;
         CloseEase = Ease.InBack;
         OpenSound = 6;
-        CloseSound = 4;
     }
 
     /// <summary>Where the settings go.</summary>
