@@ -4,6 +4,7 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Monetisation;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Economy;
@@ -27,10 +28,10 @@ public sealed class OfflineScript : FarmWindow
     public UiButton OkBtn = null!;
     public bool watched;
 
-    /// <summary>Whether a rewarded video can be shown now; none can until the ad service is wired in.</summary>
-    public Func<bool> IsReadyRewardedVideo { get; set; } = () => false;
-    /// <summary>Plays a rewarded video for a reward kind and amount; the ad service pays when it is earned.</summary>
-    public Action<string, double>? ShowRewardedVideo { get; set; }
+    /// <summary>Whether a rewarded video can be shown now.</summary>
+    public Func<bool> IsReadyRewardedVideo { get; set; } = () => AdsManager.Instance?.IsReadyRewardedVideo() ?? false;
+    /// <summary>Plays a rewarded video for a reward kind and amount; the ads manager pays when it is earned.</summary>
+    public Action<string, double>? ShowRewardedVideo { get; set; } = (kind, amount) => AdsManager.Instance?.ShowRewardedVideo(kind, amount);
 
     public OfflineScript() : base("OfflinePanel", 600, 400)
     {
@@ -38,6 +39,11 @@ public sealed class OfflineScript : FarmWindow
         CloseStyle = CloseStyle.None;
         CloseTime = 0.25f;
     }
+
+    /// <summary>Offline pay is offered or on its way to the balance, and not yet credited.</summary>
+    public bool OfferPending => IsOpen || _paying;
+
+    private bool _paying;
 
     /// <summary>Builds the panel under the canvas, hidden.</summary>
     public static OfflineScript Create(UiCanvas canvas) => Create<OfflineScript>(canvas);
@@ -123,11 +129,12 @@ public sealed class OfflineScript : FarmWindow
         var ui = hub?.uiManager;
         if (ui == null)
         {
-            hub?.idleManager?.AddMoney(paid, true);
+            Credit(paid);
             return;
         }
+        _paying = true;
         var canvas = Scene.Canvas;
-        var coin = UiFactory.Icon(canvas.Layer(UiLayer.Effects), "OfflineCoin", "coin", ui.UICoinObject.Size.X);
+        var coin = UiFactory.Icon(canvas.Layer(UiLayer.Effects), "OfflineCoin", Sprites.Coin, ui.UICoinObject.Size.X);
         coin.CanvasPosition = OkBtn.CanvasPosition;
         coin.LocalScale = Vector3.One;
         var target = ui.CoinTarget;
@@ -138,12 +145,20 @@ public sealed class OfflineScript : FarmWindow
             .AppendCallback(() =>
             {
                 coin.SetActive(false);
-                CoreManager.Instance?.idleManager?.AddMoney(paid, true);
+                Credit(paid);
                 Scene.Tweens.Sequence().SetTarget(top)
                     .Append(top.DOScale(0.8f, 0.2f))
                     .Append(top.DOScale(1f, 0.2f));
                 Scene.Destroy(coin);
             });
+    }
+
+    private void Credit(double paid)
+    {
+        _paying = false;
+        var hub = CoreManager.Instance;
+        hub?.idleManager?.AddMoney(paid, true);
+        hub?.SaveOfflinePaid();
     }
 
     /// <summary>Doubles the amount through a rewarded video, when one is ready.</summary>
@@ -159,6 +174,8 @@ public sealed class OfflineScript : FarmWindow
         watched = true;
         ShowRewardedVideo?.Invoke("money", money * 2);
         HidePanel();
+        // The offer is used up either way (a video closed early pays nothing), so its hours are not offered again.
+        CoreManager.Instance?.SaveOfflinePaid();
     }
 
     public void HidePanel() => Close();

@@ -29,8 +29,8 @@ public sealed class CloudsEffectsManager : Behaviour
 
     public static CloudsEffectsManager Create(UiCanvas canvas, Node managers)
     {
-        // Over the windows, like the other effects.
-        var layer = canvas.Layer(UiLayer.Effects).AddChild(new UiElement("Clouds", canvas.Size.X, canvas.Size.Y));
+        // Over every window; only the loading cover is above the clouds.
+        var layer = canvas.Layer(UiLayer.System).AddChild(new UiElement("Clouds", canvas.Size.X, canvas.Size.Y));
         layer.Stretch();
         var m = managers.AddChild(new Node("CloudsEffectsManager")).AddBehaviour(new CloudsEffectsManager { clouds = layer });
         // A loose grid of big puffs, overlapping so no gap shows when closed.

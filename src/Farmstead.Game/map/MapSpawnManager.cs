@@ -78,7 +78,6 @@ public class MapSpawnManager : Behaviour
 
     private void BuildLoadingCover(UiCanvas canvas)
     {
-        // Over every other layer until the map is built.
         var cover = canvas.Layer(UiLayer.System).AddChild(new UiImage("LoadingCanvas") { Color = Rgba.FromHex("#8CC66A") });
         cover.Stretch();
         var title = cover.AddChild(new UiText("Title", "Farmstead", 72, 700, 100) { Color = UiTheme.TextLight, Bold = true });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Screens;
 
@@ -17,7 +18,7 @@ public static class MainScreenBuilder
 
     public static readonly string[] TabNames = { "Buildings", "Upgrades", "Skins", "Quests", "Shop", "Rewards" };
     private static readonly string[] TabTitles = { "Buildings", "Upgrades", "Skins", "Quests", "Boosts", "Rewards" };
-    private static readonly string[] TabIcons = { "tab_buildings", "tab_upgrades", "tab_skins", "tab_quests", "tab_shop", "tab_rewards" };
+    private static readonly string[] TabIcons = { Sprites.TabBuildings, Sprites.TabUpgrades, Sprites.TabSkins, Sprites.TabQuests, Sprites.TabShop, Sprites.TabRewards };
 
     public static void Build(UiCanvas canvas, UIManager ui)
     {
@@ -37,7 +38,7 @@ public static class MainScreenBuilder
         profile.AnchorAt(0f, 0f, 14, 10);
         profile.OutlineWidth = 3;
         profile.OutlineColor = UiTheme.TabActive;
-        var star = UiFactory.Icon(profile, "Star", "star", 62);
+        var star = UiFactory.Icon(profile, "Star", Sprites.Star, 62);
         var level = UiFactory.Text(star, "Level", "0", 22, UiTheme.TextDark, 50, 30);
         level.Bold = true;
         level.AnchoredPosition = new Vector2(0, 3);
@@ -46,7 +47,7 @@ public static class MainScreenBuilder
         ui.ProfileLevelText = level;
 
         // Narrow enough that the whole top row still fits a 4:3 window.
-        var (balance, coin, money) = CurrencyBox(hud, "Balance", ("Coin", "coin"), "Money", new Vector2(300, 74), 22, 54, 10, 74, new Vector2(218, 40), UiTheme.HudSize);
+        var (balance, coin, money) = CurrencyBox(hud, "Balance", ("Coin", Sprites.Coin), "Money", new Vector2(300, 74), 22, 54, 10, 74, new Vector2(218, 40), UiTheme.HudSize);
         balance.AnchorAt(0f, 0f, 104, 12);
         // The balance sits high, with the income under it.
         money.AnchorAt(0f, 0f, 74, 3);
@@ -58,18 +59,18 @@ public static class MainScreenBuilder
         ui.CurrentBalanceText = money;
         ui.CurrentBalancePerSecondText = perSecond;
 
-        var settings = HudButton(hud, "Settings", "gear");
+        var settings = HudButton(hud, "Settings", Sprites.Gear);
         settings.AnchorAt(1f, 0f, -14, 14);
         settings.Clicked += ui.ShowSettings;
         ui.SettingsButton = settings;
 
-        var achievements = HudButton(hud, "Achievements", "trophy");
+        var achievements = HudButton(hud, "Achievements", Sprites.Trophy);
         achievements.AnchorAt(1f, 0f, -88, 14);
         ui.AchievementsButton = achievements;
 
         // Drawn at 0.85: the diamond pulse ends on that scale.
         const float rest = 0.85f;
-        var (diamonds, gem, diamondText) = CurrencyBox(hud, "Diamonds", ("Diamond", "diamond"), "Amount", new Vector2(210, 64) / rest, 22 / rest, 52 / rest, 10, 78,
+        var (diamonds, gem, diamondText) = CurrencyBox(hud, "Diamonds", ("Diamond", Sprites.Diamond), "Amount", new Vector2(210, 64) / rest, 22 / rest, 52 / rest, 10, 78,
             new Vector2(150 / rest * 0.8f, 46), UiTheme.HudSize / rest);
         diamonds.AnchorAt(1f, 0f, -166, 17);
         diamonds.LocalScale = new Vector3(rest, rest, 1);
@@ -78,7 +79,7 @@ public static class MainScreenBuilder
         ui.UIDiamondObject = gem;
         ui.CurrentDiamondsText = diamondText;
 
-        var (tokens, _, tokenText) = CurrencyBox(hud, "Tokens", ("Token", "token"), "Amount", new Vector2(150, 54), 20, 42, 8, 56, new Vector2(90, 40), UiTheme.BodySize);
+        var (tokens, _, tokenText) = CurrencyBox(hud, "Tokens", ("Token", Sprites.Token), "Amount", new Vector2(150, 54), 20, 42, 8, 56, new Vector2(90, 40), UiTheme.BodySize);
         tokens.AnchorAt(1f, 0f, -384, 22);
         ui.UITopPanelTokens = tokens;
         ui.CurrentTokensText = tokenText;
@@ -166,9 +167,9 @@ public static class MainScreenBuilder
     {
         var fx = canvas.Layer(UiLayer.Effects);
         ui.EffectsLayer = fx;
-        ui.starPrefab = Template(fx, "Star", "star", 150);
-        ui.diamondPrefab = Template(fx, "Diamond", "diamond", 64);
-        ui.coinPrefab = Template(fx, "Coin", "coin", 56);
+        ui.starPrefab = Template(fx, "Star", Sprites.Star, 150);
+        ui.diamondPrefab = Template(fx, "Diamond", Sprites.Diamond, 64);
+        ui.coinPrefab = Template(fx, "Coin", Sprites.Coin, 56);
     }
 
     private static UiImage Template(UiElement parent, string name, string sprite, float size)

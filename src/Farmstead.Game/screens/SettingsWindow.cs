@@ -1,12 +1,13 @@
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Screens;
 
 /// <summary>The settings window behind the gear; the settings themselves fill its content area.</summary>
 public sealed class SettingsWindow : HeaderWindow
 {
-    public SettingsWindow() : base("SettingsPanel", 600, 440, "Settings", "gear", 0.35f)
+    public SettingsWindow() : base("SettingsPanel", 600, 440, "Settings", Sprites.Gear, 0.35f)
     {
         CloseEase = Ease.InBack;
         OpenSound = 6;
