@@ -25,7 +25,7 @@ public class FarmFrameBenchmarks
     [GlobalSetup(Target = nameof(YoungFarmFrame))]
     public void SetupYoung() => _h = Farm(level: 1, selected: 0);
 
-    private static GameHarness Farm(int level, int selected)
+    internal static GameHarness Farm(int level, int selected)
     {
         var h = GameHarness.Boot();
         var table = h.Core.buildingList!;

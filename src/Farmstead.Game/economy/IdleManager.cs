@@ -1,8 +1,5 @@
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
-using Farmstead.Engine.Tweening;
-using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Progression;
 
@@ -14,12 +11,14 @@ namespace Farmstead.Game.Economy;
 /// </summary>
 public sealed class IdleManager : Behaviour
 {
-    public static readonly Rgba HudTextColor = Rgba.FromHex("#FDEB85");
-
     public GameDataModel GameData { get; private set; } = null!;
 
     public static event Action? OnUpdateMoney;
     public static event Action? OnUpdateDiamonds;
+    /// <summary>A change made "with effect": the HUD marks it with a short tint.</summary>
+    public static event Action<BalanceEffect>? OnBalanceEffect;
+    /// <summary>A building's upgrades changed (one was bought); every list of upgrades refreshes.</summary>
+    public static event Action<BuildingModel>? OnUpgradeBought;
 
     private static Action? _onUpdateMoneyPerSecond;
 
@@ -51,6 +50,8 @@ public sealed class IdleManager : Behaviour
     {
         OnUpdateMoney = null;
         OnUpdateDiamonds = null;
+        OnBalanceEffect = null;
+        OnUpgradeBought = null;
         _onUpdateMoneyPerSecond = null;
     }
 
@@ -78,7 +79,7 @@ public sealed class IdleManager : Behaviour
         else
         {
             int finished = saved.saveBuildings.Count(b => b.TimerBuild <= 0);
-            map?.InstantiateMapOnStartGame(MapPartsFor(finished));
+            map?.InstantiateMapOnStartGame(MapGrowth.PartsFor(finished));
             GameData.Player = saved.savePlayer;
             ApplyPrestige(GameData.Buildings, GameData.Player.Prestige);
             foreach (var record in saved.saveBuildings.OrderBy(b => b.ID))
@@ -91,10 +92,6 @@ public sealed class IdleManager : Behaviour
         hub?.OnLoadGame();
         Scene.Delayed.After(1.5f, () => Hub?.mapSpawnManager?.SetCloudsOut());
     }
-
-    /// <summary>How many map parts are open for a number of finished buildings.</summary>
-    public static int MapPartsFor(int finishedBuildings) =>
-        finishedBuildings >= 23 ? 4 : finishedBuildings >= 10 ? 3 : finishedBuildings >= 7 ? 2 : 1;
 
     private void RestoreBuilding(SaveBuilding record)
     {
@@ -161,15 +158,15 @@ public sealed class IdleManager : Behaviour
 
     public void AddMoney(double amount, bool effect = false)
     {
-        if (effect) Tint(Hub?.uiManager?.CurrentBalanceText, Rgba.Green);
-        Scene.FindObjectOfType<MoneyAchievementsManager>()?.RefreshMoneyAchievements();
+        if (effect) OnBalanceEffect?.Invoke(BalanceEffect.MoneyGained);
+        MoneyAchievements?.RefreshMoneyAchievements();
         GameData.Player.Money += amount;
         OnUpdateMoney?.Invoke();
     }
 
     public void RemoveMoney(double amount, bool effect = false)
     {
-        if (effect) Tint(Hub?.uiManager?.CurrentBalanceText, Rgba.Red);
+        if (effect) OnBalanceEffect?.Invoke(BalanceEffect.MoneySpent);
         GameData.Player.Money -= amount;
         OnUpdateMoney?.Invoke();
     }
@@ -182,7 +179,7 @@ public sealed class IdleManager : Behaviour
 
     public void AddDiamonds(int amount, bool effect)
     {
-        if (effect) Tint(Hub?.uiManager?.CurrentDiamondsText, Rgba.Green);
+        if (effect) OnBalanceEffect?.Invoke(BalanceEffect.DiamondsGained);
         GameData.Player.Diamonds += amount;
         OnUpdateDiamonds?.Invoke();
         Hub?.SavePlayer(false);
@@ -190,7 +187,7 @@ public sealed class IdleManager : Behaviour
 
     public void RemoveDiamonds(int amount, bool effect)
     {
-        if (amount > 0 && effect) Tint(Hub?.uiManager?.CurrentDiamondsText, Rgba.Red);
+        if (amount > 0 && effect) OnBalanceEffect?.Invoke(BalanceEffect.DiamondsSpent);
         GameData.Player.Diamonds -= amount;
         OnUpdateDiamonds?.Invoke();
         Hub?.SavePlayer(false);
@@ -200,13 +197,57 @@ public sealed class IdleManager : Behaviour
     public void RefreshMoneyPerSecond() => _onUpdateMoneyPerSecond?.Invoke();
     public void RefreshDiamonds() => OnUpdateDiamonds?.Invoke();
 
-    /// <summary>Flashes a HUD text in a colour, then back to the HUD's own colour.</summary>
-    private void Tint(UiText? text, Rgba flash)
+    // --- income ---
+
+    /// <summary>The running income boost in percent.</summary>
+    public double BoostPercent => Hub?.powerUpManager?.gainInPercentBoost ?? 0;
+
+    /// <summary>What one finished cycle of a building pays now, with the running boost.</summary>
+    public double CycleProfit(BuildingModel model) => IncomeBoost.Apply(model.GetProfit, BoostPercent);
+
+    /// <summary>Income of every finished building with the running boost, per second.</summary>
+    public double IncomePerSecond()
     {
-        if (text == null || text.Scene == null) return;
-        Scene.Tweens.KillTargets(text);
-        Scene.Tweens.Sequence().SetTarget(text)
-            .Append(text.DOColor(flash, 0.2f))
-            .Append(text.DOColor(HudTextColor, 0.1f));
+        var hub = Hub;
+        if (hub == null) return 0;
+        double boost = BoostPercent, sum = 0;
+        foreach (var b in hub.CurrentBuildings) sum += IncomeBoost.Apply(b.GetProfitPerSecond, boost);
+        return sum;
+    }
+
+    // --- upgrades ---
+
+    /// <summary>
+    /// Buys a profit upgrade of a building: refused when it is already owned, when the money does
+    /// not cover it, or (with <paramref name="needLevel"/>) when the building is below its level.
+    /// </summary>
+    public UpgradePurchase BuyUpgrade(BuildingModel model, int upgradeId, bool needLevel)
+    {
+        var upgrade = model.Upgrades.GetUpgradeByID(upgradeId);
+        if (upgrade == null || upgrade.Unlocked) return UpgradePurchase.AlreadyOwned;
+        if (GameData.Player.Money < upgrade.Cost) return UpgradePurchase.NotEnoughMoney;
+        if (needLevel && model.Level < upgrade.RequiredLevel) return UpgradePurchase.LevelTooLow;
+        RemoveMoney(upgrade.Cost, true);
+        upgrade.Unlocked = true;
+        RefreshMoneyPerSecond();
+        OnUpgradeBought?.Invoke(model);
+        return UpgradePurchase.Bought;
+    }
+
+    // Found once the scene has started: a scan of the scene on every payment would be the frame's largest cost.
+    private MoneyAchievementsManager? _moneyAchievements;
+    private bool _moneyAchievementsFound;
+
+    private MoneyAchievementsManager? MoneyAchievements
+    {
+        get
+        {
+            if (!_moneyAchievementsFound && Scene.Started)
+            {
+                _moneyAchievements = Scene.FindObjectOfType<MoneyAchievementsManager>(true);
+                _moneyAchievementsFound = true;
+            }
+            return _moneyAchievementsFound ? _moneyAchievements : Scene.FindObjectOfType<MoneyAchievementsManager>(true);
+        }
     }
 }

@@ -5,6 +5,7 @@ using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Economy;
 
@@ -17,7 +18,6 @@ public sealed class OfflineScript : Behaviour
     public const double MinSecondsAway = 90;
     public const double MaxSecondsAway = 21600;
     public const double RateDivisor = 45;
-    public const int TakeSound = 8;
     public const string NoVideo = "No video is available right now.";
 
     public double money;
@@ -122,7 +122,7 @@ public sealed class OfflineScript : Behaviour
         // A second tap while the panel closes must not pay twice.
         if (!_open) return;
         double paid = money;
-        CoreManager.Instance?.audioManager?.PlaySound(TakeSound);
+        CoreManager.Instance?.audioManager?.PlaySound(Sounds.Coin);
         HidePanel();
 
         var hub = CoreManager.Instance;

@@ -3,7 +3,9 @@ using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Map;
 
@@ -14,9 +16,6 @@ namespace Farmstead.Game.Map;
 public sealed class MapItem : Behaviour
 {
     public const float Duration = 0.25f;
-    /// <summary>Finished buildings that open parts 2, 3 and 4.</summary>
-    public static readonly int[] Thresholds = { 7, 10, 23 };
-
     public UiElement mapImage = null!;
     public UiElement mapLockAll = null!, mapLock3_4 = null!, mapLock4 = null!;
     public UiButton openMapBttn = null!, closeMapBttn = null!;
@@ -122,7 +121,7 @@ public sealed class MapItem : Behaviour
         mapLock4.SetActive(n == 3);
         mapImage.SetActive(n < 4);
         hint.Text = n < 4
-            ? $"Finish {Thresholds[n - 1]} buildings to open part {n + 1} of the farm."
+            ? $"Finish {MapGrowth.FinishedToOpen(n + 1)} buildings to open part {n + 1} of the farm."
             : "The whole farm is open.";
     }
 
@@ -131,13 +130,13 @@ public sealed class MapItem : Behaviour
         var audio = Core.CoreManager.Instance?.audioManager;
         if (open)
         {
-            audio?.PlaySound(3);
+            audio?.PlaySound(Sounds.Open);
             PanelScale.OpenModal(mapWindow, mapBox, 1f, Duration).SetEase(Ease.OutBack);
         }
         else
         {
             if (!mapWindow.ActiveSelf) return;
-            audio?.PlaySound(4);
+            audio?.PlaySound(Sounds.Close);
             PanelScale.CloseModal(mapWindow, mapBox, Duration);
         }
     }

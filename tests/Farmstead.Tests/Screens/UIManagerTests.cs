@@ -134,10 +134,12 @@ public class UIManagerTests
         for (int id = 0; id < 2; id++)
             h.Core.CurrentBuildings.Add(new BuildingModel(id, "Test", 1, 10, 10, 5, 1, 1, new Upgrades(1), 0, 0.5f, 10));
         h.Idle.RefreshMoneyPerSecond();
+        h.Step();
         Assert.Equal("10.00/s", h.Text("Hud/Balance/PerSecond").Text);
 
         h.Core.powerUpManager = h.Scene.World.AddChild(new Node("PowerUps")).AddBehaviour(new PowerUpManager { gainInPercentBoost = 50 });
-        h.Game.Ui.UpdateBalancePerSecond();
+        h.Idle.RefreshMoneyPerSecond();
+        h.Step();
         Assert.Equal("15.00/s", h.Text("Hud/Balance/PerSecond").Text);
     }
 
@@ -230,6 +232,7 @@ public class UIManagerTests
         var ui = h.Game.Ui;
         ui.Enabled = false;
         h.Idle.AddDiamonds(3, false);
+        h.Step();
         Assert.Equal("0", h.Text("Hud/Diamonds/Amount").Text);
         Assert.All(Listeners(), l => Assert.Equal(0, l.Count(d => d.Target == ui)));
 
@@ -238,6 +241,7 @@ public class UIManagerTests
         ui.Enabled = true;
         Assert.All(Listeners(), l => Assert.Equal(1, l.Count(d => d.Target == ui)));
         h.Idle.AddDiamonds(2, false);
+        h.Step();
         Assert.Equal("5", h.Text("Hud/Diamonds/Amount").Text);
     }
 
