@@ -39,6 +39,7 @@ public sealed class WorldRenderer : IDisposable
         (VisualKinds.LevelUp, () => new LevelUpDrawer()),
         (VisualKinds.ForSaleSign, () => new ForSaleSignDrawer(board: false)),
         (VisualKinds.SignBoard, () => new ForSaleSignDrawer(board: true)),
+        (VisualKinds.Shop, () => new ShopDrawer()),
     ];
 
     /// <summary>Kinds this renderer draws itself: merged scenery groups, instanced tree groups, world text.</summary>

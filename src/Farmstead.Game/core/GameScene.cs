@@ -6,6 +6,7 @@ using Farmstead.Engine.Services;
 using Farmstead.Game.Content;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
+using Farmstead.Game.Monetisation;
 using Farmstead.Game.Map;
 using Farmstead.Game.Screens;
 

@@ -32,6 +32,8 @@ public static class VisualKinds
     public static readonly VisualKind LevelUp = VisualKind.Declare("levelup");
     public static readonly VisualKind ForSaleSign = VisualKind.Declare("forSaleSign");
     public static readonly VisualKind SignBoard = VisualKind.Declare("signBoard");
+    /// <summary>The shop building, whose sign's letters are labels of their own.</summary>
+    public static readonly VisualKind Shop = VisualKind.Declare("shop");
 
     // Touch feedback on the ground and the trees.
     public static readonly VisualKind GrassPuff = VisualKind.Declare("grassPuff");
@@ -41,7 +43,7 @@ public static class VisualKinds
     [
         Terrain, Ground, Plot, Tree, Rock, Bush, Haybale, Flowers, Mountain, Tile,
         SceneryGroup, TreeGroup,
-        Building, Scaffold, Smoke, LevelUp, ForSaleSign, SignBoard,
+        Building, Scaffold, Smoke, LevelUp, ForSaleSign, SignBoard, Shop,
         GrassPuff, LeafPuff,
         VisualKind.Line, VisualKind.Label,
     ];

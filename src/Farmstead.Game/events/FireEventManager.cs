@@ -9,4 +9,5 @@ public class FireEventManager : Behaviour
 {
     public void StartFireEventsCoroutine() { }
     public void ResetFire() { }
+    public void AddRewardedDiamonds() { }
 }

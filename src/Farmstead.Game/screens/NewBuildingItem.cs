@@ -318,7 +318,7 @@ public sealed class NewBuildingItem : Behaviour
             return;
         }
         hub.newMissionsManager?.AddNewMissions();
-        Scene.FindObjectOfType<BuildingsAchievementsManager>(true)?.BuildingsAchievementsNotifRefresh();
+        hub.newAchievementsMainManager?.buildingsAchievementsManager?.BuildingsAchievementsNotifRefresh();
     }
 
     /// <summary>The camera travels to the building.</summary>

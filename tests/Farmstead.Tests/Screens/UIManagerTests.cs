@@ -137,8 +137,7 @@ public class UIManagerTests
         h.Step();
         Assert.Equal("10.00/s", h.Text("Hud/Balance/PerSecond").Text);
 
-        h.Core.powerUpManager = h.Scene.World.AddChild(new Node("PowerUps")).AddBehaviour(new PowerUpManager { gainInPercentBoost = 50 });
-        h.Idle.RefreshMoneyPerSecond();
+        h.Core.powerUpManager!.StartMoneyPowerUp(60, 100, 50);
         h.Step();
         Assert.Equal("15.00/s", h.Text("Hud/Balance/PerSecond").Text);
     }
