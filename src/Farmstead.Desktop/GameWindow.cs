@@ -4,6 +4,7 @@ using Farmstead.Desktop.Rendering;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Engine.Nodes;
 using Raylib_cs;
 
 namespace Farmstead.Desktop;
@@ -78,6 +79,7 @@ public sealed class GameWindow : IDisposable
             foreach (var press in _options.Presses)
                 if (press.Frame == frame) PressByPath(press.Path);
             if (frame == 2) ShowPointers();
+            if (frame == 2 && _options.WorldEvents) StartWorldEvents();
             ApplyTaps(scene.Input, frame);
 
             scene.Step(dt);
@@ -151,6 +153,14 @@ public sealed class GameWindow : IDisposable
             input.PointerPosition = new Vector2(x, y);
             input.Wheel += notches;
         }
+        foreach (var (x, y, from, to) in _options.Holds)
+        {
+            if (frame < from || frame > to + 1) continue;
+            input.PointerPosition = new Vector2(x, y);
+            input.PointerDown = frame == from;
+            input.PointerHeld = frame <= to;
+            input.PointerUp = frame == to + 1;
+        }
         foreach (var (x, y, at) in _options.Taps)
         {
             if (frame == at)
@@ -165,6 +175,25 @@ public sealed class GameWindow : IDisposable
                 input.PointerUp = true;
             }
         }
+    }
+
+    private void StartWorldEvents()
+    {
+        var hub = _game!.Core;
+        hub.farmerEventManager?.SpawnFarmer();
+        hub.fireEventManager?.StartFireNow();
+        hub.goldTrees?.MakeBatch();
+        // Where each landed, for scripting taps on them.
+        var cam = _game.Scene.Camera;
+        void Report(string what, Node? node)
+        {
+            if (node == null) return;
+            var s = cam.WorldToScreen(node.Position + new Vector3(0, 1, 0));
+            _log.Info($"{what} at ({node.Position.X:F1}, {node.Position.Z:F1}), window pixel {s.X:F0},{s.Y:F0}");
+        }
+        Report("Farmer", hub.farmerEventManager?.CurrentFarmer);
+        Report("Fire", hub.fireEventManager?.BurningSpot?.Node);
+        if (hub.goldTrees != null) foreach (var t in hub.goldTrees.goldTreesList) Report("Golden tree", t.goldTreeGO);
     }
 
     private void ShowPointers()

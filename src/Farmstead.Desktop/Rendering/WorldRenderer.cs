@@ -14,7 +14,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly GameScene _game;
     private readonly RenderContext _context;
     private readonly Dictionary<string, IWorldDrawer> _drawers = new();
-    private readonly Dictionary<Node, Mesh> _partMeshes = new();
+    private readonly Dictionary<Node, (Mesh Mesh, long Signature)> _partMeshes = new();
     private readonly TextRenderer _labels;
     private readonly BuildingIcons _icons;
 
@@ -36,6 +36,13 @@ public sealed class WorldRenderer : IDisposable
         Register("levelup", new LevelUpDrawer());
         Register("forSaleSign", new ForSaleSignDrawer(board: false));
         Register("signBoard", new ForSaleSignDrawer(board: true));
+        Register("farmer", new ModelDrawer(EventModels.Farmer, Colors.Hex("#FFE14D"), 1.5f));
+        Register("barrow", new ModelDrawer(EventModels.Barrow));
+        Register("goldTree", new ModelDrawer(EventModels.GoldTree));
+        Register("goldSparkle", new SparkleDrawer());
+        Register("flames", new FlameDrawer());
+        Register("fireSmoke", new SmokeDrawer());
+        Register("water", new WaterDrawer());
         _icons = BuildingIcons.Build(game, _context.Material);
     }
 
@@ -51,12 +58,15 @@ public sealed class WorldRenderer : IDisposable
         foreach (var part in _game.MapParts)
         {
             if (!part.ActiveInHierarchy) continue;
-            if (!_partMeshes.TryGetValue(part, out var mesh))
+            // A tree that turns golden leaves the still scenery for its own drawer, and comes back when green.
+            long signature = SceneryMesh.Signature(part);
+            if (!_partMeshes.TryGetValue(part, out var baked) || baked.Signature != signature)
             {
-                mesh = SceneryMesh.Build(part);
-                _partMeshes[part] = mesh;
+                if (baked.Mesh.VertexCount > 0) Raylib.UnloadMesh(baked.Mesh);
+                baked = (SceneryMesh.Build(part), signature);
+                _partMeshes[part] = baked;
             }
-            if (mesh.VertexCount > 0) Raylib.DrawMesh(mesh, _context.Material, Matrix4x4.Identity);
+            if (baked.Mesh.VertexCount > 0) Raylib.DrawMesh(baked.Mesh, _context.Material, Matrix4x4.Identity);
         }
         DrawNode(_game.Scene.World, Matrix4x4.Identity);
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
@@ -93,7 +103,7 @@ public sealed class WorldRenderer : IDisposable
     {
         foreach (var d in _drawers.Values) d.Dispose();
         _icons.Dispose();
-        foreach (var m in _partMeshes.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
+        foreach (var (m, _) in _partMeshes.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
         _partMeshes.Clear();
     }
 }

@@ -55,6 +55,7 @@ public sealed class CoreManager : Behaviour
     public FortuneWheelManager? fortuneWheelManager;
     public NewMissionsManager? newMissionsManager;
     public BuildingsSkinsManager? buildingsSkinsManager;
+    public AdsManager? adsManager;
 
     public readonly List<BuildingModel> CurrentBuildings = new();
     public readonly List<BuildingItem> CurrentBuildingItems = new();
@@ -123,6 +124,7 @@ public sealed class CoreManager : Behaviour
         fireEventManager = s.FindObjectOfType<FireEventManager>();
         shopManager = s.FindObjectOfType<ShopManager>();
         buildingsSkinsManager = s.FindObjectOfType<BuildingsSkinsManager>();
+        adsManager = s.FindObjectOfType<AdsManager>();
 
         var cam = LoadCamera();
         s.Delayed.After(0.7f, () =>

@@ -104,7 +104,8 @@ public sealed class GameScene : IDisposable
         {
             var tree = _mapParts[t.MapPart - 1].AddChild(new Node("Tree")
             {
-                Tag = "TreeInside",
+                // Only candidates can turn golden; the others are scenery that only rustles.
+                Tag = t.GoldCandidate ? GoldTrees.CandidateTag : WorldEventsTouches.PlainTreeTag,
                 LocalPosition = new Vector3(t.X, 0, t.Z),
                 LocalScale = new Vector3(t.Scale),
             });
@@ -121,6 +122,8 @@ public sealed class GameScene : IDisposable
             });
             deco.Visual = new Visual(d.Kind);
         }
+
+        WorldEventsBuilder.BuildSpots(_mapParts, Layout);
     }
 
     private static (Vector2 Min, Vector2 Max) Bounds(Vector2[] points)
@@ -166,6 +169,7 @@ public sealed class GameScene : IDisposable
         Managers.AddChild(new Node("WorldEventsTouches")).AddBehaviour(new WorldEventsTouches());
         Managers.AddChild(new Node("MinigamesManager")).AddBehaviour(new MinigamesManager());
         EventArrowsManager.Create(Scene.Canvas);
+        WorldEventsBuilder.BuildManagers(Managers, Scene.Canvas, EventsContent.Load());
     }
 
     public void Dispose()

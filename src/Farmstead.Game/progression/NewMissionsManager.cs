@@ -10,4 +10,5 @@ public class NewMissionsManager : Behaviour
     public void SaveMissions() { }
     public void CheckMissionsCompletedCounter() { }
     public void AddNewMissions() { }
+    public virtual void AddMissionPoint(Missions.MissionType type) { }
 }

@@ -1,0 +1,11 @@
+using Farmstead.Engine.Nodes;
+
+namespace Farmstead.Game.Monetisation;
+
+// Not built yet: the scene does not create this manager, so the hub's reference stays null
+// and every call into it is skipped. Its subsystem replaces this class.
+public class AdsManager : Behaviour
+{
+    public virtual bool IsReadyRewardedVideo() => false;
+    public virtual void ShowRewardedVideo(string kind, double value) { }
+}
