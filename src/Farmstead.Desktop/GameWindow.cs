@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Farmstead.Desktop.Rendering;
+using Farmstead.Engine.Host;
 using Farmstead.Engine.Services;
-using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
-using Farmstead.Engine.Nodes;
+using Farmstead.Game.Developer;
 using Raylib_cs;
 
 namespace Farmstead.Desktop;
@@ -19,6 +19,7 @@ public sealed class GameWindow : IDisposable
     private readonly ConsoleLog _log = new();
     private readonly InputLatch _input = new();
     private GameScene? _game;
+    private HostLoop? _loop;
     private WorldRenderer? _world;
     private UiRenderer? _ui;
     private Audio.RaylibAudioDevice? _audio;
@@ -46,14 +47,22 @@ public sealed class GameWindow : IDisposable
             System.Runtime.InteropServices.PosixSignal.SIGTERM, RequestQuit);
 
         var services = CreateServices();
-        _game = GameScene.Build(services);
+        _game = GameScene.Build(services, aids: new DeveloperAids
+        {
+            DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
+            WorldEvents = _options.WorldEvents,
+        });
+        _loop = new HostLoop(_game.Scene);
+        foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));
+        foreach (var (x, y, at) in _options.Taps) _loop.Schedule(ScriptedInput.Tap(new Vector2(x, y), at));
+        foreach (var (x, y, notches, at) in _options.Wheels) _loop.Schedule(ScriptedInput.Wheel(new Vector2(x, y), notches, at));
+        foreach (var (x, y, from, to) in _options.Holds) _loop.Schedule(ScriptedInput.Hold(new Vector2(x, y), from, to));
         _world = new WorldRenderer(_game);
         _ui = new UiRenderer();
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
-        int frame = 0;
-        while (true)
+        while (_loop.IsRunning)
         {
             if (Raylib.WindowShouldClose() || _quitRequested) break;
             HandleMinimise();
@@ -75,35 +84,76 @@ public sealed class GameWindow : IDisposable
             scene.Canvas.Fit(size.X, size.Y);
             scene.Camera.ViewportSize = size;
             _input.Apply(scene.Input, size);
-            frame++;
-            foreach (var press in _options.Presses)
-                if (press.Frame == frame) PressByPath(press.Path);
-            if (frame == 2) ShowPointers();
-            if (frame == 2 && _options.WorldEvents) StartWorldEvents();
-            ApplyTaps(scene.Input, frame);
-
-            scene.Step(dt);
+            if (!_loop.Step(dt)) break;
             _audio?.Update();
-            if (frame == 1 && _options.DemoFarm > 0) DemoFarm.Apply(_game, _options.DemoFarm, _options.DemoLevel);
 
-            bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(135, 196, 235, 255));
-            _world.Draw();
-            _ui.Draw(scene.Canvas);
-            if (lastFrame && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
-            Raylib.EndDrawing();
+            bool lastFrame = _options.Frames > 0 && _loop.Frame >= _options.Frames;
+            if (!DrawFrame(lastFrame)) break;
             if (lastFrame) break;
 
             WaitForNextFrame(clock, now, services.Display);
         }
 
         double seconds = clock.Elapsed.TotalSeconds;
-        if (_options.Frames > 0 && seconds > 0) Console.WriteLine($"{frame} frames in {seconds:F2} s: {frame / seconds:F1} fps");
+        int frames = _loop.Frame;
+        if (_options.Frames > 0 && seconds > 0) Console.WriteLine($"{frames} frames in {seconds:F2} s: {frames / seconds:F1} fps");
+        if (_loop.Failed)
+        {
+            ShowFailure(_loop.FailureMessage());
+            return HostLoop.FailureExitCode;
+        }
         // Closing is a pause followed by a flush, so nothing the pause handler saved is lost.
-        _game.Scene.SetApplicationPaused(true);
-        _game.Scene.Quit();
-        return 0;
+        _loop.Close();
+        return _loop.Failed ? HostLoop.FailureExitCode : 0;
+    }
+
+    /// <summary>Draws the world and the UI; a failure here stops the game like one in its frame.</summary>
+    private bool DrawFrame(bool lastFrame)
+    {
+        try
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(135, 196, 235, 255));
+            _world!.Draw();
+            _ui!.Draw(_game!.Scene.Canvas);
+            if (lastFrame && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            Raylib.EndDrawing();
+            return true;
+        }
+        catch (Exception e)
+        {
+            _loop!.Fail(e);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The plain message after a failure: printed, and shown in the window until the player closes it
+    /// or presses a key (at once gone in a scripted run).
+    /// </summary>
+    private void ShowFailure(string message)
+    {
+        Console.Error.WriteLine(message);
+        bool scripted = _options.Frames > 0;
+        var started = Stopwatch.StartNew();
+        while (!Raylib.WindowShouldClose() && !_quitRequested)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(40, 44, 52, 255));
+            int y = Raylib.GetScreenHeight() / 2 - 60;
+            foreach (var line in (message + "\n\nPress any key to close.").Split('\n'))
+            {
+                int width = Raylib.MeasureText(line, 20);
+                Raylib.DrawText(line, (Raylib.GetScreenWidth() - width) / 2, y, 20, Color.RayWhite);
+                y += 30;
+            }
+            if (scripted && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            Raylib.EndDrawing();
+            if (scripted) break;
+            // A key or click held from play must not close the message before it is read.
+            if (started.Elapsed.TotalSeconds > 0.5 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
+            Thread.Sleep(16);
+        }
     }
 
     private EngineServices CreateServices()
@@ -120,6 +170,8 @@ public sealed class GameWindow : IDisposable
             Quit = () => _quitRequested = true,
             SystemMemoryMegabytes = SystemInfo.MemoryMegabytes(),
             Audio = (IAudioDevice?)_audio ?? new HeadlessAudioDevice(),
+            Web = new HttpWebGet(),
+            Browser = new Platform.XdgOpenBrowser(_log),
         };
     }
 
@@ -135,73 +187,8 @@ public sealed class GameWindow : IDisposable
         if (minimised == _minimised) return;
         _minimised = minimised;
         _log.Info(minimised ? "Window minimised: game paused." : "Window restored: game resumed.");
-        _game!.Scene.SetApplicationPaused(minimised);
-    }
-
-    private void PressByPath(string path)
-    {
-        var node = _game!.Scene.Canvas.Find(path);
-        if (node is UiButton b) b.Click();
-        else _log.Warning($"--press: no button at '{path}'.");
-    }
-
-    private void ApplyTaps(Engine.Input.InputState input, int frame)
-    {
-        foreach (var (x, y, notches, at) in _options.Wheels)
-        {
-            if (frame != at) continue;
-            input.PointerPosition = new Vector2(x, y);
-            input.Wheel += notches;
-        }
-        foreach (var (x, y, from, to) in _options.Holds)
-        {
-            if (frame < from || frame > to + 1) continue;
-            input.PointerPosition = new Vector2(x, y);
-            input.PointerDown = frame == from;
-            input.PointerHeld = frame <= to;
-            input.PointerUp = frame == to + 1;
-        }
-        foreach (var (x, y, at) in _options.Taps)
-        {
-            if (frame == at)
-            {
-                input.PointerPosition = new Vector2(x, y);
-                input.PointerDown = input.PointerHeld = true;
-            }
-            else if (frame == at + 1)
-            {
-                input.PointerPosition = new Vector2(x, y);
-                input.PointerHeld = false;
-                input.PointerUp = true;
-            }
-        }
-    }
-
-    private void StartWorldEvents()
-    {
-        var hub = _game!.Core;
-        hub.farmerEventManager?.SpawnFarmer();
-        hub.fireEventManager?.StartFireNow();
-        hub.goldTrees?.MakeBatch();
-        // Where each landed, for scripting taps on them.
-        var cam = _game.Scene.Camera;
-        void Report(string what, Node? node)
-        {
-            if (node == null) return;
-            var s = cam.WorldToScreen(node.Position + new Vector3(0, 1, 0));
-            _log.Info($"{what} at ({node.Position.X:F1}, {node.Position.Z:F1}), window pixel {s.X:F0},{s.Y:F0}");
-        }
-        Report("Farmer", hub.farmerEventManager?.CurrentFarmer);
-        Report("Fire", hub.fireEventManager?.BurningSpot?.Node);
-        if (hub.goldTrees != null) foreach (var t in hub.goldTrees.goldTreesList) Report("Golden tree", t.goldTreeGO);
-    }
-
-    private void ShowPointers()
-    {
-        var arrows = Game.Events.EventArrowsManager.instance;
-        if (arrows == null) return;
-        foreach (var (x, z) in _options.Pointers)
-            arrows.InstantiateArrow(new Vector3(x, 0, z), arrows.fireEventArrowPrefab, arrows.fireEventArrowList);
+        if (minimised) _loop!.Pause();
+        else _loop!.Resume();
     }
 
     /// <summary>Keeps polling input while it waits, so a click shorter than a frame is not lost.</summary>

@@ -29,6 +29,8 @@ public sealed class Options
     public bool WorldEvents { get; private set; }
     /// <summary>Scripted holds at window pixels: down on the first frame, held until the last, up after it.</summary>
     public List<(float X, float Y, int From, int To)> Holds { get; } = new();
+    /// <summary>Developer aid: a throwaway exception in this frame (0 = never), to try the crash path.</summary>
+    public int FailAtFrame { get; private set; }
 
     public static string DefaultDataDir()
     {
@@ -53,6 +55,7 @@ public sealed class Options
           --demo-farm N[:LVL]  developer aid: N finished buildings at level LVL, 600 diamonds (use a throwaway --data-dir)
           --world-events       developer aid: a farmer, a fire and golden trees at once
           --hold X,Y@A-B       hold the pointer down at pixel X,Y from frame A to frame B (repeatable)
+          --fail-at-frame N    developer aid: a throwaway exception in frame N, to try the crash path
         """;
 
     public static Options Parse(string[] args)
@@ -139,6 +142,7 @@ public sealed class Options
                     o.Holds.Add((hx, hy, from, to));
                     break;
                 }
+                case "--fail-at-frame": o.FailAtFrame = PositiveInt(a, Next()); break;
                 case "-h" or "--help": throw new HelpRequested();
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

@@ -1,4 +1,5 @@
 using Farmstead.Desktop;
+using Farmstead.Engine.Host;
 
 try
 {
@@ -16,4 +17,10 @@ catch (ArgumentException e)
     Console.Error.WriteLine(e.Message);
     Console.Error.WriteLine(Options.Usage);
     return 2;
+}
+catch (Exception e)
+{
+    // Before the first frame (the game could not even be built) or while tearing down: nothing to save yet.
+    Console.Error.WriteLine($"Farmstead could not start: {e}");
+    return HostLoop.FailureExitCode;
 }

@@ -24,6 +24,17 @@ public class Node
     public Scene? Scene { get; internal set; }
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>This node or one of its parents is destroyed (or waits for it at the end of the frame).</summary>
+    public bool IsDestroyedInHierarchy
+    {
+        get
+        {
+            for (var n = this; n != null; n = n.Parent)
+                if (n.IsDestroyed) return true;
+            return false;
+        }
+    }
+
     public Vector3 LocalPosition { get; set; }
     public Vector3 LocalScale { get; set; } = Vector3.One;
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;

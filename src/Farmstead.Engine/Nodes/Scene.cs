@@ -1,6 +1,7 @@
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Input;
 using Farmstead.Engine.Services;
+using Farmstead.Engine.Timing;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 
@@ -18,6 +19,7 @@ public sealed class Scene : IDisposable
     private readonly List<Node> _destroyQueue = new();
     private readonly List<Action> _endOfFrame = new();
     private readonly List<Action> _endOfFrameRunning = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
     private bool _disposed;
 
     public Scene(string name, EngineServices services, float canvasWidth = 1280, float canvasHeight = 720)
@@ -26,6 +28,7 @@ public sealed class Scene : IDisposable
         Services = services;
         Tweens = new TweenRunner(this);
         Delayed = new DelayedCalls(this);
+        Countdowns = new CountdownRunner();
         World = new Node("World") { Scene = this };
         Canvas = new UiCanvas(canvasWidth, canvasHeight) { Scene = this };
         EventSystem = new UiEventSystem(this);
@@ -38,6 +41,8 @@ public sealed class Scene : IDisposable
     public InputState Input { get; } = new();
     public TweenRunner Tweens { get; }
     public DelayedCalls Delayed { get; }
+    /// <summary>Timed runs that keep exact time whatever the frame rate (cycles, constructions, boosts, event timers).</summary>
+    public CountdownRunner Countdowns { get; }
     public Node World { get; }
     public UiCanvas Canvas { get; }
     public UiEventSystem EventSystem { get; }
@@ -134,6 +139,7 @@ public sealed class Scene : IDisposable
             _pendingStart.Remove(b);
         }
         Tweens.KillTargets(node);
+        Countdowns.KillOwner(node);
         node.DetachFromParentInternal();
         node.IsDestroyed = true;
     }
@@ -157,11 +163,18 @@ public sealed class Scene : IDisposable
     /// <summary>Runs the callback once at the end of the current frame, after LateUpdate.</summary>
     public void WaitForEndOfFrame(Action action) => _endOfFrame.Add(action);
 
+    /// <summary>
+    /// Queues a callback for the start of the next frame. Safe from any thread: this is how answers
+    /// of background work (web requests) come back to the game.
+    /// </summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Step(float deltaSeconds)
     {
         if (_disposed) throw new ObjectDisposedException(Name);
         Time.Advance(deltaSeconds);
+        if (!_posted.IsEmpty) RunPosted();
 
         RunPendingStarts();
         EventSystem.Process();
@@ -173,6 +186,7 @@ public sealed class Scene : IDisposable
             if (b.Started && b.IsActiveAndEnabled) b.Update();
         }
 
+        Countdowns.Update(Time.DeltaTime);
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Delayed.Update(Time.DeltaTime);
 
@@ -198,6 +212,13 @@ public sealed class Scene : IDisposable
             foreach (var n in queue) FinishDestroy(n);
         }
         Input.EndFrame();
+    }
+
+    private void RunPosted()
+    {
+        // Only what was queued before this frame; a callback that posts again waits for the next one.
+        int count = _posted.Count;
+        for (int i = 0; i < count && _posted.TryDequeue(out var action); i++) action();
     }
 
     /// <summary>Calls Start on every behaviour that is waiting for it, in creation order.</summary>
@@ -242,6 +263,7 @@ public sealed class Scene : IDisposable
         FinishDestroy(Canvas);
         FinishDestroy(World);
         Tweens.KillAll();
+        Countdowns.KillAll();
         Delayed.CancelAll();
         _disposed = true;
     }

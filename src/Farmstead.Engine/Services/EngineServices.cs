@@ -27,6 +27,30 @@ public sealed class EngineServices
 
     private IAnalytics? _analytics;
 
+    /// <summary>Rewarded videos; offline none is ever ready.</summary>
+    public IRewardedAds Ads { get; init; } = new OfflineRewardedAds();
+    /// <summary>The store; offline every purchase fails with a reason.</summary>
+    public IPurchases Purchases { get; init; } = new OfflinePurchases();
+    /// <summary>Local reminders; offline they are kept in memory and never shown.</summary>
+    public ILocalNotifications Notifications { get; init; } = new MemoryNotifications();
+    /// <summary>Web GET; offline every request fails.</summary>
+    public IWebGet Web { get; init; } = new OfflineWebGet();
+    /// <summary>Opens pages in the browser; offline it only logs the address.</summary>
+    public IBrowser Browser
+    {
+        get => _browser ??= new NoBrowser(Log);
+        init => _browser = value;
+    }
+    /// <summary>The system message box; offline it logs and counts as dismissed.</summary>
+    public INativeAlert Alert
+    {
+        get => _alert ??= new LogNativeAlert(Log);
+        init => _alert = value;
+    }
+
+    private IBrowser? _browser;
+    private INativeAlert? _alert;
+
     /// <summary>System memory in megabytes, for the first-start quality choice.</summary>
     public int SystemMemoryMegabytes { get; init; } = 8192;
 }

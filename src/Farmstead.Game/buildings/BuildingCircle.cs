@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
-using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Timing;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 
@@ -23,18 +23,11 @@ public sealed class BuildingCircle : Behaviour
     public float buildTime;
     public int seconds;
     /// <summary>The running countdown or cycle.</summary>
-    public TweenBase? building;
+    public Countdown? building;
 
-    // Progress of the running countdown or cycle.
-    private int _p;
-    private float _elapsed;
     private int _lastSave;
     private float _cycleTime;
     private bool _cycleDrawsEachFrame;
-
-    // One cycle tween is kept and restarted while the cycle length stays the same.
-    private IntTween? _cycleTween;
-    private float _cycleTweenDuration = -1f;
 
     // Ring points already worked out for the current segment count and radius.
     private Vector3[]? _pointsBuffer;
@@ -75,7 +68,7 @@ public sealed class BuildingCircle : Behaviour
     {
         // Only a running construction can be shortened; a finished building would be finished twice.
         if (!IsConstructing) return;
-        building?.Kill();
+        building?.Stop();
         buildTime = buildTime - seconds - time;
         if (buildTime < 0f) buildTime = 0.5f;
         seconds = 0;
@@ -84,27 +77,40 @@ public sealed class BuildingCircle : Behaviour
 
     private void RunConstruction()
     {
-        _p = 0;
-        _elapsed = 0f;
         _lastSave = 0;
         IsConstructing = true;
-        building = Scene.Tweens.To(() => _p, v => _p = v, numSegments + 1, buildTime)
-            .SetEase(Ease.Linear)
-            .SetTarget(Node)
-            .OnUpdate(ConstructionTick)
-            .OnComplete(ConstructionEnd);
+        var run = Timer();
+        run.Ticked = ConstructionTick;
+        run.Finished = ConstructionEnd;
+        run.Start(buildTime);
+    }
+
+    /// <summary>The ring's one countdown: a cycle started as the last one ends begins at that exact moment.</summary>
+    private Countdown Timer()
+    {
+        if (building == null || building.IsKilled) building = Scene.Countdowns.Create(Node);
+        return building;
+    }
+
+    /// <summary>Progress in segments of the running countdown, 0 to numSegments + 1.</summary>
+    private int Progress(Countdown run)
+    {
+        int full = numSegments + 1;
+        if (run.Duration <= 0) return full;
+        return (int)Math.Clamp(Math.Round(full * (run.Elapsed / run.Duration)), 0, full);
     }
 
     private void ConstructionTick()
     {
-        progressBar = _p;
-        _elapsed += Scene.Time.DeltaTime;
-        seconds = (int)_elapsed;
+        var run = building!;
+        progressBar = Progress(run);
+        seconds = (int)run.Elapsed;
         float left = buildTime - seconds;
         buildingItem.BuildingTimer?.SetTime(left);
         buildingItem.newBuildingItem?.SetTime(left, progressBar, numSegments + 1);
         buildingItem.BuildingModel.TimerBuild = left;
-        if (seconds % 10 == 0 && left > 0f && seconds != _lastSave)
+        // A long frame can step over a whole ten; the save still happens once for it.
+        if (seconds / 10 > _lastSave / 10 && left > 0f)
         {
             _lastSave = seconds;
             buildingItem.SaveBuilding(false);
@@ -114,6 +120,8 @@ public sealed class BuildingCircle : Behaviour
     private void ConstructionEnd()
     {
         IsConstructing = false;
+        building!.Ticked = null;
+        building.Finished = null;
         buildingItem.BuildingModel.TimerBuild = 0f;
         SetColor(Rgba.Yellow);
         buildingItem.OnBuildEnd();
@@ -127,12 +135,7 @@ public sealed class BuildingCircle : Behaviour
         _cycleTime = time;
         float floor = CoreManager.Instance?.idleManager?.GameData.MaxIdleTimer ?? GameDataModel.DefaultMaxIdleTimer;
 
-        if (time != floor)
-        {
-            _cycleDrawsEachFrame = true;
-            _p = 0;
-            _elapsed = 0f;
-        }
+        if (time != floor) _cycleDrawsEachFrame = true;
         else
         {
             // At the floor the ring stays closed and the row shows its stripes instead of a timer.
@@ -141,38 +144,17 @@ public sealed class BuildingCircle : Behaviour
             DoRenderer();
             buildingItem.newBuildingItem?.SetInstant();
         }
-        RunCycle(time);
-    }
-
-    private void RunCycle(float time)
-    {
-        if (building != null && building != _cycleTween) building.Kill();
-        if (_cycleTween != null && _cycleTween.IsActive && _cycleTweenDuration == time)
-        {
-            _cycleTween.ChangeEndValue(numSegments + 1);
-            _cycleTween.Restart();
-        }
-        else
-        {
-            _cycleTween?.Kill();
-            _p = 0;
-            _cycleTween = Scene.Tweens.To(() => _p, v => _p = v, numSegments + 1, time)
-                .SetEase(Ease.Linear)
-                .SetAutoKill(false)
-                .SetTarget(Node)
-                .OnUpdate(CycleTick)
-                .OnComplete(CycleEnd);
-            _cycleTweenDuration = time;
-        }
-        building = _cycleTween;
+        var run = Timer();
+        run.Ticked = _cycleDrawsEachFrame ? CycleTick : null;
+        run.Finished = CycleEnd;
+        run.Start(time);
     }
 
     private void CycleTick()
     {
-        if (!_cycleDrawsEachFrame) return;
-        progressBar = _p;
-        _elapsed += Scene.Time.DeltaTime;
-        seconds = (int)_elapsed;
+        var run = building!;
+        progressBar = Progress(run);
+        seconds = (int)run.Elapsed;
         buildingItem.newBuildingItem?.SetTime(_cycleTime - seconds, progressBar, numSegments + 1);
         DoRenderer();
     }
@@ -213,9 +195,7 @@ public sealed class BuildingCircle : Behaviour
     public void Stop()
     {
         building?.Kill();
-        _cycleTween?.Kill();
         building = null;
-        _cycleTween = null;
         IsConstructing = false;
     }
 

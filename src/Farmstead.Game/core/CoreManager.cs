@@ -24,38 +24,40 @@ public sealed class CoreManager : Behaviour
 
     public const int max_lvl = 250;
 
-    public UIManager? uiManager;
-    public BuildingManager? buildingManager;
-    public IdleManager? idleManager;
-    public TerrainManager? terrainManager;
-    public BuildingList? buildingList;
-    public PowerUpManager? powerUpManager;
-    public GoldTrees? goldTrees;
-    public FarmerEventManager? farmerEventManager;
-    public ClickerScript? clickerScript;
-    public OfflineScript? offlineScript;
-    public ClickerEventManager? clickerEventManager;
-    public AudioManager? audioManager;
-    public MapSpawnManager? mapSpawnManager;
-    public AvatarsHolder? avatarsHolder;
-    public ProfileScript? profileScript;
-    public AchievementsManager? achievementsManager;
-    public NotificationManager? notificationManager;
-    public TouchCamera? touchCamera;
-    public TutorialManager? tutorialManager;
-    public SettingsUiManager? settingsUiManager;
-    public ShopTextColorAnim? shopTextColorAnim;
-    public ActivatorController? activatorController;
-    public IAPManager? IAPManager;
-    public PrestigeScript? prestigeScript;
-    public GraphicsSettingsManager? graphicsSettingsManager;
-    public ShopManager? shopManager;
-    public NewAchievementsMainManager? newAchievementsMainManager;
-    public FireEventManager? fireEventManager;
-    public FortuneWheelManager? fortuneWheelManager;
-    public NewMissionsManager? newMissionsManager;
-    public BuildingsSkinsManager? buildingsSkinsManager;
-    public AdsManager? adsManager;
+    // The hub's references to the other managers. Reading one that is built but missing from the
+    // scene logs it once: a call into it would otherwise do nothing without a word.
+    public UIManager? uiManager { get => Slot(field); set; }
+    public BuildingManager? buildingManager { get => Slot(field); set; }
+    public IdleManager? idleManager { get => Slot(field); set; }
+    public TerrainManager? terrainManager { get => Slot(field); set; }
+    public BuildingList? buildingList { get => Slot(field); set; }
+    public PowerUpManager? powerUpManager { get => Slot(field); set; }
+    public GoldTrees? goldTrees { get => Slot(field); set; }
+    public FarmerEventManager? farmerEventManager { get => Slot(field); set; }
+    public ClickerScript? clickerScript { get => Slot(field); set; }
+    public OfflineScript? offlineScript { get => Slot(field); set; }
+    public ClickerEventManager? clickerEventManager { get => Slot(field); set; }
+    public AudioManager? audioManager { get => Slot(field); set; }
+    public MapSpawnManager? mapSpawnManager { get => Slot(field); set; }
+    public AvatarsHolder? avatarsHolder { get => Slot(field); set; }
+    public ProfileScript? profileScript { get => Slot(field); set; }
+    public AchievementsManager? achievementsManager { get => Slot(field); set; }
+    public NotificationManager? notificationManager { get => Slot(field); set; }
+    public TouchCamera? touchCamera { get => Slot(field); set; }
+    public TutorialManager? tutorialManager { get => Slot(field); set; }
+    public SettingsUiManager? settingsUiManager { get => Slot(field); set; }
+    public ShopTextColorAnim? shopTextColorAnim { get => Slot(field); set; }
+    public ActivatorController? activatorController { get => Slot(field); set; }
+    public IAPManager? IAPManager { get => Slot(field); set; }
+    public PrestigeScript? prestigeScript { get => Slot(field); set; }
+    public GraphicsSettingsManager? graphicsSettingsManager { get => Slot(field); set; }
+    public ShopManager? shopManager { get => Slot(field); set; }
+    public NewAchievementsMainManager? newAchievementsMainManager { get => Slot(field); set; }
+    public FireEventManager? fireEventManager { get => Slot(field); set; }
+    public FortuneWheelManager? fortuneWheelManager { get => Slot(field); set; }
+    public NewMissionsManager? newMissionsManager { get => Slot(field); set; }
+    public BuildingsSkinsManager? buildingsSkinsManager { get => Slot(field); set; }
+    public AdsManager? adsManager { get => Slot(field); set; }
 
     public readonly List<BuildingModel> CurrentBuildings = new();
     public readonly List<BuildingItem> CurrentBuildingItems = new();
@@ -67,7 +69,22 @@ public sealed class CoreManager : Behaviour
     /// <summary>False for a second hub, which removes itself.</summary>
     public bool IsLiveHub { get; private set; }
 
+    private readonly HashSet<Type> _reportedMissing = new();
+    private bool _slotsFound;
+
     private IPreferences Prefs => Scene.Services.Preferences;
+
+    private T? Slot<T>(T? manager) where T : Behaviour
+    {
+        if (manager == null && _slotsFound && BuiltType<T>.Value && _reportedMissing.Add(typeof(T)))
+            Scene.Services.Log.Warning($"The scene has no {typeof(T).Name}: calls into it are skipped. Give it a line in ManagerTable.");
+        return manager;
+    }
+
+    private static class BuiltType<T>
+    {
+        public static readonly bool Value = NotBuiltYetAttribute.IsBuilt(typeof(T));
+    }
     private IClock Clock => Scene.Services.Clock;
 
     public override void Awake()
@@ -125,6 +142,7 @@ public sealed class CoreManager : Behaviour
         shopManager = s.FindObjectOfType<ShopManager>();
         buildingsSkinsManager = s.FindObjectOfType<BuildingsSkinsManager>();
         adsManager = s.FindObjectOfType<AdsManager>();
+        _slotsFound = true;
 
         var cam = LoadCamera();
         s.Delayed.After(0.7f, () =>

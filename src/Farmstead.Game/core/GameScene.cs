@@ -21,24 +21,28 @@ public sealed class GameScene : IDisposable
 
     private GameScene(Scene scene, MapLayout layout)
     {
+        Events = EventsContent.Load();
         Scene = scene;
         Layout = layout;
     }
 
     public Scene Scene { get; }
     public MapLayout Layout { get; }
+    /// <summary>Timers, looks and rewards of the world events.</summary>
+    public EventsContent Events { get; }
     public Node Managers { get; private set; } = null!;
-    public CoreManager Core { get; private set; } = null!;
-    public IdleManager Idle { get; private set; } = null!;
-    public UIManager Ui { get; private set; } = null!;
-    public Settings.AudioManager Audio { get; private set; } = null!;
+    public CoreManager Core { get; internal set; } = null!;
+    public IdleManager Idle { get; internal set; } = null!;
+    public UIManager Ui { get; internal set; } = null!;
+    public Settings.AudioManager Audio { get; internal set; } = null!;
     public IReadOnlyList<Node> MapParts => _mapParts;
     public IReadOnlyList<Node> Slots => _slots;
 
     private readonly List<Node> _mapParts = new();
     private readonly List<Node> _slots = new();
 
-    public static GameScene Build(EngineServices services, MapLayout? layout = null)
+    /// <summary>Builds the game; <paramref name="aids"/> are the developer's command-line aids, if any.</summary>
+    public static GameScene Build(EngineServices services, MapLayout? layout = null, Developer.DeveloperAids? aids = null)
     {
         layout ??= MapLayout.Load();
         IdleManager.ClearListeners();
@@ -51,6 +55,7 @@ public sealed class GameScene : IDisposable
 
         game.BuildWorld();
         game.BuildManagers();
+        aids?.Schedule(game);
         return game;
     }
 
@@ -140,36 +145,8 @@ public sealed class GameScene : IDisposable
 
     private void BuildManagers()
     {
-        // Creation order is start order: the hub's Start runs the start sequence, after every Awake
-        // (the economy creates its new-game state in Awake).
         Managers = Scene.World.AddChild(new Node("Managers"));
-        Core = Managers.AddChild(new Node("CoreManager")).AddBehaviour(new CoreManager());
-        Idle = Managers.AddChild(new Node("IdleManager")).AddBehaviour(new IdleManager());
-        Audio = Settings.AudioManager.Create(Managers);
-        Ui = UIManager.Create(Scene.Canvas);
-        Core.offlineScript = OfflineScript.Create(Scene.Canvas);
-        Buildings.BuildingList.Create(Managers, _slots, Layout);
-        Buildings.InstantBuildScript.Create(Scene.Canvas);
-        BuildingPanelManager.Create(Managers, Ui);
-        UpgradePanelManager.Create(Managers, Ui);
-        BuildingBuyPanel.Create(Scene.Canvas);
-        AlertPanel.Create(Scene.Canvas);
-        Managers.AddChild(new Node("EscapeKey")).AddBehaviour(new EscapeKey());
-        BuildTouchManagers();
-    }
-
-    private void BuildTouchManagers()
-    {
-        var touch = Managers.AddChild(new Node("TouchCamera")).AddBehaviour(new TouchCamera());
-        // The first map part is the movable area until the map opens more of the farm.
-        var ground = _mapParts[0].Find("Ground")!;
-        touch.SetBoundaryBox(ground);
-        touch.RecomputeBounds();
-        BuildingManager.Create(Managers, Scene.Canvas);
-        Managers.AddChild(new Node("WorldEventsTouches")).AddBehaviour(new WorldEventsTouches());
-        Managers.AddChild(new Node("MinigamesManager")).AddBehaviour(new MinigamesManager());
-        EventArrowsManager.Create(Scene.Canvas);
-        WorldEventsBuilder.BuildManagers(Managers, Scene.Canvas, EventsContent.Load());
+        foreach (var entry in ManagerTable.Entries) entry.Create(this);
     }
 
     public void Dispose()

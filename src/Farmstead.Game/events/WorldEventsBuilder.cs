@@ -56,11 +56,4 @@ public static class WorldEventsBuilder
         spot.AddBehaviour(fire);
         spot.AddBehaviour(new UnlockFireFight { fire = fire });
     }
-
-    public static void BuildManagers(Node managers, UiCanvas canvas, EventsContent content)
-    {
-        FarmerEventManager.Create(managers, canvas, content.Farmer);
-        FireEventManager.Create(managers, canvas, content.Fire);
-        GoldTrees.Create(managers, canvas, content.GoldTrees);
-    }
 }

@@ -4,6 +4,7 @@ namespace Farmstead.Game.Progression;
 
 // Not built yet: the scene does not create this manager, so the hub's reference stays null
 // and every call into it is skipped. Its subsystem replaces this class.
+[NotBuiltYet]
 public class BuildingsAchievementsManager : Behaviour
 {
     public void BuildingsAchievementsNotifRefresh() { }

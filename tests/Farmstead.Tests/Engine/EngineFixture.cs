@@ -6,12 +6,13 @@ namespace Farmstead.Tests.Engine;
 /// <summary>An empty scene on test services.</summary>
 public sealed class EngineFixture : IDisposable
 {
-    public EngineFixture()
+    public EngineFixture(IWebGet? web = null)
     {
         Log = new MemoryLog();
         Scene = new Scene("Test", new EngineServices
         {
             Preferences = new MemoryPreferences(), Clock = new FakeClock(), Random = new SeededRandom(1), Log = Log,
+            Web = web ?? new OfflineWebGet(),
         });
     }
 

@@ -1,5 +1,7 @@
 using Farmstead.Engine.Services;
+using Farmstead.Engine.Host;
 using Farmstead.Game.Core;
+using Farmstead.Game.Developer;
 
 namespace Farmstead.Tests.Harness;
 
@@ -9,7 +11,7 @@ namespace Farmstead.Tests.Harness;
 /// </summary>
 public sealed class DiskGame : IDisposable
 {
-    public DiskGame(string folder, Func<DateTime> utcNow, int seed = 1)
+    public DiskGame(string folder, Func<DateTime> utcNow, int seed = 1, DeveloperAids? aids = null)
     {
         Folder = folder;
         Log = new MemoryLog();
@@ -23,8 +25,9 @@ public sealed class DiskGame : IDisposable
             Log = Log,
             DataFolder = folder,
         };
-        Game = GameScene.Build(Services);
-        Game.Scene.Step(GameHarness.FrameStep);
+        Game = GameScene.Build(Services, aids: aids);
+        Loop = new HostLoop(Game.Scene);
+        Step();
     }
 
     public string Folder { get; }
@@ -33,17 +36,18 @@ public sealed class DiskGame : IDisposable
     public TamperResistantClock Clock { get; }
     public EngineServices Services { get; }
     public GameScene Game { get; }
+    public HostLoop Loop { get; }
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Game.Scene.Step(GameHarness.FrameStep);
+        for (int i = 0; i < frames; i++)
+            if (!Loop.Step(GameHarness.FrameStep)) Loop.Failure?.Throw();
     }
 
     /// <summary>Closes as the window does: pause, flush, quit.</summary>
     public void Close()
     {
-        Game.Scene.SetApplicationPaused(true);
-        Game.Scene.Quit();
+        Loop.Close();
         Dispose();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Farmstead.Engine.Host;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
@@ -36,8 +37,15 @@ public sealed class GameHarness : IDisposable
             Audio = Audio,
             Quit = () => QuitRequested = true,
             Analytics = Analytics,
+            Ads = Ads,
+            Purchases = Purchases,
+            Notifications = Notifications,
+            Web = Web,
+            Browser = Browser,
+            Alert = Alert,
         };
         Game = GameScene.Build(Services);
+        Loop = new HostLoop(Game.Scene);
         // A game in its first run needs a guide in the scene, or it plays without the tutorial.
         if (withGuide && Game.Scene.FindObjectOfType<NewTutorialManager>(true) == null)
             Game.Managers.AddChild(new Node("NewTutorialManager")).AddBehaviour(new NewTutorialManager());
@@ -45,6 +53,12 @@ public sealed class GameHarness : IDisposable
 
     public HeadlessAudioDevice Audio { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
+    public FakeRewardedAds Ads { get; } = new();
+    public FakePurchases Purchases { get; } = new();
+    public MemoryNotifications Notifications { get; } = new();
+    public FakeWebGet Web { get; } = new();
+    public FakeBrowser Browser { get; } = new();
+    public FakeNativeAlert Alert { get; } = new();
     public MemoryPreferences Prefs { get; }
     public FakeClock Clock { get; }
     public MemoryLog Log { get; }
@@ -52,6 +66,8 @@ public sealed class GameHarness : IDisposable
     public LogSocialSdk Social { get; }
     public EngineServices Services { get; }
     public GameScene Game { get; }
+    /// <summary>The same frame loop the window runs, with its frame guard.</summary>
+    public HostLoop Loop { get; }
     public Scene Scene => Game.Scene;
     public bool QuitRequested { get; private set; }
 
@@ -91,15 +107,23 @@ public sealed class GameHarness : IDisposable
 
     public void Close()
     {
-        Scene.SetApplicationPaused(true);
-        Scene.Quit();
+        Loop.Close();
         Dispose();
+        ThrowIfFailed();
     }
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Scene.Step(FrameStep);
+        for (int i = 0; i < frames; i++) StepBy(FrameStep);
     }
+
+    private void StepBy(float seconds)
+    {
+        if (!Loop.Step(seconds)) ThrowIfFailed();
+    }
+
+    /// <summary>A failed frame has been logged and saved by the loop; the test sees the exception itself.</summary>
+    private void ThrowIfFailed() => Loop.Failure?.Throw();
 
     /// <summary>Advances game time by whole 1/60 s frames (and one shorter last frame if needed).</summary>
     public void Advance(double seconds)
@@ -107,11 +131,37 @@ public sealed class GameHarness : IDisposable
         int frames = (int)Math.Floor(seconds / FrameStep + 1e-6);
         Step(frames);
         float rest = (float)(seconds - frames * (double)FrameStep);
-        if (rest > 1e-6f) Scene.Step(rest);
+        if (rest > 1e-6f) StepBy(rest);
     }
 
-    public void Pause() => Scene.SetApplicationPaused(true);
-    public void Resume() => Scene.SetApplicationPaused(false);
+    /// <summary>Frames of a fast-forward step: a power of two, so a long frame is exactly that many steps.</summary>
+    public const int FastForwardFrames = 64;
+
+    /// <summary>
+    /// Advances the same game time as <see cref="Advance"/> in long frames of 64 steps each. Countdowns
+    /// keep exact time, so the farm ends where frame-by-frame play ends, many times faster.
+    /// </summary>
+    public void FastForward(double seconds)
+    {
+        int frames = (int)Math.Floor(seconds / FrameStep + 1e-6);
+        float longFrame = FrameStep * FastForwardFrames;
+        for (int left = frames; left >= FastForwardFrames; left -= FastForwardFrames) StepBy(longFrame);
+        Step(frames % FastForwardFrames);
+        float rest = (float)(seconds - frames * (double)FrameStep);
+        if (rest > 1e-6f) StepBy(rest);
+    }
+
+    public void Pause()
+    {
+        Loop.Pause();
+        ThrowIfFailed();
+    }
+
+    public void Resume()
+    {
+        Loop.Resume();
+        ThrowIfFailed();
+    }
 
     /// <summary>The UI node at a path under the canvas, like "Hud/Balance/Money".</summary>
     public T Ui<T>(string path) where T : UiElement =>
@@ -122,24 +172,20 @@ public sealed class GameHarness : IDisposable
     /// <summary>Presses a button by its path as a player would; fails if it is hidden or disabled.</summary>
     public void Press(string path)
     {
-        var button = Ui<UiButton>(path);
-        if (!button.ActiveInHierarchy) throw new InvalidOperationException($"Button '{path}' is not on screen.");
-        if (!button.Interactable) throw new InvalidOperationException($"Button '{path}' cannot be pressed now.");
-        button.Click();
+        switch (Loop.Press(path))
+        {
+            case PressOutcome.NoButton: throw new InvalidOperationException($"No UiButton at '{path}'.");
+            case PressOutcome.Hidden: throw new InvalidOperationException($"Button '{path}' is not on screen.");
+            case PressOutcome.Disabled: throw new InvalidOperationException($"Button '{path}' cannot be pressed now.");
+        }
         Step();
     }
 
     /// <summary>A pointer press and release at a window pixel, one frame each.</summary>
     public void Tap(Vector2 pixel)
     {
-        var input = Scene.Input;
-        input.PointerPosition = pixel;
-        input.PointerDown = true;
-        input.PointerHeld = true;
-        Step();
-        input.PointerHeld = false;
-        input.PointerUp = true;
-        Step();
+        Loop.Schedule(ScriptedInput.Tap(pixel, Loop.Frame + 1));
+        Step(2);
     }
 
     /// <summary>Presses at one pixel, moves to another over some frames while held, and releases there.</summary>

@@ -1,6 +1,6 @@
 using Farmstead.Game.Core;
 
-namespace Farmstead.Desktop;
+namespace Farmstead.Game.Developer;
 
 /// <summary>
 /// A developer aid (--demo-farm N[:LEVEL]): the first N buildings finished at LEVEL, the next one

@@ -1,0 +1,3 @@
+namespace Farmstead.Engine.Host;
+
+public enum ScriptedInputKind { Press, Tap, Wheel, Hold }

@@ -1,0 +1,56 @@
+using Farmstead.Engine.Input;
+using Farmstead.Engine.Nodes;
+using Farmstead.Game.Buildings;
+using Farmstead.Game.Economy;
+using Farmstead.Game.Events;
+using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
+using static Farmstead.Game.Core.ManagerEntry;
+
+namespace Farmstead.Game.Core;
+
+/// <summary>
+/// Every manager and panel the scene creates at start, one line each. Creation order is start order:
+/// the hub's Start runs the start sequence after every Awake, so the hub comes first and what others
+/// read in Start comes before them. The hub finds each one by type.
+/// </summary>
+public static class ManagerTable
+{
+    public static readonly IReadOnlyList<ManagerEntry> Entries =
+    [
+        Of(g => g.Core = Manager(g, new CoreManager())),
+        // The economy creates its new-game state in Awake.
+        Of(g => g.Idle = Manager(g, new IdleManager())),
+        Of(g => g.Audio = AudioManager.Create(g.Managers)),
+        Of(g => g.Ui = UIManager.Create(g.Scene.Canvas)),
+        Of(g => g.Core.offlineScript = OfflineScript.Create(g.Scene.Canvas)),
+        Of(g => BuildingList.Create(g.Managers, g.Slots, g.Layout)),
+        Of(g => InstantBuildScript.Create(g.Scene.Canvas)),
+        Of(g => BuildingPanelManager.Create(g.Managers, g.Ui)),
+        Of(g => UpgradePanelManager.Create(g.Managers, g.Ui)),
+        Of(g => BuildingBuyPanel.Create(g.Scene.Canvas)),
+        Of(g => AlertPanel.Create(g.Scene.Canvas)),
+        Of(g => Manager(g, new EscapeKey())),
+        Of(CreateTouchCamera),
+        Of(g => BuildingManager.Create(g.Managers, g.Scene.Canvas)),
+        Of(g => Manager(g, new WorldEventsTouches())),
+        Of(g => Manager(g, new MinigamesManager())),
+        Of(g => EventArrowsManager.Create(g.Scene.Canvas)),
+        Of(g => FarmerEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Farmer)),
+        Of(g => FireEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Fire)),
+        Of(g => GoldTrees.Create(g.Managers, g.Scene.Canvas, g.Events.GoldTrees)),
+    ];
+
+    /// <summary>A manager on its own node under "Managers", named after its class.</summary>
+    public static T Manager<T>(GameScene game, T behaviour) where T : Behaviour =>
+        game.Managers.AddChild(new Node(typeof(T).Name)).AddBehaviour(behaviour);
+
+    private static TouchCamera CreateTouchCamera(GameScene game)
+    {
+        var touch = Manager(game, new TouchCamera());
+        // The first map part is the movable area until the map opens more of the farm.
+        touch.SetBoundaryBox(game.MapParts[0].Find("Ground")!);
+        touch.RecomputeBounds();
+        return touch;
+    }
+}
