@@ -2,7 +2,7 @@ using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Nodes;
-using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Timing;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
@@ -38,12 +38,12 @@ public sealed class FarmerEventManager : Behaviour
     public EventDialog Dialog { get; private set; } = null!;
 
     // One pending spawn at a time: scheduling again replaces it, so no second farmer can turn up unseen.
-    private DelayedCall? _pending;
+    private Countdown _spawn = null!;
     private bool _choiceMade;
 
     public Node? CurrentFarmer => farmersFromEventTab[0] is { IsDestroyed: false } f ? f : null;
     /// <summary>True while a farmer is scheduled to turn up.</summary>
-    public bool SpawnPending => _pending is { IsCancelled: false, HasRun: false };
+    public bool SpawnPending => _spawn.IsRunning;
 
     public static FarmerEventManager Create(Node managers, UiCanvas canvas, FarmerSettings settings)
     {
@@ -70,7 +70,11 @@ public sealed class FarmerEventManager : Behaviour
         return manager;
     }
 
-    public override void OnDestroy() => _pending?.Cancel();
+    public override void Awake()
+    {
+        _spawn = Scene.Countdowns.Create(owner: Node);
+        _spawn.Finished = SpawnFarmer;
+    }
 
     /// <summary>The first farmer after a load or the end of the tutorial.</summary>
     public void StartNewFarmerEventAfterAfterGameStart(float time) => Schedule(time);
@@ -86,22 +90,17 @@ public sealed class FarmerEventManager : Behaviour
     public void SetNewFarmerForTutorial()
     {
         RefreshSpawnPoints();
-        _pending?.Cancel();
-        _pending = Scene.Delayed.AfterFrames(1, SpawnFarmer);
+        Schedule(0);
     }
 
-    private void Schedule(float seconds)
-    {
-        _pending?.Cancel();
-        _pending = Scene.Delayed.After(seconds, SpawnFarmer);
-    }
+    private void Schedule(float seconds) => _spawn.Start(seconds);
 
     private void RefreshSpawnPoints() => Scene.FindWithTag(SpawnTag, farmerEventPosTab);
 
     /// <summary>Places one farmer at a random spawn point. A farmer still present goes first.</summary>
     public void SpawnFarmer()
     {
-        _pending = null;
+        _spawn.Stop();
         RefreshSpawnPoints();
         if (farmerEventPosTab.Count == 0 || farmersForEventPrefabsTab.Count == 0)
         {
@@ -189,9 +188,7 @@ public sealed class FarmerEventManager : Behaviour
     public void ResetFarmer()
     {
         RemoveFarmers();
-        _pending?.Cancel();
-        // A short beat first, as the removal finishes at the end of the frame.
-        _pending = Scene.Delayed.After(0.035f, SetNewFarmerEvent);
+        SetNewFarmerEvent();
     }
 
     /// <summary>Resets the event unless the tutorial runs (for a control bound to it).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Timing;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
@@ -44,7 +45,7 @@ public sealed class FireEventManager : Behaviour
     public EventDialog Dialog { get; private set; } = null!;
 
     private FireSettings _settings = null!;
-    private DelayedCall? _pending;
+    private Countdown _nextFire = null!;
     private bool _paid;
     private Sequence? _iconPulse;
 
@@ -53,7 +54,7 @@ public sealed class FireEventManager : Behaviour
         choosenFireObj >= 0 && choosenFireObj < fireEventObjects.Count && fireEventObjects[choosenFireObj].isFireOn
             ? fireEventObjects[choosenFireObj] : null;
 
-    public bool FirePending => _pending is { IsCancelled: false, HasRun: false };
+    public bool FirePending => _nextFire.IsRunning;
 
     public static FireEventManager Create(Node managers, UiCanvas canvas, FireSettings settings)
     {
@@ -118,11 +119,15 @@ public sealed class FireEventManager : Behaviour
         return manager;
     }
 
-    public override void Awake() => instance = this;
+    public override void Awake()
+    {
+        instance = this;
+        _nextFire = Scene.Countdowns.Create(owner: Node);
+        _nextFire.Finished = StartScheduledFire;
+    }
 
     public override void OnDestroy()
     {
-        _pending?.Cancel();
         if (instance == this) instance = null;
     }
 
@@ -140,30 +145,26 @@ public sealed class FireEventManager : Behaviour
     public void StartFireEventsCoroutine()
     {
         CollectSpots();
-        _pending?.Cancel();
-        _pending = Scene.Delayed.After(fireEventTimeBetween, StartScheduledFire);
+        _nextFire.Start(fireEventTimeBetween);
     }
 
     /// <summary>The tutorial's fire, at once.</summary>
     public void StartFireEventTutorial()
     {
-        _pending?.Cancel();
-        _pending = null;
+        _nextFire.Stop();
         if (!StartFire())
             Scene.Services.Log.Error("The tutorial's fire found no open fire spot.");
     }
 
     private void StartScheduledFire()
     {
-        _pending = null;
         if (!StartFire()) StartFireEventsCoroutine();
     }
 
     /// <summary>A fire at once, outside the schedule; false when none can start.</summary>
     public bool StartFireNow()
     {
-        _pending?.Cancel();
-        _pending = null;
+        _nextFire.Stop();
         return StartFire();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Timing;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
@@ -41,7 +42,9 @@ public sealed class GoldTrees : Behaviour
     public UiImage hand = null!;
     public EventDialog Dialog { get; private set; } = null!;
 
-    private DelayedCall? _pending;
+    private Countdown _nextBatch = null!;
+    // A batch scheduled at load or by the tutorial comes even during the tutorial; one after a collection does not.
+    private bool _batchInTutorial;
     private bool _choiceMade;
 
     public static GoldTrees Create(Node managers, UiCanvas canvas, GoldTreeSettings settings)
@@ -71,13 +74,23 @@ public sealed class GoldTrees : Behaviour
         return manager;
     }
 
-    public override void OnDestroy() => _pending?.Cancel();
+    public override void Awake()
+    {
+        _nextBatch = Scene.Countdowns.Create(owner: Node);
+        _nextBatch.Finished = () =>
+        {
+            if (_batchInTutorial) MakeBatch();
+            else StartGoldTrees();
+        };
+    }
+
+    public bool BatchPending => _nextBatch.IsRunning;
 
     /// <summary>One batch after <paramref name="time"/> seconds, also while the tutorial runs.</summary>
     public void StartGoldTreesAfterLoadGame(float time)
     {
-        _pending?.Cancel();
-        _pending = Scene.Delayed.After(time, MakeBatch);
+        _batchInTutorial = true;
+        _nextBatch.Start(time);
     }
 
     /// <summary>One batch now, unless the tutorial runs.</summary>
@@ -92,7 +105,6 @@ public sealed class GoldTrees : Behaviour
     /// </summary>
     public void MakeBatch()
     {
-        _pending = null;
         Scene.FindWithTag(CandidateTag, treesInsideMap);
         if (goldTreesCounter <= 0) return;
         if (treesInsideMap.Count == 0)
@@ -205,8 +217,8 @@ public sealed class GoldTrees : Behaviour
         var arrows = EventArrowsManager.instance;
         if (arrows != null) arrows.DestroyArrows(arrows.goldTreesEventArrowsList);
         goldTreesList.Clear();
-        _pending?.Cancel();
-        _pending = Scene.Delayed.After(goldTreeTime, StartGoldTrees);
+        _batchInTutorial = false;
+        _nextBatch.Start(goldTreeTime);
     }
 
     public void StopGoldTrees() => ChangeToGreenTree();
