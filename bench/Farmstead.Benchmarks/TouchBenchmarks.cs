@@ -19,7 +19,7 @@ public class TouchBenchmarks
         _game = GameHarness.Boot();
         // Every slot built, so the ray meets the whole farm's colliders.
         foreach (var slot in _game.Game.Slots) slot.Find("BuildingParent")!.SetActive(true);
-        foreach (var part in _game.Game.MapParts) part.SetActive(true);
+        _game.Game.Map.OpenWholeMap();
         var m = EventArrowsManager.instance!;
         var focus = _game.Scene.Camera.GroundFocus();
         for (int i = 0; i < 12; i++)

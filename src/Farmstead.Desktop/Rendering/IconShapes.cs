@@ -24,6 +24,9 @@ public static class IconShapes
             case "water": WaterDrop(c, s, tint); return true;
             case "flame": Flame(c, s, tint); return true;
             case "hand": Hand(c, s, tint); return true;
+            case "map": MapSheet(c, s, tint); return true;
+            case "lock": Padlock(c, s, tint); return true;
+            case "prestige": Prestige(c, s, tint); return true;
             default: return false;
         }
     }
@@ -151,5 +154,41 @@ public static class IconShapes
         var col = C("#FFFFFF", t);
         Raylib.DrawLineEx(P(c, s, -0.6f, -0.6f), P(c, s, 0.6f, 0.6f), w, col);
         Raylib.DrawLineEx(P(c, s, 0.6f, -0.6f), P(c, s, -0.6f, 0.6f), w, col);
+    }
+
+    private static void MapSheet(Vector2 c, float s, Color t)
+    {
+        // A folded map: three panels, a path and a pin.
+        float w = s * 0.6f, h = s * 1.5f, top = c.Y - h / 2;
+        string[] fills = { "#AED581", "#C5E1A5", "#AED581" };
+        for (int i = 0; i < 3; i++)
+        {
+            float x = c.X - s * 0.9f + i * w;
+            float lift = i == 1 ? -s * 0.12f : 0;
+            Raylib.DrawRectangleRec(new Rectangle(x, top + lift, w, h), C(fills[i], t));
+        }
+        float lw = MathF.Max(1.5f, s * 0.1f);
+        Raylib.DrawLineEx(P(c, s, -0.7f, 0.5f), P(c, s, -0.1f, 0.1f), lw, C("#8D6E63", t));
+        Raylib.DrawLineEx(P(c, s, -0.1f, 0.1f), P(c, s, 0.45f, 0.35f), lw, C("#8D6E63", t));
+        Raylib.DrawCircleV(P(c, s, 0.45f, -0.3f), s * 0.25f, C("#E53935", t));
+        Raylib.DrawTriangle(P(c, s, 0.25f, -0.2f), P(c, s, 0.45f, 0.25f), P(c, s, 0.65f, -0.2f), C("#E53935", t));
+        Raylib.DrawCircleV(P(c, s, 0.45f, -0.3f), s * 0.1f, C("#FFFFFF", t));
+    }
+
+    private static void Padlock(Vector2 c, float s, Color t)
+    {
+        Raylib.DrawRing(P(c, s, 0, -0.2f), s * 0.32f, s * 0.5f, 180, 360, 16, C("#CFD8DC", t));
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.7f, c.Y - s * 0.25f, s * 1.4f, s * 1.1f), 0.25f, 6, C("#FFC107", t));
+        Raylib.DrawCircleV(P(c, s, 0, 0.2f), s * 0.16f, C("#5D4037", t));
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.06f, c.Y + s * 0.2f, s * 0.12f, s * 0.35f), C("#5D4037", t));
+    }
+
+    private static void Prestige(Vector2 c, float s, Color t)
+    {
+        // A round arrow around a star: start over, stronger.
+        Raylib.DrawRing(c, s * 0.68f, s * 0.92f, 40, 330, 24, C("#FFFFFF", t));
+        var tip = c + new Vector2(MathF.Cos(40 * MathF.PI / 180), MathF.Sin(40 * MathF.PI / 180)) * s * 0.8f;
+        Raylib.DrawTriangle(tip + new Vector2(s * 0.3f, -s * 0.2f), tip + new Vector2(-s * 0.3f, -s * 0.1f), tip + new Vector2(s * 0.05f, s * 0.35f), C("#FFFFFF", t));
+        SpriteDrawer.Star(c, s * 0.5f, C("#FFD54F", t), C("#F9A825", t));
     }
 }

@@ -14,6 +14,8 @@ public sealed class MeshBuilder
     private readonly List<Color> _colors = new();
 
     public int TriangleCount => _positions.Count / 3;
+    public IReadOnlyList<Vector3> Positions => _positions;
+    public IReadOnlyList<Color> VertexColors => _colors;
 
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {
@@ -129,7 +131,10 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Uploads the triangles; an empty builder gives an empty mesh that draws nothing.</summary>
-    public unsafe Mesh Build()
+    public Mesh Build() => Build(false);
+
+    /// <summary>A dynamic mesh keeps its vertex buffer writable, for scenery that moves.</summary>
+    public unsafe Mesh Build(bool dynamic)
     {
         var mesh = new Mesh(_positions.Count, _positions.Count / 3);
         if (_positions.Count == 0) return mesh;
@@ -142,7 +147,7 @@ public sealed class MeshBuilder
             v[i] = _positions[i];
             col[i] = _colors[i];
         }
-        Raylib.UploadMesh(ref mesh, false);
+        Raylib.UploadMesh(ref mesh, dynamic);
         return mesh;
     }
 

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Farmstead.Desktop.Rendering;
 
-/// <summary>Builds the still scenery of one map part into a single mesh.</summary>
+/// <summary>Builds the still scenery of one scenery group (a map part, plots, decorations, mountains, tiles) into a single mesh.</summary>
 public static class SceneryMesh
 {
     private static readonly Color[] Grass = { Colors.Hex("#7CC25A"), Colors.Hex("#74BA54"), Colors.Hex("#6FB451"), Colors.Hex("#79BE57") };
@@ -24,7 +24,9 @@ public static class SceneryMesh
             var world = node.WorldMatrix;
             switch (v.Kind)
             {
-                case "ground": Ground(b, (AreaVisual)v); break;
+                case "ground": Ground(b, (AreaVisual)v, world); break;
+                case "mountain": Mountain(b, world, v.Size, v.Variant); break;
+                case "tile": Tile(b, world, v.Variant, v.Size); break;
                 case "plot": Plot(b, world, v.Size); break;
                 case "tree": Tree(b, world, v.Variant); break;
                 case "rock": b.Box(world, new Vector3(0, 0.25f, 0), new Vector3(0.9f, 0.5f, 0.7f), Colors.Hex("#9E9E9E")); break;
@@ -36,36 +38,21 @@ public static class SceneryMesh
         return b.Build();
     }
 
-    /// <summary>Changes whenever a node of the part gains or loses a still-scenery look.</summary>
-    public static long Signature(Node part)
+    private static void Ground(MeshBuilder b, AreaVisual area, Matrix4x4 world)
     {
-        long count = 0, mix = 0;
-        Sign(part, ref count, ref mix);
-        return count * 1_000_003L ^ mix;
-    }
-
-    private static void Sign(Node node, ref long count, ref long mix)
-    {
-        if (node.Visual is { } v && WorldRenderer.SceneryKinds.Contains(v.Kind))
+        var corners = area.Corners.Select(c =>
         {
-            count++;
-            mix += System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(v) * 31L + count;
-        }
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++) Sign(children[i], ref count, ref mix);
-    }
-
-    private static void Ground(MeshBuilder b, AreaVisual area)
-    {
-        var corners = area.Corners;
+            var w = Vector3.Transform(new Vector3(c.X, 0, c.Y), world);
+            return new Vector2(w.X, w.Z);
+        }).ToArray();
         var centre = Vector2.Zero;
         foreach (var c in corners) centre += c;
-        centre /= corners.Count;
+        centre /= corners.Length;
         var outer = corners.Select(c => centre + (c - centre) * 1.04f).ToArray();
         b.GroundPolygon(outer, -0.06f, GrassEdge);
         b.GroundPolygon(corners, -0.02f, Grass[(area.Variant - 1) & 3]);
-        // A few lighter patches so the lawn is not one flat colour.
         var light = Colors.Hex("#86CB63");
+        // A few lighter patches so the lawn is not one flat colour.
         for (int i = 0; i < 6; i++)
         {
             float t = i / 6f;
@@ -84,7 +71,7 @@ public static class SceneryMesh
             b.Box(turn, new Vector3(i * size.X / 3.2f, 0.035f, 0), new Vector3(0.12f, 0.02f, size.Z * 0.85f), DirtEdge);
     }
 
-    private static void Tree(MeshBuilder b, Matrix4x4 world, int variant) =>
+    public static void Tree(MeshBuilder b, Matrix4x4 world, int variant) =>
         Tree(b, world, variant, Trunk, Leaves[Math.Abs(variant) % Leaves.Length]);
 
     /// <summary>A tree of one of the three shapes, in the given trunk and leaf colours.</summary>
@@ -109,6 +96,40 @@ public static class SceneryMesh
         {
             var p = new Vector3(MathF.Cos(i * 0.9f) * 0.5f * (i % 3), 0.12f, MathF.Sin(i * 0.9f) * 0.5f * (i % 3));
             b.Box(world, p, new Vector3(0.16f, 0.2f, 0.16f), colors[i % colors.Length]);
+        }
+    }
+
+    private static readonly Color[] Rock = { Colors.Hex("#8D8A80"), Colors.Hex("#7E7B72"), Colors.Hex("#96938A") };
+
+    /// <summary>A low-poly peak: a wide rock cone with a grassy foot and a snow cap.</summary>
+    private static void Mountain(MeshBuilder b, Matrix4x4 world, Vector3 size, int variant)
+    {
+        float r = size.X, h = size.Y;
+        b.Frustum(world, Vector3.Zero, r * 1.15f, r * 0.8f, h * 0.18f, 7, Colors.Hex("#5E9E44"));
+        b.Frustum(world, new Vector3(0, h * 0.18f, 0), r * 0.8f, r * 0.22f, h * 0.6f, 7, Rock[variant % Rock.Length]);
+        b.Frustum(world, new Vector3(0, h * 0.78f, 0), r * 0.22f, 0f, h * 0.22f, 7, Colors.Hex("#F4F6F8"));
+    }
+
+    private static readonly Color Water = Colors.Hex("#4FA3D9");
+
+    private static void Tile(MeshBuilder b, Matrix4x4 world, int variant, Vector3 size)
+    {
+        switch (variant)
+        {
+            case Farmstead.Game.Map.MapTiles.Water:
+                b.Box(world, new Vector3(0, -0.05f, 0), new Vector3(size.X, 0.04f, size.Z), Water);
+                break;
+            case Farmstead.Game.Map.MapTiles.Sand:
+                b.Box(world, new Vector3(0, -0.04f, 0), new Vector3(size.X, 0.05f, size.Z), Colors.Hex("#E6D39A"));
+                break;
+            case Farmstead.Game.Map.MapTiles.Field:
+                b.Box(world, new Vector3(0, -0.04f, 0), new Vector3(size.X, 0.05f, size.Z), Colors.Hex("#A9834F"));
+                for (int i = -1; i <= 1; i++)
+                    b.Box(world, new Vector3(i * size.X / 3f, 0, 0), new Vector3(0.18f, 0.06f, size.Z * 0.95f), Colors.Hex("#8C6A3C"));
+                break;
+            case Farmstead.Game.Map.MapTiles.Path:
+                b.Box(world, new Vector3(0, -0.04f, 0), new Vector3(size.X, 0.05f, size.Z), Colors.Hex("#C9A877"));
+                break;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Farmstead.Engine.Core;
 using Farmstead.Engine.Ui;
 using Raylib_cs;
 
@@ -26,10 +27,16 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawElement(UiElement e, float pixelScale, float parentAlpha)
     {
-        if (!e.ActiveSelf || e.IsDestroyed) return;
+        if (!e.ActiveSelf || e.IsDestroyed || e.Culled) return;
         float alpha = parentAlpha * e.Color.A;
         if (alpha <= 0.003f) return;
         var m = e.CanvasMatrix * Matrix3x2.CreateScale(pixelScale);
+        if (e is UiButton { Look: ButtonLook.Pressed })
+        {
+            // Pressed buttons sink a little around their centre.
+            var c = (e.LocalRect.Min + e.LocalRect.Max) * 0.5f;
+            m = Matrix3x2.CreateScale(UiTheme.PressedScale, c) * m;
+        }
         var (min, max) = e.LocalRect;
         var p0 = Vector2.Transform(min, m);
         var p1 = Vector2.Transform(max, m);
@@ -41,6 +48,7 @@ public sealed class UiRenderer : IDisposable
             case UiText t: DrawText(t, rect, scale, alpha); break;
             case UiImage img: DrawImage(img, rect, scale, alpha, e.RotationZ); break;
         }
+        if (e is UiTextInput field && field.CaretVisible) DrawCaret(field, rect, scale, alpha);
 
         if (e.ClipChildren) PushClip(rect);
         DrawChildren(e, pixelScale, alpha);
@@ -50,8 +58,15 @@ public sealed class UiRenderer : IDisposable
     private void DrawImage(UiImage img, Rectangle r, float scale, float alpha, float rotation)
     {
         if (r.Width < 0.5f || r.Height < 0.5f) return;
-        var color = img.Color.ToRaylib(alpha / MathF.Max(img.Color.A, 0.0001f) * img.Color.A);
+        var tint = img is UiButton button ? Looked(button, img.Color) : img.Color;
+        if (img is UiButton { Look: ButtonLook.Disabled }) alpha *= UiTheme.DisabledAlpha;
+        var color = tint.ToRaylib();
         color.A = (byte)Math.Clamp(alpha * 255f, 0, 255);
+        if (img.FillMethod == FillMethod.Radial && img.FillAmount < 1f)
+        {
+            DrawPie(img, r, color);
+            return;
+        }
         if (img.Sprite != null && SpriteDrawer.Draw(img.Sprite, r, color, rotation)) return;
 
         var fill = r;
@@ -81,6 +96,37 @@ public sealed class UiRenderer : IDisposable
     }
 
     private void DrawText(UiText t, Rectangle r, float scale, float alpha) => _rich.Draw(t, r, scale, alpha);
+
+    /// <summary>Hover lightens, a press darkens, disabled greys out; icons (sprites) keep their colours.</summary>
+    private static Rgba Looked(UiButton b, Rgba c) => b.Look switch
+    {
+        ButtonLook.Hovered => Rgba.Lerp(c, Rgba.White with { A = c.A }, UiTheme.HoverLighten),
+        ButtonLook.Pressed => Rgba.Lerp(c, Rgba.Black with { A = c.A }, UiTheme.PressedDarken),
+        ButtonLook.Disabled => Rgba.Lerp(c, new Rgba(0.62f, 0.62f, 0.62f, c.A), UiTheme.DisabledGrey),
+        _ => c,
+    };
+
+    /// <summary>A pie from twelve o'clock clockwise, the share of the fill amount.</summary>
+    private static void DrawPie(UiImage img, Rectangle r, Color color)
+    {
+        float f = Math.Clamp(img.FillAmount, 0f, 1f);
+        if (f <= 0f) return;
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float radius = MathF.Min(r.Width, r.Height) / 2;
+        // Raylib's angles run clockwise on screen from three o'clock.
+        int segments = Math.Max(4, (int)(48 * f));
+        Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * f, segments, color);
+    }
+
+    private void DrawCaret(UiTextInput field, Rectangle r, float scale, float alpha)
+    {
+        var label = field.Label;
+        string before = field.Text[..field.Caret];
+        float size = label.FontSize * scale;
+        float x = r.X + (field.Size.X - label.Size.X) / 2 * scale + _text.Measure(before, size, label.Bold).X + 1;
+        float h = size * 1.1f;
+        Raylib.DrawRectangleRec(new Rectangle(x, r.Y + (r.Height - h) / 2, MathF.Max(2f, 2 * scale), h), field.CaretColor.ToRaylib(alpha));
+    }
 
     private void PushClip(Rectangle r)
     {

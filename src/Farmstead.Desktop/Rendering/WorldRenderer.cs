@@ -1,6 +1,7 @@
 using System.Numerics;
 using Farmstead.Engine.Nodes;
 using Farmstead.Game.Core;
+using Farmstead.Game.Map;
 using Raylib_cs;
 
 namespace Farmstead.Desktop.Rendering;
@@ -14,12 +15,13 @@ public sealed class WorldRenderer : IDisposable
     private readonly GameScene _game;
     private readonly RenderContext _context;
     private readonly Dictionary<string, IWorldDrawer> _drawers = new();
-    private readonly Dictionary<Node, (Mesh Mesh, long Signature)> _partMeshes = new();
+    private readonly List<(Node Node, Mesh Mesh)> _groupMeshes = new();
+    private readonly TreeGroupDrawer _trees = new();
     private readonly TextRenderer _labels;
     private readonly BuildingIcons _icons;
 
     /// <summary>Kinds baked into the map part meshes.</summary>
-    public static readonly HashSet<string> SceneryKinds = new() { "ground", "plot", "tree", "rock", "bush", "haybale", "flowers" };
+    public static readonly HashSet<string> SceneryKinds = new() { "ground", "plot", "tree", "rock", "bush", "haybale", "flowers", "mountain", "tile" };
 
     public WorldRenderer(GameScene game)
     {
@@ -55,20 +57,8 @@ public sealed class WorldRenderer : IDisposable
         _context.Time = _game.Scene.Time.Time;
         _context.Labels.Clear();
         Raylib.BeginMode3D(camera);
-        foreach (var part in _game.MapParts)
-        {
-            if (!part.ActiveInHierarchy) continue;
-            // A tree that turns golden leaves the still scenery for its own drawer, and comes back when green.
-            long signature = SceneryMesh.Signature(part);
-            if (!_partMeshes.TryGetValue(part, out var baked) || baked.Signature != signature)
-            {
-                if (baked.Mesh.VertexCount > 0) Raylib.UnloadMesh(baked.Mesh);
-                baked = (SceneryMesh.Build(part), signature);
-                _partMeshes[part] = baked;
-            }
-            if (baked.Mesh.VertexCount > 0) Raylib.DrawMesh(baked.Mesh, _context.Material, Matrix4x4.Identity);
-        }
         DrawNode(_game.Scene.World, Matrix4x4.Identity);
+        DropDestroyedGroups();
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
         Raylib.EndMode3D();
         foreach (var (node, world) in _context.Labels) DrawLabel(node, world);
@@ -79,13 +69,41 @@ public sealed class WorldRenderer : IDisposable
         if (!node.ActiveSelf || node.IsDestroyed) return;
         var world = node.LocalMatrix * parentWorld;
         var visual = node.Visual;
-        if (visual != null && !SceneryKinds.Contains(visual.Kind))
+        if (visual?.Kind == MapScenery.GroupKind) DrawGroup(node);
+        else if (visual?.Kind == MapScenery.TreeGroupKind) _trees.Draw(node, _context);
+        else if (visual != null && !SceneryKinds.Contains(visual.Kind))
         {
             if (visual is Engine.Nodes.LabelVisual) _context.Labels.Add((node, world.Translation));
             else if (_drawers.TryGetValue(visual.Kind, out var drawer)) drawer.Draw(node, world, _context);
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], world);
+    }
+
+    /// <summary>A scenery group's still content, merged into one mesh the first time it is seen.</summary>
+    private void DrawGroup(Node group)
+    {
+        if (group.RenderCache is not Mesh mesh)
+        {
+            mesh = SceneryMesh.Build(group);
+            group.RenderCache = mesh;
+            _groupMeshes.Add((group, mesh));
+        }
+        if (mesh.VertexCount > 0) Raylib.DrawMesh(mesh, _context.Material, Matrix4x4.Identity);
+    }
+
+    /// <summary>A map part removed by a prestige takes its mesh with it.</summary>
+    private void DropDestroyedGroups()
+    {
+        for (int i = _groupMeshes.Count - 1; i >= 0; i--)
+        {
+            var (node, mesh) = _groupMeshes[i];
+            if (!node.IsDestroyed) continue;
+            if (mesh.VertexCount > 0) Raylib.UnloadMesh(mesh);
+            node.RenderCache = null;
+            _groupMeshes.RemoveAt(i);
+        }
+        _trees.DropDestroyed();
     }
 
     private void DrawLabel(Node node, Vector3 world)
@@ -103,7 +121,8 @@ public sealed class WorldRenderer : IDisposable
     {
         foreach (var d in _drawers.Values) d.Dispose();
         _icons.Dispose();
-        foreach (var (m, _) in _partMeshes.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
-        _partMeshes.Clear();
+        foreach (var (_, m) in _groupMeshes) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
+        _groupMeshes.Clear();
+        _trees.Dispose();
     }
 }

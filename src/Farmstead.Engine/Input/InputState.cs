@@ -20,6 +20,11 @@ public sealed class InputState
     public float Pinch { get; set; }
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>Characters typed this frame, in order.</summary>
+    public string TypedText { get; set; } = "";
+    /// <summary>Text pasted this frame (the clipboard at a paste key), or null.</summary>
+    public string? PastedText { get; set; }
+
     public void PressKey(string key) => _keysPressed.Add(key);
     public bool KeyPressed(string key) => _keysPressed.Contains(key);
 
@@ -29,6 +34,8 @@ public sealed class InputState
         PointerUp = false;
         Wheel = 0;
         Pinch = 0;
+        if (TypedText.Length > 0) TypedText = "";
+        PastedText = null;
         if (_keysPressed.Count > 0) _keysPressed.Clear();
     }
 }

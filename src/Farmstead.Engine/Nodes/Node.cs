@@ -82,6 +82,9 @@ public class Node
         if (wasActive != isActive) Scene?.OnHierarchyActiveChanged(this, isActive);
     }
 
+    /// <summary>Makes this root and everything already under it part of a scene.</summary>
+    internal void AttachScene(Scene scene) => AttachTree(scene);
+
     private void AttachTree(Scene? scene)
     {
         Scene = scene;
@@ -136,7 +139,7 @@ public class Node
     }
 
     /// <summary>Finds a descendant by a path of names separated by '/', like "Hud/Balance/Text".</summary>
-    public Node? Find(string path)
+    public virtual Node? Find(string path)
     {
         Node? current = this;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))

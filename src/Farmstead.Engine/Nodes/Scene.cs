@@ -30,7 +30,9 @@ public sealed class Scene : IDisposable
         Delayed = new DelayedCalls(this);
         Countdowns = new CountdownRunner();
         World = new Node("World") { Scene = this };
-        Canvas = new UiCanvas(canvasWidth, canvasHeight) { Scene = this };
+        Canvas = new UiCanvas(canvasWidth, canvasHeight);
+        // The canvas comes with its layers already under it.
+        Canvas.AttachScene(this);
         EventSystem = new UiEventSystem(this);
         Camera = new GameCamera();
     }

@@ -1,5 +1,8 @@
 namespace Farmstead.Engine.Ui;
 
+/// <summary>How a button is drawn right now.</summary>
+public enum ButtonLook { Normal, Hovered, Pressed, Disabled }
+
 /// <summary>A pressable image. Click fires on release over the button that was pressed.</summary>
 public class UiButton : UiImage
 {
@@ -13,12 +16,25 @@ public class UiButton : UiImage
     public bool IsPressed { get; internal set; }
     public bool IsHovered { get; internal set; }
 
-    /// <summary>Presses the button as a player would; does nothing if it is hidden or not interactable.</summary>
+    /// <summary>Presses are ignored until this time (unscaled seconds of the scene), for a button that just changed meaning.</summary>
+    public double IgnorePressesUntil { get; set; } = double.NegativeInfinity;
+
+    public ButtonLook Look =>
+        !Interactable ? ButtonLook.Disabled : IsPressed ? ButtonLook.Pressed : IsHovered ? ButtonLook.Hovered : ButtonLook.Normal;
+
+    /// <summary>Presses the button as a player would; does nothing if it is hidden, not interactable or holding off presses.</summary>
     public bool Click()
     {
         if (!Interactable || !ActiveInHierarchy) return false;
+        if (Scene != null && Scene.Time.UnscaledTime < IgnorePressesUntil) return false;
         Clicked?.Invoke();
         return true;
+    }
+
+    /// <summary>Ignores presses for a moment: the button now means something else than the player aimed at.</summary>
+    public void HoldOffPresses(float seconds)
+    {
+        if (Scene != null) IgnorePressesUntil = Scene.Time.UnscaledTime + seconds;
     }
 
     internal void RaisePointerDown() => PointerDown?.Invoke();

@@ -1,19 +1,34 @@
 using System.Numerics;
+using Farmstead.Engine.Nodes;
 
 namespace Farmstead.Engine.Ui;
 
 /// <summary>
 /// The root of the UI. Its height is always the reference height; its width follows the
 /// window's aspect, so layouts anchored to the edges stay put when the window is resized.
+/// Its children are the named layers of <see cref="UiLayer"/>, in that order.
 /// </summary>
 public sealed class UiCanvas : UiElement
 {
+    private readonly UiElement[] _layers;
+
     public UiCanvas(float referenceWidth, float referenceHeight) : base("Canvas", referenceWidth, referenceHeight)
     {
         ReferenceWidth = referenceWidth;
         ReferenceHeight = referenceHeight;
         Anchor = Vector2.Zero;
         Pivot = Vector2.Zero;
+        var kinds = Enum.GetValues<UiLayer>();
+        _layers = new UiElement[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            var layer = AddChild(new UiElement(kind.ToString(), referenceWidth, referenceHeight));
+            layer.Stretch();
+            _layers[(int)kind] = layer;
+        }
+        InputMask = Layer(UiLayer.Tutorial).AddChild(new UiInputMask());
+        InputMask.Stretch();
+        InputMask.SetActive(false);
     }
 
     public float ReferenceWidth { get; }
@@ -21,6 +36,11 @@ public sealed class UiCanvas : UiElement
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float PixelScale { get; private set; } = 1f;
+
+    /// <summary>The guide's mask: while it is shown, only its chosen button takes touches.</summary>
+    public UiInputMask InputMask { get; }
+
+    public UiElement Layer(UiLayer layer) => _layers[(int)layer];
 
     /// <summary>Fits the canvas to a window of the given pixel size.</summary>
     public void Fit(float pixelWidth, float pixelHeight)
@@ -36,4 +56,35 @@ public sealed class UiCanvas : UiElement
 
     public Vector2 ScreenToCanvas(Vector2 pixels) => pixels / PixelScale;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * PixelScale;
+
+    /// <summary>
+    /// Paths skip the layers: "TabBar/Row/Buildings" finds the tab bar in whichever layer holds it,
+    /// so a piece can change layer without renaming what scripts and tests press.
+    /// </summary>
+    public override Node? Find(string path)
+    {
+        var direct = base.Find(path);
+        if (direct != null) return direct;
+        foreach (var layer in _layers)
+        {
+            var found = layer.Find(path);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The element a touch at a canvas point goes to, with the guide's mask applied.</summary>
+    public UiElement? HitTestPoint(Vector2 point)
+    {
+        var mask = InputMask;
+        if (!mask.ActiveInHierarchy) return UiEventSystem.HitTest(this, point);
+        var system = UiEventSystem.HitTest(Layer(UiLayer.System), point);
+        if (system != null) return system;
+        var allowed = mask.Allowed;
+        if (allowed != null && allowed.ActiveInHierarchy && allowed.ContainsCanvasPoint(point))
+            return UiEventSystem.HitTest(allowed, point) ?? allowed;
+        var overlay = UiEventSystem.HitTest(Layer(UiLayer.Tutorial), point);
+        if (overlay != null && overlay != mask) return overlay;
+        return mask.PassWorld ? null : mask;
+    }
 }

@@ -20,6 +20,10 @@ public class UiElement : Node
     public bool RaycastTarget { get; set; }
     /// <summary>Children outside this element's rectangle are not drawn (scroll views, masks).</summary>
     public bool ClipChildren { get; set; }
+    /// <summary>Set by a list for rows wholly outside its clip: neither drawn nor hit, though still active.</summary>
+    public bool Culled { get; set; }
+    /// <summary>Layouts leave this child where it is (a window's header and close button).</summary>
+    public bool IgnoreLayout { get; set; }
 
     public Vector2 AnchoredPosition
     {

@@ -7,7 +7,7 @@ namespace Farmstead.Engine.Ui;
 /// (eased) and by dragging (with inertia after the release). With <see cref="StackChildren"/> on,
 /// the active children of the content are laid out top to bottom and set the content's height.
 /// </summary>
-public sealed class UiScrollView : UiElement
+public class UiScrollView : UiElement
 {
     public UiScrollView(string name, float width, float height) : base(name, width, height)
     {
@@ -23,6 +23,8 @@ public sealed class UiScrollView : UiElement
     public float MaxOffset => MathF.Max(0f, Content.Size.Y - Size.Y);
 
     public bool StackChildren { get; set; } = true;
+    /// <summary>Whether rows outside the viewport are culled; a list whose rows overflow their height turns it off.</summary>
+    public bool CullRows { get; set; } = true;
     public float Spacing { get; set; } = 8f;
     public float Padding { get; set; } = 6f;
     /// <summary>Canvas units one wheel notch scrolls.</summary>
@@ -48,6 +50,27 @@ public sealed class UiScrollView : UiElement
     {
         Offset = Math.Clamp(offset, 0f, MaxOffset);
         Content.AnchoredPosition = new Vector2(0f, -Offset);
+        UpdateCulling();
+    }
+
+    /// <summary>
+    /// Marks the rows wholly outside the viewport as culled, so they are neither drawn nor hit;
+    /// a long list then costs only the rows a player can see.
+    /// </summary>
+    public void UpdateCulling()
+    {
+        if (!CullRows) return;
+        var children = Content.Children;
+        float top = Offset, bottom = Offset + Size.Y;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i] is not UiElement e) continue;
+            // Rows are placed from the content's top edge by their top edge.
+            float y0 = e.AnchoredPosition.Y - e.Pivot.Y * e.Size.Y * e.LocalScale.Y;
+            float y1 = y0 + e.Size.Y * e.LocalScale.Y;
+            bool culled = y1 <= top || y0 >= bottom;
+            if (e.Culled != culled) e.Culled = culled;
+        }
     }
 
     /// <summary>Stacks the active children of the content and sizes it; cheap, no allocation.</summary>
@@ -69,6 +92,24 @@ public sealed class UiScrollView : UiElement
         Content.Size = new Vector2(Size.X, y + Padding);
         if (Offset > MaxOffset) SetOffset(Offset);
         if (WheelTarget > MaxOffset) WheelTarget = MaxOffset;
+        UpdateCulling();
+    }
+
+    /// <summary>Scrolls the least distance that shows a band of the content (a row) whole.</summary>
+    public void ScrollIntoView(float top, float height)
+    {
+        float target = Offset;
+        if (top < Offset) target = top - Padding;
+        else if (top + height > Offset + Size.Y) target = top + height - Size.Y + Padding;
+        ScrollTo(target);
+    }
+
+    /// <summary>Scrolls so a child of the content is wholly in view.</summary>
+    public void ScrollIntoView(UiElement row)
+    {
+        Relayout();
+        float top = row.AnchoredPosition.Y - row.Pivot.Y * row.Size.Y;
+        ScrollIntoView(top, row.Size.Y);
     }
 
     /// <summary>True when a canvas point is over this view and nothing in front of it takes it.</summary>

@@ -188,9 +188,10 @@ public sealed class BuildingItem : Behaviour
         if (part != 0)
         {
             hub.mapSpawnManager?.InstantiateMapInGame(part);
-            if (level <= part - 1) Scene.FindObjectOfType<NewPartScript>(true)?.ShowPanel();
+            // Strictly below: a restart rebuilds every finished building, and a star taken must not be offered again.
+            if (level < part - 1) Scene.FindObjectOfType<NewPartScript>(true)?.ShowPanel();
         }
-        if (Table != null && count == Table.buildingsList.Count && level <= 4) hub.uiManager?.AddStar(true);
+        if (Table != null && count == Table.buildingsList.Count && level < 4) hub.uiManager?.AddStar(true);
     }
 
     public void OnMoneyEnd()

@@ -72,13 +72,7 @@ public sealed class BuildingTimer : Behaviour
     /// <summary>Builds the panel on the label layer of the canvas.</summary>
     public static UiElement CreatePanel(UiCanvas canvas, BuildingTimer timer)
     {
-        var layer = canvas.Find(LabelLayerName) as UiElement;
-        if (layer == null)
-        {
-            layer = canvas.AddChild(new UiElement(LabelLayerName, canvas.Size.X, canvas.Size.Y));
-            layer.Stretch();
-            layer.SetSiblingIndex(0);
-        }
+        var layer = canvas.Layer(UiLayer.WorldLabels);
         var panel = UiFactory.Panel(layer, "BuildingTimer", 250, 92, UiTheme.PanelDark, 16);
         panel.Anchor = Vector2.Zero;
         panel.Pivot = new Vector2(0.5f, 1f);
@@ -94,6 +88,4 @@ public sealed class BuildingTimer : Behaviour
         panel.LocalScale = Vector3.Zero;
         return panel;
     }
-
-    public const string LabelLayerName = "WorldLabels";
 }

@@ -24,6 +24,12 @@ public sealed record TreeLayout(int MapPart, float X, float Z, float Scale, int 
 /// <summary>A point on a map part where a world event can take place.</summary>
 public sealed record EventSpotLayout(int MapPart, float X, float Z);
 
+/// <summary>A box on the ground the camera's focus may travel in, for a number of open map parts.</summary>
+public sealed record MovableArea(string Name, float MinX, float MinZ, float MaxX, float MaxZ);
+
+/// <summary>A row of border mountains between two ground points, switched as one group.</summary>
+public sealed record MountainRidge(string Group, float FromX, float FromZ, float ToX, float ToZ, int Peaks, float Height);
+
 public sealed record DecorationLayout(int MapPart, string Kind, float X, float Z, float Scale);
 
 public sealed record CameraLayout(float GroundX, float GroundZ, float Height, float OffsetX, float OffsetZ);
@@ -38,6 +44,13 @@ public sealed record MapLayout(CameraLayout Camera, IReadOnlyList<MapPartArea> M
     public IReadOnlyList<EventSpotLayout> FireSpots { get; init; } = Array.Empty<EventSpotLayout>();
 
     public const string FileName = "map.json";
+
+    /// <summary>The camera's movable areas: "part1Collider", "part2Collider" and "part34Collider".</summary>
+    public IReadOnlyList<MovableArea> MovableAreas { get; init; } = Array.Empty<MovableArea>();
+    public IReadOnlyList<MountainRidge> Mountains { get; init; } = Array.Empty<MountainRidge>();
+
+    public static readonly string[] MovableAreaNames = { "part1Collider", "part2Collider", "part34Collider" };
+    public static readonly string[] MountainGroups = { "mountainsUp1", "mountainsUp2", "mountainsLeft1", "mountainsLeft2", "mountainsLeft3" };
 
     public static MapLayout Load() => Parse(ContentFiles.Read(FileName), FileName);
 
@@ -78,6 +91,22 @@ public sealed record MapLayout(CameraLayout Camera, IReadOnlyList<MapPartArea> M
         if (MapParts == null || MapParts.Count != 4) throw new ContentException(file, "mapParts", "there must be 4 map parts");
         if (Trees == null) throw new ContentException(file, "trees", "missing");
         if (Decorations == null) throw new ContentException(file, "decorations", "missing");
+        for (int i = 0; i < Trees.Count; i++)
+            if (Trees[i].MapPart is < 1 or > 4) throw new ContentException(file, $"trees[{i}].mapPart", "must be 1 to 4");
+        for (int i = 0; i < Decorations.Count; i++)
+            if (Decorations[i].MapPart is < 1 or > 4) throw new ContentException(file, $"decorations[{i}].mapPart", "must be 1 to 4");
+        foreach (var name in MovableAreaNames)
+        {
+            var area = MovableAreas?.FirstOrDefault(a => a.Name == name);
+            if (area == null) throw new ContentException(file, "movableAreas", $"the area \"{name}\" is missing");
+            if (!(area.MaxX > area.MinX && area.MaxZ > area.MinZ)) throw new ContentException(file, $"movableAreas[{name}]", "max must be above min");
+        }
+        for (int i = 0; i < (Mountains?.Count ?? 0); i++)
+        {
+            var m = Mountains![i];
+            if (Array.IndexOf(MountainGroups, m.Group) < 0) throw new ContentException(file, $"mountains[{i}].group", $"unknown group \"{m.Group}\"");
+            if (m.Peaks < 1) throw new ContentException(file, $"mountains[{i}].peaks", "must be at least 1");
+        }
         CheckSpots(file, "farmerSpawns", FarmerSpawns);
         CheckSpots(file, "fireSpots", FireSpots);
     }

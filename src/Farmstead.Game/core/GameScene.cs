@@ -6,6 +6,7 @@ using Farmstead.Engine.Services;
 using Farmstead.Game.Content;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
+using Farmstead.Game.Map;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Core;
@@ -35,21 +36,32 @@ public sealed class GameScene : IDisposable
     public IdleManager Idle { get; internal set; } = null!;
     public UIManager Ui { get; internal set; } = null!;
     public Settings.AudioManager Audio { get; internal set; } = null!;
-    public IReadOnlyList<Node> MapParts => _mapParts;
     public IReadOnlyList<Node> Slots => _slots;
+    /// <summary>The map's scenery groups, part templates and movable areas.</summary>
+    public MapScenery Scenery { get; private set; } = null!;
+    /// <summary>Every tree, in the order of the map layout.</summary>
+    public IReadOnlyList<Node> Trees => Scenery.Trees;
+    public MapSpawnManager Map { get; internal set; } = null!;
+    /// <summary>The tile map's object, where the tile builder lays the "Map" text.</summary>
+    public Node Tiles { get; private set; } = null!;
+    /// <summary>The rows of the "Map" text, read when the scene is built.</summary>
+    public int[][] TileRows { get; private set; } = Array.Empty<int[]>();
 
-    private readonly List<Node> _mapParts = new();
+    /// <summary>Where the tile map of the "Map" text starts: the lake and fields below part 1.</summary>
+    public static readonly Vector3 TilesOrigin = new(-45, 0, -3);
+
     private readonly List<Node> _slots = new();
 
     /// <summary>Builds the game; <paramref name="aids"/> are the developer's command-line aids, if any.</summary>
     public static GameScene Build(EngineServices services, MapLayout? layout = null, Developer.DeveloperAids? aids = null)
     {
         layout ??= MapLayout.Load();
+        var tileRows = MapCreation.Parse(ContentFiles.Read(MapCreation.ResourceName), MapTiles.Templates.Length);
         IdleManager.ClearListeners();
         DataManager.Bind(services);
 
         var scene = new Scene(SceneName, services);
-        var game = new GameScene(scene, layout);
+        var game = new GameScene(scene, layout) { TileRows = tileRows };
         scene.Camera.Forward = CameraForward;
         scene.Camera.Position = new Vector3(layout.Camera.GroundX, layout.Camera.Height, layout.Camera.GroundZ);
 
@@ -68,22 +80,12 @@ public sealed class GameScene : IDisposable
         {
             focus + new Vector2(-220, -220), focus + new Vector2(220, -220), focus + new Vector2(220, 220), focus + new Vector2(-220, 220),
         });
-        foreach (var area in Layout.MapParts.OrderBy(a => a.Part))
-        {
-            var part = Scene.World.AddChild(new Node("MapPart_" + area.Part));
-            var ground = part.AddChild(new Node("Ground") { Tag = "MAP" });
-            var corners = area.Corners.Select(c => new Vector2(c.X, c.Z)).ToArray();
-            ground.Visual = new AreaVisual("ground", corners) { Variant = area.Part };
-            var (min, max) = Bounds(corners);
-            var centre = (min + max) / 2;
-            ground.Collider = new BoxCollider(new Vector3(centre.X, -0.05f, centre.Y), new Vector3(max.X - min.X, 0.1f, max.Y - min.Y));
-            part.SetActive(area.Part == 1);
-            _mapParts.Add(part);
-        }
+        Scenery = MapScenery.Build(Scene.World, Layout);
+        Tiles = Scene.World.AddChild(new Node("MapBuildObject") { LocalPosition = TilesOrigin, Visual = new Visual(MapScenery.GroupKind) });
 
         foreach (var slot in Layout.Slots)
         {
-            var part = _mapParts[slot.MapPart - 1];
+            var part = Scenery.Plots[slot.MapPart - 1];
             var plot = part.AddChild(new Node("Slot_" + slot.Id) { LocalPosition = new Vector3(slot.X, 0, slot.Z) });
             plot.Visual = new Visual("plot") { Size = new Vector3(slot.Radius * 2, 0.05f, slot.Radius * 2) };
             var parent = plot.AddChild(new Node("BuildingParent"));
@@ -104,43 +106,8 @@ public sealed class GameScene : IDisposable
             parent.SetActive(false);
             _slots.Add(plot);
         }
-
-        foreach (var t in Layout.Trees)
-        {
-            var tree = _mapParts[t.MapPart - 1].AddChild(new Node("Tree")
-            {
-                // Only candidates can turn golden; the others are scenery that only rustles.
-                Tag = t.GoldCandidate ? GoldTrees.CandidateTag : WorldEventsTouches.PlainTreeTag,
-                LocalPosition = new Vector3(t.X, 0, t.Z),
-                LocalScale = new Vector3(t.Scale),
-            });
-            tree.Visual = new Visual("tree", t.Variant);
-            tree.Collider = new BoxCollider(new Vector3(0, 1.5f, 0), new Vector3(1.4f, 3f, 1.4f));
-        }
-
-        foreach (var d in Layout.Decorations)
-        {
-            var deco = _mapParts[d.MapPart - 1].AddChild(new Node("Decoration_" + d.Kind)
-            {
-                LocalPosition = new Vector3(d.X, 0, d.Z),
-                LocalScale = new Vector3(d.Scale),
-            });
-            deco.Visual = new Visual(d.Kind);
-        }
-
-        WorldEventsBuilder.BuildSpots(_mapParts, Layout);
-    }
-
-    private static (Vector2 Min, Vector2 Max) Bounds(Vector2[] points)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in points)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return (min, max);
+        // Event places ride with each part's plots, so they open with the part.
+        WorldEventsBuilder.BuildSpots(Scenery.Plots, Layout);
     }
 
     private void BuildManagers()

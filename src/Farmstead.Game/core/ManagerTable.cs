@@ -3,6 +3,7 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
+using Farmstead.Game.Map;
 using Farmstead.Game.Screens;
 using Farmstead.Game.Settings;
 using static Farmstead.Game.Core.ManagerEntry;
@@ -39,6 +40,12 @@ public static class ManagerTable
         Of(g => FarmerEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Farmer)),
         Of(g => FireEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Fire)),
         Of(g => GoldTrees.Create(g.Managers, g.Scene.Canvas, g.Events.GoldTrees)),
+        Of(CreateTerrainManager),
+        Of(g => g.Tiles.AddBehaviour(new MapCreation { MapBuildObject = g.Tiles, tilePrefabs = MapTiles.Templates, mapData = g.TileRows })),
+        Of(g => CloudsEffectsManager.Create(g.Scene.Canvas, g.Managers)),
+        Of(g => MapItem.Create(g.Scene.Canvas, g.Managers, g.Ui)),
+        Of(g => g.Map = MapSpawnManager.Create(g.Managers, g.Scene.Canvas, g.Scenery,
+            g.Scene.FindObjectOfType<CloudsEffectsManager>(true)!, g.Scene.FindObjectOfType<MapItem>(true)!)),
     ];
 
     /// <summary>A manager on its own node under "Managers", named after its class.</summary>
@@ -48,9 +55,16 @@ public static class ManagerTable
     private static TouchCamera CreateTouchCamera(GameScene game)
     {
         var touch = Manager(game, new TouchCamera());
-        // The first map part is the movable area until the map opens more of the farm.
-        touch.SetBoundaryBox(game.MapParts[0].Find("Ground")!);
+        // The first part's movable area holds until the map has placed its parts.
+        touch.SetBoundaryBox(game.Scenery.Group("part1Collider")!);
         touch.RecomputeBounds();
         return touch;
     }
+
+    private static TerrainManager CreateTerrainManager(GameScene game) => Manager(game, new TerrainManager
+    {
+        terrainLayer = game.Scene.World.Find("Terrain"),
+        floor = game.Scenery.Map,
+        mapaTransformY = game.Scene.World.AddChild(new Node("MapPosY")),
+    });
 }

@@ -19,7 +19,7 @@ public static class DemoFarm
         // Past every star, so finishing the farm awards nothing that would be saved.
         game.Idle.GameData.Player.Level = 5;
         game.Idle.SetDiamonds(Math.Max(game.Idle.GameData.Player.Diamonds, 600));
-        foreach (var part in game.MapParts) part.SetActive(true);
+        game.Map.OpenWholeMap();
         int count = Math.Min(finished, table.buildingsList.Count);
         for (int id = 0; id < count; id++)
         {

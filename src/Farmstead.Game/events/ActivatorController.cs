@@ -8,4 +8,5 @@ namespace Farmstead.Game.Events;
 public class ActivatorController : Behaviour
 {
     public void CheckOnStartGame() { }
+    public void CheckObjectsAfterRefresh() { }
 }

@@ -8,4 +8,5 @@ namespace Farmstead.Game.Events;
 public class ClickerEventManager : Behaviour
 {
     public void StartClickerAfterLoadGame(float delay) { }
+    public void ResetClicker() { }
 }

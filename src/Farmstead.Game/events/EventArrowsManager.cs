@@ -32,10 +32,9 @@ public sealed class EventArrowsManager : Behaviour
     /// </summary>
     public static EventArrowsManager Create(UiCanvas canvas)
     {
-        var layer = canvas.AddChild(new UiElement("EventArrows"));
+        // Last on the pages layer: over the tab bar, under every window.
+        var layer = canvas.Layer(UiLayer.Pages).AddChild(new UiElement("EventArrows"));
         layer.Stretch();
-        var bar = canvas.Find("TabBar");
-        layer.SetSiblingIndex(bar != null && bar.Parent == canvas ? bar.SiblingIndex + 1 : 0);
         var markers = layer.AddChild(new UiElement("Markers"));
         markers.Stretch();
         var manager = layer.AddBehaviour(new EventArrowsManager());

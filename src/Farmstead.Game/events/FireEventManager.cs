@@ -265,6 +265,28 @@ public sealed class FireEventManager : Behaviour
         EventHooks.PlaySound(OutSound);
     }
 
+    /// <summary>
+    /// After the map was reset: a fire on a spot whose map part is gone could never be reached, and
+    /// would block every later fire, so it goes out without a reward and the schedule starts again.
+    /// A fire on ground that is still open is left to the player.
+    /// </summary>
+    public void ResetFire()
+    {
+        var spot = BurningSpot;
+        if (spot == null || spot.Node.ActiveInHierarchy) return;
+        wateringParticle.SetActive(false);
+        fireFighting = false;
+        fireFightCanvas.SetActive(false);
+        CloseFireEventIcon();
+        spot.Trigger.Enabled = false;
+        spot.StopFire();
+        fireImagesManager.unlocked = false;
+        choosenFireObj = -1;
+        var arrows = EventArrowsManager.instance;
+        if (arrows != null) arrows.DestroyArrows(arrows.fireEventArrowList);
+        StartFireEventsCoroutine();
+    }
+
     /// <summary>Takes the diamonds drawn for this fire.</summary>
     public void AcceptNormalReward()
     {

@@ -2,9 +2,11 @@ using Farmstead.Engine.Nodes;
 
 namespace Farmstead.Game.Map;
 
-// Not built yet: the scene does not create this manager, so the hub's reference stays null
-// and every call into it is skipped. Its subsystem replaces this class.
-[NotBuiltYet]
+/// <summary>Holds the terrain's scene references for the managers that need them.</summary>
 public class TerrainManager : Behaviour
 {
+    public Node? terrainLayer;
+    public Node? floor;
+    /// <summary>The ground height the birds settle on.</summary>
+    public Node? mapaTransformY;
 }

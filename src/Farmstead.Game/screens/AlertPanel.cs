@@ -1,44 +1,34 @@
-using System.Numerics;
-using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 
 namespace Farmstead.Game.Screens;
 
 /// <summary>The modal "Information" dialog that every refusal uses.</summary>
-public sealed class AlertPanel : Behaviour
+public sealed class AlertPanel : FarmWindow
 {
     public static AlertPanel? instance { get; private set; }
 
-    private UiElement _shade = null!;
-    private UiImage _box = null!;
-    private UiText _title = null!;
     private UiText _message = null!;
 
-    public bool IsOpen => _shade.ActiveSelf;
-    public string Title => _title.Text;
+    public AlertPanel() : base("AlertPanel", 560, 300)
+    {
+        WindowTitle = "Information";
+        CloseStyle = CloseStyle.None;
+        OpenEase = Ease.OutBack;
+    }
+
+    public string Title => TitleText!.Text;
     public string Message => _message.Text;
 
     /// <summary>Builds the dialog under the canvas, hidden.</summary>
-    public static AlertPanel Create(UiCanvas canvas)
+    public static AlertPanel Create(UiCanvas canvas) => Create<AlertPanel>(canvas);
+
+    protected override void BuildContent(UiImage box)
     {
-        var (shade, box) = UiFactory.Modal(canvas, "AlertPanel", 560, 300);
-        var title = UiFactory.Text(box, "Title", "Information", UiTheme.TitleSize, UiTheme.TextDark, 520, 50);
-        title.AnchoredPosition = new Vector2(0, -100);
-        title.Bold = true;
-        var message = UiFactory.Text(box, "Message", "", UiTheme.BodySize, UiTheme.TextDark, 500, 120);
-        message.Wrap = true;
-        message.AnchoredPosition = new Vector2(0, -10);
-        var ok = UiFactory.Button(box, "OkButton", "OK", 180, 60, UiTheme.Accent);
-        ok.AnchoredPosition = new Vector2(0, 95);
-        var panel = shade.AddBehaviour(new AlertPanel());
-        panel._shade = shade;
-        panel._box = box;
-        panel._title = title;
-        panel._message = message;
-        ok.Clicked += panel.Close;
-        shade.SetActive(false);
-        return panel;
+        _message = UiFactory.Text(box, "Message", "", UiTheme.BodySize, UiTheme.TextDark, 500, 120);
+        _message.Wrap = true;
+        UiFactory.Button(box, "OkButton", "OK", 180, 60, UiTheme.Accent).Clicked += Close;
+        StackContent(spacing: 15, padding: 5, LayoutAlign.Start);
     }
 
     public override void Awake() => instance = this;
@@ -50,12 +40,24 @@ public sealed class AlertPanel : Behaviour
 
     public void Show(string title, string message)
     {
-        _title.Text = title;
+        TitleText!.Text = title;
         _message.Text = message;
-        PanelScale.OpenModal(_shade, _box, 1f, 0.25f).SetEase(Ease.OutBack);
+        // Shown again while open: the new message, with the same pop.
+        if (IsOpen) Close();
+        Open();
     }
 
-    public void Close() => PanelScale.CloseModal(_shade, _box, 0.15f);
+    public override bool OnEscape()
+    {
+        Close();
+        return true;
+    }
+
+    public override bool OnConfirm()
+    {
+        Close();
+        return true;
+    }
 
     /// <summary>Shows the standard refusal dialog titled "Information".</summary>
     public static void Information(string message) => instance?.Show("Information", message);

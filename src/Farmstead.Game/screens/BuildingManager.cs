@@ -51,13 +51,12 @@ public sealed class BuildingManager : Behaviour
         var menu = node.AddChild(new Node("BuildingMenu") { LocalScale = Vector3.Zero });
         var effect = BuildingUpgradePrefabController.Create(node);
 
-        var view = UiFactory.Panel(canvas, "BuildingMenu", 330, 150, UiTheme.PanelDark, 18);
+        // The menu floats in the world, so every screen (the HUD included) draws over it.
+        var view = UiFactory.Panel(canvas.Layer(UiLayer.WorldLabels), "BuildingMenu", 330, 150, UiTheme.PanelDark, 18);
         view.Anchor = Vector2.Zero;
         view.Pivot = new Vector2(0.5f, 1f);
         view.OutlineWidth = 3;
         view.OutlineColor = UiTheme.HudText;
-        // The menu floats in the world, so every screen (the HUD included) draws over it.
-        view.SetSiblingIndex(0);
         var name = UiFactory.Text(view, "NameText", "", UiTheme.BodySize, UiTheme.HudText, 310, 32);
         name.AnchorAt(0.5f, 0f, 0, 8);
         name.Bold = true;

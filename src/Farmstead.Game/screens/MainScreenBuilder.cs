@@ -28,16 +28,9 @@ public static class MainScreenBuilder
         BuildEffects(canvas, ui);
     }
 
-    private static UiElement Layer(UiElement parent, string name)
-    {
-        var layer = parent.AddChild(new UiElement(name, parent.Size.X, parent.Size.Y));
-        layer.Stretch();
-        return layer;
-    }
-
     private static void BuildHud(UiCanvas canvas, UIManager ui)
     {
-        var hud = Layer(canvas, "Hud");
+        var hud = canvas.Layer(UiLayer.Hud);
 
         // Profile: the player's stars, where earned stars fly to.
         var profile = hud.AddChild(new UiButton("Profile", 78, 78) { Color = UiTheme.PanelDark, CornerRadius = 39 });
@@ -114,7 +107,7 @@ public static class MainScreenBuilder
 
     private static void BuildPages(UiCanvas canvas, UIManager ui)
     {
-        var pages = Layer(canvas, "Pages");
+        var pages = canvas.Layer(UiLayer.Pages);
         ui.TabPanels = new UiElement[TabNames.Length];
         for (int i = 0; i < TabNames.Length; i++)
         {
@@ -150,7 +143,8 @@ public static class MainScreenBuilder
 
     private static void BuildTabBar(UiCanvas canvas, UIManager ui)
     {
-        var bar = canvas.AddChild(new UiImage("TabBar", canvas.Size.X, TabBarHeight) { Color = UiTheme.TabBar });
+        // Over the pages, so a page sliding out goes down behind it.
+        var bar = canvas.Layer(UiLayer.Pages).AddChild(new UiImage("TabBar", canvas.Size.X, TabBarHeight) { Color = UiTheme.TabBar });
         bar.AnchorAt(0.5f, 1f);
         bar.StretchWidth = true;
         var row = bar.AddChild(new UiElement("Row", 6 * 150 + 5 * 10, 84));
@@ -197,7 +191,7 @@ public static class MainScreenBuilder
 
     private static void BuildEffects(UiCanvas canvas, UIManager ui)
     {
-        var fx = Layer(canvas, "Effects");
+        var fx = canvas.Layer(UiLayer.Effects);
         ui.EffectsLayer = fx;
         ui.starPrefab = Template(fx, "Star", "star", 150);
         ui.diamondPrefab = Template(fx, "Diamond", "diamond", 64);

@@ -299,8 +299,6 @@ public sealed class UIManager : Behaviour
     /// <summary>A copy of a template picture on the effects layer, shown.</summary>
     public UiImage Instantiate(UiImage template, UiElement? parent = null)
     {
-        // Modals move themselves to the top when they open; flights must still draw over them.
-        if (parent == null) EffectsLayer.SetAsLastSibling();
         var copy = (parent ?? EffectsLayer).AddChild(new UiImage(template.Name + "(Clone)", template.Size.X, template.Size.Y, template.Sprite)
         {
             Anchor = template.Anchor,
@@ -404,7 +402,7 @@ public sealed class UIManager : Behaviour
     /// </summary>
     public void FlyCoinToBalance(Vector2 from, Action arrived, string name = "FlyingCoin")
     {
-        var coin = UiFactory.Icon(Scene.Canvas, name, "coin", UICoinObject.Size.X);
+        var coin = UiFactory.Icon(Scene.Canvas.Layer(UiLayer.Effects), name, "coin", UICoinObject.Size.X);
         coin.CanvasPosition = from;
         coin.LocalScale = Vector3.One;
         var top = UITopPanel;

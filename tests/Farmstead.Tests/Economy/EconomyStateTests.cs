@@ -15,7 +15,8 @@ public class EconomyStateTests
         Assert.Equal(("Farmer", 0, 0, 40d, 0, 0, 0, 0), (h.Player.Name, h.Player.Level, h.Player.Exp, h.Player.Money, h.Player.Prestige, h.Player.Diamonds, h.Player.Icon, h.Player.Tokens));
         Assert.Equal(0.5f, h.Data.MaxIdleTimer);
         Assert.Empty(h.Core.CurrentBuildings);
-        Assert.Equal(new[] { true, false, false, false }, h.Game.MapParts.Select(p => p.ActiveSelf));
+        h.Advance(1);
+        Assert.Equal(new[] { "MapPart_1" }, h.Game.Scenery.Map.Children.Select(p => p.Name));
         Assert.All(h.Game.Slots, s => Assert.False(s.Find("BuildingParent")!.ActiveSelf));
     }
 

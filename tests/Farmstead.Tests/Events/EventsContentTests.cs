@@ -45,7 +45,10 @@ public class EventsContentTests
     public void EveryFarmerAndFireSpotCanBeTouchedWhereverItIs()
     {
         using var h = GameHarness.Boot();
-        foreach (var part in h.Game.MapParts) part.SetActive(true);
+        var map = h.Game.Map;
+        map.InstPart2();
+        map.InstPart3();
+        map.InstPart4();
         var farmers = h.Core.farmerEventManager!;
         var spawns = new List<Node>();
         h.Scene.FindWithTag(FarmerEventManager.SpawnTag, spawns);

@@ -34,7 +34,7 @@ public class WorldTouchTests
     {
         using var h = GameHarness.Boot();
         var t = Touches(h);
-        var tree = h.Game.MapParts[0].Children.First(n => n.Tag == "TreeInside" && IsClear(h, n));
+        var tree = h.Game.Trees.First(n => n.ActiveInHierarchy && IsClear(h, n));
         h.TapWorld(tree.Position + new Vector3(0, 1.5f * tree.LocalScale.Y, 0));
 
         Assert.Equal("TreeInside", t.LastHit!.Tag);

@@ -80,8 +80,12 @@ public sealed class GameHarness : IDisposable
     /// Builds a game and runs its first frame (Awake, Start, the start sequence).
     /// <paramref name="arrange"/> runs on the preferences before the game exists, to set up a save.
     /// </summary>
+    /// <remarks>
+    /// The loading cover is lifted at once unless <paramref name="keepCover"/> is set, so a test can touch
+    /// the farm from its first frame; the map is still built on its own timing.
+    /// </remarks>
     public static GameHarness Boot(MemoryPreferences? prefs = null, FakeClock? clock = null, int seed = 1,
-        Action<MemoryPreferences>? arrange = null, bool tutorialDone = true)
+        Action<MemoryPreferences>? arrange = null, bool tutorialDone = true, bool keepCover = false)
     {
         prefs ??= new MemoryPreferences();
         if (tutorialDone && !prefs.HasKey(PreferenceKeys.TutorialEnded))
@@ -92,6 +96,7 @@ public sealed class GameHarness : IDisposable
         arrange?.Invoke(prefs);
         var h = new GameHarness(prefs, clock ?? new FakeClock(), seed, withGuide: !tutorialDone);
         h.Step();
+        if (!keepCover) h.Game.Map.HideLoadingCover();
         return h;
     }
 
@@ -102,6 +107,7 @@ public sealed class GameHarness : IDisposable
         if (away is { } a) Clock.Advance(a);
         var next = new GameHarness(Prefs, Clock, 1, _withGuide);
         next.Step();
+        next.Game.Map.HideLoadingCover();
         return next;
     }
 
@@ -168,6 +174,20 @@ public sealed class GameHarness : IDisposable
         Scene.Canvas.Find(path) as T ?? throw new InvalidOperationException($"No {typeof(T).Name} at '{path}'.");
 
     public UiText Text(string path) => Ui<UiText>(path);
+
+    /// <summary>True when <paramref name="a"/> is painted after (over) <paramref name="b"/>: later in the canvas's tree order.</summary>
+    public bool DrawsOver(Node a, Node b) => PaintIndex(a) > PaintIndex(b);
+
+    private int PaintIndex(Node target)
+    {
+        int i = 0, found = -1;
+        Scene.Canvas.Walk(n =>
+        {
+            if (n == target) found = i;
+            i++;
+        });
+        return found >= 0 ? found : throw new InvalidOperationException($"'{target.Name}' is not on the canvas.");
+    }
 
     /// <summary>Presses a button by its path as a player would; fails if it is hidden or disabled.</summary>
     public void Press(string path)

@@ -86,7 +86,7 @@ public class BuildingListTests
         Assert.Equal("x1", row.CountText.Text);
         Assert.Equal(f.Model(0).NextUpgradeCost, row.money, 9);
         Assert.False(row.button.Interactable);
-        Assert.Equal(Game.Screens.UiTheme.AccentDim, row.button.Color);
+        Assert.Equal(global::Farmstead.Engine.Ui.UiTheme.AccentDim, row.button.Color);
         Assert.Equal("<color=#27FD00>23</color>", row.LevelText.Text);
     }
 

@@ -295,10 +295,10 @@ public class UIManagerTests
         AlertPanel.Information("You don't have enough money.");
         var alert = h.Ui<UiElement>("AlertPanel");
         ui.AddDiamondsEffect(10, 3);
-        Assert.True(ui.EffectsLayer.SiblingIndex > alert.SiblingIndex, "diamonds fly under the window");
+        Assert.True(h.DrawsOver(ui.EffectsLayer, alert), "diamonds fly under the window");
         h.Core.offlineScript!.ShowPanel(500, TimeSpan.FromHours(1), false);
         ui.AddStar(false);
-        Assert.True(ui.EffectsLayer.SiblingIndex > h.Ui<UiElement>("OfflinePanel").SiblingIndex, "the star flies under the window");
+        Assert.True(h.DrawsOver(ui.EffectsLayer, h.Ui<UiElement>("OfflinePanel")), "the star flies under the window");
     }
     [Fact]
     public void WorldLabelsAndTheBuildingMenuDrawUnderTheHud()

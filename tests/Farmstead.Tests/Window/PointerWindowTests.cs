@@ -10,7 +10,7 @@ public class PointerWindowTests
         var dir = Directory.CreateTempSubdirectory("farmstead-pointer-");
         var shot = Path.Combine(dir.FullName, "pointer.png");
         // Far along the view's left: the marker is held on the W/7 line (x = 182).
-        var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "20", "--screenshot", shot,
+        var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "240", "--screenshot", shot,
             "--seed", "1", "--pointer", "68,-150");
         Assert.True(code == 0, output);
         var png = PngImage.Load(shot);

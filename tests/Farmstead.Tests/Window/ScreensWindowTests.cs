@@ -9,8 +9,8 @@ public class ScreensWindowTests
     {
         var dir = Directory.CreateTempSubdirectory("farmstead-screens-");
         var shot = Path.Combine(dir.FullName, "page.png");
-        var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "80", "--seed", "1",
-            "--press", "TabBar/Row/Buildings@20", "--screenshot", shot);
+        var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "300", "--seed", "1",
+            "--press", "TabBar/Row/Buildings@240", "--screenshot", shot);
         Assert.True(code == 0, output);
         var png = PngImage.Load(shot);
 

@@ -9,7 +9,7 @@ public class WindowTests
     {
         var dir = Directory.CreateTempSubdirectory("farmstead-window-");
         var shot = Path.Combine(dir.FullName, "farm.png");
-        var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "60", "--screenshot", shot, "--seed", "1");
+        var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "240", "--screenshot", shot, "--seed", "1");
         Assert.True(code == 0, output);
         var png = PngImage.Load(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));

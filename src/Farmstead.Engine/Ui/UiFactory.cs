@@ -2,7 +2,7 @@ using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Ui;
 
-namespace Farmstead.Game.Screens;
+namespace Farmstead.Engine.Ui;
 
 /// <summary>Small helpers that build the recurring UI pieces in the house style.</summary>
 public static class UiFactory
@@ -50,6 +50,8 @@ public static class UiFactory
     /// </summary>
     public static (UiElement Root, UiImage Box) Modal(UiElement parent, string name, float width, float height, float radius = 18)
     {
+        // A modal built straight on the canvas belongs with the other windows.
+        if (parent is UiCanvas canvas) parent = canvas.Layer(UiLayer.Windows);
         var root = parent.AddChild(new UiElement(name));
         root.Stretch();
         Shade(root, "Shade");

@@ -1,8 +1,12 @@
 using Farmstead.Engine.Core;
 
-namespace Farmstead.Game.Screens;
 
-/// <summary>The palette and type sizes every screen shares.</summary>
+namespace Farmstead.Engine.Ui;
+
+/// <summary>
+/// The palette and type sizes every screen shares, and how a button looks when hovered, pressed
+/// or disabled. Windows, pages and widgets take their colours from here rather than literals.
+/// </summary>
 public static class UiTheme
 {
     public static readonly Rgba HudText = Rgba.FromHex("#FDEB85");
@@ -24,6 +28,24 @@ public static class UiTheme
     public static readonly Rgba PageBody = Rgba.FromHex("#EBD9B4");
     public static readonly Rgba HudButton = Rgba.FromHex("#4E7A34");
     public static readonly Rgba Close = Rgba.FromHex("#D9534F");
+
+    public static readonly Rgba WindowBox = Panel;
+    public static readonly Rgba WindowEdge = PanelEdge;
+    public static readonly Rgba Header = PageHeader;
+    public static readonly Rgba ToggleOn = Accent;
+    public static readonly Rgba ToggleOff = AccentDim;
+    public static readonly Rgba InputField = Rgba.FromHex("#FFFDF6");
+    public static readonly Rgba ProgressTrack = Rgba.FromHex("#5A3E26");
+    public static readonly Rgba ProgressFill = Rgba.FromHex("#7BC043");
+
+    /// <summary>How far a hovered button's colour moves towards white.</summary>
+    public const float HoverLighten = 0.14f;
+    /// <summary>How far a pressed button's colour moves towards black, and how much it shrinks.</summary>
+    public const float PressedDarken = 0.2f;
+    public const float PressedScale = 0.96f;
+    /// <summary>A disabled button is drawn this far towards grey and faded a little.</summary>
+    public const float DisabledGrey = 0.55f;
+    public const float DisabledAlpha = 0.75f;
 
     public const float TitleSize = 34;
     public const float BodySize = 24;

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Farmstead.Engine.Core;
+using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Screens;
+
+namespace Farmstead.Game.Map;
+
+/// <summary>
+/// The map window: a plan of the four parts with a lock picture over the parts still closed, and
+/// how many finished buildings open the next one.
+/// </summary>
+public sealed class MapItem : Behaviour
+{
+    public const float Duration = 0.25f;
+    /// <summary>Finished buildings that open parts 2, 3 and 4.</summary>
+    public static readonly int[] Thresholds = { 7, 10, 23 };
+
+    public UiElement mapImage = null!;
+    public UiElement mapLockAll = null!, mapLock3_4 = null!, mapLock4 = null!;
+    public UiButton openMapBttn = null!, closeMapBttn = null!;
+    public UiElement mapWindow = null!;
+    public UiElement mapBox = null!;
+    public UiText hint = null!;
+
+    /// <summary>Open parts the lock picture shows.</summary>
+    public int ShownParts { get; private set; } = 1;
+
+    // The plan in the map's own frame: part 1 at the bottom, 2 a strip above it, 3 on top, 4 to the right.
+    private static readonly (int Part, float X, float Y, float W, float H)[] Plan =
+    {
+        (1, 0, 236, 250, 160), (2, 0, 190, 250, 46), (3, 0, 0, 250, 190), (4, 250, 0, 110, 396),
+    };
+    private static readonly Rgba[] PartColors =
+        { Rgba.FromHex("#7CC25A"), Rgba.FromHex("#74BA54"), Rgba.FromHex("#6FB451"), Rgba.FromHex("#79BE57") };
+
+    public static MapItem Create(UiCanvas canvas, Node managers, UIManager ui)
+    {
+        var item = managers.AddChild(new Node("MapItem")).AddBehaviour(new MapItem());
+        var hud = (UiElement)canvas.Find("Hud")!;
+        var open = hud.AddChild(new UiButton("MapButton", 64, 64) { Color = UiTheme.HudButton, CornerRadius = 18 });
+        open.AnchorAt(0f, 0f, 21, 100);
+        open.OutlineWidth = 3;
+        open.OutlineColor = Rgba.FromHex("#2E4A1F");
+        UiFactory.Icon(open, "Icon", "map", 44);
+        item.openMapBttn = open;
+
+        var (window, box) = UiFactory.Modal(canvas, "MapWindow", 520, 560, 22);
+        var header = UiFactory.Panel(box, "Header", 520, 70, UiTheme.PageHeader, 22);
+        header.AnchorAt(0.5f, 0f);
+        header.RaycastTarget = false;
+        UiFactory.Icon(header, "Icon", "map", 44).AnchorAt(0f, 0.5f, 20, 0);
+        UiFactory.Text(header, "Title", "Map", UiTheme.TitleSize, UiTheme.TextLight, 360, 50).Bold = true;
+        var close = box.AddChild(new UiButton("Close", 54, 54) { Color = UiTheme.Close, CornerRadius = 27 });
+        close.AnchorAt(1f, 0f, -8, 8);
+        close.OutlineWidth = 3;
+        close.OutlineColor = UiTheme.TextLight;
+        UiFactory.Icon(close, "Icon", "close", 30);
+        item.closeMapBttn = close;
+
+        var plan = box.AddChild(new UiElement("Plan", 360, 396));
+        plan.AnchorAt(0.5f, 0f, 0, 84);
+        foreach (var (part, x, y, w, h) in Plan)
+        {
+            var tile = UiFactory.Panel(plan, "Part_" + part, w - 4, h - 4, PartColors[part - 1], 8);
+            tile.Anchor = tile.Pivot = Vector2.Zero;
+            tile.AnchoredPosition = new Vector2(x + 2, y + 2);
+            tile.OutlineWidth = 2;
+            tile.OutlineColor = Rgba.FromHex("#4E7A34");
+            tile.RaycastTarget = false;
+            var label = UiFactory.Text(tile, "Number", part.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, UiTheme.TextLight, 60, 40);
+            label.Bold = true;
+            label.OutlineColor = Rgba.FromHex("#00000080");
+        }
+        var image = plan.AddChild(new UiElement("MapImage", 360, 396));
+        image.Stretch();
+        item.mapImage = image;
+        item.mapLockAll = LockPicture(image, "LockAll", 2, 3, 4);
+        item.mapLock3_4 = LockPicture(image, "Lock3_4", 3, 4);
+        item.mapLock4 = LockPicture(image, "Lock4", 4);
+
+        var hint = UiFactory.Text(box, "Hint", "", UiTheme.SmallSize + 2, UiTheme.TextDark, 480, 56);
+        hint.AnchorAt(0.5f, 1f, 0, -12);
+        item.hint = hint;
+
+        item.mapWindow = window;
+        item.mapBox = box;
+        open.Clicked += () => item.OpenMap(true);
+        close.Clicked += () => item.OpenMap(false);
+        window.SetActive(false);
+        item.SwitchMapImage(1);
+        return item;
+    }
+
+    /// <summary>One lock picture: a grey veil with a padlock over each listed part.</summary>
+    private static UiElement LockPicture(UiElement parent, string name, params int[] parts)
+    {
+        var picture = parent.AddChild(new UiElement(name, 360, 396));
+        picture.Stretch();
+        foreach (var part in parts)
+        {
+            var (_, x, y, w, h) = Plan[part - 1];
+            var veil = UiFactory.Panel(picture, "Locked_" + part, w - 4, h - 4, Rgba.FromHex("#3B3B3BD0"), 8);
+            veil.Anchor = veil.Pivot = Vector2.Zero;
+            veil.AnchoredPosition = new Vector2(x + 2, y + 2);
+            veil.RaycastTarget = false;
+            UiFactory.Icon(veil, "Lock", "lock", MathF.Min(52, MathF.Min(w, h) - 10));
+        }
+        picture.SetActive(false);
+        return picture;
+    }
+
+    /// <summary>The lock picture for n open parts; for 4 no part is locked and the picture is hidden.</summary>
+    public void SwitchMapImage(int mapUnlocedNumber)
+    {
+        int n = mapUnlocedNumber;
+        if (n is < 1 or > 4) return;
+        ShownParts = n;
+        mapLockAll.SetActive(n == 1);
+        mapLock3_4.SetActive(n == 2);
+        mapLock4.SetActive(n == 3);
+        mapImage.SetActive(n < 4);
+        hint.Text = n < 4
+            ? $"Finish {Thresholds[n - 1]} buildings to open part {n + 1} of the farm."
+            : "The whole farm is open.";
+    }
+
+    public void OpenMap(bool open)
+    {
+        var audio = Core.CoreManager.Instance?.audioManager;
+        if (open)
+        {
+            audio?.PlaySound(3);
+            PanelScale.OpenModal(mapWindow, mapBox, 1f, Duration).SetEase(Ease.OutBack);
+        }
+        else
+        {
+            if (!mapWindow.ActiveSelf) return;
+            audio?.PlaySound(4);
+            PanelScale.CloseModal(mapWindow, mapBox, Duration);
+        }
+    }
+}
