@@ -7,7 +7,7 @@ namespace Farmstead.Desktop.Rendering;
 /// <summary>A burning fire spot: scorched ground, flickering tongues of flame and rising embers, all in one batch.</summary>
 public sealed class FlameDrawer : IWorldDrawer
 {
-    private const int Tongues = 7, Embers = 10;
+    private const int Tongues = 11, Embers = 12;
     private static readonly Color Scorch = Colors.Hex("#3B2A20");
     private static readonly Color Outer = Colors.Hex("#E8401C");
     private static readonly Color Middle = Colors.Hex("#FF9800");
@@ -33,20 +33,20 @@ public sealed class FlameDrawer : IWorldDrawer
 
         for (int i = 0; i < Tongues; i++)
         {
-            // Fixed places per tongue; height and sway flicker on their own rhythm.
+            // Fixed places per tongue; height and sway flicker on their own rhythm. The middle burns
+            // yellow and tallest, the edge red and low, so the fire reads hot from afar.
             float ang = i * 2.39996f;
-            float dist = i == 0 ? 0 : 0.35f + 0.45f * ((i * 37) % 10) / 10f;
+            float dist = i == 0 ? 0 : 0.3f + 0.55f * ((i * 37) % 10) / 10f;
             var b = o + new Vector3(MathF.Cos(ang) * dist, 0.04f, MathF.Sin(ang) * dist);
             float flicker = 0.75f + 0.25f * MathF.Sin(t * (7f + i) + i * 1.3f) + 0.08f * MathF.Sin(t * 23f + i);
-            float h = (2.4f - dist * 1.2f) * flicker;
+            float h = (2.6f - dist * 1.6f) * flicker;
             var sway = new Vector3(MathF.Sin(t * 3.1f + i) * 0.22f, 0, MathF.Cos(t * 2.7f + i * 0.7f) * 0.22f);
             float turn = t * 0.8f + i;
-            Immediate.Color(Outer);
-            Immediate.Spike(b, 0.5f, b + new Vector3(0, h, 0) + sway, turn);
+            Immediate.Color(dist < 0.45f ? Inner : dist < 0.65f ? Middle : Outer);
+            Immediate.Spike(b, 0.42f - dist * 0.12f, b + new Vector3(0, h, 0) + sway, turn);
+            // A short glowing core at each foot.
             Immediate.Color(Middle);
-            Immediate.Spike(b + new Vector3(0, 0.02f, 0), 0.34f, b + new Vector3(0, h * 0.72f, 0) + sway * 0.7f, turn + 0.4f);
-            Immediate.Color(Inner);
-            Immediate.Spike(b + new Vector3(0, 0.04f, 0), 0.2f, b + new Vector3(0, h * 0.45f, 0) + sway * 0.4f, turn + 0.8f);
+            Immediate.Spike(b + new Vector3(0, 0.02f, 0), 0.5f - dist * 0.1f, b + new Vector3(0, h * 0.35f, 0), turn + 0.8f);
         }
 
         for (int i = 0; i < Embers; i++)

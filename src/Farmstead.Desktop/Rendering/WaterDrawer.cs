@@ -25,7 +25,8 @@ public sealed class WaterDrawer : IWorldDrawer
         var p = world.Translation;
         var ground = new Vector3(p.X + 0.2f, 0.05f, p.Z + 0.2f);
         var flat = Vector3.Normalize(new Vector3(fwd.X, 0, fwd.Z));
-        var nozzle = ground - flat * 6f + right * 2.5f + new Vector3(0, 4.5f, 0);
+        // From the player's side of the view, low and to the right, like a hose held below the screen.
+        var nozzle = ground - flat * 9f + right * 4.5f + new Vector3(0, 5f, 0);
 
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < Segments; i++)

@@ -35,7 +35,7 @@ public sealed class FarmerEventManager : Behaviour
     public UiElement farmerEventWindow = null!;
     public UiButton acceptBttn = null!;
     public UiButton revardBttn = null!;
-    public EventDialog Dialog { get; private set; } = null!;
+    public FarmerEventWindow Dialog { get; private set; } = null!;
 
     // One pending spawn at a time: scheduling again replaces it, so no second farmer can turn up unseen.
     private Countdown _spawn = null!;
@@ -47,19 +47,18 @@ public sealed class FarmerEventManager : Behaviour
 
     public static FarmerEventManager Create(Node managers, UiCanvas canvas, FarmerSettings settings)
     {
-        var dialog = EventDialog.Build(canvas, "FarmerEventPanel", "A farmer needs a hand!", "token", Rgba.FromHex("#2E7D32"),
-            "His barrow is stuck in the mud. Help him push it out and he gives you a fortune-wheel token.",
-            "Help  +1 <sprite=2>", "Watch  +2 <sprite=2>");
+        var dialog = Window.Create<FarmerEventWindow>(canvas);
         var manager = managers.AddChild(new Node("FarmerEventManager")).AddBehaviour(new FarmerEventManager
         {
             timeToFarmerEvent = settings.TimeToFarmerEvent,
             farmersForEventPrefabsTab = settings.Templates,
             Dialog = dialog,
             farmerEventPanelCanv = dialog.Root,
-            farmerEventWindow = dialog.Window,
+            farmerEventWindow = dialog.Box,
             acceptBttn = dialog.Accept,
             revardBttn = dialog.Video,
         });
+        dialog.Reward.Text = "1 <sprite=2>";
         dialog.Accept.Clicked += () =>
         {
             if (manager._choiceMade || !dialog.IsOpen) return;
@@ -142,8 +141,8 @@ public sealed class FarmerEventManager : Behaviour
         _choiceMade = false;
         acceptBttn.Interactable = true;
         revardBttn.Interactable = true;
-        revardBttn.SetActive(EventHooks.IsReadyRewardedVideo());
-        Dialog.Open(0.3f);
+        Dialog.ShowVideo(EventHooks.IsReadyRewardedVideo());
+        Dialog.Open();
         EventHooks.PlaySound(OpenSound);
         Scene.Delayed.After(0.1f, () => EventHooks.PlaySound(OpenSecondSound));
         if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 38);
@@ -154,7 +153,7 @@ public sealed class FarmerEventManager : Behaviour
     {
         if (!TakeChoice()) return;
         EventHooks.PlaySound(ChoiceSound);
-        Dialog.Hide();
+        Dialog.Close();
         EventHooks.AddMissionPoint(Missions.MissionType.farmer);
         ResetFarmer();
         var idle = CoreManager.Instance?.idleManager;
@@ -169,7 +168,7 @@ public sealed class FarmerEventManager : Behaviour
         if (!TakeChoice()) return;
         EventHooks.PlaySound(ChoiceSound);
         EventHooks.ShowRewardedVideo("token", 2);
-        Dialog.Hide();
+        Dialog.Close();
         EventHooks.AddMissionPoint(Missions.MissionType.farmer);
         ResetFarmer();
         if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 39);

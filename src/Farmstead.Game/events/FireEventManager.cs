@@ -42,7 +42,7 @@ public sealed class FireEventManager : Behaviour
     public int rewardAmount;
     public UiText rewardText = null!;
     public UiButton rewardVideoFireBttn = null!;
-    public EventDialog Dialog { get; private set; } = null!;
+    public FireRewardWindow Dialog { get; private set; } = null!;
 
     private FireSettings _settings = null!;
     private Countdown _nextFire = null!;
@@ -59,8 +59,9 @@ public sealed class FireEventManager : Behaviour
     public static FireEventManager Create(Node managers, UiCanvas canvas, FireSettings settings)
     {
         var node = managers.AddChild(new Node("FireEventManager"));
-        // Beside the HUD rather than in it: it stands at the screen's side, clear of the top bar.
-        var icon = canvas.AddChild(new UiButton("FireFightIcon", 132, 132) { Color = Rgba.FromHex("#1E88E5"), CornerRadius = 66 });
+        // With the pages rather than in the HUD: it stands at the screen's side, clear of the top bar.
+        var pages = canvas.Layer(UiLayer.Pages);
+        var icon = pages.AddChild(new UiButton("FireFightIcon", 132, 132) { Color = Rgba.FromHex("#1E88E5"), CornerRadius = 66 });
         icon.AnchorAt(1f, 0.5f, -24, -20);
         icon.OutlineWidth = 5;
         icon.OutlineColor = Rgba.White;
@@ -71,7 +72,7 @@ public sealed class FireEventManager : Behaviour
         iconLabel.AnchoredPosition = new Vector2(0, 38);
         icon.SetActive(false);
 
-        var overlay = canvas.AddChild(new UiElement("FireFightCanvas"));
+        var overlay = pages.AddChild(new UiElement("FireFightCanvas"));
         overlay.Stretch();
         var bar = UiFactory.Panel(overlay, "FireBar", 480, 86, UiTheme.PanelDark, 20);
         bar.AnchorAt(0.5f, 0f, 0, 100);
@@ -92,8 +93,7 @@ public sealed class FireEventManager : Behaviour
         stream.AddBehaviour(new WaterStreamManager { images = images });
         stream.SetActive(false);
 
-        var dialog = EventDialog.Build(canvas, "FireEventPanel", "The fire is out!", "diamond", Rgba.FromHex("#E53935"),
-            "Well done, the farm is safe. The fire brigade sends you a reward.", "Take", "Watch  x2");
+        var dialog = Window.Create<FireRewardWindow>(canvas);
 
         var manager = node.AddBehaviour(new FireEventManager
         {
@@ -108,7 +108,7 @@ public sealed class FireEventManager : Behaviour
             wateringParticle = stream,
             Dialog = dialog,
             fireEventCanvasPanel = dialog.Root,
-            fireEventPanel = dialog.Window,
+            fireEventPanel = dialog.Box,
             tutorHand = dialog.Hand,
             rewardText = dialog.Reward,
             rewardVideoFireBttn = dialog.Video,
@@ -256,12 +256,12 @@ public sealed class FireEventManager : Behaviour
         _paid = false;
         Dialog.SetButtonsLive(true);
         bool tutorial = EventHooks.Tutorial;
-        rewardVideoFireBttn.SetActive(EventHooks.IsReadyRewardedVideo());
+        Dialog.ShowVideo(EventHooks.IsReadyRewardedVideo());
         rewardVideoFireBttn.Interactable = !tutorial;
         tutorHand.SetActive(tutorial);
         rewardAmount = Scene.Services.Random.Range(fireRewardAmountMin, fireRewardAmountMax);
         rewardText.Text = "you get " + rewardAmount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  <sprite=1>";
-        Dialog.Open(0.3f);
+        Dialog.Open();
         EventHooks.PlaySound(OutSound);
     }
 
@@ -295,7 +295,9 @@ public sealed class FireEventManager : Behaviour
         Dialog.SetButtonsLive(false);
         EventHooks.PlaySound(ChoiceSound);
         int amount = rewardAmount;
-        Dialog.Close(0.2f, () => PayDiamonds(amount));
+        // The diamonds arrive once the window has shrunk away.
+        Dialog.Close();
+        Scene.Delayed.After(0.2f, () => PayDiamonds(amount), owner: Node);
         Resolved();
         Scene.Services.Analytics.CustomEvent("fireEventNormalAccept", new Dictionary<string, int> { ["id"] = 0 });
     }
@@ -319,7 +321,7 @@ public sealed class FireEventManager : Behaviour
         if (_paid || !Dialog.IsOpen) return;
         _paid = true;
         Dialog.SetButtonsLive(false);
-        Dialog.Close(0.2f);
+        Dialog.Close();
         PayDiamonds(rewardAmount * 2);
         Resolved();
     }

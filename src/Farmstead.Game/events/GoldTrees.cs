@@ -40,7 +40,7 @@ public sealed class GoldTrees : Behaviour
     public UiButton acceptGoldTreePanelBttn = null!;
     public UiButton rewardVideoBttn = null!;
     public UiImage hand = null!;
-    public EventDialog Dialog { get; private set; } = null!;
+    public GoldTreeWindow Dialog { get; private set; } = null!;
 
     private Countdown _nextBatch = null!;
     // A batch scheduled at load or by the tutorial comes even during the tutorial; one after a collection does not.
@@ -49,16 +49,14 @@ public sealed class GoldTrees : Behaviour
 
     public static GoldTrees Create(Node managers, UiCanvas canvas, GoldTreeSettings settings)
     {
-        var dialog = EventDialog.Build(canvas, "GoldTreePanel", "A golden tree!", "coin", Rgba.FromHex("#C99400"),
-            "You found a tree full of gold. Shake it and the coins are yours.",
-            "Collect", "Watch  x4");
+        var dialog = Window.Create<GoldTreeWindow>(canvas);
         var manager = managers.AddChild(new Node("GoldTrees")).AddBehaviour(new GoldTrees
         {
             goldTreesCounter = settings.GoldTreesCounter,
             goldTreeTime = settings.GoldTreeTime,
             Dialog = dialog,
             goldTreePanel = dialog.Root,
-            goldTreeWindow = dialog.Window,
+            goldTreeWindow = dialog.Box,
             rewardInfoText = dialog.Reward,
             acceptGoldTreePanelBttn = dialog.Accept,
             rewardVideoBttn = dialog.Video,
@@ -162,9 +160,9 @@ public sealed class GoldTrees : Behaviour
         earnedMoneyOnGoldTree = CalculateEarnedMoney();
         _choiceMade = false;
         Dialog.SetButtonsLive(true);
-        rewardVideoBttn.SetActive(EventHooks.IsReadyRewardedVideo());
+        Dialog.ShowVideo(EventHooks.IsReadyRewardedVideo());
         rewardInfoText.Text = MoneyFormat.Default(earnedMoneyOnGoldTree);
-        Dialog.Open(0.3f);
+        Dialog.Open();
         hand.SetActive(EventHooks.Tutorial);
     }
 
@@ -174,7 +172,7 @@ public sealed class GoldTrees : Behaviour
         if (!TakeChoice()) return;
         double paid = earnedMoneyOnGoldTree;
         ChangeToGreenTree();
-        Dialog.Hide();
+        Dialog.Close();
         EventHooks.AddMissionPoint(Missions.MissionType.goldTree);
         var hub = CoreManager.Instance;
         void Pay()
@@ -193,7 +191,7 @@ public sealed class GoldTrees : Behaviour
         ChangeToGreenTree();
         EventHooks.ShowRewardedVideo("money", earnedMoneyOnGoldTree * 4);
         EventHooks.AddMissionPoint(Missions.MissionType.goldTree);
-        Dialog.Hide();
+        Dialog.Close();
     }
 
     private bool TakeChoice()

@@ -123,7 +123,7 @@ public class FireEventTests
             Assert.True(m.StartFireNow());
             m.StopFireFighting();
             seen.Add(m.rewardAmount);
-            m.Dialog.Hide();
+            m.Dialog.Close();
         }
         Assert.Equal(new[] { 5, 6, 7, 8, 9 }, seen.Order());
 
