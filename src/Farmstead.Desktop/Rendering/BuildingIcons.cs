@@ -12,7 +12,7 @@ namespace Farmstead.Desktop.Rendering;
 public sealed class BuildingIcons : IDisposable
 {
     public const int Size = 128;
-    public const string Prefix = "building_";
+    public const string Prefix = Sprites.BuildingPrefix;
 
     private readonly Dictionary<int, RenderTexture2D> _icons = new();
 
@@ -31,7 +31,7 @@ public sealed class BuildingIcons : IDisposable
             var max = new Vector3(float.MinValue);
             foreach (var s in parent.Children)
             {
-                if (s.Visual is not { Kind: "building" } v) continue;
+                if (s.Visual is not { } v || v.Kind != VisualKinds.Building) continue;
                 var m = Matrix4x4.CreateScale(v.Size) * s.LocalMatrix * parent.LocalMatrix;
                 BuildingModels.Add(b, (BuildingType)v.Variant, m);
                 var r = MathF.Max(v.Size.X, v.Size.Z) / 2;

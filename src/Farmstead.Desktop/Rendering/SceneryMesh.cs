@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farmstead.Engine.Nodes;
+using Farmstead.Game.Core;
 using Raylib_cs;
 
 namespace Farmstead.Desktop.Rendering;
@@ -14,26 +15,32 @@ public static class SceneryMesh
     private static readonly Color Trunk = Colors.Hex("#7A5230");
     private static readonly Color[] Leaves = { Colors.Hex("#3E8E41"), Colors.Hex("#2F7D3A"), Colors.Hex("#4CA64C") };
 
+    private delegate void Baker(MeshBuilder b, Matrix4x4 world, Visual v);
+
+    /// <summary>The kinds baked into the part's mesh, and how each is built.</summary>
+    private static readonly Dictionary<VisualKind, Baker> Bakers = new()
+    {
+        [VisualKinds.Ground] = (b, world, v) => Ground(b, (AreaVisual)v, world),
+        [VisualKinds.Mountain] = (b, world, v) => Mountain(b, world, v.Size, v.Variant),
+        [VisualKinds.Tile] = (b, world, v) => Tile(b, world, v.Variant, v.Size),
+        [VisualKinds.Plot] = (b, world, v) => Plot(b, world, v.Size),
+        [VisualKinds.Tree] = (b, world, v) => Tree(b, world, v.Variant),
+        [VisualKinds.Rock] = (b, world, _) => b.Box(world, new Vector3(0, 0.25f, 0), new Vector3(0.9f, 0.5f, 0.7f), Colors.Hex("#9E9E9E")),
+        [VisualKinds.Bush] = (b, world, _) => b.Frustum(world, Vector3.Zero, 0.6f, 0.35f, 0.6f, 7, Colors.Hex("#4E9A3E")),
+        [VisualKinds.Haybale] = (b, world, _) => b.Frustum(world, Vector3.Zero, 0.5f, 0.5f, 0.7f, 10, Colors.Hex("#E3C565")),
+        [VisualKinds.Flowers] = (b, world, _) => Flowers(b, world),
+    };
+
+    public static IEnumerable<VisualKind> Kinds => Bakers.Keys;
+
+    public static bool IsScenery(VisualKind kind) => Bakers.ContainsKey(kind);
+
     public static Mesh Build(Node part)
     {
         var b = new MeshBuilder();
         part.Walk(node =>
         {
-            var v = node.Visual;
-            if (v == null || !WorldRenderer.SceneryKinds.Contains(v.Kind)) return;
-            var world = node.WorldMatrix;
-            switch (v.Kind)
-            {
-                case "ground": Ground(b, (AreaVisual)v, world); break;
-                case "mountain": Mountain(b, world, v.Size, v.Variant); break;
-                case "tile": Tile(b, world, v.Variant, v.Size); break;
-                case "plot": Plot(b, world, v.Size); break;
-                case "tree": Tree(b, world, v.Variant); break;
-                case "rock": b.Box(world, new Vector3(0, 0.25f, 0), new Vector3(0.9f, 0.5f, 0.7f), Colors.Hex("#9E9E9E")); break;
-                case "bush": b.Frustum(world, Vector3.Zero, 0.6f, 0.35f, 0.6f, 7, Colors.Hex("#4E9A3E")); break;
-                case "haybale": b.Frustum(world, Vector3.Zero, 0.5f, 0.5f, 0.7f, 10, Colors.Hex("#E3C565")); break;
-                case "flowers": Flowers(b, world); break;
-            }
+            if (node.Visual is { } v && Bakers.TryGetValue(v.Kind, out var bake)) bake(b, node.WorldMatrix, v);
         });
         return b.Build();
     }

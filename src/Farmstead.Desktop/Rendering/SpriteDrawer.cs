@@ -1,4 +1,6 @@
 using System.Numerics;
+using Farmstead.Engine.Services;
+using Farmstead.Game.Core;
 using Raylib_cs;
 
 namespace Farmstead.Desktop.Rendering;
@@ -6,27 +8,46 @@ namespace Farmstead.Desktop.Rendering;
 /// <summary>Draws the game's pictures by name, procedurally, so the game ships no image files.</summary>
 public static class SpriteDrawer
 {
-    /// <summary>Draws a named picture into a rectangle; returns false for names it does not know.</summary>
+    private delegate void Picture(Rectangle r, Vector2 c, float s, Color tint, float rotation);
+
+    /// <summary>The pictures drawn here, by the game's names; the HUD and tab icons live in <see cref="IconShapes"/>.</summary>
+    private static readonly Dictionary<string, Picture> Pictures = new()
+    {
+        [Sprites.Coin] = (_, c, s, tint, _) => Coin(c, s, tint),
+        [Sprites.Diamond] = (_, c, s, tint, _) => Diamond(c, s, tint),
+        [Sprites.Token] = (_, c, s, tint, _) => Token(c, s, tint),
+        [Sprites.Star] = (_, c, s, tint, _) => Star(c, s, Mul(Colors.Hex("#FFD54F"), tint), Mul(Colors.Hex("#F9A825"), tint)),
+        [Sprites.Arrow] = (_, c, s, tint, rotation) => Arrow(c, s, tint, rotation),
+        [Sprites.Stripes] = (r, _, _, tint, _) => StripesSprite.Draw(r, tint),
+        [Sprites.Ring] = (_, c, s, tint, _) => Raylib.DrawRing(c, s * 0.8f, s, 0, 360, 36, tint),
+    };
+
+    private static readonly HashSet<string> Unknown = new();
+
+    /// <summary>Where a picture nobody draws is reported, once per name.</summary>
+    public static ILog? Log { get; set; }
+
+    /// <summary>Every fixed picture name the desktop draws (building pictures come from <see cref="BuildingIcons"/>).</summary>
+    public static IEnumerable<string> Names => Pictures.Keys.Concat(IconShapes.Names).Concat(MonetisationIcons.Names);
+
+    /// <summary>Draws a named picture into a rectangle; returns false (and reports it once) for names it does not know.</summary>
     public static bool Draw(string name, Rectangle r, Color tint, float rotation = 0f)
     {
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         float s = MathF.Min(r.Width, r.Height) / 2;
-        switch (name)
+        if (Pictures.TryGetValue(name, out var picture))
         {
-            case "coin": Coin(c, s, tint); return true;
-            case "diamond": Diamond(c, s, tint); return true;
-            case "token": Token(c, s, tint); return true;
-            case "star": Star(c, s, Mul(Colors.Hex("#FFD54F"), tint), Mul(Colors.Hex("#F9A825"), tint)); return true;
-            case "arrow": Arrow(c, s, tint, rotation); return true;
-            case "stripes": StripesSprite.Draw(r, tint); return true;
-            case "ring": Raylib.DrawRing(c, s * 0.8f, s, 0, 360, 36, tint); return true;
-            default: return (BuildingIcons.Shared?.Draw(name, r, tint) ?? false) || IconShapes.Draw(name, c, s, tint);
+            picture(r, c, s, tint, rotation);
+            return true;
         }
+        if ((BuildingIcons.Shared?.Draw(name, r, tint) ?? false) || IconShapes.Draw(name, c, s, tint) || MonetisationIcons.Draw(name, c, s, tint)) return true;
+        if (name.Length > 0 && Unknown.Add(name)) Log?.Error($"No picture named '{name}'; a plain box is drawn instead.");
+        return false;
     }
 
     public static Color Mul(Color a, Color b) => new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
-    private static void Coin(Vector2 c, float s, Color tint)
+    internal static void Coin(Vector2 c, float s, Color tint)
     {
         Raylib.DrawCircleV(c + new Vector2(0, s * 0.08f), s, Mul(Colors.Hex("#B7791F"), tint));
         Raylib.DrawCircleV(c, s, Mul(Colors.Hex("#F6C445"), tint));
@@ -37,7 +58,7 @@ public static class SpriteDrawer
         Raylib.DrawCircleV(c + new Vector2(-s * 0.35f, -s * 0.35f), s * 0.14f, Mul(new Color(255, 255, 255, 170), tint));
     }
 
-    private static void Diamond(Vector2 c, float s, Color tint)
+    internal static void Diamond(Vector2 c, float s, Color tint)
     {
         var top = c + new Vector2(0, -s * 0.85f);
         var left = c + new Vector2(-s * 0.9f, -s * 0.2f);

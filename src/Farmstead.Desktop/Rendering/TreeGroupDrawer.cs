@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farmstead.Engine.Nodes;
+using Farmstead.Game.Core;
 using Raylib_cs;
 
 namespace Farmstead.Desktop.Rendering;
@@ -59,7 +60,7 @@ public sealed class TreeGroupDrawer : IDisposable
             var tree = g.Trees[i];
             g.Start[i] = b.Positions.Count;
             g.Variants[i] = tree.Visual?.Variant ?? 0;
-            if (tree.Visual?.Kind == "tree") SceneryMesh.Tree(b, Matrix4x4.Identity, g.Variants[i]);
+            if (tree.Visual?.Kind == VisualKinds.Tree) SceneryMesh.Tree(b, Matrix4x4.Identity, g.Variants[i]);
         }
         g.Start[n] = b.Positions.Count;
         g.Local = b.Positions.ToArray();
@@ -81,7 +82,7 @@ public sealed class TreeGroupDrawer : IDisposable
         {
             var tree = g.Trees[i];
             // A tree with another look (a golden one) is drawn by that look's drawer instead.
-            bool shown = tree.ActiveSelf && !tree.IsDestroyed && tree.Visual?.Kind == "tree";
+            bool shown = tree.ActiveSelf && !tree.IsDestroyed && tree.Visual?.Kind == VisualKinds.Tree;
             var rot = tree.LocalRotation;
             if (!forceAll && shown == g.Shown[i] && rot == g.Rotations[i]) continue;
             g.Shown[i] = shown;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Game.Core;
 using Farmstead.Game.Map;
 using Raylib_cs;
@@ -14,41 +15,53 @@ public sealed class WorldRenderer : IDisposable
 {
     private readonly GameScene _game;
     private readonly RenderContext _context;
-    private readonly Dictionary<string, IWorldDrawer> _drawers = new();
+    private readonly Dictionary<VisualKind, IWorldDrawer> _drawers = new();
+    private readonly HashSet<VisualKind> _unknown = new();
+    private readonly ILog _log;
     private readonly List<(Node Node, Mesh Mesh)> _groupMeshes = new();
     private readonly TreeGroupDrawer _trees = new();
     private readonly TextRenderer _labels;
     private readonly BuildingIcons _icons;
 
-    /// <summary>Kinds baked into the map part meshes.</summary>
-    public static readonly HashSet<string> SceneryKinds = new() { "ground", "plot", "tree", "rock", "bush", "haybale", "flowers", "mountain", "tile" };
+    /// <summary>
+    /// The drawer of each kind that is not baked scenery or a label; built when the window opens.
+    /// A kind the game declares needs a line here or in <see cref="SceneryMesh"/>.
+    /// </summary>
+    public static readonly IReadOnlyList<(VisualKind Kind, Func<IWorldDrawer> Create)> Drawers =
+    [
+        (VisualKind.Line, () => new LineDrawer()),
+        (VisualKinds.GrassPuff, () => new PuffDrawer("#D4F59A", "#A5E07A", "#F1F8C8")),
+        (VisualKinds.LeafPuff, () => new PuffDrawer("#3E8E41", "#2F7D3A", "#7A5230")),
+        (VisualKinds.Terrain, () => new TerrainDrawer()),
+        (VisualKinds.Building, () => new BuildingDrawer()),
+        (VisualKinds.Scaffold, () => new ScaffoldDrawer()),
+        (VisualKinds.Smoke, () => new SmokeDrawer()),
+        (VisualKinds.LevelUp, () => new LevelUpDrawer()),
+        (VisualKinds.ForSaleSign, () => new ForSaleSignDrawer(board: false)),
+        (VisualKinds.SignBoard, () => new ForSaleSignDrawer(board: true)),
+        (VisualKinds.Shop, () => new ShopDrawer()),
+        (VisualKinds.Farmer, () => new ModelDrawer(EventModels.Farmer, Colors.Hex("#FFE14D"), 1.5f)),
+        (VisualKinds.Barrow, () => new ModelDrawer(EventModels.Barrow)),
+        (VisualKinds.GoldTree, () => new ModelDrawer(EventModels.GoldTree)),
+        (VisualKinds.GoldSparkle, () => new SparkleDrawer()),
+        (VisualKinds.Flames, () => new FlameDrawer()),
+        (VisualKinds.FireSmoke, () => new SmokeDrawer()),
+        (VisualKinds.Water, () => new WaterDrawer()),
+    ];
 
-    public WorldRenderer(GameScene game)
+    /// <summary>Kinds this renderer draws itself: merged scenery groups, instanced tree groups, world text.</summary>
+    public static readonly IReadOnlyList<VisualKind> OwnKinds = [MapScenery.GroupKind, MapScenery.TreeGroupKind, VisualKind.Label];
+
+    public WorldRenderer(GameScene game, ILog log)
     {
         _game = game;
+        _log = log;
         _context = new RenderContext { Material = Raylib.LoadMaterialDefault(), Camera = game.Scene.Camera };
         _labels = TextRenderer.Shared;
-        Register("line", new LineDrawer());
-        Register("grassPuff", new PuffDrawer("#D4F59A", "#A5E07A", "#F1F8C8"));
-        Register("leafPuff", new PuffDrawer("#3E8E41", "#2F7D3A", "#7A5230"));
-        Register("terrain", new TerrainDrawer());
-        Register("building", new BuildingDrawer());
-        Register("scaffold", new ScaffoldDrawer());
-        Register("smoke", new SmokeDrawer());
-        Register("levelup", new LevelUpDrawer());
-        Register("forSaleSign", new ForSaleSignDrawer(board: false));
-        Register("signBoard", new ForSaleSignDrawer(board: true));
-        Register("farmer", new ModelDrawer(EventModels.Farmer, Colors.Hex("#FFE14D"), 1.5f));
-        Register("barrow", new ModelDrawer(EventModels.Barrow));
-        Register("goldTree", new ModelDrawer(EventModels.GoldTree));
-        Register("goldSparkle", new SparkleDrawer());
-        Register("flames", new FlameDrawer());
-        Register("fireSmoke", new SmokeDrawer());
-        Register("water", new WaterDrawer());
+        foreach (var (kind, create) in Drawers) _drawers[kind] = create();
         _icons = BuildingIcons.Build(game, _context.Material);
+        foreach (var missing in DrawingContract.Missing()) log.Error(missing);
     }
-
-    public void Register(string kind, IWorldDrawer drawer) => _drawers[kind] = drawer;
 
     public void Draw()
     {
@@ -71,10 +84,11 @@ public sealed class WorldRenderer : IDisposable
         var visual = node.Visual;
         if (visual?.Kind == MapScenery.GroupKind) DrawGroup(node);
         else if (visual?.Kind == MapScenery.TreeGroupKind) _trees.Draw(node, _context);
-        else if (visual != null && !SceneryKinds.Contains(visual.Kind))
+        else if (visual != null && !SceneryMesh.IsScenery(visual.Kind))
         {
             if (visual is Engine.Nodes.LabelVisual) _context.Labels.Add((node, world.Translation));
             else if (_drawers.TryGetValue(visual.Kind, out var drawer)) drawer.Draw(node, world, _context);
+            else if (_unknown.Add(visual.Kind)) _log.Error($"No drawer for the visual kind '{visual.Kind}' (node '{node.Name}'); it is not drawn.");
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], world);

@@ -9,14 +9,14 @@ namespace Farmstead.Engine.Nodes;
 /// </summary>
 public class Visual
 {
-    public Visual(string kind, int variant = 0)
+    public Visual(VisualKind kind, int variant = 0)
     {
         Kind = kind;
         Variant = variant;
     }
 
-    /// <summary>The kind of thing, for example "ground", "tree", "building", "plot".</summary>
-    public string Kind { get; set; }
+    /// <summary>The kind of thing, for example ground, tree, building, plot; declared in the game's catalogue.</summary>
+    public VisualKind Kind { get; set; }
     public int Variant { get; set; }
     public Rgba Color { get; set; } = Rgba.White;
     /// <summary>Size of the thing in world units, where the kind needs one.</summary>
@@ -26,7 +26,7 @@ public class Visual
 /// <summary>A polyline in the node's local space, for rings and trails.</summary>
 public sealed class LineVisual : Visual
 {
-    public LineVisual() : base("line") { }
+    public LineVisual() : base(VisualKind.Line) { }
     public Vector3[] Points { get; private set; } = new Vector3[16];
     public int PointCount { get; private set; }
     public float Width { get; set; } = 0.25f;
@@ -45,7 +45,7 @@ public sealed class LineVisual : Visual
 /// <summary>Text drawn in the world, facing the camera (labels over buildings).</summary>
 public sealed class LabelVisual : Visual
 {
-    public LabelVisual() : base("label") { }
+    public LabelVisual() : base(VisualKind.Label) { }
     public string Text { get; set; } = "";
     /// <summary>Height of a line in world units.</summary>
     public float LineHeight { get; set; } = 0.6f;
@@ -54,7 +54,7 @@ public sealed class LabelVisual : Visual
 /// <summary>Particles a renderer animates on its own from a seed; the game only says when to emit.</summary>
 public sealed class ParticleVisual : Visual
 {
-    public ParticleVisual(string kind) : base(kind) { }
+    public ParticleVisual(VisualKind kind) : base(kind) { }
     /// <summary>Particles emitted in bursts, each with the frame time it started at.</summary>
     public List<(double Time, int Count)> Bursts { get; } = new();
     public bool Looping { get; set; }
@@ -84,6 +84,6 @@ public sealed class BoxCollider
 /// <summary>A flat area on the ground given by its corner points (world x/z), such as a map part's grass.</summary>
 public sealed class AreaVisual : Visual
 {
-    public AreaVisual(string kind, IReadOnlyList<Vector2> corners) : base(kind) => Corners = corners;
+    public AreaVisual(VisualKind kind, IReadOnlyList<Vector2> corners) : base(kind) => Corners = corners;
     public IReadOnlyList<Vector2> Corners { get; }
 }

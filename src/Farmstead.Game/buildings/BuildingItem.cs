@@ -191,7 +191,11 @@ public sealed class BuildingItem : Behaviour
             // Strictly below: a restart rebuilds every finished building, and a star taken must not be offered again.
             if (level < part - 1) Scene.FindObjectOfType<NewPartScript>(true)?.ShowPanel();
         }
-        if (Table != null && count == Table.buildingsList.Count && level < 4) hub.uiManager?.AddStar(true);
+        if (Table != null && count == Table.buildingsList.Count)
+        {
+            if (level < 4) hub.uiManager?.AddStar(true);
+            if (hub.loaded_game) hub.prestigeScript?.RefreshButton();
+        }
     }
 
     public void OnMoneyEnd()
@@ -200,7 +204,7 @@ public sealed class BuildingItem : Behaviour
         if (model.Upgrades.GetUpgradeByID(0) is not { Unlocked: true }) return;
 
         double profit = model.GetProfit;
-        float boost = Hub?.powerUpManager?.gainInPercentBoost ?? 0f;
+        double boost = Hub?.powerUpManager?.gainInPercentBoost ?? 0;
         double p = profit + (boost / 100) * profit;
         float cycle = model.GetIdleTime;
         var idle = Hub?.idleManager;

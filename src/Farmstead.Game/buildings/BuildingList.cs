@@ -36,7 +36,7 @@ public sealed class BuildingList : Behaviour
                 var node = parent.Find("Structure_" + k) ?? throw new InvalidOperationException($"Slot {i} has no Structure_{k}.");
                 objects[k] = new BuildingObject(spec.Buildings[k].Type, node);
             }
-            list.buildingsList.Add(new BuildingsDataList(i, spec.Radius, "building_" + i, (Part)(spec.MapPart - 1),
+            list.buildingsList.Add(new BuildingsDataList(i, spec.Radius, Sprites.Building(i), (Part)(spec.MapPart - 1),
                 parent, middle, objects));
         }
         return list;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Buildings;
 
@@ -37,14 +38,14 @@ public static class BuildingPrefabs
         node.AddBehaviour(new BuildingBuildSound());
         float size = slot.radius * 1.3f;
         var scaffold = node.AddChild(new Node("Scaffolding") { LocalPosition = new Vector3(0, -3f, 0) });
-        scaffold.Visual = new Visual("scaffold") { Size = new Vector3(size, 2.2f, size) };
+        scaffold.Visual = new Visual(VisualKinds.Scaffold) { Size = new Vector3(size, 2.2f, size) };
         return node;
     }
 
     public static Node BuildingSmoke()
     {
         var node = new Node("BuildingSmoke");
-        var smoke = new ParticleVisual("smoke") { Looping = true, Lifetime = 2.5f, Color = SmokeColor };
+        var smoke = new ParticleVisual(VisualKinds.Smoke) { Looping = true, Lifetime = 2.5f, Color = SmokeColor };
         node.Visual = smoke;
         node.AddBehaviour(new BuildingSmokeItem { smoke = smoke });
         return node;
@@ -54,15 +55,15 @@ public static class BuildingPrefabs
     public static Node LevelUpEffect()
     {
         var node = new Node("BuildingUpgradeEffect");
-        node.AddChild(new Node("Sparks")).Visual = new ParticleVisual("levelup") { Lifetime = 1.2f, Color = Rgba.Yellow };
-        node.AddChild(new Node("Stars")).Visual = new ParticleVisual("levelup") { Variant = 1, Lifetime = 1.6f, Color = Rgba.Yellow };
+        node.AddChild(new Node("Sparks")).Visual = new ParticleVisual(VisualKinds.LevelUp) { Lifetime = 1.2f, Color = Rgba.Yellow };
+        node.AddChild(new Node("Stars")).Visual = new ParticleVisual(VisualKinds.LevelUp) { Variant = 1, Lifetime = 1.6f, Color = Rgba.Yellow };
         return node;
     }
 
     /// <summary>The coin that flies from the selected building to the balance.</summary>
     public static UiImage Coin()
     {
-        var coin = new UiImage("FlyingCoin", 56, 56, "coin") { RaycastTarget = false };
+        var coin = new UiImage("FlyingCoin", 56, 56, Sprites.Coin) { RaycastTarget = false };
         coin.Anchor = Vector2.Zero;
         return coin;
     }

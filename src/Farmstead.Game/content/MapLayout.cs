@@ -30,7 +30,11 @@ public sealed record MovableArea(string Name, float MinX, float MinZ, float MaxX
 /// <summary>A row of border mountains between two ground points, switched as one group.</summary>
 public sealed record MountainRidge(string Group, float FromX, float FromZ, float ToX, float ToZ, int Peaks, float Height);
 
-public sealed record DecorationLayout(int MapPart, string Kind, float X, float Z, float Scale);
+public sealed record DecorationLayout(int MapPart, string Kind, float X, float Z, float Scale)
+{
+    /// <summary>The declared kind this decoration is drawn as (checked at load).</summary>
+    [JsonIgnore] public Engine.Nodes.VisualKind Visual => Core.VisualKinds.FindDecoration(Kind)!;
+}
 
 public sealed record CameraLayout(float GroundX, float GroundZ, float Height, float OffsetX, float OffsetZ);
 
@@ -94,7 +98,12 @@ public sealed record MapLayout(CameraLayout Camera, IReadOnlyList<MapPartArea> M
         for (int i = 0; i < Trees.Count; i++)
             if (Trees[i].MapPart is < 1 or > 4) throw new ContentException(file, $"trees[{i}].mapPart", "must be 1 to 4");
         for (int i = 0; i < Decorations.Count; i++)
+        {
             if (Decorations[i].MapPart is < 1 or > 4) throw new ContentException(file, $"decorations[{i}].mapPart", "must be 1 to 4");
+            if (Core.VisualKinds.FindDecoration(Decorations[i].Kind) == null)
+                throw new ContentException(file, $"decorations[{i}].kind",
+                    $"'{Decorations[i].Kind}' is not a decoration; use one of {string.Join(", ", Core.VisualKinds.Decorations.Select(k => k.Name))}");
+        }
         foreach (var name in MovableAreaNames)
         {
             var area = MovableAreas?.FirstOrDefault(a => a.Name == name);

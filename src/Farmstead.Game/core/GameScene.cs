@@ -6,6 +6,7 @@ using Farmstead.Engine.Services;
 using Farmstead.Game.Content;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
+using Farmstead.Game.Monetisation;
 using Farmstead.Game.Map;
 using Farmstead.Game.Screens;
 
@@ -76,7 +77,7 @@ public sealed class GameScene : IDisposable
         // Open country around the farm, so the view never runs out of ground.
         var terrain = Scene.World.AddChild(new Node("Terrain"));
         var focus = new Vector2(Layout.Camera.GroundX - Layout.Camera.OffsetX, Layout.Camera.GroundZ - Layout.Camera.OffsetZ);
-        terrain.Visual = new AreaVisual("terrain", new[]
+        terrain.Visual = new AreaVisual(VisualKinds.Terrain, new[]
         {
             focus + new Vector2(-220, -220), focus + new Vector2(220, -220), focus + new Vector2(220, 220), focus + new Vector2(-220, 220),
         });
@@ -87,7 +88,7 @@ public sealed class GameScene : IDisposable
         {
             var part = Scenery.Plots[slot.MapPart - 1];
             var plot = part.AddChild(new Node("Slot_" + slot.Id) { LocalPosition = new Vector3(slot.X, 0, slot.Z) });
-            plot.Visual = new Visual("plot") { Size = new Vector3(slot.Radius * 2, 0.05f, slot.Radius * 2) };
+            plot.Visual = new Visual(VisualKinds.Plot) { Size = new Vector3(slot.Radius * 2, 0.05f, slot.Radius * 2) };
             var parent = plot.AddChild(new Node("BuildingParent"));
             var middle = parent.AddChild(new Node("MiddlePlace") { Tag = "MiddleObject" });
             for (int i = 0; i < slot.Buildings.Count; i++)
@@ -100,7 +101,7 @@ public sealed class GameScene : IDisposable
                     // Structures face the camera's view line so every farm reads the same way.
                     LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(CameraForward.X, CameraForward.Z), 0, 0),
                 });
-                structure.Visual = new Visual("building", (int)b.Type) { Size = new Vector3(b.Width, b.Height, b.Depth) };
+                structure.Visual = new Visual(VisualKinds.Building, (int)b.Type) { Size = new Vector3(b.Width, b.Height, b.Depth) };
                 structure.Collider = new BoxCollider(new Vector3(0, b.Height / 2, 0), new Vector3(b.Width, b.Height, b.Depth));
             }
             parent.SetActive(false);

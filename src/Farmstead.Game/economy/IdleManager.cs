@@ -5,6 +5,7 @@ using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Progression;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Economy;
 
@@ -80,6 +81,12 @@ public sealed class IdleManager : Behaviour
             int finished = saved.saveBuildings.Count(b => b.TimerBuild <= 0);
             map?.InstantiateMapOnStartGame(MapPartsFor(finished));
             GameData.Player = saved.savePlayer;
+            if (GameData.Player.Prestige < 0)
+            {
+                // A hand-edited or damaged count must not shrink the catalogue.
+                Scene.Services.Log.Warning($"Stored prestige count {GameData.Player.Prestige} is below zero; read as 0.");
+                GameData.Player.Prestige = 0;
+            }
             ApplyPrestige(GameData.Buildings, GameData.Player.Prestige);
             foreach (var record in saved.saveBuildings.OrderBy(b => b.ID))
                 RestoreBuilding(record);
@@ -89,7 +96,58 @@ public sealed class IdleManager : Behaviour
         RefreshMoneyPerSecond();
         RefreshDiamonds();
         hub?.OnLoadGame();
+        hub?.prestigeScript?.RefreshButton();
         Scene.Delayed.After(1.5f, () => Hub?.mapSpawnManager?.SetCloudsOut());
+    }
+
+    /// <summary>
+    /// Trades the farm for a permanent change of the catalogue: map back to part 1, buildings and
+    /// money gone, stars, diamonds and tokens kept, building 0 rebuilt for free.
+    /// </summary>
+    public void ResetGame()
+    {
+        var hub = Hub;
+        if (hub == null) return;
+        hub.mapSpawnManager?.ResetMapForPrestige();
+        hub.newMissionsManager?.ResetMissions();
+
+        hub.prestigeScript?.HideButton();
+        hub.offlineScript?.HidePanel();
+        // The event panels (farmer, golden trees, clicker) and any other window still open.
+        foreach (var window in Scene.FindObjectsOfType<Window>())
+            if (window.IsShown && window is not PrestigeScript) window.Close();
+
+        var prefs = Scene.Services.Preferences;
+        for (int id = 0; id < GameData.Buildings.Count; id++)
+            if (prefs.HasKey(PreferenceKeys.Building(id))) prefs.DeleteKey(PreferenceKeys.Building(id));
+
+        hub.CurrentBuildings.Clear();
+        hub.CurrentBuildingItems.Clear();
+
+        var player = GameData.Player;
+        player.Money = 100;
+        player.Prestige += 1;
+        CreateGameData();
+        GameData.Player = player;
+
+        GameData.Buildings[0].TimerBuild = 0.5f;
+        ApplyPrestige(GameData.Buildings, player.Prestige);
+        // Building 0's record goes out with the player in one flush: a close before its construction
+        // ends must not leave a save without buildings, which would load as a new game.
+        hub.SavePlayer(false);
+        hub.SaveOneBuilding(GameData.Buildings[0], false);
+        DataManager.SaveAll();
+
+        hub.buildingList?.RestartAllBuildings();
+        var first = hub.buildingList?.ItemFor(0);
+        if (first != null) DelayedBuild(first);
+        // The upgrade rows held the old farm's models; a purchase there would write an old level back.
+        Scene.FindObjectOfType<UpgradePanelManager>(true)?.CheckItems();
+        Scene.FindObjectOfType<BuildingPanelManager>(true)?.UpdateItems();
+
+        RefreshMoney();
+        RefreshMoneyPerSecond();
+        RefreshDiamonds();
     }
 
     /// <summary>How many map parts are open for a number of finished buildings.</summary>
@@ -155,24 +213,40 @@ public sealed class IdleManager : Behaviour
 
     public void SetMoney(double amount)
     {
-        GameData.Player.Money = amount;
+        GameData.Player.Money = Finite(amount, GameData.Player.Money);
         OnUpdateMoney?.Invoke();
     }
 
     public void AddMoney(double amount, bool effect = false)
     {
         if (effect) Tint(Hub?.uiManager?.CurrentBalanceText, Rgba.Green);
-        Scene.FindObjectOfType<MoneyAchievementsManager>()?.RefreshMoneyAchievements();
-        GameData.Player.Money += amount;
+        // Judged on the balance before this addition: a goal crossed now is seen at the next one.
+        Hub?.newAchievementsMainManager?.moneyAchievementsManager?.RefreshMoneyAchievements();
+        GameData.Player.Money = Finite(GameData.Player.Money + amount, GameData.Player.Money);
         OnUpdateMoney?.Invoke();
     }
 
     public void RemoveMoney(double amount, bool effect = false)
     {
         if (effect) Tint(Hub?.uiManager?.CurrentBalanceText, Rgba.Red);
-        GameData.Player.Money -= amount;
+        GameData.Player.Money = Finite(GameData.Player.Money - amount, GameData.Player.Money);
         OnUpdateMoney?.Invoke();
     }
+
+    /// <summary>
+    /// Money never becomes NaN or infinite: one such value would stay for good (every price compares
+    /// false, every income adds to it) and be saved. A sum past the largest amount stops there.
+    /// </summary>
+    private double Finite(double next, double current)
+    {
+        if (double.IsFinite(next)) return next;
+        Scene.Services.Log.Error($"Money would become {next}; kept finite.");
+        if (double.IsNaN(next)) return double.IsFinite(current) ? current : 0;
+        return next > 0 ? double.MaxValue : -double.MaxValue;
+    }
+
+    // Diamonds stop at the ends of their range instead of wrapping round.
+    private static int Clamped(long diamonds) => (int)Math.Clamp(diamonds, int.MinValue, int.MaxValue);
 
     public void SetDiamonds(int amount)
     {
@@ -183,7 +257,7 @@ public sealed class IdleManager : Behaviour
     public void AddDiamonds(int amount, bool effect)
     {
         if (effect) Tint(Hub?.uiManager?.CurrentDiamondsText, Rgba.Green);
-        GameData.Player.Diamonds += amount;
+        GameData.Player.Diamonds = Clamped((long)GameData.Player.Diamonds + amount);
         OnUpdateDiamonds?.Invoke();
         Hub?.SavePlayer(false);
     }
@@ -191,7 +265,7 @@ public sealed class IdleManager : Behaviour
     public void RemoveDiamonds(int amount, bool effect)
     {
         if (amount > 0 && effect) Tint(Hub?.uiManager?.CurrentDiamondsText, Rgba.Red);
-        GameData.Player.Diamonds -= amount;
+        GameData.Player.Diamonds = Clamped((long)GameData.Player.Diamonds - amount);
         OnUpdateDiamonds?.Invoke();
         Hub?.SavePlayer(false);
     }

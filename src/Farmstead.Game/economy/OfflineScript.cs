@@ -4,6 +4,7 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Monetisation;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Economy;
@@ -27,16 +28,20 @@ public sealed class OfflineScript : Behaviour
     public UiButton OkBtn = null!;
     public bool watched;
 
-    /// <summary>Whether a rewarded video can be shown now; none can until the ad service is wired in.</summary>
-    public Func<bool> IsReadyRewardedVideo { get; set; } = () => false;
-    /// <summary>Plays a rewarded video for a reward kind and amount; the ad service pays when it is earned.</summary>
-    public Action<string, double>? ShowRewardedVideo { get; set; }
+    /// <summary>Whether a rewarded video can be shown now.</summary>
+    public Func<bool> IsReadyRewardedVideo { get; set; } = () => AdsManager.Instance?.IsReadyRewardedVideo() ?? false;
+    /// <summary>Plays a rewarded video for a reward kind and amount; the ads manager pays when it is earned.</summary>
+    public Action<string, double>? ShowRewardedVideo { get; set; } = (kind, amount) => AdsManager.Instance?.ShowRewardedVideo(kind, amount);
 
     private UiElement _root = null!;
     private UiImage _box = null!;
     private bool _open;
 
     public bool IsOpen => _open;
+    /// <summary>Offline pay is offered or on its way to the balance, and not yet credited.</summary>
+    public bool OfferPending => _open || _paying;
+
+    private bool _paying;
 
     /// <summary>Builds the panel under the canvas, hidden.</summary>
     public static OfflineScript Create(UiCanvas canvas)
@@ -129,10 +134,19 @@ public sealed class OfflineScript : Behaviour
         var ui = hub?.uiManager;
         if (ui == null)
         {
-            hub?.idleManager?.AddMoney(paid, true);
+            Credit(paid);
             return;
         }
-        ui.FlyCoinToBalance(OkBtn.CanvasPosition, () => CoreManager.Instance?.idleManager?.AddMoney(paid, true), "OfflineCoin");
+        _paying = true;
+        ui.FlyCoinToBalance(OkBtn.CanvasPosition, () => Credit(paid), "OfflineCoin");
+    }
+
+    private void Credit(double paid)
+    {
+        _paying = false;
+        var hub = CoreManager.Instance;
+        hub?.idleManager?.AddMoney(paid, true);
+        hub?.SaveOfflinePaid();
     }
 
     /// <summary>Doubles the amount through a rewarded video, when one is ready.</summary>
@@ -148,6 +162,8 @@ public sealed class OfflineScript : Behaviour
         watched = true;
         ShowRewardedVideo?.Invoke("money", money * 2);
         HidePanel();
+        // The offer is used up either way (a video closed early pays nothing), so its hours are not offered again.
+        CoreManager.Instance?.SaveOfflinePaid();
     }
 
     public void HidePanel()

@@ -1,10 +1,106 @@
-using Farmstead.Engine.Nodes;
+using System.Globalization;
+using Farmstead.Engine.Core;
+using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Economy;
 
-// Not built yet: the scene does not create this manager, so the hub's reference stays null
-// and every call into it is skipped. Its subsystem replaces this class.
-[NotBuiltYet]
-public class PrestigeScript : Behaviour
+/// <summary>
+/// The prestige window: says plainly what a reset keeps and what it takes, and what the next farm
+/// gains, before the player confirms. Opened from the HUD's prestige button.
+/// </summary>
+public sealed class PrestigeScript : FarmWindow
 {
+    public const float Duration = 0.25f;
+    public const string Kept = "You keep: your stars, diamonds, tokens, name and picture, achievements, skins and running boosts.";
+    public const string Lost = "You lose: all buildings with their levels and upgrades, your money (you start again with 100), the missions and the open map parts.";
+
+    public UiButton ConfirmButton = null!;
+    public UiButton CancelButton = null!;
+    public UiText Gains = null!;
+
+    public PrestigeScript() : base("PrestigePanel", 680, 540)
+    {
+        WindowTitle = "Prestige";
+        HeaderBar = true;
+        HeaderIcon = "prestige";
+        OpenTime = CloseTime = Duration;
+        OpenEase = Ease.OutBack;
+        OpenSound = 3;
+        CloseSound = 4;
+    }
+
+    /// <summary>The window and its HUD button, hidden until the farm is complete.</summary>
+    public static PrestigeScript Create(UiCanvas canvas, UIManager ui)
+    {
+        var panel = Window.Create<PrestigeScript>(canvas);
+        var hud = canvas.Layer(UiLayer.Hud);
+        var button = hud.AddChild(new UiButton("PrestigeButton", 64, 64) { Color = Rgba.FromHex("#7B4FA0"), CornerRadius = 18 });
+        button.AnchorAt(0f, 0f, 21, 176);
+        button.OutlineWidth = 3;
+        button.OutlineColor = Rgba.FromHex("#3E2456");
+        UiFactory.Icon(button, "Icon", "prestige", 44);
+        button.Clicked += panel.ShowPanel;
+        button.SetActive(false);
+        ui.PrestigeButton = button;
+        return panel;
+    }
+
+    protected override void BuildContent(UiImage box)
+    {
+        var lead = UiFactory.Text(box, "Lead", "Start a new farm that earns more for good.", UiTheme.BodySize, UiTheme.TextDark, 620, 40);
+        lead.Bold = true;
+        Gains = UiFactory.Text(box, "Gains", "", UiTheme.SmallSize + 2, UiTheme.TextDark, 620, 84);
+        Gains.Wrap = true;
+        var kept = UiFactory.Text(box, "Kept", Kept, UiTheme.SmallSize + 2, Rgba.FromHex("#2E7D32"), 620, 60);
+        kept.Wrap = true;
+        var lost = UiFactory.Text(box, "Lost", Lost, UiTheme.SmallSize + 2, Rgba.FromHex("#C62828"), 620, 84);
+        lost.Wrap = true;
+        var warning = UiFactory.Text(box, "Warning", "This cannot be undone.", UiTheme.BodySize, UiTheme.TextDark, 620, 36);
+        warning.Bold = true;
+        var row = box.AddChild(new UiElement("Buttons", 620, 70));
+        CancelButton = UiFactory.Button(row, "CancelButton", "Keep my farm", 250, 64, UiTheme.AccentDim);
+        CancelButton.AnchorAt(0f, 0.5f, 30, 0);
+        CancelButton.Clicked += HidePanel;
+        ConfirmButton = UiFactory.Button(row, "ConfirmButton", "Start over", 250, 64, Rgba.FromHex("#7B4FA0"));
+        ConfirmButton.AnchorAt(1f, 0.5f, -30, 0);
+        ConfirmButton.Clicked += Confirm;
+        StackContent(spacing: 8, padding: 12, LayoutAlign.Start);
+    }
+
+    public void ShowPanel()
+    {
+        var data = Hub?.idleManager?.GameData;
+        int next = (data?.Player.Prestige ?? 0) + 1;
+        Gains.Text = string.Format(CultureInfo.InvariantCulture,
+            "After prestige {0}: building profits +{1}% and level prices +{2}%, upgrades +{1}%, constructions take longer.",
+            next, next * 4, next * 10);
+        Open();
+    }
+
+    public void HidePanel() => Close();
+
+    /// <summary>The HUD button shows once every building of the farm is finished, never during the tutorial.</summary>
+    public void RefreshButton()
+    {
+        var hub = Hub;
+        var button = hub?.uiManager?.PrestigeButton;
+        if (hub == null || button == null) return;
+        int slots = hub.buildingList?.buildingsList.Count ?? BuildingCatalogue.Count;
+        // The tutorial keeps the world events off, and a reset would start them again.
+        button.SetActive(!hub.tutorial && hub.CurrentBuildings.Count >= slots);
+    }
+
+    public void HideButton() => Hub?.uiManager?.PrestigeButton?.SetActive(false);
+
+    /// <summary>The reset; a second press while the window closes does nothing.</summary>
+    public void Confirm()
+    {
+        if (!IsOpen) return;
+        HidePanel();
+        Hub?.idleManager?.ResetGame();
+    }
+
+    public override bool OnConfirm() => false;
 }

@@ -3,6 +3,8 @@ using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Screens;
 
+using Farmstead.Game.Core;
+
 namespace Farmstead.Game.Events;
 
 /// <summary>
@@ -59,9 +61,9 @@ public abstract class EventDialog : FarmWindow
         Accept.AnchorAt(0f, 1f, 34, -30);
         Video = UiFactory.Button(box, "VideoButton", _videoLabel, 260, 76, Rgba.FromHex("#7B3FB5"));
         Video.AnchorAt(1f, 1f, -34, -30);
-        UiFactory.Icon(Video, "VideoIcon", "tab_rewards", 38).AnchorAt(0f, 0f, -12, -14);
+        UiFactory.Icon(Video, "VideoIcon", Sprites.TabRewards, 38).AnchorAt(0f, 0f, -12, -14);
 
-        Hand = UiFactory.Icon(box, "TutorHand", "hand", 76);
+        Hand = UiFactory.Icon(box, "TutorHand", Sprites.Hand, 76);
         Hand.AnchorAt(0f, 1f, 230, 16);
         Hand.SetActive(false);
     }

@@ -127,9 +127,9 @@ public sealed class FarmerEventManager : Behaviour
             LocalScale = new Vector3(FarmerScale),
             Collider = new BoxCollider(new Vector3(0.3f, 1.1f, 0), new Vector3(2.8f, 2.4f, 1.8f)),
         };
-        var body = root.AddChild(new Node("Body") { Visual = new Visual("farmer", template.Variant) });
+        var body = root.AddChild(new Node("Body") { Visual = new Visual(VisualKinds.Farmer, template.Variant) });
         var barrow = root.AddChild(new Node("Barrow") { LocalPosition = new Vector3(1.05f, 0, 0.15f) });
-        barrow.Visual = new Visual("barrow", template.Variant);
+        barrow.Visual = new Visual(VisualKinds.Barrow, template.Variant);
         root.AddBehaviour(new FarmerEventBounceItem { farmer = body, barrow = barrow });
         return root;
     }

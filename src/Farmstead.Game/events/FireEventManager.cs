@@ -65,7 +65,7 @@ public sealed class FireEventManager : Behaviour
         icon.AnchorAt(1f, 0.5f, -24, -20);
         icon.OutlineWidth = 5;
         icon.OutlineColor = Rgba.White;
-        UiFactory.Icon(icon, "Water", "water", 70).AnchoredPosition = new Vector2(0, -12);
+        UiFactory.Icon(icon, "Water", Sprites.Water, 70).AnchoredPosition = new Vector2(0, -12);
         var iconLabel = UiFactory.Text(icon, "Label", "Put it out!", UiTheme.SmallSize, UiTheme.TextLight, 128, 30);
         iconLabel.Bold = true;
         iconLabel.OutlineColor = Rgba.FromHex("#0D47A1");
@@ -76,7 +76,7 @@ public sealed class FireEventManager : Behaviour
         overlay.Stretch();
         var bar = UiFactory.Panel(overlay, "FireBar", 480, 86, UiTheme.PanelDark, 20);
         bar.AnchorAt(0.5f, 0f, 0, 100);
-        UiFactory.Icon(bar, "Flame", "flame", 58).AnchorAt(0f, 0.5f, 12, 0);
+        UiFactory.Icon(bar, "Flame", Sprites.MissionFire, 58).AnchorAt(0f, 0.5f, 12, 0);
         var track = UiFactory.Panel(bar, "Track", 370, 26, Rgba.FromHex("#00000080"), 13);
         track.AnchorAt(0f, 0f, 88, 14);
         var fill = track.AddChild(new UiImage("Fill", 370, 26) { Color = Rgba.FromHex("#FF7043"), CornerRadius = 13, RaycastTarget = false });
@@ -88,7 +88,7 @@ public sealed class FireEventManager : Behaviour
         var images = node.AddBehaviour(new FireImagesManager { startTime = settings.StartTime, fireImage = fill });
 
         var stream = node.AddChild(new Node("WaterStream") { Tag = "WaterParticle" });
-        stream.Visual = new ParticleVisual("water") { Lifetime = 0.6f };
+        stream.Visual = new ParticleVisual(VisualKinds.Water) { Lifetime = 0.6f };
         stream.AddBehaviour(new Engine.Audio.AudioSource { Clip = Settings.SoundBank.CreateWaterLoop(), Loop = true, Volume = 0.6f });
         stream.AddBehaviour(new WaterStreamManager { images = images });
         stream.SetActive(false);

@@ -21,9 +21,7 @@ public sealed class GoldTrees : Behaviour
 {
     public const string CandidateTag = "TreeInside";
     public const string GoldenTag = "GoldenTree";
-    public const string GoldLook = "goldTree";
-    public const string SparkleKind = "goldSparkle";
-    public const int OpenSound = 8, AcceptClickSound = 17;
+            public const int OpenSound = 8, AcceptClickSound = 17;
     public const float SparkleHeight = 1.6f;
     /// <summary>Above the crown, so the marker floats over the golden tree instead of covering it.</summary>
     public const float PointerHeight = 4.2f;
@@ -125,16 +123,16 @@ public sealed class GoldTrees : Behaviour
     private void MakeGolden(Node tree)
     {
         // A tree already golden keeps its record; its own look is never overwritten by the gold one.
-        if (tree.Visual == null || tree.Visual.Kind == GoldLook) return;
+        if (tree.Visual == null || tree.Visual.Kind == VisualKinds.GoldTree) return;
         var own = tree.Visual;
         // The sparkle sits at a fixed height in the world, whatever the tree's own size.
         var scale = tree.LossyScale.Y <= 0 ? 1f : tree.LossyScale.Y;
         var effect = tree.AddChild(new Node("GoldParticles") { LocalPosition = new Vector3(0, SparkleHeight / scale, 0) });
-        effect.Visual = new ParticleVisual(SparkleKind) { Looping = true, Lifetime = 1.2f };
+        effect.Visual = new ParticleVisual(VisualKinds.GoldSparkle) { Looping = true, Lifetime = 1.2f };
         effect.AddBehaviour(new GoldTreeItem { tree = tree });
         effect.AddBehaviour(new GoldTreeBounceItem { tree = tree });
         goldTreesList.Add(new Tree(tree, effect, own));
-        tree.Visual = new Visual(GoldLook, own.Variant) { Size = own.Size };
+        tree.Visual = new Visual(VisualKinds.GoldTree, own.Variant) { Size = own.Size };
         // Tagged at once, so a second batch in the same frame cannot pick it again.
         tree.Tag = GoldenTag;
         EventArrowsManager.instance?.InstantiateArrow(tree.Position + new Vector3(0, PointerHeight * tree.LossyScale.Y, 0),

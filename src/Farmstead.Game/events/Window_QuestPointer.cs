@@ -35,10 +35,10 @@ public sealed class Window_QuestPointer : Behaviour
         root.Anchor = Vector2.Zero;
         root.CanvasPosition = canvasPosition;
 
-        var circle = Image(root, "Circle", Size * 1.7f, "ring", Rgba.FromHex("#FFE14D"));
+        var circle = Image(root, "Circle", Size * 1.7f, Sprites.Ring, Rgba.FromHex("#FFE14D"));
         var main = Badge(root, "MainImage", Size, template, Rgba.White);
         var second = Badge(root, "SecondImage", Size * 0.85f, template, Rgba.FromHex("#FFF3C4"));
-        var arrow = Image(root, "Arrow", 30, "arrow", Rgba.White);
+        var arrow = Image(root, "Arrow", 30, Sprites.Arrow, Rgba.White);
 
         // Each anchor serves one edge and sits on the marker's side towards it: aR at the left edge,
         // aL at the right, aU at the bottom, aD at the top.

@@ -5,6 +5,8 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 
+using Farmstead.Game.Core;
+
 namespace Farmstead.Game.Events;
 
 /// <summary>Builds the places of the world events on the map parts, and their managers.</summary>
@@ -40,12 +42,12 @@ public static class WorldEventsBuilder
             // The trigger volume, live only while the spot burns; touches use it too.
             Collider = new BoxCollider(new Vector3(0, 1.1f, 0), new Vector3(3f, 2.2f, 3f)) { Enabled = false },
         });
-        var flames = spot.AddChild(new Node("Flames") { Visual = new ParticleVisual("flames") { Looping = true, Lifetime = 0.9f } });
+        var flames = spot.AddChild(new Node("Flames") { Visual = new ParticleVisual(VisualKinds.Flames) { Looping = true, Lifetime = 0.9f } });
         var smoke = spot.AddChild(new Node("Smoke")
         {
             LocalPosition = new Vector3(0, 1.6f, 0),
             LocalScale = new Vector3(2.4f),
-            Visual = new ParticleVisual("fireSmoke") { Looping = true, Lifetime = 2.6f, Color = Rgba.FromHex("#4E4A48B0") },
+            Visual = new ParticleVisual(VisualKinds.FireSmoke) { Looping = true, Lifetime = 2.6f, Color = Rgba.FromHex("#4E4A48B0") },
         });
         flames.SetActive(false);
         smoke.SetActive(false);

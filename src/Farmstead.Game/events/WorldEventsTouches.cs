@@ -25,11 +25,11 @@ public sealed class WorldEventsTouches : Behaviour
 
     public override void Awake()
     {
-        grassParticle = Puff("GrassParticle", "grassPuff");
-        treeParticle = Puff("TreeParticle", "leafPuff");
+        grassParticle = Puff("GrassParticle", VisualKinds.GrassPuff);
+        treeParticle = Puff("TreeParticle", VisualKinds.LeafPuff);
     }
 
-    private Node Puff(string name, string kind)
+    private Node Puff(string name, VisualKind kind)
     {
         var node = Node.AddChild(new Node(name));
         node.Visual = new ParticleVisual(kind) { Lifetime = 0.7f };

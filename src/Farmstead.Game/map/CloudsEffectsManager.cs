@@ -29,7 +29,8 @@ public sealed class CloudsEffectsManager : Behaviour
 
     public static CloudsEffectsManager Create(UiCanvas canvas, Node managers)
     {
-        var layer = canvas.AddChild(new UiElement("Clouds", canvas.Size.X, canvas.Size.Y));
+        // Over every window; only the loading cover is above the clouds.
+        var layer = canvas.Layer(UiLayer.System).AddChild(new UiElement("Clouds", canvas.Size.X, canvas.Size.Y));
         layer.Stretch();
         var m = managers.AddChild(new Node("CloudsEffectsManager")).AddBehaviour(new CloudsEffectsManager { clouds = layer });
         // A loose grid of big puffs, overlapping so no gap shows when closed.
@@ -57,7 +58,6 @@ public sealed class CloudsEffectsManager : Behaviour
     /// <summary>Shows the clouds and plays their animation; <paramref name="goOut"/> parts a closed cover.</summary>
     public void StartCloudsAnim(bool goOut)
     {
-        clouds.SetAsLastSibling();
         clouds.SetActive(true);
         _hide?.Cancel();
         Scene.WaitForEndOfFrame(() =>

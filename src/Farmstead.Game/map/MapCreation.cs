@@ -6,7 +6,7 @@ using Farmstead.Game.Content;
 namespace Farmstead.Game.Map;
 
 /// <summary>One tile template of the tile map: what it looks like and how big it is.</summary>
-public sealed record TileTemplate(string Kind, int Variant, Vector3 Size);
+public sealed record TileTemplate(VisualKind Kind, int Variant, Vector3 Size);
 
 /// <summary>
 /// Lays out the tiles of the "Map" text resource: rows separated by "-", cells by ",", each cell the

@@ -9,9 +9,9 @@ namespace Farmstead.Game.Map;
 
 /// <summary>
 /// The map window: a plan of the four parts with a lock picture over the parts still closed, and
-/// how many finished buildings open the next one.
+/// how many finished buildings open the next one. Opened from the HUD's map button.
 /// </summary>
-public sealed class MapItem : Behaviour
+public sealed class MapItem : FarmWindow
 {
     public const float Duration = 0.25f;
     /// <summary>Finished buildings that open parts 2, 3 and 4.</summary>
@@ -21,7 +21,6 @@ public sealed class MapItem : Behaviour
     public UiElement mapLockAll = null!, mapLock3_4 = null!, mapLock4 = null!;
     public UiButton openMapBttn = null!, closeMapBttn = null!;
     public UiElement mapWindow = null!;
-    public UiElement mapBox = null!;
     public UiText hint = null!;
 
     /// <summary>Open parts the lock picture shows.</summary>
@@ -35,32 +34,37 @@ public sealed class MapItem : Behaviour
     private static readonly Rgba[] PartColors =
         { Rgba.FromHex("#7CC25A"), Rgba.FromHex("#74BA54"), Rgba.FromHex("#6FB451"), Rgba.FromHex("#79BE57") };
 
-    public static MapItem Create(UiCanvas canvas, Node managers, UIManager ui)
+    public MapItem() : base("MapWindow", 520, 560)
     {
-        var item = managers.AddChild(new Node("MapItem")).AddBehaviour(new MapItem());
-        var hud = (UiElement)canvas.Find("Hud")!;
+        WindowTitle = "Map";
+        HeaderBar = true;
+        HeaderIcon = "map";
+        OpenTime = CloseTime = Duration;
+        OpenEase = Ease.OutBack;
+        OpenSound = 3;
+        CloseSound = 4;
+    }
+
+    public static MapItem Create(UiCanvas canvas, UIManager ui)
+    {
+        var item = Window.Create<MapItem>(canvas);
+        var hud = canvas.Layer(UiLayer.Hud);
         var open = hud.AddChild(new UiButton("MapButton", 64, 64) { Color = UiTheme.HudButton, CornerRadius = 18 });
         open.AnchorAt(0f, 0f, 21, 100);
         open.OutlineWidth = 3;
         open.OutlineColor = Rgba.FromHex("#2E4A1F");
         UiFactory.Icon(open, "Icon", "map", 44);
+        open.Clicked += () => item.OpenMap(true);
         item.openMapBttn = open;
+        return item;
+    }
 
-        var (window, box) = UiFactory.Modal(canvas, "MapWindow", 520, 560, 22);
-        var header = UiFactory.Panel(box, "Header", 520, 70, UiTheme.PageHeader, 22);
-        header.AnchorAt(0.5f, 0f);
-        header.RaycastTarget = false;
-        UiFactory.Icon(header, "Icon", "map", 44).AnchorAt(0f, 0.5f, 20, 0);
-        UiFactory.Text(header, "Title", "Map", UiTheme.TitleSize, UiTheme.TextLight, 360, 50).Bold = true;
-        var close = box.AddChild(new UiButton("Close", 54, 54) { Color = UiTheme.Close, CornerRadius = 27 });
-        close.AnchorAt(1f, 0f, -8, 8);
-        close.OutlineWidth = 3;
-        close.OutlineColor = UiTheme.TextLight;
-        UiFactory.Icon(close, "Icon", "close", 30);
-        item.closeMapBttn = close;
-
+    protected override void BuildContent(UiImage box)
+    {
+        closeMapBttn = CloseButton!;
+        mapWindow = Root;
         var plan = box.AddChild(new UiElement("Plan", 360, 396));
-        plan.AnchorAt(0.5f, 0f, 0, 84);
+        plan.AnchorAt(0.5f, 0f, 0, TopSpace + 16);
         foreach (var (part, x, y, w, h) in Plan)
         {
             var tile = UiFactory.Panel(plan, "Part_" + part, w - 4, h - 4, PartColors[part - 1], 8);
@@ -75,22 +79,14 @@ public sealed class MapItem : Behaviour
         }
         var image = plan.AddChild(new UiElement("MapImage", 360, 396));
         image.Stretch();
-        item.mapImage = image;
-        item.mapLockAll = LockPicture(image, "LockAll", 2, 3, 4);
-        item.mapLock3_4 = LockPicture(image, "Lock3_4", 3, 4);
-        item.mapLock4 = LockPicture(image, "Lock4", 4);
+        mapImage = image;
+        mapLockAll = LockPicture(image, "LockAll", 2, 3, 4);
+        mapLock3_4 = LockPicture(image, "Lock3_4", 3, 4);
+        mapLock4 = LockPicture(image, "Lock4", 4);
 
-        var hint = UiFactory.Text(box, "Hint", "", UiTheme.SmallSize + 2, UiTheme.TextDark, 480, 56);
+        hint = UiFactory.Text(box, "Hint", "", UiTheme.SmallSize + 2, UiTheme.TextDark, 480, 56);
         hint.AnchorAt(0.5f, 1f, 0, -12);
-        item.hint = hint;
-
-        item.mapWindow = window;
-        item.mapBox = box;
-        open.Clicked += () => item.OpenMap(true);
-        close.Clicked += () => item.OpenMap(false);
-        window.SetActive(false);
-        item.SwitchMapImage(1);
-        return item;
+        SwitchMapImage(1);
     }
 
     /// <summary>One lock picture: a grey veil with a padlock over each listed part.</summary>
@@ -128,17 +124,7 @@ public sealed class MapItem : Behaviour
 
     public void OpenMap(bool open)
     {
-        var audio = Core.CoreManager.Instance?.audioManager;
-        if (open)
-        {
-            audio?.PlaySound(3);
-            PanelScale.OpenModal(mapWindow, mapBox, 1f, Duration).SetEase(Ease.OutBack);
-        }
-        else
-        {
-            if (!mapWindow.ActiveSelf) return;
-            audio?.PlaySound(4);
-            PanelScale.CloseModal(mapWindow, mapBox, Duration);
-        }
+        if (open) Open();
+        else Close();
     }
 }

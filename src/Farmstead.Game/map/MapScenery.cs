@@ -1,6 +1,7 @@
 using System.Numerics;
 using Farmstead.Engine.Nodes;
 using Farmstead.Game.Content;
+using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Map;
 
@@ -11,8 +12,8 @@ namespace Farmstead.Game.Map;
 /// </summary>
 public sealed class MapScenery
 {
-    public const string GroupKind = "sceneryGroup";
-    public const string TreeGroupKind = "treeGroup";
+    public static readonly VisualKind GroupKind = VisualKinds.SceneryGroup;
+    public static readonly VisualKind TreeGroupKind = VisualKinds.TreeGroup;
 
     private readonly Dictionary<string, Node> _groups = new();
     private readonly MapLayout _layout;
@@ -57,9 +58,9 @@ public sealed class MapScenery
         return s;
     }
 
-    private Node NewGroup(string name, string kind = GroupKind)
+    private Node NewGroup(string name, VisualKind? kind = null)
     {
-        var g = Root.AddChild(new Node(name) { Visual = new Visual(kind) });
+        var g = Root.AddChild(new Node(name) { Visual = new Visual(kind ?? GroupKind) });
         _groups[name] = g;
         return g;
     }
@@ -88,7 +89,7 @@ public sealed class MapScenery
                 LocalPosition = new Vector3(t.X, 0, t.Z),
                 LocalScale = new Vector3(t.Scale),
             });
-            tree.Visual = new Visual("tree", t.Variant);
+            tree.Visual = new Visual(VisualKinds.Tree, t.Variant);
             tree.Collider = new BoxCollider(new Vector3(0, 1.5f, 0), new Vector3(1.4f, 3f, 1.4f));
             Trees.Add(tree);
         }
@@ -103,7 +104,7 @@ public sealed class MapScenery
             {
                 LocalPosition = new Vector3(d.X, 0, d.Z),
                 LocalScale = new Vector3(d.Scale),
-                Visual = new Visual(d.Kind),
+                Visual = new Visual(d.Visual),
             });
         }
     }
@@ -126,7 +127,7 @@ public sealed class MapScenery
                 group.AddChild(new Node("Mountain")
                 {
                     LocalPosition = Vector3.Lerp(from, to, t) + across * wobble,
-                    Visual = new Visual("mountain", i % 3) { Size = new Vector3(h * 0.75f, h, h * 0.75f) },
+                    Visual = new Visual(VisualKinds.Mountain, i % 3) { Size = new Vector3(h * 0.75f, h, h * 0.75f) },
                 });
             }
         }
@@ -152,7 +153,7 @@ public sealed class MapScenery
         var part = new Node(PartName(k));
         var ground = part.AddChild(new Node("Ground") { Tag = "MAP" });
         var corners = area.Corners.Select(c => new Vector2(c.X - spawn.X, c.Z - spawn.Z)).ToArray();
-        ground.Visual = new AreaVisual("ground", corners) { Variant = k };
+        ground.Visual = new AreaVisual(VisualKinds.Ground, corners) { Variant = k };
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var c in corners) { min = Vector2.Min(min, c); max = Vector2.Max(max, c); }

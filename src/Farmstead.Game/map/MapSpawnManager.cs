@@ -78,7 +78,7 @@ public class MapSpawnManager : Behaviour
 
     private void BuildLoadingCover(UiCanvas canvas)
     {
-        var cover = canvas.AddChild(new UiImage("LoadingCanvas") { Color = Rgba.FromHex("#8CC66A") });
+        var cover = canvas.Layer(UiLayer.System).AddChild(new UiImage("LoadingCanvas") { Color = Rgba.FromHex("#8CC66A") });
         cover.Stretch();
         var title = cover.AddChild(new UiText("Title", "Farmstead", 72, 700, 100) { Color = UiTheme.TextLight, Bold = true });
         title.OutlineColor = Rgba.FromHex("#2E4A1F");
@@ -98,8 +98,6 @@ public class MapSpawnManager : Behaviour
         mapItem ??= Scene.FindObjectOfType<MapItem>(true);
         setBoundaryFC ??= Scene.FindObjectOfType<TouchCamera>(true);
         TurnOffItems();
-        // The cover stays above every other layer until the map is built.
-        loadingCanvas.SetAsLastSibling();
         loadingCanvas.SetActive(true);
         loadingBar.FillAmount = 0.9f;
     }

@@ -5,7 +5,7 @@ namespace Farmstead.Game.Map;
 /// <summary>The tile templates of the tile map, by their number in the "Map" text.</summary>
 public static class MapTiles
 {
-    public const string Kind = "tile";
+    public static readonly Engine.Nodes.VisualKind Kind = Core.VisualKinds.Tile;
     public const int Grass = 0, Water = 1, Field = 2, Path = 3, Sand = 4;
 
     /// <summary>Tile 0's width sets the grid: 2 world units.</summary>

@@ -34,10 +34,10 @@ public class BuildingBuy : Behaviour
             // Faces the camera's view line, like the buildings.
             LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(GameScene.CameraForward.X, GameScene.CameraForward.Z), 0, 0),
         });
-        root.Visual = new Visual("forSaleSign");
+        root.Visual = new Visual(VisualKinds.ForSaleSign);
         root.Collider = new BoxCollider(new Vector3(0, 0.36f, 0), new Vector3(0.5f, 0.72f, 0.25f));
         var board = root.AddChild(new Node("Board") { LocalPosition = new Vector3(0, 0.44f, 0), LocalScale = new Vector3(1f, 1.75f, 1f) });
-        board.Visual = new Visual("signBoard");
+        board.Visual = new Visual(VisualKinds.SignBoard);
         var label = board.AddChild(new Node("BuyText") { LocalPosition = new Vector3(0, 0, 0) });
         var text = new LabelVisual { LineHeight = 0.5f, Color = Rgba.FromHex("#FFF4C2") };
         label.Visual = text;

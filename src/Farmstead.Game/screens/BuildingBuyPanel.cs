@@ -49,7 +49,7 @@ public sealed class BuildingBuyPanel : Behaviour
         close.AnchorAt(1f, 0f, -6, 6);
         close.OutlineWidth = 3;
         close.OutlineColor = UiTheme.TextLight;
-        UiFactory.Icon(close, "Icon", "close", 30);
+        UiFactory.Icon(close, "Icon", Sprites.Close, 30);
 
         var frame = UiFactory.Panel(box, "ImageFrame", 170, 170, UiTheme.PageBody, 16);
         frame.AnchorAt(0f, 0f, 24, 84);

@@ -18,6 +18,8 @@ public sealed class EscapeKey : Behaviour
         for (int i = layers.Count - 1; i >= 0; i--)
         {
             if (layers[i] is not UiElement layer || !layer.ActiveInHierarchy) continue;
+            // A window answers for itself: one without a close button (a confirm dialog) still takes the key.
+            if (layer == Scene.Canvas.Layer(UiLayer.Windows) && Window.Topmost(Scene.Canvas) is { } window && window.OnEscape()) return;
             var close = TopmostClose(layer);
             if (close == null) continue;
             close.Click();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Screens;
 
@@ -17,7 +18,7 @@ public static class MainScreenBuilder
 
     public static readonly string[] TabNames = { "Buildings", "Upgrades", "Skins", "Quests", "Shop", "Rewards" };
     private static readonly string[] TabTitles = { "Buildings", "Upgrades", "Skins", "Quests", "Boosts", "Rewards" };
-    private static readonly string[] TabIcons = { "tab_buildings", "tab_upgrades", "tab_skins", "tab_quests", "tab_shop", "tab_rewards" };
+    private static readonly string[] TabIcons = { Sprites.TabBuildings, Sprites.TabUpgrades, Sprites.TabSkins, Sprites.TabQuests, Sprites.TabShop, Sprites.TabRewards };
 
     public static void Build(UiCanvas canvas, UIManager ui)
     {
@@ -37,7 +38,7 @@ public static class MainScreenBuilder
         profile.AnchorAt(0f, 0f, 14, 10);
         profile.OutlineWidth = 3;
         profile.OutlineColor = UiTheme.TabActive;
-        var star = UiFactory.Icon(profile, "Star", "star", 62);
+        var star = UiFactory.Icon(profile, "Star", Sprites.Star, 62);
         var level = UiFactory.Text(star, "Level", "0", 22, UiTheme.TextDark, 50, 30);
         level.Bold = true;
         level.AnchoredPosition = new Vector2(0, 3);
@@ -48,7 +49,7 @@ public static class MainScreenBuilder
         // Narrow enough that the whole top row still fits a 4:3 window.
         var balance = UiFactory.Panel(hud, "Balance", 300, 74, UiTheme.PanelDark, 22);
         balance.AnchorAt(0f, 0f, 104, 12);
-        var coin = UiFactory.Icon(balance, "Coin", "coin", 54);
+        var coin = UiFactory.Icon(balance, "Coin", Sprites.Coin, 54);
         coin.AnchorAt(0f, 0.5f, 10, 0);
         var money = UiFactory.Text(balance, "Money", "", UiTheme.HudSize, UiTheme.HudText, 218, 40, TextAlign.Left);
         money.AnchorAt(0f, 0f, 74, 3);
@@ -61,12 +62,12 @@ public static class MainScreenBuilder
         ui.CurrentBalanceText = money;
         ui.CurrentBalancePerSecondText = perSecond;
 
-        var settings = HudButton(hud, "Settings", "gear");
+        var settings = HudButton(hud, "Settings", Sprites.Gear);
         settings.AnchorAt(1f, 0f, -14, 14);
         settings.Clicked += ui.ShowSettings;
         ui.SettingsButton = settings;
 
-        var achievements = HudButton(hud, "Achievements", "trophy");
+        var achievements = HudButton(hud, "Achievements", Sprites.Trophy);
         achievements.AnchorAt(1f, 0f, -88, 14);
         ui.AchievementsButton = achievements;
 
@@ -75,7 +76,7 @@ public static class MainScreenBuilder
         var diamonds = UiFactory.Panel(hud, "Diamonds", 210 / rest, 64 / rest, UiTheme.PanelDark, 22 / rest);
         diamonds.AnchorAt(1f, 0f, -166, 17);
         diamonds.LocalScale = new Vector3(rest, rest, 1);
-        var gem = UiFactory.Icon(diamonds, "Diamond", "diamond", 52 / rest);
+        var gem = UiFactory.Icon(diamonds, "Diamond", Sprites.Diamond, 52 / rest);
         gem.AnchorAt(0f, 0.5f, 10, 0);
         var diamondText = UiFactory.Text(diamonds, "Amount", "0", UiTheme.HudSize / rest, UiTheme.HudText, 150 / rest * 0.8f, 46, TextAlign.Left);
         diamondText.AnchorAt(0f, 0.5f, 78, 0);
@@ -87,7 +88,7 @@ public static class MainScreenBuilder
 
         var tokens = UiFactory.Panel(hud, "Tokens", 150, 54, UiTheme.PanelDark, 20);
         tokens.AnchorAt(1f, 0f, -384, 22);
-        var token = UiFactory.Icon(tokens, "Token", "token", 42);
+        var token = UiFactory.Icon(tokens, "Token", Sprites.Token, 42);
         token.AnchorAt(0f, 0.5f, 8, 0);
         var tokenText = UiFactory.Text(tokens, "Amount", "0", UiTheme.BodySize, UiTheme.HudText, 90, 40, TextAlign.Left);
         tokenText.AnchorAt(0f, 0.5f, 56, 0);
@@ -129,7 +130,7 @@ public static class MainScreenBuilder
             close.AnchorAt(1f, 0f, -8, 6);
             close.OutlineWidth = 3;
             close.OutlineColor = UiTheme.TextLight;
-            UiFactory.Icon(close, "Icon", "close", 30);
+            UiFactory.Icon(close, "Icon", Sprites.Close, 30);
             close.Clicked += () => ui.ButtonTabClick(index);
 
             // Later screens put their lists here.
@@ -172,7 +173,7 @@ public static class MainScreenBuilder
         var header = UiFactory.Panel(box, "Header", 600, 70, UiTheme.PageHeader, 22);
         header.AnchorAt(0.5f, 0f);
         header.RaycastTarget = false;
-        var gear = UiFactory.Icon(header, "Icon", "gear", 44);
+        var gear = UiFactory.Icon(header, "Icon", Sprites.Gear, 44);
         gear.AnchorAt(0f, 0.5f, 20, 0);
         var title = UiFactory.Text(header, "Title", "Settings", UiTheme.TitleSize, UiTheme.TextLight, 400, 50);
         title.Bold = true;
@@ -180,7 +181,7 @@ public static class MainScreenBuilder
         close.AnchorAt(1f, 0f, -8, 8);
         close.OutlineWidth = 3;
         close.OutlineColor = UiTheme.TextLight;
-        UiFactory.Icon(close, "Icon", "close", 30);
+        UiFactory.Icon(close, "Icon", Sprites.Close, 30);
         close.Clicked += ui.HideSettings;
         var content = box.AddChild(new UiElement("Content", 560, 340));
         content.AnchorAt(0.5f, 1f, 0, -16);
@@ -193,9 +194,9 @@ public static class MainScreenBuilder
     {
         var fx = canvas.Layer(UiLayer.Effects);
         ui.EffectsLayer = fx;
-        ui.starPrefab = Template(fx, "Star", "star", 150);
-        ui.diamondPrefab = Template(fx, "Diamond", "diamond", 64);
-        ui.coinPrefab = Template(fx, "Coin", "coin", 56);
+        ui.starPrefab = Template(fx, "Star", Sprites.Star, 150);
+        ui.diamondPrefab = Template(fx, "Diamond", Sprites.Diamond, 64);
+        ui.coinPrefab = Template(fx, "Coin", Sprites.Coin, 56);
     }
 
     private static UiImage Template(UiElement parent, string name, string sprite, float size)

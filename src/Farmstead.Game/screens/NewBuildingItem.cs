@@ -99,7 +99,7 @@ public sealed class NewBuildingItem : Behaviour
         var stripes = new UiImage[2];
         for (int i = 0; i < 2; i++)
         {
-            var s = bar.AddChild(new UiImage("Stripes" + i, BarWidth, 34, "stripes") { Color = Rgba.FromHex("#FFFFFF66"), RaycastTarget = false });
+            var s = bar.AddChild(new UiImage("Stripes" + i, BarWidth, 34, Sprites.Stripes) { Color = Rgba.FromHex("#FFFFFF66"), RaycastTarget = false });
             s.AnchorAt(0f, 0.5f, -i * BarWidth, 0);
             s.SetActive(false);
             stripes[i] = s;
@@ -350,7 +350,7 @@ public sealed class NewBuildingItem : Behaviour
             return;
         }
         hub.newMissionsManager?.AddNewMissions();
-        Scene.FindObjectOfType<BuildingsAchievementsManager>(true)?.BuildingsAchievementsNotifRefresh();
+        hub.newAchievementsMainManager?.buildingsAchievementsManager?.BuildingsAchievementsNotifRefresh();
     }
 
     /// <summary>The camera travels to the building.</summary>

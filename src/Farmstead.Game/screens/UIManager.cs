@@ -353,7 +353,14 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>Diamonds fly to the counter; the balance changes only when the last one lands.</summary>
-    public void AddDiamondsEffect(int diamonds, int count)
+    public void AddDiamondsEffect(int diamonds, int count) =>
+        DiamondsFlight(count, () => Hub?.idleManager?.AddDiamonds(diamonds, true));
+
+    /// <summary>
+    /// The diamonds' flight to the counter and its pulse, then <paramref name="landed"/>; alone it is only
+    /// decoration, for diamonds already credited.
+    /// </summary>
+    public void DiamondsFlight(int count, Action? landed = null)
     {
         count = Math.Max(1, count);
         Audio?.PlaySound(ClipDiamonds);
@@ -380,7 +387,7 @@ public sealed class UIManager : Behaviour
         pop.Append(flights);
         pop.OnComplete(() =>
         {
-            Hub?.idleManager?.AddDiamonds(diamonds, true);
+            landed?.Invoke();
             var panel = UITopPanelDiamonds;
             var pulse = Scene.Tweens.Sequence().SetTarget(panel);
             pulse.Append(panel.DOScale(0.65f, 0.2f));
@@ -402,7 +409,7 @@ public sealed class UIManager : Behaviour
     /// </summary>
     public void FlyCoinToBalance(Vector2 from, Action arrived, string name = "FlyingCoin")
     {
-        var coin = UiFactory.Icon(Scene.Canvas.Layer(UiLayer.Effects), name, "coin", UICoinObject.Size.X);
+        var coin = UiFactory.Icon(Scene.Canvas.Layer(UiLayer.Effects), name, Sprites.Coin, UICoinObject.Size.X);
         coin.CanvasPosition = from;
         coin.LocalScale = Vector3.One;
         var top = UITopPanel;

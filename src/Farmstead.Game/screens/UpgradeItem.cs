@@ -82,6 +82,8 @@ public sealed class UpgradeItem : Behaviour
             var own = model.Upgrades.GetUpgradeByID(upgradeModel.ID);
             if (own != null) own.Unlocked = true;
             idle.RefreshMoneyPerSecond();
+            // Both purchase paths count towards the upgrade tiers.
+            hub.newAchievementsMainManager?.upgradesAchievementsManager?.RefreshUpgradesAchievements();
             hub.SavePlayer(false);
             hub.SaveOneBuilding(model, true);
             Scene.Destroy(Node);

@@ -27,14 +27,7 @@ public sealed class UpgradePanelManager : Behaviour
 
         // The badge sits on the tab's corner, where the eye goes first.
         var tab = ui.TabButtons[(int)TabPage.Upgrades];
-        var badge = UiFactory.Panel(tab, "NotificationObject", 34, 34, UiTheme.Warning, 17);
-        badge.AnchorAt(1f, 0f, 8, -8);
-        badge.OutlineWidth = 3;
-        badge.OutlineColor = UiTheme.TextLight;
-        badge.RaycastTarget = false;
-        var mark = UiFactory.Text(badge, "Label", "!", UiTheme.BodySize, UiTheme.TextLight, 30, 30);
-        mark.Bold = true;
-        badge.SetActive(false);
+        var badge = ListRow.AttentionDot(tab, "NotificationObject", 34, UiTheme.BodySize);
 
         return managers.AddChild(new Node("UpgradePanelManager")).AddBehaviour(new UpgradePanelManager
         {

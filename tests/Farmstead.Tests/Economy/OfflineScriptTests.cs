@@ -131,6 +131,8 @@ public class OfflineScriptTests
     public void VideoNotReadyLeavesThePanelOpenAndSaysWhy()
     {
         using var h = EarningFortyFive();
+        h.Ads.IsLoaded = false;
+        h.Ads.LoadSucceeds = false;
         Offline(h).StartScript(h.Clock.Now.AddSeconds(-1000), first: true);
         h.Advance(0.3);
         h.Press(Video);

@@ -1,39 +1,41 @@
 using System.Numerics;
 using Farmstead.Engine.Nodes;
-using Farmstead.Game.Monetisation;
 using Farmstead.Game.Progression;
 using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Events;
 
-/// <summary>A video network that is ready when told and records what it was asked to show.</summary>
-public sealed class RecordingAds : AdsManager
+/// <summary>Counts the mission points of each kind, through one endless mission per kind put first in the list.</summary>
+public sealed class MissionTally
 {
-    public bool Ready { get; set; } = true;
-    public List<(string Kind, double Value)> Shown { get; } = new();
-    public override bool IsReadyRewardedVideo() => Ready;
-    public override void ShowRewardedVideo(string kind, double value) => Shown.Add((kind, value));
-}
+    private readonly Dictionary<Missions.MissionType, Missions> _trackers = new();
 
-/// <summary>Counts the mission points the events hand out.</summary>
-public sealed class CountingMissions : NewMissionsManager
-{
-    public List<Missions.MissionType> Points { get; } = new();
-    public override void AddMissionPoint(Missions.MissionType type) => Points.Add(type);
+    public MissionTally(NewMissionsManager manager)
+    {
+        int at = 0;
+        foreach (var type in Enum.GetValues<Missions.MissionType>())
+        {
+            var m = new Missions(type, int.MaxValue, 0, 0, Missions.RewardType.diamond, 1) { missionIs_Active = true };
+            manager.missionsList.Insert(at++, m);
+            _trackers[type] = m;
+        }
+    }
+
+    public int Of(Missions.MissionType type) => _trackers[type].items_Collected;
+    public int Total => _trackers.Values.Sum(m => m.items_Collected);
 }
 
 public static class EventsFixture
 {
-    /// <summary>A finished tutorial, with a video network and a mission counter wired into the hub.</summary>
-    public static (GameHarness H, RecordingAds Ads, CountingMissions Missions) Boot(int seed = 1, bool tutorialDone = true)
+    /// <summary>A booted game whose mission points are tallied; videos come from the harness's network.</summary>
+    public static (GameHarness H, MissionTally Missions) Boot(int seed = 1, bool tutorialDone = true)
     {
         var h = GameHarness.Boot(seed: seed, tutorialDone: tutorialDone);
-        var ads = h.Game.Managers.AddChild(new Node("TestAds")).AddBehaviour(new RecordingAds());
-        var missions = h.Game.Managers.AddChild(new Node("TestMissions")).AddBehaviour(new CountingMissions());
-        h.Core.adsManager = ads;
-        h.Core.newMissionsManager = missions;
-        return (h, ads, missions);
+        return (h, new MissionTally(h.Core.newMissionsManager!));
     }
+
+    /// <summary>What the last video was asked to grant.</summary>
+    public static (string Kind, double Value) LastVideo(GameHarness h) => (h.Core.adsManager!.type, h.Core.adsManager.money);
 
     /// <summary>Points the camera straight at a world point, so a tap there reaches it.</summary>
     public static void LookAt(GameHarness h, Vector3 point)

@@ -34,7 +34,7 @@ public class FarmerEventTests
     [Fact]
     public void AFarmerComesAfterAMinuteAndHelpingHimPaysOneTokenOnceThenTheNextOneFollows()
     {
-        var (h, _, missions) = Boot();
+        var (h, missions) = Boot();
         using var _h = h;
         var m = Farmer(h);
         h.Advance(59.9);
@@ -53,7 +53,7 @@ public class FarmerEventTests
         m.RewardAcceptBttn();
 
         Assert.Equal(tokens + 1, h.Player.Tokens);
-        Assert.Equal(new[] { Missions.MissionType.farmer }, missions.Points);
+        Assert.Equal((1, 1), (missions.Of(Missions.MissionType.farmer), missions.Total));
         Assert.False(m.Dialog.IsOpen);
         Assert.Empty(FarmersInWorld(h));
         Assert.Empty(EventArrowsManager.instance!.farmerEventArrowList);
@@ -67,7 +67,7 @@ public class FarmerEventTests
     [Fact]
     public void TheVideoChoiceRemovesTheFarmerAndCountsEvenWhenNoVideoPlays()
     {
-        var (h, ads, missions) = Boot();
+        var (h, missions) = Boot();
         using var _h = h;
         Farmer(h).SpawnFarmer();
         h.Step();
@@ -76,9 +76,11 @@ public class FarmerEventTests
         int tokens = h.Player.Tokens;
 
         h.Press(Video);
-        Assert.Equal(new[] { ("token", 2.0) }, ads.Shown);
+        Assert.Equal(("token", 2.0), LastVideo(h));
+        h.Ads.CloseEarly();
+        h.Advance(1);
         Assert.Equal(tokens, h.Player.Tokens);
-        Assert.Equal(new[] { Missions.MissionType.farmer }, missions.Points);
+        Assert.Equal((1, 1), (missions.Of(Missions.MissionType.farmer), missions.Total));
         Assert.Empty(FarmersInWorld(h));
         Assert.True(Farmer(h).SpawnPending);
     }
@@ -86,9 +88,9 @@ public class FarmerEventTests
     [Fact]
     public void TheVideoButtonShowsOnlyWhenAVideoIsReady()
     {
-        var (h, ads, _) = Boot();
+        var (h, _) = Boot();
         using var _h = h;
-        ads.Ready = false;
+        h.Ads.IsLoaded = false;
         Farmer(h).SpawnFarmer();
         h.Step();
         Farmer(h).OpenFarmerCanvPanel();
@@ -99,7 +101,7 @@ public class FarmerEventTests
     [Fact]
     public void ANewFarmerFirstRemovesTheOneStillPresentSoNoneIsLeftBehind()
     {
-        var (h, _, _) = Boot();
+        var (h, _) = Boot();
         using var _h = h;
         var m = Farmer(h);
         m.SetNewFarmerForTutorial();
@@ -116,7 +118,7 @@ public class FarmerEventTests
     [Fact]
     public void WithNoOpenSpawnPointTheFarmerIsSkippedAndTriedAgainLater()
     {
-        var (h, _, _) = Boot();
+        var (h, _) = Boot();
         using var _h = h;
         var m = Farmer(h);
         var points = new List<Node>();
@@ -136,7 +138,7 @@ public class FarmerEventTests
     [Fact]
     public void AResetRemovesThePresentFarmerAndTheNextComesAfterTheUsualPauseNotAfterAMinute()
     {
-        var (h, _, _) = Boot();
+        var (h, _) = Boot();
         using var _h = h;
         var m = Farmer(h);
         Assert.True(m.timeToFarmerEvent > 60);
@@ -154,7 +156,7 @@ public class FarmerEventTests
     [Fact]
     public void NoEventIsScheduledWhileTheTutorialRuns()
     {
-        var (h, _, _) = Boot(tutorialDone: false);
+        var (h, _) = Boot(tutorialDone: false);
         using var _h = h;
         Assert.True(h.Core.tutorial);
         h.Advance(400);

@@ -48,7 +48,7 @@ public class FireEventTests
     [Fact]
     public void AFireIsFoundFoughtWithTheStreamAndPaysItsDiamondsOnce()
     {
-        var (h, _, missions) = Boot();
+        var (h, missions) = Boot();
         using var _h = h;
         var m = Fire(h);
         h.Advance(m.fireEventTimeBetween - 0.1);
@@ -82,7 +82,7 @@ public class FireEventTests
         m.AddRewardedDiamonds(); // a late video reward pays nothing more
         h.Advance(0.3);
         Assert.Equal(diamonds + reward, h.Player.Diamonds);
-        Assert.Equal(new[] { Missions.MissionType.firefight }, missions.Points);
+        Assert.Equal((1, 1), (missions.Of(Missions.MissionType.firefight), missions.Total));
         Assert.Single(h.Analytics.Events, e => e.Name == "fireEventNormalAccept" && e.Values["id"] == 0);
         Assert.False(m.Dialog.IsOpen);
         Assert.True(m.FirePending);
@@ -91,7 +91,7 @@ public class FireEventTests
     [Fact]
     public void LetGoTheFireGrowsBackASecondPerSecondAndAStreamOffTheFireDrainsNothing()
     {
-        var (h, _, _) = Boot();
+        var (h, _) = Boot();
         using var _h = h;
         var m = Fire(h);
         var bar = m.fireImagesManager;
@@ -112,7 +112,7 @@ public class FireEventTests
     [Fact]
     public void TheRewardNeverPaysTheMaximumAndTheVideoPaysTwiceTheDrawOnce()
     {
-        var (h, ads, missions) = Boot();
+        var (h, missions) = Boot();
         using var _h = h;
         var m = Fire(h);
         m.fireRewardAmountMin = 5;
@@ -132,21 +132,22 @@ public class FireEventTests
         h.Advance(0.4);
         int drawn = m.rewardAmount, diamonds = h.Player.Diamonds;
         h.Press(Video);
-        Assert.Equal(new[] { ("doubleDiamonds", 0.0) }, ads.Shown);
+        Assert.Equal(("doubleDiamonds", 0.0), LastVideo(h));
         Assert.False(h.Ui<UiButton>(Video).Interactable);
         Assert.True(m.Dialog.IsOpen);
-        m.AddRewardedDiamonds();
+        h.Ads.Finish();
+        h.Advance(0.6);
         m.AddRewardedDiamonds();
         Assert.False(h.Ui<UiButton>(Accept).Interactable);
         h.Advance(0.3);
         Assert.Equal(diamonds + 2 * drawn, h.Player.Diamonds);
-        Assert.Single(missions.Points);
+        Assert.Equal(1, missions.Of(Missions.MissionType.firefight));
     }
 
     [Fact]
     public void TheTutorialFireDoesNotRescheduleAndItsVideoButtonShowsButCannotBePressed()
     {
-        var (h, _, missions) = Boot(tutorialDone: false);
+        var (h, missions) = Boot(tutorialDone: false);
         using var _h = h;
         var m = Fire(h);
         m.StartFireEventTutorial();
@@ -165,13 +166,13 @@ public class FireEventTests
         h.Advance(m.fireEventTimeBetween + 1);
         Assert.False(m.FirePending);
         Assert.Null(m.BurningSpot);
-        Assert.Single(missions.Points);
+        Assert.Equal(1, missions.Of(Missions.MissionType.firefight));
     }
 
     [Fact]
     public void AfterAVideoThatDidNotPayTheTakeButtonStillPaysOnce()
     {
-        var (h, ads, missions) = Boot();
+        var (h, missions) = Boot();
         using var _h = h;
         var m = Fire(h);
         Assert.True(m.StartFireNow());
@@ -179,18 +180,19 @@ public class FireEventTests
         h.Advance(0.4);
         int diamonds = h.Player.Diamonds;
         h.Press(Video);
+        h.Ads.CloseEarly();
         h.Press(Accept);
-        m.AddRewardedDiamonds(); // the video's reward comes too late
+        m.AddRewardedDiamonds(); // a reward arriving now finds the window closed
         h.Advance(0.3);
         Assert.Equal(diamonds + m.rewardAmount, h.Player.Diamonds);
-        Assert.Single(missions.Points);
+        Assert.Equal(1, missions.Of(Missions.MissionType.firefight));
         Assert.Single(h.Analytics.Events, e => e.Name == "fireEventRewardAccept" && e.Values["id"] == 1);
     }
 
     [Fact]
     public void WithNoOpenFireSpotTheFireIsSkippedAndTheTutorialFireDoesNotCrash()
     {
-        var (h, _, _) = Boot();
+        var (h, _) = Boot();
         using var _h = h;
         var m = Fire(h);
         foreach (var spot in h.Scene.FindObjectsOfType<FireEventObject>()) spot.Node.SetActive(false);

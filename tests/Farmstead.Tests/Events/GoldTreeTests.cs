@@ -1,4 +1,5 @@
 using Farmstead.Engine.Nodes;
+using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
 using Farmstead.Game.Progression;
@@ -36,7 +37,7 @@ public class GoldTreeTests
     [Fact]
     public void ABatchOfDistinctTreesTurnsGoldenAfterThirtySecondsAndOneCollectionGreensThemAll()
     {
-        var (h, _, missions) = Boot();
+        var (h, missions) = Boot();
         using var _h = h;
         var g = Gold(h);
         var before = Tagged(h, GoldTrees.CandidateTag);
@@ -48,7 +49,7 @@ public class GoldTreeTests
         var golden = Tagged(h, GoldTrees.GoldenTag);
         Assert.Equal(g.goldTreesCounter, golden.Count);
         Assert.Equal(golden.Count, g.goldTreesList.Select(t => t.goldTreeGO).Distinct().Count());
-        Assert.All(golden, t => Assert.Equal(GoldTrees.GoldLook, t.Visual!.Kind));
+        Assert.All(golden, t => Assert.Equal(VisualKinds.GoldTree, t.Visual!.Kind));
         Assert.Equal(golden.Count, EventArrowsManager.instance!.goldTreesEventArrowsList.Count);
         var looks = g.goldTreesList.ToDictionary(t => t.goldTreeGO, t => t.treeMaterials);
         h.Advance(1.3);
@@ -66,7 +67,7 @@ public class GoldTreeTests
             Assert.Equal(sizes[tree], tree.LocalScale);
         }
         Assert.Empty(EventArrowsManager.instance!.goldTreesEventArrowsList);
-        Assert.Equal(new[] { Missions.MissionType.goldTree }, missions.Points);
+        Assert.Equal((1, 1), (missions.Of(Missions.MissionType.goldTree), missions.Total));
 
         h.Advance(g.goldTreeTime - 0.1);
         Assert.Empty(g.goldTreesList);
@@ -77,7 +78,7 @@ public class GoldTreeTests
     [Fact]
     public void TheRewardIs21Or22SecondsOfIncomeShownInTheMoneyFormatAndPaidByTheCoinOnce()
     {
-        var (h, _, _) = Boot();
+        var (h, _) = Boot();
         using var _h = h;
         Earn(h);
         var g = Gold(h);
@@ -102,7 +103,7 @@ public class GoldTreeTests
     [Fact]
     public void TheVideoPaysFourTimesTheShownAmountThroughTheVideoOnly()
     {
-        var (h, ads, missions) = Boot();
+        var (h, missions) = Boot();
         using var _h = h;
         Earn(h);
         var g = Gold(h);
@@ -112,10 +113,13 @@ public class GoldTreeTests
         double reward = g.earnedMoneyOnGoldTree, money = h.Player.Money;
         h.Press(Video);
         g.AcceptButtonAndChangeTrees();
+        Assert.Equal(("money", 4 * reward), LastVideo(h));
         h.Advance(1.0);
-        Assert.Equal(new[] { ("money", 4 * reward) }, ads.Shown);
         Assert.Equal(money, h.Player.Money);
-        Assert.Single(missions.Points);
+        h.Ads.Finish();
+        h.Advance(0.6);
+        Assert.Equal(money + 4 * reward, h.Player.Money, 6);
+        Assert.Equal(1, missions.Of(Missions.MissionType.goldTree));
         Assert.Empty(g.goldTreesList);
     }
 
@@ -124,7 +128,7 @@ public class GoldTreeTests
     [InlineData(0)]    // none asked for: nothing happens
     public void TheBatchSizeIsCappedByTheCandidates(int counter)
     {
-        var (h, _, _) = Boot();
+        var (h, _) = Boot();
         using var _h = h;
         var g = Gold(h);
         g.goldTreesCounter = counter;
@@ -133,13 +137,13 @@ public class GoldTreeTests
         Assert.Equal(Math.Min(counter, candidates), g.goldTreesList.Count);
         Assert.Equal(g.goldTreesList.Count, g.goldTreesList.Select(t => t.goldTreeGO).Distinct().Count());
         g.MakeBatch(); // a second batch cannot pick a tree already golden
-        Assert.All(g.goldTreesList, t => Assert.NotEqual(GoldTrees.GoldLook, t.treeMaterials.Kind));
+        Assert.All(g.goldTreesList, t => Assert.NotEqual(VisualKinds.GoldTree, t.treeMaterials.Kind));
     }
 
     [Fact]
     public void WithNoCandidateTheBatchIsSkippedAndTriedAgain()
     {
-        var (h, _, _) = Boot();
+        var (h, _) = Boot();
         using var _h = h;
         var g = Gold(h);
         var trees = Tagged(h, GoldTrees.CandidateTag);
@@ -155,7 +159,7 @@ public class GoldTreeTests
     [Fact]
     public void DuringTheTutorialACollectionMakesNoNewBatch()
     {
-        var (h, _, _) = Boot(tutorialDone: false);
+        var (h, _) = Boot(tutorialDone: false);
         using var _h = h;
         var g = Gold(h);
         g.StartGoldTreesAfterLoadGame(1);

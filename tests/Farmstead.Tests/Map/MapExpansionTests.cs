@@ -58,7 +58,7 @@ public class MapExpansionTests
     [Fact]
     public void TheEighthBuildingStandsOnPartTwoWhereThePlayerCanSeeAndSelectIt()
     {
-        using var h = GameHarness.Boot(arrange: Farm(7, 1, seconds: 5));
+        using var h = GameHarness.Boot(arrange: Farm(7, 1, seconds: 5, level: 1));
         h.Advance(7);
         var item = h.Core.buildingList!.ItemFor(7)!;
         Assert.Equal(BuildingMode.Normal, item.buildingMode);
@@ -144,8 +144,8 @@ public class MapExpansionTests
         h.Press("Hud/MapButton");
         h.Advance(0.3);
         Assert.True(item.mapWindow.ActiveInHierarchy);
-        Assert.Equal(1f, item.mapBox.LocalScale.X, 3);
-        h.Press("MapWindow/Box/Close");
+        Assert.Equal(1f, item.Box.LocalScale.X, 3);
+        h.Press("MapWindow/Box/CloseButton");
         h.Advance(0.3);
         Assert.False(item.mapWindow.ActiveSelf);
     }

@@ -12,7 +12,7 @@ public static class MapFixture
     /// <summary>A saved farm: <paramref name="finished"/> buildings done, then <paramref name="building"/> under construction.</summary>
     public static Action<MemoryPreferences> Farm(int finished, int building = 0, float seconds = 30, int level = 0, int prestige = 0) => p =>
     {
-        p.SetString(PreferenceKeys.Player, RecordCodec.Encode(new Player("P", level, 0, 50, prestige, 250, 0, 0)));
+        p.SetString(PreferenceKeys.Player, RecordCodec.Encode(new Player("P", 0, level, 0, 50, prestige, 250, 0)));
         for (int id = 0; id < finished; id++)
             p.SetString(PreferenceKeys.Building(id), RecordCodec.Encode(new SaveBuilding(id, 1, 0, new List<int> { 0 })));
         for (int id = finished; id < finished + building; id++)

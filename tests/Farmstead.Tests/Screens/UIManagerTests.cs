@@ -136,8 +136,7 @@ public class UIManagerTests
         h.Idle.RefreshMoneyPerSecond();
         Assert.Equal("10.00/s", h.Text("Hud/Balance/PerSecond").Text);
 
-        h.Core.powerUpManager = h.Scene.World.AddChild(new Node("PowerUps")).AddBehaviour(new PowerUpManager { gainInPercentBoost = 50 });
-        h.Game.Ui.UpdateBalancePerSecond();
+        h.Core.powerUpManager!.StartMoneyPowerUp(60, 100, 50);
         Assert.Equal("15.00/s", h.Text("Hud/Balance/PerSecond").Text);
     }
 

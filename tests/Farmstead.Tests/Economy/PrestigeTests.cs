@@ -1,0 +1,141 @@
+using Farmstead.Engine.Services;
+using Farmstead.Game.Buildings;
+using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
+using Farmstead.Tests.Harness;
+using static Farmstead.Tests.Map.MapFixture;
+
+namespace Farmstead.Tests.Economy;
+
+public class PrestigeTests
+{
+    private static GameHarness RichFarm(int finished = 5, int building = 1, int level = 3, int prestige = 0) =>
+        GameHarness.Boot(arrange: p =>
+        {
+            Farm(finished, building, seconds: 300, level: level, prestige: prestige)(p);
+            var player = new Player("Ann", 3, level, 7, 1e12, prestige, 250, 12);
+            p.SetString(PreferenceKeys.Player, RecordCodec.Encode(player));
+        });
+
+    private static void Prestige(GameHarness h)
+    {
+        h.Core.prestigeScript!.ShowPanel();
+        h.Advance(0.3);
+        h.Press("PrestigePanel/Box/Buttons/ConfirmButton");
+    }
+
+    [Fact]
+    public void APrestigeKeepsStarsDiamondsAndTokensAndStartsOverWithAHundredCoins()
+    {
+        using var h = RichFarm();
+        Prestige(h);
+        Assert.Equal(("Ann", 3, 7, 100d, 1, 250, 3, 12),
+            (h.Player.Name, h.Player.Level, h.Player.Exp, h.Player.Money, h.Player.Prestige, h.Player.Diamonds, h.Player.Icon, h.Player.Tokens));
+        Assert.Equal("100.00", h.Text("Hud/Balance/Money").Text);
+        Assert.Empty(h.Core.CurrentBuildings);
+
+        // P = 1: building 0 costs 3 x 1.1 per level and pays 1 x 1.04; building 1 takes 80 s to build.
+        Assert.Equal(3.3, h.Data.Buildings[0].BaseCost, 9);
+        Assert.Equal(1.04, h.Data.Buildings[0].BaseProfit, 9);
+        Assert.Equal(80f, h.Data.Buildings[1].TimerBuild);
+        Assert.All(h.Data.Buildings, m => Assert.Equal(m.Upgrades.Items.Select(u => u.ID == 0), m.Upgrades.Items.Select(u => u.Unlocked)));
+
+        h.Advance(1.6);
+        Assert.Equal(new[] { 0 }, h.Core.CurrentBuildings.Select(m => m.ID));
+        Assert.Equal(BuildingMode.Normal, h.Core.buildingList!.ItemFor(0)!.buildingMode);
+    }
+
+    [Fact]
+    public void ABuildingUnderConstructionLeavesNoRecordAndARestartHoldsBuildingZeroOnly()
+    {
+        using var h = RichFarm(finished: 5, building: 2);
+        Prestige(h);
+        Assert.Equal(new[] { PreferenceKeys.Building(0) },
+            Enumerable.Range(0, 33).Select(PreferenceKeys.Building).Where(h.Prefs.HasKey));
+        h.Advance(2);
+        using var next = h.Restart();
+        next.Advance(1);
+        Assert.Equal(new[] { 0 }, next.Core.CurrentBuildings.Select(m => m.ID));
+        Assert.Equal(1, next.Player.Prestige);
+    }
+
+    [Fact]
+    public void AClosedGameRightAfterThePrestigeStillHasItsPlayerAndBuildingZero()
+    {
+        using var h = RichFarm();
+        Prestige(h);
+        // Closed before building 0's free construction has even started.
+        using var next = h.Restart();
+        Assert.Equal((1, 250, 3), (next.Player.Prestige, next.Player.Diamonds, next.Player.Level));
+        next.Advance(1);
+        Assert.Equal(new[] { 0 }, next.Core.CurrentBuildings.Select(m => m.ID));
+    }
+
+    [Fact]
+    public void ARestartAppliesTheSameAdjustmentWithoutCompounding()
+    {
+        using var h = RichFarm(prestige: 2);
+        Prestige(h);
+        h.Advance(2);
+        using var next = h.Restart();
+        var b = next.Data.Buildings;
+        Assert.Equal(3 + 3 * 0.3, b[0].BaseCost, 9);
+        // After the third prestige building 3's upgrade 1 costs 4 x 1.12 x 2000.
+        Assert.Equal(8960, b[3].Upgrades.GetUpgradeByID(1)!.Cost, 6);
+    }
+
+    [Fact]
+    public void ASecondConfirmWhileThePanelClosesDoesNothing()
+    {
+        using var h = RichFarm();
+        h.Core.prestigeScript!.ShowPanel();
+        h.Advance(0.3);
+        var confirm = h.Ui<Farmstead.Engine.Ui.UiButton>("PrestigePanel/Box/Buttons/ConfirmButton");
+        confirm.Click();
+        confirm.Click();
+        h.Step();
+        confirm.Click();
+        h.Advance(0.5);
+        Assert.Equal(1, h.Player.Prestige);
+    }
+
+    [Fact]
+    public void TheResetRebuildsTheListsSoNoRowHoldsAnOldModel()
+    {
+        using var h = RichFarm();
+        var upgrades = h.Scene.FindObjectOfType<Game.Screens.UpgradePanelManager>(true)!;
+        Assert.NotEmpty(upgrades.newUpgradeItems);
+        Prestige(h);
+        Assert.Empty(upgrades.newUpgradeItems);
+        h.Advance(2);
+        var rows = h.Scene.FindObjectOfType<Game.Screens.BuildingPanelManager>(true)!.newBuildingItems;
+        Assert.All(rows, r => Assert.Same(h.Data.Buildings[r.buildingItem.buildingID], r.buildingItem.BuildingModel));
+    }
+
+    [Theory]
+    [InlineData(33, true, true)]
+    [InlineData(32, true, false)]
+    [InlineData(33, false, false)]
+    public void ThePrestigeButtonShowsForAWholeFarmOutsideTheTutorial(int finished, bool tutorialDone, bool shown)
+    {
+        using var h = GameHarness.Boot(tutorialDone: tutorialDone, arrange: p =>
+        {
+            Farm(finished)(p);
+            if (!tutorialDone) p.SetInt(PreferenceKeys.TutorialStarted, 1);
+        });
+        var button = h.Core.uiManager!.PrestigeButton!;
+        Assert.Equal(shown, button.ActiveSelf);
+        if (!shown) return;
+        Prestige(h);
+        Assert.False(button.ActiveSelf);
+    }
+
+    [Fact]
+    public void AStoredPrestigeCountBelowZeroReadsAsZero()
+    {
+        using var h = RichFarm(prestige: -3);
+        Assert.Equal(0, h.Player.Prestige);
+        Assert.Equal(3, h.Data.Buildings[0].BaseCost);
+        Assert.Contains(h.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("prestige"));
+    }
+}
