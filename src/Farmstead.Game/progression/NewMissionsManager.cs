@@ -13,7 +13,7 @@ namespace Farmstead.Game.Progression;
 /// Missions: offers them on the Quests page as their buildings level up, keeps the accepted ones
 /// on the HUD strip, counts the world events reported to it, pays and records completions.
 /// </summary>
-public sealed class NewMissionsManager : Behaviour
+public class NewMissionsManager : Behaviour
 {
     public const int AcceptSound = 6, CompleteSound = 20, PointSound = 21;
     /// <summary>Tutorial step entered when the tutorial's mission completes.</summary>
@@ -148,8 +148,11 @@ public sealed class NewMissionsManager : Behaviour
 
     // --- progress ---
 
-    /// <summary>One finished world event of a kind; the first active mission of that kind in list order counts it.</summary>
-    public void AddMissionPoint(Missions.MissionType missionType)
+    /// <summary>
+    /// One finished world event of a kind; the first active mission of that kind in list order counts it.
+    /// Virtual so a test of an event can count the points it hands out.
+    /// </summary>
+    public virtual void AddMissionPoint(Missions.MissionType missionType)
     {
         int id = -1;
         for (int i = 0; i < missionsList.Count; i++)
