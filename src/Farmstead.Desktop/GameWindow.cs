@@ -40,11 +40,18 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(0);
 
         _audio = Audio.RaylibAudioDevice.TryOpen(_log);
-        // A terminal's Ctrl+C or a session ending closes the game like the window's close button.
+        // A terminal's Ctrl+C, a closed terminal or a session ending closes the game like the window's close button.
         using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGINT, RequestQuit);
         using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, RequestQuit);
+        using var onHangUp = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGHUP, RequestQuit);
+        Platform.DisplayLoss.OnLost(() =>
+        {
+            _log.Error("The connection to the display was lost: saving and closing.");
+            _loop?.Close();
+        });
 
         var services = CreateServices();
         _game = GameScene.Build(services, aids: new DeveloperAids

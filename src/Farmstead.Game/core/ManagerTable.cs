@@ -25,6 +25,7 @@ public static class ManagerTable
         Of(g => g.Core = Manager(g, new CoreManager())),
         // The economy creates its new-game state in Awake.
         Of(g => g.Idle = Manager(g, new IdleManager())),
+        Of(g => Manager(g, new AutoSave())),
         Of(g => g.Audio = AudioManager.Create(g.Managers)),
         Of(g => g.Ui = UIManager.Create(g.Scene.Canvas)),
         Of(g => g.Core.offlineScript = OfflineScript.Create(g.Scene.Canvas)),
@@ -34,6 +35,7 @@ public static class ManagerTable
         Of(g => UpgradePanelManager.Create(g.Managers, g.Ui)),
         Of(g => BuildingBuyPanel.Create(g.Scene.Canvas)),
         Of(g => AlertPanel.Create(g.Scene.Canvas)),
+        Of(g => SaveNotice.Create(g.Managers, g.Scene.Canvas)),
         Of(g => NewMissionsManager.Create(g.Managers, g.Ui)),
         // The achievement window, its page manager and the four families come with the hub.
         Of(g => NewAchievementsMainManager.Create(g.Managers, g.Ui)),

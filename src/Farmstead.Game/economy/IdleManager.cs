@@ -213,7 +213,7 @@ public sealed class IdleManager : Behaviour
 
     public void SetMoney(double amount)
     {
-        GameData.Player.Money = amount;
+        GameData.Player.Money = Finite(amount, GameData.Player.Money);
         OnUpdateMoney?.Invoke();
     }
 
@@ -222,16 +222,31 @@ public sealed class IdleManager : Behaviour
         if (effect) Tint(Hub?.uiManager?.CurrentBalanceText, Rgba.Green);
         // Judged on the balance before this addition: a goal crossed now is seen at the next one.
         Hub?.newAchievementsMainManager?.moneyAchievementsManager?.RefreshMoneyAchievements();
-        GameData.Player.Money += amount;
+        GameData.Player.Money = Finite(GameData.Player.Money + amount, GameData.Player.Money);
         OnUpdateMoney?.Invoke();
     }
 
     public void RemoveMoney(double amount, bool effect = false)
     {
         if (effect) Tint(Hub?.uiManager?.CurrentBalanceText, Rgba.Red);
-        GameData.Player.Money -= amount;
+        GameData.Player.Money = Finite(GameData.Player.Money - amount, GameData.Player.Money);
         OnUpdateMoney?.Invoke();
     }
+
+    /// <summary>
+    /// Money never becomes NaN or infinite: one such value would stay for good (every price compares
+    /// false, every income adds to it) and be saved. A sum past the largest amount stops there.
+    /// </summary>
+    private double Finite(double next, double current)
+    {
+        if (double.IsFinite(next)) return next;
+        Scene.Services.Log.Error($"Money would become {next}; kept finite.");
+        if (double.IsNaN(next)) return double.IsFinite(current) ? current : 0;
+        return next > 0 ? double.MaxValue : -double.MaxValue;
+    }
+
+    // Diamonds stop at the ends of their range instead of wrapping round.
+    private static int Clamped(long diamonds) => (int)Math.Clamp(diamonds, int.MinValue, int.MaxValue);
 
     public void SetDiamonds(int amount)
     {
@@ -242,7 +257,7 @@ public sealed class IdleManager : Behaviour
     public void AddDiamonds(int amount, bool effect)
     {
         if (effect) Tint(Hub?.uiManager?.CurrentDiamondsText, Rgba.Green);
-        GameData.Player.Diamonds += amount;
+        GameData.Player.Diamonds = Clamped((long)GameData.Player.Diamonds + amount);
         OnUpdateDiamonds?.Invoke();
         Hub?.SavePlayer(false);
     }
@@ -250,7 +265,7 @@ public sealed class IdleManager : Behaviour
     public void RemoveDiamonds(int amount, bool effect)
     {
         if (amount > 0 && effect) Tint(Hub?.uiManager?.CurrentDiamondsText, Rgba.Red);
-        GameData.Player.Diamonds -= amount;
+        GameData.Player.Diamonds = Clamped((long)GameData.Player.Diamonds - amount);
         OnUpdateDiamonds?.Invoke();
         Hub?.SavePlayer(false);
     }

@@ -38,6 +38,10 @@ public sealed class OfflineScript : Behaviour
     private bool _open;
 
     public bool IsOpen => _open;
+    /// <summary>Offline pay is offered or on its way to the balance, and not yet credited.</summary>
+    public bool OfferPending => _open || _paying;
+
+    private bool _paying;
 
     /// <summary>Builds the panel under the canvas, hidden.</summary>
     public static OfflineScript Create(UiCanvas canvas)
@@ -130,9 +134,10 @@ public sealed class OfflineScript : Behaviour
         var ui = hub?.uiManager;
         if (ui == null)
         {
-            hub?.idleManager?.AddMoney(paid, true);
+            Credit(paid);
             return;
         }
+        _paying = true;
         var canvas = Scene.Canvas;
         var coin = UiFactory.Icon(canvas.Layer(UiLayer.Effects), "OfflineCoin", Sprites.Coin, ui.UICoinObject.Size.X);
         coin.CanvasPosition = OkBtn.CanvasPosition;
@@ -145,12 +150,20 @@ public sealed class OfflineScript : Behaviour
             .AppendCallback(() =>
             {
                 coin.SetActive(false);
-                CoreManager.Instance?.idleManager?.AddMoney(paid, true);
+                Credit(paid);
                 Scene.Tweens.Sequence().SetTarget(top)
                     .Append(top.DOScale(0.8f, 0.2f))
                     .Append(top.DOScale(1f, 0.2f));
                 Scene.Destroy(coin);
             });
+    }
+
+    private void Credit(double paid)
+    {
+        _paying = false;
+        var hub = CoreManager.Instance;
+        hub?.idleManager?.AddMoney(paid, true);
+        hub?.SaveOfflinePaid();
     }
 
     /// <summary>Doubles the amount through a rewarded video, when one is ready.</summary>
@@ -166,6 +179,8 @@ public sealed class OfflineScript : Behaviour
         watched = true;
         ShowRewardedVideo?.Invoke("money", money * 2);
         HidePanel();
+        // The offer is used up either way (a video closed early pays nothing), so its hours are not offered again.
+        CoreManager.Instance?.SaveOfflinePaid();
     }
 
     public void HidePanel()

@@ -111,6 +111,29 @@ public sealed class GameHarness : IDisposable
         return next;
     }
 
+    /// <summary>
+    /// Kills the game (no pause, no last flush) and starts it again on only what had been flushed, as a
+    /// kill -9 or a power cut leaves the disk.
+    /// </summary>
+    public GameHarness Crash(TimeSpan? away = null)
+    {
+        Dispose();
+        var disk = new MemoryPreferences();
+        foreach (var (key, v) in Prefs.Flushed)
+        {
+            switch (v.Kind)
+            {
+                case PreferenceKind.Int: disk.SetInt(key, v.Int); break;
+                case PreferenceKind.Float: disk.SetFloat(key, v.Float); break;
+                default: disk.SetString(key, v.String ?? ""); break;
+            }
+        }
+        if (away is { } a) Clock.Advance(a);
+        var next = new GameHarness(disk, Clock, 1, _withGuide);
+        next.Step();
+        return next;
+    }
+
     public void Close()
     {
         Loop.Close();
