@@ -1,6 +1,6 @@
-using Farmstead.Engine.Services;
 using System.Globalization;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
@@ -314,12 +314,12 @@ public class NewMissionsManager : Behaviour
                 continue;
             }
             int collected = r.missionToSave_ItemsCollected;
-            if (collected < 0 || collected > m.items_ToCollect)
+            // A target lowered since the record was written: the next event completes the mission.
+            if (collected > m.items_ToCollect)
             {
-                int fixedCount = Math.Clamp(collected, 0, m.items_ToCollect);
-                log.Warning($"Stored mission {id}: missionToSave_ItemsCollected {collected} is outside 0 to {m.items_ToCollect}; using {fixedCount}.");
-                collected = fixedCount;
-                r.missionToSave_ItemsCollected = fixedCount;
+                log.Warning($"Stored mission {id}: missionToSave_ItemsCollected {collected} is above its target {m.items_ToCollect}; using {m.items_ToCollect}.");
+                collected = m.items_ToCollect;
+                r.missionToSave_ItemsCollected = collected;
             }
             m.missionIs_Active = !m.missionIs_Completed;
             m.items_Collected = collected;
