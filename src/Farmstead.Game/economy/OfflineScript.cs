@@ -135,24 +135,7 @@ public sealed class OfflineScript : Behaviour
             return;
         }
         _paying = true;
-        var canvas = Scene.Canvas;
-        var coin = UiFactory.Icon(canvas.Layer(UiLayer.Effects), "OfflineCoin", Sprites.Coin, ui.UICoinObject.Size.X);
-        coin.CanvasPosition = OkBtn.CanvasPosition;
-        coin.LocalScale = Vector3.One;
-        var target = ui.CoinTarget;
-        var top = ui.UITopPanel;
-        Scene.Tweens.Sequence().SetTarget(coin)
-            .Append(coin.DOScale(0.66f, 0.25f))
-            .Append(coin.DOCanvasMove(target, 0.5f))
-            .AppendCallback(() =>
-            {
-                coin.SetActive(false);
-                Credit(paid);
-                Scene.Tweens.Sequence().SetTarget(top)
-                    .Append(top.DOScale(0.8f, 0.2f))
-                    .Append(top.DOScale(1f, 0.2f));
-                Scene.Destroy(coin);
-            });
+        ui.FlyCoinToBalance(OkBtn.CanvasPosition, () => Credit(paid), "OfflineCoin");
     }
 
     private void Credit(double paid)

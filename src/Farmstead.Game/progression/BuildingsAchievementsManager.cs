@@ -1,6 +1,6 @@
-using Farmstead.Engine.Services;
 using System.Globalization;
 using System.Numerics;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Settings;
@@ -70,7 +70,11 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
             var grid = buildingAchievementsGrid.Content.AddChild(new UiElement("Grid", buildingAchievementsGrid.Size.X, BuildingIconBttn.Size));
             var layout = grid.AddBehaviour(new UiGrid
             {
-                Columns = IconsPerRow, CellSize = new Vector2(BuildingIconBttn.Size), Spacing = 12, FitHeight = true, Padding = 4,
+                Columns = IconsPerRow,
+                CellSize = new Vector2(BuildingIconBttn.Size),
+                Spacing = 12,
+                FitHeight = true,
+                Padding = 4,
             });
             foreach (var slot in table.buildingsList)
             {

@@ -39,7 +39,10 @@ public sealed class NewQuestItem : Behaviour
         accept.OutlineColor = Rgba.FromHex("#00000040");
         var item = row.AddBehaviour(new NewQuestItem
         {
-            missionImage = icon, missionAcceptBttn = accept, missionDescriptionText = desc, missionRewardText = reward,
+            missionImage = icon,
+            missionAcceptBttn = accept,
+            missionDescriptionText = desc,
+            missionRewardText = reward,
         });
         accept.Clicked += item.ButtonClick;
         return item;

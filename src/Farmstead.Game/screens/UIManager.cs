@@ -484,6 +484,30 @@ public sealed class UIManager : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// A coin grows in at a canvas point and flies to the HUD balance; <paramref name="arrived"/> pays when it
+    /// lands, and the balance pulses.
+    /// </summary>
+    public void FlyCoinToBalance(Vector2 from, Action arrived, string name = "FlyingCoin")
+    {
+        var coin = UiFactory.Icon(Scene.Canvas.Layer(UiLayer.Effects), name, Sprites.Coin, UICoinObject.Size.X);
+        coin.CanvasPosition = from;
+        coin.LocalScale = Vector3.One;
+        var top = UITopPanel;
+        Scene.Tweens.Sequence().SetTarget(coin)
+            .Append(coin.DOScale(0.66f, 0.25f))
+            .Append(coin.DOCanvasMove(CoinTarget, 0.5f))
+            .AppendCallback(() =>
+            {
+                coin.SetActive(false);
+                arrived();
+                Scene.Tweens.Sequence().SetTarget(top)
+                    .Append(top.DOScale(0.8f, 0.2f))
+                    .Append(top.DOScale(1f, 0.2f));
+                Scene.Destroy(coin);
+            });
+    }
+
     /// <summary>Where a flying coin should land, in canvas units.</summary>
     public Vector2 CoinTarget => UICoinObject.CanvasPosition;
 }
