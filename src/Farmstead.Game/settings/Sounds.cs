@@ -35,6 +35,8 @@ public static class Sounds
     public const int MissionCompleted = 20;
     public const int MissionPoint = 21;
     public const int AchievementClaimed = 22;
-    public const int FarmerWindow = 23;
+    public const int FarmerWindowOpened = 22;
+    /// <summary>Follows <see cref="FarmerWindowOpened"/> by a tenth of a second.</summary>
+    public const int FarmerWindowOpenedAfter = 23;
     public const int FireStopped = 24;
 }
