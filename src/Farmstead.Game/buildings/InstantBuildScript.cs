@@ -7,6 +7,7 @@ using Farmstead.Game.Core;
 using Farmstead.Game.Monetisation;
 using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Buildings;
 
@@ -35,8 +36,8 @@ public sealed class InstantBuildScript : FarmWindow
         CloseStyle = CloseStyle.Square;
         CloseName = "QuitButton";
         OpenTime = CloseTime = 0.3f;
-        OpenSound = 3;
-        CloseSound = 4;
+        OpenSound = Sounds.Open;
+        CloseSound = Sounds.Close;
     }
 
     public static InstantBuildScript Create(UiCanvas canvas) => Create<InstantBuildScript>(canvas);
@@ -99,7 +100,7 @@ public sealed class InstantBuildScript : FarmWindow
                 ui.HidePanel(ui.CurrentPage);
                 ui.SetCurrentPage(TabPage.None);
             }
-            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(49);
+            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.InstantBuildOpened);
             HandImage.SetActive(true);
             QuitButton.SetActive(false);
         }
@@ -110,7 +111,7 @@ public sealed class InstantBuildScript : FarmWindow
         var hub = Hub;
         if (Tutorial)
         {
-            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(6);
+            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.InstantBuildClosed);
             HandImage.SetActive(false);
             QuitButton.SetActive(true);
         }
@@ -122,7 +123,7 @@ public sealed class InstantBuildScript : FarmWindow
         var item = buildingItem;
         if (item == null || item.buildingMode != BuildingMode.Building) return;
         var hub = Hub;
-        hub?.audioManager?.PlaySound(10);
+        hub?.audioManager?.PlaySound(Sounds.InstantBuild);
         var idle = hub?.idleManager;
         if (idle == null) return;
         if (idle.GameData.Player.Diamonds < cost)

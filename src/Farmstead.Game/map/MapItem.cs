@@ -4,7 +4,9 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Map;
 
@@ -15,9 +17,6 @@ namespace Farmstead.Game.Map;
 public sealed class MapItem : HeaderWindow
 {
     public const float Duration = 0.25f;
-    /// <summary>Finished buildings that open parts 2, 3 and 4.</summary>
-    public static readonly int[] Thresholds = { 7, 10, 23 };
-
     public UiElement mapImage = null!;
     public UiElement mapLockAll = null!, mapLock3_4 = null!, mapLock4 = null!;
     public UiButton openMapBttn = null!, closeMapBttn = null!;
@@ -37,7 +36,7 @@ public sealed class MapItem : HeaderWindow
 
     public MapItem() : base("MapWindow", 520, 560, "Map", Sprites.Map, Duration)
     {
-        OpenSound = 3;
+        OpenSound = Sounds.Open;
         CloseName = "CloseButton";
     }
 
@@ -114,7 +113,7 @@ public sealed class MapItem : HeaderWindow
         mapLock4.SetActive(n == 3);
         mapImage.SetActive(n < 4);
         hint.Text = n < 4
-            ? $"Finish {Thresholds[n - 1]} buildings to open part {n + 1} of the farm."
+            ? $"Finish {MapGrowth.FinishedToOpen(n + 1)} buildings to open part {n + 1} of the farm."
             : "The whole farm is open.";
     }
 

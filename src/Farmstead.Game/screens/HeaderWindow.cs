@@ -1,5 +1,6 @@
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
 
@@ -16,6 +17,6 @@ public abstract class HeaderWindow : FarmWindow
         Radius = 22;
         OpenTime = CloseTime = duration;
         OpenEase = Ease.OutBack;
-        CloseSound = 4;
+        CloseSound = Sounds.Close;
     }
 }

@@ -1,6 +1,7 @@
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
 
@@ -10,7 +11,7 @@ public sealed class SettingsWindow : HeaderWindow
     public SettingsWindow() : base("SettingsPanel", 600, 440, "Settings", Sprites.Gear, 0.35f)
     {
         CloseEase = Ease.InBack;
-        OpenSound = 6;
+        OpenSound = Sounds.SettingsShown;
     }
 
     /// <summary>Where the settings go.</summary>
