@@ -136,9 +136,11 @@ public sealed class GameHarness : IDisposable
 
     public void Close()
     {
+        // A failure the test already saw is not thrown again; one in the closing itself is.
+        bool failedBefore = Loop.Failed;
         Loop.Close();
         Dispose();
-        ThrowIfFailed();
+        if (!failedBefore) ThrowIfFailed();
     }
 
     public void Step(int frames = 1)

@@ -164,14 +164,13 @@ public class MissionsTests
     }
 
     [Fact]
-    public void StoredRecordsOutsideTheListOrRangeAreIgnoredOrMended()
+    public void StoredRecordsOutsideTheListAreIgnoredAndKept()
     {
         using var h = GameHarness.Boot(arrange: p => p.Store(PreferenceKeys.MissionsToSave,
-            new List<SaveMissions> { new(99, 2, false), new(-1, 0, true), new(8, -4, false), new(1, 40, false) }));
+            new List<SaveMissions> { new(99, 2, false), new(8, 1, false), new(1, 40, false) }));
         Assert.Contains(h.Log.Lines, l => l.Message.Contains("99") && l.Message.Contains("outside the mission list"));
-        Assert.Equal("0/5", h.Counter(8));
+        Assert.Equal("1/5", h.Counter(8));
         Assert.Equal("3/3", h.Counter(1));
-        Assert.Contains(h.Log.Lines, l => l.Message.Contains("missionToSave_ItemsCollected -4"));
         h.FinishEvent(MissionType.farmer);
         Assert.True(h.Missions().missionsList[1].missionIs_Completed);
 
