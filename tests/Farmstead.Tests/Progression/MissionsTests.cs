@@ -90,11 +90,14 @@ public class MissionsTests
         using var h = GameHarness.Boot();
         h.Scene.Canvas.Fit(width, height);
         h.Level(0, 15);
-        h.Level(1, 5);
-        foreach (int mission in new[] { 0, 1, 2, 3 }) h.Accept(mission);
+        h.Level(1, 10);
+        foreach (int mission in new[] { 3, 2, 1, 0 }) h.Accept(mission);
         h.Step();
+        // Every kind runs now: no offered row can be accepted, so the Quests tab shows no dot.
+        Assert.True(h.Offered(4));
+        Assert.False(h.Missions().questPanelManager.NotificationObject.ActiveSelf);
 
-        var panels = Enumerable.Range(0, 4).Select(i => h.Ui<UiElement>(Progress.Strip + "Mission_" + i).CanvasBounds).ToList();
+        var panels = Enumerable.Range(0, 4).Select(i => h.Ui<UiElement>(Progress.Strip + "Mission_" + i).CanvasBounds).OrderBy(b => b.Min.Y).ToList();
         var hud = h.Scene.Canvas.Find("Hud")!.Children.OfType<UiElement>().Where(e => e.Name != "Missions" && e.ActiveSelf).ToList();
         float tabTop = h.Ui<UiElement>("TabBar").CanvasBounds.Min.Y;
         foreach (var p in panels)
