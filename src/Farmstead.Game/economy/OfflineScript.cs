@@ -6,6 +6,7 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Monetisation;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Economy;
 
@@ -18,7 +19,6 @@ public sealed class OfflineScript : Behaviour
     public const double MinSecondsAway = 90;
     public const double MaxSecondsAway = 21600;
     public const double RateDivisor = 45;
-    public const int TakeSound = 8;
     public const string NoVideo = "No video is available right now.";
 
     public double money;
@@ -78,10 +78,7 @@ public sealed class OfflineScript : Behaviour
     {
         double elapsed = (Scene.Services.Clock.Now - dateTime).TotalSeconds;
         if (!(elapsed > MinSecondsAway)) return;
-        var hub = CoreManager.Instance;
-        double rate = 0;
-        if (hub != null)
-            foreach (var b in hub.CurrentBuildings) rate += b.GetProfitPerSecond;
+        double rate = IdleManager.PlainIncomePerSecond(CoreManager.Instance);
         double amount = rate * Math.Min(elapsed, MaxSecondsAway) / RateDivisor;
         ShowPanel(amount, TimeSpan.FromSeconds(elapsed), first);
     }
@@ -127,7 +124,7 @@ public sealed class OfflineScript : Behaviour
         // A second tap while the panel closes must not pay twice.
         if (!_open) return;
         double paid = money;
-        CoreManager.Instance?.audioManager?.PlaySound(TakeSound);
+        CoreManager.Instance?.audioManager?.PlaySound(Sounds.Coin);
         HidePanel();
 
         var hub = CoreManager.Instance;
@@ -138,24 +135,7 @@ public sealed class OfflineScript : Behaviour
             return;
         }
         _paying = true;
-        var canvas = Scene.Canvas;
-        var coin = UiFactory.Icon(canvas.Layer(UiLayer.Effects), "OfflineCoin", Sprites.Coin, ui.UICoinObject.Size.X);
-        coin.CanvasPosition = OkBtn.CanvasPosition;
-        coin.LocalScale = Vector3.One;
-        var target = ui.CoinTarget;
-        var top = ui.UITopPanel;
-        Scene.Tweens.Sequence().SetTarget(coin)
-            .Append(coin.DOScale(0.66f, 0.25f))
-            .Append(coin.DOCanvasMove(target, 0.5f))
-            .AppendCallback(() =>
-            {
-                coin.SetActive(false);
-                Credit(paid);
-                Scene.Tweens.Sequence().SetTarget(top)
-                    .Append(top.DOScale(0.8f, 0.2f))
-                    .Append(top.DOScale(1f, 0.2f));
-                Scene.Destroy(coin);
-            });
+        ui.FlyCoinToBalance(OkBtn.CanvasPosition, () => Credit(paid), "OfflineCoin");
     }
 
     private void Credit(double paid)
