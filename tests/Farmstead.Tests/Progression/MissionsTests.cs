@@ -1,3 +1,4 @@
+using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
@@ -47,6 +48,23 @@ public class MissionsTests
         Assert.Equal(diamonds + 5, disk.Stored<Player>(PreferenceKeys.Player)!.Diamonds);
         var record = Assert.Single(disk.Stored<List<SaveMissions>>(PreferenceKeys.MissionsToSave)!);
         Assert.Equal((0, 1, true), (record.missionToSave_Id, record.missionToSave_ItemsCollected, record.missionToSave_IsCompleted));
+    }
+
+    [Fact]
+    public void AGoldTreeCollectedOnTheFarmCompletesTheAcceptedMission()
+    {
+        using var h = GameHarness.Boot();
+        h.Accept(0);
+        h.Press("TabBar/Row/Quests");
+        int diamonds = h.Player.Diamonds;
+        h.Advance(31.5);
+        var golden = new List<Node>();
+        h.Scene.FindWithTag(Game.Events.GoldTrees.GoldenTag, golden);
+        Events.EventsFixture.TapOn(h, golden[0], 1.5f * golden[0].LossyScale.Y);
+        h.Advance(0.4);
+        h.Press("GoldTreePanel/Box/AcceptButton");
+        Assert.True(h.Missions().missionsList[0].missionIs_Completed);
+        Assert.Equal(diamonds + 5, h.Player.Diamonds);
     }
 
     [Fact]
