@@ -52,6 +52,7 @@ public class BoostTests
         h.Press("AlertPanel/Box/OkButton");
 
         double before = h.Player.Money;
+        ShowRow(h, BoostList, 5);
         h.Press(SkipRow(201));
         Assert.Equal(1500, h.Player.Diamonds);
         // Two hours of 10 a second; the running boost is left out.
@@ -70,6 +71,7 @@ public class BoostTests
         using var h = GameHarness.Boot();
         h.Player.Diamonds = 50;
         h.Press(ShopTab);
+        if (skip) ShowRow(h, BoostList, 4);
         h.Audio.OneShots.Clear();
         h.Press(skip ? SkipRow(200) : BoostRow(100));
 

@@ -1,4 +1,5 @@
 using Farmstead.Engine.Services;
+using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Tests.Harness;
@@ -16,6 +17,16 @@ public static class MonetisationFixture
     public static string SkipRow(int id) => $"Pages/Shop/Content/List/Content/Skip_{id}/Button";
     public static string VideoOffer(int id) => $"Pages/Rewards/Content/Offers/Video_{id}";
     public static string Pack(int index) => $"ShopPanel/Box/List/Content/Pack_{index}/Button";
+
+    /// <summary>Scrolls a list so its row <paramref name="index"/> is in view (and so exists), as a player would.</summary>
+    public static void ShowRow(GameHarness h, string list, int index)
+    {
+        h.Ui<UiListView>(list).ScrollToItem(index);
+        h.Step();
+    }
+
+    public const string BoostList = "Pages/Shop/Content/List";
+    public const string ShopList = "ShopPanel/Box/List";
 
     /// <summary>Finished buildings that earn <paramref name="perSecond"/> in all, for the income sums (they do not produce).</summary>
     public static void Income(GameHarness h, double perSecond)

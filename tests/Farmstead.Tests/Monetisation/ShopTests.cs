@@ -19,6 +19,7 @@ public class ShopTests
         using var h = GameHarness.Boot();
         h.Core.shopManager!.OpenShop();
         h.Advance(0.4);
+        ShowRow(h, ShopList, 7);
         h.Press(Pack(7));
         Assert.Equal(new[] { UltraChest }, h.Purchases.Requested);
         Assert.Equal(0, h.Player.Diamonds);
