@@ -40,21 +40,30 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(0);
 
         _audio = Audio.RaylibAudioDevice.TryOpen(_log);
-        // A terminal's Ctrl+C or a session ending closes the game like the window's close button.
+        // A terminal's Ctrl+C, a closed terminal or a session ending closes the game like the window's close button.
         using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGINT, RequestQuit);
         using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, RequestQuit);
+        using var onHangUp = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGHUP, RequestQuit);
+        Platform.DisplayLoss.OnLost(() =>
+        {
+            _log.Error("The connection to the display was lost: saving and closing.");
+            _loop?.Close();
+        });
 
         var services = CreateServices();
         _game = GameScene.Build(services, aids: new DeveloperAids
         {
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
+            WorldEvents = _options.WorldEvents,
         });
         _loop = new HostLoop(_game.Scene);
         foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));
         foreach (var (x, y, at) in _options.Taps) _loop.Schedule(ScriptedInput.Tap(new Vector2(x, y), at));
         foreach (var (x, y, notches, at) in _options.Wheels) _loop.Schedule(ScriptedInput.Wheel(new Vector2(x, y), notches, at));
+        foreach (var (x, y, from, to) in _options.Holds) _loop.Schedule(ScriptedInput.Hold(new Vector2(x, y), from, to));
         _world = new WorldRenderer(_game, _log);
         SpriteDrawer.Log = _log;
         _ui = new UiRenderer();

@@ -7,6 +7,7 @@ using Farmstead.Game.Core;
 using Farmstead.Game.Monetisation;
 using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Buildings;
 
@@ -98,7 +99,7 @@ public sealed class InstantBuildScript : Behaviour
     public void ShowPanel()
     {
         var hub = Hub;
-        hub?.audioManager?.PlaySound(3);
+        hub?.audioManager?.PlaySound(Sounds.Open);
         PanelScale.OpenModal(_shade, _box, 1f, 0.3f);
         if (Tutorial)
         {
@@ -108,7 +109,7 @@ public sealed class InstantBuildScript : Behaviour
                 ui.HidePanel(ui.CurrentPage);
                 ui.SetCurrentPage(TabPage.None);
             }
-            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(49);
+            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.InstantBuildOpened);
             HandImage.SetActive(true);
             QuitButton.SetActive(false);
         }
@@ -119,11 +120,11 @@ public sealed class InstantBuildScript : Behaviour
         var hub = Hub;
         if (Tutorial)
         {
-            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(6);
+            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.InstantBuildClosed);
             HandImage.SetActive(false);
             QuitButton.SetActive(true);
         }
-        hub?.audioManager?.PlaySound(4);
+        hub?.audioManager?.PlaySound(Sounds.Close);
         PanelScale.CloseModal(_shade, _box, 0.3f);
     }
 
@@ -132,7 +133,7 @@ public sealed class InstantBuildScript : Behaviour
         var item = buildingItem;
         if (item == null || item.buildingMode != BuildingMode.Building) return;
         var hub = Hub;
-        hub?.audioManager?.PlaySound(10);
+        hub?.audioManager?.PlaySound(Sounds.InstantBuild);
         var idle = hub?.idleManager;
         if (idle == null) return;
         if (idle.GameData.Player.Diamonds < cost)

@@ -6,6 +6,7 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Monetisation;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Economy;
 
@@ -18,7 +19,6 @@ public sealed class OfflineScript : Behaviour
     public const double MinSecondsAway = 90;
     public const double MaxSecondsAway = 21600;
     public const double RateDivisor = 45;
-    public const int TakeSound = 8;
     public const string NoVideo = "No video is available right now.";
 
     public double money;
@@ -38,6 +38,10 @@ public sealed class OfflineScript : Behaviour
     private bool _open;
 
     public bool IsOpen => _open;
+    /// <summary>Offline pay is offered or on its way to the balance, and not yet credited.</summary>
+    public bool OfferPending => _open || _paying;
+
+    private bool _paying;
 
     /// <summary>Builds the panel under the canvas, hidden.</summary>
     public static OfflineScript Create(UiCanvas canvas)
@@ -74,10 +78,7 @@ public sealed class OfflineScript : Behaviour
     {
         double elapsed = (Scene.Services.Clock.Now - dateTime).TotalSeconds;
         if (!(elapsed > MinSecondsAway)) return;
-        var hub = CoreManager.Instance;
-        double rate = 0;
-        if (hub != null)
-            foreach (var b in hub.CurrentBuildings) rate += b.GetProfitPerSecond;
+        double rate = IdleManager.PlainIncomePerSecond(CoreManager.Instance);
         double amount = rate * Math.Min(elapsed, MaxSecondsAway) / RateDivisor;
         ShowPanel(amount, TimeSpan.FromSeconds(elapsed), first);
     }
@@ -123,34 +124,26 @@ public sealed class OfflineScript : Behaviour
         // A second tap while the panel closes must not pay twice.
         if (!_open) return;
         double paid = money;
-        CoreManager.Instance?.audioManager?.PlaySound(TakeSound);
+        CoreManager.Instance?.audioManager?.PlaySound(Sounds.Coin);
         HidePanel();
 
         var hub = CoreManager.Instance;
         var ui = hub?.uiManager;
         if (ui == null)
         {
-            hub?.idleManager?.AddMoney(paid, true);
+            Credit(paid);
             return;
         }
-        var canvas = Scene.Canvas;
-        var coin = UiFactory.Icon(canvas.Layer(UiLayer.Effects), "OfflineCoin", Sprites.Coin, ui.UICoinObject.Size.X);
-        coin.CanvasPosition = OkBtn.CanvasPosition;
-        coin.LocalScale = Vector3.One;
-        var target = ui.CoinTarget;
-        var top = ui.UITopPanel;
-        Scene.Tweens.Sequence().SetTarget(coin)
-            .Append(coin.DOScale(0.66f, 0.25f))
-            .Append(coin.DOCanvasMove(target, 0.5f))
-            .AppendCallback(() =>
-            {
-                coin.SetActive(false);
-                CoreManager.Instance?.idleManager?.AddMoney(paid, true);
-                Scene.Tweens.Sequence().SetTarget(top)
-                    .Append(top.DOScale(0.8f, 0.2f))
-                    .Append(top.DOScale(1f, 0.2f));
-                Scene.Destroy(coin);
-            });
+        _paying = true;
+        ui.FlyCoinToBalance(OkBtn.CanvasPosition, () => Credit(paid), "OfflineCoin");
+    }
+
+    private void Credit(double paid)
+    {
+        _paying = false;
+        var hub = CoreManager.Instance;
+        hub?.idleManager?.AddMoney(paid, true);
+        hub?.SaveOfflinePaid();
     }
 
     /// <summary>Doubles the amount through a rewarded video, when one is ready.</summary>
@@ -166,6 +159,8 @@ public sealed class OfflineScript : Behaviour
         watched = true;
         ShowRewardedVideo?.Invoke("money", money * 2);
         HidePanel();
+        // The offer is used up either way (a video closed early pays nothing), so its hours are not offered again.
+        CoreManager.Instance?.SaveOfflinePaid();
     }
 
     public void HidePanel()

@@ -3,7 +3,9 @@ using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Map;
 
@@ -14,9 +16,6 @@ namespace Farmstead.Game.Map;
 public sealed class MapItem : FarmWindow
 {
     public const float Duration = 0.25f;
-    /// <summary>Finished buildings that open parts 2, 3 and 4.</summary>
-    public static readonly int[] Thresholds = { 7, 10, 23 };
-
     public UiElement mapImage = null!;
     public UiElement mapLockAll = null!, mapLock3_4 = null!, mapLock4 = null!;
     public UiButton openMapBttn = null!, closeMapBttn = null!;
@@ -41,8 +40,8 @@ public sealed class MapItem : FarmWindow
         HeaderIcon = "map";
         OpenTime = CloseTime = Duration;
         OpenEase = Ease.OutBack;
-        OpenSound = 3;
-        CloseSound = 4;
+        OpenSound = Sounds.Open;
+        CloseSound = Sounds.Close;
     }
 
     public static MapItem Create(UiCanvas canvas, UIManager ui)
@@ -118,7 +117,7 @@ public sealed class MapItem : FarmWindow
         mapLock4.SetActive(n == 3);
         mapImage.SetActive(n < 4);
         hint.Text = n < 4
-            ? $"Finish {Thresholds[n - 1]} buildings to open part {n + 1} of the farm."
+            ? $"Finish {MapGrowth.FinishedToOpen(n + 1)} buildings to open part {n + 1} of the farm."
             : "The whole farm is open.";
     }
 

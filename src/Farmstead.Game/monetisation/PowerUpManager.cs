@@ -5,6 +5,7 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Map;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Monetisation;
 
@@ -170,11 +171,7 @@ public sealed class PowerUpManager : Behaviour
     /// <summary>The money a skip of <paramref name="gainInHours"/> pays now: plain income, the boost left out.</summary>
     public double GetMoneyFromInstantTimeSkip(float gainInHours)
     {
-        var hub = Hub;
-        if (hub == null) return 0;
-        double perSecond = 0;
-        foreach (var b in hub.CurrentBuildings) perSecond += b.GetProfitPerSecond;
-        return perSecond * gainInHours * 3600;
+        return IdleManager.PlainIncomePerSecond(Hub) * gainInHours * 3600;
     }
 
     /// <summary>Pays the income of <paramref name="gainInHours"/> at once, behind a pass of clouds.</summary>

@@ -2,14 +2,15 @@ using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Monetisation;
 
 /// <summary>The diamond shop: a window listing the packs for real money, opened from the shop building or a lack of diamonds.</summary>
 public sealed class ShopManager : FarmWindow
 {
-    public const int ShopOpenSound = 4;
-    public const int ShopCloseSound = 13;
+    public const int ShopOpenSound = Sounds.Close;
+    public const int ShopCloseSound = Sounds.ShopClosed;
 
     public UiListView scrollRect = null!;
     public UiButton RestoreButton = null!;

@@ -137,9 +137,11 @@ public class UIManagerTests
         for (int id = 0; id < 2; id++)
             h.Core.CurrentBuildings.Add(new BuildingModel(id, "Test", 1, 10, 10, 5, 1, 1, new Upgrades(1), 0, 0.5f, 10));
         h.Idle.RefreshMoneyPerSecond();
+        h.Step();
         Assert.Equal("10.00/s", h.Text("Hud/Balance/PerSecond").Text);
 
         h.Core.powerUpManager!.StartMoneyPowerUp(60, 100, 50);
+        h.Step();
         Assert.Equal("15.00/s", h.Text("Hud/Balance/PerSecond").Text);
     }
 
@@ -232,6 +234,7 @@ public class UIManagerTests
         var ui = h.Game.Ui;
         ui.Enabled = false;
         h.Idle.AddDiamonds(3, false);
+        h.Step();
         Assert.Equal("0", h.Text("Hud/Diamonds/Amount").Text);
         Assert.All(Listeners(), l => Assert.Equal(0, l.Count(d => d.Target == ui)));
 
@@ -240,6 +243,7 @@ public class UIManagerTests
         ui.Enabled = true;
         Assert.All(Listeners(), l => Assert.Equal(1, l.Count(d => d.Target == ui)));
         h.Idle.AddDiamonds(2, false);
+        h.Step();
         Assert.Equal("5", h.Text("Hud/Diamonds/Amount").Text);
     }
 
