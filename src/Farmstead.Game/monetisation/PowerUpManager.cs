@@ -60,6 +60,18 @@ public sealed class PowerUpManager : Behaviour
     public override void Start()
     {
         cloudsEffectsManager ??= Scene.FindObjectOfType<CloudsEffectsManager>(true);
+        if (Hub is { } hub) hub.Saving += SaveRunningBoost;
+    }
+
+    public override void OnDestroy()
+    {
+        if (Hub is { } hub) hub.Saving -= SaveRunningBoost;
+    }
+
+    /// <summary>The game's own periodic save also writes the running boost, at its last ten-second mark.</summary>
+    private void SaveRunningBoost()
+    {
+        if (_runningId >= 0) Hub?.SaveBoost(_runningId, _runningTime - _lastSavedSecond, false);
     }
 
     /// <summary>Restarts a boost saved by an earlier run; called once at game load.</summary>
