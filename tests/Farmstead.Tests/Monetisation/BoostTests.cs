@@ -90,6 +90,7 @@ public class BoostTests
         double plain = f.Model(1).GetProfitPerSecond;
         var boosts = h.Core.powerUpManager!;
         boosts.StartMoneyPowerUp(20, 100, 100);
+        h.Step();
         Assert.Equal(MoneyFormat.Default(2 * plain, false) + "/s", h.Text("Hud/Balance/PerSecond").Text);
 
         double start = h.Player.Money;

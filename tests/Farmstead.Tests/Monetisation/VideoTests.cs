@@ -125,7 +125,7 @@ public class VideoTests
         offline.StartScript(h.Clock.Now.AddSeconds(-1000), first: false);
         h.Advance(0.3);
         Assert.True(offline.RewardBtn.ActiveInHierarchy);
-        h.Press("OfflinePanel/Box/RewardBtn");
+        h.Press("OfflinePanel/Box/Buttons/RewardBtn");
         h.Ads.Finish();
         h.Advance(0.6);
         Assert.Equal(IdleManagerStart + 2000, h.Player.Money, 6);
