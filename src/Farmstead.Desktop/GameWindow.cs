@@ -57,11 +57,13 @@ public sealed class GameWindow : IDisposable
         _game = GameScene.Build(services, aids: new DeveloperAids
         {
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
+            WorldEvents = _options.WorldEvents,
         });
         _loop = new HostLoop(_game.Scene);
         foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));
         foreach (var (x, y, at) in _options.Taps) _loop.Schedule(ScriptedInput.Tap(new Vector2(x, y), at));
         foreach (var (x, y, notches, at) in _options.Wheels) _loop.Schedule(ScriptedInput.Wheel(new Vector2(x, y), notches, at));
+        foreach (var (x, y, from, to) in _options.Holds) _loop.Schedule(ScriptedInput.Hold(new Vector2(x, y), from, to));
         _world = new WorldRenderer(_game, _log);
         SpriteDrawer.Log = _log;
         _ui = new UiRenderer();

@@ -28,6 +28,8 @@ public static class IconShapes
         [Sprites.MissionWheel] = Wheel,
         [Sprites.MissionGoldTree] = GoldTree,
         [Sprites.MissionFire] = Fire,
+        [Sprites.Water] = WaterDrop,
+        [Sprites.Hand] = Hand,
     };
 
     public static IEnumerable<string> Names => Shapes.Keys;
@@ -40,6 +42,26 @@ public static class IconShapes
     }
 
     private static Vector2 P(Vector2 c, float s, float x, float y) => c + new Vector2(x * s, y * s);
+
+    private static void WaterDrop(Vector2 c, float s, Color t)
+    {
+        Raylib.DrawCircleV(P(c, s, 0, 0.3f), s * 0.6f, C("#E3F2FD", t));
+        Raylib.DrawTriangle(P(c, s, 0, -0.95f), P(c, s, -0.57f, 0.12f), P(c, s, 0.57f, 0.12f), C("#E3F2FD", t));
+        Raylib.DrawCircleV(P(c, s, 0, 0.32f), s * 0.45f, C("#64B5F6", t));
+        Raylib.DrawTriangle(P(c, s, 0, -0.6f), P(c, s, -0.42f, 0.2f), P(c, s, 0.42f, 0.2f), C("#64B5F6", t));
+        Raylib.DrawCircleV(P(c, s, -0.18f, 0.38f), s * 0.12f, C("#FFFFFF", t));
+    }
+
+    /// <summary>A pointing hand, finger up, for the tutorial.</summary>
+    private static void Hand(Vector2 c, float s, Color t)
+    {
+        var skin = C("#FFE0C2", t);
+        var edge = C("#8A5A2B", t);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.95f, s * 0.34f, s * 1.0f), 0.5f, 6, edge);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.14f, c.Y - s * 0.9f, s * 0.22f, s * 0.95f), 0.5f, 6, skin);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.55f, c.Y - s * 0.1f, s * 1.05f, s * 0.95f), 0.35f, 6, edge);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.49f, c.Y - s * 0.04f, s * 0.93f, s * 0.83f), 0.35f, 6, skin);
+    }
 
     private static void Barn(Vector2 c, float s, Color t)
     {

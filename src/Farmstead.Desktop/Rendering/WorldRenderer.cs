@@ -40,6 +40,13 @@ public sealed class WorldRenderer : IDisposable
         (VisualKinds.ForSaleSign, () => new ForSaleSignDrawer(board: false)),
         (VisualKinds.SignBoard, () => new ForSaleSignDrawer(board: true)),
         (VisualKinds.Shop, () => new ShopDrawer()),
+        (VisualKinds.Farmer, () => new ModelDrawer(EventModels.Farmer, Colors.Hex("#FFE14D"), 1.5f)),
+        (VisualKinds.Barrow, () => new ModelDrawer(EventModels.Barrow)),
+        (VisualKinds.GoldTree, () => new ModelDrawer(EventModels.GoldTree)),
+        (VisualKinds.GoldSparkle, () => new SparkleDrawer()),
+        (VisualKinds.Flames, () => new FlameDrawer()),
+        (VisualKinds.FireSmoke, () => new SmokeDrawer()),
+        (VisualKinds.Water, () => new WaterDrawer()),
     ];
 
     /// <summary>Kinds this renderer draws itself: merged scenery groups, instanced tree groups, world text.</summary>

@@ -53,7 +53,10 @@ public static class RecordShapes
                 v => new SaveMissions(v.Int("missionToSave_Id"), v.Int("missionToSave_ItemsCollected"), v.Bool("missionToSave_IsCompleted")))
             .Int("missionToSave_Id", m => m.missionToSave_Id)
             .Int("missionToSave_ItemsCollected", m => m.missionToSave_ItemsCollected)
-            .Bool("missionToSave_IsCompleted", m => m.missionToSave_IsCompleted);
+            .Bool("missionToSave_IsCompleted", m => m.missionToSave_IsCompleted)
+            // An id beyond this build's list is kept for a build that knows it; only impossible values are refused.
+            .Check("missionToSave_Id", m => m.missionToSave_Id >= 0, "0 or more")
+            .Check("missionToSave_ItemsCollected", m => m.missionToSave_ItemsCollected >= 0, "0 or more");
 
         foreach (var shape in Progression.ProgressionRecords.All()) yield return shape;
     }

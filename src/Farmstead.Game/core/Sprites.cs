@@ -30,6 +30,9 @@ public static class Sprites
     public const string MissionWheel = "mission_wheel";
     public const string MissionGoldTree = "mission_goldtree";
     public const string MissionFire = "mission_fire";
+    /// <summary>The fire-fight button's water drop and the tutorial's pointing hand.</summary>
+    public const string Water = "water";
+    public const string Hand = "hand";
 
     // Boosts, time skips, video offers and diamond packs, named by the monetisation content.
     public const string Boost100 = "boost_100", Boost200 = "boost_200", Boost300 = "boost_300";
@@ -48,7 +51,7 @@ public static class Sprites
         Coin, Diamond, Token, Star, Arrow, Stripes, Ring, Gear, Trophy, Close,
         TabBuildings, TabUpgrades, TabSkins, TabQuests, TabShop, TabRewards,
         Map, Lock, Prestige,
-        Cup, MissionFarmer, MissionWheel, MissionGoldTree, MissionFire,
+        Cup, MissionFarmer, MissionWheel, MissionGoldTree, MissionFire, Water, Hand,
         Boost100, Boost200, Boost300, Skip1, Skip2, Skip3, Skip4, VideoMoney, VideoDiamonds, VideoBoost,
         Diamonds1, Diamonds2, Diamonds3, Diamonds4, Diamonds5, Diamonds6, Diamonds7, Diamonds8,
     ];

@@ -39,12 +39,22 @@ public static class VisualKinds
     public static readonly VisualKind GrassPuff = VisualKind.Declare("grassPuff");
     public static readonly VisualKind LeafPuff = VisualKind.Declare("leafPuff");
 
+    // World events: the farmer and his barrow, a golden tree and its sparkle, a fire, the water stream.
+    public static readonly VisualKind Farmer = VisualKind.Declare("farmer");
+    public static readonly VisualKind Barrow = VisualKind.Declare("barrow");
+    public static readonly VisualKind GoldTree = VisualKind.Declare("goldTree");
+    public static readonly VisualKind GoldSparkle = VisualKind.Declare("goldSparkle");
+    public static readonly VisualKind Flames = VisualKind.Declare("flames");
+    public static readonly VisualKind FireSmoke = VisualKind.Declare("fireSmoke");
+    public static readonly VisualKind Water = VisualKind.Declare("water");
+
     public static readonly IReadOnlyList<VisualKind> All =
     [
         Terrain, Ground, Plot, Tree, Rock, Bush, Haybale, Flowers, Mountain, Tile,
         SceneryGroup, TreeGroup,
         Building, Scaffold, Smoke, LevelUp, ForSaleSign, SignBoard, Shop,
         GrassPuff, LeafPuff,
+        Farmer, Barrow, GoldTree, GoldSparkle, Flames, FireSmoke, Water,
         VisualKind.Line, VisualKind.Label,
     ];
 

@@ -22,7 +22,10 @@ public sealed class AchievementCupGrid
         Grid = parent.AddChild(new UiElement(name, width, AchievementCupItem.Height));
         Grid.AddBehaviour(new UiGrid
         {
-            Columns = columns, CellSize = new Vector2(cupWidth, AchievementCupItem.Height), Spacing = Gap, FitHeight = true,
+            Columns = columns,
+            CellSize = new Vector2(cupWidth, AchievementCupItem.Height),
+            Spacing = Gap,
+            FitHeight = true,
         });
     }
 

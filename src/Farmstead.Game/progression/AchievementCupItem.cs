@@ -38,7 +38,11 @@ public sealed class AchievementCupItem : Behaviour
         label.AutoSize = true;
         var item = cell.AddBehaviour(new AchievementCupItem
         {
-            Cup = cup, achivClaimBttn = claim, achievementDisplay = goal, achievementRevardDisplay = label, achivId = achivId,
+            Cup = cup,
+            achivClaimBttn = claim,
+            achievementDisplay = goal,
+            achievementRevardDisplay = label,
+            achivId = achivId,
         });
         claim.Clicked += item.Claim;
         claim.SetActive(false);

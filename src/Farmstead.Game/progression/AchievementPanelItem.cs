@@ -45,8 +45,12 @@ public sealed class AchievementPanelItem : Behaviour
         label.AutoSize = true;
         var item = row.AddBehaviour(new AchievementPanelItem
         {
-            achievementType = name, itemsCounter = counter, statusBarFillImage = fill, claimAchivBttn = claim,
-            buttonClaimText = label, upgradeId = upgradeId,
+            achievementType = name,
+            itemsCounter = counter,
+            statusBarFillImage = fill,
+            claimAchivBttn = claim,
+            buttonClaimText = label,
+            upgradeId = upgradeId,
         });
         claim.Clicked += () => item.Claimed?.Invoke(item);
         claim.SetActive(false);

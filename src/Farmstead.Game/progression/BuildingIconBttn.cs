@@ -21,7 +21,8 @@ public sealed class BuildingIconBttn : Behaviour
     {
         var button = parent.AddChild(new UiButton("Building_" + buildingId.ToString(CultureInfo.InvariantCulture), Size, Size)
         {
-            Color = UiTheme.Panel, CornerRadius = 16,
+            Color = UiTheme.Panel,
+            CornerRadius = 16,
         });
         button.OutlineWidth = 3;
         button.OutlineColor = UiTheme.PanelEdge;
@@ -36,7 +37,11 @@ public sealed class BuildingIconBttn : Behaviour
         dot.SetActive(false);
         var icon = button.AddBehaviour(new BuildingIconBttn
         {
-            Button = button, buildingImage = image, lockImage = lockImage, notifIcon = dot, buildingId = buildingId,
+            Button = button,
+            buildingImage = image,
+            lockImage = lockImage,
+            notifIcon = dot,
+            buildingId = buildingId,
         });
         button.Clicked += () => icon.Pressed?.Invoke(icon);
         return icon;

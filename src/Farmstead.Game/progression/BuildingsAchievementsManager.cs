@@ -1,8 +1,9 @@
-using Farmstead.Engine.Services;
 using System.Globalization;
 using System.Numerics;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Progression;
 
@@ -12,8 +13,8 @@ namespace Farmstead.Game.Progression;
 /// </summary>
 public sealed class BuildingsAchievementsManager : CupAchievementsFamily
 {
-    public const int IconSound = 6;
-    public const int TutorialIconStep = 29, TutorialClaimStep = 30;
+    public const int IconSound = Sounds.BuildingBought;
+    public const int TutorialIconStep = TutorialSteps.BuildingAchievementIcon, TutorialClaimStep = TutorialSteps.BuildingAchievementClaimed;
 
     public List<BuildingsAchievementsClaimed> buildingsAchClaimedList = new();
     public IReadOnlyList<BuildingAchievements> definitions = Array.Empty<BuildingAchievements>();
@@ -69,7 +70,11 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
             var grid = buildingAchievementsGrid.Content.AddChild(new UiElement("Grid", buildingAchievementsGrid.Size.X, BuildingIconBttn.Size));
             var layout = grid.AddBehaviour(new UiGrid
             {
-                Columns = IconsPerRow, CellSize = new Vector2(BuildingIconBttn.Size), Spacing = 12, FitHeight = true, Padding = 4,
+                Columns = IconsPerRow,
+                CellSize = new Vector2(BuildingIconBttn.Size),
+                Spacing = 12,
+                FitHeight = true,
+                Padding = 4,
             });
             foreach (var slot in table.buildingsList)
             {

@@ -43,27 +43,37 @@ public sealed class NewAchievementsMainManager : Behaviour
         var (moneyPage, moneyButton) = window.AddPage(AchievementsPanelsManager.MoneyPanel, "Money");
         var money = node.AddBehaviour(new MoneyAchievementsManager
         {
-            definitions = definitions.moneyAchievementsList, pageButton = moneyButton, cupGrid = CupScroll(window, moneyPage, moneyButton),
+            definitions = definitions.moneyAchievementsList,
+            pageButton = moneyButton,
+            cupGrid = CupScroll(window, moneyPage, moneyButton),
         });
 
         var (upgradesPage, upgradesButton) = window.AddPage(AchievementsPanelsManager.UpgradesPanel, "Upgrades");
         var upgradesList = FullScroll(window, upgradesPage, upgradesButton);
         var upgrades = node.AddBehaviour(new UpgradesAchievementsManager
         {
-            definitions = definitions.upgradesAchievementsList, pageButton = upgradesButton, upgradesAchivGrid = upgradesList,
+            definitions = definitions.upgradesAchievementsList,
+            pageButton = upgradesButton,
+            upgradesAchivGrid = upgradesList,
         });
 
         var (missionsPage, missionsButton) = window.AddPage(AchievementsPanelsManager.MissionsPanel, "Missions");
         var missions = node.AddBehaviour(new MissionsAchievementsManager
         {
-            definitions = definitions.missionsAchievementsList, pageButton = missionsButton, cupGrid = CupScroll(window, missionsPage, missionsButton),
+            definitions = definitions.missionsAchievementsList,
+            pageButton = missionsButton,
+            cupGrid = CupScroll(window, missionsPage, missionsButton),
         });
 
         return node.AddBehaviour(new NewAchievementsMainManager
         {
-            achievementsManager = window, achievementsPanelsManager = panels, achievementsAllList = definitions,
-            buildingsAchievementsManager = buildings, moneyAchievementsManager = money,
-            upgradesAchievementsManager = upgrades, missionsAchievementsManager = missions,
+            achievementsManager = window,
+            achievementsPanelsManager = panels,
+            achievementsAllList = definitions,
+            buildingsAchievementsManager = buildings,
+            moneyAchievementsManager = money,
+            upgradesAchievementsManager = upgrades,
+            missionsAchievementsManager = missions,
         });
     }
 
@@ -96,8 +106,11 @@ public sealed class NewAchievementsMainManager : Behaviour
         cups.Grid.AnchorAt(0.5f, 1f, 0, -8);
         return new BuildingsAchievementsManager
         {
-            definitions = definitions.buildingAchievementsList, pageButton = button, buildingAchievementsGrid = icons,
-            SelectedNameText = name, cupGrid = cups,
+            definitions = definitions.buildingAchievementsList,
+            pageButton = button,
+            buildingAchievementsGrid = icons,
+            SelectedNameText = name,
+            cupGrid = cups,
         };
     }
 

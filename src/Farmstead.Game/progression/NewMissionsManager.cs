@@ -1,11 +1,12 @@
-using Farmstead.Engine.Services;
 using System.Globalization;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Events;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Progression;
 
@@ -13,11 +14,11 @@ namespace Farmstead.Game.Progression;
 /// Missions: offers them on the Quests page as their buildings level up, keeps the accepted ones
 /// on the HUD strip, counts the world events reported to it, pays and records completions.
 /// </summary>
-public sealed class NewMissionsManager : Behaviour
+public class NewMissionsManager : Behaviour
 {
-    public const int AcceptSound = 6, CompleteSound = 20, PointSound = 21;
+    public const int AcceptSound = Sounds.MissionAccepted, CompleteSound = Sounds.MissionCompleted, PointSound = Sounds.MissionPoint;
     /// <summary>Tutorial step entered when the tutorial's mission completes.</summary>
-    public const int TutorialMissionDoneStep = 11;
+    public const int TutorialMissionDoneStep = TutorialSteps.FirstMissionCompleted;
 
     /// <summary>The tutorial sets this to 0 when it waits for its mission; -1 means no such wait.</summary>
     public int tutorialMissionIndex = -1;
@@ -133,8 +134,9 @@ public sealed class NewMissionsManager : Behaviour
         }
         m.missionIs_Active = true;
         AddActivePanel(missionId);
-        CheckMissionNotifIcon();
+        // Buttons first: the dot is judged on them, so the other way round it would lag one accept behind.
         CheckActiveMissionsButton();
+        CheckMissionNotifIcon();
         if (!InTutorial) SaveOneMission(missionId, 0, false);
     }
 
@@ -148,8 +150,11 @@ public sealed class NewMissionsManager : Behaviour
 
     // --- progress ---
 
-    /// <summary>One finished world event of a kind; the first active mission of that kind in list order counts it.</summary>
-    public void AddMissionPoint(Missions.MissionType missionType)
+    /// <summary>
+    /// One finished world event of a kind; the first active mission of that kind in list order counts it.
+    /// Virtual so a test of an event can count the points it hands out.
+    /// </summary>
+    public virtual void AddMissionPoint(Missions.MissionType missionType)
     {
         int id = -1;
         for (int i = 0; i < missionsList.Count; i++)
@@ -311,12 +316,12 @@ public sealed class NewMissionsManager : Behaviour
                 continue;
             }
             int collected = r.missionToSave_ItemsCollected;
-            if (collected < 0 || collected > m.items_ToCollect)
+            // A target lowered since the record was written: the next event completes the mission.
+            if (collected > m.items_ToCollect)
             {
-                int fixedCount = Math.Clamp(collected, 0, m.items_ToCollect);
-                log.Warning($"Stored mission {id}: missionToSave_ItemsCollected {collected} is outside 0 to {m.items_ToCollect}; using {fixedCount}.");
-                collected = fixedCount;
-                r.missionToSave_ItemsCollected = fixedCount;
+                log.Warning($"Stored mission {id}: missionToSave_ItemsCollected {collected} is above its target {m.items_ToCollect}; using {m.items_ToCollect}.");
+                collected = m.items_ToCollect;
+                r.missionToSave_ItemsCollected = collected;
             }
             m.missionIs_Active = !m.missionIs_Completed;
             m.items_Collected = collected;

@@ -13,7 +13,7 @@ public sealed class NewQuestItem : Behaviour
 {
     public const float Height = 96;
     /// <summary>Tutorial step entered when its mission is accepted.</summary>
-    public const int TutorialAcceptStep = 9;
+    public const int TutorialAcceptStep = TutorialSteps.MissionAccepted;
 
     public UiImage missionImage = null!;
     public UiButton missionAcceptBttn = null!;
@@ -39,7 +39,10 @@ public sealed class NewQuestItem : Behaviour
         accept.OutlineColor = Rgba.FromHex("#00000040");
         var item = row.AddBehaviour(new NewQuestItem
         {
-            missionImage = icon, missionAcceptBttn = accept, missionDescriptionText = desc, missionRewardText = reward,
+            missionImage = icon,
+            missionAcceptBttn = accept,
+            missionDescriptionText = desc,
+            missionRewardText = reward,
         });
         accept.Clicked += item.ButtonClick;
         return item;

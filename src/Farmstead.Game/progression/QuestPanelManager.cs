@@ -36,7 +36,10 @@ public sealed class QuestPanelManager : Behaviour
 
         return managers.AddChild(new Node("QuestPanelManager")).AddBehaviour(new QuestPanelManager
         {
-            itemsTransform = list, missionsCompleteText = line, EmptyText = empty, NotificationObject = dot,
+            itemsTransform = list,
+            missionsCompleteText = line,
+            EmptyText = empty,
+            NotificationObject = dot,
         });
     }
 

@@ -1,4 +1,3 @@
-using Farmstead.Engine.Services;
 using System.Globalization;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
@@ -65,12 +64,6 @@ public sealed class UpgradesAchievementsManager : Behaviour
         if (!prefs.HasKey(PreferenceKeys.UpgradesAchievements)) return;
         var stored = DataManager.LoadData<List<UpgradesAchievementCollectedList>>(PreferenceKeys.UpgradesAchievements);
         if (stored == null) return;
-        foreach (var r in stored)
-        {
-            if (r.collectedCount >= 0) continue;
-            Scene.Services.Log.Warning($"Stored upgrade achievement {r.upgradeId}: collectedCount {r.collectedCount} is below 0; using 0.");
-            r.collectedCount = 0;
-        }
         for (int k = 0; k < definitions.Count; k++)
             if (RecordOf(stored, k) == null) stored.Add(new UpgradesAchievementCollectedList(k, 0));
         upgradesCollectedList = stored;

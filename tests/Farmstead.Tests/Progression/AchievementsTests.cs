@@ -262,6 +262,30 @@ public class AchievementsTests
         }
     }
 
+    public static TheoryData<string, object> ImpossibleRecords() => new()
+    {
+        { PreferenceKeys.MissionsToSave, new List<SaveMissions> { new(0, 1, true), new(2, -4, false) } },
+        { PreferenceKeys.MissionsToSave, new List<SaveMissions> { new(-1, 0, true) } },
+        { PreferenceKeys.BuildingsClaimedAchievements, new List<BuildingsAchievementsClaimed> { new(40, 0, 11) } },
+        { PreferenceKeys.MoneyAchievements, new List<MoneyAchievementsAll> { new(-2) } },
+        { PreferenceKeys.UpgradesAchievements, new List<UpgradesAchievementCollectedList> { new(0, -1) } },
+        { PreferenceKeys.MissionsAchievements, new List<MissionsAchievementsClaimed> { new(-7) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImpossibleRecords))]
+    public void AStoredListWithAnImpossibleValueIsSetAsideAndItsFamilyStartsEmpty(string key, object records)
+    {
+        using var h = GameHarness.Boot(arrange: p => p.Store(key, records));
+        Assert.Contains(h.Log.Lines, l => l.Message.Contains(key) && l.Message.Contains("cannot be read"));
+        var a = h.Achievements();
+        Assert.Empty(h.Missions().missionsToSaveList);
+        Assert.Empty(a.buildingsAchievementsManager.buildingsAchClaimedList);
+        Assert.Empty(a.moneyAchievementsManager.moneyClaimedAchivList);
+        Assert.All(a.upgradesAchievementsManager.upgradesCollectedList, r => Assert.Equal(0, r.collectedCount));
+        Assert.Empty(a.missionsAchievementsManager.missionsClaimedAchivList);
+    }
+
     [Fact]
     public void AnUnreadableClaimListIsQuarantinedAndItsFamilyStartsEmpty()
     {
