@@ -3,6 +3,7 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
+using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Screens;
 
@@ -49,11 +50,29 @@ public sealed class BuildingUpgradePanel : Behaviour
         return panel;
     }
 
+    public override void OnEnable() => IdleManager.OnUpgradeBought += UpgradeBought;
+    public override void OnDisable() => IdleManager.OnUpgradeBought -= UpgradeBought;
+
+    // Bought here or on the Upgrades page: the rows follow, and the list stays where it was scrolled.
+    private void UpgradeBought(BuildingModel model)
+    {
+        if (buildingItem == null || buildingItem.BuildingModel != model) return;
+        FillRows(buildingItem);
+        _viewport.Relayout();
+    }
+
     public void SetData(BuildingItem item)
     {
         buildingItem = item;
         BuildingImage.Sprite = item.Slot.buildingImage;
         BuildingNameText.Text = item.BuildingModel.Name;
+        FillRows(item);
+        _viewport.Relayout();
+        _viewport.ScrollTo(0);
+    }
+
+    private void FillRows(BuildingItem item)
+    {
         foreach (var row in _rows) Scene.Destroy(row.Node);
         _rows.Clear();
         foreach (var upgrade in item.BuildingModel.Upgrades.Items)
@@ -63,8 +82,6 @@ public sealed class BuildingUpgradePanel : Behaviour
             row.SetData(item, upgrade);
             _rows.Add(row);
         }
-        _viewport.Relayout();
-        _viewport.ScrollTo(0);
     }
 
     public override void Update()
