@@ -119,13 +119,7 @@ public sealed class BuildingBuyPanel : Behaviour
     }
 
     /// <summary>A time with its unit; the colour tag the caller opened closes before the unit.</summary>
-    public static string FormatTime(float seconds)
-    {
-        var span = TimeSpan.FromSeconds(seconds);
-        if (seconds >= 3600) return span.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture) + "</color> hours";
-        if (seconds >= 60) return span.ToString(@"mm\:ss", CultureInfo.InvariantCulture) + "</color> minutes";
-        return seconds.ToString(CultureInfo.InvariantCulture) + "</color> seconds";
-    }
+    public static string FormatTime(float seconds) => DurationText.WithUnit(seconds);
 
     public void ShowPanel()
     {
