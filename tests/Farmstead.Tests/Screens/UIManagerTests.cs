@@ -114,16 +114,24 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void ShopAndQuestsOpenWithTheirListsAbsentOrPresent()
+    public void TheShopPageRepricesItsTimeSkipsAsItOpens()
     {
-        using var h = GameHarness.Boot();
-        var ui = h.Game.Ui;
-        h.Press(Tab(TabPage.Shop));
-        Assert.Equal(TabPage.Shop, ui.CurrentPage);
-        ui.BoostersPanelManager = h.Scene.World.AddChild(new Node("Boosters")).AddBehaviour(new BoostersPanelManager());
-        h.Press(Tab(TabPage.Quests));
-        h.Press(Tab(TabPage.Shop));
-        Assert.Equal(TabPage.Shop, ui.CurrentPage);
+        using var f = new Buildings.FarmFixture();
+        var ui = f.H.Game.Ui;
+        f.Finished(0);
+        var skip = ui.BoostersPanelManager!.newBoosterItems.First(r => r.isTimeSkip);
+        string Amount() => MoneyFormat.Default(f.H.Core.powerUpManager!.GetMoneyFromInstantTimeSkip(skip.timePowerUpItem!.gainInHours), true);
+
+        f.H.Press(Tab(TabPage.Shop));
+        string before = Amount();
+        Assert.Contains(before, skip.DescText.Text);
+
+        // More income while another page is open: the skip is worth more when the Shop opens again.
+        f.H.Press(Tab(TabPage.Quests));
+        f.Finished(1);
+        f.H.Press(Tab(TabPage.Shop));
+        Assert.NotEqual(before, Amount());
+        Assert.Contains(Amount(), skip.DescText.Text);
     }
 
     [Fact]
