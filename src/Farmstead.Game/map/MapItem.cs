@@ -3,6 +3,7 @@ using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;
 using Farmstead.Game.Settings;
@@ -13,7 +14,7 @@ namespace Farmstead.Game.Map;
 /// The map window: a plan of the four parts with a lock picture over the parts still closed, and
 /// how many finished buildings open the next one. Opened from the HUD's map button.
 /// </summary>
-public sealed class MapItem : FarmWindow
+public sealed class MapItem : HeaderWindow
 {
     public const float Duration = 0.25f;
     public UiElement mapImage = null!;
@@ -33,15 +34,10 @@ public sealed class MapItem : FarmWindow
     private static readonly Rgba[] PartColors =
         { Rgba.FromHex("#7CC25A"), Rgba.FromHex("#74BA54"), Rgba.FromHex("#6FB451"), Rgba.FromHex("#79BE57") };
 
-    public MapItem() : base("MapWindow", 520, 560)
+    public MapItem() : base("MapWindow", 520, 560, "Map", Sprites.Map, Duration)
     {
-        WindowTitle = "Map";
-        HeaderBar = true;
-        HeaderIcon = "map";
-        OpenTime = CloseTime = Duration;
-        OpenEase = Ease.OutBack;
         OpenSound = Sounds.Open;
-        CloseSound = Sounds.Close;
+        CloseName = "CloseButton";
     }
 
     public static MapItem Create(UiCanvas canvas, UIManager ui)

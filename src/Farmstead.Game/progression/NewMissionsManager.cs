@@ -134,8 +134,9 @@ public class NewMissionsManager : Behaviour
         }
         m.missionIs_Active = true;
         AddActivePanel(missionId);
-        CheckMissionNotifIcon();
+        // Buttons first: the dot is judged on them, so the other way round it would lag one accept behind.
         CheckActiveMissionsButton();
+        CheckMissionNotifIcon();
         if (!InTutorial) SaveOneMission(missionId, 0, false);
     }
 

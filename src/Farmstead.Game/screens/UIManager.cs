@@ -30,6 +30,7 @@ public sealed class UIManager : Behaviour
     public int tutorialStep;
     public float duration = 0.35f;
 
+    public SettingsWindow Settings = null!;
     public UiElement SettingsPanel = null!;
     public UiElement SettingsBox = null!;
     public UiText CurrentBalanceText = null!;
@@ -270,6 +271,17 @@ public sealed class UIManager : Behaviour
 
     private bool IsPage(int index) => index >= 0 && index < TabPanels.Length;
 
+    /// <summary>A page's own close button: acts only while that page is the current one.</summary>
+    public void ClosePage(int index)
+    {
+        if ((int)CurrentPage != index) return;
+        ButtonTabClick(index);
+    }
+
+    /// <summary>The close button of the page on show, or null when none is.</summary>
+    public UiButton? CurrentPageClose =>
+        IsPage((int)CurrentPage) ? TabPanels[(int)CurrentPage].Find("Close") as UiButton : null;
+
     private void TutorialTab(int index)
     {
         var tutorial = Tutorial;
@@ -360,23 +372,9 @@ public sealed class UIManager : Behaviour
 
     // --- settings ---
 
-    public void ShowSettings()
-    {
-        if (SettingsPanel.ActiveSelf) return;
-        Audio?.PlaySound(Sounds.SettingsShown);
-        Scene.Tweens.KillTargets(SettingsBox);
-        SettingsBox.LocalScale = Vector3.Zero;
-        SettingsPanel.SetAsLastSibling();
-        SettingsPanel.SetActive(true);
-        SettingsBox.DOScale(1f, duration).SetEase(Ease.OutBack);
-    }
+    public void ShowSettings() => Settings.Open();
 
-    public void HideSettings()
-    {
-        Audio?.PlaySound(Sounds.Close);
-        Scene.Tweens.KillTargets(SettingsBox);
-        SettingsBox.DOScale(0f, duration).SetEase(Ease.InBack).OnComplete(() => SettingsPanel.SetActive(false));
-    }
+    public void HideSettings() => Settings.Close();
 
     // --- rewards ---
 

@@ -114,24 +114,19 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void TheShopPageRepricesItsTimeSkipsAsItOpens()
+    public void OpeningTheShopPageRefreshesWhatTheTimeSkipsPay()
     {
-        using var f = new Buildings.FarmFixture();
-        var ui = f.H.Game.Ui;
-        f.Finished(0);
-        var skip = ui.BoostersPanelManager!.newBoosterItems.First(r => r.isTimeSkip);
-        string Amount() => MoneyFormat.Default(f.H.Core.powerUpManager!.GetMoneyFromInstantTimeSkip(skip.timePowerUpItem!.gainInHours), true);
-
-        f.H.Press(Tab(TabPage.Shop));
-        string before = Amount();
-        Assert.Contains(before, skip.DescText.Text);
-
-        // More income while another page is open: the skip is worth more when the Shop opens again.
-        f.H.Press(Tab(TabPage.Quests));
-        f.Finished(1);
-        f.H.Press(Tab(TabPage.Shop));
-        Assert.NotEqual(before, Amount());
-        Assert.Contains(Amount(), skip.DescText.Text);
+        using var h = GameHarness.Boot();
+        var ui = h.Game.Ui;
+        const string skip = "Pages/Shop/Content/List/Content/Skip_200/DescText";
+        h.Press(Tab(TabPage.Shop));
+        Assert.Equal("Get <color=#00ff20>" + MoneyFormat.Default(0, true) + "</color>", h.Text(skip).Text);
+        h.Press(Tab(TabPage.Quests));
+        // Half an hour of 10 a second, read when the page opens.
+        h.Core.CurrentBuildings.Add(new BuildingModel(90, "Test", 1, 10, 10, 10, 1, 1, new Upgrades(1), 0, 0.5f, 10));
+        h.Press(Tab(TabPage.Shop));
+        Assert.Equal(TabPage.Shop, ui.CurrentPage);
+        Assert.Equal("Get <color=#00ff20>" + MoneyFormat.Default(18000, true) + "</color>", h.Text(skip).Text);
     }
 
     [Fact]
