@@ -22,8 +22,8 @@ public sealed class FarmerEventManager : Behaviour
 
     public const int OpenSound = 22, OpenSecondSound = 23, AcceptClickSound = 17, ChoiceSound = 4;
     /// <summary>Above the farmer's head, so the marker floats over him instead of covering him.</summary>
-    public static readonly Vector3 PointerOffset = new(0, 3.4f, 0);
-    public const float FarmerScale = 1.35f;
+    public static readonly Vector3 PointerOffset = new(0, 3.9f, 0);
+    public const float FarmerScale = 1.6f;
 
     public readonly List<Node> farmerEventPosTab = new();
     public IReadOnlyList<FarmerTemplate> farmersForEventPrefabsTab = Array.Empty<FarmerTemplate>();
