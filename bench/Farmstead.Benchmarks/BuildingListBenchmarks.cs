@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 

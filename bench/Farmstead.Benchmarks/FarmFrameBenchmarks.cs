@@ -25,7 +25,7 @@ public class FarmFrameBenchmarks
     [GlobalSetup(Target = nameof(YoungFarmFrame))]
     public void SetupYoung() => _h = Farm(level: 1, selected: 0);
 
-    private static GameHarness Farm(int level, int selected)
+    internal static GameHarness Farm(int level, int selected)
     {
         var h = FullFarm.Boot(level);
         if (selected >= 0) h.Core.buildingList!.ItemFor(selected)!.SetFocus(true);

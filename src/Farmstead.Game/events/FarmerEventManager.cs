@@ -7,6 +7,8 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Progression;
+using Farmstead.Game.Settings;
+using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Events;
 
@@ -20,7 +22,7 @@ public sealed class FarmerEventManager : Behaviour
     public const string FarmerTag = "Farmer";
     public const string LeftoverTag = "FEventF";
 
-    public const int OpenSound = 22, OpenSecondSound = 23, AcceptClickSound = 17, ChoiceSound = 4;
+    public const int OpenSound = Sounds.FarmerWindowOpened, OpenSecondSound = Sounds.FarmerWindowOpenedAfter, AcceptClickSound = Sounds.RewardShown, ChoiceSound = Sounds.Close;
     /// <summary>Above the farmer's head, so the marker floats over him instead of covering him.</summary>
     public static readonly Vector3 PointerOffset = new(0, 3.9f, 0);
     public const float FarmerScale = 1.6f;

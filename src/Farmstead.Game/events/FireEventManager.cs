@@ -9,6 +9,8 @@ using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
+using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Events;
 
@@ -21,7 +23,7 @@ public sealed class FireEventManager : Behaviour
 {
     public static FireEventManager? instance { get; private set; }
 
-    public const int ChoiceSound = 4, OutSound = 24;
+    public const int ChoiceSound = Sounds.Close, OutSound = Sounds.FireStopped;
     /// <summary>Above the flames, so the marker does not hide them.</summary>
     public static readonly Vector3 PointerOffset = new(0, 3.8f, 0);
 

@@ -9,6 +9,7 @@ using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Progression;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Events;
 
@@ -21,7 +22,7 @@ public sealed class GoldTrees : Behaviour
 {
     public const string CandidateTag = "TreeInside";
     public const string GoldenTag = "GoldenTree";
-            public const int OpenSound = 8, AcceptClickSound = 17;
+            public const int OpenSound = Sounds.Coin, AcceptClickSound = Sounds.RewardShown;
     public const float SparkleHeight = 1.6f;
     /// <summary>Above the crown, so the marker floats over the golden tree instead of covering it.</summary>
     public const float PointerHeight = 4.2f;
@@ -136,10 +137,7 @@ public sealed class GoldTrees : Behaviour
     public double CalculateEarnedMoney()
     {
         int r = Scene.Services.Random.Range(-1, 1);
-        double perSecond = 0;
-        var hub = CoreManager.Instance;
-        if (hub != null)
-            foreach (var b in hub.CurrentBuildings) perSecond += b.GetProfitPerSecond;
+        double perSecond = IdleManager.PlainIncomePerSecond(CoreManager.Instance);
         return perSecond * 22 + perSecond * r;
     }
 

@@ -6,6 +6,7 @@ using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Monetisation;
 
@@ -13,9 +14,9 @@ namespace Farmstead.Game.Monetisation;
 public sealed class NewBoosterItem : Behaviour
 {
     public const float Height = 96;
-    public const int SkipSound = 1;
-    public const int BoostSound = 2;
-    public const int TutorialBoostStep = 23;
+    public const int SkipSound = Sounds.TimeSkipBought;
+    public const int BoostSound = Sounds.MoneyBoostBought;
+    public const int TutorialBoostStep = TutorialSteps.BoostPressed;
     public const string OnlyOneBoost = "Only one boost can be active in the same time.";
 
     public UiImage IconImage = null!;

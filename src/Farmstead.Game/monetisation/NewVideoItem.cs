@@ -4,6 +4,7 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Monetisation;
 
@@ -93,10 +94,6 @@ public sealed class NewVideoItem : Behaviour
     /// <summary>25 seconds of plain income (the boost left out), at the time of the press.</summary>
     public static double MoneyAmountCounter()
     {
-        double perSecond = 0;
-        var hub = Hub;
-        if (hub != null)
-            foreach (var b in hub.CurrentBuildings) perSecond += b.GetProfitPerSecond;
-        return MoneySecondsOfIncome * perSecond;
+        return MoneySecondsOfIncome * IdleManager.PlainIncomePerSecond(Hub);
     }
 }

@@ -5,6 +5,7 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Map;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Monetisation;
 
@@ -59,6 +60,18 @@ public sealed class PowerUpManager : Behaviour
     public override void Start()
     {
         cloudsEffectsManager ??= Scene.FindObjectOfType<CloudsEffectsManager>(true);
+        if (Hub is { } hub) hub.Saving += SaveRunningBoost;
+    }
+
+    public override void OnDestroy()
+    {
+        if (Hub is { } hub) hub.Saving -= SaveRunningBoost;
+    }
+
+    /// <summary>The game's own periodic save also writes the running boost, at its last ten-second mark.</summary>
+    private void SaveRunningBoost()
+    {
+        if (_runningId >= 0) Hub?.SaveBoost(_runningId, _runningTime - _lastSavedSecond, false);
     }
 
     /// <summary>Restarts a boost saved by an earlier run; called once at game load.</summary>
@@ -74,11 +87,10 @@ public sealed class PowerUpManager : Behaviour
         if (hub == null) return false;
         foreach (var b in powerUpsListSO.moneyPowerUpsForDiamentsList)
         {
-            var record = hub.LoadBoost(b.id);
-            if (record == null) continue;
-            if (record.Time > 0)
+            if (SavedTime(hub, b.id) is not { } time) continue;
+            if (time > 0)
             {
-                StartMoneyPowerUp(Clamp(record.Time, b.durationTimeInMinutes, b.id), b.id, b.gainInPercent);
+                StartMoneyPowerUp(Clamp(time, b.durationTimeInMinutes, b.id), b.id, b.gainInPercent);
                 return true;
             }
             hub.SaveBoost(b.id, 0, false);
@@ -87,17 +99,26 @@ public sealed class PowerUpManager : Behaviour
         foreach (var v in powerUpsListSO.videoRewardsList)
         {
             if (v.rewardType != VideoRewardType.moneyPowerUp) continue;
-            var record = hub.LoadBoost(v.id);
-            if (record == null) continue;
-            if (record.Time > 0)
+            if (SavedTime(hub, v.id) is not { } time) continue;
+            if (time > 0)
             {
                 if (started) continue;
-                StartMoneyPowerUp(Clamp(record.Time, v.durationTimeInMinutes, v.id), v.id, v.gainInPercent);
+                StartMoneyPowerUp(Clamp(time, v.durationTimeInMinutes, v.id), v.id, v.gainInPercent);
                 started = true;
             }
             else hub.SaveBoost(v.id, 0, false);
         }
         return started;
+    }
+
+    /// <summary>The time left in a boost's stored record, or null when there is none it can trust.</summary>
+    private float? SavedTime(CoreManager hub, int id)
+    {
+        var record = hub.LoadBoost(id);
+        if (record == null) return null;
+        if (record.ID == id) return record.Time;
+        Scene.Services.Log.Warning($"Saved boost record of {id} names boost {record.ID}; ignored.");
+        return null;
     }
 
     /// <summary>A stored time longer than the boost itself is damaged: it is cut to the boost's length, never extended.</summary>
@@ -153,20 +174,16 @@ public sealed class PowerUpManager : Behaviour
         var hub = Hub;
         if (hub == null) return false;
         foreach (var b in powerUpsListSO.moneyPowerUpsForDiamentsList)
-            if (hub.LoadBoost(b.id) is { Time: > 0 }) return true;
+            if (SavedTime(hub, b.id) > 0) return true;
         foreach (var v in powerUpsListSO.videoRewardsList)
-            if (v.rewardType == VideoRewardType.moneyPowerUp && hub.LoadBoost(v.id) is { Time: > 0 }) return true;
+            if (v.rewardType == VideoRewardType.moneyPowerUp && SavedTime(hub, v.id) > 0) return true;
         return false;
     }
 
     /// <summary>The money a skip of <paramref name="gainInHours"/> pays now: plain income, the boost left out.</summary>
     public double GetMoneyFromInstantTimeSkip(float gainInHours)
     {
-        var hub = Hub;
-        if (hub == null) return 0;
-        double perSecond = 0;
-        foreach (var b in hub.CurrentBuildings) perSecond += b.GetProfitPerSecond;
-        return perSecond * gainInHours * 3600;
+        return IdleManager.PlainIncomePerSecond(Hub) * gainInHours * 3600;
     }
 
     /// <summary>Pays the income of <paramref name="gainInHours"/> at once, behind a pass of clouds.</summary>

@@ -1,14 +1,15 @@
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Progression;
 
 /// <summary>A page button of the achievements window, with its family's attention dot.</summary>
 public sealed class AchievementTypeBttnItem : Behaviour
 {
-    public const int SwitchSound = 4;
-    public const int TutorialBuildingsStep = 28, TutorialMissionsStep = 31;
+    public const int SwitchSound = Sounds.Close;
+    public const int TutorialBuildingsStep = TutorialSteps.BuildingAchievementsPage, TutorialMissionsStep = TutorialSteps.MissionAchievementsPage;
 
     public UiButton Button = null!;
     public UiElement notifIconObject = null!;

@@ -2,15 +2,16 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Progression;
 
 /// <summary>Opens and closes the achievements window, keeping its lists still while it scales.</summary>
 public sealed class AchievementsManager : Behaviour
 {
-    public const int OpenSound = 3, CloseSound = 4;
+    public const int OpenSound = Sounds.Open, CloseSound = Sounds.Close;
     public const float Duration = 0.35f;
-    public const int TutorialOpenStep = 27;
+    public const int TutorialOpenStep = TutorialSteps.AchievementsOpened;
 
     public static AchievementsManager? instance { get; private set; }
 

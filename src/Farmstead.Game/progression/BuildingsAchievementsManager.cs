@@ -3,6 +3,7 @@ using System.Numerics;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Progression;
 
@@ -12,8 +13,8 @@ namespace Farmstead.Game.Progression;
 /// </summary>
 public sealed class BuildingsAchievementsManager : CupAchievementsFamily
 {
-    public const int IconSound = 6;
-    public const int TutorialIconStep = 29, TutorialClaimStep = 30;
+    public const int IconSound = Sounds.BuildingBought;
+    public const int TutorialIconStep = TutorialSteps.BuildingAchievementIcon, TutorialClaimStep = TutorialSteps.BuildingAchievementClaimed;
 
     public List<BuildingsAchievementsClaimed> buildingsAchClaimedList = new();
     public IReadOnlyList<BuildingAchievements> definitions = Array.Empty<BuildingAchievements>();

@@ -1,6 +1,7 @@
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Progression;
 
@@ -10,7 +11,7 @@ namespace Farmstead.Game.Progression;
 /// </summary>
 public abstract class CupAchievementsFamily : Behaviour
 {
-    public const int ClaimSound = 22;
+    public const int ClaimSound = Sounds.AchievementClaimed;
 
     public AchievementCupGrid cupGrid = null!;
     public AchievementTypeBttnItem pageButton = null!;

@@ -7,7 +7,7 @@ namespace Farmstead.Game.Progression;
 public sealed class MissionsAchievementsManager : CupAchievementsFamily
 {
     /// <summary>Tutorial step entered when the tutorial claims its mission achievement.</summary>
-    public const int TutorialClaimStep = 32;
+    public const int TutorialClaimStep = TutorialSteps.MissionAchievementClaimed;
 
     public List<MissionsAchievementsClaimed> missionsClaimedAchivList = new();
     public IReadOnlyList<MissionsAchievements> definitions = Array.Empty<MissionsAchievements>();

@@ -6,6 +6,7 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Events;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Progression;
 
@@ -15,9 +16,9 @@ namespace Farmstead.Game.Progression;
 /// </summary>
 public class NewMissionsManager : Behaviour
 {
-    public const int AcceptSound = 6, CompleteSound = 20, PointSound = 21;
+    public const int AcceptSound = Sounds.MissionAccepted, CompleteSound = Sounds.MissionCompleted, PointSound = Sounds.MissionPoint;
     /// <summary>Tutorial step entered when the tutorial's mission completes.</summary>
-    public const int TutorialMissionDoneStep = 11;
+    public const int TutorialMissionDoneStep = TutorialSteps.FirstMissionCompleted;
 
     /// <summary>The tutorial sets this to 0 when it waits for its mission; -1 means no such wait.</summary>
     public int tutorialMissionIndex = -1;
@@ -133,8 +134,9 @@ public class NewMissionsManager : Behaviour
         }
         m.missionIs_Active = true;
         AddActivePanel(missionId);
-        CheckMissionNotifIcon();
+        // Buttons first: the dot is judged on them, so the other way round it would lag one accept behind.
         CheckActiveMissionsButton();
+        CheckMissionNotifIcon();
         if (!InTutorial) SaveOneMission(missionId, 0, false);
     }
 

@@ -13,7 +13,7 @@ public sealed class NewQuestItem : Behaviour
 {
     public const float Height = 96;
     /// <summary>Tutorial step entered when its mission is accepted.</summary>
-    public const int TutorialAcceptStep = 9;
+    public const int TutorialAcceptStep = TutorialSteps.MissionAccepted;
 
     public UiImage missionImage = null!;
     public UiButton missionAcceptBttn = null!;

@@ -6,6 +6,7 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Progression;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
 
@@ -13,7 +14,6 @@ namespace Farmstead.Game.Screens;
 public sealed class NewUpgradeItem : Behaviour
 {
     public const float Height = 96;
-    public const int BuySound = 7;
 
     public UiImage BuildingImage = null!;
     public UiText UpgradeNameText = null!;
@@ -90,7 +90,7 @@ public sealed class NewUpgradeItem : Behaviour
             AlertPanel.Information(NewBuildingItem.NotEnoughMoney);
             return;
         }
-        hub.audioManager?.PlaySound(BuySound);
+        hub.audioManager?.PlaySound(Sounds.UpgradeBought);
         idle.RemoveMoney(upgradeModel.Cost, true);
         var own = buildingModel.Upgrades.GetUpgradeByID(upgradeModel.ID);
         if (own != null) own.Unlocked = true;
@@ -115,6 +115,6 @@ public sealed class NewUpgradeItem : Behaviour
             ["id"] = upgradeModel.ID,
         });
         Scene.Destroy(Node);
-        if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(42);
+        if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.UpgradeBought);
     }
 }

@@ -5,13 +5,13 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
 
 /// <summary>One upgrade of one building on the upgrades panel, with its buy button or its lock.</summary>
 public sealed class UpgradeItem : Behaviour
 {
-    public const int BuySound = 10;
     public const float Height = 78;
 
     public UiText TitleText = null!;
@@ -77,7 +77,7 @@ public sealed class UpgradeItem : Behaviour
         var model = buildingItem.BuildingModel;
         if (idle.GameData.Player.Money >= upgradeModel.Cost && model.Level >= upgradeModel.RequiredLevel)
         {
-            hub.audioManager?.PlaySound(BuySound);
+            hub.audioManager?.PlaySound(Sounds.InstantBuild);
             idle.RemoveMoney(upgradeModel.Cost, true);
             var own = model.Upgrades.GetUpgradeByID(upgradeModel.ID);
             if (own != null) own.Unlocked = true;

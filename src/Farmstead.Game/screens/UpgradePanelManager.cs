@@ -55,11 +55,28 @@ public sealed class UpgradePanelManager : Behaviour
         CheckPrices();
     }
 
+    /// <summary>True while the page is on screen, sliding included.</summary>
+    public bool PageShown => ScrollView.ActiveInHierarchy;
+
     public void CheckPrices()
     {
         bool any = false;
         for (int i = 0; i < newUpgradeItems.Count; i++)
             if (newUpgradeItems[i].CalculatePrice()) any = true;
+        ShowBadge(any);
+    }
+
+    /// <summary>Only the badge, for the page while it is closed: its rows catch up as it opens.</summary>
+    public void CheckBadge()
+    {
+        double money = Hub?.idleManager?.GameData.Player.Money ?? 0;
+        bool any = false;
+        for (int i = 0; i < newUpgradeItems.Count && !any; i++) any = money >= newUpgradeItems[i].upgradeModel.Cost;
+        ShowBadge(any);
+    }
+
+    private void ShowBadge(bool any)
+    {
         if (NotificationObject.ActiveSelf != any) NotificationObject.SetActive(any);
     }
 

@@ -60,7 +60,7 @@ public class CrashTests
         Assert.True(first.Ui<UiElement>("OfflinePanel").ActiveSelf);
         first.Advance(0.5);
         double offered = first.Core.offlineScript!.money;
-        first.Press("OfflinePanel/Box/OkButton");
+        first.Press("OfflinePanel/Box/Buttons/OkButton");
         first.Advance(1.5);
         double paid = first.Player.Money;
         Assert.True(offered > 1000);

@@ -77,15 +77,24 @@ public class UpgradesPageTests
         double cheap = Page(f).newUpgradeItems.Min(r => r.upgradeModel.Cost);
         double dear = Page(f).newUpgradeItems.Max(r => r.upgradeModel.Cost);
 
+        // The badge follows the money while the page is closed.
         f.H.Idle.SetMoney(cheap - 0.01);
+        f.H.Step();
         Assert.False(badge.ActiveSelf);
         f.H.Idle.SetMoney(cheap);
+        f.H.Step();
         Assert.True(badge.ActiveSelf);
+
+        // Open, the rows light up as the money covers them.
+        f.H.Press("TabBar/Row/Upgrades");
         Assert.Equal(1, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
         f.H.Idle.SetMoney(dear);
+        f.H.Step();
         Assert.Equal(2, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
         f.H.Idle.SetMoney(0);
+        f.H.Step();
         Assert.False(badge.ActiveSelf);
+        Assert.Equal(0, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
     }
 
     [Fact]
