@@ -55,6 +55,7 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
             _log?.Error($"Preferences: cannot create the data folder {Folder} ({e.Message}); nothing will be saved until it can be.");
         }
         Load();
+        RemoveStaleTemps();
     }
 
     public string Folder { get; }
@@ -363,6 +364,39 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
                 break;
         }
         return h.ToString("x16", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Temp files of games that were killed mid-flush; a live writer's file is left alone.</summary>
+    private void RemoveStaleTemps()
+    {
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(Folder, FileName + ".*" + TempSuffix))
+            {
+                var middle = Path.GetFileName(path)[(FileName.Length + 1)..^TempSuffix.Length];
+                int dash = middle.IndexOf('-');
+                if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
+                if (pid == Environment.ProcessId || IsRunning(pid)) continue;
+                TryDelete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing reads them; they only take space.
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     // --- flushing ---

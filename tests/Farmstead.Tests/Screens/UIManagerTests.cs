@@ -114,16 +114,19 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void ShopAndQuestsOpenWithTheirListsAbsentOrPresent()
+    public void OpeningTheShopPageRefreshesWhatTheTimeSkipsPay()
     {
         using var h = GameHarness.Boot();
         var ui = h.Game.Ui;
+        const string skip = "Pages/Shop/Content/List/Content/Skip_200/DescText";
         h.Press(Tab(TabPage.Shop));
-        Assert.Equal(TabPage.Shop, ui.CurrentPage);
-        ui.BoostersPanelManager = h.Scene.World.AddChild(new Node("Boosters")).AddBehaviour(new BoostersPanelManager());
+        Assert.Equal("Get <color=#00ff20>" + MoneyFormat.Default(0, true) + "</color>", h.Text(skip).Text);
         h.Press(Tab(TabPage.Quests));
+        // Half an hour of 10 a second, read when the page opens.
+        h.Core.CurrentBuildings.Add(new BuildingModel(90, "Test", 1, 10, 10, 10, 1, 1, new Upgrades(1), 0, 0.5f, 10));
         h.Press(Tab(TabPage.Shop));
         Assert.Equal(TabPage.Shop, ui.CurrentPage);
+        Assert.Equal("Get <color=#00ff20>" + MoneyFormat.Default(18000, true) + "</color>", h.Text(skip).Text);
     }
 
     [Fact]
