@@ -50,6 +50,7 @@ public sealed class GameWindow : IDisposable
         _game = GameScene.Build(services, aids: new DeveloperAids
         {
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
+            Look = _options.Look,
         });
         _loop = new HostLoop(_game.Scene);
         foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));

@@ -39,6 +39,18 @@ public sealed class WorldRenderer : IDisposable
         (VisualKinds.LevelUp, () => new LevelUpDrawer()),
         (VisualKinds.ForSaleSign, () => new ForSaleSignDrawer(board: false)),
         (VisualKinds.SignBoard, () => new ForSaleSignDrawer(board: true)),
+        (VisualKinds.Harvester, () => new ModelDrawer(AmbientModels.Harvester)),
+        (VisualKinds.Tractor, () => new ModelDrawer(AmbientModels.Tractor)),
+        (VisualKinds.Wheel, () => new ModelDrawer(AmbientModels.Wheel)),
+        (VisualKinds.Crop, () => new ModelDrawer(AmbientModels.Crop)),
+        (VisualKinds.Fish, () => new ModelDrawer(AmbientModels.Fish)),
+        (VisualKinds.Plane, () => new ModelDrawer(AmbientModels.Plane)),
+        (VisualKinds.OilPumpBase, () => new ModelDrawer(AmbientModels.OilPumpBase)),
+        (VisualKinds.OilPumpArm, () => new ModelDrawer(AmbientModels.OilPumpArm)),
+        (VisualKinds.Bird, () => new ModelDrawer(AmbientModels.Bird)),
+        (VisualKinds.Dust, () => new DustDrawer()),
+        (VisualKinds.Splash, () => new PuffDrawer("#E3F2FD", "#90CAF9", "#FFFFFF")),
+        (VisualKinds.HarvestBits, () => new PuffDrawer("#E8C547", "#C9A227", "#F5E6A8")),
     ];
 
     /// <summary>Kinds this renderer draws itself: merged scenery groups, instanced tree groups, world text.</summary>

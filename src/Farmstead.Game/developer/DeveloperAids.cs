@@ -16,13 +16,24 @@ public sealed class DeveloperAids
     public IReadOnlyList<(float X, float Z)> Pointers { get; init; } = [];
     /// <summary>A throwaway exception in this frame (0 = never), to try the crash path.</summary>
     public int FailAtFrame { get; init; }
+    /// <summary>The camera looks at this ground point (x, z) from this height (0 keeps it) once the saved camera is restored.</summary>
+    public (float X, float Z, float Height)? Look { get; init; }
 
     internal void Schedule(GameScene game)
     {
         var scene = game.Scene;
         if (DemoFarm > 0) scene.Delayed.AfterFrames(1, () => Developer.DemoFarm.Apply(game, DemoFarm, DemoLevel));
         if (Pointers.Count > 0) scene.Delayed.AfterFrames(2, () => ShowPointers(Pointers));
+        if (Look is { } look) scene.Delayed.After(0.8f, () => LookAt(game, look.X, look.Z, look.Height));
         if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailure(FailAtFrame));
+    }
+
+    /// <summary>Moves the camera along its view line so that it looks at a ground point, inside no movable area.</summary>
+    public static void LookAt(GameScene game, float x, float z, float height)
+    {
+        var cam = game.Scene.Camera;
+        float h = height > 0 ? height : cam.Position.Y;
+        cam.Position = new Vector3(x, 0, z) - cam.Forward * (h / -cam.Forward.Y);
     }
 
     private static void ShowPointers(IReadOnlyList<(float X, float Z)> pointers)
