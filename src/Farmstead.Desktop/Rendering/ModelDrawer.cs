@@ -1,33 +1,28 @@
 using System.Numerics;
 using Farmstead.Engine.Nodes;
-using Raylib_cs;
 
 namespace Farmstead.Desktop.Rendering;
 
-/// <summary>Draws every node of a kind from one mesh per variant, built the first time it is needed.</summary>
+/// <summary>Draws every node of a kind from one model per variant, through the pass's model batch.</summary>
 public sealed class ModelDrawer : IWorldDrawer
 {
     private readonly Action<MeshBuilder, int> _build;
-    private readonly Dictionary<int, Mesh> _meshes = new();
+    private readonly Dictionary<int, ModelBatch.Model> _models = new();
 
     public ModelDrawer(Action<MeshBuilder, int> build) => _build = build;
 
     public void Draw(Node node, Matrix4x4 world, RenderContext context)
     {
         int variant = node.Visual!.Variant;
-        if (!_meshes.TryGetValue(variant, out var mesh))
+        if (!_models.TryGetValue(variant, out var model))
         {
             var b = new MeshBuilder();
             _build(b, variant);
-            mesh = b.Build();
-            _meshes[variant] = mesh;
+            model = new ModelBatch.Model(b.Positions.ToArray(), b.VertexColors.ToArray());
+            _models[variant] = model;
         }
-        if (mesh.VertexCount > 0) Raylib.DrawMesh(mesh, context.Material, Matrix4x4.Transpose(world));
+        context.Models.Add(model, world);
     }
 
-    public void Dispose()
-    {
-        foreach (var m in _meshes.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
-        _meshes.Clear();
-    }
+    public void Dispose() => _models.Clear();
 }
