@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 
@@ -20,16 +21,7 @@ public class BuildingListBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _h = GameHarness.Boot();
-        var table = _h.Core.buildingList!;
-        _h.Player.Level = 5;
-        for (int id = 0; id < table.buildingsList.Count; id++)
-        {
-            var m = _h.Data.Buildings[id];
-            m.Level = 100;
-            m.TimerBuild = 0;
-            table.ItemFor(id)!.BuildHouse(true);
-        }
+        _h = FullFarm.Boot(100);
         _list = _h.Core.uiManager!.BuildingPanelManager!;
         _list.buyMode = Mode;
         _h.Player.Money = 1e300;

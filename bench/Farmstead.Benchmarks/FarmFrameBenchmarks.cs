@@ -25,20 +25,10 @@ public class FarmFrameBenchmarks
     [GlobalSetup(Target = nameof(YoungFarmFrame))]
     public void SetupYoung() => _h = Farm(level: 1, selected: 0);
 
-    private static GameHarness Farm(int level, int selected)
+    internal static GameHarness Farm(int level, int selected)
     {
-        var h = GameHarness.Boot();
-        var table = h.Core.buildingList!;
-        // A player past the last star: finishing the 33rd building saves nothing.
-        h.Player.Level = 5;
-        for (int id = 0; id < table.buildingsList.Count; id++)
-        {
-            var m = h.Data.Buildings[id];
-            m.Level = level;
-            m.TimerBuild = 0;
-            table.ItemFor(id)!.BuildHouse(true);
-        }
-        if (selected >= 0) table.ItemFor(selected)!.SetFocus(true);
+        var h = FullFarm.Boot(level);
+        if (selected >= 0) h.Core.buildingList!.ItemFor(selected)!.SetFocus(true);
         // Past the first cycles, so every ring has its points and every tween is warm.
         h.Advance(130);
         return h;

@@ -40,22 +40,31 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(0);
 
         _audio = Audio.RaylibAudioDevice.TryOpen(_log);
-        // A terminal's Ctrl+C or a session ending closes the game like the window's close button.
+        // A terminal's Ctrl+C, a closed terminal or a session ending closes the game like the window's close button.
         using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGINT, RequestQuit);
         using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, RequestQuit);
+        using var onHangUp = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGHUP, RequestQuit);
+        Platform.DisplayLoss.OnLost(() =>
+        {
+            _log.Error("The connection to the display was lost: saving and closing.");
+            _loop?.Close();
+        });
 
         var services = CreateServices();
         _game = GameScene.Build(services, aids: new DeveloperAids
         {
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
             Look = _options.Look,
+            WorldEvents = _options.WorldEvents,
         });
         _loop = new HostLoop(_game.Scene);
         foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));
         foreach (var (x, y, at) in _options.Taps) _loop.Schedule(ScriptedInput.Tap(new Vector2(x, y), at));
         foreach (var (x, y, notches, at) in _options.Wheels) _loop.Schedule(ScriptedInput.Wheel(new Vector2(x, y), notches, at));
+        foreach (var (x, y, from, to) in _options.Holds) _loop.Schedule(ScriptedInput.Hold(new Vector2(x, y), from, to));
         _world = new WorldRenderer(_game, _log);
         SpriteDrawer.Log = _log;
         _ui = new UiRenderer();
@@ -140,12 +149,11 @@ public sealed class GameWindow : IDisposable
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(40, 44, 52, 255));
-            int y = Raylib.GetScreenHeight() / 2 - 60;
+            float y = Raylib.GetScreenHeight() / 2f - 60;
             foreach (var line in (message + "\n\nPress any key to close.").Split('\n'))
             {
-                int width = Raylib.MeasureText(line, 20);
-                Raylib.DrawText(line, (Raylib.GetScreenWidth() - width) / 2, y, 20, Color.RayWhite);
-                y += 30;
+                TextRenderer.Shared.DrawCentered(line, new Vector2(Raylib.GetScreenWidth() / 2f, y), 22, Color.RayWhite, bold: false);
+                y += 34;
             }
             if (scripted && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
             Raylib.EndDrawing();
@@ -172,6 +180,9 @@ public sealed class GameWindow : IDisposable
             Audio = (IAudioDevice?)_audio ?? new HeadlessAudioDevice(),
             Web = new HttpWebGet(),
             Browser = new Platform.XdgOpenBrowser(_log),
+            // Stand-ins drawn by the game's own UI until a real ad network and store are wired in.
+            Ads = new Farmstead.Game.Monetisation.SponsorVideoAds(),
+            Purchases = new Farmstead.Game.Monetisation.ConfirmDialogStore(Farmstead.Game.Monetisation.ShopContent.Default),
         };
     }
 

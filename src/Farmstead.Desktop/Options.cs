@@ -25,6 +25,10 @@ public sealed class Options
     /// <summary>Developer aid: this many buildings finished at start (0 = off), at <see cref="DemoLevel"/>.</summary>
     public int DemoFarm { get; private set; }
     public int DemoLevel { get; private set; } = 1;
+    /// <summary>Developer aid: a farmer, a fire and a batch of golden trees from the second frame.</summary>
+    public bool WorldEvents { get; private set; }
+    /// <summary>Scripted holds at window pixels: down on the first frame, held until the last, up after it.</summary>
+    public List<(float X, float Y, int From, int To)> Holds { get; } = new();
     /// <summary>Developer aid: a throwaway exception in this frame (0 = never), to try the crash path.</summary>
     public int FailAtFrame { get; private set; }
     /// <summary>Developer aid: the camera looks at this ground point (x, z) from this height, once the game runs.</summary>
@@ -51,6 +55,8 @@ public sealed class Options
           --tap X,Y@FRAME      tap the window pixel X,Y on frame FRAME (repeatable)
           --wheel X,Y,N@FRAME  turn the mouse wheel N notches at pixel X,Y on frame FRAME (repeatable)
           --demo-farm N[:LVL]  developer aid: N finished buildings at level LVL, 600 diamonds (use a throwaway --data-dir)
+          --world-events       developer aid: a farmer, a fire and golden trees at once
+          --hold X,Y@A-B       hold the pointer down at pixel X,Y from frame A to frame B (repeatable)
           --fail-at-frame N    developer aid: a throwaway exception in frame N, to try the crash path
           --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
         """;
@@ -122,6 +128,21 @@ public sealed class Options
                     var parts = Next().Split(':');
                     o.DemoFarm = PositiveInt(a, parts[0]);
                     if (parts.Length > 1) o.DemoLevel = PositiveInt(a, parts[1]);
+                    break;
+                }
+                case "--world-events": o.WorldEvents = true; break;
+                case "--hold":
+                {
+                    var v = Next();
+                    int at = v.LastIndexOf('@');
+                    var xy = at > 0 ? v[..at].Split(',') : Array.Empty<string>();
+                    var frames = at > 0 ? v[(at + 1)..].Split('-') : Array.Empty<string>();
+                    if (xy.Length != 2 || frames.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var hx)
+                        || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var hy))
+                        throw new ArgumentException("--hold takes X,Y@FROM-TO, like 640,360@30-90.");
+                    int from = PositiveInt(a, frames[0]), to = PositiveInt(a, frames[1]);
+                    if (to < from) throw new ArgumentException("--hold: the last frame comes before the first.");
+                    o.Holds.Add((hx, hy, from, to));
                     break;
                 }
                 case "--fail-at-frame": o.FailAtFrame = PositiveInt(a, Next()); break;

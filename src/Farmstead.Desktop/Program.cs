@@ -4,6 +4,12 @@ using Farmstead.Engine.Host;
 try
 {
     var options = Options.Parse(args);
+    using var folderLock = Farmstead.Desktop.Platform.DataFolderLock.TryAcquire(options.DataDir);
+    if (folderLock == null)
+    {
+        Console.Error.WriteLine(Farmstead.Desktop.Platform.DataFolderLock.AlreadyRunning(options.DataDir));
+        return Farmstead.Desktop.Platform.DataFolderLock.AlreadyRunningExitCode;
+    }
     using var window = new GameWindow(options);
     return window.Run();
 }

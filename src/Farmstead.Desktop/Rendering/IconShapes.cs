@@ -23,6 +23,13 @@ public static class IconShapes
         [Sprites.Map] = MapSheet,
         [Sprites.Lock] = Padlock,
         [Sprites.Prestige] = Prestige,
+        [Sprites.Cup] = Trophy,
+        [Sprites.MissionFarmer] = Farmer,
+        [Sprites.MissionWheel] = Wheel,
+        [Sprites.MissionGoldTree] = GoldTree,
+        [Sprites.MissionFire] = Fire,
+        [Sprites.Water] = WaterDrop,
+        [Sprites.Hand] = Hand,
     };
 
     public static IEnumerable<string> Names => Shapes.Keys;
@@ -35,6 +42,26 @@ public static class IconShapes
     }
 
     private static Vector2 P(Vector2 c, float s, float x, float y) => c + new Vector2(x * s, y * s);
+
+    private static void WaterDrop(Vector2 c, float s, Color t)
+    {
+        Raylib.DrawCircleV(P(c, s, 0, 0.3f), s * 0.6f, C("#E3F2FD", t));
+        Raylib.DrawTriangle(P(c, s, 0, -0.95f), P(c, s, -0.57f, 0.12f), P(c, s, 0.57f, 0.12f), C("#E3F2FD", t));
+        Raylib.DrawCircleV(P(c, s, 0, 0.32f), s * 0.45f, C("#64B5F6", t));
+        Raylib.DrawTriangle(P(c, s, 0, -0.6f), P(c, s, -0.42f, 0.2f), P(c, s, 0.42f, 0.2f), C("#64B5F6", t));
+        Raylib.DrawCircleV(P(c, s, -0.18f, 0.38f), s * 0.12f, C("#FFFFFF", t));
+    }
+
+    /// <summary>A pointing hand, finger up, for the tutorial.</summary>
+    private static void Hand(Vector2 c, float s, Color t)
+    {
+        var skin = C("#FFE0C2", t);
+        var edge = C("#8A5A2B", t);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.95f, s * 0.34f, s * 1.0f), 0.5f, 6, edge);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.14f, c.Y - s * 0.9f, s * 0.22f, s * 0.95f), 0.5f, 6, skin);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.55f, c.Y - s * 0.1f, s * 1.05f, s * 0.95f), 0.35f, 6, edge);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.49f, c.Y - s * 0.04f, s * 0.93f, s * 0.83f), 0.35f, 6, skin);
+    }
 
     private static void Barn(Vector2 c, float s, Color t)
     {
@@ -75,7 +102,7 @@ public static class IconShapes
         Raylib.DrawLineEx(P(c, s, -0.05f, 0.35f), P(c, s, 0.35f, -0.25f), w, C("#43A047", t));
     }
 
-    private static void Bolt(Vector2 c, float s, Color t)
+    internal static void Bolt(Vector2 c, float s, Color t)
     {
         var a = P(c, s, 0.15f, -0.95f);
         var b = P(c, s, -0.55f, 0.1f);
@@ -89,7 +116,7 @@ public static class IconShapes
         Raylib.DrawTriangle(m2, f, e, C("#FFB300", t));
     }
 
-    private static void Video(Vector2 c, float s, Color t)
+    internal static void Video(Vector2 c, float s, Color t)
     {
         Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.9f, c.Y - s * 0.62f, s * 1.8f, s * 1.24f), 0.3f, 6, C("#E53935", t));
         Raylib.DrawTriangle(P(c, s, -0.25f, -0.35f), P(c, s, -0.25f, 0.35f), P(c, s, 0.4f, 0), C("#FFFFFF", t));
@@ -128,6 +155,46 @@ public static class IconShapes
         var col = C("#FFFFFF", t);
         Raylib.DrawLineEx(P(c, s, -0.6f, -0.6f), P(c, s, 0.6f, 0.6f), w, col);
         Raylib.DrawLineEx(P(c, s, 0.6f, -0.6f), P(c, s, -0.6f, 0.6f), w, col);
+    }
+
+    private static void Farmer(Vector2 c, float s, Color t)
+    {
+        Raylib.DrawCircleV(P(c, s, 0, 0.75f), s * 0.62f, C("#1E88E5", t));
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.7f, c.Y + s * 0.5f, s * 1.4f, s * 0.5f), C("#1E88E5", t));
+        Raylib.DrawCircleV(P(c, s, 0, -0.05f), s * 0.42f, C("#FFCC80", t));
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.8f, c.Y - s * 0.42f, s * 1.6f, s * 0.16f), 0.5f, 4, C("#C8A165", t));
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.85f, s * 0.84f, s * 0.5f), 0.4f, 4, C("#D7B377", t));
+        Raylib.DrawCircleV(P(c, s, -0.15f, -0.05f), s * 0.06f, C("#3E2A1A", t));
+        Raylib.DrawCircleV(P(c, s, 0.15f, -0.05f), s * 0.06f, C("#3E2A1A", t));
+    }
+
+    private static void Wheel(Vector2 c, float s, Color t)
+    {
+        string[] colours = { "#E53935", "#FDD835", "#43A047", "#1E88E5", "#8E24AA", "#FB8C00" };
+        for (int i = 0; i < colours.Length; i++)
+            Raylib.DrawCircleSector(c, s * 0.9f, i * 60, (i + 1) * 60, 8, C(colours[i], t));
+        Raylib.DrawRing(c, s * 0.86f, s * 0.98f, 0, 360, 36, C("#6D4C41", t));
+        Raylib.DrawCircleV(c, s * 0.16f, C("#FFFFFF", t));
+        Raylib.DrawTriangle(P(c, s, -0.16f, -1.0f), P(c, s, 0, -0.7f), P(c, s, 0.16f, -1.0f), C("#FFFFFF", t));
+    }
+
+    private static void GoldTree(Vector2 c, float s, Color t)
+    {
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y + s * 0.2f, s * 0.24f, s * 0.75f), C("#8D6E63", t));
+        Raylib.DrawCircleV(P(c, s, 0, -0.25f), s * 0.62f, C("#F9A825", t));
+        Raylib.DrawCircleV(P(c, s, -0.38f, 0.05f), s * 0.36f, C("#FBC02D", t));
+        Raylib.DrawCircleV(P(c, s, 0.38f, 0.05f), s * 0.36f, C("#FBC02D", t));
+        Raylib.DrawCircleV(P(c, s, -0.2f, -0.45f), s * 0.14f, C("#FFF59D", t));
+        Raylib.DrawCircleV(P(c, s, 0.55f, -0.7f), s * 0.08f, C("#FFFFFF", t));
+    }
+
+    private static void Fire(Vector2 c, float s, Color t)
+    {
+        Raylib.DrawCircleV(P(c, s, 0, 0.3f), s * 0.6f, C("#E53935", t));
+        Raylib.DrawTriangle(P(c, s, -0.58f, 0.2f), P(c, s, 0.58f, 0.2f), P(c, s, 0.05f, -0.95f), C("#E53935", t));
+        Raylib.DrawCircleV(P(c, s, 0, 0.42f), s * 0.38f, C("#FB8C00", t));
+        Raylib.DrawTriangle(P(c, s, -0.36f, 0.35f), P(c, s, 0.36f, 0.35f), P(c, s, -0.05f, -0.45f), C("#FB8C00", t));
+        Raylib.DrawCircleV(P(c, s, 0, 0.55f), s * 0.18f, C("#FFEB3B", t));
     }
 
     private static void MapSheet(Vector2 c, float s, Color t)

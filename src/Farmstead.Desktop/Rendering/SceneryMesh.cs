@@ -81,10 +81,13 @@ public static class SceneryMesh
             b.Box(turn, new Vector3(i * size.X / 3.2f, 0.035f, 0), new Vector3(0.12f, 0.02f, size.Z * 0.85f), DirtEdge);
     }
 
-    public static void Tree(MeshBuilder b, Matrix4x4 world, int variant)
+    public static void Tree(MeshBuilder b, Matrix4x4 world, int variant) =>
+        Tree(b, world, variant, Trunk, Leaves[Math.Abs(variant) % Leaves.Length]);
+
+    /// <summary>A tree of one of the three shapes, in the given trunk and leaf colours.</summary>
+    public static void Tree(MeshBuilder b, Matrix4x4 world, int variant, Color trunk, Color leaf)
     {
-        b.Frustum(world, Vector3.Zero, 0.18f, 0.13f, 1.0f, 6, Trunk);
-        var leaf = Leaves[Math.Abs(variant) % Leaves.Length];
+        b.Frustum(world, Vector3.Zero, 0.18f, 0.13f, 1.0f, 6, trunk);
         if (variant == 2)
         {
             b.Frustum(world, new Vector3(0, 0.8f, 0), 0.85f, 0.55f, 0.7f, 8, leaf);

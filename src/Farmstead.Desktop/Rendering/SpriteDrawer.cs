@@ -28,7 +28,7 @@ public static class SpriteDrawer
     public static ILog? Log { get; set; }
 
     /// <summary>Every fixed picture name the desktop draws (building pictures come from <see cref="BuildingIcons"/>).</summary>
-    public static IEnumerable<string> Names => Pictures.Keys.Concat(IconShapes.Names);
+    public static IEnumerable<string> Names => Pictures.Keys.Concat(IconShapes.Names).Concat(MonetisationIcons.Names);
 
     /// <summary>Draws a named picture into a rectangle; returns false (and reports it once) for names it does not know.</summary>
     public static bool Draw(string name, Rectangle r, Color tint, float rotation = 0f)
@@ -40,14 +40,14 @@ public static class SpriteDrawer
             picture(r, c, s, tint, rotation);
             return true;
         }
-        if ((BuildingIcons.Shared?.Draw(name, r, tint) ?? false) || IconShapes.Draw(name, c, s, tint)) return true;
+        if ((BuildingIcons.Shared?.Draw(name, r, tint) ?? false) || IconShapes.Draw(name, c, s, tint) || MonetisationIcons.Draw(name, c, s, tint)) return true;
         if (name.Length > 0 && Unknown.Add(name)) Log?.Error($"No picture named '{name}'; a plain box is drawn instead.");
         return false;
     }
 
     public static Color Mul(Color a, Color b) => new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
-    private static void Coin(Vector2 c, float s, Color tint)
+    internal static void Coin(Vector2 c, float s, Color tint)
     {
         Raylib.DrawCircleV(c + new Vector2(0, s * 0.08f), s, Mul(Colors.Hex("#B7791F"), tint));
         Raylib.DrawCircleV(c, s, Mul(Colors.Hex("#F6C445"), tint));
@@ -58,7 +58,7 @@ public static class SpriteDrawer
         Raylib.DrawCircleV(c + new Vector2(-s * 0.35f, -s * 0.35f), s * 0.14f, Mul(new Color(255, 255, 255, 170), tint));
     }
 
-    private static void Diamond(Vector2 c, float s, Color tint)
+    internal static void Diamond(Vector2 c, float s, Color tint)
     {
         var top = c + new Vector2(0, -s * 0.85f);
         var left = c + new Vector2(-s * 0.9f, -s * 0.2f);

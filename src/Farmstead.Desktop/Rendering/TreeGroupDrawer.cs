@@ -81,7 +81,8 @@ public sealed class TreeGroupDrawer : IDisposable
         for (int i = 0; i < g.Trees.Length; i++)
         {
             var tree = g.Trees[i];
-            bool shown = tree.ActiveSelf && !tree.IsDestroyed;
+            // A tree with another look (a golden one) is drawn by that look's drawer instead.
+            bool shown = tree.ActiveSelf && !tree.IsDestroyed && tree.Visual?.Kind == VisualKinds.Tree;
             var rot = tree.LocalRotation;
             if (!forceAll && shown == g.Shown[i] && rot == g.Rotations[i]) continue;
             g.Shown[i] = shown;

@@ -136,6 +136,15 @@ public sealed class HostLoop
         if (_script.Count == 0) return;
         foreach (var s in _script)
         {
+            if (s.Kind == ScriptedInputKind.Hold)
+            {
+                if (Frame < s.Frame || Frame > s.Until + 1) continue;
+                input.PointerPosition = s.Pixel;
+                input.PointerDown = Frame == s.Frame;
+                input.PointerHeld = Frame <= s.Until;
+                input.PointerUp = Frame == s.Until + 1;
+                continue;
+            }
             if (s.Frame != Frame) continue;
             switch (s.Kind)
             {

@@ -1,3 +1,3 @@
 namespace Farmstead.Engine.Host;
 
-public enum ScriptedInputKind { Press, Tap, Wheel }
+public enum ScriptedInputKind { Press, Tap, Wheel, Hold }

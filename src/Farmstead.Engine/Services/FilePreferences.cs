@@ -6,37 +6,42 @@ namespace Farmstead.Engine.Services;
 
 /// <summary>
 /// The preferences store on disk: one JSON file, prefs.json, in the data folder, whose entries are
-/// "key": {"int": n}, {"float": x} or {"string": "..."}. Values live in memory and reads see unflushed
-/// writes; <see cref="Flush"/> replaces the file atomically and keeps the previous one as prefs.json.bak.
-/// A missing or unreadable file starts from the backup, or from nothing; loading never throws.
-/// A hand-edited file may use bare values ("key": 1), trailing commas and comments; an entry that is
-/// still not a value is written back untouched, so a slip in an edit loses nothing.
+/// "key": {"int": n, "sum": "..."}, {"float": x, ...} or {"string": "...", ...}. The sum is a hash of key
+/// and value, so a damaged byte anywhere in an entry is noticed. Values live in memory and reads see
+/// unflushed writes; <see cref="Flush"/> replaces the file with one rename, after keeping the previous
+/// one as prefs.json.bak, so a prefs.json exists at every moment.
+/// Loading never throws. An entry that is damaged, or missing from a file that is damaged, comes from the
+/// backup; a damaged file never becomes the backup. A hand-edited file may use bare values
+/// ("key": 1), entries without a sum, trailing commas and comments; an entry that is still not a value is
+/// written back untouched, so a slip in an edit loses nothing.
 /// </summary>
-public sealed class FilePreferences : IPreferences
+public sealed class FilePreferences : IPreferences, IPreferencesRecovery
 {
     public const string FileName = "prefs.json";
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
     public const string UnreadableSuffix = ".unreadable";
+    public const int MaxValueLength = PreferencesFile.MaxValueLength;
+
+    private static int _instances;
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     // Entries that are not values, as raw JSON, kept until the game writes that key.
     private readonly Dictionary<string, string> _kept = new(StringComparer.Ordinal);
-    private static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private readonly Dictionary<string, PreferenceValue> _backup = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly ILog? _log;
     private bool _dirty;
-    // False while prefs.json on disk is unreadable: it must not become the backup of a good file.
+    // False while prefs.json on disk holds something damaged: it must not become the backup of a good file.
     private bool _primaryGood;
-    // Set after a failed flush, so a folder that stays unwritable is reported once, not on every save.
-    private bool _writeFailing;
 
     public FilePreferences(string folder, ILog? log = null)
     {
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = FilePath + BackupSuffix;
-        TempPath = FilePath + TempSuffix;
+        // Per process and per store: a second writer's failure never removes this one's file.
+        TempPath = $"{FilePath}.{Environment.ProcessId}-{Interlocked.Increment(ref _instances)}{TempSuffix}";
         _log = log;
         try
         {
@@ -48,14 +53,16 @@ public sealed class FilePreferences : IPreferences
             _log?.Error($"Preferences: cannot create the data folder {Folder} ({e.Message}); nothing will be saved until it can be.");
         }
         Load();
+        RemoveStaleTemps();
     }
 
     public string Folder { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
     public string TempPath { get; }
-    /// <summary>Where the values came from at start: "file", "backup" or "nothing".</summary>
+    /// <summary>Where the values came from at start: "file", "file and backup", "backup" or "nothing".</summary>
     public string LoadedFrom { get; private set; } = "nothing";
+    public string? SaveProblem { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -87,132 +94,106 @@ public sealed class FilePreferences : IPreferences
         _dirty = true;
     }
 
+    public bool TryGetBackupString(string key, out string value)
+    {
+        value = "";
+        if (!_backup.TryGetValue(key, out var v) || v.Kind != PreferenceKind.String) return false;
+        value = v.String ?? "";
+        return true;
+    }
+
+    public void MarkDamaged(string key)
+    {
+        if (!_primaryGood) return;
+        _primaryGood = false;
+        _log?.Warning($"Preferences: {FilePath} holds an unusable {key}; it will not become the backup.");
+    }
+
     // --- loading ---
 
     private void Load()
     {
-        if (TryRead(FilePath, out var why))
+        var primary = PreferencesFile.Read(FilePath, Folder, _log);
+        var backup = PreferencesFile.Read(BackupPath, Folder, _log);
+        foreach (var (k, v) in backup.Values) _backup[k] = v;
+        foreach (var (k, v) in primary.Values) _values[k] = v;
+        foreach (var (k, raw) in primary.Kept) _kept[k] = raw;
+        _primaryGood = primary.Kind is PreferencesFile.State.Good or PreferencesFile.State.Missing;
+
+        if (primary.Kind == PreferencesFile.State.Good)
         {
-            _primaryGood = true;
             LoadedFrom = "file";
             return;
         }
-        _primaryGood = !File.Exists(FilePath);
-        string aside = _primaryGood ? "" : $" The unreadable file is kept as {FilePath + UnreadableSuffix} at the next save.";
-        if (TryRead(BackupPath, out var whyBackup))
+        // What the damaged or missing file does not hold comes from the backup, never the other way round.
+        int fromBackup = 0;
+        foreach (var (k, v) in backup.Values)
+        {
+            if (_values.ContainsKey(k) || _kept.ContainsKey(k)) continue;
+            _values[k] = v;
+            fromBackup++;
+        }
+        foreach (var (k, raw) in backup.Kept) _kept.TryAdd(k, raw);
+
+        string aside = _primaryGood ? "" : $" The damaged file is kept as {FilePath + UnreadableSuffix} at the next save.";
+        string damaged = primary.Damaged.Count == 0 ? "" : " (damaged: " + string.Join(", ", primary.Damaged) + ")";
+        if (primary.Values.Count > 0)
+        {
+            LoadedFrom = fromBackup > 0 ? "file and backup" : "file";
+            _log?.Warning($"Preferences: {FilePath} {primary.Why}{damaged}; its readable entries are used, and {fromBackup} from the backup.{aside}");
+        }
+        else if (backup.Values.Count > 0)
         {
             LoadedFrom = "backup";
-            _log?.Warning($"Preferences: {FilePath} {why}; starting from the backup {BackupPath}.{aside}");
-            return;
+            _log?.Warning($"Preferences: {FilePath} {primary.Why}{damaged}; starting from the backup {BackupPath}.{aside}");
         }
-        _values.Clear();
-        _kept.Clear();
-        _log?.Write(why == "is missing" ? LogLevel.Info : LogLevel.Warning,
-            $"Preferences: {FilePath} {why} and the backup {whyBackup}; starting empty.{aside}");
+        else
+        {
+            LoadedFrom = "nothing";
+            _log?.Write(primary.Kind == PreferencesFile.State.Missing ? LogLevel.Info : LogLevel.Warning,
+                $"Preferences: {FilePath} {primary.Why} and the backup {(backup.Kind == PreferencesFile.State.Missing ? "is missing" : backup.Why)}; starting empty.{aside}");
+        }
     }
 
-    private bool TryRead(string path, out string why)
+    /// <summary>Temp files of games that were killed mid-flush; a live writer's file is left alone.</summary>
+    private void RemoveStaleTemps()
     {
-        _values.Clear();
-        _kept.Clear();
-        byte[] bytes;
         try
         {
-            if (!File.Exists(path))
+            foreach (var path in Directory.EnumerateFiles(Folder, FileName + ".*" + TempSuffix))
             {
-                why = "is missing";
-                return false;
+                var middle = Path.GetFileName(path)[(FileName.Length + 1)..^TempSuffix.Length];
+                int dash = middle.IndexOf('-');
+                if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
+                if (pid == Environment.ProcessId || IsRunning(pid)) continue;
+                TryDelete(path);
             }
-            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            why = "cannot be read (" + e.Message + ")";
-            return false;
+            // Nothing reads them; they only take space.
         }
-        if (bytes.Length == 0)
-        {
-            why = "is empty";
-            return false;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes, ReadOptions);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                why = "is not a JSON object";
-                return false;
-            }
-            foreach (var entry in doc.RootElement.EnumerateObject())
-            {
-                if (TryValue(entry.Value, out var value))
-                {
-                    _values[entry.Name] = value;
-                    _kept.Remove(entry.Name);
-                }
-                else
-                {
-                    _values.Remove(entry.Name);
-                    _kept[entry.Name] = entry.Value.GetRawText();
-                    _log?.Warning($"Preferences: entry '{entry.Name}' in {path} is not an int, float or string; not used, kept in the file as it is.");
-                }
-            }
-        }
-        catch (JsonException e)
-        {
-            _values.Clear();
-            _kept.Clear();
-            why = "is not valid JSON (" + e.Message + ")";
-            return false;
-        }
-        why = "";
-        return true;
     }
 
-    private static bool TryValue(JsonElement e, out PreferenceValue value)
+    private static bool IsRunning(int pid)
     {
-        value = default;
-        switch (e.ValueKind)
+        try
         {
-            case JsonValueKind.String:
-                value = PreferenceValue.Of(e.GetString()!);
-                return true;
-            case JsonValueKind.Number when e.TryGetInt32(out int n):
-                value = PreferenceValue.Of(n);
-                return true;
-            case JsonValueKind.Number when e.TryGetSingle(out float x) && float.IsFinite(x):
-                value = PreferenceValue.Of(x);
-                return true;
-            case not JsonValueKind.Object:
-                return false;
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
         }
-        foreach (var p in e.EnumerateObject())
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
-            switch (p.Name)
-            {
-                case "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i):
-                    value = PreferenceValue.Of(i);
-                    return true;
-                case "float" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f):
-                    value = PreferenceValue.Of(f);
-                    return true;
-                case "float" when p.Value.ValueKind == JsonValueKind.String
-                                  && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float g):
-                    value = PreferenceValue.Of(g);
-                    return true;
-                case "string" when p.Value.ValueKind == JsonValueKind.String:
-                    value = PreferenceValue.Of(p.Value.GetString()!);
-                    return true;
-            }
+            return false;
         }
-        return false;
     }
 
     // --- flushing ---
 
     /// <summary>
-    /// Writes every value to a temp file, syncs it, moves the current file to the backup and the temp
-    /// file into place, then syncs the folder. A failure is logged and the values stay pending.
+    /// Writes every value to this store's own temp file and syncs it, keeps the current file as the backup
+    /// (a second name for it, or a copy), then renames the temp file over prefs.json and syncs the folder.
+    /// A failure is logged, told through <see cref="SaveProblem"/>, and the values stay pending.
     /// </summary>
     public void Flush()
     {
@@ -227,28 +208,46 @@ public sealed class FilePreferences : IPreferences
                 fs.Flush(flushToDisk: true);
             }
             if (File.Exists(FilePath))
-                File.Move(FilePath, _primaryGood ? BackupPath : FilePath + UnreadableSuffix, overwrite: true);
+            {
+                if (_primaryGood) DirectorySync.KeepAs(FilePath, BackupPath, TempPath + BackupSuffix);
+                else File.Copy(FilePath, FilePath + UnreadableSuffix, overwrite: true);
+            }
             File.Move(TempPath, FilePath, overwrite: true);
             DirectorySync.Flush(Folder);
             _primaryGood = true;
             _dirty = false;
-            if (_writeFailing) _log?.Info($"Preferences: {FilePath} is written again; nothing was lost.");
-            _writeFailing = false;
+            if (SaveProblem != null) _log?.Info($"Preferences: {FilePath} is written again; nothing was lost.");
+            SaveProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailing)
+            if (SaveProblem == null)
                 _log?.Error($"Preferences: could not write {FilePath} ({e.Message}). The game keeps running and holds "
                             + "its progress in memory; each save tries again, and the file on disk stays as it was.");
-            _writeFailing = true;
-            try
-            {
-                File.Delete(TempPath);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // Left behind, it is overwritten by the next flush and never read.
-            }
+            SaveProblem = Describe(e);
+            TryDelete(TempPath);
+            TryDelete(TempPath + BackupSuffix);
+        }
+    }
+
+    /// <summary>Why a write failed, as the player is told it.</summary>
+    public static string Describe(Exception e) => e switch
+    {
+        IOException { HResult: 28 or 122 } => "disk full",
+        IOException { HResult: 30 } => "the disk is read-only",
+        UnauthorizedAccessException or IOException { HResult: 13 or 1 } => "no permission to write the data folder",
+        _ => "the save file cannot be written",
+    };
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left behind, it carries this store's own name and is never read.
         }
     }
 
@@ -267,6 +266,7 @@ public sealed class FilePreferences : IPreferences
                 case PreferenceKind.Float: w.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture)); break;
                 default: w.WriteString("string", v.String ?? ""); break;
             }
+            w.WriteString(PreferencesFile.SumName, PreferencesFile.Sum(key, v));
             w.WriteEndObject();
         }
         foreach (var (key, raw) in _kept)

@@ -9,8 +9,8 @@ public interface IRewardedAds
     /// <summary>A video is ready to show.</summary>
     bool IsLoaded { get; }
 
-    /// <summary>Starts loading a video if none is ready or loading.</summary>
-    void Load();
+    /// <summary>Starts loading a video for the publisher's ad unit if none is ready or loading.</summary>
+    void Load(string adUnitId);
 
     /// <summary>
     /// Plays the loaded video. <paramref name="onRewardEarned"/> runs once if the player watched to

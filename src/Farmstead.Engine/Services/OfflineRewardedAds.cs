@@ -5,7 +5,7 @@ public sealed class OfflineRewardedAds : IRewardedAds
 {
     public bool IsLoaded => false;
 
-    public void Load() { }
+    public void Load(string adUnitId) { }
 
     public void Show(Action onRewardEarned, Action onClosed) => onClosed();
 }

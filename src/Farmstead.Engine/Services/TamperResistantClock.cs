@@ -5,13 +5,15 @@ namespace Farmstead.Engine.Services;
 /// <summary>
 /// Local wall-clock time that never goes back, within a run or across runs: the latest time handed out
 /// is kept in a small file beside the preferences, and a system clock set behind it reads as that mark.
-/// So setting the clock back pays no offline time.
+/// So setting the clock back pays no offline time. A mark far ahead of the system clock at start is
+/// damage (or a clock that was far wrong), and is dropped: otherwise it would hold the clock there for good.
 /// </summary>
 public sealed class TamperResistantClock : IClock
 {
     public const string FileName = "clock";
     // Writes are rare (start, pause, resume); this only spares the disk if someone reads every frame.
     private static readonly TimeSpan PersistStep = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan MaxMarkAhead = TimeSpan.FromDays(2);
 
     private readonly Func<DateTime> _utcNow;
     private readonly ILog? _log;
@@ -69,7 +71,8 @@ public sealed class TamperResistantClock : IClock
     /// <summary>Writes the mark now (the clock also does this on its own as time advances).</summary>
     public void Persist()
     {
-        var temp = FilePath + ".tmp";
+        // Per process, so a second game's failure never removes this one's file.
+        var temp = $"{FilePath}.{Environment.ProcessId}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -101,7 +104,14 @@ public sealed class TamperResistantClock : IClock
             var text = File.ReadAllText(FilePath).Trim();
             if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long ticks)
                 && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
-                return new DateTime(ticks, DateTimeKind.Utc);
+            {
+                var mark = new DateTime(ticks, DateTimeKind.Utc);
+                var system = DateTime.SpecifyKind(_utcNow(), DateTimeKind.Utc);
+                if (mark <= system + MaxMarkAhead) return mark;
+                _log?.Warning($"Clock mark in {FilePath} ({mark:o}) is more than {MaxMarkAhead.TotalDays:0} days ahead of the system clock; "
+                              + "not trusted, the system time is used.");
+                return DateTime.MinValue;
+            }
             _log?.Warning($"Clock mark in {FilePath} is unreadable; starting without one.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

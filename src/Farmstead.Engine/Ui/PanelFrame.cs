@@ -57,7 +57,7 @@ public static class PanelFrame
             close = box.AddChild(new UiButton(name, 52, 52) { Color = UiTheme.Close, CornerRadius = 26 });
             close.OutlineWidth = 3;
             close.OutlineColor = UiTheme.TextLight;
-            UiFactory.Icon(close, "Icon", "close", 30);
+            UiFactory.Icon(close, "Icon", UiTheme.CloseIcon, 30);
         }
         close.AnchorAt(1f, 0f, -inset, inset);
         close.IgnoreLayout = true;

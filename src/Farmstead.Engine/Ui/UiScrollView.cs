@@ -23,6 +23,8 @@ public class UiScrollView : UiElement
     public float MaxOffset => MathF.Max(0f, Content.Size.Y - Size.Y);
 
     public bool StackChildren { get; set; } = true;
+    /// <summary>Off, the view ignores the wheel and drags (while its window is still opening, say).</summary>
+    public bool Scrollable { get; set; } = true;
     /// <summary>Whether rows outside the viewport are culled; a list whose rows overflow their height turns it off.</summary>
     public bool CullRows { get; set; } = true;
     public float Spacing { get; set; } = 8f;

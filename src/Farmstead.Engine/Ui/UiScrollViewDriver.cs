@@ -28,7 +28,7 @@ internal sealed class UiScrollViewDriver : Behaviour
         var input = Scene.Input;
         float dt = Scene.Time.UnscaledDeltaTime;
         var point = Scene.Canvas.ScreenToCanvas(input.PointerPosition);
-        bool owned = view.Owns(Scene.EventSystem.Hovered, point);
+        bool owned = view.Scrollable && view.Owns(Scene.EventSystem.Hovered, point);
 
         if (input.PointerDown && owned)
         {

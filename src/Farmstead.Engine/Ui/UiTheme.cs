@@ -47,6 +47,9 @@ public static class UiTheme
     public const float DisabledGrey = 0.55f;
     public const float DisabledAlpha = 0.75f;
 
+    /// <summary>The picture on round close buttons; the game's sprite list names it too.</summary>
+    public const string CloseIcon = "close";
+
     public const float TitleSize = 34;
     public const float BodySize = 24;
     public const float SmallSize = 18;

@@ -27,6 +27,8 @@ public sealed class BuildingCircle : Behaviour
 
     private int _lastSave;
     private float _cycleTime;
+    // Made once: a method turned into a callback on every cycle would allocate on every payment.
+    private Action? _cycleTick, _cycleEnd;
     private bool _cycleDrawsEachFrame;
 
     // Ring points already worked out for the current segment count and radius.
@@ -145,8 +147,8 @@ public sealed class BuildingCircle : Behaviour
             buildingItem.newBuildingItem?.SetInstant();
         }
         var run = Timer();
-        run.Ticked = _cycleDrawsEachFrame ? CycleTick : null;
-        run.Finished = CycleEnd;
+        run.Ticked = _cycleDrawsEachFrame ? _cycleTick ??= CycleTick : null;
+        run.Finished = _cycleEnd ??= CycleEnd;
         run.Start(time);
     }
 

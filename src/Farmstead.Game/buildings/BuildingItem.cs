@@ -7,6 +7,7 @@ using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Buildings;
 
@@ -17,7 +18,6 @@ namespace Farmstead.Game.Buildings;
 public sealed class BuildingItem : Behaviour
 {
     public const string MiddleObjectTag = "MiddleObject";
-    public const int CoinSound = 8;
     /// <summary>Cycles shorter than this pay without a flying coin, even on the selected building.</summary>
     public const float CoinMinCycle = 1.5f;
 
@@ -184,7 +184,7 @@ public sealed class BuildingItem : Behaviour
     {
         int count = hub.CurrentBuildings.Count;
         int level = hub.idleManager?.GameData.Player.Level ?? 0;
-        int part = count == 7 ? 2 : count == 10 ? 3 : count == 23 ? 4 : 0;
+        int part = MapGrowth.PartOpenedAt(count);
         if (part != 0)
         {
             hub.mapSpawnManager?.InstantiateMapInGame(part);
@@ -203,11 +203,9 @@ public sealed class BuildingItem : Behaviour
         var model = BuildingModel;
         if (model.Upgrades.GetUpgradeByID(0) is not { Unlocked: true }) return;
 
-        double profit = model.GetProfit;
-        float boost = Hub?.powerUpManager?.gainInPercentBoost ?? 0f;
-        double p = profit + (boost / 100) * profit;
-        float cycle = model.GetIdleTime;
         var idle = Hub?.idleManager;
+        double p = idle?.CycleProfit(model) ?? model.GetProfit;
+        float cycle = model.GetIdleTime;
 
         if (cycle < CoinMinCycle || !hasFocus)
         {
@@ -216,7 +214,7 @@ public sealed class BuildingItem : Behaviour
             return;
         }
 
-        Hub?.audioManager?.PlaySound(CoinSound);
+        Hub?.audioManager?.PlaySound(Sounds.Coin);
         BuildingCircle!.GenerateMoney(cycle);
         FlyCoin(p);
     }
@@ -239,7 +237,6 @@ public sealed class BuildingItem : Behaviour
         var screen = Scene.Camera.WorldToScreen(Node.Position);
         coin.CanvasPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y - 50f));
 
-        var top = ui.UITopPanel;
         Scene.Tweens.Sequence().SetTarget(coin)
             .Append(coin.DOScale(0.66f, 0.25f))
             .Append(coin.DOCanvasMove(ui.CoinTarget, 0.5f))
@@ -247,7 +244,7 @@ public sealed class BuildingItem : Behaviour
             {
                 coin.SetActive(false);
                 Hub?.idleManager?.AddMoney(amount, true);
-                Table?.PulseTopPanel(top);
+                Hub?.uiManager?.PulseTopPanel(UIManager.CoinPulse);
                 Scene.Destroy(coin);
             });
     }

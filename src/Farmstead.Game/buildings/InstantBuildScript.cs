@@ -7,11 +7,12 @@ using Farmstead.Game.Core;
 using Farmstead.Game.Monetisation;
 using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Buildings;
 
 /// <summary>The offer to finish a construction at once for diamonds.</summary>
-public sealed class InstantBuildScript : Behaviour
+public sealed class InstantBuildScript : FarmWindow
 {
     public const int TutorialCost = 20;
     public const int DiamondsPerSecond = 6;
@@ -27,52 +28,44 @@ public sealed class InstantBuildScript : Behaviour
     public UiElement QuitButton = null!;
     public UiButton BuyButton = null!;
 
-    private UiElement _shade = null!;
-    private UiElement _box = null!;
-
-    public bool IsOpen => _shade.ActiveSelf;
-
-    private static CoreManager? Hub => CoreManager.Instance;
     private bool Tutorial => Hub?.tutorial ?? false;
 
-    public static InstantBuildScript Create(UiCanvas canvas)
+    public InstantBuildScript() : base("InstantBuildPanel", 520, 330)
     {
-        var (shade, box) = UiFactory.Modal(canvas, "InstantBuildPanel", 520, 330);
-        var title = UiFactory.Text(box, "Title", "BUILD NOW", UiTheme.TitleSize, UiTheme.TextDark, 440, 50);
-        title.AnchoredPosition = new Vector2(0, -115);
-        title.Bold = true;
+        WindowTitle = "BUILD NOW";
+        CloseStyle = CloseStyle.Square;
+        CloseName = "QuitButton";
+        OpenTime = CloseTime = 0.3f;
+        OpenSound = Sounds.Open;
+        CloseSound = Sounds.Close;
+    }
+
+    public static InstantBuildScript Create(UiCanvas canvas) => Create<InstantBuildScript>(canvas);
+
+    protected override void BuildContent(UiImage box)
+    {
         var message = UiFactory.Text(box, "Message", "Finish the construction at once.", UiTheme.BodySize, UiTheme.TextDark, 460, 60);
         message.Wrap = true;
-        message.AnchoredPosition = new Vector2(0, -50);
-        var cost = UiFactory.Text(box, "Cost", "", UiTheme.TitleSize, UiTheme.TextDark, 300, 50);
-        cost.AnchoredPosition = new Vector2(0, 15);
-        cost.Bold = true;
-        var buy = UiFactory.Button(box, "BuyButton", "BUY", 220, 64, UiTheme.Accent);
-        buy.AnchoredPosition = new Vector2(0, 100);
-        var quit = UiFactory.Button(box, "QuitButton", "X", 56, 56, UiTheme.Warning);
-        quit.AnchorAt(1f, 0f, -10, 10);
-        quit.Pivot = new Vector2(1f, 0f);
+        Cost = UiFactory.Text(box, "Cost", "", UiTheme.TitleSize, UiTheme.TextDark, 300, 50);
+        Cost.Bold = true;
+        BuyButton = UiFactory.Button(box, "BuyButton", "BUY", 220, 64, UiTheme.Accent);
+        BuyButton.Clicked += ClickButton;
+        StackContent(spacing: 19, padding: 10, LayoutAlign.Start);
+        QuitButton = CloseButton!;
+        // The guide's pointer at the buy button.
         var hand = UiFactory.Text(box, "HandImage", "TAP!", UiTheme.BodySize, UiTheme.Warning, 80, 40);
         hand.Bold = true;
-        hand.AnchoredPosition = new Vector2(160, 100);
+        hand.IgnoreLayout = true;
+        hand.AnchorAt(0.5f, 1f, 160, -45);
         hand.SetActive(false);
-
-        var panel = shade.AddBehaviour(new InstantBuildScript());
-        panel._shade = shade;
-        panel._box = box;
-        panel.Cost = cost;
-        panel.HandImage = hand;
-        panel.QuitButton = quit;
-        panel.BuyButton = buy;
-        buy.Clicked += panel.ClickButton;
-        quit.Clicked += panel.HidePanel;
-        shade.SetActive(false);
-        return panel;
+        HandImage = hand;
     }
 
     public override void Awake() => instance = this;
 
     public override void Start() => shopManager = Hub?.shopManager;
+
+    protected override void OnCloseButton() => HidePanel();
 
     public override void OnDestroy()
     {
@@ -98,8 +91,7 @@ public sealed class InstantBuildScript : Behaviour
     public void ShowPanel()
     {
         var hub = Hub;
-        hub?.audioManager?.PlaySound(3);
-        PanelScale.OpenModal(_shade, _box, 1f, 0.3f);
+        Open();
         if (Tutorial)
         {
             var ui = hub?.uiManager;
@@ -108,7 +100,7 @@ public sealed class InstantBuildScript : Behaviour
                 ui.HidePanel(ui.CurrentPage);
                 ui.SetCurrentPage(TabPage.None);
             }
-            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(49);
+            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.InstantBuildOpened);
             HandImage.SetActive(true);
             QuitButton.SetActive(false);
         }
@@ -119,12 +111,11 @@ public sealed class InstantBuildScript : Behaviour
         var hub = Hub;
         if (Tutorial)
         {
-            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(6);
+            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.InstantBuildClosed);
             HandImage.SetActive(false);
             QuitButton.SetActive(true);
         }
-        hub?.audioManager?.PlaySound(4);
-        PanelScale.CloseModal(_shade, _box, 0.3f);
+        Close();
     }
 
     public void ClickButton()
@@ -132,7 +123,7 @@ public sealed class InstantBuildScript : Behaviour
         var item = buildingItem;
         if (item == null || item.buildingMode != BuildingMode.Building) return;
         var hub = Hub;
-        hub?.audioManager?.PlaySound(10);
+        hub?.audioManager?.PlaySound(Sounds.InstantBuild);
         var idle = hub?.idleManager;
         if (idle == null) return;
         if (idle.GameData.Player.Diamonds < cost)

@@ -15,7 +15,14 @@ public sealed record BuildingObjectLayout(BuildingType Type, float OffsetX, floa
 /// <summary>One of the 33 building plots; its index is the building ID.</summary>
 public sealed record SlotLayout(int Id, int MapPart, float X, float Z, float Radius, IReadOnlyList<BuildingObjectLayout> Buildings);
 
-public sealed record TreeLayout(int MapPart, float X, float Z, float Scale, int Variant);
+public sealed record TreeLayout(int MapPart, float X, float Z, float Scale, int Variant)
+{
+    /// <summary>True for a tree that may turn golden: well in view, its crown clear of its neighbours.</summary>
+    public bool GoldCandidate { get; init; }
+}
+
+/// <summary>A point on a map part where a world event can take place.</summary>
+public sealed record EventSpotLayout(int MapPart, float X, float Z);
 
 /// <summary>A box on the ground the camera's focus may travel in, for a number of open map parts.</summary>
 public sealed record MovableArea(string Name, float MinX, float MinZ, float MaxX, float MaxZ);
@@ -40,6 +47,11 @@ public sealed record CameraLayout(float GroundX, float GroundZ, float Height, fl
 public sealed record MapLayout(CameraLayout Camera, IReadOnlyList<MapPartArea> MapParts, IReadOnlyList<SlotLayout> Slots,
     IReadOnlyList<TreeLayout> Trees, IReadOnlyList<DecorationLayout> Decorations)
 {
+    /// <summary>Where a farmer may turn up; the points of a map part count once that part is open.</summary>
+    public IReadOnlyList<EventSpotLayout> FarmerSpawns { get; init; } = Array.Empty<EventSpotLayout>();
+    /// <summary>Where a fire may break out; the spots of a map part count once that part is open.</summary>
+    public IReadOnlyList<EventSpotLayout> FireSpots { get; init; } = Array.Empty<EventSpotLayout>();
+
     public const string FileName = "map.json";
 
     /// <summary>The camera's movable areas: "part1Collider", "part2Collider" and "part34Collider".</summary>
@@ -115,6 +127,18 @@ public sealed record MapLayout(CameraLayout Camera, IReadOnlyList<MapPartArea> M
             var m = Mountains![i];
             if (Array.IndexOf(MountainGroups, m.Group) < 0) throw new ContentException(file, $"mountains[{i}].group", $"unknown group \"{m.Group}\"");
             if (m.Peaks < 1) throw new ContentException(file, $"mountains[{i}].peaks", "must be at least 1");
+        }
+        CheckSpots(file, "farmerSpawns", FarmerSpawns);
+        CheckSpots(file, "fireSpots", FireSpots);
+    }
+
+    private static void CheckSpots(string file, string field, IReadOnlyList<EventSpotLayout>? spots)
+    {
+        if (spots == null) throw new ContentException(file, field, "must be a list (it may be empty)");
+        for (int i = 0; i < spots.Count; i++)
+        {
+            if (spots[i] == null) throw new ContentException(file, $"{field}[{i}]", "missing");
+            if (spots[i].MapPart is < 1 or > 4) throw new ContentException(file, $"{field}[{i}].mapPart", "must be 1 to 4");
         }
     }
 }

@@ -57,6 +57,7 @@ public sealed class CoreManager : Behaviour
     public FortuneWheelManager? fortuneWheelManager { get => Slot(field); set; }
     public NewMissionsManager? newMissionsManager { get => Slot(field); set; }
     public BuildingsSkinsManager? buildingsSkinsManager { get => Slot(field); set; }
+    public AdsManager? adsManager { get => Slot(field); set; }
 
     public readonly List<BuildingModel> CurrentBuildings = new();
     public readonly List<BuildingItem> CurrentBuildingItems = new();
@@ -139,15 +140,18 @@ public sealed class CoreManager : Behaviour
         newMissionsManager = s.FindObjectOfType<NewMissionsManager>();
         newAchievementsMainManager = s.FindObjectOfType<NewAchievementsMainManager>();
         fireEventManager = s.FindObjectOfType<FireEventManager>();
-        shopManager = s.FindObjectOfType<ShopManager>();
+        // A window: its root is hidden until it opens.
+        shopManager = s.FindObjectOfType<ShopManager>(true);
         buildingsSkinsManager = s.FindObjectOfType<BuildingsSkinsManager>();
+        adsManager = s.FindObjectOfType<AdsManager>();
         _slotsFound = true;
 
         var cam = LoadCamera();
+        float? height = LoadCameraHeight();
         s.Delayed.After(0.7f, () =>
         {
             var p = s.Camera.Position;
-            s.Camera.Position = new System.Numerics.Vector3(cam.x, p.Y, cam.z);
+            s.Camera.Position = new System.Numerics.Vector3(cam.x, height ?? p.Y, cam.z);
         });
 
         buildingList?.SetBuildingList();
@@ -284,6 +288,15 @@ public sealed class CoreManager : Behaviour
 
     public SaveCamera LoadCamera() => Load<SaveCamera>(PreferenceKeys.Camera) ?? Core.SaveCamera.Default;
 
+    /// <summary>The stored zoom, within the touch camera's limits, or null when none is stored.</summary>
+    public float? LoadCameraHeight()
+    {
+        if (!Prefs.HasKey(PreferenceKeys.CameraHeight)) return null;
+        float h = Prefs.GetFloat(PreferenceKeys.CameraHeight, float.NaN);
+        if (!float.IsFinite(h)) return null;
+        return touchCamera == null ? h : Math.Clamp(h, touchCamera.MinHeight, touchCamera.MaxHeight);
+    }
+
     public SaveBuilding? LoadBuilding(int id) => Load<SaveBuilding>(PreferenceKeys.Building(id));
 
     public SaveBoost? LoadBoost(int id) => Load<SaveBoost>(PreferenceKeys.Boost(id));
@@ -305,6 +318,7 @@ public sealed class CoreManager : Behaviour
     {
         var p = Scene.Camera.Position;
         DataManager.SaveData(PreferenceKeys.Camera, new Core.SaveCamera(p.X, p.Z));
+        Prefs.SetFloat(PreferenceKeys.CameraHeight, p.Y);
     }
 
     public void SavePlayer(bool save = true)
@@ -319,6 +333,31 @@ public sealed class CoreManager : Behaviour
         if (tutorial) return;
         DataManager.SaveData(PreferenceKeys.Boost(id), new SaveBoost(id, time));
         if (save) DataManager.SaveAll();
+    }
+
+    /// <summary>
+    /// What the running game saves on its own (<see cref="AutoSave"/>): the shutdown stamp, the player,
+    /// whatever listens to <see cref="Saving"/> (running boosts), then one flush. A kill loses only the
+    /// play since. Not while the tutorial runs. The stamp waits while offline pay is offered but not
+    /// yet credited, or a kill would lose the offer.
+    /// </summary>
+    public void SaveRunningGame()
+    {
+        if (tutorial || !loaded_game) return;
+        if (offlineScript is not { OfferPending: true }) WriteTimestamp(PreferenceKeys.LastShutdownTime, Clock.Now);
+        Saving?.Invoke();
+        SavePlayer(true);
+    }
+
+    /// <summary>Raised by every save of the running game, before its flush; a manager with running state writes it here.</summary>
+    public event Action? Saving;
+
+    /// <summary>Offline pay was credited: the new money and the stamp reach the disk together, so a crash cannot pay the same hours again.</summary>
+    public void SaveOfflinePaid()
+    {
+        if (tutorial) return;
+        WriteTimestamp(PreferenceKeys.LastShutdownTime, Clock.Now);
+        SavePlayer(true);
     }
 
     public void SaveOneBuilding(BuildingModel buildingModel, bool save = true)
@@ -338,15 +377,25 @@ public sealed class CoreManager : Behaviour
 
     // --- time stamps ---
 
-    /// <summary>Reads a stored time stamp; a missing key reads as "0" (0001-01-01). The default is not used.</summary>
+    private readonly HashSet<string> _stampsLogged = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Reads a stored time stamp; a missing key reads as "0" (0001-01-01). The default is not used.
+    /// A damaged stamp, or one no clock of this game wrote (<see cref="TimestampCodec.Implausible"/>), reads
+    /// as now, so nothing is paid for it; it is logged once per run, and a future one is replaced by now
+    /// so that it cannot block offline pay for good.
+    /// </summary>
     public DateTime ReadTimestamp(string key, DateTime defaultValue)
     {
+        if (!Prefs.HasKey(key)) return TimestampCodec.Decode("0");
         // A value of another kind (a hand-edited file) is damaged, not missing.
-        var text = Prefs.HasKey(key) ? Prefs.GetString(key, "") : "0";
-        if (TimestampCodec.TryDecode(text, out var time)) return time;
-        // A damaged stamp must not pay six hours away: it reads as "no time has passed".
-        Scene.Services.Log.Error($"Stored time stamp {key} is unreadable ('{text}'); treated as now.");
-        return Clock.Now;
+        var text = Prefs.GetString(key, "");
+        var now = Clock.Now;
+        string? wrong = TimestampCodec.TryDecode(text, out var time) ? TimestampCodec.Implausible(time, now) : "is unreadable";
+        if (wrong == null) return time;
+        if (wrong == TimestampCodec.InTheFuture) WriteTimestamp(key, now);
+        if (_stampsLogged.Add(key)) Scene.Services.Log.Error($"Stored time stamp {key} {wrong} ('{text}'); treated as now.");
+        return now;
     }
 
     public void WriteTimestamp(string key, DateTime time) => Prefs.SetString(key, TimestampCodec.Encode(time));

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
 using Farmstead.Engine.Services;
 
 namespace Farmstead.Game.Core;
@@ -11,7 +8,7 @@ namespace Farmstead.Game.Core;
 /// </summary>
 public static class DataManager
 {
-    public const string QuarantineFileName = "quarantine";
+    public const string QuarantineFileName = Engine.Services.Quarantine.FileName;
 
     private static IPreferences? _store;
     private static ILog? _log;
@@ -52,53 +49,41 @@ public static class DataManager
         Store.SetString(key, RecordCodec.Encode(record));
     }
 
-    /// <summary>The record stored under the key, or null when it is missing or cannot be read.</summary>
+    /// <summary>
+    /// The record stored under the key, or null when it is missing or cannot be read. An unreadable record
+    /// is kept aside in the quarantine file and taken from the store's backup when that copy reads.
+    /// </summary>
     public static T? LoadData<T>(string key) where T : class
     {
         _log?.Info("Loading data - " + key);
         var text = Store.GetString(key, "");
         if (RecordCodec.TryDecode<T>(text, out var record, out var error)) return record;
-        // The key stays as it is: only the game's next write of it replaces the text.
-        _log?.Error($"Stored record {key} cannot be read and is ignored for this run: {error}");
+        _log?.Error($"Stored record {key} cannot be read: {error}");
         Quarantine(key, text);
+        if (Store is IPreferencesRecovery recovery)
+        {
+            // The file holding it must not become the backup while the backup has the readable copy.
+            recovery.MarkDamaged(key);
+            if (recovery.TryGetBackupString(key, out var older) && older != text)
+            {
+                if (RecordCodec.TryDecode<T>(older, out var kept, out var olderError))
+                {
+                    _log?.Warning($"Stored record {key} is taken from the backup.");
+                    Store.SetString(key, older);
+                    return kept;
+                }
+                _log?.Error($"The backup's {key} cannot be read either: {olderError}");
+            }
+        }
+        // The key stays as it is: only the game's next write of it replaces the text.
+        _log?.Error($"Stored record {key} is ignored for this run.");
         return null;
     }
 
     public static void SaveAll() => Store.Flush();
 
-    /// <summary>Appends the unreadable text, one JSON line per key with the time, unless that exact text is already kept.</summary>
     private static void Quarantine(string key, string text)
     {
-        if (_folder == null) return;
-        try
-        {
-            var path = Path.Combine(_folder, QuarantineFileName);
-            string time = (_clock?.Now ?? DateTime.MinValue).ToString("o", CultureInfo.InvariantCulture);
-            var line = JsonSerializer.Serialize(new Dictionary<string, string> { ["time"] = time, ["key"] = key, ["value"] = text });
-            if (File.Exists(path) && AlreadyKept(path, key, text)) return;
-            Directory.CreateDirectory(_folder);
-            File.AppendAllText(path, line + "\n", Encoding.UTF8);
-            _log?.Warning($"The unreadable text of {key} is kept in {path}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log?.Error($"Could not keep the unreadable text of {key}: {e.Message}");
-        }
-    }
-
-    private static bool AlreadyKept(string path, string key, string text)
-    {
-        foreach (var line in File.ReadLines(path))
-        {
-            try
-            {
-                var entry = JsonSerializer.Deserialize<Dictionary<string, string>>(line);
-                if (entry != null && entry.GetValueOrDefault("key") == key && entry.GetValueOrDefault("value") == text) return true;
-            }
-            catch (JsonException)
-            {
-            }
-        }
-        return false;
+        if (_folder != null) Engine.Services.Quarantine.Keep(_folder, key, text, _clock?.Now ?? DateTime.MinValue, _log);
     }
 }

@@ -6,6 +6,7 @@ using Farmstead.Engine.Services;
 using Farmstead.Game.Content;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
+using Farmstead.Game.Monetisation;
 using Farmstead.Game.Map;
 using Farmstead.Game.Screens;
 
@@ -22,12 +23,15 @@ public sealed class GameScene : IDisposable
 
     private GameScene(Scene scene, MapLayout layout)
     {
+        Events = EventsContent.Load();
         Scene = scene;
         Layout = layout;
     }
 
     public Scene Scene { get; }
     public MapLayout Layout { get; }
+    /// <summary>Timers, looks and rewards of the world events.</summary>
+    public EventsContent Events { get; }
     public Node Managers { get; private set; } = null!;
     public CoreManager Core { get; internal set; } = null!;
     public IdleManager Idle { get; internal set; } = null!;
@@ -103,6 +107,8 @@ public sealed class GameScene : IDisposable
             parent.SetActive(false);
             _slots.Add(plot);
         }
+        // Event places ride with each part's plots, so they open with the part.
+        WorldEventsBuilder.BuildSpots(Scenery.Plots, Layout);
     }
 
     private void BuildManagers()

@@ -6,6 +6,8 @@ using Farmstead.Game.Content;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
 using Farmstead.Game.Map;
+using Farmstead.Game.Monetisation;
+using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
 using Farmstead.Game.Settings;
 using static Farmstead.Game.Core.ManagerEntry;
@@ -24,6 +26,7 @@ public static class ManagerTable
         Of(g => g.Core = Manager(g, new CoreManager())),
         // The economy creates its new-game state in Awake.
         Of(g => g.Idle = Manager(g, new IdleManager())),
+        Of(g => Manager(g, new AutoSave())),
         Of(g => g.Audio = AudioManager.Create(g.Managers)),
         Of(g => g.Ui = UIManager.Create(g.Scene.Canvas)),
         Of(g => g.Core.offlineScript = OfflineScript.Create(g.Scene.Canvas)),
@@ -33,12 +36,19 @@ public static class ManagerTable
         Of(g => UpgradePanelManager.Create(g.Managers, g.Ui)),
         Of(g => BuildingBuyPanel.Create(g.Scene.Canvas)),
         Of(g => AlertPanel.Create(g.Scene.Canvas)),
+        Of(g => SaveNotice.Create(g.Managers, g.Scene.Canvas)),
+        Of(g => NewMissionsManager.Create(g.Managers, g.Ui)),
+        // The achievement window, its page manager and the four families come with the hub.
+        Of(g => NewAchievementsMainManager.Create(g.Managers, g.Ui)),
         Of(g => Manager(g, new EscapeKey())),
         Of(CreateTouchCamera),
-        Of(g => BuildingManager.Create(g.Managers, g.Scene.Canvas)),
+        Of(g => BuildingManager.Create(g.Managers, g.Scene.Canvas, g.Layout.Camera)),
         Of(g => Manager(g, new WorldEventsTouches())),
         Of(g => Manager(g, new MinigamesManager())),
         Of(g => EventArrowsManager.Create(g.Scene.Canvas)),
+        Of(g => FarmerEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Farmer)),
+        Of(g => FireEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Fire)),
+        Of(g => GoldTrees.Create(g.Managers, g.Scene.Canvas, g.Events.GoldTrees)),
         Of(CreateTerrainManager),
         Of(g => g.Tiles.AddBehaviour(new MapCreation { MapBuildObject = g.Tiles, tilePrefabs = MapTiles.Templates, mapData = g.TileRows })),
         Of(g => CloudsEffectsManager.Create(g.Scene.Canvas, g.Managers)),
@@ -50,6 +60,16 @@ public static class ManagerTable
         Of(g => Window.Create<NewPartScript>(g.Scene.Canvas)),
         Of(g => g.Map = MapSpawnManager.Create(g.Managers, g.Scene.Canvas, g.Scenery,
             g.Scene.FindObjectOfType<CloudsEffectsManager>(true)!, g.Scene.FindObjectOfType<MapItem>(true)!)),
+        Of(g => PowerUpManager.Create(g.Managers, g.Scene.Canvas, PowerUpsScriptableItem.Default)),
+        Of(g => BoostersPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),
+        Of(g => VideoPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),
+        Of(g => AdsManager.Create(g.Managers, AdsSettings.Default)),
+        Of(g => IAPManager.Create(g.Managers, ShopContent.Default)),
+        Of(g => ShopManager.Create(g.Scene.Canvas, ShopContent.Default)),
+        Of(g => ShopTextColorAnim.Create(g.Scene.World, ShopContent.Default.sign)),
+        // The desktop's stand-in ad network and store play in this scene's own UI.
+        Of(g => SponsorScreen.Create(g.Scene.Canvas, g.Scene.Services.Ads as SponsorVideoAds)),
+        Of(g => StoreConfirmWindow.Create(g.Scene.Canvas, g.Scene.Services.Purchases as ConfirmDialogStore)),
     ];
 
     /// <summary>A manager on its own node under "Managers", named after its class.</summary>

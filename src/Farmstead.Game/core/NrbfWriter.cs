@@ -13,7 +13,6 @@ internal sealed class NrbfWriter
 {
     // Stored names: changing them makes older saves unreadable.
     public const string LibraryName = "Farmstead.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
-    public const string LibrarySimpleName = "Farmstead.Game";
     public const string CoreLibraryName = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
     public const string ListTypeName = "System.Collections.Generic.List`1";
 

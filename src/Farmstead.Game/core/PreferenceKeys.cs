@@ -7,6 +7,8 @@ public static class PreferenceKeys
     public const string BuildingPrefix = "Building_";
     public const string BoostPrefix = "Boost_";
     public const string Camera = "Camera";
+    /// <summary>The camera's height (its zoom), a float beside "Camera", whose record holds x and z only.</summary>
+    public const string CameraHeight = "CameraHeight";
     public const string LastShutdownTime = "LastShutdownTime2";
     public const string TutorialStarted = "TutorialStarted";
     public const string TutorialEnded = "TutorialEnded";

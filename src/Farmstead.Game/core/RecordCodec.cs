@@ -114,12 +114,17 @@ public static class RecordCodec
     private static ClassRecord AsClass(SerializationRecord record, string what) =>
         record as ClassRecord ?? throw new CorruptRecordException($"Expected {what}, found a {record.RecordType} record.");
 
+    // The stored form fixes the class name and the members, not the library: a record of another
+    // assembly (an earlier build, another program writing this format) reads when those match.
     private static object ReadRecord(SerializationRecord record, RecordShape shape, int depth)
     {
         var c = AsClass(record, shape.ClassName);
-        var name = c.TypeName;
-        if (name.FullName != shape.ClassName || name.AssemblyName?.Name != NrbfWriter.LibrarySimpleName)
-            throw new CorruptRecordException($"Expected class {shape.ClassName}, found {name.AssemblyQualifiedName}.");
+        var name = c.TypeName.FullName;
+        if (name != shape.ClassName)
+            throw new CorruptRecordException($"the stored class is {name}, expected {shape.ClassName}.");
+        foreach (var stored in c.MemberNames)
+            if (!shape.Members.Any(m => m.Name == stored))
+                throw new CorruptRecordException($"{shape.ClassName} has a member {stored} that ours does not have.");
 
         var values = new Dictionary<string, object?>(shape.Members.Count, StringComparer.Ordinal);
         foreach (var m in shape.Members)
@@ -139,12 +144,19 @@ public static class RecordCodec
                 _ => throw new NotSupportedException(m.Kind.ToString()),
             };
         }
-        return shape.Build(new RecordValues(values));
+        var built = shape.Build(new RecordValues(values));
+        if (shape.Validate(built) is { } wrong) throw new CorruptRecordException(wrong + ".");
+        return built;
     }
 
     private static object Primitive<TValue>(ClassRecord c, RecordShape shape, RecordMember m) where TValue : struct =>
-        c.GetRawValue(m.Name) is TValue v ? v
-            : throw new CorruptRecordException($"{shape.ClassName}.{m.Name} is not a {typeof(TValue).Name}.");
+        c.GetRawValue(m.Name) switch
+        {
+            TValue v => v,
+            null => throw new CorruptRecordException($"{shape.ClassName}.{m.Name} is stored as null, ours is {typeof(TValue).Name}."),
+            var other => throw new CorruptRecordException(
+                $"{shape.ClassName}.{m.Name} is stored as {(other is SerializationRecord r ? r.RecordType.ToString() : other.GetType().Name)}, ours is {typeof(TValue).Name}."),
+        };
 
     private static string? StringMember(ClassRecord c, RecordShape shape, RecordMember m) => c.GetRawValue(m.Name) switch
     {

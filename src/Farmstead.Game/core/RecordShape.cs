@@ -20,6 +20,9 @@ public abstract class RecordShape
     /// <summary>Builds the record from member values already checked against <see cref="Members"/>.</summary>
     public abstract object Build(RecordValues values);
 
+    /// <summary>Null when every range check of the shape holds; otherwise what is wrong, naming the field.</summary>
+    public abstract string? Validate(object record);
+
     /// <summary>A description of <typeparamref name="T"/>; add its members with the fluent methods.</summary>
     public static RecordShape<T> For<T>(string className, Func<RecordValues, T> build) where T : class => new(className, build);
 }
@@ -30,7 +33,32 @@ public sealed class RecordShape<T> : RecordShape where T : class
 
     public RecordShape(string className, Func<RecordValues, T> build) : base(className, typeof(T)) => _build = build;
 
+    private readonly List<(string Member, Func<T, bool> Holds, string Expected)> _checks = new();
+
     public override object Build(RecordValues values) => _build(values);
+
+    public override string? Validate(object record)
+    {
+        var r = (T)record;
+        foreach (var (member, holds, expected) in _checks)
+        {
+            if (holds(r)) continue;
+            var value = _members.Find(m => m.Name == member)?.Get(r);
+            return $"{ClassName}.{member} is {System.Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)}, expected {expected}";
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A range check on a loaded record: a record for which <paramref name="holds"/> is false is treated as
+    /// unreadable, and the log line names <paramref name="member"/> and says <paramref name="expected"/>.
+    /// </summary>
+    public RecordShape<T> Check(string member, Func<T, bool> holds, string expected)
+    {
+        if (!_members.Exists(m => m.Name == member)) throw new ArgumentException($"{ClassName} has no member {member} to check.");
+        _checks.Add((member, holds, expected));
+        return this;
+    }
 
     private RecordShape<T> Add(string name, RecordMemberKind kind, Func<T, object?> get, Type? element = null)
     {

@@ -25,6 +25,21 @@ public static class Sprites
     public const string Map = "map";
     public const string Lock = "lock";
     public const string Prestige = "prestige";
+    public const string Cup = "cup";
+    public const string MissionFarmer = "mission_farmer";
+    public const string MissionWheel = "mission_wheel";
+    public const string MissionGoldTree = "mission_goldtree";
+    public const string MissionFire = "mission_fire";
+    /// <summary>The fire-fight button's water drop and the tutorial's pointing hand.</summary>
+    public const string Water = "water";
+    public const string Hand = "hand";
+
+    // Boosts, time skips, video offers and diamond packs, named by the monetisation content.
+    public const string Boost100 = "boost_100", Boost200 = "boost_200", Boost300 = "boost_300";
+    public const string Skip1 = "skip_1", Skip2 = "skip_2", Skip3 = "skip_3", Skip4 = "skip_4";
+    public const string VideoMoney = "video_money", VideoDiamonds = "video_diamonds", VideoBoost = "video_boost";
+    public const string Diamonds1 = "diamonds_1", Diamonds2 = "diamonds_2", Diamonds3 = "diamonds_3", Diamonds4 = "diamonds_4",
+        Diamonds5 = "diamonds_5", Diamonds6 = "diamonds_6", Diamonds7 = "diamonds_7", Diamonds8 = "diamonds_8";
 
     /// <summary>The picture of a building, one per building id: the desktop renders it from the model.</summary>
     public const string BuildingPrefix = "building_";
@@ -36,6 +51,9 @@ public static class Sprites
         Coin, Diamond, Token, Star, Arrow, Stripes, Ring, Gear, Trophy, Close,
         TabBuildings, TabUpgrades, TabSkins, TabQuests, TabShop, TabRewards,
         Map, Lock, Prestige,
+        Cup, MissionFarmer, MissionWheel, MissionGoldTree, MissionFire, Water, Hand,
+        Boost100, Boost200, Boost300, Skip1, Skip2, Skip3, Skip4, VideoMoney, VideoDiamonds, VideoBoost,
+        Diamonds1, Diamonds2, Diamonds3, Diamonds4, Diamonds5, Diamonds6, Diamonds7, Diamonds8,
     ];
 
     /// <summary>Whether the game declares this picture (a fixed one, or a building's).</summary>

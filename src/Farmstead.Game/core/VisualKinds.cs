@@ -32,6 +32,8 @@ public static class VisualKinds
     public static readonly VisualKind LevelUp = VisualKind.Declare("levelup");
     public static readonly VisualKind ForSaleSign = VisualKind.Declare("forSaleSign");
     public static readonly VisualKind SignBoard = VisualKind.Declare("signBoard");
+    /// <summary>The shop building, whose sign's letters are labels of their own.</summary>
+    public static readonly VisualKind Shop = VisualKind.Declare("shop");
 
     // Touch feedback on the ground and the trees.
     public static readonly VisualKind GrassPuff = VisualKind.Declare("grassPuff");
@@ -51,13 +53,23 @@ public static class VisualKinds
     public static readonly VisualKind Splash = VisualKind.Declare("splash");
     public static readonly VisualKind HarvestBits = VisualKind.Declare("harvestBits");
 
+    // World events: the farmer and his barrow, a golden tree and its sparkle, a fire, the water stream.
+    public static readonly VisualKind Farmer = VisualKind.Declare("farmer");
+    public static readonly VisualKind Barrow = VisualKind.Declare("barrow");
+    public static readonly VisualKind GoldTree = VisualKind.Declare("goldTree");
+    public static readonly VisualKind GoldSparkle = VisualKind.Declare("goldSparkle");
+    public static readonly VisualKind Flames = VisualKind.Declare("flames");
+    public static readonly VisualKind FireSmoke = VisualKind.Declare("fireSmoke");
+    public static readonly VisualKind Water = VisualKind.Declare("water");
+
     public static readonly IReadOnlyList<VisualKind> All =
     [
         Harvester, Tractor, Wheel, Crop, Fish, Plane, OilPumpBase, OilPumpArm, Bird, Dust, Splash, HarvestBits,
         Terrain, Ground, Plot, Tree, Rock, Bush, Haybale, Flowers, Mountain, Tile,
         SceneryGroup, TreeGroup,
-        Building, Scaffold, Smoke, LevelUp, ForSaleSign, SignBoard,
+        Building, Scaffold, Smoke, LevelUp, ForSaleSign, SignBoard, Shop,
         GrassPuff, LeafPuff,
+        Farmer, Barrow, GoldTree, GoldSparkle, Flames, FireSmoke, Water,
         VisualKind.Line, VisualKind.Label,
     ];
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Farmstead.Engine.Services;
 using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Developer;
@@ -18,14 +19,37 @@ public sealed class DeveloperAids
     public int FailAtFrame { get; init; }
     /// <summary>The camera looks at this ground point (x, z) from this height (0 keeps it) once the saved camera is restored.</summary>
     public (float X, float Z, float Height)? Look { get; init; }
+    /// <summary>A farmer, a fire and a batch of golden trees on the second frame, each logged with its window pixel.</summary>
+    public bool WorldEvents { get; init; }
 
     internal void Schedule(GameScene game)
     {
         var scene = game.Scene;
         if (DemoFarm > 0) scene.Delayed.AfterFrames(1, () => Developer.DemoFarm.Apply(game, DemoFarm, DemoLevel));
         if (Pointers.Count > 0) scene.Delayed.AfterFrames(2, () => ShowPointers(Pointers));
+        if (WorldEvents) scene.Delayed.AfterFrames(2, () => StartWorldEvents(game));
         if (Look is { } look) scene.Delayed.After(0.8f, () => LookAt(game, look.X, look.Z, look.Height));
         if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailure(FailAtFrame));
+    }
+
+    private static void StartWorldEvents(GameScene game)
+    {
+        var hub = game.Core;
+        hub.farmerEventManager?.SpawnFarmer();
+        hub.fireEventManager?.StartFireNow();
+        hub.goldTrees?.MakeBatch();
+        var cam = game.Scene.Camera;
+        var log = game.Scene.Services.Log;
+        void Report(string what, Engine.Nodes.Node? node)
+        {
+            if (node == null) return;
+            var s = cam.WorldToScreen(node.Position + new Vector3(0, 1, 0));
+            log.Info($"{what} at ({node.Position.X:F1}, {node.Position.Z:F1}), window pixel {s.X:F0},{s.Y:F0}");
+        }
+        Report("Farmer", hub.farmerEventManager?.CurrentFarmer);
+        Report("Fire", hub.fireEventManager?.BurningSpot?.Node);
+        if (hub.goldTrees != null)
+            foreach (var t in hub.goldTrees.goldTreesList) Report("Golden tree", t.goldTreeGO);
     }
 
     /// <summary>Moves the camera along its view line so that it looks at a ground point, inside no movable area.</summary>

@@ -61,4 +61,8 @@ public static class BuildingCatalogue
         }
         return list;
     }
+
+    /// <summary>The longest construction a building can have: its own, or the one a prestige reset gives it.</summary>
+    public static float LongestBuildTime(int id) =>
+        id is < 0 or >= Count ? 0 : Math.Max(Entries[id].TimerBuild, id > 0 ? 20 * id + 60 : 0);
 }

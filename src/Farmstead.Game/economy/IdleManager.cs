@@ -1,7 +1,5 @@
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
-using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Progression;
@@ -15,12 +13,14 @@ namespace Farmstead.Game.Economy;
 /// </summary>
 public sealed class IdleManager : Behaviour
 {
-    public static readonly Rgba HudTextColor = Rgba.FromHex("#FDEB85");
-
     public GameDataModel GameData { get; private set; } = null!;
 
     public static event Action? OnUpdateMoney;
     public static event Action? OnUpdateDiamonds;
+    /// <summary>A change made "with effect": the HUD marks it with a short tint.</summary>
+    public static event Action<BalanceEffect>? OnBalanceEffect;
+    /// <summary>A building's upgrades changed (one was bought); every list of upgrades refreshes.</summary>
+    public static event Action<BuildingModel>? OnUpgradeBought;
 
     private static Action? _onUpdateMoneyPerSecond;
 
@@ -52,6 +52,8 @@ public sealed class IdleManager : Behaviour
     {
         OnUpdateMoney = null;
         OnUpdateDiamonds = null;
+        OnBalanceEffect = null;
+        OnUpgradeBought = null;
         _onUpdateMoneyPerSecond = null;
     }
 
@@ -79,7 +81,7 @@ public sealed class IdleManager : Behaviour
         else
         {
             int finished = saved.saveBuildings.Count(b => b.TimerBuild <= 0);
-            map?.InstantiateMapOnStartGame(MapPartsFor(finished));
+            map?.InstantiateMapOnStartGame(MapGrowth.PartsFor(finished));
             GameData.Player = saved.savePlayer;
             if (GameData.Player.Prestige < 0)
             {
@@ -150,10 +152,6 @@ public sealed class IdleManager : Behaviour
         RefreshDiamonds();
     }
 
-    /// <summary>How many map parts are open for a number of finished buildings.</summary>
-    public static int MapPartsFor(int finishedBuildings) =>
-        finishedBuildings >= 23 ? 4 : finishedBuildings >= 10 ? 3 : finishedBuildings >= 7 ? 2 : 1;
-
     private void RestoreBuilding(SaveBuilding record)
     {
         var hub = Hub!;
@@ -213,24 +211,40 @@ public sealed class IdleManager : Behaviour
 
     public void SetMoney(double amount)
     {
-        GameData.Player.Money = amount;
+        GameData.Player.Money = Finite(amount, GameData.Player.Money);
         OnUpdateMoney?.Invoke();
     }
 
     public void AddMoney(double amount, bool effect = false)
     {
-        if (effect) Tint(Hub?.uiManager?.CurrentBalanceText, Rgba.Green);
-        Scene.FindObjectOfType<MoneyAchievementsManager>()?.RefreshMoneyAchievements();
-        GameData.Player.Money += amount;
+        if (effect) OnBalanceEffect?.Invoke(BalanceEffect.MoneyGained);
+        // Judged on the balance before this addition: a goal crossed now is seen at the next one.
+        Hub?.newAchievementsMainManager?.moneyAchievementsManager?.RefreshMoneyAchievements();
+        GameData.Player.Money = Finite(GameData.Player.Money + amount, GameData.Player.Money);
         OnUpdateMoney?.Invoke();
     }
 
     public void RemoveMoney(double amount, bool effect = false)
     {
-        if (effect) Tint(Hub?.uiManager?.CurrentBalanceText, Rgba.Red);
-        GameData.Player.Money -= amount;
+        if (effect) OnBalanceEffect?.Invoke(BalanceEffect.MoneySpent);
+        GameData.Player.Money = Finite(GameData.Player.Money - amount, GameData.Player.Money);
         OnUpdateMoney?.Invoke();
     }
+
+    /// <summary>
+    /// Money never becomes NaN or infinite: one such value would stay for good (every price compares
+    /// false, every income adds to it) and be saved. A sum past the largest amount stops there.
+    /// </summary>
+    private double Finite(double next, double current)
+    {
+        if (double.IsFinite(next)) return next;
+        Scene.Services.Log.Error($"Money would become {next}; kept finite.");
+        if (double.IsNaN(next)) return double.IsFinite(current) ? current : 0;
+        return next > 0 ? double.MaxValue : -double.MaxValue;
+    }
+
+    // Diamonds stop at the ends of their range instead of wrapping round.
+    private static int Clamped(long diamonds) => (int)Math.Clamp(diamonds, int.MinValue, int.MaxValue);
 
     public void SetDiamonds(int amount)
     {
@@ -240,16 +254,16 @@ public sealed class IdleManager : Behaviour
 
     public void AddDiamonds(int amount, bool effect)
     {
-        if (effect) Tint(Hub?.uiManager?.CurrentDiamondsText, Rgba.Green);
-        GameData.Player.Diamonds += amount;
+        if (effect) OnBalanceEffect?.Invoke(BalanceEffect.DiamondsGained);
+        GameData.Player.Diamonds = Clamped((long)GameData.Player.Diamonds + amount);
         OnUpdateDiamonds?.Invoke();
         Hub?.SavePlayer(false);
     }
 
     public void RemoveDiamonds(int amount, bool effect)
     {
-        if (amount > 0 && effect) Tint(Hub?.uiManager?.CurrentDiamondsText, Rgba.Red);
-        GameData.Player.Diamonds -= amount;
+        if (amount > 0 && effect) OnBalanceEffect?.Invoke(BalanceEffect.DiamondsSpent);
+        GameData.Player.Diamonds = Clamped((long)GameData.Player.Diamonds - amount);
         OnUpdateDiamonds?.Invoke();
         Hub?.SavePlayer(false);
     }
@@ -258,13 +272,49 @@ public sealed class IdleManager : Behaviour
     public void RefreshMoneyPerSecond() => _onUpdateMoneyPerSecond?.Invoke();
     public void RefreshDiamonds() => OnUpdateDiamonds?.Invoke();
 
-    /// <summary>Flashes a HUD text in a colour, then back to the HUD's own colour.</summary>
-    private void Tint(UiText? text, Rgba flash)
+    // --- income ---
+
+    /// <summary>The running income boost in percent.</summary>
+    public double BoostPercent => Hub?.powerUpManager?.gainInPercentBoost ?? 0;
+
+    /// <summary>What one finished cycle of a building pays now, with the running boost.</summary>
+    public double CycleProfit(BuildingModel model) => IncomeBoost.Apply(model.GetProfit, BoostPercent);
+
+    /// <summary>Income of every finished building with the running boost, per second.</summary>
+    public double IncomePerSecond()
     {
-        if (text == null || text.Scene == null) return;
-        Scene.Tweens.KillTargets(text);
-        Scene.Tweens.Sequence().SetTarget(text)
-            .Append(text.DOColor(flash, 0.2f))
-            .Append(text.DOColor(HudTextColor, 0.1f));
+        var hub = Hub;
+        if (hub == null) return 0;
+        double boost = BoostPercent, sum = 0;
+        foreach (var b in hub.CurrentBuildings) sum += IncomeBoost.Apply(b.GetProfitPerSecond, boost);
+        return sum;
+    }
+
+    /// <summary>Income of every finished building per second without the boost: what offline earnings, skips and video rewards pay from.</summary>
+    public static double PlainIncomePerSecond(CoreManager? hub)
+    {
+        double sum = 0;
+        if (hub != null)
+            foreach (var b in hub.CurrentBuildings) sum += b.GetProfitPerSecond;
+        return sum;
+    }
+
+    // --- upgrades ---
+
+    /// <summary>
+    /// Buys a profit upgrade of a building: refused when it is already owned, when the money does
+    /// not cover it, or (with <paramref name="needLevel"/>) when the building is below its level.
+    /// </summary>
+    public UpgradePurchase BuyUpgrade(BuildingModel model, int upgradeId, bool needLevel)
+    {
+        var upgrade = model.Upgrades.GetUpgradeByID(upgradeId);
+        if (upgrade == null || upgrade.Unlocked) return UpgradePurchase.AlreadyOwned;
+        if (GameData.Player.Money < upgrade.Cost) return UpgradePurchase.NotEnoughMoney;
+        if (needLevel && model.Level < upgrade.RequiredLevel) return UpgradePurchase.LevelTooLow;
+        RemoveMoney(upgrade.Cost, true);
+        upgrade.Unlocked = true;
+        RefreshMoneyPerSecond();
+        OnUpgradeBought?.Invoke(model);
+        return UpgradePurchase.Bought;
     }
 }

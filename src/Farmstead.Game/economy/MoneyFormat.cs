@@ -15,11 +15,23 @@ public static class MoneyFormat
 
     public static string Default(double number, bool val = true)
     {
+        var (v, suffix) = Shown(number);
+        string text = v.ToString("0.00", CultureInfo.InvariantCulture).Replace(',', '.');
+        if (suffix < 0) return val ? CoinIcon + text : text;
+        return val ? CoinIcon + text + Suffixes[suffix] : text + Suffixes[suffix];
+    }
+
+    /// <summary>
+    /// The figure the text shows: the rounded mantissa and the suffix's index (-1 for none). Two
+    /// amounts with the same figure read the same, so a text need not be rebuilt between them.
+    /// </summary>
+    public static (double Value, int Suffix) Shown(double number)
+    {
         if (double.IsNaN(number)) number = 0;
         else if (double.IsInfinity(number)) number = number > 0 ? double.MaxValue : double.MinValue;
 
         double mantissa, scale;
-        string suffix = "";
+        int suffix = -1;
         if (number < 1000)
         {
             mantissa = number;
@@ -37,14 +49,13 @@ public static class MoneyFormat
             // Past the table the last suffix stays and the mantissa grows.
             mantissa = number / (t / 1000);
             scale = 100;
-            suffix = Suffixes[k - 1];
+            suffix = k - 1;
         }
 
         double v = Math.Round(mantissa * scale, MidpointRounding.ToEven) / scale;
         // Near the end of the double range the scaled mantissa overflows; it is whole there anyway.
         if (double.IsInfinity(v)) v = Math.Round(mantissa, MidpointRounding.ToEven);
         if (v == 0) v = 0; // no "-0.00"
-        string text = v.ToString("0.00", CultureInfo.InvariantCulture).Replace(',', '.');
-        return val ? CoinIcon + text + suffix : text + suffix;
+        return (v, suffix);
     }
 }

@@ -4,6 +4,7 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Economy;
 
@@ -25,7 +26,7 @@ public sealed class NewPartScript : FarmWindow
         CloseStyle = CloseStyle.None;
         OpenTime = CloseTime = Duration;
         OpenEase = Ease.OutBack;
-        OpenSound = 1;
+        OpenSound = Sounds.Star;
     }
 
     protected override void BuildContent(UiImage box)

@@ -4,7 +4,9 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Monetisation;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Economy;
 
@@ -12,12 +14,11 @@ namespace Farmstead.Game.Economy;
 /// The offline-earnings panel: pays one forty-fifth of the income for the time away (at most six hours),
 /// or twice that through a rewarded video.
 /// </summary>
-public sealed class OfflineScript : Behaviour
+public sealed class OfflineScript : FarmWindow
 {
     public const double MinSecondsAway = 90;
     public const double MaxSecondsAway = 21600;
     public const double RateDivisor = 45;
-    public const int TakeSound = 8;
     public const string NoVideo = "No video is available right now.";
 
     public double money;
@@ -27,56 +28,56 @@ public sealed class OfflineScript : Behaviour
     public UiButton OkBtn = null!;
     public bool watched;
 
-    /// <summary>Whether a rewarded video can be shown now; none can until the ad service is wired in.</summary>
-    public Func<bool> IsReadyRewardedVideo { get; set; } = () => false;
-    /// <summary>Plays a rewarded video for a reward kind and amount; the ad service pays when it is earned.</summary>
-    public Action<string, double>? ShowRewardedVideo { get; set; }
+    /// <summary>Whether a rewarded video can be shown now.</summary>
+    public Func<bool> IsReadyRewardedVideo { get; set; } = () => AdsManager.Instance?.IsReadyRewardedVideo() ?? false;
+    /// <summary>Plays a rewarded video for a reward kind and amount; the ads manager pays when it is earned.</summary>
+    public Action<string, double>? ShowRewardedVideo { get; set; } = (kind, amount) => AdsManager.Instance?.ShowRewardedVideo(kind, amount);
 
-    private UiElement _root = null!;
-    private UiImage _box = null!;
-    private bool _open;
+    public OfflineScript() : base("OfflinePanel", 600, 400)
+    {
+        WindowTitle = "Welcome back!";
+        CloseStyle = CloseStyle.None;
+        CloseTime = 0.25f;
+    }
 
-    public bool IsOpen => _open;
+    /// <summary>Offline pay is offered or on its way to the balance, and not yet credited.</summary>
+    public bool OfferPending => IsOpen || _paying;
+
+    private bool _paying;
 
     /// <summary>Builds the panel under the canvas, hidden.</summary>
-    public static OfflineScript Create(UiCanvas canvas)
-    {
-        var (root, box) = UiFactory.Modal(canvas, "OfflinePanel", 600, 400);
-        var title = UiFactory.Text(box, "Title", "Welcome back!", UiTheme.TitleSize, UiTheme.TextDark, 560, 50);
-        title.AnchoredPosition = new Vector2(0, -150);
-        title.Bold = true;
-        var time = UiFactory.Text(box, "OfflineTime", "", UiTheme.BodySize, UiTheme.TextDark, 560, 110);
-        time.AnchoredPosition = new Vector2(0, -55);
-        var amount = UiFactory.Text(box, "TotalMoney", "", UiTheme.TitleSize + 6, UiTheme.TextDark, 560, 56);
-        amount.AnchoredPosition = new Vector2(0, 40);
-        amount.Bold = true;
-        var ok = UiFactory.Button(box, "OkButton", "Take", 220, 64, UiTheme.Accent);
-        ok.AnchoredPosition = new Vector2(-125, 135);
-        var video = UiFactory.Button(box, "RewardBtn", "x2  Watch video", 220, 64, UiTheme.PanelEdge, UiTheme.SmallSize + 2);
-        video.AnchoredPosition = new Vector2(125, 135);
+    public static OfflineScript Create(UiCanvas canvas) => Create<OfflineScript>(canvas);
 
-        var panel = root.AddBehaviour(new OfflineScript());
-        panel._root = root;
-        panel._box = box;
-        panel.TotalMoney = amount;
-        panel.OfflineTime = time;
-        panel.RewardBtn = video;
-        panel.OkBtn = ok;
-        ok.Clicked += panel.OkButton;
-        video.Clicked += panel.RewardButton;
-        root.SetActive(false);
-        return panel;
+    protected override void BuildContent(UiImage box)
+    {
+        OfflineTime = UiFactory.Text(box, "OfflineTime", "", UiTheme.BodySize, UiTheme.TextDark, 560, 110);
+        TotalMoney = UiFactory.Text(box, "TotalMoney", "", UiTheme.TitleSize + 6, UiTheme.TextDark, 560, 56);
+        TotalMoney.Bold = true;
+        // Alone, the take button sits in the middle rather than beside an empty space.
+        var buttons = box.AddChild(new UiElement("Buttons", 470, 64));
+        buttons.AddBehaviour(new UiHorizontalStack { Spacing = 30, FitWidth = true });
+        OkBtn = UiFactory.Button(buttons, "OkButton", "Take", 220, 64, UiTheme.Accent);
+        RewardBtn = UiFactory.Button(buttons, "RewardBtn", "x2  Watch video", 220, 64, UiTheme.PanelEdge, UiTheme.SmallSize + 2);
+        OkBtn.Clicked += OkButton;
+        RewardBtn.Clicked += RewardButton;
+        StackContent(spacing: 17, padding: 12, LayoutAlign.Start);
     }
+
+    /// <summary>Escape takes the earnings, as the only way out of the panel does.</summary>
+    public override bool OnEscape()
+    {
+        OkBtn.Click();
+        return true;
+    }
+
+    public override bool OnConfirm() => OnEscape();
 
     /// <summary>Offers the earnings for the time since <paramref name="dateTime"/>, if there is anything to pay.</summary>
     public void StartScript(DateTime dateTime, bool first = false)
     {
         double elapsed = (Scene.Services.Clock.Now - dateTime).TotalSeconds;
         if (!(elapsed > MinSecondsAway)) return;
-        var hub = CoreManager.Instance;
-        double rate = 0;
-        if (hub != null)
-            foreach (var b in hub.CurrentBuildings) rate += b.GetProfitPerSecond;
+        double rate = IdleManager.PlainIncomePerSecond(CoreManager.Instance);
         double amount = rate * Math.Min(elapsed, MaxSecondsAway) / RateDivisor;
         ShowPanel(amount, TimeSpan.FromSeconds(elapsed), first);
     }
@@ -91,15 +92,11 @@ public sealed class OfflineScript : Behaviour
             RewardBtn.Interactable = true;
             if (!first) RewardBtn.SetActive(IsReadyRewardedVideo());
         }
-        // Alone, the take button sits in the middle rather than beside an empty space.
-        OkBtn.AnchoredPosition = new Vector2(RewardBtn.ActiveSelf ? -125 : 0, OkBtn.AnchoredPosition.Y);
-
         this.money = money;
         TotalMoney.Text = MoneyFormat.Default(money, true);
         OfflineTime.Text = TimeAwayText(timePassed.TotalSeconds);
 
-        PanelScale.OpenModal(_root, _box, 1f, 0.25f);
-        _open = true;
+        Open();
     }
 
     /// <summary>The time-away text of the panel.</summary>
@@ -120,42 +117,34 @@ public sealed class OfflineScript : Behaviour
     public void OkButton()
     {
         // A second tap while the panel closes must not pay twice.
-        if (!_open) return;
+        if (!IsOpen) return;
         double paid = money;
-        CoreManager.Instance?.audioManager?.PlaySound(TakeSound);
+        CoreManager.Instance?.audioManager?.PlaySound(Sounds.Coin);
         HidePanel();
 
         var hub = CoreManager.Instance;
         var ui = hub?.uiManager;
         if (ui == null)
         {
-            hub?.idleManager?.AddMoney(paid, true);
+            Credit(paid);
             return;
         }
-        var canvas = Scene.Canvas;
-        var coin = UiFactory.Icon(canvas.Layer(UiLayer.Effects), "OfflineCoin", Sprites.Coin, ui.UICoinObject.Size.X);
-        coin.CanvasPosition = OkBtn.CanvasPosition;
-        coin.LocalScale = Vector3.One;
-        var target = ui.CoinTarget;
-        var top = ui.UITopPanel;
-        Scene.Tweens.Sequence().SetTarget(coin)
-            .Append(coin.DOScale(0.66f, 0.25f))
-            .Append(coin.DOCanvasMove(target, 0.5f))
-            .AppendCallback(() =>
-            {
-                coin.SetActive(false);
-                CoreManager.Instance?.idleManager?.AddMoney(paid, true);
-                Scene.Tweens.Sequence().SetTarget(top)
-                    .Append(top.DOScale(0.8f, 0.2f))
-                    .Append(top.DOScale(1f, 0.2f));
-                Scene.Destroy(coin);
-            });
+        _paying = true;
+        ui.FlyCoinToBalance(OkBtn.CanvasPosition, () => Credit(paid), "OfflineCoin");
+    }
+
+    private void Credit(double paid)
+    {
+        _paying = false;
+        var hub = CoreManager.Instance;
+        hub?.idleManager?.AddMoney(paid, true);
+        hub?.SaveOfflinePaid();
     }
 
     /// <summary>Doubles the amount through a rewarded video, when one is ready.</summary>
     public void RewardButton()
     {
-        if (!_open) return;
+        if (!IsOpen) return;
         if (!IsReadyRewardedVideo())
         {
             // The button stays on the first panel of a run, so a press must not go unanswered.
@@ -165,12 +154,9 @@ public sealed class OfflineScript : Behaviour
         watched = true;
         ShowRewardedVideo?.Invoke("money", money * 2);
         HidePanel();
+        // The offer is used up either way (a video closed early pays nothing), so its hours are not offered again.
+        CoreManager.Instance?.SaveOfflinePaid();
     }
 
-    public void HidePanel()
-    {
-        _open = false;
-        if (!_root.ActiveSelf) return;
-        PanelScale.CloseModal(_root, _box, 0.25f);
-    }
+    public void HidePanel() => Close();
 }

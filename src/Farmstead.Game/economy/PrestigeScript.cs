@@ -3,6 +3,7 @@ using Farmstead.Engine.Core;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Economy;
 
@@ -27,8 +28,8 @@ public sealed class PrestigeScript : FarmWindow
         HeaderIcon = "prestige";
         OpenTime = CloseTime = Duration;
         OpenEase = Ease.OutBack;
-        OpenSound = 3;
-        CloseSound = 4;
+        OpenSound = Sounds.Open;
+        CloseSound = Sounds.Close;
     }
 
     /// <summary>The window and its HUD button, hidden until the farm is complete.</summary>

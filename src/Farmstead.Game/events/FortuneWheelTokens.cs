@@ -8,4 +8,5 @@ namespace Farmstead.Game.Events;
 public class FortuneWheelTokens : Behaviour
 {
     public void TokenDisplayRefresh() { }
+    public void AddRewardToken() { }
 }

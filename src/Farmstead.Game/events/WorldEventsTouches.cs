@@ -17,6 +17,8 @@ public sealed class WorldEventsTouches : Behaviour
     public Node treeParticle = null!;
 
     public const int PuffCount = 10;
+    /// <summary>Trees that never turn golden; a touch rustles them like any other tree.</summary>
+    public const string PlainTreeTag = "Tree";
 
     /// <summary>The node the last touch acted on, for tests and tools.</summary>
     public Node? LastHit { get; private set; }
@@ -62,7 +64,8 @@ public sealed class WorldEventsTouches : Behaviour
         switch (node.Tag)
         {
             case "MAP": Emit(grassParticle, point, hub); return;
-            case "TreeInside": Emit(treeParticle, point, hub); return;
+            case "TreeInside":
+            case PlainTreeTag: Emit(treeParticle, point, hub); return;
             case "GoldenTree": hub?.goldTrees?.OpenGoldTreePanel(); return;
             case "Farmer": hub?.farmerEventManager?.OpenFarmerCanvPanel(); return;
             case "BuildingItem": Find<BuildingItem>(node)?.OnClick(); return;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Farmstead.Engine.Motion;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 
@@ -13,7 +14,14 @@ namespace Farmstead.Game.Map;
 /// </summary>
 public sealed class AmbientWorld : Behaviour
 {
+    /// <summary>The scenery's own chance, so swaying trees and fish never shift the draws of play.</summary>
+    public const int Seed = 8317;
+
     public AmbientLayout Layout { get; private set; } = null!;
+    public IRandom Random { get; } = new SeededRandom(Seed);
+
+    /// <summary>The scenery's chance source; the game's own if there is no ambient world (a bare test scene).</summary>
+    public static IRandom RandomOf(Scene scene) => scene.FindObjectOfType<AmbientWorld>(true)?.Random ?? scene.Services.Random;
 
     public static AmbientWorld Create(GameScene game, AmbientLayout layout)
     {

@@ -23,7 +23,7 @@ public sealed class FishWaysSwitcher : Behaviour
     /// <summary>Draws a pair that differs from the last in both; with a single fish or way that one repeats.</summary>
     public (int Fish, int Way) Draw()
     {
-        var random = Scene.Services.Random;
+        var random = AmbientWorld.RandomOf(Scene);
         int j, z;
         do j = random.Range(0, fishes.Count); while (fishes.Count > 1 && j == lastFishIndex);
         do z = random.Range(0, fishWaysTab.Count); while (fishWaysTab.Count > 1 && z == lastFishWayIndex);

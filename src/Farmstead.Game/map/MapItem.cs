@@ -3,7 +3,10 @@ using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Map;
 
@@ -11,12 +14,9 @@ namespace Farmstead.Game.Map;
 /// The map window: a plan of the four parts with a lock picture over the parts still closed, and
 /// how many finished buildings open the next one. Opened from the HUD's map button.
 /// </summary>
-public sealed class MapItem : FarmWindow
+public sealed class MapItem : HeaderWindow
 {
     public const float Duration = 0.25f;
-    /// <summary>Finished buildings that open parts 2, 3 and 4.</summary>
-    public static readonly int[] Thresholds = { 7, 10, 23 };
-
     public UiElement mapImage = null!;
     public UiElement mapLockAll = null!, mapLock3_4 = null!, mapLock4 = null!;
     public UiButton openMapBttn = null!, closeMapBttn = null!;
@@ -36,15 +36,10 @@ public sealed class MapItem : FarmWindow
     private static readonly Rgba[] PartColors =
         { Rgba.FromHex("#7CC25A"), Rgba.FromHex("#74BA54"), Rgba.FromHex("#6FB451"), Rgba.FromHex("#79BE57") };
 
-    public MapItem() : base("MapWindow", 520, 560)
+    public MapItem() : base("MapWindow", 520, 560, "Map", Sprites.Map, Duration)
     {
-        WindowTitle = "Map";
-        HeaderBar = true;
-        HeaderIcon = "map";
-        OpenTime = CloseTime = Duration;
-        OpenEase = Ease.OutBack;
-        OpenSound = 3;
-        CloseSound = 4;
+        OpenSound = Sounds.Open;
+        CloseName = "CloseButton";
     }
 
     public static MapItem Create(UiCanvas canvas, UIManager ui)
@@ -129,7 +124,7 @@ public sealed class MapItem : FarmWindow
         mapLock4.SetActive(n == 3);
         mapImage.SetActive(n < 4);
         hint.Text = n < 4
-            ? $"Finish {Thresholds[n - 1]} buildings to open part {n + 1} of the farm."
+            ? $"Finish {MapGrowth.FinishedToOpen(n + 1)} buildings to open part {n + 1} of the farm."
             : "The whole farm is open.";
     }
 

@@ -84,7 +84,8 @@ public sealed class MapScenery
             var group = _groups[t.MapPart < 4 && i % 2 == 1 ? TreesAM(t.MapPart) : TreesIM(t.MapPart)];
             var tree = group.AddChild(new Node("Tree")
             {
-                Tag = "TreeInside",
+                // Only candidates can turn golden; the others are scenery that only rustles.
+                Tag = t.GoldCandidate ? Events.GoldTrees.CandidateTag : Events.WorldEventsTouches.PlainTreeTag,
                 LocalPosition = new Vector3(t.X, 0, t.Z),
                 LocalScale = new Vector3(t.Scale),
             });

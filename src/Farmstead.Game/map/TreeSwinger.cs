@@ -13,7 +13,7 @@ public sealed class TreeSwinger : LoopingAnimation
     public override void Start()
     {
         var s = Settings;
-        var random = Scene.Services.Random;
+        var random = AmbientWorld.RandomOf(Scene);
         float Spread(float value, float randomness) => value + random.Range(-randomness, randomness);
         foreach (var child in Node.Children)
         {

@@ -5,6 +5,7 @@ using Farmstead.Engine.Tweening;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
 
@@ -15,7 +16,6 @@ namespace Farmstead.Game.Screens;
 public class BuildingBuy : Behaviour
 {
     public const string TouchTag = "BuildingBuy";
-    public const int ClickSound = 6;
     public const float FullScale = 4f;
 
     public LabelVisual BuyText = null!;
@@ -61,7 +61,7 @@ public class BuildingBuy : Behaviour
 
     public virtual void OnClick()
     {
-        CoreManager.Instance?.audioManager?.PlaySound(ClickSound);
+        CoreManager.Instance?.audioManager?.PlaySound(Sounds.BuildingBought);
         if (buildingItem != null && buildingItem.buildingMode == BuildingMode.Empty)
             BuildingBuyPanel.instance?.Open(buildingItem);
     }

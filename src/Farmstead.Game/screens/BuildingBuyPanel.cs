@@ -11,7 +11,7 @@ using Farmstead.Game.Economy;
 namespace Farmstead.Game.Screens;
 
 /// <summary>A building's figures before it is bought, with a buy button that follows the list's purchase rule.</summary>
-public sealed class BuildingBuyPanel : Behaviour
+public sealed class BuildingBuyPanel : FarmWindow
 {
     public static BuildingBuyPanel? instance { get; private set; }
 
@@ -22,72 +22,58 @@ public sealed class BuildingBuyPanel : Behaviour
     public UiText BuildTimeText = null!;
     public UiText CostText = null!;
     public UiButton BuyButton = null!;
-    public UiButton CloseButton = null!;
     public BuildingItem? buildingItem;
-    public float duration = 0.15f;
 
-    private UiElement _root = null!;
-    private UiImage _box = null!;
-
-    public bool IsOpen => _root.ActiveSelf;
-
-    private static CoreManager? Hub => CoreManager.Instance;
-
-    public static BuildingBuyPanel Create(UiCanvas canvas)
+    public BuildingBuyPanel() : base("BuildingBuyPanel", 620, 420)
     {
-        var (root, box) = UiFactory.Modal(canvas, "BuildingBuyPanel", 620, 420);
+        HeaderBar = true;
+        WindowTitle = "";
+        CloseInset = 6;
         // Dark wood, so the bright green figures read well.
-        box.Color = Rgba.FromHex("#4A3422");
-        var header = UiFactory.Panel(box, "Header", 620, 64, UiTheme.PageHeader, 18);
-        header.AnchorAt(0.5f, 0f);
-        header.RaycastTarget = false;
-        var name = UiFactory.Text(header, "BuildingNameText", "", UiTheme.TitleSize, UiTheme.TextLight, 480, 50);
-        name.Bold = true;
-        name.AutoSize = true;
-        name.OutlineColor = Rgba.FromHex("#00000080");
-        var close = box.AddChild(new UiButton("CloseButton", 52, 52) { Color = UiTheme.Close, CornerRadius = 26 });
-        close.AnchorAt(1f, 0f, -6, 6);
-        close.OutlineWidth = 3;
-        close.OutlineColor = UiTheme.TextLight;
-        UiFactory.Icon(close, "Icon", Sprites.Close, 30);
+        BoxColor = Rgba.FromHex("#4A3422");
+        OpenScale = 0.9f;
+        OpenTime = CloseTime = 0.15f;
+    }
 
-        var frame = UiFactory.Panel(box, "ImageFrame", 170, 170, UiTheme.PageBody, 16);
-        frame.AnchorAt(0f, 0f, 24, 84);
+    public static BuildingBuyPanel Create(UiCanvas canvas) => Create<BuildingBuyPanel>(canvas);
+
+    protected override void BuildContent(UiImage box)
+    {
+        BuildingNameText = TitleText!;
+        BuildingNameText.Name = "BuildingNameText";
+
+        // The picture with the figures beside it.
+        var details = box.AddChild(new UiElement("Details", 0, 170));
+        details.AddBehaviour(new UiHorizontalStack { Spacing = 18, FitWidth = true, FitHeight = true });
+        var frame = UiFactory.Panel(details, "ImageFrame", 170, 170, UiTheme.PageBody, 16);
         frame.RaycastTarget = false;
-        var image = UiFactory.Icon(frame, "BuildingImage", "", 160);
-
-        UiText Line(string n, float y)
+        BuildingImage = UiFactory.Icon(frame, "BuildingImage", "", 160);
+        var lines = details.AddChild(new UiElement("Lines", 390, 0));
+        lines.AddBehaviour(new UiVerticalStack { Spacing = 10, FitHeight = true, CrossAlign = LayoutAlign.Start });
+        UiText Line(string n)
         {
-            var t = UiFactory.Text(box, n, "", UiTheme.BodySize - 2, UiTheme.TextLight, 390, 40, TextAlign.Left);
-            t.AnchorAt(0f, 0f, 212, y);
+            var t = UiFactory.Text(lines, n, "", UiTheme.BodySize - 2, UiTheme.TextLight, 390, 40, TextAlign.Left);
             t.OutlineColor = Rgba.FromHex("#00000055");
             return t;
         }
-        var money = Line("MoneyText", 96);
-        var time = Line("TimeText", 146);
-        var build = Line("BuildTimeText", 196);
+        MoneyText = Line("MoneyText");
+        TimeText = Line("TimeText");
+        BuildTimeText = Line("BuildTimeText");
+        StackContent(spacing: 0, padding: 20, LayoutAlign.Start).CrossAlign = LayoutAlign.Start;
 
-        var buy = box.AddChild(new UiButton("BuyButton", 300, 84) { Color = UiTheme.Accent, CornerRadius = 16 });
-        buy.AnchorAt(0.5f, 1f, 0, -26);
-        buy.OutlineWidth = 3;
-        buy.OutlineColor = Rgba.FromHex("#00000040");
-        var caption = UiFactory.Text(buy, "Caption", "BUY", UiTheme.SmallSize, UiTheme.TextLight, 280, 26);
+        BuyButton = box.AddChild(new UiButton("BuyButton", 300, 84) { Color = UiTheme.Accent, CornerRadius = 16 });
+        BuyButton.IgnoreLayout = true;
+        BuyButton.AnchorAt(0.5f, 1f, 0, -26);
+        BuyButton.OutlineWidth = 3;
+        BuyButton.OutlineColor = Rgba.FromHex("#00000040");
+        var caption = UiFactory.Text(BuyButton, "Caption", "BUY", UiTheme.SmallSize, UiTheme.TextLight, 280, 26);
         caption.AnchorAt(0.5f, 0f, 0, 6);
         caption.Bold = true;
-        var cost = UiFactory.Text(buy, "CostText", "", UiTheme.TitleSize - 4, UiTheme.TextLight, 280, 44);
-        cost.AnchorAt(0.5f, 1f, 0, -6);
-        cost.Bold = true;
-        cost.AutoSize = true;
-
-        var panel = root.AddBehaviour(new BuildingBuyPanel
-        {
-            BuildingImage = image, BuildingNameText = name, MoneyText = money, TimeText = time, BuildTimeText = build,
-            CostText = cost, BuyButton = buy, CloseButton = close, _root = root, _box = box,
-        });
-        buy.Clicked += panel.BuyBuilding;
-        close.Clicked += panel.ClosePanel;
-        root.SetActive(false);
-        return panel;
+        CostText = UiFactory.Text(BuyButton, "CostText", "", UiTheme.TitleSize - 4, UiTheme.TextLight, 280, 44);
+        CostText.AnchorAt(0.5f, 1f, 0, -6);
+        CostText.Bold = true;
+        CostText.AutoSize = true;
+        BuyButton.Clicked += BuyBuilding;
     }
 
     public override void Awake() => instance = this;
@@ -119,24 +105,11 @@ public sealed class BuildingBuyPanel : Behaviour
     }
 
     /// <summary>A time with its unit; the colour tag the caller opened closes before the unit.</summary>
-    public static string FormatTime(float seconds)
-    {
-        var span = TimeSpan.FromSeconds(seconds);
-        if (seconds >= 3600) return span.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture) + "</color> hours";
-        if (seconds >= 60) return span.ToString(@"mm\:ss", CultureInfo.InvariantCulture) + "</color> minutes";
-        return seconds.ToString(CultureInfo.InvariantCulture) + "</color> seconds";
-    }
+    public static string FormatTime(float seconds) => DurationText.WithUnit(seconds);
 
-    public void ShowPanel()
-    {
-        if (_root.ActiveSelf) return;
-        PanelScale.OpenModal(_root, _box, 0.9f, duration);
-    }
+    public void ShowPanel() => Open();
 
-    public void ClosePanel()
-    {
-        PanelScale.CloseModal(_root, _box, duration);
-    }
+    public void ClosePanel() => Close();
 
     public void BuyBuilding()
     {

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Farmstead.Game.Economy;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
 using Farmstead.Game.Progression;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
 
@@ -15,8 +17,6 @@ namespace Farmstead.Game.Screens;
 /// </summary>
 public sealed class BuildingPanelManager : Behaviour
 {
-    public const int ModeSound = 3;
-
     public UiScrollView ScrollView = null!;
     public UiButton CountButton = null!;
     public UiText CountText = null!;
@@ -102,6 +102,9 @@ public sealed class BuildingPanelManager : Behaviour
         ActiveLastBuilding();
     }
 
+    /// <summary>True while the page is on screen, sliding included.</summary>
+    public bool PageShown => ScrollView.ActiveInHierarchy;
+
     public void CheckPrices()
     {
         for (int i = 0; i < newBuildingItems.Count; i++) newBuildingItems[i].CalculatePrice();
@@ -127,11 +130,11 @@ public sealed class BuildingPanelManager : Behaviour
     public void CountClick()
     {
         var hub = Hub;
-        hub?.audioManager?.PlaySound(ModeSound);
+        hub?.audioManager?.PlaySound(Sounds.Open);
         bool tutorial = hub?.tutorial ?? false;
         if (buyMode == BuyMode.X1)
         {
-            if (tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(14);
+            if (tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.BuyModeToX10);
             SetMode(BuyMode.X10);
         }
         else if (!tutorial)

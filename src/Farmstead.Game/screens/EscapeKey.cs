@@ -1,40 +1,39 @@
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Screens;
 
 /// <summary>
-/// Escape closes the topmost open window or page by pressing its own close button, so every rule of
-/// that button (sounds, the tutorial hiding it) still applies.
+/// Escape closes the topmost open window, else the page on show (each through its own close, so
+/// every rule of that button still applies), else drops the building selection and its menu.
+/// Enter confirms the topmost window (the alert's OK).
 /// </summary>
 public sealed class EscapeKey : Behaviour
 {
-    private static readonly string[] CloseNames = { "Close", "CloseButton", "QuitButton", "OkButton" };
-
     public override void Update()
     {
-        if (!Scene.Input.KeyPressed("Escape")) return;
-        var layers = Scene.Canvas.Children;
-        for (int i = layers.Count - 1; i >= 0; i--)
-        {
-            if (layers[i] is not UiElement layer || !layer.ActiveInHierarchy) continue;
-            var close = TopmostClose(layer);
-            if (close == null) continue;
-            close.Click();
-            return;
-        }
+        var input = Scene.Input;
+        if (input.KeyPressed("Escape")) Escape();
+        else if (input.KeyPressed("Enter")) Window.Topmost(Scene.Canvas)?.OnConfirm();
     }
 
-    private static UiButton? TopmostClose(Node node)
+    private void Escape()
     {
-        for (int i = node.Children.Count - 1; i >= 0; i--)
+        var window = Window.Topmost(Scene.Canvas);
+        if (window != null)
         {
-            var child = node.Children[i];
-            if (!child.ActiveInHierarchy) continue;
-            if (child is UiButton { Interactable: true } b && Array.IndexOf(CloseNames, b.Name) >= 0) return b;
-            var found = TopmostClose(child);
-            if (found != null) return found;
+            window.OnEscape();
+            return;
         }
-        return null;
+        var hub = CoreManager.Instance;
+        var ui = hub?.uiManager;
+        if (ui != null && ui.CurrentPage != TabPage.None)
+        {
+            // Hidden during the guide's steps: then the page stays.
+            if (ui.CurrentPageClose is { Interactable: true } close && close.ActiveInHierarchy) close.Click();
+            return;
+        }
+        hub?.buildingManager?.UpdateFocus();
     }
 }

@@ -47,13 +47,10 @@ public static class MainScreenBuilder
         ui.ProfileLevelText = level;
 
         // Narrow enough that the whole top row still fits a 4:3 window.
-        var balance = UiFactory.Panel(hud, "Balance", 300, 74, UiTheme.PanelDark, 22);
+        var (balance, coin, money) = CurrencyBox(hud, "Balance", ("Coin", Sprites.Coin), "Money", new Vector2(300, 74), 22, 54, 10, 74, new Vector2(218, 40), UiTheme.HudSize);
         balance.AnchorAt(0f, 0f, 104, 12);
-        var coin = UiFactory.Icon(balance, "Coin", Sprites.Coin, 54);
-        coin.AnchorAt(0f, 0.5f, 10, 0);
-        var money = UiFactory.Text(balance, "Money", "", UiTheme.HudSize, UiTheme.HudText, 218, 40, TextAlign.Left);
+        // The balance sits high, with the income under it.
         money.AnchorAt(0f, 0f, 74, 3);
-        money.Bold = true;
         money.AutoSize = true;
         var perSecond = UiFactory.Text(balance, "PerSecond", "", UiTheme.SmallSize, UiTheme.Income, 216, 26, TextAlign.Left);
         perSecond.AnchorAt(0f, 1f, 76, -6);
@@ -73,28 +70,32 @@ public static class MainScreenBuilder
 
         // Drawn at 0.85: the diamond pulse ends on that scale.
         const float rest = 0.85f;
-        var diamonds = UiFactory.Panel(hud, "Diamonds", 210 / rest, 64 / rest, UiTheme.PanelDark, 22 / rest);
+        var (diamonds, gem, diamondText) = CurrencyBox(hud, "Diamonds", ("Diamond", Sprites.Diamond), "Amount", new Vector2(210, 64) / rest, 22 / rest, 52 / rest, 10, 78,
+            new Vector2(150 / rest * 0.8f, 46), UiTheme.HudSize / rest);
         diamonds.AnchorAt(1f, 0f, -166, 17);
         diamonds.LocalScale = new Vector3(rest, rest, 1);
-        var gem = UiFactory.Icon(diamonds, "Diamond", Sprites.Diamond, 52 / rest);
-        gem.AnchorAt(0f, 0.5f, 10, 0);
-        var diamondText = UiFactory.Text(diamonds, "Amount", "0", UiTheme.HudSize / rest, UiTheme.HudText, 150 / rest * 0.8f, 46, TextAlign.Left);
-        diamondText.AnchorAt(0f, 0.5f, 78, 0);
-        diamondText.Bold = true;
         diamondText.AutoSize = true;
         ui.UITopPanelDiamonds = diamonds;
         ui.UIDiamondObject = gem;
         ui.CurrentDiamondsText = diamondText;
 
-        var tokens = UiFactory.Panel(hud, "Tokens", 150, 54, UiTheme.PanelDark, 20);
+        var (tokens, _, tokenText) = CurrencyBox(hud, "Tokens", ("Token", Sprites.Token), "Amount", new Vector2(150, 54), 20, 42, 8, 56, new Vector2(90, 40), UiTheme.BodySize);
         tokens.AnchorAt(1f, 0f, -384, 22);
-        var token = UiFactory.Icon(tokens, "Token", Sprites.Token, 42);
-        token.AnchorAt(0f, 0.5f, 8, 0);
-        var tokenText = UiFactory.Text(tokens, "Amount", "0", UiTheme.BodySize, UiTheme.HudText, 90, 40, TextAlign.Left);
-        tokenText.AnchorAt(0f, 0.5f, 56, 0);
-        tokenText.Bold = true;
         ui.UITopPanelTokens = tokens;
         ui.CurrentTokensText = tokenText;
+    }
+
+    /// <summary>A dark box on the HUD with a currency's icon at its left and its amount beside it.</summary>
+    private static (UiImage Box, UiImage Icon, UiText Amount) CurrencyBox(UiElement hud, string name, (string Name, string Sprite) icon,
+        string amountName, Vector2 size, float radius, float iconSize, float iconX, float textX, Vector2 textSize, float fontSize)
+    {
+        var box = UiFactory.Panel(hud, name, size.X, size.Y, UiTheme.PanelDark, radius);
+        var picture = UiFactory.Icon(box, icon.Name, icon.Sprite, iconSize);
+        picture.AnchorAt(0f, 0.5f, iconX, 0);
+        var amount = UiFactory.Text(box, amountName, "0", fontSize, UiTheme.HudText, textSize.X, textSize.Y, TextAlign.Left);
+        amount.AnchorAt(0f, 0.5f, textX, 0);
+        amount.Bold = true;
+        return (box, picture, amount);
     }
 
     private static UiButton HudButton(UiElement parent, string name, string icon)
@@ -113,25 +114,12 @@ public static class MainScreenBuilder
         for (int i = 0; i < TabNames.Length; i++)
         {
             int index = i;
-            var page = UiFactory.Panel(pages, TabNames[i], PageWidth, PageHeight, UiTheme.PageBody, 22);
+            var page = PanelFrame.Box(pages, TabNames[i], PageWidth, PageHeight, UiTheme.PageBody, 22);
             page.AnchorAt(0.5f, 1f, 0, -(TabBarHeight + 8));
-            page.OutlineWidth = 4;
-            page.OutlineColor = UiTheme.PanelEdge;
-
-            var header = UiFactory.Panel(page, "Header", PageWidth, 64, UiTheme.PageHeader, 22);
-            header.AnchorAt(0.5f, 0f);
-            header.RaycastTarget = false;
-            var icon = UiFactory.Icon(header, "Icon", TabIcons[i], 44);
-            icon.AnchorAt(0f, 0.5f, 20, 0);
-            var title = UiFactory.Text(header, "Title", TabTitles[i], UiTheme.TitleSize, UiTheme.TextLight, 500, 50);
-            title.Bold = true;
-            title.OutlineColor = Rgba.FromHex("#00000080");
-            var close = page.AddChild(new UiButton("Close", 52, 52) { Color = UiTheme.Close, CornerRadius = 26 });
-            close.AnchorAt(1f, 0f, -8, 6);
-            close.OutlineWidth = 3;
-            close.OutlineColor = UiTheme.TextLight;
-            UiFactory.Icon(close, "Icon", Sprites.Close, 30);
-            close.Clicked += () => ui.ButtonTabClick(index);
+            PanelFrame.Header(page, TabTitles[i], TabIcons[i]);
+            var close = PanelFrame.Close(page, "Close", CloseStyle.Round, 8);
+            // Only the page on show closes: a page still sliding out must not open again.
+            close.Clicked += () => ui.ClosePage(index);
 
             // Later screens put their lists here.
             var content = page.AddChild(new UiElement("Content", PageWidth - 32, PageHeight - 88) { ClipChildren = true });
@@ -169,25 +157,10 @@ public static class MainScreenBuilder
 
     private static void BuildSettings(UiCanvas canvas, UIManager ui)
     {
-        var (panel, box) = UiFactory.Modal(canvas, "SettingsPanel", 600, 440, 22);
-        var header = UiFactory.Panel(box, "Header", 600, 70, UiTheme.PageHeader, 22);
-        header.AnchorAt(0.5f, 0f);
-        header.RaycastTarget = false;
-        var gear = UiFactory.Icon(header, "Icon", Sprites.Gear, 44);
-        gear.AnchorAt(0f, 0.5f, 20, 0);
-        var title = UiFactory.Text(header, "Title", "Settings", UiTheme.TitleSize, UiTheme.TextLight, 400, 50);
-        title.Bold = true;
-        var close = box.AddChild(new UiButton("Close", 54, 54) { Color = UiTheme.Close, CornerRadius = 27 });
-        close.AnchorAt(1f, 0f, -8, 8);
-        close.OutlineWidth = 3;
-        close.OutlineColor = UiTheme.TextLight;
-        UiFactory.Icon(close, "Icon", Sprites.Close, 30);
-        close.Clicked += ui.HideSettings;
-        var content = box.AddChild(new UiElement("Content", 560, 340));
-        content.AnchorAt(0.5f, 1f, 0, -16);
-        panel.SetActive(false);
-        ui.SettingsPanel = panel;
-        ui.SettingsBox = box;
+        var window = Window.Create<SettingsWindow>(canvas);
+        ui.Settings = window;
+        ui.SettingsPanel = window.Root;
+        ui.SettingsBox = window.Box;
     }
 
     private static void BuildEffects(UiCanvas canvas, UIManager ui)

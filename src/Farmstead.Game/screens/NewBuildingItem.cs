@@ -10,6 +10,7 @@ using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Progression;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
 
@@ -21,7 +22,6 @@ public sealed class NewBuildingItem : Behaviour
 {
     public const float Height = 104;
     public const float BarWidth = 440;
-    public const int LevelUpSound = 2;
     public const string NotEnoughMoney = "You don't have enough money.";
     public const string BuildNow = "BUILD NOW";
     public static readonly Rgba BuildNowColor = Rgba.FromHex("#3A8FF2");
@@ -150,7 +150,7 @@ public sealed class NewBuildingItem : Behaviour
 
     /// <summary>A duration as "hh:mm:ss"; negative times read as zero.</summary>
     public static string Clock(float seconds) =>
-        TimeSpan.FromSeconds(MathF.Max(0f, seconds)).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+        TimeSpan.FromSeconds(DurationText.Shown(seconds)).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
 
     // --- state on screen ---
 
@@ -208,36 +208,20 @@ public sealed class NewBuildingItem : Behaviour
 
     private void PriceLevels(BuildingModel model)
     {
-        int level = model.Level;
-        levels = 1;
-        money = model.NextUpgradeCost;
-        switch (buildingPanelManager.buyMode)
+        var mode = buildingPanelManager.buyMode;
+        money = LevelPrice.Of(model, mode, Player?.Money ?? 0, out levels);
+        switch (mode)
         {
             case BuyMode.X1:
                 CountText.Text = "x1";
                 break;
             case BuyMode.X10:
-                AddSteps(model, level, 9);
                 CountText.Text = "x10";
                 break;
             case BuyMode.X100:
-                AddSteps(model, level, 99);
                 CountText.Text = "x100";
                 break;
             case BuyMode.MAX:
-                double wallet = Player?.Money ?? 0;
-                for (int k = level + 1; k <= level + 998; k++)
-                {
-                    if (k >= CoreManager.max_lvl) break;
-                    double step = model.NextUpgradeCostByLevel(k);
-                    money += step;
-                    if (money > wallet)
-                    {
-                        money -= step;
-                        break;
-                    }
-                    levels++;
-                }
                 if (levels != _shownLevels || !ReferenceEquals(CountText.Text, _levelsLabel))
                 {
                     _shownLevels = levels;
@@ -245,15 +229,6 @@ public sealed class NewBuildingItem : Behaviour
                     CountText.Text = _levelsLabel;
                 }
                 break;
-        }
-    }
-
-    private void AddSteps(BuildingModel model, int level, int steps)
-    {
-        for (int k = level + 1; k <= level + steps; k++)
-        {
-            if (k >= CoreManager.max_lvl) break;
-            money += model.NextUpgradeCostByLevel(k);
         }
     }
 
@@ -272,7 +247,7 @@ public sealed class NewBuildingItem : Behaviour
         {
             case BuildingMode.Empty:
                 BuildHouse();
-                if (Tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(4);
+                if (Tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.FirstBuildingBought);
                 break;
             case BuildingMode.Building:
                 InstantBuildScript.instance?.SetData(buildingItem, time);
@@ -318,17 +293,10 @@ public sealed class NewBuildingItem : Behaviour
             return;
         }
         block = true;
-        hub!.audioManager?.PlaySound(LevelUpSound);
+        hub!.audioManager?.PlaySound(Sounds.LevelUp);
         idle.RemoveMoney(money, true);
 
-        int cap = CoreManager.max_lvl;
-        model.Level = buildingPanelManager.buyMode switch
-        {
-            BuyMode.X10 => Math.Min(model.Level + 10, cap),
-            BuyMode.X100 => Math.Min(model.Level + 100, cap),
-            BuyMode.MAX => model.Level + levels,
-            _ => model.Level + 1,
-        };
+        model.Level = LevelPrice.LevelAfter(model.Level, buildingPanelManager.buyMode, levels);
 
         buildingItem.UpgradeEffect(model.Level);
         UpdateItem();
@@ -340,7 +308,7 @@ public sealed class NewBuildingItem : Behaviour
 
         if (Tutorial)
         {
-            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(15);
+            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.LevelUpBought);
             var ui = hub.uiManager;
             if (ui != null && ui.CurrentPage != TabPage.None)
             {
@@ -350,7 +318,7 @@ public sealed class NewBuildingItem : Behaviour
             return;
         }
         hub.newMissionsManager?.AddNewMissions();
-        Scene.FindObjectOfType<BuildingsAchievementsManager>(true)?.BuildingsAchievementsNotifRefresh();
+        hub.newAchievementsMainManager?.buildingsAchievementsManager?.BuildingsAchievementsNotifRefresh();
     }
 
     /// <summary>The camera travels to the building.</summary>

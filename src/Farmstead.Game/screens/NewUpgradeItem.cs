@@ -6,6 +6,7 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Progression;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
 
@@ -13,7 +14,6 @@ namespace Farmstead.Game.Screens;
 public sealed class NewUpgradeItem : Behaviour
 {
     public const float Height = 96;
-    public const int BuySound = 7;
 
     public UiImage BuildingImage = null!;
     public UiText UpgradeNameText = null!;
@@ -29,13 +29,7 @@ public sealed class NewUpgradeItem : Behaviour
 
     public static NewUpgradeItem Create(UiElement parent, float width)
     {
-        var row = UiFactory.Panel(parent, "Row", width, Height, Rgba.FromHex("#DCC49A"), 16);
-        row.OutlineWidth = 2;
-        row.OutlineColor = UiTheme.PanelEdge;
-        var frame = UiFactory.Panel(row, "ImageFrame", 80, 80, UiTheme.Panel, 14);
-        frame.AnchorAt(0f, 0.5f, 8, 0);
-        frame.RaycastTarget = false;
-        var icon = UiFactory.Icon(frame, "BuildingImage", "", 76);
+        var (row, icon) = ListRow.WithPicture(parent, "Row", width, Height, "BuildingImage", 76);
         var name = UiFactory.Text(row, "UpgradeNameText", "", UiTheme.BodySize, UiTheme.TextDark, width - 360, 34, TextAlign.Left);
         name.AnchorAt(0f, 0f, 104, 12);
         name.Bold = true;
@@ -91,24 +85,25 @@ public sealed class NewUpgradeItem : Behaviour
         var hub = Hub;
         var idle = hub?.idleManager;
         if (hub == null || idle == null) return;
-        if (idle.GameData.Player.Money < upgradeModel.Cost)
+        switch (idle.BuyUpgrade(buildingModel, upgradeModel.ID, needLevel: false))
         {
-            AlertPanel.Information(NewBuildingItem.NotEnoughMoney);
-            return;
+            case UpgradePurchase.NotEnoughMoney:
+                AlertPanel.Information(NewBuildingItem.NotEnoughMoney);
+                return;
+            case UpgradePurchase.Bought:
+                break;
+            default:
+                // Bought on the building's own panel meanwhile: the page already offers the next one.
+                return;
         }
-        hub.audioManager?.PlaySound(BuySound);
-        idle.RemoveMoney(upgradeModel.Cost, true);
-        var own = buildingModel.Upgrades.GetUpgradeByID(upgradeModel.ID);
-        if (own != null) own.Unlocked = true;
-        idle.RefreshMoneyPerSecond();
-        Scene.FindObjectOfType<UpgradesAchievementsManager>(true)?.RefreshUpgradesAchievements();
+        hub.audioManager?.PlaySound(Sounds.UpgradeBought);
+        hub.newAchievementsMainManager?.upgradesAchievementsManager?.RefreshUpgradesAchievements();
         hub.SavePlayer(false);
         var item = hub.buildingList?.ItemFor(buildingModel.ID);
         if (item != null) item.SaveBuilding(true);
         else hub.SaveOneBuilding(buildingModel, true);
 
-        var list = upgradePanelManager ?? Scene.FindObjectOfType<UpgradePanelManager>(true);
-        list?.CheckItems();
+        // The page rebuilt its rows when the purchase was announced.
         var ui = hub.uiManager;
         if (hub.tutorial && ui != null && ui.CurrentPage != TabPage.None)
         {
@@ -121,6 +116,6 @@ public sealed class NewUpgradeItem : Behaviour
             ["id"] = upgradeModel.ID,
         });
         Scene.Destroy(Node);
-        if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(42);
+        if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.UpgradeBought);
     }
 }

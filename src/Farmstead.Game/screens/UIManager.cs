@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
@@ -18,7 +19,6 @@ namespace Farmstead.Game.Screens;
 /// </summary>
 public sealed class UIManager : Behaviour
 {
-    private const int ClipOpen = 3, ClipClose = 4, ClipSettings = 6, ClipStar = 1, ClipDiamonds = 9;
     /// <summary>How far below its resting place a hidden page waits (canvas y grows downwards).</summary>
     public const float PageSlide = 500;
     public const float PageSlideTime = 0.5f;
@@ -30,6 +30,7 @@ public sealed class UIManager : Behaviour
     public int tutorialStep;
     public float duration = 0.35f;
 
+    public SettingsWindow Settings = null!;
     public UiElement SettingsPanel = null!;
     public UiElement SettingsBox = null!;
     public UiText CurrentBalanceText = null!;
@@ -73,6 +74,9 @@ public sealed class UIManager : Behaviour
         MainScreenBuilder.Build(canvas, ui);
         canvas.Find("Hud")!.AddBehaviour(ui);
         ui._slides = new TweenBase?[ui.TabPanels.Length];
+        // Pulses settle back at the sizes the layout gave the bars, never at a size read mid-pulse.
+        ui._topPanelRest = ui.UITopPanel.LocalScale;
+        ui._diamondsPanelRest = ui.UITopPanelDiamonds.LocalScale;
         return ui;
     }
 
@@ -87,6 +91,10 @@ public sealed class UIManager : Behaviour
         IdleManager.OnUpdateMoney += UpdateMoney;
         IdleManager.OnUpdateDiamonds += UpdateDiamonds;
         IdleManager.OnUpdateMoneyPerSecond += UpdateBalancePerSecond;
+        IdleManager.OnBalanceEffect += ShowBalanceEffect;
+        // Whatever changed while the HUD was not listening shows at the end of this frame.
+        _moneyChanged = _diamondsChanged = _incomeChanged = true;
+        QueueApply();
     }
 
     public override void OnDisable()
@@ -94,6 +102,7 @@ public sealed class UIManager : Behaviour
         IdleManager.OnUpdateMoney -= UpdateMoney;
         IdleManager.OnUpdateDiamonds -= UpdateDiamonds;
         IdleManager.OnUpdateMoneyPerSecond -= UpdateBalancePerSecond;
+        IdleManager.OnBalanceEffect -= ShowBalanceEffect;
     }
 
     public override void Start()
@@ -128,34 +137,102 @@ public sealed class UIManager : Behaviour
 
     // --- economy notifications ---
 
+    // A frame can pay dozens of times; the HUD and the open page show the frame's outcome once, at its end.
+    private bool _moneyChanged, _diamondsChanged, _incomeChanged, _applyQueued;
+    private Action? _applyChanges;
+    private (double, int) _shownMoney = (double.NaN, 0), _shownIncome = (double.NaN, 0);
+    private int _shownDiamonds = int.MinValue;
+
     public void UpdateMoney()
     {
-        var data = Data;
-        if (data == null) return;
-        CurrentBalanceText.Text = MoneyFormat.Default(data.Player.Money, false);
-        BuildingPanelManager?.CheckPrices();
-        UpgradePanelManager?.CheckPrices();
+        _moneyChanged = true;
+        QueueApply();
     }
 
     public void UpdateDiamonds()
     {
-        var data = Data;
-        if (data != null) CurrentDiamondsText.Text = data.Player.Diamonds.ToString(CultureInfo.InvariantCulture);
+        _diamondsChanged = true;
+        QueueApply();
     }
 
     /// <summary>Income of every finished building with the running boost, per second.</summary>
     public void UpdateBalancePerSecond()
     {
-        var hub = Hub;
-        if (hub == null) return;
-        double boost = hub.powerUpManager?.gainInPercentBoost ?? 0;
-        double sum = 0;
-        foreach (var b in hub.CurrentBuildings)
+        _incomeChanged = true;
+        QueueApply();
+    }
+
+    private void QueueApply()
+    {
+        if (_applyQueued || Scene == null) return;
+        _applyQueued = true;
+        Scene.WaitForEndOfFrame(_applyChanges ??= ApplyChanges);
+    }
+
+    /// <summary>Brings the HUD and the open page up to the economy; texts are rebuilt only when their figures change.</summary>
+    public void ApplyChanges()
+    {
+        _applyQueued = false;
+        var data = Data;
+        if (data == null) return;
+        if (_moneyChanged)
         {
-            double p = b.GetProfitPerSecond;
-            sum += p + boost / 100 * p;
+            _moneyChanged = false;
+            var shown = MoneyFormat.Shown(data.Player.Money);
+            if (shown != _shownMoney)
+            {
+                _shownMoney = shown;
+                CurrentBalanceText.Text = MoneyFormat.Default(data.Player.Money, false);
+            }
+            // Closed pages re-price as they open.
+            if (BuildingPanelManager is { PageShown: true } list) list.CheckPrices();
+            if (UpgradePanelManager is { } upgrades)
+            {
+                if (upgrades.PageShown) upgrades.CheckPrices();
+                else upgrades.CheckBadge();
+            }
         }
-        CurrentBalancePerSecondText.Text = MoneyFormat.Default(sum, false) + "/s";
+        if (_diamondsChanged)
+        {
+            _diamondsChanged = false;
+            if (data.Player.Diamonds != _shownDiamonds)
+            {
+                _shownDiamonds = data.Player.Diamonds;
+                CurrentDiamondsText.Text = _shownDiamonds.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        if (_incomeChanged)
+        {
+            _incomeChanged = false;
+            double income = Hub?.idleManager?.IncomePerSecond() ?? 0;
+            var shown = MoneyFormat.Shown(income);
+            if (shown != _shownIncome)
+            {
+                _shownIncome = shown;
+                CurrentBalancePerSecondText.Text = MoneyFormat.Default(income, false) + "/s";
+            }
+        }
+    }
+
+    private void ShowBalanceEffect(BalanceEffect effect)
+    {
+        switch (effect)
+        {
+            case BalanceEffect.MoneyGained: Tint(CurrentBalanceText, Rgba.Green); break;
+            case BalanceEffect.MoneySpent: Tint(CurrentBalanceText, Rgba.Red); break;
+            case BalanceEffect.DiamondsGained: Tint(CurrentDiamondsText, Rgba.Green); break;
+            case BalanceEffect.DiamondsSpent: Tint(CurrentDiamondsText, Rgba.Red); break;
+        }
+    }
+
+    /// <summary>Flashes a HUD text in a colour over 0.2 s, then back to the HUD's own colour over 0.1 s.</summary>
+    private void Tint(UiText text, Rgba flash)
+    {
+        if (text.Scene == null) return;
+        Scene.Tweens.KillTargets(text);
+        Scene.Tweens.Sequence().SetTarget(text)
+            .Append(text.DOColor(flash, 0.2f))
+            .Append(text.DOColor(UiTheme.HudText, 0.1f));
     }
 
     // --- tabs ---
@@ -170,7 +247,7 @@ public sealed class UIManager : Behaviour
             if (InTutorial) TutorialTab(index);
             else if (IsPage(index))
             {
-                Audio?.PlaySound(ClipOpen);
+                Audio?.PlaySound(Sounds.Open);
                 SelectPage(index);
                 Hub?.buildingsSkinsManager?.UnInspectSkins();
                 ShowPanel(index);
@@ -179,13 +256,13 @@ public sealed class UIManager : Behaviour
         else if ((int)CurrentPage == index)
         {
             if (InTutorial) return;
-            Audio?.PlaySound(ClipClose);
+            Audio?.PlaySound(Sounds.Close);
             CurrentPage = TabPage.None;
             HidePanel(index);
         }
         else if (IsPage(index))
         {
-            Audio?.PlaySound(ClipOpen);
+            Audio?.PlaySound(Sounds.Open);
             HidePanel(CurrentPage);
             SelectPage(index);
             ShowPanel(index);
@@ -194,6 +271,17 @@ public sealed class UIManager : Behaviour
 
     private bool IsPage(int index) => index >= 0 && index < TabPanels.Length;
 
+    /// <summary>A page's own close button: acts only while that page is the current one.</summary>
+    public void ClosePage(int index)
+    {
+        if ((int)CurrentPage != index) return;
+        ButtonTabClick(index);
+    }
+
+    /// <summary>The close button of the page on show, or null when none is.</summary>
+    public UiButton? CurrentPageClose =>
+        IsPage((int)CurrentPage) ? TabPanels[(int)CurrentPage].Find("Close") as UiButton : null;
+
     private void TutorialTab(int index)
     {
         var tutorial = Tutorial;
@@ -201,25 +289,25 @@ public sealed class UIManager : Behaviour
         {
             case TabPage.Buildings:
                 OpenForTutorial(index);
-                if (tutorialStep == 0) tutorial?.GoToNextStep(3);
-                if (tutorialStep == 1) tutorial?.GoToNextStep(13);
+                if (tutorialStep == 0) tutorial?.GoToNextStep(TutorialSteps.BuildingsTabOpened);
+                if (tutorialStep == 1) tutorial?.GoToNextStep(TutorialSteps.BuildingsTabOpenedAgain);
                 break;
             case TabPage.Upgrades:
                 OpenForTutorial(index);
-                tutorial?.GoToNextStep(41);
+                tutorial?.GoToNextStep(TutorialSteps.UpgradesTabOpened);
                 break;
             case TabPage.Skins:
                 OpenForTutorial(index);
-                tutorial?.GoToNextStep(44);
+                tutorial?.GoToNextStep(TutorialSteps.SkinsTabOpened);
                 break;
             case TabPage.Quests:
                 OpenForTutorial(index);
                 Hub?.newMissionsManager?.CheckMissionsCompletedCounter();
-                tutorial?.GoToNextStep(8);
+                tutorial?.GoToNextStep(TutorialSteps.QuestsTabOpened);
                 break;
             case TabPage.Shop:
                 OpenForTutorial(index);
-                tutorial?.GoToNextStep(22);
+                tutorial?.GoToNextStep(TutorialSteps.ShopTabOpened);
                 break;
             default:
                 return;
@@ -229,7 +317,7 @@ public sealed class UIManager : Behaviour
 
     private void OpenForTutorial(int index)
     {
-        Audio?.PlaySound(ClipOpen);
+        Audio?.PlaySound(Sounds.Open);
         CurrentPage = (TabPage)index;
     }
 
@@ -252,7 +340,15 @@ public sealed class UIManager : Behaviour
         page.AnchoredPosition = new Vector2(page.AnchoredPosition.X, TabPanelPos + PageSlide);
         page.SetActive(true);
         page.SetAsLastSibling();
+        RepriceOnOpen((TabPage)index);
         _slides[index] = page.DOAnchorPos(new Vector2(page.AnchoredPosition.X, TabPanelPos), PageSlideTime);
+    }
+
+    // Rows are not re-priced while their page is closed, so a page catches up as it opens.
+    private void RepriceOnOpen(TabPage page)
+    {
+        if (page == TabPage.Buildings) BuildingPanelManager?.CheckPrices();
+        else if (page == TabPage.Upgrades) UpgradePanelManager?.CheckPrices();
     }
 
     /// <summary>Slides a page down out of sight, then hides it.</summary>
@@ -276,23 +372,9 @@ public sealed class UIManager : Behaviour
 
     // --- settings ---
 
-    public void ShowSettings()
-    {
-        if (SettingsPanel.ActiveSelf) return;
-        Audio?.PlaySound(ClipSettings);
-        Scene.Tweens.KillTargets(SettingsBox);
-        SettingsBox.LocalScale = Vector3.Zero;
-        SettingsPanel.SetAsLastSibling();
-        SettingsPanel.SetActive(true);
-        SettingsBox.DOScale(1f, duration).SetEase(Ease.OutBack);
-    }
+    public void ShowSettings() => Settings.Open();
 
-    public void HideSettings()
-    {
-        Audio?.PlaySound(ClipClose);
-        Scene.Tweens.KillTargets(SettingsBox);
-        SettingsBox.DOScale(0f, duration).SetEase(Ease.InBack).OnComplete(() => SettingsPanel.SetActive(false));
-    }
+    public void HideSettings() => Settings.Close();
 
     // --- rewards ---
 
@@ -322,7 +404,7 @@ public sealed class UIManager : Behaviour
 
         var star = Instantiate(starPrefab);
         star.LocalScale = Vector3.Zero;
-        Audio?.PlaySound(ClipStar);
+        Audio?.PlaySound(Sounds.Star);
 
         float angle = 0;
         var target = ProfileStarAnchor.CanvasPosition - new Vector2(70, 0);
@@ -353,10 +435,17 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>Diamonds fly to the counter; the balance changes only when the last one lands.</summary>
-    public void AddDiamondsEffect(int diamonds, int count)
+    public void AddDiamondsEffect(int diamonds, int count) =>
+        DiamondsFlight(count, () => Hub?.idleManager?.AddDiamonds(diamonds, true));
+
+    /// <summary>
+    /// The diamonds' flight to the counter and its pulse, then <paramref name="landed"/>; alone it is only
+    /// decoration, for diamonds already credited.
+    /// </summary>
+    public void DiamondsFlight(int count, Action? landed = null)
     {
         count = Math.Max(1, count);
-        Audio?.PlaySound(ClipDiamonds);
+        Audio?.PlaySound(Sounds.DiamondsFly);
         var gems = new UiImage[count];
         for (int i = 0; i < count; i++)
         {
@@ -380,12 +469,28 @@ public sealed class UIManager : Behaviour
         pop.Append(flights);
         pop.OnComplete(() =>
         {
-            Hub?.idleManager?.AddDiamonds(diamonds, true);
-            var panel = UITopPanelDiamonds;
-            var pulse = Scene.Tweens.Sequence().SetTarget(panel);
-            pulse.Append(panel.DOScale(0.65f, 0.2f));
-            pulse.Append(panel.DOScale(0.85f, 0.2f));
+            landed?.Invoke();
+            Pulse(UITopPanelDiamonds, _diamondsPanelRest, CoinPulse);
         });
+    }
+
+    /// <summary>How far a landing building coin dips the bar, against its rest size (0.65 of 0.85).</summary>
+    public const float CoinPulse = 0.65f / 0.85f;
+    /// <summary>How far a taken reward's coin dips the bar.</summary>
+    public const float TakePulse = 0.8f;
+
+    private Vector3 _topPanelRest = Vector3.One, _diamondsPanelRest = Vector3.One;
+
+    /// <summary>The balance bar dips to <paramref name="dip"/> of its size and comes back over 0.4 s.</summary>
+    public void PulseTopPanel(float dip) => Pulse(UITopPanel, _topPanelRest, dip);
+
+    private void Pulse(UiElement bar, Vector3 rest, float dip)
+    {
+        Scene.Tweens.KillTargets(bar);
+        bar.LocalScale = rest;
+        Scene.Tweens.Sequence().SetTarget(bar)
+            .Append(bar.DOScale(rest * dip, 0.2f))
+            .Append(bar.DOScale(rest, 0.2f));
     }
 
     /// <summary>The first upgrade picture with this name, or null.</summary>
@@ -394,6 +499,27 @@ public sealed class UIManager : Behaviour
         foreach (var image in UpgradeImages)
             if (image == name) return image;
         return null;
+    }
+
+    /// <summary>
+    /// A coin grows in at a canvas point and flies to the HUD balance; <paramref name="arrived"/> pays when it
+    /// lands, and the balance pulses.
+    /// </summary>
+    public void FlyCoinToBalance(Vector2 from, Action arrived, string name = "FlyingCoin")
+    {
+        var coin = UiFactory.Icon(Scene.Canvas.Layer(UiLayer.Effects), name, Sprites.Coin, UICoinObject.Size.X);
+        coin.CanvasPosition = from;
+        coin.LocalScale = Vector3.One;
+        Scene.Tweens.Sequence().SetTarget(coin)
+            .Append(coin.DOScale(0.66f, 0.25f))
+            .Append(coin.DOCanvasMove(CoinTarget, 0.5f))
+            .AppendCallback(() =>
+            {
+                coin.SetActive(false);
+                arrived();
+                PulseTopPanel(TakePulse);
+                Scene.Destroy(coin);
+            });
     }
 
     /// <summary>Where a flying coin should land, in canvas units.</summary>

@@ -5,13 +5,13 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
 
 /// <summary>One upgrade of one building on the upgrades panel, with its buy button or its lock.</summary>
 public sealed class UpgradeItem : Behaviour
 {
-    public const int BuySound = 10;
     public const float Height = 78;
 
     public UiText TitleText = null!;
@@ -75,17 +75,23 @@ public sealed class UpgradeItem : Behaviour
         var idle = hub?.idleManager;
         if (hub == null || idle == null || buildingItem == null || upgradeModel == null) return;
         var model = buildingItem.BuildingModel;
-        if (idle.GameData.Player.Money >= upgradeModel.Cost && model.Level >= upgradeModel.RequiredLevel)
+        switch (idle.BuyUpgrade(model, upgradeModel.ID, needLevel: true))
         {
-            hub.audioManager?.PlaySound(BuySound);
-            idle.RemoveMoney(upgradeModel.Cost, true);
-            var own = model.Upgrades.GetUpgradeByID(upgradeModel.ID);
-            if (own != null) own.Unlocked = true;
-            idle.RefreshMoneyPerSecond();
-            hub.SavePlayer(false);
-            hub.SaveOneBuilding(model, true);
-            Scene.Destroy(Node);
+            case UpgradePurchase.Bought:
+                hub.audioManager?.PlaySound(Sounds.InstantBuild);
+                // Both purchase paths count towards the upgrade tiers.
+                hub.newAchievementsMainManager?.upgradesAchievementsManager?.RefreshUpgradesAchievements();
+                hub.SavePlayer(false);
+                hub.SaveOneBuilding(model, true);
+                Scene.Destroy(Node);
+                break;
+            case UpgradePurchase.AlreadyOwned:
+                // Bought on the Upgrades page meanwhile: the panel has already dropped this row.
+                Scene.Destroy(Node);
+                break;
+            default:
+                AlertPanel.Information(NewBuildingItem.NotEnoughMoney);
+                break;
         }
-        else AlertPanel.Information("You don't have enough money.");
     }
 }

@@ -3,6 +3,7 @@ using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Screens;
 
@@ -27,20 +28,19 @@ public sealed class UpgradePanelManager : Behaviour
 
         // The badge sits on the tab's corner, where the eye goes first.
         var tab = ui.TabButtons[(int)TabPage.Upgrades];
-        var badge = UiFactory.Panel(tab, "NotificationObject", 34, 34, UiTheme.Warning, 17);
-        badge.AnchorAt(1f, 0f, 8, -8);
-        badge.OutlineWidth = 3;
-        badge.OutlineColor = UiTheme.TextLight;
-        badge.RaycastTarget = false;
-        var mark = UiFactory.Text(badge, "Label", "!", UiTheme.BodySize, UiTheme.TextLight, 30, 30);
-        mark.Bold = true;
-        badge.SetActive(false);
+        var badge = ListRow.AttentionDot(tab, "NotificationObject", 34, UiTheme.BodySize);
 
         return managers.AddChild(new Node("UpgradePanelManager")).AddBehaviour(new UpgradePanelManager
         {
             ScrollView = scroll, NotificationObject = badge,
         });
     }
+
+    public override void OnEnable() => IdleManager.OnUpgradeBought += UpgradeBought;
+    public override void OnDisable() => IdleManager.OnUpgradeBought -= UpgradeBought;
+
+    // Wherever an upgrade was bought, the page offers the building's next one.
+    private void UpgradeBought(BuildingModel model) => CheckItems();
 
     public void CheckItems()
     {
@@ -62,11 +62,28 @@ public sealed class UpgradePanelManager : Behaviour
         CheckPrices();
     }
 
+    /// <summary>True while the page is on screen, sliding included.</summary>
+    public bool PageShown => ScrollView.ActiveInHierarchy;
+
     public void CheckPrices()
     {
         bool any = false;
         for (int i = 0; i < newUpgradeItems.Count; i++)
             if (newUpgradeItems[i].CalculatePrice()) any = true;
+        ShowBadge(any);
+    }
+
+    /// <summary>Only the badge, for the page while it is closed: its rows catch up as it opens.</summary>
+    public void CheckBadge()
+    {
+        double money = Hub?.idleManager?.GameData.Player.Money ?? 0;
+        bool any = false;
+        for (int i = 0; i < newUpgradeItems.Count && !any; i++) any = money >= newUpgradeItems[i].upgradeModel.Cost;
+        ShowBadge(any);
+    }
+
+    private void ShowBadge(bool any)
+    {
         if (NotificationObject.ActiveSelf != any) NotificationObject.SetActive(any);
     }
 

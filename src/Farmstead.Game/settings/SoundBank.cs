@@ -14,6 +14,8 @@ public static class SoundBank
     private static float[]?[]? _table;
     private static float[]? _music;
     private static float[]? _ambient;
+    private static float[]? _fireLoop;
+    private static float[]? _waterLoop;
     private static readonly object Gate = new();
 
     /// <summary>Indices the game plays; the others stay empty.</summary>
@@ -38,6 +40,20 @@ public static class SoundBank
     {
         lock (Gate) _ambient ??= MakeAmbient();
         return new AudioClip("ambient", _ambient, Rate);
+    }
+
+    /// <summary>The crackle of a burning fire spot, looping.</summary>
+    public static AudioClip CreateFireLoop()
+    {
+        lock (Gate) _fireLoop ??= MakeFireLoop();
+        return new AudioClip("fireLoop", _fireLoop, Rate);
+    }
+
+    /// <summary>The rush of the water stream, looping.</summary>
+    public static AudioClip CreateWaterLoop()
+    {
+        lock (Gate) _waterLoop ??= MakeWaterLoop();
+        return new AudioClip("waterLoop", _waterLoop, Rate);
     }
 
     private static float[]?[] TableSamples()
@@ -202,5 +218,23 @@ public static class SoundBank
         (float At, float F)[] birds = { (1.2f, 3200), (1.45f, 3600), (4.1f, 2800), (4.3f, 3300), (4.5f, 3000), (7.6f, 3500), (7.8f, 3900) };
         foreach (var (at, f) in birds) b.Note(at, 0.12f, f, Waveform.Sine, 0.07f, attack: 0.01f, freqEnd: f * 1.25f, decay: 2);
         return b.FadeEdges(0.3f).ToSamples(0.35f);
+    }
+
+    private static float[] MakeFireLoop()
+    {
+        var b = new SynthBuffer(3f, seed: 4242);
+        b.Noise(0, 3f, 0.16f, 700, 500, attack: 0.2f, decay: 0.2f);
+        // Crackles: short bright bursts at uneven times.
+        float[] pops = { 0.13f, 0.41f, 0.58f, 0.97f, 1.22f, 1.36f, 1.71f, 2.05f, 2.3f, 2.62f, 2.81f };
+        foreach (var at in pops) b.Noise(at, 0.035f, 0.3f, 5000, 2500, attack: 0.002f, decay: 3f);
+        return b.FadeEdges(0.05f).ToSamples(0.5f);
+    }
+
+    private static float[] MakeWaterLoop()
+    {
+        var b = new SynthBuffer(2f, seed: 909);
+        b.Noise(0, 2f, 0.3f, 2600, 2200, attack: 0.05f, decay: 0.05f);
+        b.Noise(0, 2f, 0.12f, 600, 700, attack: 0.05f, decay: 0.05f);
+        return b.FadeEdges(0.04f).ToSamples(0.45f);
     }
 }

@@ -1,5 +1,6 @@
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Screens;
+using Farmstead.Game.Monetisation;
 
 namespace Farmstead.Tests.Buildings;
 
@@ -44,21 +45,22 @@ public class InstantBuildTests
     }
 
     [Fact]
-    public void TooFewDiamondsPayNothingAndSayWhy()
+    public void TooFewDiamondsPayNothingAndOpenTheShopWithoutItsSound()
     {
         using var f = new FarmFixture();
         f.H.Player.Diamonds = 5;
         var item = f.Constructing(1, 30);
         var offer = InstantBuildScript.instance!;
         offer.SetData(item, 10);
+        f.H.Audio.OneShots.Clear();
         offer.ClickButton();
         f.H.Step();
 
         Assert.Equal(5, f.H.Player.Diamonds);
         Assert.True(offer.IsOpen);
         Assert.Equal(BuildingMode.Building, item.buildingMode);
-        Assert.True(AlertPanel.instance!.IsOpen);
-        Assert.Equal(InstantBuildScript.NotEnoughDiamonds, AlertPanel.instance.Message);
+        Assert.True(f.H.Core.shopManager!.IsOpen);
+        Assert.DoesNotContain(f.H.Audio.OneShots, s => s.Clip == f.H.Game.Audio.Clip(ShopManager.ShopOpenSound)!.Name);
     }
 
     [Fact]

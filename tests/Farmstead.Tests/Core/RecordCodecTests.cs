@@ -1,6 +1,7 @@
 using System.Formats.Nrbf;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
+using Farmstead.Game.Progression;
 
 namespace Farmstead.Tests.Core;
 
@@ -98,5 +99,30 @@ public class RecordCodecTests
         Assert.Equal(missions.Select(m => (m.missionToSave_Id, m.missionToSave_ItemsCollected, m.missionToSave_IsCompleted)),
             back.Select(m => (m.missionToSave_Id, m.missionToSave_ItemsCollected, m.missionToSave_IsCompleted)));
         Assert.Empty(RecordCodec.Decode<List<SaveMissions>>(RecordCodec.Encode(new List<SaveMissions>())));
+    }
+
+    public static TheoryData<object, string, string[]> ClaimLists() => new()
+    {
+        { new List<BuildingsAchievementsClaimed> { new(5, 2, 50) }, "BuildingsAchievementsClaimed", new[] { "buildingId", "claimedAchId", "levelToUnlockAchiv" } },
+        { new List<MoneyAchievementsAll> { new(3) }, "MoneyAchievementsAll", new[] { "claimedAchId" } },
+        { new List<UpgradesAchievementCollectedList> { new(4, 2) }, "UpgradesAchievementCollectedList", new[] { "upgradeId", "collectedCount" } },
+        { new List<MissionsAchievementsClaimed> { new(1) }, "MissionsAchievementsClaimed", new[] { "claimedAchId" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClaimLists))]
+    public void AchievementClaimListsAreGenericListsOfTheirRecords(object records, string className, string[] members)
+    {
+        var text = RecordCodec.Encode(records);
+        var list = DecodeWithNrbf(text);
+        Assert.Equal(className, list.TypeName.GetGenericArguments()[0].FullName);
+        var first = (ClassRecord)((SZArrayRecord<SerializationRecord>)list.GetArrayRecord("_items")!).GetArray()[0]!;
+        Assert.Equal(members, first.MemberNames);
+        var values = members.Select(first.GetInt32).ToArray();
+        Assert.All(values, v => Assert.True(v > 0));
+
+        // Our own reader builds the same records back.
+        var decode = typeof(RecordCodec).GetMethod(nameof(RecordCodec.Decode))!.MakeGenericMethod(records.GetType());
+        Assert.Equal(text, RecordCodec.Encode(decode.Invoke(null, new object[] { text })!));
     }
 }

@@ -70,4 +70,45 @@ public class TimestampCodecTests
         else h.Prefs.SetFloat(key, 5f);
         Assert.Equal(h.Clock.Now, h.Core.ReadTimestamp(key, DateTime.MinValue));
     }
+
+    // A damaged stamp once paid six hours (year 1) or blocked offline pay for good (year 9999).
+    [Theory]
+    [InlineData("-9223372036854775808")] // local kind, tick 0: year 1
+    [InlineData("0")]
+    [InlineData("far future")]
+    [InlineData("day after tomorrow and more")]
+    public void AStampOfNoPlausibleTimeReadsAsNowAndIsLoggedOncePerStart(string which)
+    {
+        using var h = GameHarness.Boot();
+        var key = PreferenceKeys.LastShutdownTime;
+        string text = which switch
+        {
+            "far future" => TimestampCodec.Encode(new DateTime(9999, 1, 1, 0, 0, 0, DateTimeKind.Local)),
+            "day after tomorrow and more" => TimestampCodec.Encode(h.Clock.Now.AddDays(2.5)),
+            _ => which,
+        };
+        h.Prefs.SetString(key, text);
+        for (int i = 0; i < 9; i++) Assert.Equal(h.Clock.Now, h.Core.ReadTimestamp(key, DateTime.MinValue));
+        Assert.Single(h.Log.Lines, l => l.Message.StartsWith("Stored time stamp " + key));
+    }
+
+    [Fact]
+    public void AFarFutureStampIsReplacedSoTheNextAbsencePaysAgain()
+    {
+        var h = GameHarness.Boot();
+        var farm = h.Data.Buildings[0];
+        farm.Level = 40;
+        farm.TimerBuild = 0;
+        h.Core.buildingList!.ItemFor(0)!.BuildHouse(true);
+        h.Core.SaveGame();
+        h.Prefs.SetString(PreferenceKeys.LastShutdownTime, TimestampCodec.Encode(new DateTime(9999, 1, 1, 0, 0, 0, DateTimeKind.Local)));
+        h.Prefs.Flush();
+
+        var first = h.Crash(TimeSpan.FromHours(1));
+        first.Advance(0.5);
+        Assert.False(first.Ui<Farmstead.Engine.Ui.UiElement>("OfflinePanel").ActiveSelf);
+        using var second = first.Restart(TimeSpan.FromHours(1));
+        second.Advance(0.5);
+        Assert.True(second.Ui<Farmstead.Engine.Ui.UiElement>("OfflinePanel").ActiveSelf);
+    }
 }

@@ -1,3 +1,4 @@
+using Farmstead.Engine.Ui;
 using Farmstead.Engine.Core;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
@@ -30,7 +31,7 @@ public class EconomyStateTests
     [InlineData(23, 4)]
     [InlineData(33, 4)]
     public void MapPartsOpenAtSevenTenAndTwentyThreeFinishedBuildings(int finished, int parts) =>
-        Assert.Equal(parts, IdleManager.MapPartsFor(finished));
+        Assert.Equal(parts, MapGrowth.PartsFor(finished));
 
     [Fact]
     public void EveryChangeRaisesItsNotificationAndTheHudFollows()
@@ -50,6 +51,7 @@ public class EconomyStateTests
         IdleManager.OnUpdateMoneyPerSecond -= i;
         h.Idle.RefreshMoneyPerSecond();
         Assert.Equal((3, 2, 1), (money, diamonds, income));
+        h.Step();
         Assert.Equal("2.50M", h.Text("Hud/Balance/Money").Text);
         Assert.Equal("5", h.Text("Hud/Diamonds/Amount").Text);
         IdleManager.OnUpdateMoney -= m;
@@ -74,7 +76,7 @@ public class EconomyStateTests
         h.Advance(0.2);
         Assert.Equal(Rgba.Green, text.Color);
         h.Advance(0.12);
-        Assert.Equal(IdleManager.HudTextColor, text.Color);
+        Assert.Equal(UiTheme.HudText, text.Color);
     }
 
     [Fact]
@@ -84,7 +86,7 @@ public class EconomyStateTests
         var text = h.Text("Hud/Diamonds/Amount");
         h.Idle.RemoveDiamonds(0, true);
         h.Advance(0.1);
-        Assert.Equal(IdleManager.HudTextColor, text.Color);
+        Assert.Equal(UiTheme.HudText, text.Color);
         Assert.True(h.Prefs.HasKey(PreferenceKeys.Player));
     }
 
@@ -96,6 +98,7 @@ public class EconomyStateTests
         b.Level = 2;
         h.Core.CurrentBuildings.Add(b);
         h.Idle.RefreshMoneyPerSecond();
+        h.Step();
         Assert.Equal(MoneyFormat.Default(b.GetProfitPerSecond, false) + "/s", h.Text("Hud/Balance/PerSecond").Text);
     }
 

@@ -8,8 +8,8 @@ namespace Farmstead.Tests.Economy;
 public class OfflineScriptTests
 {
     private const string Panel = "OfflinePanel";
-    private const string Ok = "OfflinePanel/Box/OkButton";
-    private const string Video = "OfflinePanel/Box/RewardBtn";
+    private const string Ok = "OfflinePanel/Box/Buttons/OkButton";
+    private const string Video = "OfflinePanel/Box/Buttons/RewardBtn";
 
     /// <summary>A game earning exactly 45 per second from one finished building.</summary>
     private static GameHarness EarningFortyFive()
@@ -101,7 +101,8 @@ public class OfflineScriptTests
         o.StartScript(h.Clock.Now.AddSeconds(-1000), first);
         Assert.Equal(shown, o.RewardBtn.ActiveSelf);
         // The take button is centred when it stands alone.
-        Assert.Equal(shown ? -125f : 0f, o.OkBtn.AnchoredPosition.X);
+        h.Advance(0.3);
+        Assert.Equal(shown ? -125f : 0f, o.OkBtn.CanvasPosition.X - o.Box.CanvasPosition.X, 3);
     }
 
     [Fact]
@@ -131,6 +132,8 @@ public class OfflineScriptTests
     public void VideoNotReadyLeavesThePanelOpenAndSaysWhy()
     {
         using var h = EarningFortyFive();
+        h.Ads.IsLoaded = false;
+        h.Ads.LoadSucceeds = false;
         Offline(h).StartScript(h.Clock.Now.AddSeconds(-1000), first: true);
         h.Advance(0.3);
         h.Press(Video);

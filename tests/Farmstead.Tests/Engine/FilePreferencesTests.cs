@@ -49,7 +49,7 @@ public sealed class FilePreferencesTests : IDisposable
         p.Flush();
         Assert.Equal(2, Open().GetInt("a"));
         Assert.Contains("\"int\": 1", File.ReadAllText(Prefs + FilePreferences.BackupSuffix));
-        Assert.False(File.Exists(Prefs + FilePreferences.TempSuffix));
+        Assert.Empty(Directory.GetFiles(_dir, "*" + FilePreferences.TempSuffix));
     }
 
     [Fact]
@@ -181,14 +181,14 @@ public sealed class FilePreferencesTests : IDisposable
         var p = Open();
         p.SetInt("a", 1);
         p.Flush();
-        Directory.CreateDirectory(Prefs + FilePreferences.TempSuffix); // the write cannot go through
+        Directory.CreateDirectory(p.TempPath); // the write cannot go through
         p.SetInt("a", 2);
         p.Flush();
         p.Flush();
         Assert.Single(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not write"));
         Assert.Equal(1, Open().GetInt("a"));
 
-        Directory.Delete(Prefs + FilePreferences.TempSuffix);
+        Directory.Delete(p.TempPath);
         p.Flush();
         Assert.Equal(2, Open().GetInt("a"));
         Assert.Contains(_log.Lines, l => l.Message.Contains("written again"));

@@ -16,7 +16,7 @@ public class PlatformServiceTests
         var services = new EngineServices { Preferences = new MemoryPreferences(), Clock = new FakeClock(), Random = new SeededRandom(1), Log = log };
         var said = new List<string>();
 
-        services.Ads.Load();
+        services.Ads.Load("unit");
         Assert.False(services.Ads.IsLoaded);
         services.Ads.Show(() => said.Add("reward"), () => said.Add("closed"));
 

@@ -59,4 +59,22 @@ public sealed class TamperResistantClockTests : IDisposable
         Assert.True(clock.Now > seen);
         Assert.Single(log.Lines, l => l.Message.StartsWith("Could not keep the clock mark"));
     }
+
+    [Theory]
+    [InlineData(9999, true)]
+    [InlineData(3, true)]
+    [InlineData(1, false)] // a clock that was a day fast still holds
+    public void AMarkFarAheadOfTheSystemClockIsNotTrusted(int daysOrYear, bool dropped)
+    {
+        var mark = daysOrYear > 1000 ? new DateTime(daysOrYear, 1, 1, 0, 0, 0, DateTimeKind.Utc) : _utc.AddDays(daysOrYear);
+        File.WriteAllText(Path.Combine(_dir, TamperResistantClock.FileName), mark.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var log = new MemoryLog();
+        var clock = new TamperResistantClock(_dir, log, () => _utc);
+        Assert.Equal(dropped ? _utc : mark, clock.Now.ToUniversalTime());
+        Assert.Equal(dropped ? 1 : 0, log.Lines.Count(l => l.Message.Contains("ahead of the system clock")));
+        if (!dropped) return;
+        _utc = _utc.AddHours(1);
+        Assert.Equal(_utc, clock.Now.ToUniversalTime());
+        Assert.Equal(_utc, Open().Now.ToUniversalTime()); // the mark on disk was replaced
+    }
 }

@@ -11,6 +11,10 @@ public sealed class FakePurchases : IPurchases
     public List<string> Owned { get; } = new();
     public IEnumerable<string> Pending => _pending.Select(p => p.Id);
     public List<string> Requested { get; } = new();
+    /// <summary>Completed purchases the game has credited and saved, in order.</summary>
+    public List<string> Finished { get; } = new();
+
+    public void FinishTransaction(string productId) => Finished.Add(productId);
 
     public void Purchase(string productId, Action<string> onCompleted, Action<string, string> onFailed)
     {

@@ -14,8 +14,11 @@ public sealed class FakeRewardedAds : IRewardedAds
     public int Shown { get; private set; }
     public bool IsShowing => _onClosed != null;
 
-    public void Load()
+    public string? AdUnitId { get; private set; }
+
+    public void Load(string adUnitId)
     {
+        AdUnitId = adUnitId;
         LoadRequests++;
         if (LoadSucceeds) IsLoaded = true;
     }

@@ -111,11 +111,36 @@ public sealed class GameHarness : IDisposable
         return next;
     }
 
+    /// <summary>
+    /// Kills the game (no pause, no last flush) and starts it again on only what had been flushed, as a
+    /// kill -9 or a power cut leaves the disk.
+    /// </summary>
+    public GameHarness Crash(TimeSpan? away = null)
+    {
+        Dispose();
+        var disk = new MemoryPreferences();
+        foreach (var (key, v) in Prefs.Flushed)
+        {
+            switch (v.Kind)
+            {
+                case PreferenceKind.Int: disk.SetInt(key, v.Int); break;
+                case PreferenceKind.Float: disk.SetFloat(key, v.Float); break;
+                default: disk.SetString(key, v.String ?? ""); break;
+            }
+        }
+        if (away is { } a) Clock.Advance(a);
+        var next = new GameHarness(disk, Clock, 1, _withGuide);
+        next.Step();
+        return next;
+    }
+
     public void Close()
     {
+        // A failure the test already saw is not thrown again; one in the closing itself is.
+        bool failedBefore = Loop.Failed;
         Loop.Close();
         Dispose();
-        ThrowIfFailed();
+        if (!failedBefore) ThrowIfFailed();
     }
 
     public void Step(int frames = 1)
@@ -155,6 +180,13 @@ public sealed class GameHarness : IDisposable
         Step(frames % FastForwardFrames);
         float rest = (float)(seconds - frames * (double)FrameStep);
         if (rest > 1e-6f) StepBy(rest);
+    }
+
+    /// <summary>Reports one finished world event of a kind, as the event's reward path does, and runs a frame.</summary>
+    public void FinishEvent(Missions.MissionType kind, int times = 1)
+    {
+        for (int i = 0; i < times; i++) Core.newMissionsManager!.AddMissionPoint(kind);
+        Step();
     }
 
     public void Pause()

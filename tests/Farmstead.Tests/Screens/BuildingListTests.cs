@@ -1,3 +1,4 @@
+using Farmstead.Game.Economy;
 using Farmstead.Engine.Services;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;

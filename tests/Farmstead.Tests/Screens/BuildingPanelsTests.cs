@@ -116,13 +116,13 @@ public class BuildingPanelsTests
 
         var canvas = h.Scene.Canvas;
         float tabTop = canvas.Find("TabBar") is UiElement bar ? bar.CanvasBounds.Min.Y : canvas.Size.Y;
-        foreach (var box in new[] { (UiElement)m.infoPanel.Node, (UiElement)m.upgradePanel.Node })
+        foreach (var box in new UiElement[] { m.infoPanel.Box, m.upgradePanel.Box })
         {
             // The HUD pieces above the box, not the side buttons beside it.
             var (bmin, bmax) = box.CanvasBounds;
             float hudBottom = canvas.Find("Hud")!.Children.OfType<UiElement>()
                 .Where(e => e.ActiveSelf && e.CanvasBounds.Max.X > bmin.X && e.CanvasBounds.Min.X < bmax.X).Max(e => e.CanvasBounds.Max.Y);
-            var name = (UiElement)box.Find("BuildingNameText")!;
+            var name = (UiElement)box.FindDeep("BuildingNameText")!;
             var close = (UiElement)box.Find("CloseButton")!;
             Assert.True(name.CanvasBounds.Max.X <= close.CanvasBounds.Min.X, $"{box.Name}: the name runs under the close button");
             Assert.InRange(box.CanvasBounds.Min.Y, hudBottom, tabTop);

@@ -114,16 +114,19 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void ShopAndQuestsOpenWithTheirListsAbsentOrPresent()
+    public void OpeningTheShopPageRefreshesWhatTheTimeSkipsPay()
     {
         using var h = GameHarness.Boot();
         var ui = h.Game.Ui;
+        const string skip = "Pages/Shop/Content/List/Content/Skip_200/DescText";
         h.Press(Tab(TabPage.Shop));
-        Assert.Equal(TabPage.Shop, ui.CurrentPage);
-        ui.BoostersPanelManager = h.Scene.World.AddChild(new Node("Boosters")).AddBehaviour(new BoostersPanelManager());
+        Assert.Equal("Get <color=#00ff20>" + MoneyFormat.Default(0, true) + "</color>", h.Text(skip).Text);
         h.Press(Tab(TabPage.Quests));
+        // Half an hour of 10 a second, read when the page opens.
+        h.Core.CurrentBuildings.Add(new BuildingModel(90, "Test", 1, 10, 10, 10, 1, 1, new Upgrades(1), 0, 0.5f, 10));
         h.Press(Tab(TabPage.Shop));
         Assert.Equal(TabPage.Shop, ui.CurrentPage);
+        Assert.Equal("Get <color=#00ff20>" + MoneyFormat.Default(18000, true) + "</color>", h.Text(skip).Text);
     }
 
     [Fact]
@@ -134,10 +137,11 @@ public class UIManagerTests
         for (int id = 0; id < 2; id++)
             h.Core.CurrentBuildings.Add(new BuildingModel(id, "Test", 1, 10, 10, 5, 1, 1, new Upgrades(1), 0, 0.5f, 10));
         h.Idle.RefreshMoneyPerSecond();
+        h.Step();
         Assert.Equal("10.00/s", h.Text("Hud/Balance/PerSecond").Text);
 
-        h.Core.powerUpManager = h.Scene.World.AddChild(new Node("PowerUps")).AddBehaviour(new PowerUpManager { gainInPercentBoost = 50 });
-        h.Game.Ui.UpdateBalancePerSecond();
+        h.Core.powerUpManager!.StartMoneyPowerUp(60, 100, 50);
+        h.Step();
         Assert.Equal("15.00/s", h.Text("Hud/Balance/PerSecond").Text);
     }
 
@@ -230,6 +234,7 @@ public class UIManagerTests
         var ui = h.Game.Ui;
         ui.Enabled = false;
         h.Idle.AddDiamonds(3, false);
+        h.Step();
         Assert.Equal("0", h.Text("Hud/Diamonds/Amount").Text);
         Assert.All(Listeners(), l => Assert.Equal(0, l.Count(d => d.Target == ui)));
 
@@ -238,6 +243,7 @@ public class UIManagerTests
         ui.Enabled = true;
         Assert.All(Listeners(), l => Assert.Equal(1, l.Count(d => d.Target == ui)));
         h.Idle.AddDiamonds(2, false);
+        h.Step();
         Assert.Equal("5", h.Text("Hud/Diamonds/Amount").Text);
     }
 
@@ -331,5 +337,24 @@ public class UIManagerTests
             Assert.True(h.Audio.OneShots.Count > before, path + " made no sound");
         }
         Assert.Equal(clip, h.Audio.OneShots[^1].Clip);
+    }
+
+    [Fact]
+    public void TheTopBarSettlesAtItsOwnSizeWhenACoinLandsDuringAnotherPulse()
+    {
+        using var f = new Buildings.FarmFixture();
+        var ui = f.H.Game.Ui;
+        var top = ui.UITopPanel;
+        var rest = top.LocalScale;
+        // The selected building's first coin lands 6.25 s in: its 5.5 s cycle, then 0.75 s of flight.
+        f.Finished(0).SetFocus(true);
+        f.H.Advance(5.4);
+        // Another coin (the offline panel's) lands 0.1 s before it, so the bar is mid-pulse.
+        ui.FlyCoinToBalance(Vector2.Zero, () => { });
+        f.H.Advance(1.5);
+        Assert.Equal(rest, top.LocalScale);
+        // Every later coin settles it there as well.
+        f.H.Advance(5.5);
+        Assert.Equal(rest, top.LocalScale);
     }
 }

@@ -77,15 +77,24 @@ public class UpgradesPageTests
         double cheap = Page(f).newUpgradeItems.Min(r => r.upgradeModel.Cost);
         double dear = Page(f).newUpgradeItems.Max(r => r.upgradeModel.Cost);
 
+        // The badge follows the money while the page is closed.
         f.H.Idle.SetMoney(cheap - 0.01);
+        f.H.Step();
         Assert.False(badge.ActiveSelf);
         f.H.Idle.SetMoney(cheap);
+        f.H.Step();
         Assert.True(badge.ActiveSelf);
+
+        // Open, the rows light up as the money covers them.
+        f.H.Press("TabBar/Row/Upgrades");
         Assert.Equal(1, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
         f.H.Idle.SetMoney(dear);
+        f.H.Step();
         Assert.Equal(2, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
         f.H.Idle.SetMoney(0);
+        f.H.Step();
         Assert.False(badge.ActiveSelf);
+        Assert.Equal(0, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
     }
 
     [Fact]
@@ -100,5 +109,37 @@ public class UpgradesPageTests
         Assert.Equal(1, f.H.Player.Money);
         Assert.Equal("You don't have enough money.", AlertPanel.instance!.Message);
         Assert.Equal("Information", AlertPanel.instance.Title);
+    }
+
+    [Theory]
+    [InlineData("panel first")]
+    [InlineData("page first")]
+    public void AnUpgradeIsSoldOnceWhicheverListSellsIt(string order)
+    {
+        using var f = new FarmFixture();
+        var item = f.Finished(0, level: 10);
+        var upgrade = f.Model(0).Upgrades.GetUpgradeByID(1)!;
+        Assert.Equal(40, upgrade.Cost, 9);
+        f.H.Idle.SetMoney(80);
+        var panel = f.H.Core.buildingManager!.upgradePanel;
+        panel.SetData(item);
+        panel.ShowPanel();
+        f.H.Press("TabBar/Row/Upgrades");
+        var panelRow = panel.Rows.First(r => r.upgradeModel == upgrade);
+        var pageRow = Page(f).newUpgradeItems.Single();
+
+        if (order == "panel first") panelRow.ButtonClick(); else pageRow.ButtonClick();
+        f.H.Step(2);
+        Assert.True(upgrade.Unlocked);
+        Assert.Equal(40, f.H.Player.Money, 9);
+
+        // Both lists now offer what is still for sale ...
+        Assert.Equal(2, Page(f).newUpgradeItems.Single().upgradeModel.ID);
+        Assert.DoesNotContain(panel.Rows, r => r.upgradeModel == upgrade);
+        // ... and a press on a button of the old offer, from either list, charges nothing.
+        panelRow.ButtonClick();
+        pageRow.ButtonClick();
+        f.H.Step();
+        Assert.Equal(40, f.H.Player.Money, 9);
     }
 }

@@ -1,4 +1,4 @@
-namespace Farmstead.Game.Screens;
+namespace Farmstead.Game.Economy;
 
 /// <summary>How many levels one press of a building row buys.</summary>
 public enum BuyMode

@@ -1,11 +1,11 @@
 using Farmstead.Engine.Nodes;
 
-namespace Farmstead.Game.Screens;
+namespace Farmstead.Game.Events;
 
 // Not built yet: the scene does not create this manager, so the hub's reference stays null
 // and every call into it is skipped. Its subsystem replaces this class.
 [NotBuiltYet]
-public class ShopTextColorAnim : Behaviour
+public class FortuneWheelInitialize : Behaviour
 {
-    public void StartShopColorChanging() { }
+    public void RewardSpin() { }
 }

@@ -1,0 +1,22 @@
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Benchmarks;
+
+/// <summary>A booted game with all 33 buildings finished at one level; the player is past the last star, so finishing the 33rd saves nothing.</summary>
+public static class FullFarm
+{
+    public static GameHarness Boot(int level)
+    {
+        var h = GameHarness.Boot();
+        var table = h.Core.buildingList!;
+        h.Player.Level = 5;
+        for (int id = 0; id < table.buildingsList.Count; id++)
+        {
+            var m = h.Data.Buildings[id];
+            m.Level = level;
+            m.TimerBuild = 0;
+            table.ItemFor(id)!.BuildHouse(true);
+        }
+        return h;
+    }
+}

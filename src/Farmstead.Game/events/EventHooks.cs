@@ -1,0 +1,26 @@
+using Farmstead.Game.Core;
+using Farmstead.Game.Progression;
+
+namespace Farmstead.Game.Events;
+
+/// <summary>
+/// What the world events call in other subsystems: videos, mission points, the tutorial and sounds.
+/// Each call is skipped while its manager is absent from the scene.
+/// </summary>
+internal static class EventHooks
+{
+    private static CoreManager? Hub => CoreManager.Instance;
+
+    public static bool Tutorial => Hub is { tutorial: true };
+
+    public static bool IsReadyRewardedVideo() => Hub?.adsManager?.IsReadyRewardedVideo() ?? false;
+
+    public static void ShowRewardedVideo(string kind, double value) => Hub?.adsManager?.ShowRewardedVideo(kind, value);
+
+    public static void AddMissionPoint(Missions.MissionType type) => Hub?.newMissionsManager?.AddMissionPoint(type);
+
+    public static void GoToNextStep(Engine.Nodes.Scene scene, int step) =>
+        scene.FindObjectOfType<NewTutorialManager>()?.GoToNextStep(step);
+
+    public static void PlaySound(int clip) => Hub?.audioManager?.PlaySound(clip);
+}

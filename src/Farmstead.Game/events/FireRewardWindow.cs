@@ -1,0 +1,13 @@
+using Farmstead.Engine.Core;
+
+using Farmstead.Game.Core;
+
+namespace Farmstead.Game.Events;
+
+/// <summary>The fire's reward window; it has no close button, as the fire is already out.</summary>
+public sealed class FireRewardWindow() : EventDialog("FireEventPanel", "The fire is out!", Sprites.Diamond, Rgba.FromHex("#D84315"),
+    "Well done, the farm is safe. The fire brigade sends you a reward.", "Take", "Watch  x2", closable: false)
+{
+    // Nothing to close: the reward waits for one of its buttons.
+    public override bool OnEscape() => true;
+}

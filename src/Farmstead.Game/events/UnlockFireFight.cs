@@ -1,0 +1,41 @@
+using Farmstead.Engine;
+using Farmstead.Game.Core;
+using Farmstead.Engine.Nodes;
+
+namespace Farmstead.Game.Events;
+
+/// <summary>The burning spot's touch: it brings up the fire-fight button.</summary>
+public sealed class UnlockFireFight : Behaviour
+{
+    public FireEventObject fire = null!;
+
+    public override void Update()
+    {
+        // A press on the spot's live volume, as the engine's pointer-down on the object would report it.
+        var input = Scene.Input;
+        if (!input.PointerDown || !fire.isFireOn || !fire.Trigger.Enabled || Scene.EventSystem.PressStartedOnUi) return;
+        if (FireEventManager.instance is not { fireFighting: false } manager) return;
+        var ray = Scene.Camera.ScreenPointToRay(input.PointerPosition);
+        if (Physics.Raycast(Scene.World, ray, out var hit) && hit.Node == Node) OnPointerDown(manager);
+    }
+
+    public void OnPointerDown(FireEventManager manager)
+    {
+        manager.OpenFireEventIcon();
+        var arrows = EventArrowsManager.instance;
+        if (arrows != null) arrows.DestroyArrows(arrows.fireEventArrowList);
+        if (CoreManager.Instance is { tutorial: true }) EventHooks.GoToNextStep(Scene, 17);
+    }
+
+    /// <summary>Brings the camera over the fire, keeping its height.</summary>
+    public void MoveCameraToFireEvent(float duration)
+    {
+        var cam = Scene.Camera;
+        var focus = cam.GroundFocus();
+        var spot = Node.Position;
+        var target = cam.Position + new System.Numerics.Vector3(spot.X - focus.X, 0, spot.Z - focus.Z);
+        var touch = CoreManager.Instance?.touchCamera;
+        if (touch != null) touch.Travel(target, duration);
+        else cam.Position = target;
+    }
+}

@@ -1,0 +1,130 @@
+using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
+using Farmstead.Game.Core;
+using Farmstead.Game.Events;
+
+namespace Farmstead.Game.Monetisation;
+
+/// <summary>
+/// Keeps one rewarded video loading or loaded, shows it when a screen asks, and grants the reward that
+/// screen named once the network says the video was watched to the end.
+/// </summary>
+public class AdsManager : Behaviour
+{
+    public const float GrantDelay = 0.5f;
+    public const int DiamondFlights = 3;
+
+    /// <summary>Reward kinds: the texts by which screens name what a video grants.</summary>
+    public const string Money = "money", Diamonds = "diamonds", Boost = "boost", Token = "token", Spin = "spin", DoubleDiamonds = "doubleDiamonds";
+
+    public static AdsManager? Instance { get; private set; }
+
+    /// <summary>Reward kind of the video being shown.</summary>
+    public string type = "";
+    public double money;
+    public VideoRewards? rewardItem;
+    public string adUnitId = "";
+
+    private bool _registered;
+    private Action? _onEarned;
+    private Action? _onClosed;
+
+    private IRewardedAds Network => Scene.Services.Ads;
+    private static CoreManager? Hub => CoreManager.Instance;
+
+    public static AdsManager Create(Node managers, AdsSettings settings) =>
+        managers.AddChild(new Node("AdsManager")).AddBehaviour(new AdsManager { adUnitId = settings.adUnitId });
+
+    public override void Awake()
+    {
+        if (Instance != null && Instance != this)
+        {
+            Scene.Destroy(Node);
+            return;
+        }
+        Instance = this;
+        _registered = true;
+        _onEarned = HandleUserEarnedReward;
+        _onClosed = HandleRewardedAdClosed;
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Start()
+    {
+        if (!_registered) return;
+        Scene.Services.Log.Info("INIT");
+        RequestReward();
+    }
+
+    public virtual bool IsReadyRewardedVideo() => Network.IsLoaded;
+
+    /// <summary>Shows a video for a kind that carries an amount (money) or none (token, spin, doubleDiamonds).</summary>
+    public virtual void ShowRewardedVideo(string type, double money)
+    {
+        if (!Network.IsLoaded)
+        {
+            RequestReward();
+            return;
+        }
+        this.type = type;
+        this.money = money;
+        Network.Show(_onEarned!, _onClosed!);
+    }
+
+    /// <summary>Shows a video for a kind that carries a catalogue entry (diamonds, boost).</summary>
+    public void ShowRewardedVideo(string type, VideoRewards rewardItem)
+    {
+        if (!Network.IsLoaded)
+        {
+            RequestReward();
+            return;
+        }
+        this.type = type;
+        this.rewardItem = rewardItem;
+        Network.Show(_onEarned!, _onClosed!);
+    }
+
+    /// <summary>Starts loading the next video for the ad unit.</summary>
+    public void RequestReward() => Network.Load(adUnitId);
+
+    /// <summary>
+    /// The network's report that a video was watched to the end. Every show hands the network its own
+    /// callbacks, so a report that comes late still finds this handler after the next load has begun.
+    /// </summary>
+    public void HandleUserEarnedReward()
+    {
+        Action? grant = GrantFor(type);
+        if (grant != null) Scene.Delayed.After(GrantDelay, grant, Node);
+    }
+
+    public void HandleRewardedAdClosed() => RequestReward();
+
+    private Action? GrantFor(string kind)
+    {
+        switch (kind)
+        {
+            case Money:
+                // The amount is read when the grant runs: the latest show request's amount wins.
+                return () => Hub?.idleManager?.AddMoney(money, true);
+            case Diamonds:
+                if (rewardItem is not { } gems) return null;
+                int count = (int)Math.Ceiling(gems.rewardAmountToGet);
+                return () => Hub?.uiManager?.AddDiamondsEffect(count, DiamondFlights);
+            case Boost:
+                if (rewardItem is not { } boost) return null;
+                return () => Hub?.powerUpManager?.StartMoneyPowerUp(boost.durationTimeInMinutes * 60, boost.id, boost.gainInPercent);
+            case Token:
+                return () => Scene.FindObjectOfType<FortuneWheelTokens>()?.AddRewardToken();
+            case Spin:
+                return () => Scene.FindObjectOfType<FortuneWheelInitialize>()?.RewardSpin();
+            case DoubleDiamonds:
+                return () => Hub?.fireEventManager?.AddRewardedDiamonds();
+            default:
+                return null;
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Farmstead.Engine.Core;
+using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Screens;
+
+namespace Farmstead.Game.Progression;
+
+/// <summary>One achievement cup: the cup (grey until its goal is met), the goal and the claim button.</summary>
+public sealed class AchievementCupItem : Behaviour
+{
+    public const float Width = 120, Height = 176;
+    /// <summary>The tint of a cup whose goal is not met yet.</summary>
+    public static readonly Rgba Unmet = new(70 / 255f, 70 / 255f, 70 / 255f, 1f);
+
+    public UiImage Cup = null!;
+    public UiButton achivClaimBttn = null!;
+    public UiText achievementDisplay = null!;
+    public UiText achievementRevardDisplay = null!;
+    public int achivId;
+    public event Action<AchievementCupItem>? Claimed;
+
+    public static AchievementCupItem Create(UiElement parent, int achivId, float width = Width)
+    {
+        var cell = UiFactory.Panel(parent, "Cup_" + achivId.ToString(CultureInfo.InvariantCulture), width, Height, Rgba.FromHex("#DCC49A"), 14);
+        cell.OutlineWidth = 2;
+        cell.OutlineColor = UiTheme.PanelEdge;
+        var cup = UiFactory.Icon(cell, "Cup", Core.Sprites.Cup, 64);
+        cup.AnchorAt(0.5f, 0f, 0, 8);
+        var goal = UiFactory.Text(cell, "Goal", "", UiTheme.SmallSize, UiTheme.TextDark, width - 8, 48);
+        goal.AnchorAt(0.5f, 0f, 0, 72);
+        goal.Bold = true;
+        goal.Wrap = true;
+        goal.AutoSize = true;
+        var claim = UiFactory.Button(cell, "ClaimButton", "", width - 12, 44, UiTheme.Accent, UiTheme.SmallSize);
+        claim.AnchorAt(0.5f, 1f, 0, -6);
+        var label = (UiText)claim.Find("Label")!;
+        label.AutoSize = true;
+        var item = cell.AddBehaviour(new AchievementCupItem
+        {
+            Cup = cup,
+            achivClaimBttn = claim,
+            achievementDisplay = goal,
+            achievementRevardDisplay = label,
+            achivId = achivId,
+        });
+        claim.Clicked += item.Claim;
+        claim.SetActive(false);
+        item.SetReached(false);
+        return item;
+    }
+
+    public void SetTexts(string goal, int reward)
+    {
+        achievementDisplay.Text = goal;
+        achievementRevardDisplay.Text = "CLAIM " + reward.ToString(CultureInfo.InvariantCulture) + "<sprite=1>";
+    }
+
+    public bool IsReached { get; private set; }
+    public bool ClaimShowing => achivClaimBttn.ActiveSelf;
+
+    /// <summary>White when reached, grey otherwise; only writes what changed (money re-checks it on every payment).</summary>
+    public void SetReached(bool reached)
+    {
+        IsReached = reached;
+        var tint = reached ? Rgba.White : Unmet;
+        if (Cup.Color != tint) Cup.Color = tint;
+    }
+
+    public void ShowClaim(bool show)
+    {
+        if (achivClaimBttn.ActiveSelf != show) achivClaimBttn.SetActive(show);
+    }
+
+    private void Claim() => Claimed?.Invoke(this);
+}

@@ -1,0 +1,25 @@
+using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Farmstead.Game.Settings;
+
+namespace Farmstead.Game.Screens;
+
+/// <summary>The settings window behind the gear; the settings themselves fill its content area.</summary>
+public sealed class SettingsWindow : HeaderWindow
+{
+    public SettingsWindow() : base("SettingsPanel", 600, 440, "Settings", Sprites.Gear, 0.35f)
+    {
+        CloseEase = Ease.InBack;
+        OpenSound = Sounds.SettingsShown;
+    }
+
+    /// <summary>Where the settings go.</summary>
+    public UiElement Content { get; private set; } = null!;
+
+    protected override void BuildContent(UiImage box)
+    {
+        Content = box.AddChild(new UiElement("Content", 560, 340));
+        Content.AnchorAt(0.5f, 1f, 0, -16);
+    }
+}

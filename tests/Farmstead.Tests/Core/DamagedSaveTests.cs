@@ -1,0 +1,311 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Farmstead.Engine.Services;
+using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
+using Farmstead.Game.Screens;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Core;
+
+/// <summary>A saved farm on disk whose newest file holds a damaged or impossible record.</summary>
+public sealed class DamagedSaveTests : IDisposable
+{
+    private readonly string _dir = DiskGame.NewFolder();
+    private readonly DateTime _utc = new(2026, 5, 1, 8, 0, 0, DateTimeKind.Utc);
+
+    private readonly List<DiskGame> _games = new();
+
+    public void Dispose()
+    {
+        foreach (var g in _games) g.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    private DiskGame Start()
+    {
+        var g = new DiskGame(_dir, () => _utc);
+        _games.Add(g);
+        return g;
+    }
+
+    private string PrefsPath => Path.Combine(_dir, FilePreferences.FileName);
+    private string BackupPath => PrefsPath + FilePreferences.BackupSuffix;
+
+    /// <summary>The backup holds 500 coins and building 0 at level 10; the file 900 coins and level 12. Building 1 is in both.</summary>
+    private byte[] SaveTwoGenerations()
+    {
+        DiskGame.TutorialDone(_dir);
+        var g = Start();
+        var hub = g.Game.Core;
+        var farm = g.Game.Idle.GameData.Buildings[0];
+        farm.TimerBuild = 0;
+        hub.CurrentBuildings.Add(farm);
+        var field = g.Game.Idle.GameData.Buildings[1];
+        field.TimerBuild = 0;
+        hub.CurrentBuildings.Add(field);
+        g.Game.Idle.SetMoney(500);
+        farm.Level = 10;
+        hub.SaveGame();
+        g.Game.Idle.SetMoney(900);
+        farm.Level = 12;
+        hub.SaveGame();
+        g.Dispose(); // killed: no pause, no last flush
+        return File.ReadAllBytes(BackupPath);
+    }
+
+    /// <summary>Replaces one character inside the stored text of a key, leaving the rest of the file as it is.</summary>
+    private void DamageEntry(string key)
+    {
+        var text = File.ReadAllText(PrefsPath);
+        int at = text.IndexOf("\"" + key + "\"", StringComparison.Ordinal);
+        int value = text.IndexOf("\"string\": \"", at, StringComparison.Ordinal) + 11 + 40;
+        var chars = text.ToCharArray();
+        chars[value] = chars[value] == 'Q' ? 'R' : 'Q';
+        File.WriteAllText(PrefsPath, new string(chars));
+    }
+
+    /// <summary>The file as an older build wrote it (no sums), with one record's text replaced.</summary>
+    private void WriteWithoutSums(string key, string recordText)
+    {
+        var text = Regex.Replace(File.ReadAllText(PrefsPath), @",\s*""sum"": ""[0-9a-f]+""", "");
+        var at = text.IndexOf("\"" + key + "\"", StringComparison.Ordinal);
+        var start = text.IndexOf("\"string\": \"", at, StringComparison.Ordinal) + 11;
+        var end = text.IndexOf('"', start);
+        File.WriteAllText(PrefsPath, text[..start] + recordText + text[end..], new UTF8Encoding(false));
+    }
+
+    [Fact]
+    public void ADamagedPlayerComesFromTheBackupAndTheBackupIsKept()
+    {
+        var goodBackup = SaveTwoGenerations();
+        DamageEntry(PreferenceKeys.Player);
+
+        var g = Start();
+        Assert.Equal(500, g.Game.Idle.GameData.Player.Money);
+        Assert.Equal(12, g.Game.Idle.GameData.Buildings[0].Level);
+        g.Close();
+        Assert.Equal(goodBackup, File.ReadAllBytes(BackupPath));
+        Assert.Equal(500, RecordCodec.Decode<Player>(new FilePreferences(_dir).GetString(PreferenceKeys.Player)).Money);
+    }
+
+    [Fact]
+    public void ADamagedBuildingComesFromTheBackupInsteadOfVanishing()
+    {
+        SaveTwoGenerations();
+        DamageEntry(PreferenceKeys.Building(0));
+
+        var g = Start();
+        Assert.Equal(900, g.Game.Idle.GameData.Player.Money);
+        Assert.Equal(10, g.Game.Idle.GameData.Buildings[0].Level);
+        Assert.Contains(g.Game.Idle.GameData.Buildings[0], g.Game.Core.CurrentBuildings);
+        g.Close();
+    }
+
+    [Fact]
+    public void ARecordOfImpossibleValuesIsTakenFromTheBackupAndLogged()
+    {
+        var goodBackup = SaveTwoGenerations();
+        WriteWithoutSums(PreferenceKeys.Player, RecordCodec.Encode(new Player("P", 0, 1, 0, double.NaN, 0, 5, 0)));
+
+        var g = Start();
+        Assert.Equal(500, g.Game.Idle.GameData.Player.Money);
+        Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Player.Money is NaN"));
+        Assert.Contains(g.Log.Lines, l => l.Message.Contains("Player is taken from the backup"));
+        g.Close();
+        Assert.Equal(goodBackup, File.ReadAllBytes(BackupPath));
+    }
+
+    [Theory]
+    [InlineData(1e30f)]
+    [InlineData(5.5e21f)]
+    [InlineData(float.PositiveInfinity)]
+    public void AnImpossibleBuildTimerNeitherCrashesTheStartNorRunsAFrame(float timer)
+    {
+        SaveTwoGenerations();
+        File.Delete(BackupPath);
+        WriteWithoutSums(PreferenceKeys.Building(1), RecordCodec.Encode(new SaveBuilding(1, 3, timer, new List<int> { 0 })));
+
+        var g = Start();
+        g.Step(120);
+        Assert.Equal(900, g.Game.Idle.GameData.Player.Money);
+        Assert.Equal(12, g.Game.Idle.GameData.Buildings[0].Level);
+        Assert.Contains(g.Log.Lines, l => l.Message.Contains("SaveBuilding.TimerBuild"));
+        g.Close();
+    }
+
+    [Fact]
+    public void MoneyNeverTakesAValueThatIsNotFinite()
+    {
+        using var h = GameHarness.Boot();
+        h.Idle.AddMoney(double.NaN);
+        Assert.Equal(40, h.Player.Money);
+        h.Idle.AddMoney(double.MaxValue);
+        h.Idle.AddMoney(double.MaxValue);
+        Assert.Equal(double.MaxValue, h.Player.Money);
+        h.Idle.SetMoney(double.PositiveInfinity);
+        Assert.True(double.IsFinite(h.Player.Money));
+        h.Idle.SetDiamonds(int.MaxValue - 1);
+        h.Idle.AddDiamonds(10, false);
+        Assert.Equal(int.MaxValue, h.Player.Diamonds);
+    }
+
+    [Fact]
+    public void WhileSavesFailTheHudSaysSoUntilTheNextGoodSave()
+    {
+        SaveTwoGenerations();
+        var g = Start();
+        var notice = g.Game.Scene.Canvas.Find("SaveNotice")!;
+        g.Step();
+        Assert.False(notice.ActiveSelf);
+
+        Directory.CreateDirectory(g.Prefs.TempPath); // the write cannot go through
+        g.Game.Idle.AddMoney(1);
+        g.Game.Core.SavePlayer(true);
+        g.Step();
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.StartsWith(SaveNotice.Prefix, ((Farmstead.Engine.Ui.UiText)g.Game.Scene.Canvas.Find("SaveNotice/Text")!).Text);
+
+        Directory.Delete(g.Prefs.TempPath);
+        g.Game.Core.SavePlayer(true);
+        g.Step();
+        Assert.False(notice.ActiveSelf);
+    }
+
+    private sealed record FarmState(double Money, int Diamonds, int[] Levels);
+
+    private static FarmState Read(DiskGame g) => new(g.Game.Idle.GameData.Player.Money, g.Game.Idle.GameData.Player.Diamonds,
+        g.Game.Idle.GameData.Buildings.Take(6).Select(b => g.Game.Core.CurrentBuildings.Contains(b) || b.TimerBuild > 0 ? b.Level : 0).ToArray());
+
+    /// <summary>Two saves of a farm of five finished buildings and one under construction; returns (previous, newest).</summary>
+    private (FarmState Older, FarmState Newer) SaveFarm(string dir)
+    {
+        DiskGame.TutorialDone(dir);
+        var g = new DiskGame(dir, () => _utc);
+        try
+        {
+            var hub = g.Game.Core;
+            var models = g.Game.Idle.GameData.Buildings;
+            for (int id = 0; id < 5; id++)
+            {
+                models[id].Level = 10 + id;
+                models[id].TimerBuild = 0;
+                hub.buildingList!.ItemFor(id)!.BuildHouse(true);
+            }
+            models[0].Upgrades.GetUpgradeByID(1)!.Unlocked = true;
+            models[5].TimerBuild = 60;
+            hub.buildingList!.ItemFor(5)!.BuildHouse(false);
+            g.Game.Idle.SetMoney(123456.5);
+            g.Game.Idle.SetDiamonds(40);
+            hub.SaveOneBuilding(models[5], false);
+            hub.SaveGame();
+            var older = Read(g);
+            for (int id = 0; id < 5; id++) models[id].Level += 7;
+            g.Game.Idle.SetMoney(987654.25);
+            g.Game.Idle.SetDiamonds(55);
+            hub.SaveCamera();
+            hub.SaveRunningGame();
+            hub.SaveGame();
+            return (older, Read(g));
+        }
+        finally
+        {
+            g.Dispose();
+        }
+    }
+
+    // Seeded damage over a real saved farm: flipped bits, cut-off files and bytes that are not UTF-8. Every
+    // start must run, bring back for each record either the newest or the previous save, and never make a
+    // damaged file the backup.
+    [Fact]
+    public void NoDamageStopsAStartOrBringsBackAnythingButASavedState()
+    {
+        var farm = Path.Combine(_dir, "farm");
+        var (older, newer) = SaveFarm(farm);
+        var newestFile = File.ReadAllBytes(Path.Combine(farm, FilePreferences.FileName));
+        var backupFile = File.ReadAllBytes(Path.Combine(farm, FilePreferences.FileName + FilePreferences.BackupSuffix));
+
+        var random = new Random(20261224);
+        var cases = new List<(string What, byte[] Bytes)>();
+        for (int i = 0; i < 80; i++)
+        {
+            int at = random.Next(newestFile.Length);
+            var b = (byte[])newestFile.Clone();
+            b[at] ^= (byte)(1 << random.Next(8));
+            cases.Add(($"bit flip at {at}", b));
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            int length = random.Next(newestFile.Length);
+            cases.Add(($"cut to {length} bytes", newestFile[..length]));
+        }
+        var strings = Strings(newestFile);
+        for (int i = 0; i < 20; i++)
+        {
+            int at = strings[random.Next(strings.Count)];
+            var b = (byte[])newestFile.Clone();
+            b[at] = (byte)random.Next(0x80, 0x100);
+            cases.Add(($"byte {b[at]:X2} inside a string at {at}", b));
+        }
+
+        foreach (var (what, bytes) in cases)
+        {
+            var dir = Path.Combine(_dir, "case");
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+            Directory.CreateDirectory(dir);
+            File.WriteAllBytes(Path.Combine(dir, FilePreferences.FileName), bytes);
+            File.WriteAllBytes(Path.Combine(dir, FilePreferences.FileName + FilePreferences.BackupSuffix), backupFile);
+
+            var g = new DiskGame(dir, () => _utc);
+            try
+            {
+                g.Step(10);
+                var state = Read(g);
+                Assert.True(state.Money == older.Money || state.Money == newer.Money, $"{what}: money {state.Money}");
+                Assert.True(state.Diamonds == older.Diamonds || state.Diamonds == newer.Diamonds, $"{what}: diamonds {state.Diamonds}");
+                for (int id = 0; id < state.Levels.Length; id++)
+                    Assert.True(state.Levels[id] == older.Levels[id] || state.Levels[id] == newer.Levels[id],
+                        $"{what}: building {id} at level {state.Levels[id]}");
+                g.Close();
+            }
+            finally
+            {
+                g.Dispose();
+            }
+            var backupNow = File.ReadAllBytes(Path.Combine(dir, FilePreferences.FileName + FilePreferences.BackupSuffix));
+            Assert.True(backupNow.AsSpan().SequenceEqual(backupFile) || backupNow.AsSpan().SequenceEqual(bytes) && Undamaged(bytes, newestFile),
+                $"{what}: the backup was replaced by a damaged file");
+        }
+    }
+
+    /// <summary>Positions inside the JSON string values of the file.</summary>
+    private static List<int> Strings(byte[] file)
+    {
+        var text = Encoding.UTF8.GetString(file);
+        var at = new List<int>();
+        int from = 0;
+        while ((from = text.IndexOf("\"string\": \"", from, StringComparison.Ordinal)) >= 0)
+        {
+            int start = from + 11, end = text.IndexOf('"', start);
+            for (int i = start; i < end; i++) at.Add(i);
+            from = end;
+        }
+        return at;
+    }
+
+    /// <summary>A change the reader does not see (white space for white space): the file still reads whole and alike.</summary>
+    private bool Undamaged(byte[] bytes, byte[] newest)
+    {
+        var a = Path.Combine(_dir, "probe-a");
+        var b = Path.Combine(_dir, "probe-b");
+        foreach (var (dir, content) in new[] { (a, bytes), (b, newest) })
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+            Directory.CreateDirectory(dir);
+            File.WriteAllBytes(Path.Combine(dir, FilePreferences.FileName), content);
+        }
+        var pa = new FilePreferences(a);
+        var pb = new FilePreferences(b);
+        return pa.LoadedFrom == "file" && pa.GetString(PreferenceKeys.Player) == pb.GetString(PreferenceKeys.Player);
+    }
+}

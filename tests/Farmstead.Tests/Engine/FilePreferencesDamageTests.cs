@@ -1,0 +1,184 @@
+using System.Text;
+using Farmstead.Engine.Services;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Engine;
+
+/// <summary>What the file store does with damaged bytes, a second writer and a crash between its steps.</summary>
+public sealed class FilePreferencesDamageTests : IDisposable
+{
+    private readonly string _dir = DiskGame.NewFolder();
+    private readonly MemoryLog _log = new();
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private string PrefsPath => Path.Combine(_dir, FilePreferences.FileName);
+    private string BackupPath => PrefsPath + FilePreferences.BackupSuffix;
+
+    private FilePreferences Open() => new(_dir, _log);
+
+    /// <summary>Two flushes: "Player" is "old" in the backup and "new" in the file.</summary>
+    private void TwoGenerations()
+    {
+        var p = Open();
+        p.SetString("Player", "old-player-record");
+        p.SetInt("music", 1);
+        p.Flush();
+        p.SetString("Player", "new-player-record");
+        p.SetInt("music", 0);
+        p.Flush();
+    }
+
+    private void DamageFile(Func<byte[], byte[]> damage) => File.WriteAllBytes(PrefsPath, damage(File.ReadAllBytes(PrefsPath)));
+
+    private static int IndexOf(byte[] bytes, string text) => bytes.AsSpan().IndexOf(Encoding.UTF8.GetBytes(text));
+
+    [Theory]
+    [InlineData(0xFF)]
+    [InlineData(0x80)]
+    [InlineData(0xC3)]
+    public void AByteThatIsNotUtf8InsideAStringStartsFromTheBackupInsteadOfThrowing(byte bad)
+    {
+        TwoGenerations();
+        DamageFile(b =>
+        {
+            b[IndexOf(b, "new-player") + 4] = bad;
+            return b;
+        });
+
+        var p = Open();
+        Assert.Equal("old-player-record", p.GetString("Player"));
+        Assert.Equal(0, p.GetInt("music")); // the rest of the newest file still counts
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Player"));
+    }
+
+    [Fact]
+    public void AChangedCharacterInAValueIsSeenAndTheBackupsValueIsUsed()
+    {
+        TwoGenerations();
+        DamageFile(b =>
+        {
+            b[IndexOf(b, "new-player") + 1] = (byte)'x';
+            return b;
+        });
+
+        var p = Open();
+        Assert.Equal("old-player-record", p.GetString("Player"));
+        Assert.Equal(0, p.GetInt("music"));
+    }
+
+    [Fact]
+    public void ADamagedFileNeverBecomesTheBackup()
+    {
+        TwoGenerations();
+        var goodBackup = File.ReadAllBytes(BackupPath);
+        DamageFile(b =>
+        {
+            b[IndexOf(b, "new-player") + 1] = (byte)'x';
+            return b;
+        });
+
+        var p = Open();
+        p.SetInt("music", 1);
+        p.Flush();
+        Assert.Equal(goodBackup, File.ReadAllBytes(BackupPath));
+
+        // The file it wrote reads whole, so it is the backup from the next flush on.
+        p.Flush();
+        p.SetInt("music", 0);
+        p.Flush();
+        var q = new FilePreferences(CopyAlone(BackupPath));
+        Assert.Equal("file", q.LoadedFrom);
+        Assert.Equal(1, q.GetInt("music"));
+        Assert.Equal("old-player-record", q.GetString("Player"));
+    }
+
+    [Fact]
+    public void AValueTheGameCannotUseKeepsTheFileFromBecomingTheBackup()
+    {
+        TwoGenerations();
+        var goodBackup = File.ReadAllBytes(BackupPath);
+        var p = Open();
+        Assert.True(p.TryGetBackupString("Player", out var old));
+        Assert.Equal("old-player-record", old);
+        p.MarkDamaged("Player");
+        p.SetString("Player", old);
+        p.Flush();
+        Assert.Equal(goodBackup, File.ReadAllBytes(BackupPath));
+        Assert.Equal("old-player-record", Open().GetString("Player"));
+    }
+
+    [Fact]
+    public void AnEntryOverOneMegabyteIsSetAsideNotReadNorWrittenAgain()
+    {
+        var huge = new string('A', 1_100_000);
+        File.WriteAllText(PrefsPath, "{\"Player\": {\"string\": \"" + huge + "\"}, \"music\": {\"int\": 1}}");
+
+        var p = Open();
+        Assert.False(p.HasKey("Player"));
+        Assert.Equal(1, p.GetInt("music"));
+        var kept = File.ReadAllText(Path.Combine(_dir, Quarantine.FileName));
+        Assert.Contains(huge, kept);
+        p.SetInt("music", 0);
+        p.Flush();
+        Assert.DoesNotContain("AAAAAAAA", File.ReadAllText(PrefsPath));
+    }
+
+    [Fact]
+    public void EachStoreWritesItsOwnTempFileAndAFailedFlushRemovesOnlyThat()
+    {
+        var a = Open();
+        var b = Open();
+        Assert.NotEqual(a.TempPath, b.TempPath);
+
+        File.WriteAllText(a.TempPath, "half of a's flush");
+        Directory.CreateDirectory(b.TempPath); // b's write cannot go through
+        b.SetInt("music", 1);
+        b.Flush();
+        Assert.Equal("half of a's flush", File.ReadAllText(a.TempPath));
+        Assert.NotNull(b.SaveProblem);
+    }
+
+    [Fact]
+    public async Task ThePreferencesFileExistsAtEveryMomentOfAFlush()
+    {
+        var p = Open();
+        p.SetInt("n", 0);
+        p.Flush();
+        int missing = 0;
+        using var stop = new CancellationTokenSource();
+        var watcher = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+                if (!File.Exists(PrefsPath)) missing++;
+        });
+        for (int i = 1; i <= 400; i++)
+        {
+            p.SetInt("n", i);
+            p.Flush();
+        }
+        stop.Cancel();
+        await watcher;
+        Assert.Equal(0, missing);
+        Assert.Equal(400, Open().GetInt("n"));
+        Assert.Equal(399, new FilePreferences(CopyAlone(BackupPath)).GetInt("n"));
+    }
+
+    private string CopyAlone(string file)
+    {
+        var dir = Path.Combine(_dir, "alone-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.Copy(file, Path.Combine(dir, FilePreferences.FileName));
+        return dir;
+    }
+
+    [Theory]
+    [InlineData(28, "disk full")]
+    [InlineData(30, "the disk is read-only")]
+    [InlineData(13, "no permission to write the data folder")]
+    [InlineData(5, "the save file cannot be written")]
+    public void AFailedWriteIsDescribedInThePlayersWords(int errno, string text)
+    {
+        Assert.Equal(text, FilePreferences.Describe(new IOException("x", errno)));
+    }
+}

@@ -1,0 +1,211 @@
+using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
+using Farmstead.Game.Progression;
+using Farmstead.Tests.Harness;
+using static Farmstead.Game.Progression.Missions;
+
+namespace Farmstead.Tests.Progression;
+
+public class MissionsTests
+{
+    [Fact]
+    public void TheFirstMissionIsOfferedAcceptedCountedAndPaidWithTheBanner()
+    {
+        using var h = GameHarness.Boot();
+        Assert.True(h.Missions().questPanelManager.NotificationObject.ActiveSelf);
+        h.Press("TabBar/Row/Quests");
+        Assert.Equal("Missions completed: <color=#00FF12>0/24</color>", h.Text("Pages/Quests/Content/MissionsCompleted").Text);
+        Assert.Equal("Find 1 gold trees", h.Text(Progress.QuestRows + "Mission_0/Description").Text);
+        Assert.Equal("You will earn <sprite=1> 5", h.Text(Progress.QuestRows + "Mission_0/Reward").Text);
+
+        h.Accept(0);
+        Assert.False(h.Offered(0));
+        Assert.Equal("0/1", h.Counter(0));
+        Assert.False(h.Missions().questPanelManager.NotificationObject.ActiveSelf);
+        Assert.Equal(1, h.Audio.CountOf("clip6"));
+
+        int diamonds = h.Player.Diamonds;
+        h.FinishEvent(MissionType.farmer);
+        Assert.Equal(0, h.Audio.CountOf("clip21"));
+        h.FinishEvent(MissionType.goldTree);
+        Assert.Equal(diamonds + 5, h.Player.Diamonds);
+        Assert.Null(h.Scene.Canvas.Find(Progress.Strip + "Mission_0"));
+        Assert.True(h.Missions().missionsList[0].missionIs_Completed);
+        Assert.Equal(1, h.Audio.CountOf("clip20"));
+        Assert.Equal(1, h.Audio.CountOf("clip21"));
+        Assert.Equal(0, Assert.Single(h.Analytics.Named("missions"))["id"]);
+        var banner = h.Missions().missionCompleteObject;
+        Assert.True(banner.Picture.ActiveSelf);
+        Assert.Equal("Mission completed!", banner.missionCompleteText.Text);
+        Assert.Equal("Reward: <sprite=1> 5", banner.RewardText.Text);
+        h.Advance(3);
+        Assert.False(banner.Picture.ActiveSelf);
+
+        // Paid and recorded in the same flush: a crash now cannot pay it again.
+        var disk = h.AfterCrash();
+        Assert.Equal(diamonds + 5, disk.Stored<Player>(PreferenceKeys.Player)!.Diamonds);
+        var record = Assert.Single(disk.Stored<List<SaveMissions>>(PreferenceKeys.MissionsToSave)!);
+        Assert.Equal((0, 1, true), (record.missionToSave_Id, record.missionToSave_ItemsCollected, record.missionToSave_IsCompleted));
+    }
+
+    [Fact]
+    public void AGoldTreeCollectedOnTheFarmCompletesTheAcceptedMission()
+    {
+        using var h = GameHarness.Boot();
+        h.Accept(0);
+        h.Press("TabBar/Row/Quests");
+        int diamonds = h.Player.Diamonds;
+        h.Advance(31.5);
+        var golden = new List<Node>();
+        h.Scene.FindWithTag(Game.Events.GoldTrees.GoldenTag, golden);
+        Events.EventsFixture.TapOn(h, golden[0], 1.5f * golden[0].LossyScale.Y);
+        h.Advance(0.4);
+        h.Press("GoldTreePanel/Box/AcceptButton");
+        Assert.True(h.Missions().missionsList[0].missionIs_Completed);
+        Assert.Equal(diamonds + 5, h.Player.Diamonds);
+    }
+
+    [Fact]
+    public void TokenAndDiamondRewardsReadAsTheirBanners()
+    {
+        using var h = GameHarness.Boot();
+        h.Level(0, 5);
+        h.Accept(1);
+        int tokens = h.Player.Tokens;
+        h.FinishEvent(MissionType.farmer, 3);
+        Assert.Equal(tokens + 2, h.Player.Tokens);
+        Assert.Equal("Reward: <sprite=2>2", h.Missions().missionCompleteObject.RewardText.Text);
+        Assert.Equal("2", h.Text("Hud/Tokens/Amount").Text);
+    }
+
+    [Fact]
+    public void OneMissionPerKindRunsAtATime()
+    {
+        using var h = GameHarness.Boot();
+        h.Level(1, 10); // offers mission 4, the second gold-tree mission
+        var quests = h.Missions();
+        Assert.True(h.Offered(0) && h.Offered(4));
+        h.Accept(0);
+        var other = quests.missionsInPanelList.Single(r => r.missionInPanel_Id == 4).missionInPanel_Object;
+        Assert.False(other.missionAcceptBttn.Interactable);
+        Assert.Throws<InvalidOperationException>(() => h.Press(Progress.QuestRows + "Mission_4/AcceptButton"));
+        // Mission 3 (the wheel) stays free, so the dot still shows.
+        Assert.True(quests.questPanelManager.NotificationObject.ActiveSelf);
+
+        h.FinishEvent(MissionType.goldTree);
+        Assert.True(other.missionAcceptBttn.Interactable);
+        h.Accept(4);
+        Assert.Equal("0/3", h.Counter(4));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheHudStripOfOneMissionPerKindClearsTheBalanceAndTheTabBar(int width, int height)
+    {
+        using var h = GameHarness.Boot();
+        h.Scene.Canvas.Fit(width, height);
+        h.Level(0, 15);
+        h.Level(1, 10);
+        foreach (int mission in new[] { 3, 2, 1, 0 }) h.Accept(mission);
+        h.Step();
+        // Every kind runs now: no offered row can be accepted, so the Quests tab shows no dot.
+        Assert.True(h.Offered(4));
+        Assert.False(h.Missions().questPanelManager.NotificationObject.ActiveSelf);
+
+        var panels = Enumerable.Range(0, 4).Select(i => h.Ui<UiElement>(Progress.Strip + "Mission_" + i).CanvasBounds).OrderBy(b => b.Min.Y).ToList();
+        var hud = h.Scene.Canvas.Find("Hud")!.Children.OfType<UiElement>().Where(e => e.Name != "Missions" && e.ActiveSelf).ToList();
+        float tabTop = h.Ui<UiElement>("TabBar").CanvasBounds.Min.Y;
+        foreach (var p in panels)
+        {
+            foreach (var other in hud)
+            {
+                var o = other.CanvasBounds;
+                bool apart = p.Max.X <= o.Min.X || o.Max.X <= p.Min.X || p.Max.Y <= o.Min.Y || o.Max.Y <= p.Min.Y;
+                Assert.True(apart, $"a mission panel covers {other.Name}");
+            }
+            Assert.True(p.Max.Y < tabTop, "a panel covers the tab bar");
+        }
+        for (int i = 1; i < panels.Count; i++) Assert.True(panels[i].Min.Y >= panels[i - 1].Max.Y, "panels overlap");
+    }
+
+    [Fact]
+    public void OnlyTheFirstActiveMissionOfAKindInListOrderCounts()
+    {
+        // Two active gold-tree missions can only come from stored data.
+        using var h = GameHarness.Boot(arrange: p => p.Store(PreferenceKeys.MissionsToSave,
+            new List<SaveMissions> { new(4, 1, false), new(0, 0, false) }));
+        Assert.Equal("1/3", h.Counter(4));
+        h.FinishEvent(MissionType.goldTree);
+        Assert.True(h.Missions().missionsList[0].missionIs_Completed);
+        Assert.Equal("1/3", h.Counter(4));
+        h.FinishEvent(MissionType.goldTree);
+        Assert.Equal("2/3", h.Counter(4));
+    }
+
+    [Fact]
+    public void ARestartShowsTheCountAndCompletedMissionsAreNotOfferedAgainUntilTheReset()
+    {
+        using var first = GameHarness.Boot();
+        first.Accept(0);
+        first.FinishEvent(MissionType.goldTree);
+        first.Level(3, 25); // mission 8: find 5 gold trees
+        first.Accept(8);
+        first.FinishEvent(MissionType.goldTree, 3);
+        using var h = first.Restart();
+        {
+            Assert.Equal("3/5", h.Counter(8));
+            Assert.False(h.Offered(8));
+            Assert.False(h.Offered(0));
+            h.Missions().CheckMissionsCompletedCounter();
+            Assert.Equal(1, h.Missions().missionsCompleted);
+
+            h.Missions().ResetMissions();
+            Assert.False(h.Prefs.HasKey(PreferenceKeys.MissionsToSave));
+            Assert.Null(h.Scene.Canvas.Find(Progress.Strip + "Mission_8"));
+            Assert.False(h.Offered(0));
+            h.Missions().AddNewMissions();
+            Assert.True(h.Offered(0));
+            Assert.All(h.Missions().missionsList, m => Assert.False(m.missionIs_Active || m.missionIs_Completed || m.items_Collected > 0));
+        }
+    }
+
+    [Fact]
+    public void DuringTheTutorialNothingIsStored()
+    {
+        using var h = GameHarness.Boot(tutorialDone: false);
+        Assert.True(h.Core.tutorial);
+        h.Missions().SetNewMission(0);
+        h.FinishEvent(MissionType.goldTree);
+        Assert.Equal(5, h.Player.Diamonds);
+        Assert.False(h.Prefs.HasKey(PreferenceKeys.MissionsToSave));
+        Assert.Single(h.Missions().missionsToSaveList);
+    }
+
+    [Fact]
+    public void StoredRecordsOutsideTheListAreIgnoredAndKept()
+    {
+        using var h = GameHarness.Boot(arrange: p => p.Store(PreferenceKeys.MissionsToSave,
+            new List<SaveMissions> { new(99, 2, false), new(8, 1, false), new(1, 40, false) }));
+        Assert.Contains(h.Log.Lines, l => l.Message.Contains("99") && l.Message.Contains("outside the mission list"));
+        Assert.Equal("1/5", h.Counter(8));
+        Assert.Equal("3/3", h.Counter(1));
+        h.FinishEvent(MissionType.farmer);
+        Assert.True(h.Missions().missionsList[1].missionIs_Completed);
+
+        // The unknown record is kept for a build that knows it.
+        h.Missions().SaveMissions();
+        Assert.Contains(h.Prefs.Stored<List<SaveMissions>>(PreferenceKeys.MissionsToSave)!, r => r.missionToSave_Id == 99);
+    }
+
+    [Fact]
+    public void AnUnreadableRecordIsQuarantinedAndTheMissionsStartAfresh()
+    {
+        using var h = GameHarness.Boot(arrange: p => p.SetString(PreferenceKeys.MissionsToSave, "%%not a record%%"));
+        Assert.Empty(h.Missions().missionsToSaveList);
+        Assert.True(h.Offered(0));
+        Assert.Contains(h.Log.Lines, l => l.Message.Contains(PreferenceKeys.MissionsToSave) && l.Message.Contains("cannot be read"));
+    }
+}

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Farmstead.Engine.Services;
+using Farmstead.Game.Core;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Window;
+
+/// <summary>The real game process on a data folder: a second start, a closed terminal, a lost display.</summary>
+public sealed class DataFolderWindowTests : IDisposable
+{
+    private readonly string _dir = DiskGame.NewFolder();
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    /// <summary>A folder with the tutorial done, so the running game saves.</summary>
+    private void PlayedBefore()
+    {
+        DiskGame.TutorialDone(_dir);
+    }
+
+    private readonly ManualResetEventSlim _started = new();
+
+    private Process StartGame(string dataDir, string? display = null)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(DesktopRun.GameDll);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        // The hub's start sequence reports the app activation once the farm is loading.
+        p.ErrorDataReceived += (_, e) => { if (e.Data?.Contains("app activated") == true) _started.Set(); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    private void WaitUntilRunning(Process game)
+    {
+        Assert.True(_started.Wait(60_000), "the game did not start");
+        Thread.Sleep(1000);
+        Assert.False(game.HasExited, "the game ended before it ran");
+    }
+
+    private static void Exited(Process game)
+    {
+        if (game.WaitForExit(30_000)) return;
+        game.Kill(true);
+        Assert.Fail("the game did not close");
+    }
+
+    private string? StoredStamp()
+    {
+        var prefs = new FilePreferences(_dir);
+        return prefs.HasKey(PreferenceKeys.LastShutdownTime) ? prefs.GetString(PreferenceKeys.LastShutdownTime) : null;
+    }
+
+    // What the game holds while it runs: its data folder's "lock" file, open for it alone.
+    private FileStream HoldLikeARunningGame() =>
+        new(Path.Combine(_dir, "lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+    private Dictionary<string, byte[]> Files() => Directory.GetFiles(_dir).Where(f => Path.GetFileName(f) != "lock").ToDictionary(f => f, File.ReadAllBytes);
+
+    [WindowFact]
+    public void ASecondStartOnAFolderInUseSaysSoAndTouchesNothing()
+    {
+        PlayedBefore();
+        using (HoldLikeARunningGame())
+        {
+            var before = Files();
+            var (code, output) = DesktopRun.Run("--data-dir", _dir, "--frames", "30");
+            Assert.Equal(3, code);
+            Assert.Contains("already running with the data folder " + _dir, output);
+            var after = Files();
+            Assert.Equal(before.Keys.Order(), after.Keys.Order());
+            foreach (var (file, bytes) in before) Assert.Equal(bytes, after[file]);
+        }
+        var (next, log) = DesktopRun.Run("--data-dir", _dir, "--fixed-step", "--frames", "10");
+        Assert.True(next == 0, log); // and plays once the other game is gone
+    }
+
+    [WindowFact]
+    public void AClosedTerminalClosesTheGameAsAQuitDoes()
+    {
+        PlayedBefore();
+        var game = StartGame(_dir);
+        WaitUntilRunning(game);
+        Process.Start("kill", ["-HUP", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+        Exited(game);
+        Assert.Equal(0, game.ExitCode);
+        Assert.NotNull(StoredStamp());
+    }
+
+    [WindowFact]
+    public void ALostDisplaySavesBeforeTheGameEnds()
+    {
+        PlayedBefore();
+        var xvfb = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "800x600x24", "-nolisten", "tcp" }) xvfb.ArgumentList.Add(a);
+        using var server = Process.Start(xvfb)!;
+        var number = server.StandardOutput.ReadLine();
+        Assert.False(string.IsNullOrEmpty(number), "Xvfb did not start");
+        var game = StartGame(_dir, ":" + number.Trim());
+        try
+        {
+            WaitUntilRunning(game);
+        }
+        finally
+        {
+            server.Kill();
+        }
+        Exited(game);
+        Assert.NotNull(StoredStamp());
+    }
+}
