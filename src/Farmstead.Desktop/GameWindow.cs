@@ -32,8 +32,12 @@ public sealed class GameWindow : IDisposable
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var prefs = new FilePreferences(_options.DataDir, _log);
         // Always-run keeps the loop alive while minimised, so the pause is seen (the loop idles then).
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        bool multisampled = MultisampleWatch.Wanted(prefs);
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Farmstead");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -53,21 +57,23 @@ public sealed class GameWindow : IDisposable
             _loop?.Close();
         });
 
-        var services = CreateServices();
-        _game = GameScene.Build(services, aids: new DeveloperAids
+        var services = CreateServices(prefs);
+        var multisample = new MultisampleWatch(multisampled, prefs, _log);
+        SpriteDrawer.Log = _log;
+        _ui = new UiRenderer();
+        _game = LoadGame(services);
+        if (_game == null)
         {
-            DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
-            Look = _options.Look,
-            WorldEvents = _options.WorldEvents,
-        });
+            // Closed while loading: nothing has been played, so nothing is saved.
+            prefs.Flush();
+            return 0;
+        }
         _loop = new HostLoop(_game.Scene);
         foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));
         foreach (var (x, y, at) in _options.Taps) _loop.Schedule(ScriptedInput.Tap(new Vector2(x, y), at));
         foreach (var (x, y, notches, at) in _options.Wheels) _loop.Schedule(ScriptedInput.Wheel(new Vector2(x, y), notches, at));
         foreach (var (x, y, from, to) in _options.Holds) _loop.Schedule(ScriptedInput.Hold(new Vector2(x, y), from, to));
         _world = new WorldRenderer(_game, _log);
-        SpriteDrawer.Log = _log;
-        _ui = new UiRenderer();
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -99,6 +105,7 @@ public sealed class GameWindow : IDisposable
             bool lastFrame = _options.Frames > 0 && _loop.Frame >= _options.Frames;
             if (!DrawFrame(lastFrame)) break;
             if (lastFrame) break;
+            multisample.Frame(clock.Elapsed.TotalSeconds, services.Display.TargetFrameRate >= 60 && !_options.FixedStep);
 
             WaitForNextFrame(clock, now, services.Display);
         }
@@ -114,6 +121,60 @@ public sealed class GameWindow : IDisposable
         // Closing is a pause followed by a flush, so nothing the pause handler saved is lost.
         _loop.Close();
         return _loop.Failed ? HostLoop.FailureExitCode : 0;
+    }
+
+    /// <summary>
+    /// The loading scene: its bar is drawn while the game scene is built a few pieces per frame.
+    /// Null when the window was closed before the game was ready.
+    /// </summary>
+    private GameScene? LoadGame(EngineServices services)
+    {
+        using var loading = LoadingScene.Build(services);
+        var loop = new HostLoop(loading.Scene);
+        GameSceneLoad? load = null;
+        loading.Manager.LoadScene = _ => load = GameScene.BeginLoad(services, aids: new DeveloperAids
+        {
+            DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
+            Look = _options.Look,
+            WorldEvents = _options.WorldEvents,
+        });
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || _quitRequested)
+            {
+                load?.Game.Dispose();
+                return null;
+            }
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = _options.FixedStep ? 1f / 60f : (float)Math.Min(0.1, now - last);
+            last = now;
+            loading.Scene.Canvas.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!loop.Step(dt)) loop.Failure!.Throw();
+            if (load != null)
+            {
+                // A few pieces a frame, so the bar moves while the farm is built.
+                var started = Stopwatch.GetTimestamp();
+                do load.Step();
+                while (!load.IsDone && Stopwatch.GetElapsedTime(started).TotalMilliseconds < 12);
+            }
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(94, 140, 58, 255));
+            _ui!.Draw(loading.Scene.Canvas);
+            Raylib.EndDrawing();
+            if (load is { IsDone: true }) return load.Game;
+            if (!_options.FixedStep) WaitUntil(clock, now + 1.0 / 60);
+        }
+    }
+
+    private void WaitUntil(Stopwatch clock, double until)
+    {
+        while (clock.Elapsed.TotalSeconds < until)
+        {
+            Thread.Sleep(1);
+            PollEvents();
+        }
     }
 
     /// <summary>Draws the world and the UI; a failure here stops the game like one in its frame.</summary>
@@ -164,9 +225,8 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private EngineServices CreateServices()
+    private EngineServices CreateServices(FilePreferences prefs)
     {
-        var prefs = new FilePreferences(_options.DataDir, _log);
         return new EngineServices
         {
             Preferences = prefs,

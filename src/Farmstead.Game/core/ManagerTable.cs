@@ -29,6 +29,10 @@ public static class ManagerTable
         Of(g => Manager(g, new AutoSave())),
         Of(g => g.Audio = AudioManager.Create(g.Managers)),
         Of(g => g.Ui = UIManager.Create(g.Scene.Canvas)),
+        // Applies the quality the loading scene chose, before the settings window shows it.
+        Of(g => Manager(g, new GraphicsSettingsManager())),
+        Of(g => SettingsUiManager.Create(g.Managers, g.Ui)),
+        Of(g => Manager(g, new KeyboardShortcuts())),
         Of(g => g.Core.offlineScript = OfflineScript.Create(g.Scene.Canvas)),
         Of(g => BuildingList.Create(g.Managers, g.Slots, g.Layout)),
         Of(g => InstantBuildScript.Create(g.Scene.Canvas)),
