@@ -23,6 +23,7 @@ public sealed class GameWindow : IDisposable
     private WorldRenderer? _world;
     private UiRenderer? _ui;
     private Audio.RaylibAudioDevice? _audio;
+    private Platform.DesktopNotifications? _notifications;
     private bool _minimised;
     // Set from the signal handler thread as well as the game.
     private volatile bool _quitRequested;
@@ -86,6 +87,7 @@ public sealed class GameWindow : IDisposable
                 // A paused game does not run: the resume's offline check pays for the time away.
                 Thread.Sleep(50);
                 PollEvents();
+                _notifications?.Update(minimised: true);
                 last = clock.Elapsed.TotalSeconds;
                 continue;
             }
@@ -101,6 +103,7 @@ public sealed class GameWindow : IDisposable
             _input.Apply(scene.Input, size);
             if (!_loop.Step(dt)) break;
             _audio?.Update();
+            _notifications?.Update(minimised: false);
 
             bool lastFrame = _options.Frames > 0 && _loop.Frame >= _options.Frames;
             if (!DrawFrame(lastFrame)) break;
@@ -227,10 +230,13 @@ public sealed class GameWindow : IDisposable
 
     private EngineServices CreateServices(FilePreferences prefs)
     {
+        var clock = new TamperResistantClock(_options.DataDir, _log);
+        _notifications = new Platform.DesktopNotifications(_options.DataDir, clock, _log, Platform.DBusNotificationBus.Create(_log));
         return new EngineServices
         {
             Preferences = prefs,
-            Clock = new TamperResistantClock(_options.DataDir, _log),
+            Clock = clock,
+            Notifications = _notifications,
             DataFolder = _options.DataDir,
             Random = new SeededRandom(_options.Seed),
             Log = _log,
@@ -309,6 +315,7 @@ public sealed class GameWindow : IDisposable
         _ui?.Dispose();
         _game?.Dispose();
         _audio?.Dispose();
+        _notifications?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

@@ -33,6 +33,7 @@ public static class ManagerTable
         Of(g => Manager(g, new GraphicsSettingsManager())),
         Of(g => SettingsUiManager.Create(g.Managers, g.Ui)),
         Of(g => Manager(g, new KeyboardShortcuts())),
+        Of(g => Manager(g, new NotificationManager())),
         Of(g => g.Core.offlineScript = OfflineScript.Create(g.Scene.Canvas)),
         Of(g => BuildingList.Create(g.Managers, g.Slots, g.Layout)),
         Of(g => InstantBuildScript.Create(g.Scene.Canvas)),

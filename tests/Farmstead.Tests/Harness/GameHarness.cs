@@ -19,8 +19,10 @@ public sealed class GameHarness : IDisposable
 
     private readonly bool _withGuide;
 
-    private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed, bool withGuide = false)
+    private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed, bool withGuide = false, MemoryNotifications? notifications = null)
     {
+        // The system keeps what was scheduled across restarts of the game.
+        Notifications = notifications ?? new MemoryNotifications();
         _withGuide = withGuide;
         Prefs = prefs;
         Clock = clock;
@@ -55,7 +57,7 @@ public sealed class GameHarness : IDisposable
     public RecordingAnalytics Analytics { get; } = new();
     public FakeRewardedAds Ads { get; } = new();
     public FakePurchases Purchases { get; } = new();
-    public MemoryNotifications Notifications { get; } = new();
+    public MemoryNotifications Notifications { get; }
     public FakeWebGet Web { get; } = new();
     public FakeBrowser Browser { get; } = new();
     public FakeNativeAlert Alert { get; } = new();
@@ -105,7 +107,7 @@ public sealed class GameHarness : IDisposable
     {
         Close();
         if (away is { } a) Clock.Advance(a);
-        var next = new GameHarness(Prefs, Clock, 1, _withGuide);
+        var next = new GameHarness(Prefs, Clock, 1, _withGuide, Notifications);
         next.Step();
         next.Game.Map.HideLoadingCover();
         return next;
@@ -129,7 +131,7 @@ public sealed class GameHarness : IDisposable
             }
         }
         if (away is { } a) Clock.Advance(a);
-        var next = new GameHarness(disk, Clock, 1, _withGuide);
+        var next = new GameHarness(disk, Clock, 1, _withGuide, Notifications);
         next.Step();
         return next;
     }
