@@ -112,7 +112,7 @@ public sealed class GameScene : IDisposable
                     // Structures face the camera's view line so every farm reads the same way.
                     LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(CameraForward.X, CameraForward.Z), 0, 0),
                 });
-                structure.Visual = new Visual(VisualKinds.Building, (int)b.Type) { Size = new Vector3(b.Width, b.Height, b.Depth) };
+                structure.Visual = new Buildings.BuildingVisual((int)b.Type) { Size = new Vector3(b.Width, b.Height, b.Depth) };
                 structure.Collider = new BoxCollider(new Vector3(0, b.Height / 2, 0), new Vector3(b.Width, b.Height, b.Depth));
             }
             parent.SetActive(false);

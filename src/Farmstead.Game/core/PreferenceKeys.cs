@@ -33,5 +33,6 @@ public static class PreferenceKeys
     public const string Consent = "GPDR";
 
     public static string Building(int id) => BuildingPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string SkinInfo(int buildingId) => SkinInfoPrefix + buildingId.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Boost(int id) => BoostPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
