@@ -78,6 +78,9 @@ public sealed class GameWindow : IDisposable
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
+        // The steady rate leaves out the first frames, which start every manager.
+        const int warmUpFrames = 30;
+        double warmedUp = double.NaN;
         while (_loop.IsRunning)
         {
             if (Raylib.WindowShouldClose() || _quitRequested) break;
@@ -108,6 +111,7 @@ public sealed class GameWindow : IDisposable
             bool lastFrame = _options.Frames > 0 && _loop.Frame >= _options.Frames;
             if (!DrawFrame(lastFrame)) break;
             if (lastFrame) break;
+            if (_loop.Frame == warmUpFrames) warmedUp = clock.Elapsed.TotalSeconds;
             multisample.Frame(clock.Elapsed.TotalSeconds, services.Display.TargetFrameRate >= 60 && !_options.FixedStep);
 
             WaitForNextFrame(clock, now, services.Display);
@@ -115,7 +119,12 @@ public sealed class GameWindow : IDisposable
 
         double seconds = clock.Elapsed.TotalSeconds;
         int frames = _loop.Frame;
-        if (_options.Frames > 0 && seconds > 0) Console.WriteLine($"{frames} frames in {seconds:F2} s: {frames / seconds:F1} fps");
+        if (_options.Frames > 0 && seconds > 0)
+        {
+            var steady = frames > 2 * warmUpFrames && !double.IsNaN(warmedUp) && seconds > warmedUp
+                ? $" (steady {(frames - warmUpFrames) / (seconds - warmedUp):F1} fps)" : "";
+            Console.WriteLine($"{frames} frames in {seconds:F2} s: {frames / seconds:F1} fps{steady}");
+        }
         if (_loop.Failed)
         {
             ShowFailure(_loop.FailureMessage());
