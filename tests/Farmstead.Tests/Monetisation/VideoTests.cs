@@ -180,9 +180,11 @@ public class VideoTests
         diamonds.Click();
         Assert.True(screen.IsPlaying);
         Run(2);
-        screen.CloseButton.Click();
+        // Escape skips the video, as its skip button does, and leaves the page under it alone.
+        game.Scene.Input.PressKey("Escape");
         Run(3);
-        Assert.False(screen.Root.ActiveSelf);
+        Assert.False(screen.IsShown);
+        Assert.Equal(TabPage.Rewards, game.Ui.CurrentPage);
         Assert.Equal(0, player.Diamonds);
 
         Assert.True(ads.IsLoaded);
