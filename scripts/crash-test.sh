@@ -8,13 +8,14 @@ cd "$(dirname "$0")/.."
 runs=${1:-50}
 RANDOM=${2:-12}
 
-dotnet build src/Farmstead.Desktop -v q -nologo >/dev/null
-helper=(dotnet run scripts/CrashFarm.cs --)
 data=$(mktemp -d /tmp/farmstead-crash-XXXXXX)
 logs=$(mktemp -d /tmp/farmstead-crash-logs-XXXXXX)
-# A copy of the build, so a rebuild while the test runs changes nothing under it.
+dotnet build src/Farmstead.Desktop -v q -nologo >/dev/null
+# Copies of the game and the helper, so a rebuild while the test runs changes nothing under it.
 cp -r src/Farmstead.Desktop/bin/Debug/net10.0 "$logs/game"
 game=$logs/game/Farmstead.dll
+dotnet build scripts/CrashFarm.cs -v q -nologo -o "$logs/helper" >/dev/null
+helper=(dotnet "$logs/helper/CrashFarm.dll")
 "${helper[@]}" make "$data"
 
 exec 3< <(Xvfb -displayfd 1 -screen 0 1280x720x24 -nolisten tcp 2>/dev/null & echo "pid $!")

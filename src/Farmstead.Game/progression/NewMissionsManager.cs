@@ -354,5 +354,7 @@ public class NewMissionsManager : Behaviour
         missionsActivePanelsList.Clear();
         questPanelManager.Relayout();
         CheckMissionNotifIcon();
+        // Cups of missions no longer completed turn grey now, not at the next mission point.
+        MissionsAchievements?.RefreshMissionsAchievements();
     }
 }

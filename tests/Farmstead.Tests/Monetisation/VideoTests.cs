@@ -131,6 +131,36 @@ public class VideoTests
         Assert.Equal(IdleManagerStart + 2000, h.Player.Money, 6);
     }
 
+    /// <summary>A network that reports the close first and the reward only after the next video began loading.</summary>
+    private sealed class LateRewardAds : IRewardedAds
+    {
+        public Action? Reward;
+        public int Loads;
+        public bool IsLoaded { get; private set; } = true;
+        public void Load(string adUnitId) { Loads++; IsLoaded = true; }
+
+        public void Show(Action onRewardEarned, Action onClosed)
+        {
+            IsLoaded = false;
+            Reward = onRewardEarned;
+            onClosed();
+        }
+    }
+
+    [Fact]
+    public void ARewardReportedAfterTheCloseIsStillGranted()
+    {
+        var ads = new LateRewardAds();
+        var services = new EngineServices { Preferences = new MemoryPreferences(), Clock = new FakeClock(), Random = new SeededRandom(1), Log = new MemoryLog(), Ads = ads };
+        using var game = GameScene.Build(services);
+        game.Scene.Step(GameHarness.FrameStep);
+        AdsManager.Instance!.ShowRewardedVideo(AdsManager.Money, 500);
+        Assert.Equal(2, ads.Loads);
+        ads.Reward!();
+        for (int i = 0; i < 40; i++) game.Scene.Step(GameHarness.FrameStep);
+        Assert.Equal(IdleManagerStart + 500, game.Idle.GameData.Player.Money, 6);
+    }
+
     [Fact]
     public void TheStandInVideoLoadsInASecondPlaysItsSponsorAndRewardsOnlyWhenWatchedToTheEnd()
     {
@@ -150,9 +180,11 @@ public class VideoTests
         diamonds.Click();
         Assert.True(screen.IsPlaying);
         Run(2);
-        screen.CloseButton.Click();
+        // Escape skips the video, as its skip button does, and leaves the page under it alone.
+        game.Scene.Input.PressKey("Escape");
         Run(3);
-        Assert.False(screen.Root.ActiveSelf);
+        Assert.False(screen.IsShown);
+        Assert.Equal(TabPage.Rewards, game.Ui.CurrentPage);
         Assert.Equal(0, player.Diamonds);
 
         Assert.True(ads.IsLoaded);

@@ -338,4 +338,23 @@ public class UIManagerTests
         }
         Assert.Equal(clip, h.Audio.OneShots[^1].Clip);
     }
+
+    [Fact]
+    public void TheTopBarSettlesAtItsOwnSizeWhenACoinLandsDuringAnotherPulse()
+    {
+        using var f = new Buildings.FarmFixture();
+        var ui = f.H.Game.Ui;
+        var top = ui.UITopPanel;
+        var rest = top.LocalScale;
+        // The selected building's first coin lands 6.25 s in: its 5.5 s cycle, then 0.75 s of flight.
+        f.Finished(0).SetFocus(true);
+        f.H.Advance(5.4);
+        // Another coin (the offline panel's) lands 0.1 s before it, so the bar is mid-pulse.
+        ui.FlyCoinToBalance(Vector2.Zero, () => { });
+        f.H.Advance(1.5);
+        Assert.Equal(rest, top.LocalScale);
+        // Every later coin settles it there as well.
+        f.H.Advance(5.5);
+        Assert.Equal(rest, top.LocalScale);
+    }
 }
