@@ -74,10 +74,13 @@ public sealed class NewUpgradeItem : Behaviour
         return affordable;
     }
 
-    private void SetButton(bool enabled)
+    /// <summary>Whether the player can pay for the upgrade now; the button is dimmed when not.</summary>
+    public bool Affordable { get; private set; }
+
+    private void SetButton(bool affordable)
     {
-        button.Interactable = enabled;
-        button.Color = enabled ? UiTheme.Accent : UiTheme.AccentDim;
+        Affordable = affordable;
+        PriceButton.Show(button, affordable, UiTheme.Accent);
     }
 
     public void ButtonClick()
@@ -87,7 +90,7 @@ public sealed class NewUpgradeItem : Behaviour
         if (hub == null || idle == null) return;
         if (idle.GameData.Player.Money < upgradeModel.Cost)
         {
-            AlertPanel.Information(NewBuildingItem.NotEnoughMoney);
+            PriceButton.RefuseMoney(button, upgradeModel.Cost - idle.GameData.Player.Money);
             return;
         }
         hub.audioManager?.PlaySound(Sounds.UpgradeBought);

@@ -88,6 +88,6 @@ public sealed class UpgradeItem : Behaviour
             hub.SaveOneBuilding(model, true);
             Scene.Destroy(Node);
         }
-        else AlertPanel.Information("You don't have enough money.");
+        else if (model.Level >= upgradeModel.RequiredLevel) PriceButton.RefuseMoney(BuyButton, upgradeModel.Cost - idle.GameData.Player.Money);
     }
 }

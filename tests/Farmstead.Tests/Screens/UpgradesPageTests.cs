@@ -87,18 +87,18 @@ public class UpgradesPageTests
 
         // Open, the rows light up as the money covers them.
         f.H.Press("TabBar/Row/Upgrades");
-        Assert.Equal(1, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
+        Assert.Equal(1, Page(f).newUpgradeItems.Count(r => r.Affordable));
         f.H.Idle.SetMoney(dear);
         f.H.Step();
-        Assert.Equal(2, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
+        Assert.Equal(2, Page(f).newUpgradeItems.Count(r => r.Affordable));
         f.H.Idle.SetMoney(0);
         f.H.Step();
         Assert.False(badge.ActiveSelf);
-        Assert.Equal(0, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
+        Assert.Equal(0, Page(f).newUpgradeItems.Count(r => r.Affordable));
     }
 
     [Fact]
-    public void BuyingWithoutTheMoneyOnlyShowsTheAlert()
+    public void BuyingWithoutTheMoneySaysHowMuchMore()
     {
         using var f = new FarmFixture();
         f.Finished(0);
@@ -107,7 +107,6 @@ public class UpgradesPageTests
         row.ButtonClick();
         Assert.False(f.Model(0).Upgrades.GetUpgradeByID(1)!.Unlocked);
         Assert.Equal(1, f.H.Player.Money);
-        Assert.Equal("You don't have enough money.", AlertPanel.instance!.Message);
-        Assert.Equal("Information", AlertPanel.instance.Title);
+        Assert.Equal(PriceButton.NeedMoreMoney(row.upgradeModel.Cost - 1), f.H.NeedMore);
     }
 }
