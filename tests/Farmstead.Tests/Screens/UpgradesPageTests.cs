@@ -19,6 +19,8 @@ public class UpgradesPageTests
         var row = Assert.Single(Page(f).newUpgradeItems);
         Assert.Equal(1, row.upgradeModel.ID);
         Assert.Equal("PROFIT <color=#00ff20>+20%</color>", row.UpgradeNameText.Text);
+        // Rows of several buildings look alike but for the picture: each says whose it is.
+        Assert.Equal(f.Model(0).Name, row.BuildingNameText.Text);
         Assert.Equal(10, row.upgradeModel.RequiredLevel);
         Assert.Equal("building_0", row.BuildingImage.Sprite);
 
