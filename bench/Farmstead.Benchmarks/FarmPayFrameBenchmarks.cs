@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Farmstead.Game.Economy;
-using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 
 namespace Farmstead.Benchmarks;
@@ -24,18 +23,7 @@ public class FarmPayFrameBenchmarks
 
     private static GameHarness Farm(float cycle)
     {
-        var h = GameHarness.Boot();
-        var table = h.Core.buildingList!;
-        h.Player.Level = 5;
-        h.Data.MaxIdleTimer = cycle;
-        for (int id = 0; id < table.buildingsList.Count; id++)
-        {
-            var m = h.Data.Buildings[id];
-            m.Level = 120;
-            m.TimerIdle = 0;
-            m.TimerBuild = 0;
-            table.ItemFor(id)!.BuildHouse(true);
-        }
+        var h = FullFarm.Boot(level: 120, cycle);
         h.Core.uiManager!.BuildingPanelManager!.buyMode = BuyMode.MAX;
         // Small enough that each payment still moves the balance.
         h.Player.Money = 1e17;

@@ -5,15 +5,18 @@ namespace Farmstead.Benchmarks;
 /// <summary>A booted game with all 33 buildings finished at one level; the player is past the last star, so finishing the 33rd saves nothing.</summary>
 public static class FullFarm
 {
-    public static GameHarness Boot(int level)
+    /// <param name="cycle">When given, every building's cycle lasts exactly this long (all at the floor), so all pay together.</param>
+    public static GameHarness Boot(int level, float? cycle = null)
     {
         var h = GameHarness.Boot();
         var table = h.Core.buildingList!;
         h.Player.Level = 5;
+        if (cycle is { } floor) h.Data.MaxIdleTimer = floor;
         for (int id = 0; id < table.buildingsList.Count; id++)
         {
             var m = h.Data.Buildings[id];
             m.Level = level;
+            if (cycle != null) m.TimerIdle = 0;
             m.TimerBuild = 0;
             table.ItemFor(id)!.BuildHouse(true);
         }

@@ -151,12 +151,11 @@ public sealed class GameWindow : IDisposable
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(40, 44, 52, 255));
-            int y = Raylib.GetScreenHeight() / 2 - 60;
+            float y = Raylib.GetScreenHeight() / 2f - 60;
             foreach (var line in (message + "\n\nPress any key to close.").Split('\n'))
             {
-                int width = Raylib.MeasureText(line, 20);
-                Raylib.DrawText(line, (Raylib.GetScreenWidth() - width) / 2, y, 20, Color.RayWhite);
-                y += 30;
+                TextRenderer.Shared.DrawCentered(line, new Vector2(Raylib.GetScreenWidth() / 2f, y), 22, Color.RayWhite, bold: false);
+                y += 34;
             }
             if (scripted && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
             Raylib.EndDrawing();

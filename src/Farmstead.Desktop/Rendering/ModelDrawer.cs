@@ -39,8 +39,8 @@ public sealed class ModelDrawer : IWorldDrawer
     private void Ring(Vector3 at, Color color, float time)
     {
         float pulse = 0.5f + 0.5f * MathF.Sin(time * 4f);
-        float outer = _ringRadius * (1f + 0.12f * pulse), inner = outer - 0.22f;
-        color.A = (byte)(120 + 100 * pulse);
+        float outer = _ringRadius * (1f + 0.15f * pulse), inner = outer * 0.72f;
+        color.A = (byte)(150 + 90 * pulse);
         var c = new Vector3(at.X, 0.04f, at.Z);
         const int sides = 20;
         Rlgl.Begin(DrawMode.Triangles);

@@ -40,7 +40,7 @@ public sealed class WorldRenderer : IDisposable
         (VisualKinds.ForSaleSign, () => new ForSaleSignDrawer(board: false)),
         (VisualKinds.SignBoard, () => new ForSaleSignDrawer(board: true)),
         (VisualKinds.Shop, () => new ShopDrawer()),
-        (VisualKinds.Farmer, () => new ModelDrawer(EventModels.Farmer, Colors.Hex("#FFE14D"), 1.5f)),
+        (VisualKinds.Farmer, () => new ModelDrawer(EventModels.Farmer, Colors.Hex("#FFE14D"), 1.25f)),
         (VisualKinds.Barrow, () => new ModelDrawer(EventModels.Barrow)),
         (VisualKinds.GoldTree, () => new ModelDrawer(EventModels.GoldTree)),
         (VisualKinds.GoldSparkle, () => new SparkleDrawer()),

@@ -21,8 +21,7 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
     public const string UnreadableSuffix = ".unreadable";
-    /// <summary>Records are about a kilobyte; a value this long is damage, and is set aside rather than rewritten on every save.</summary>
-    public const int MaxValueLength = 1 << 20;
+    public const int MaxValueLength = PreferencesFile.MaxValueLength;
 
     private static int _instances;
 
@@ -30,7 +29,6 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
     // Entries that are not values, as raw JSON, kept until the game writes that key.
     private readonly Dictionary<string, string> _kept = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreferenceValue> _backup = new(StringComparer.Ordinal);
-    private static readonly JsonReaderOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly ILog? _log;
     private bool _dirty;
@@ -55,6 +53,7 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
             _log?.Error($"Preferences: cannot create the data folder {Folder} ({e.Message}); nothing will be saved until it can be.");
         }
         Load();
+        RemoveStaleTemps();
     }
 
     public string Folder { get; }
@@ -112,28 +111,16 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
 
     // --- loading ---
 
-    private enum FileState { Missing, Unreadable, Damaged, Good }
-
-    private sealed class FileContent
-    {
-        public FileState State;
-        public string Why = "";
-        public readonly Dictionary<string, PreferenceValue> Values = new(StringComparer.Ordinal);
-        public readonly Dictionary<string, string> Kept = new(StringComparer.Ordinal);
-        public readonly List<string> Damaged = new();
-        public readonly HashSet<string> Summed = new(StringComparer.Ordinal);
-    }
-
     private void Load()
     {
-        var primary = Read(FilePath);
-        var backup = Read(BackupPath);
+        var primary = PreferencesFile.Read(FilePath, Folder, _log);
+        var backup = PreferencesFile.Read(BackupPath, Folder, _log);
         foreach (var (k, v) in backup.Values) _backup[k] = v;
         foreach (var (k, v) in primary.Values) _values[k] = v;
         foreach (var (k, raw) in primary.Kept) _kept[k] = raw;
-        _primaryGood = primary.State is FileState.Good or FileState.Missing;
+        _primaryGood = primary.Kind is PreferencesFile.State.Good or PreferencesFile.State.Missing;
 
-        if (primary.State == FileState.Good)
+        if (primary.Kind == PreferencesFile.State.Good)
         {
             LoadedFrom = "file";
             return;
@@ -163,206 +150,42 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
         else
         {
             LoadedFrom = "nothing";
-            _log?.Write(primary.State == FileState.Missing ? LogLevel.Info : LogLevel.Warning,
-                $"Preferences: {FilePath} {primary.Why} and the backup {(backup.State == FileState.Missing ? "is missing" : backup.Why)}; starting empty.{aside}");
+            _log?.Write(primary.Kind == PreferencesFile.State.Missing ? LogLevel.Info : LogLevel.Warning,
+                $"Preferences: {FilePath} {primary.Why} and the backup {(backup.Kind == PreferencesFile.State.Missing ? "is missing" : backup.Why)}; starting empty.{aside}");
         }
     }
 
-    /// <summary>Reads one file entry by entry; whatever goes wrong, the entries read before it are kept.</summary>
-    private FileContent Read(string path)
-    {
-        var c = new FileContent();
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path))
-            {
-                c.State = FileState.Missing;
-                c.Why = "is missing";
-                return c;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e)
-        {
-            return Unreadable(c, "cannot be read (" + e.Message + ")");
-        }
-        if (bytes.Length == 0) return Unreadable(c, "is empty");
-
-        bool complete = false;
-        try
-        {
-            var reader = new Utf8JsonReader(bytes, ReadOptions);
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return Unreadable(c, "is not a JSON object");
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                string? name = TryName(ref reader);
-                if (!reader.Read()) break;
-                using var doc = JsonDocument.ParseValue(ref reader);
-                if (name == null)
-                {
-                    c.Damaged.Add("a key that is not text");
-                    continue;
-                }
-                ReadEntry(c, path, name, doc.RootElement);
-            }
-            complete = reader.TokenType == JsonTokenType.EndObject && reader.CurrentDepth == 0;
-            if (!complete) c.Why = "ends early";
-        }
-        catch (Exception e)
-        {
-            // Any failure of any kind is a damaged file: the entries before it were checked one by one.
-            c.Why = "is not valid JSON (" + e.Message + ")";
-        }
-
-        if (!complete)
-        {
-            // In a broken file only entries whose sum matches are trusted.
-            foreach (var k in c.Values.Keys.ToList())
-                if (!c.Summed.Contains(k)) c.Values.Remove(k);
-            c.Kept.Clear();
-            c.State = c.Values.Count > 0 ? FileState.Damaged : FileState.Unreadable;
-            return c;
-        }
-        if (c.Damaged.Count > 0)
-        {
-            c.State = FileState.Damaged;
-            c.Why = "has damaged entries";
-        }
-        else c.State = FileState.Good;
-        return c;
-    }
-
-    private static FileContent Unreadable(FileContent c, string why)
-    {
-        c.State = FileState.Unreadable;
-        c.Why = why;
-        return c;
-    }
-
-    private static string? TryName(ref Utf8JsonReader reader)
+    /// <summary>Temp files of games that were killed mid-flush; a live writer's file is left alone.</summary>
+    private void RemoveStaleTemps()
     {
         try
         {
-            return reader.GetString();
+            foreach (var path in Directory.EnumerateFiles(Folder, FileName + ".*" + TempSuffix))
+            {
+                var middle = Path.GetFileName(path)[(FileName.Length + 1)..^TempSuffix.Length];
+                int dash = middle.IndexOf('-');
+                if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
+                if (pid == Environment.ProcessId || IsRunning(pid)) continue;
+                TryDelete(path);
+            }
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null; // not UTF-8
+            // Nothing reads them; they only take space.
         }
     }
 
-    private void ReadEntry(FileContent c, string path, string name, JsonElement e)
+    private static bool IsRunning(int pid)
     {
-        PreferenceValue value;
-        bool summed;
         try
         {
-            if (!TryValue(name, e, out value, out summed))
-            {
-                if (summed)
-                {
-                    c.Damaged.Add(name);
-                    return;
-                }
-                c.Kept[name] = e.GetRawText();
-                _log?.Warning($"Preferences: entry '{name}' in {path} is not an int, float or string; not used, kept in the file as it is.");
-                return;
-            }
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
         }
-        catch (Exception)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
-            // A string that is not UTF-8 and the like.
-            c.Damaged.Add(name);
-            return;
+            return false;
         }
-        if (value.Kind == PreferenceKind.String && value.String!.Length > MaxValueLength)
-        {
-            _log?.Warning($"Preferences: entry '{name}' in {path} is {value.String.Length} characters long; set aside, not used.");
-            Quarantine.Keep(Folder, name, value.String, DateTime.UtcNow, _log);
-            return;
-        }
-        c.Values[name] = value;
-        if (summed) c.Summed.Add(name);
-    }
-
-    /// <summary>
-    /// A value entry. <paramref name="summed"/> tells whether the entry carried a sum; an entry whose sum
-    /// does not match returns false with <paramref name="summed"/> true.
-    /// </summary>
-    private static bool TryValue(string key, JsonElement e, out PreferenceValue value, out bool summed)
-    {
-        value = default;
-        summed = false;
-        switch (e.ValueKind)
-        {
-            case JsonValueKind.String:
-                value = PreferenceValue.Of(e.GetString()!);
-                return true;
-            case JsonValueKind.Number when e.TryGetInt32(out int n):
-                value = PreferenceValue.Of(n);
-                return true;
-            case JsonValueKind.Number when e.TryGetSingle(out float x) && float.IsFinite(x):
-                value = PreferenceValue.Of(x);
-                return true;
-            case not JsonValueKind.Object:
-                return false;
-        }
-        bool found = false;
-        string? sum = null;
-        foreach (var p in e.EnumerateObject())
-        {
-            switch (p.Name)
-            {
-                case SumName when p.Value.ValueKind == JsonValueKind.String:
-                    sum = p.Value.GetString();
-                    break;
-                case "int" when !found && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i):
-                    value = PreferenceValue.Of(i);
-                    found = true;
-                    break;
-                case "float" when !found && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f):
-                    value = PreferenceValue.Of(f);
-                    found = true;
-                    break;
-                case "float" when !found && p.Value.ValueKind == JsonValueKind.String
-                                  && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float g):
-                    value = PreferenceValue.Of(g);
-                    found = true;
-                    break;
-                case "string" when !found && p.Value.ValueKind == JsonValueKind.String:
-                    value = PreferenceValue.Of(p.Value.GetString()!);
-                    found = true;
-                    break;
-            }
-        }
-        if (sum == null) return found;
-        summed = true;
-        return found && sum == Sum(key, value);
-    }
-
-    private const string SumName = "sum";
-
-    /// <summary>FNV-1a over the key, the kind and the value, as 16 hex digits.</summary>
-    private static string Sum(string key, PreferenceValue v)
-    {
-        ulong h = 14695981039346656037UL;
-        void Add(uint x)
-        {
-            h ^= x;
-            h *= 1099511628211UL;
-        }
-        foreach (char ch in key) Add(ch);
-        Add(0x10000u + (uint)v.Kind);
-        switch (v.Kind)
-        {
-            case PreferenceKind.Int: Add((uint)v.Int); break;
-            case PreferenceKind.Float: Add((uint)BitConverter.SingleToInt32Bits(v.Float)); break;
-            default:
-                foreach (char ch in v.String ?? "") Add(ch);
-                break;
-        }
-        return h.ToString("x16", CultureInfo.InvariantCulture);
     }
 
     // --- flushing ---
@@ -443,7 +266,7 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
                 case PreferenceKind.Float: w.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture)); break;
                 default: w.WriteString("string", v.String ?? ""); break;
             }
-            w.WriteString(SumName, Sum(key, v));
+            w.WriteString(PreferencesFile.SumName, PreferencesFile.Sum(key, v));
             w.WriteEndObject();
         }
         foreach (var (key, raw) in _kept)

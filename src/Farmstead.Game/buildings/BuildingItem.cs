@@ -237,7 +237,6 @@ public sealed class BuildingItem : Behaviour
         var screen = Scene.Camera.WorldToScreen(Node.Position);
         coin.CanvasPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y - 50f));
 
-        var top = ui.UITopPanel;
         Scene.Tweens.Sequence().SetTarget(coin)
             .Append(coin.DOScale(0.66f, 0.25f))
             .Append(coin.DOCanvasMove(ui.CoinTarget, 0.5f))
@@ -245,7 +244,7 @@ public sealed class BuildingItem : Behaviour
             {
                 coin.SetActive(false);
                 Hub?.idleManager?.AddMoney(amount, true);
-                Table?.PulseTopPanel(top);
+                Hub?.uiManager?.PulseTopPanel(UIManager.CoinPulse);
                 Scene.Destroy(coin);
             });
     }

@@ -18,7 +18,6 @@ public sealed class BuildingList : Behaviour
     public Action<BuildingModel, bool>? SaveOverride;
 
     private Node? _levelUpEffect;
-    private Vector3? _topPanelRest;
 
     /// <summary>Binds the table to the slot nodes the scene built from the map layout.</summary>
     public static BuildingList Create(Node managers, IReadOnlyList<Node> slots, MapLayout layout)
@@ -81,17 +80,5 @@ public sealed class BuildingList : Behaviour
         if (_levelUpEffect == null || _levelUpEffect.IsDestroyed)
             _levelUpEffect = Scene.World.AddChild(BuildingPrefabs.LevelUpEffect());
         return _levelUpEffect;
-    }
-
-    /// <summary>The HUD's balance bounces when a coin lands, and settles back at its own size.</summary>
-    public void PulseTopPanel(UiElement top)
-    {
-        _topPanelRest ??= top.LocalScale;
-        var rest = _topPanelRest.Value;
-        Scene.Tweens.KillTargets(top);
-        top.LocalScale = rest;
-        Scene.Tweens.Sequence().SetTarget(top)
-            .Append(top.DOScale(rest * (0.65f / 0.85f), 0.2f))
-            .Append(top.DOScale(rest, 0.2f));
     }
 }

@@ -34,6 +34,7 @@ public sealed class BuildingTimer : Behaviour
     public static string Format(float time)
     {
         var ci = CultureInfo.InvariantCulture;
+        time = DurationText.Shown(time);
         if (time >= 3600f)
         {
             var t = TimeSpan.FromSeconds(time);

@@ -377,17 +377,13 @@ public sealed class CoreManager : Behaviour
 
     // --- time stamps ---
 
-    /// <summary>A stamp further ahead of the clock than this is damage, not a clock difference.</summary>
-    public static readonly TimeSpan MaxStampAhead = TimeSpan.FromDays(2);
-    /// <summary>No stamp of this game is older than this; an older one is damage.</summary>
-    public static readonly DateTime OldestStamp = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-
     private readonly HashSet<string> _stampsLogged = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Reads a stored time stamp; a missing key reads as "0" (0001-01-01). The default is not used.
-    /// A damaged stamp, one from before this game existed or one far in the future reads as now (nothing
-    /// is paid for it), is logged once per run, and a future one is replaced by now so it pays again later.
+    /// A damaged stamp, or one no clock of this game wrote (<see cref="TimestampCodec.Implausible"/>), reads
+    /// as now, so nothing is paid for it; it is logged once per run, and a future one is replaced by now
+    /// so that it cannot block offline pay for good.
     /// </summary>
     public DateTime ReadTimestamp(string key, DateTime defaultValue)
     {
@@ -395,15 +391,9 @@ public sealed class CoreManager : Behaviour
         // A value of another kind (a hand-edited file) is damaged, not missing.
         var text = Prefs.GetString(key, "");
         var now = Clock.Now;
-        string? wrong = null;
-        if (!TimestampCodec.TryDecode(text, out var time)) wrong = "is unreadable";
-        else if (time.ToUniversalTime() < OldestStamp) wrong = "is older than the game";
-        else if (time.ToUniversalTime() > now.ToUniversalTime() + MaxStampAhead)
-        {
-            wrong = "lies in the future";
-            WriteTimestamp(key, now);
-        }
+        string? wrong = TimestampCodec.TryDecode(text, out var time) ? TimestampCodec.Implausible(time, now) : "is unreadable";
         if (wrong == null) return time;
+        if (wrong == TimestampCodec.InTheFuture) WriteTimestamp(key, now);
         if (_stampsLogged.Add(key)) Scene.Services.Log.Error($"Stored time stamp {key} {wrong} ('{text}'); treated as now.");
         return now;
     }

@@ -41,7 +41,7 @@ public static class ManagerTable
         Of(g => NewAchievementsMainManager.Create(g.Managers, g.Ui)),
         Of(g => Manager(g, new EscapeKey())),
         Of(CreateTouchCamera),
-        Of(g => BuildingManager.Create(g.Managers, g.Scene.Canvas)),
+        Of(g => BuildingManager.Create(g.Managers, g.Scene.Canvas, g.Layout.Camera)),
         Of(g => Manager(g, new WorldEventsTouches())),
         Of(g => Manager(g, new MinigamesManager())),
         Of(g => EventArrowsManager.Create(g.Scene.Canvas)),

@@ -9,6 +9,20 @@ namespace Farmstead.Game.Core;
 /// </summary>
 public static class TimestampCodec
 {
+    /// <summary>A stamp further ahead of the clock than this is damage, not a clock difference.</summary>
+    public static readonly TimeSpan MaxAhead = TimeSpan.FromDays(2);
+    /// <summary>No stamp of this game is older than this; an older one (year 1 reads as six hours away) is damage.</summary>
+    public static readonly DateTime Oldest = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    public const string InTheFuture = "lies in the future";
+
+    /// <summary>Null for a stamp a clock of this game can have written by <paramref name="now"/>; otherwise what is wrong with it.</summary>
+    public static string? Implausible(DateTime time, DateTime now)
+    {
+        var utc = time.ToUniversalTime();
+        if (utc < Oldest) return "is older than the game";
+        return utc > now.ToUniversalTime() + MaxAhead ? InTheFuture : null;
+    }
+
     public static string Encode(DateTime time) => time.ToBinary().ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Reads a stored stamp: an optional "-" and digits only, within the range of a time.</summary>

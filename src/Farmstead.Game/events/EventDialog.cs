@@ -68,6 +68,44 @@ public abstract class EventDialog : FarmWindow
         Hand.SetActive(false);
     }
 
+    private bool _choiceMade;
+
+    /// <summary>True while the window waits for its reward to be chosen.</summary>
+    public bool ChoiceOpen => IsOpen && !_choiceMade;
+
+    /// <summary>Opens for a new choice: both buttons live, the video one only when a video is ready.</summary>
+    public void OpenForChoice(bool videoReady)
+    {
+        _choiceMade = false;
+        SetButtonsLive(true);
+        ShowVideo(videoReady);
+        Open();
+    }
+
+    /// <summary>
+    /// The first press of a reward decides: the buttons go dead so nothing is paid twice. False when
+    /// the choice was already made or the window is not open.
+    /// </summary>
+    public bool TakeChoice()
+    {
+        if (!ChoiceOpen) return false;
+        _choiceMade = true;
+        SetButtonsLive(false);
+        return true;
+    }
+
+    /// <summary>Binds the two buttons; the take button plays its click first, while the choice is open.</summary>
+    public void Wire(Action accept, Action video, int acceptClickSound)
+    {
+        Accept.Clicked += () =>
+        {
+            if (!ChoiceOpen) return;
+            if (acceptClickSound >= 0) Audio?.PlaySound(acceptClickSound);
+            accept();
+        };
+        Video.Clicked += video;
+    }
+
     /// <summary>Shows the video button or not; alone, the take button moves to the middle.</summary>
     public void ShowVideo(bool shown)
     {

@@ -24,8 +24,8 @@ public sealed class FarmerEventManager : Behaviour
 
     public const int OpenSound = Sounds.FarmerWindowOpened, OpenSecondSound = Sounds.FarmerWindowOpenedAfter, AcceptClickSound = Sounds.RewardShown, ChoiceSound = Sounds.Close;
     /// <summary>Above the farmer's head, so the marker floats over him instead of covering him.</summary>
-    public static readonly Vector3 PointerOffset = new(0, 3.4f, 0);
-    public const float FarmerScale = 1.35f;
+    public static readonly Vector3 PointerOffset = new(0, 3.9f, 0);
+    public const float FarmerScale = 1.6f;
 
     public readonly List<Node> farmerEventPosTab = new();
     public IReadOnlyList<FarmerTemplate> farmersForEventPrefabsTab = Array.Empty<FarmerTemplate>();
@@ -41,7 +41,6 @@ public sealed class FarmerEventManager : Behaviour
 
     // One pending spawn at a time: scheduling again replaces it, so no second farmer can turn up unseen.
     private Countdown _spawn = null!;
-    private bool _choiceMade;
 
     public Node? CurrentFarmer => farmersFromEventTab[0] is { IsDestroyed: false } f ? f : null;
     /// <summary>True while a farmer is scheduled to turn up.</summary>
@@ -61,13 +60,7 @@ public sealed class FarmerEventManager : Behaviour
             revardBttn = dialog.Video,
         });
         dialog.Reward.Text = "1 <sprite=2>";
-        dialog.Accept.Clicked += () =>
-        {
-            if (manager._choiceMade || !dialog.IsOpen) return;
-            EventHooks.PlaySound(AcceptClickSound);
-            manager.AcceptBttn();
-        };
-        dialog.Video.Clicked += manager.RewardAcceptBttn;
+        dialog.Wire(manager.AcceptBttn, manager.RewardAcceptBttn, AcceptClickSound);
         return manager;
     }
 
@@ -140,11 +133,7 @@ public sealed class FarmerEventManager : Behaviour
     public void OpenFarmerCanvPanel()
     {
         if (Dialog.IsOpen || CurrentFarmer == null) return;
-        _choiceMade = false;
-        acceptBttn.Interactable = true;
-        revardBttn.Interactable = true;
-        Dialog.ShowVideo(EventHooks.IsReadyRewardedVideo());
-        Dialog.Open();
+        Dialog.OpenForChoice(EventHooks.IsReadyRewardedVideo());
         EventHooks.PlaySound(OpenSound);
         Scene.Delayed.After(0.1f, () => EventHooks.PlaySound(OpenSecondSound));
         if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 38);
@@ -153,7 +142,7 @@ public sealed class FarmerEventManager : Behaviour
     /// <summary>One token for helping.</summary>
     public void AcceptBttn()
     {
-        if (!TakeChoice()) return;
+        if (!Dialog.TakeChoice()) return;
         EventHooks.PlaySound(ChoiceSound);
         Dialog.Close();
         EventHooks.AddMissionPoint(Missions.MissionType.farmer);
@@ -167,22 +156,13 @@ public sealed class FarmerEventManager : Behaviour
     /// <summary>Two tokens through a video; the farmer leaves and the help counts even if no video plays.</summary>
     public void RewardAcceptBttn()
     {
-        if (!TakeChoice()) return;
+        if (!Dialog.TakeChoice()) return;
         EventHooks.PlaySound(ChoiceSound);
         EventHooks.ShowRewardedVideo("token", 2);
         Dialog.Close();
         EventHooks.AddMissionPoint(Missions.MissionType.farmer);
         ResetFarmer();
         if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 39);
-    }
-
-    // The first press decides; the buttons go dead so nothing is paid twice.
-    private bool TakeChoice()
-    {
-        if (_choiceMade || !Dialog.IsOpen) return false;
-        _choiceMade = true;
-        Dialog.SetButtonsLive(false);
-        return true;
     }
 
     /// <summary>Removes every farmer and its pointer and schedules the next one.</summary>

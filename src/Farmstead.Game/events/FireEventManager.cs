@@ -48,7 +48,6 @@ public sealed class FireEventManager : Behaviour
 
     private FireSettings _settings = null!;
     private Countdown _nextFire = null!;
-    private bool _paid;
     private Sequence? _iconPulse;
 
     /// <summary>The spot that burns now, or null.</summary>
@@ -116,8 +115,7 @@ public sealed class FireEventManager : Behaviour
             rewardVideoFireBttn = dialog.Video,
         });
         icon.Clicked += manager.StartFireFighting;
-        dialog.Accept.Clicked += manager.AcceptNormalReward;
-        dialog.Video.Clicked += manager.AcceptVideoReward;
+        dialog.Wire(manager.AcceptNormalReward, manager.AcceptVideoReward, -1);
         return manager;
     }
 
@@ -255,15 +253,12 @@ public sealed class FireEventManager : Behaviour
         fireFightCanvas.SetActive(false);
         CloseFireEventIcon();
 
-        _paid = false;
-        Dialog.SetButtonsLive(true);
         bool tutorial = EventHooks.Tutorial;
-        Dialog.ShowVideo(EventHooks.IsReadyRewardedVideo());
-        rewardVideoFireBttn.Interactable = !tutorial;
-        tutorHand.SetActive(tutorial);
         rewardAmount = Scene.Services.Random.Range(fireRewardAmountMin, fireRewardAmountMax);
         rewardText.Text = "you get " + rewardAmount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  <sprite=1>";
-        Dialog.Open();
+        Dialog.OpenForChoice(EventHooks.IsReadyRewardedVideo());
+        rewardVideoFireBttn.Interactable = !tutorial;
+        tutorHand.SetActive(tutorial);
         EventHooks.PlaySound(OutSound);
     }
 
@@ -292,9 +287,7 @@ public sealed class FireEventManager : Behaviour
     /// <summary>Takes the diamonds drawn for this fire.</summary>
     public void AcceptNormalReward()
     {
-        if (_paid || !Dialog.IsOpen) return;
-        _paid = true;
-        Dialog.SetButtonsLive(false);
+        if (!Dialog.TakeChoice()) return;
         EventHooks.PlaySound(ChoiceSound);
         int amount = rewardAmount;
         // The diamonds arrive once the window has shrunk away.
@@ -310,7 +303,7 @@ public sealed class FireEventManager : Behaviour
     /// </summary>
     public void AcceptVideoReward()
     {
-        if (_paid || !Dialog.IsOpen || EventHooks.Tutorial) return;
+        if (!Dialog.ChoiceOpen || EventHooks.Tutorial) return;
         rewardVideoFireBttn.Interactable = false;
         EventHooks.PlaySound(ChoiceSound);
         EventHooks.ShowRewardedVideo("doubleDiamonds", 0);
@@ -320,9 +313,7 @@ public sealed class FireEventManager : Behaviour
     /// <summary>The video played to the end: twice the diamonds.</summary>
     public void AddRewardedDiamonds()
     {
-        if (_paid || !Dialog.IsOpen) return;
-        _paid = true;
-        Dialog.SetButtonsLive(false);
+        if (!Dialog.TakeChoice()) return;
         Dialog.Close();
         PayDiamonds(rewardAmount * 2);
         Resolved();

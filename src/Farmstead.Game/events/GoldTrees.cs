@@ -44,7 +44,6 @@ public sealed class GoldTrees : Behaviour
     private Countdown _nextBatch = null!;
     // A batch scheduled at load or by the tutorial comes even during the tutorial; one after a collection does not.
     private bool _batchInTutorial;
-    private bool _choiceMade;
 
     public static GoldTrees Create(Node managers, UiCanvas canvas, GoldTreeSettings settings)
     {
@@ -61,13 +60,7 @@ public sealed class GoldTrees : Behaviour
             rewardVideoBttn = dialog.Video,
             hand = dialog.Hand,
         });
-        dialog.Accept.Clicked += () =>
-        {
-            if (manager._choiceMade || !dialog.IsOpen) return;
-            EventHooks.PlaySound(AcceptClickSound);
-            manager.AcceptButtonAndChangeTrees();
-        };
-        dialog.Video.Clicked += manager.RewardAcceptBttn;
+        dialog.Wire(manager.AcceptButtonAndChangeTrees, manager.RewardAcceptBttn, AcceptClickSound);
         return manager;
     }
 
@@ -154,18 +147,15 @@ public sealed class GoldTrees : Behaviour
         if (Dialog.IsOpen || goldTreesList.Count == 0) return;
         EventHooks.PlaySound(OpenSound);
         earnedMoneyOnGoldTree = CalculateEarnedMoney();
-        _choiceMade = false;
-        Dialog.SetButtonsLive(true);
-        Dialog.ShowVideo(EventHooks.IsReadyRewardedVideo());
         rewardInfoText.Text = MoneyFormat.Default(earnedMoneyOnGoldTree);
-        Dialog.Open();
+        Dialog.OpenForChoice(EventHooks.IsReadyRewardedVideo());
         hand.SetActive(EventHooks.Tutorial);
     }
 
     /// <summary>Pays the reward with a coin flying to the balance.</summary>
     public void AcceptButtonAndChangeTrees()
     {
-        if (!TakeChoice()) return;
+        if (!Dialog.TakeChoice()) return;
         double paid = earnedMoneyOnGoldTree;
         ChangeToGreenTree();
         Dialog.Close();
@@ -183,19 +173,11 @@ public sealed class GoldTrees : Behaviour
     /// <summary>Four times the reward through a video; nothing is paid if no video plays.</summary>
     public void RewardAcceptBttn()
     {
-        if (!TakeChoice()) return;
+        if (!Dialog.TakeChoice()) return;
         ChangeToGreenTree();
         EventHooks.ShowRewardedVideo("money", earnedMoneyOnGoldTree * 4);
         EventHooks.AddMissionPoint(Missions.MissionType.goldTree);
         Dialog.Close();
-    }
-
-    private bool TakeChoice()
-    {
-        if (_choiceMade || !Dialog.IsOpen) return false;
-        _choiceMade = true;
-        Dialog.SetButtonsLive(false);
-        return true;
     }
 
     /// <summary>Turns every golden tree green and schedules the next batch.</summary>

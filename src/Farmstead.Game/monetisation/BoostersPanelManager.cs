@@ -7,39 +7,46 @@ namespace Farmstead.Game.Monetisation;
 /// <summary>The Boosts page: one row per income boost, then one per time skip, in catalogue order.</summary>
 public sealed class BoostersPanelManager : Behaviour
 {
-    public UiScrollView ScrollView = null!;
+    public UiListView ScrollView = null!;
     public PowerUpsScriptableItem powerupSO = null!;
+    /// <summary>The row objects of the list; only those in view are bound to an offer.</summary>
     public readonly List<NewBoosterItem> newBoosterItems = new();
 
     public static BoostersPanelManager Create(Node managers, UIManager ui, PowerUpsScriptableItem catalogue)
     {
         var content = (UiElement)ui.TabPanels[(int)TabPage.Shop].Find("Content")!;
-        var scroll = content.AddChild(new UiScrollView("List", content.Size.X, content.Size.Y));
-        scroll.Stretch();
-        return managers.AddChild(new Node("BoostersPanelManager")).AddBehaviour(new BoostersPanelManager { ScrollView = scroll, powerupSO = catalogue });
+        var list = content.AddChild(new UiListView("List", content.Size.X, content.Size.Y, NewBoosterItem.Height));
+        list.Stretch();
+        return managers.AddChild(new Node("BoostersPanelManager")).AddBehaviour(new BoostersPanelManager { ScrollView = list, powerupSO = catalogue });
     }
+
+    /// <summary>Offers in display order: the income boosts, then the time skips.</summary>
+    public int OfferCount => powerupSO.moneyPowerUpsForDiamentsList.Count + powerupSO.instantMoneySkipPowerUpsList.Count;
 
     public void CreateList()
     {
         float width = ScrollView.Size.X - 16;
-        foreach (var boost in powerupSO.moneyPowerUpsForDiamentsList)
+        ScrollView.SetTemplate(content =>
         {
-            var row = NewBoosterItem.Create(ScrollView.Content, width);
-            row.SetData(boost);
+            var row = NewBoosterItem.Create(content, width);
             newBoosterItems.Add(row);
-        }
-        foreach (var skip in powerupSO.instantMoneySkipPowerUpsList)
-        {
-            var row = NewBoosterItem.Create(ScrollView.Content, width);
-            row.SetData(skip);
-            newBoosterItems.Add(row);
-        }
-        ScrollView.Relayout();
+            return (UiElement)row.Node;
+        }, Bind);
+        ScrollView.SetCount(OfferCount);
     }
 
-    /// <summary>Refreshes the time-skip amounts from the current income.</summary>
+    private void Bind(UiElement row, int index)
+    {
+        var item = row.GetBehaviour<NewBoosterItem>()!;
+        var boosts = powerupSO.moneyPowerUpsForDiamentsList;
+        if (index < boosts.Count) item.SetData(boosts[index]);
+        else item.SetData(powerupSO.instantMoneySkipPowerUpsList[index - boosts.Count]);
+    }
+
+    /// <summary>Refreshes the time-skip amounts from the current income; rows bound later fill themselves.</summary>
     public void CheckInstantTime()
     {
-        foreach (var row in newBoosterItems) row.UpdateInstantPrice();
+        foreach (var row in newBoosterItems)
+            if (row.Node.ActiveSelf) row.UpdateInstantPrice();
     }
 }

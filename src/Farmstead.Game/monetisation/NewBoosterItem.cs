@@ -33,9 +33,7 @@ public sealed class NewBoosterItem : Behaviour
 
     public static NewBoosterItem Create(UiElement parent, float width)
     {
-        var row = UiFactory.Panel(parent, "Row", width, Height, Rgba.FromHex("#DCC49A"), 16);
-        row.OutlineWidth = 2;
-        row.OutlineColor = UiTheme.PanelEdge;
+        var row = OfferRow.Panel(parent, "Row", width, Height);
         var frame = UiFactory.Panel(row, "IconFrame", 80, 80, UiTheme.Panel, 14);
         frame.AnchorAt(0f, 0.5f, 8, 0);
         frame.RaycastTarget = false;
@@ -46,22 +44,10 @@ public sealed class NewBoosterItem : Behaviour
         var desc = UiFactory.Text(row, "DescText", "", UiTheme.BodySize, UiTheme.TextDark, 420, 34, TextAlign.Left);
         desc.AnchorAt(0f, 1f, 104, -12);
         desc.AutoSize = true;
-        var buy = row.AddChild(new UiButton("Button", 200, 72) { Color = UiTheme.Accent, CornerRadius = 14 });
-        buy.AnchorAt(1f, 0.5f, -12, 0);
-        buy.OutlineWidth = 3;
-        buy.OutlineColor = Rgba.FromHex("#00000040");
-        var price = UiFactory.Text(buy, "PriceText", "", UiTheme.TitleSize - 4, UiTheme.TextLight, 190, 60);
-        price.Bold = true;
-        price.OutlineColor = Rgba.FromHex("#00000060");
+        var (buy, price) = OfferRow.PriceButton(row, 200, 72);
         var item = row.AddBehaviour(new NewBoosterItem { IconImage = icon, NameText = name, DescText = desc, PriceText = price, button = buy });
         buy.Clicked += item.ButtonClick;
         return item;
-    }
-
-    private void HookCamera()
-    {
-        var touch = Hub?.touchCamera ?? Scene.FindObjectOfType<Engine.Input.TouchCamera>();
-        touch?.AddPointerDownHook(button);
     }
 
     public void SetData(MoneyPowerUpItem moneyPowerUpItem)
@@ -69,7 +55,7 @@ public sealed class NewBoosterItem : Behaviour
         this.moneyPowerUpItem = moneyPowerUpItem;
         skip = isTimeSkip = false;
         Node.Name = "Boost_" + moneyPowerUpItem.id.ToString(CultureInfo.InvariantCulture);
-        HookCamera();
+        OfferRow.HookCamera(this, button);
         IconImage.Sprite = moneyPowerUpItem.powerUpImage;
         var c = CultureInfo.InvariantCulture;
         NameText.Text = "<color=#00ff20>" + moneyPowerUpItem.gainInPercent.ToString(c) + "%</color> BOOST";
@@ -82,7 +68,7 @@ public sealed class NewBoosterItem : Behaviour
         this.timePowerUpItem = timePowerUpItem;
         skip = isTimeSkip = true;
         Node.Name = "Skip_" + timePowerUpItem.id.ToString(CultureInfo.InvariantCulture);
-        HookCamera();
+        OfferRow.HookCamera(this, button);
         IconImage.Sprite = timePowerUpItem.powerUpImage;
         var c = CultureInfo.InvariantCulture;
         NameText.Text = "SKIP <color=#00ff20>" + timePowerUpItem.gainInHours.ToString(c) + "H</color>";

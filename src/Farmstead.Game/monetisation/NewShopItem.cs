@@ -20,21 +20,13 @@ public sealed class NewShopItem : Behaviour
 
     public static NewShopItem Create(UiElement parent, float width)
     {
-        var row = UiFactory.Panel(parent, "Pack", width, Height, Rgba.FromHex("#DCC49A"), 16);
-        row.OutlineWidth = 2;
-        row.OutlineColor = UiTheme.PanelEdge;
+        var row = OfferRow.Panel(parent, "Pack", width, Height);
         var icon = UiFactory.Icon(row, "IconImage", "", 70);
         icon.AnchorAt(0f, 0.5f, 14, 0);
         var name = UiFactory.Text(row, "NameText", "", UiTheme.TitleSize - 4, UiTheme.TextDark, 320, 50, TextAlign.Left);
         name.AnchorAt(0f, 0.5f, 100, 0);
         name.Bold = true;
-        var buy = row.AddChild(new UiButton("Button", 170, 62) { Color = UiTheme.Accent, CornerRadius = 14 });
-        buy.AnchorAt(1f, 0.5f, -12, 0);
-        buy.OutlineWidth = 3;
-        buy.OutlineColor = Rgba.FromHex("#00000040");
-        var price = UiFactory.Text(buy, "PriceText", "", UiTheme.TitleSize - 4, UiTheme.TextLight, 160, 54);
-        price.Bold = true;
-        price.OutlineColor = Rgba.FromHex("#00000060");
+        var (buy, price) = OfferRow.PriceButton(row, 170, 62);
         var item = row.AddBehaviour(new NewShopItem { IconImage = icon, NameText = name, PriceText = price, button = buy });
         buy.Clicked += item.ButtonClick;
         return item;
@@ -47,8 +39,7 @@ public sealed class NewShopItem : Behaviour
         IconImage.Sprite = diamondsItem.diamondImage;
         NameText.Text = "<color=#00ff20>" + diamondsItem.diamontsAmount.ToString(CultureInfo.InvariantCulture) + "</color> DIAMONDS";
         PriceText.Text = PriceLabel(diamondsItem.diamondItemCost);
-        var touch = CoreManager.Instance?.touchCamera ?? Scene.FindObjectOfType<Engine.Input.TouchCamera>();
-        touch?.AddPointerDownHook(button);
+        OfferRow.HookCamera(this, button);
     }
 
     /// <summary>"$" and the price in its shortest form, always with a decimal point whatever the machine's number format.</summary>

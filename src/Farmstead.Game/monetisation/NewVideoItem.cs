@@ -25,7 +25,7 @@ public sealed class NewVideoItem : Behaviour
 
     public static NewVideoItem Create(UiElement parent)
     {
-        var card = parent.AddChild(new UiButton("Offer", Width, Height) { Color = Rgba.FromHex("#DCC49A"), CornerRadius = 20 });
+        var card = parent.AddChild(new UiButton("Offer", Width, Height) { Color = OfferRow.RowColor, CornerRadius = 20 });
         card.OutlineWidth = 3;
         card.OutlineColor = UiTheme.PanelEdge;
         var icon = UiFactory.Icon(card, "IconImage", "", 130);
@@ -57,8 +57,7 @@ public sealed class NewVideoItem : Behaviour
             VideoRewardType.moneyPowerUp => "FREE\nBOOST",
             _ => "FREE\nDIAMONDS",
         };
-        var touch = Hub?.touchCamera ?? Scene.FindObjectOfType<Engine.Input.TouchCamera>();
-        touch?.AddPointerDownHook(button);
+        OfferRow.HookCamera(this, button);
     }
 
     public void ButtonClick()

@@ -60,6 +60,18 @@ public sealed class PowerUpManager : Behaviour
     public override void Start()
     {
         cloudsEffectsManager ??= Scene.FindObjectOfType<CloudsEffectsManager>(true);
+        if (Hub is { } hub) hub.Saving += SaveRunningBoost;
+    }
+
+    public override void OnDestroy()
+    {
+        if (Hub is { } hub) hub.Saving -= SaveRunningBoost;
+    }
+
+    /// <summary>The game's own periodic save also writes the running boost, at its last ten-second mark.</summary>
+    private void SaveRunningBoost()
+    {
+        if (_runningId >= 0) Hub?.SaveBoost(_runningId, _runningTime - _lastSavedSecond, false);
     }
 
     /// <summary>Restarts a boost saved by an earlier run; called once at game load.</summary>
@@ -75,11 +87,10 @@ public sealed class PowerUpManager : Behaviour
         if (hub == null) return false;
         foreach (var b in powerUpsListSO.moneyPowerUpsForDiamentsList)
         {
-            var record = hub.LoadBoost(b.id);
-            if (record == null) continue;
-            if (record.Time > 0)
+            if (SavedTime(hub, b.id) is not { } time) continue;
+            if (time > 0)
             {
-                StartMoneyPowerUp(Clamp(record.Time, b.durationTimeInMinutes, b.id), b.id, b.gainInPercent);
+                StartMoneyPowerUp(Clamp(time, b.durationTimeInMinutes, b.id), b.id, b.gainInPercent);
                 return true;
             }
             hub.SaveBoost(b.id, 0, false);
@@ -88,17 +99,26 @@ public sealed class PowerUpManager : Behaviour
         foreach (var v in powerUpsListSO.videoRewardsList)
         {
             if (v.rewardType != VideoRewardType.moneyPowerUp) continue;
-            var record = hub.LoadBoost(v.id);
-            if (record == null) continue;
-            if (record.Time > 0)
+            if (SavedTime(hub, v.id) is not { } time) continue;
+            if (time > 0)
             {
                 if (started) continue;
-                StartMoneyPowerUp(Clamp(record.Time, v.durationTimeInMinutes, v.id), v.id, v.gainInPercent);
+                StartMoneyPowerUp(Clamp(time, v.durationTimeInMinutes, v.id), v.id, v.gainInPercent);
                 started = true;
             }
             else hub.SaveBoost(v.id, 0, false);
         }
         return started;
+    }
+
+    /// <summary>The time left in a boost's stored record, or null when there is none it can trust.</summary>
+    private float? SavedTime(CoreManager hub, int id)
+    {
+        var record = hub.LoadBoost(id);
+        if (record == null) return null;
+        if (record.ID == id) return record.Time;
+        Scene.Services.Log.Warning($"Saved boost record of {id} names boost {record.ID}; ignored.");
+        return null;
     }
 
     /// <summary>A stored time longer than the boost itself is damaged: it is cut to the boost's length, never extended.</summary>
@@ -154,9 +174,9 @@ public sealed class PowerUpManager : Behaviour
         var hub = Hub;
         if (hub == null) return false;
         foreach (var b in powerUpsListSO.moneyPowerUpsForDiamentsList)
-            if (hub.LoadBoost(b.id) is { Time: > 0 }) return true;
+            if (SavedTime(hub, b.id) > 0) return true;
         foreach (var v in powerUpsListSO.videoRewardsList)
-            if (v.rewardType == VideoRewardType.moneyPowerUp && hub.LoadBoost(v.id) is { Time: > 0 }) return true;
+            if (v.rewardType == VideoRewardType.moneyPowerUp && SavedTime(hub, v.id) > 0) return true;
         return false;
     }
 

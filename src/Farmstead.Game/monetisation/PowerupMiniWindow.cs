@@ -25,7 +25,8 @@ public sealed class PowerupMiniWindow
 
     public static PowerupMiniWindow Create(UiElement hud)
     {
-        var root = UiFactory.Panel(hud, "PowerupMiniWindow", 290, 48, UiTheme.PanelDark, 18);
+        // Opaque: a building's floating menu can pass under it.
+        var root = UiFactory.Panel(hud, "PowerupMiniWindow", 290, 48, UiTheme.PanelDark.WithAlpha(1f), 18);
         root.AnchorAt(0f, 0f, 104, 92);
         root.OutlineWidth = 2;
         root.OutlineColor = UiTheme.Income;

@@ -12,7 +12,7 @@ public sealed class ShopManager : FarmWindow
     public const int ShopOpenSound = Sounds.Close;
     public const int ShopCloseSound = Sounds.ShopClosed;
 
-    public UiScrollView scrollRect = null!;
+    public UiListView scrollRect = null!;
     public UiButton RestoreButton = null!;
     public IReadOnlyList<DiamondsItems> diamondsItemList = Array.Empty<DiamondsItems>();
     public readonly List<NewShopItem> newShopItems = new();
@@ -42,7 +42,7 @@ public sealed class ShopManager : FarmWindow
 
     protected override void BuildContent(UiImage box)
     {
-        scrollRect = box.AddChild(new UiScrollView("List", 680, 440));
+        scrollRect = box.AddChild(new UiListView("List", 680, 440, NewShopItem.Height));
         scrollRect.AnchorAt(0.5f, 0f, 0, TopSpace + 8);
         RestoreButton = UiFactory.Button(box, "RestoreButton", "Restore purchases", 260, 50, UiTheme.PanelEdge, UiTheme.SmallSize + 2);
         RestoreButton.AnchorAt(0.5f, 1f, 0, -12);
@@ -52,13 +52,13 @@ public sealed class ShopManager : FarmWindow
     public void CreateList()
     {
         float width = scrollRect.Size.X - 16;
-        for (int i = 0; i < diamondsItemList.Count; i++)
+        scrollRect.SetTemplate(content =>
         {
-            var row = NewShopItem.Create(scrollRect.Content, width);
-            row.SetData(i, diamondsItemList[i]);
+            var row = NewShopItem.Create(content, width);
             newShopItems.Add(row);
-        }
-        scrollRect.Relayout();
+            return (UiElement)row.Node;
+        }, (row, i) => row.GetBehaviour<NewShopItem>()!.SetData(i, diamondsItemList[i]));
+        scrollRect.SetCount(diamondsItemList.Count);
     }
 
     /// <summary>Opens the shop; the instant build opens it without the opening sound.</summary>

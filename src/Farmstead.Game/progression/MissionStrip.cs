@@ -8,12 +8,12 @@ using Farmstead.Game.Screens;
 namespace Farmstead.Game.Progression;
 
 /// <summary>
-/// The HUD column of accepted missions, under the balance, clear of the balance, the map button
+/// The HUD column of accepted missions down the left edge, under the profile and the map button, clear of them
 /// above and the tab bar below at any window size (at most one panel per mission kind).
 /// </summary>
 public sealed class MissionStrip : Behaviour
 {
-    public const float Top = 96, Left = 104, Spacing = 8;
+    public const float Top = 176, Left = 14, Spacing = 8;
 
     public UiElement Column = null!;
 

@@ -134,8 +134,9 @@ public class NewMissionsManager : Behaviour
         }
         m.missionIs_Active = true;
         AddActivePanel(missionId);
-        CheckMissionNotifIcon();
+        // Buttons first: the dot is judged on them, so the other way round it would lag one accept behind.
         CheckActiveMissionsButton();
+        CheckMissionNotifIcon();
         if (!InTutorial) SaveOneMission(missionId, 0, false);
     }
 
@@ -353,5 +354,7 @@ public class NewMissionsManager : Behaviour
         missionsActivePanelsList.Clear();
         questPanelManager.Relayout();
         CheckMissionNotifIcon();
+        // Cups of missions no longer completed turn grey now, not at the next mission point.
+        MissionsAchievements?.RefreshMissionsAchievements();
     }
 }

@@ -105,7 +105,7 @@ public sealed class BuildingBuyPanel : FarmWindow
     }
 
     /// <summary>A time with its unit; the colour tag the caller opened closes before the unit.</summary>
-    public static string FormatTime(float seconds) => BuildingInfoPanel.GenerateTime(seconds);
+    public static string FormatTime(float seconds) => DurationText.WithUnit(seconds);
 
     public void ShowPanel() => Open();
 

@@ -52,12 +52,6 @@ public sealed class BuildingInfoPanel : BuildingDetailWindow
     }
 
     /// <summary>The cycle time with its unit, closing the colour tag before the unit.</summary>
-    public static string GenerateTime(float seconds)
-    {
-        var span = TimeSpan.FromSeconds(seconds);
-        if (seconds >= 3600) return span.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture) + "</color> hours";
-        if (seconds >= 60) return span.ToString(@"mm\:ss", CultureInfo.InvariantCulture) + "</color> minutes";
-        return seconds.ToString(CultureInfo.InvariantCulture) + "</color> seconds";
-    }
+    public static string GenerateTime(float seconds) => DurationText.WithUnit(seconds);
 
 }

@@ -5,6 +5,7 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
+using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Events;
 
@@ -45,7 +46,7 @@ public sealed class BuildingManager : Behaviour
     private Vector3Tween? _menuTween;
     private Vector3Tween? _travel;
 
-    public static BuildingManager Create(Node parent, UiCanvas canvas)
+    public static BuildingManager Create(Node parent, UiCanvas canvas, CameraLayout? camera = null)
     {
         var node = parent.AddChild(new Node("BuildingManager"));
         var menu = node.AddChild(new Node("BuildingMenu") { LocalScale = Vector3.Zero });
@@ -75,6 +76,11 @@ public sealed class BuildingManager : Behaviour
             LevelButton = levelButton, UpgradeButton = upgradeButton, InfoButton = infoButton,
             infoPanel = BuildingInfoPanel.Create(canvas), upgradePanel = BuildingUpgradePanel.Create(canvas),
         });
+        if (camera != null)
+        {
+            manager.TravelOffset = new Vector2(-camera.OffsetX, -camera.OffsetZ);
+            manager.TravelHeight = camera.Height;
+        }
         levelButton.Clicked += manager.OpenBuildingList;
         upgradeButton.Clicked += manager.OpenUpgrades;
         infoButton.Clicked += manager.OpenInfo;
@@ -199,7 +205,7 @@ public sealed class BuildingManager : Behaviour
         var parent = SlotNode(buildingID, "buildingParent");
         if (parent == null) return;
         var p = parent.Position;
-        Travel(new Vector3(p.X - 14, Camera.Position.Y, p.Z - 8), duration);
+        Travel(p, TravelOffset, duration);
     }
 
     public void ActiveBuilding(int buildingID, bool moveCamera, bool tutorial)
@@ -207,8 +213,23 @@ public sealed class BuildingManager : Behaviour
         if (!moveCamera) return;
         var middle = SlotNode(buildingID, "middlePlace");
         if (middle == null) return;
-        var p = middle.Position;
-        Travel(new Vector3(p.X - 13, Camera.Position.Y, p.Z - 10), 1f);
+        Travel(middle.Position, ActiveOffset, 1f);
+    }
+
+    /// <summary>Where the camera stands, at <see cref="TravelHeight"/>, to look at a building: this far short of it.</summary>
+    public Vector2 TravelOffset = new(14, 8);
+    /// <summary>The same for the tutorial's look at a building's centre.</summary>
+    public Vector2 ActiveOffset = new(13, 10);
+    /// <summary>The camera height the offsets are for; the camera keeps its own height and the offsets scale with it.</summary>
+    public float TravelHeight = 18;
+
+    // The camera looks down at a fixed angle, so the ground point in the middle of the view lies
+    // further ahead the higher it stands: the offset grows with the height.
+    private void Travel(Vector3 building, Vector2 offset, float duration)
+    {
+        float height = Camera.Position.Y;
+        float scale = TravelHeight > 0 ? height / TravelHeight : 1f;
+        Travel(new Vector3(building.X - offset.X * scale, height, building.Z - offset.Y * scale), duration);
     }
 
     private void Travel(Vector3 target, float duration)

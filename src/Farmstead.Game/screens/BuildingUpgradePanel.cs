@@ -3,6 +3,7 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
+using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Screens;
 
@@ -33,9 +34,27 @@ public sealed class BuildingUpgradePanel : BuildingDetailWindow
         StackContent(spacing: 16, padding: 22, LayoutAlign.Start);
     }
 
+    public override void OnEnable() => IdleManager.OnUpgradeBought += UpgradeBought;
+    public override void OnDisable() => IdleManager.OnUpgradeBought -= UpgradeBought;
+
+    // Bought here or on the Upgrades page: the rows follow, and the list stays where it was scrolled.
+    private void UpgradeBought(BuildingModel model)
+    {
+        if (buildingItem == null || buildingItem.BuildingModel != model) return;
+        FillRows(buildingItem);
+        _viewport.Relayout();
+    }
+
     public void SetData(BuildingItem item)
     {
         ShowBuilding(item);
+        FillRows(item);
+        _viewport.Relayout();
+        _viewport.ScrollTo(0);
+    }
+
+    private void FillRows(BuildingItem item)
+    {
         foreach (var row in _rows) Scene.Destroy(row.Node);
         _rows.Clear();
         foreach (var upgrade in item.BuildingModel.Upgrades.Items)
@@ -45,8 +64,6 @@ public sealed class BuildingUpgradePanel : BuildingDetailWindow
             row.SetData(item, upgrade);
             _rows.Add(row);
         }
-        _viewport.Relayout();
-        _viewport.ScrollTo(0);
     }
 
     public override void Update()
@@ -54,5 +71,4 @@ public sealed class BuildingUpgradePanel : BuildingDetailWindow
         // Rows bought since the last frame are gone; close the gap.
         if (_rows.RemoveAll(r => r.Node.IsDestroyed) > 0) _viewport.Relayout();
     }
-
 }

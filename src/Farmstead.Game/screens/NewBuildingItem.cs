@@ -151,7 +151,7 @@ public sealed class NewBuildingItem : Behaviour
 
     /// <summary>A duration as "hh:mm:ss"; negative times read as zero.</summary>
     public static string Clock(float seconds) =>
-        TimeSpan.FromSeconds(MathF.Max(0f, seconds)).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+        TimeSpan.FromSeconds(DurationText.Shown(seconds)).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
 
     // --- state on screen ---
 

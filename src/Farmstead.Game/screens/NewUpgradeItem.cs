@@ -96,24 +96,25 @@ public sealed class NewUpgradeItem : Behaviour
         var hub = Hub;
         var idle = hub?.idleManager;
         if (hub == null || idle == null) return;
-        if (idle.GameData.Player.Money < upgradeModel.Cost)
+        switch (idle.BuyUpgrade(buildingModel, upgradeModel.ID, needLevel: false))
         {
-            PriceButton.RefuseMoney(button, upgradeModel.Cost - idle.GameData.Player.Money);
-            return;
+            case UpgradePurchase.NotEnoughMoney:
+                PriceButton.RefuseMoney(button, upgradeModel.Cost - idle.GameData.Player.Money);
+                return;
+            case UpgradePurchase.Bought:
+                break;
+            default:
+                // Bought on the building's own panel meanwhile: the page already offers the next one.
+                return;
         }
         hub.audioManager?.PlaySound(Sounds.UpgradeBought);
-        idle.RemoveMoney(upgradeModel.Cost, true);
-        var own = buildingModel.Upgrades.GetUpgradeByID(upgradeModel.ID);
-        if (own != null) own.Unlocked = true;
-        idle.RefreshMoneyPerSecond();
         hub.newAchievementsMainManager?.upgradesAchievementsManager?.RefreshUpgradesAchievements();
         hub.SavePlayer(false);
         var item = hub.buildingList?.ItemFor(buildingModel.ID);
         if (item != null) item.SaveBuilding(true);
         else hub.SaveOneBuilding(buildingModel, true);
 
-        var list = upgradePanelManager ?? Scene.FindObjectOfType<UpgradePanelManager>(true);
-        list?.CheckItems();
+        // The page rebuilt its rows when the purchase was announced.
         var ui = hub.uiManager;
         if (hub.tutorial && ui != null && ui.CurrentPage != TabPage.None)
         {

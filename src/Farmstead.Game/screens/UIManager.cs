@@ -74,6 +74,9 @@ public sealed class UIManager : Behaviour
         MainScreenBuilder.Build(canvas, ui);
         canvas.Find("Hud")!.AddBehaviour(ui);
         ui._slides = new TweenBase?[ui.TabPanels.Length];
+        // Pulses settle back at the sizes the layout gave the bars, never at a size read mid-pulse.
+        ui._topPanelRest = ui.UITopPanel.LocalScale;
+        ui._diamondsPanelRest = ui.UITopPanelDiamonds.LocalScale;
         return ui;
     }
 
@@ -467,11 +470,27 @@ public sealed class UIManager : Behaviour
         pop.OnComplete(() =>
         {
             landed?.Invoke();
-            var panel = UITopPanelDiamonds;
-            var pulse = Scene.Tweens.Sequence().SetTarget(panel);
-            pulse.Append(panel.DOScale(0.65f, 0.2f));
-            pulse.Append(panel.DOScale(0.85f, 0.2f));
+            Pulse(UITopPanelDiamonds, _diamondsPanelRest, CoinPulse);
         });
+    }
+
+    /// <summary>How far a landing building coin dips the bar, against its rest size (0.65 of 0.85).</summary>
+    public const float CoinPulse = 0.65f / 0.85f;
+    /// <summary>How far a taken reward's coin dips the bar.</summary>
+    public const float TakePulse = 0.8f;
+
+    private Vector3 _topPanelRest = Vector3.One, _diamondsPanelRest = Vector3.One;
+
+    /// <summary>The balance bar dips to <paramref name="dip"/> of its size and comes back over 0.4 s.</summary>
+    public void PulseTopPanel(float dip) => Pulse(UITopPanel, _topPanelRest, dip);
+
+    private void Pulse(UiElement bar, Vector3 rest, float dip)
+    {
+        Scene.Tweens.KillTargets(bar);
+        bar.LocalScale = rest;
+        Scene.Tweens.Sequence().SetTarget(bar)
+            .Append(bar.DOScale(rest * dip, 0.2f))
+            .Append(bar.DOScale(rest, 0.2f));
     }
 
     /// <summary>The first upgrade picture with this name, or null.</summary>
@@ -491,7 +510,6 @@ public sealed class UIManager : Behaviour
         var coin = UiFactory.Icon(Scene.Canvas.Layer(UiLayer.Effects), name, Sprites.Coin, UICoinObject.Size.X);
         coin.CanvasPosition = from;
         coin.LocalScale = Vector3.One;
-        var top = UITopPanel;
         Scene.Tweens.Sequence().SetTarget(coin)
             .Append(coin.DOScale(0.66f, 0.25f))
             .Append(coin.DOCanvasMove(CoinTarget, 0.5f))
@@ -499,9 +517,7 @@ public sealed class UIManager : Behaviour
             {
                 coin.SetActive(false);
                 arrived();
-                Scene.Tweens.Sequence().SetTarget(top)
-                    .Append(top.DOScale(0.8f, 0.2f))
-                    .Append(top.DOScale(1f, 0.2f));
+                PulseTopPanel(TakePulse);
                 Scene.Destroy(coin);
             });
     }

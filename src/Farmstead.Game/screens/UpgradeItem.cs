@@ -75,19 +75,23 @@ public sealed class UpgradeItem : Behaviour
         var idle = hub?.idleManager;
         if (hub == null || idle == null || buildingItem == null || upgradeModel == null) return;
         var model = buildingItem.BuildingModel;
-        if (idle.GameData.Player.Money >= upgradeModel.Cost && model.Level >= upgradeModel.RequiredLevel)
+        switch (idle.BuyUpgrade(model, upgradeModel.ID, needLevel: true))
         {
-            hub.audioManager?.PlaySound(Sounds.InstantBuild);
-            idle.RemoveMoney(upgradeModel.Cost, true);
-            var own = model.Upgrades.GetUpgradeByID(upgradeModel.ID);
-            if (own != null) own.Unlocked = true;
-            idle.RefreshMoneyPerSecond();
-            // Both purchase paths count towards the upgrade tiers.
-            hub.newAchievementsMainManager?.upgradesAchievementsManager?.RefreshUpgradesAchievements();
-            hub.SavePlayer(false);
-            hub.SaveOneBuilding(model, true);
-            Scene.Destroy(Node);
+            case UpgradePurchase.Bought:
+                hub.audioManager?.PlaySound(Sounds.InstantBuild);
+                // Both purchase paths count towards the upgrade tiers.
+                hub.newAchievementsMainManager?.upgradesAchievementsManager?.RefreshUpgradesAchievements();
+                hub.SavePlayer(false);
+                hub.SaveOneBuilding(model, true);
+                Scene.Destroy(Node);
+                break;
+            case UpgradePurchase.AlreadyOwned:
+                // Bought on the Upgrades page meanwhile: the panel has already dropped this row.
+                Scene.Destroy(Node);
+                break;
+            case UpgradePurchase.NotEnoughMoney:
+                PriceButton.RefuseMoney(BuyButton, upgradeModel.Cost - idle.GameData.Player.Money);
+                break;
         }
-        else if (model.Level >= upgradeModel.RequiredLevel) PriceButton.RefuseMoney(BuyButton, upgradeModel.Cost - idle.GameData.Player.Money);
     }
 }

@@ -3,6 +3,7 @@ using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Screens;
 
@@ -34,6 +35,12 @@ public sealed class UpgradePanelManager : Behaviour
             ScrollView = scroll, NotificationObject = badge,
         });
     }
+
+    public override void OnEnable() => IdleManager.OnUpgradeBought += UpgradeBought;
+    public override void OnDisable() => IdleManager.OnUpgradeBought -= UpgradeBought;
+
+    // Wherever an upgrade was bought, the page offers the building's next one.
+    private void UpgradeBought(BuildingModel model) => CheckItems();
 
     public void CheckItems()
     {

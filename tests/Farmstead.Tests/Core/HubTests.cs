@@ -119,11 +119,21 @@ public class HubTests
     [Fact]
     public void UpdateBuildingsIgnoresAStampFromTheFuture()
     {
-        using var h = GameHarness.Boot();
-        // A clock set back: the stored shutdown lies ahead of now.
-        h.Core.UpdateBuildings(h.Clock.Now.AddHours(3));
-        h.Core.UpdateBuildings(h.Clock.Now);
-        Assert.Empty(h.Core.CurrentBuildingItems);
+        using var f = new Buildings.FarmFixture();
+        var model = f.Constructing(1, 100).BuildingModel;
+        f.H.Advance(1);
+        float left = model.TimerBuild;
+
+        // A clock set back: the stored shutdown lies ahead of now, and nothing is added or taken.
+        f.H.Core.UpdateBuildings(f.H.Clock.Now.AddHours(3));
+        f.H.Step();
+        Assert.Equal(left, model.TimerBuild);
+        Assert.Single(f.H.Core.CurrentBuildingItems);
+
+        // A stamp in the past shortens the construction by the time since.
+        f.H.Core.UpdateBuildings(f.H.Clock.Now.AddSeconds(-40));
+        f.H.Step();
+        Assert.Equal(left - 40, model.TimerBuild);
     }
 
     [Fact]

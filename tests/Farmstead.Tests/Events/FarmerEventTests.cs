@@ -164,4 +164,25 @@ public class FarmerEventTests
         Assert.Null(h.Core.fireEventManager!.BurningSpot);
         Assert.Empty(h.Core.goldTrees!.goldTreesList);
     }
+
+    [Fact]
+    public void NothingOfTheEventsIsKeptAcrossARestartAndTheirScheduleBeginsAgain()
+    {
+        var (h, _) = Boot();
+        var hub = h.Core;
+        hub.farmerEventManager!.SpawnFarmer();
+        hub.fireEventManager!.StartFireNow();
+        hub.goldTrees!.MakeBatch();
+        h.Step();
+
+        using var again = h.Restart(TimeSpan.FromMinutes(5));
+        var next = again.Core;
+        Assert.Null(next.farmerEventManager!.CurrentFarmer);
+        Assert.Null(next.fireEventManager!.BurningSpot);
+        Assert.Empty(next.goldTrees!.goldTreesList);
+        Assert.Empty(again.Scene.FindObjectsOfType<Window_QuestPointer>());
+        again.Advance(60.1);
+        Assert.NotNull(next.farmerEventManager.CurrentFarmer);
+        Assert.NotEmpty(next.goldTrees.goldTreesList);
+    }
 }

@@ -53,6 +53,15 @@ public sealed class DiskGame : IDisposable
 
     public void Dispose() => Game.Dispose();
 
+    /// <summary>Marks the folder's farm as past the tutorial, so the game saves what it plays.</summary>
+    public static void TutorialDone(string folder)
+    {
+        var prefs = new FilePreferences(folder);
+        prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
+        prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
+        prefs.Flush();
+    }
+
     /// <summary>A fresh empty folder under the temp directory.</summary>
     public static string NewFolder()
     {

@@ -228,7 +228,7 @@ public class AchievementsTests
     }
 
     [Fact]
-    public void MissionCupsCountCompletedMissionsAndStayClaimedAfterTheReset()
+    public void MissionCupsCountCompletedMissionsAndStayClaimedAfterPrestige()
     {
         using var first = GameHarness.Boot();
         var family = first.Achievements().missionsAchievementsManager;
@@ -250,8 +250,8 @@ public class AchievementsTests
             family = h.Achievements().missionsAchievementsManager;
             Assert.True(family.cups[0].IsReached);
             Assert.False(family.cups[0].ClaimShowing);
-            h.Missions().ResetMissions();
-            family.RefreshMissionsAchievements();
+            h.Idle.ResetGame();
+            h.Advance(2);
             Assert.False(family.cups[0].IsReached);
             Assert.False(family.cups[0].ClaimShowing);
             h.Missions().AddNewMissions();

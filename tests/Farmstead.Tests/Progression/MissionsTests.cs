@@ -1,3 +1,4 @@
+using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
@@ -50,6 +51,23 @@ public class MissionsTests
     }
 
     [Fact]
+    public void AGoldTreeCollectedOnTheFarmCompletesTheAcceptedMission()
+    {
+        using var h = GameHarness.Boot();
+        h.Accept(0);
+        h.Press("TabBar/Row/Quests");
+        int diamonds = h.Player.Diamonds;
+        h.Advance(31.5);
+        var golden = new List<Node>();
+        h.Scene.FindWithTag(Game.Events.GoldTrees.GoldenTag, golden);
+        Events.EventsFixture.TapOn(h, golden[0], 1.5f * golden[0].LossyScale.Y);
+        h.Advance(0.4);
+        h.Press("GoldTreePanel/Box/AcceptButton");
+        Assert.True(h.Missions().missionsList[0].missionIs_Completed);
+        Assert.Equal(diamonds + 5, h.Player.Diamonds);
+    }
+
+    [Fact]
     public void TokenAndDiamondRewardsReadAsTheirBanners()
     {
         using var h = GameHarness.Boot();
@@ -90,11 +108,14 @@ public class MissionsTests
         using var h = GameHarness.Boot();
         h.Scene.Canvas.Fit(width, height);
         h.Level(0, 15);
-        h.Level(1, 5);
-        foreach (int mission in new[] { 0, 1, 2, 3 }) h.Accept(mission);
+        h.Level(1, 10);
+        foreach (int mission in new[] { 3, 2, 1, 0 }) h.Accept(mission);
         h.Step();
+        // Every kind runs now: no offered row can be accepted, so the Quests tab shows no dot.
+        Assert.True(h.Offered(4));
+        Assert.False(h.Missions().questPanelManager.NotificationObject.ActiveSelf);
 
-        var panels = Enumerable.Range(0, 4).Select(i => h.Ui<UiElement>(Progress.Strip + "Mission_" + i).CanvasBounds).ToList();
+        var panels = Enumerable.Range(0, 4).Select(i => h.Ui<UiElement>(Progress.Strip + "Mission_" + i).CanvasBounds).OrderBy(b => b.Min.Y).ToList();
         var hud = h.Scene.Canvas.Find("Hud")!.Children.OfType<UiElement>().Where(e => e.Name != "Missions" && e.ActiveSelf).ToList();
         float tabTop = h.Ui<UiElement>("TabBar").CanvasBounds.Min.Y;
         foreach (var p in panels)

@@ -254,4 +254,25 @@ public class BuildingListTests
         Assert.False(rows[1].instant);
         Assert.Same(f.Item(0), List(f).Sign!.buildingItem);
     }
+
+    [Fact]
+    public void AClosedPageIsNotRepricedButShowsTodaysFiguresAsItOpens()
+    {
+        using var f = new FarmFixture();
+        var row = FinishedRow(f, 20, BuyMode.MAX, 0);
+        f.H.Idle.SetMoney(Steps(f, 0, 20, 3));
+        f.H.Step();
+        Assert.Equal("x3", row.CountText.Text);
+
+        // Closed (once it has slid away), the rows no longer follow the money.
+        f.H.Press("TabBar/Row/Buildings");
+        f.H.Advance(0.6);
+        f.H.Idle.SetMoney(Steps(f, 0, 20, 5));
+        f.H.Step();
+        Assert.Equal("x3", row.CountText.Text);
+
+        f.H.Press("TabBar/Row/Buildings");
+        Assert.Equal("x5", row.CountText.Text);
+        Assert.Equal(Steps(f, 0, 20, 5), row.money);
+    }
 }

@@ -240,4 +240,26 @@ public class BuildingSelectionTests
             Assert.True(x - half >= 0 && x + half <= canvas.Size.X, $"the menu spans {x - half}..{x + half}");
         }
     }
+
+    [Theory]
+    [InlineData(9f)]
+    [InlineData(18f)]
+    [InlineData(30f)]
+    public void ATravelToABuildingCentresItAtEveryZoom(float height)
+    {
+        using var h = GameHarness.Boot();
+        var cam = h.Scene.Camera;
+        cam.Position = new Vector3(cam.Position.X, height, cam.Position.Z);
+        var building = h.Core.buildingList!.buildingsList[4].buildingParent.Position;
+
+        h.Core.buildingManager!.MoveCameraToBuilding(4, 1);
+        h.Advance(1.1);
+
+        Assert.Equal(height, cam.Position.Y);
+        var screen = cam.WorldToScreen(new Vector3(building.X, 0, building.Z));
+        Assert.Equal(cam.ViewportSize.X / 2, screen.X, 1f);
+        Assert.Equal(cam.ViewportSize.Y / 2, screen.Y, 1f);
+        // At the usual height the camera stands where it always did: 14 and 8 short of the building.
+        if (height == 18f) Assert.Equal(new Vector3(building.X - 14, 18, building.Z - 8), cam.Position);
+    }
 }

@@ -114,16 +114,19 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void ShopAndQuestsOpenWithTheirListsAbsentOrPresent()
+    public void OpeningTheShopPageRefreshesWhatTheTimeSkipsPay()
     {
         using var h = GameHarness.Boot();
         var ui = h.Game.Ui;
+        const string skip = "Pages/Shop/Content/List/Content/Skip_200/DescText";
         h.Press(Tab(TabPage.Shop));
-        Assert.Equal(TabPage.Shop, ui.CurrentPage);
-        ui.BoostersPanelManager = h.Scene.World.AddChild(new Node("Boosters")).AddBehaviour(new BoostersPanelManager());
+        Assert.Equal("Get <color=#00ff20>" + MoneyFormat.Default(0, true) + "</color>", h.Text(skip).Text);
         h.Press(Tab(TabPage.Quests));
+        // Half an hour of 10 a second, read when the page opens.
+        h.Core.CurrentBuildings.Add(new BuildingModel(90, "Test", 1, 10, 10, 10, 1, 1, new Upgrades(1), 0, 0.5f, 10));
         h.Press(Tab(TabPage.Shop));
         Assert.Equal(TabPage.Shop, ui.CurrentPage);
+        Assert.Equal("Get <color=#00ff20>" + MoneyFormat.Default(18000, true) + "</color>", h.Text(skip).Text);
     }
 
     [Fact]
@@ -334,5 +337,24 @@ public class UIManagerTests
             Assert.True(h.Audio.OneShots.Count > before, path + " made no sound");
         }
         Assert.Equal(clip, h.Audio.OneShots[^1].Clip);
+    }
+
+    [Fact]
+    public void TheTopBarSettlesAtItsOwnSizeWhenACoinLandsDuringAnotherPulse()
+    {
+        using var f = new Buildings.FarmFixture();
+        var ui = f.H.Game.Ui;
+        var top = ui.UITopPanel;
+        var rest = top.LocalScale;
+        // The selected building's first coin lands 6.25 s in: its 5.5 s cycle, then 0.75 s of flight.
+        f.Finished(0).SetFocus(true);
+        f.H.Advance(5.4);
+        // Another coin (the offline panel's) lands 0.1 s before it, so the bar is mid-pulse.
+        ui.FlyCoinToBalance(Vector2.Zero, () => { });
+        f.H.Advance(1.5);
+        Assert.Equal(rest, top.LocalScale);
+        // Every later coin settles it there as well.
+        f.H.Advance(5.5);
+        Assert.Equal(rest, top.LocalScale);
     }
 }

@@ -111,4 +111,36 @@ public class UpgradesPageTests
         Assert.Equal(1, f.H.Player.Money);
         Assert.Equal(PriceButton.NeedMoreMoney(row.upgradeModel.Cost - 1), f.H.NeedMore);
     }
+
+    [Theory]
+    [InlineData("panel first")]
+    [InlineData("page first")]
+    public void AnUpgradeIsSoldOnceWhicheverListSellsIt(string order)
+    {
+        using var f = new FarmFixture();
+        var item = f.Finished(0, level: 10);
+        var upgrade = f.Model(0).Upgrades.GetUpgradeByID(1)!;
+        Assert.Equal(40, upgrade.Cost, 9);
+        f.H.Idle.SetMoney(80);
+        var panel = f.H.Core.buildingManager!.upgradePanel;
+        panel.SetData(item);
+        panel.ShowPanel();
+        f.H.Press("TabBar/Row/Upgrades");
+        var panelRow = panel.Rows.First(r => r.upgradeModel == upgrade);
+        var pageRow = Page(f).newUpgradeItems.Single();
+
+        if (order == "panel first") panelRow.ButtonClick(); else pageRow.ButtonClick();
+        f.H.Step(2);
+        Assert.True(upgrade.Unlocked);
+        Assert.Equal(40, f.H.Player.Money, 9);
+
+        // Both lists now offer what is still for sale ...
+        Assert.Equal(2, Page(f).newUpgradeItems.Single().upgradeModel.ID);
+        Assert.DoesNotContain(panel.Rows, r => r.upgradeModel == upgrade);
+        // ... and a press on a button of the old offer, from either list, charges nothing.
+        panelRow.ButtonClick();
+        pageRow.ButtonClick();
+        f.H.Step();
+        Assert.Equal(40, f.H.Player.Money, 9);
+    }
 }

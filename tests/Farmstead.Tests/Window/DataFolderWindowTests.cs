@@ -15,10 +15,7 @@ public sealed class DataFolderWindowTests : IDisposable
     /// <summary>A folder with the tutorial done, so the running game saves.</summary>
     private void PlayedBefore()
     {
-        var prefs = new FilePreferences(_dir);
-        prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
-        prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
-        prefs.Flush();
+        DiskGame.TutorialDone(_dir);
     }
 
     private readonly ManualResetEventSlim _started = new();

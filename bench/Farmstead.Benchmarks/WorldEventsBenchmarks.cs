@@ -1,0 +1,45 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Benchmarks;
+
+/// <summary>
+/// One game frame of the full farm with every world event running: a farmer bouncing, a fire being
+/// fought with the stream held beside it (so it neither drains nor ends), and a batch of golden trees.
+/// </summary>
+[MemoryDiagnoser]
+public class WorldEventsBenchmarks
+{
+    private GameHarness _h = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _h = FullFarm.Boot(250);
+        _h.Advance(130);
+        var hub = _h.Core;
+        hub.farmerEventManager!.SpawnFarmer();
+        var fire = hub.fireEventManager!;
+        fire.StartFireNow();
+        hub.goldTrees!.MakeBatch();
+        _h.Step();
+        fire.StartFireFighting();
+        _h.Advance(1.5);
+        // Held on open ground a few steps from the fire: the stream follows the pointer every frame.
+        var spot = fire.BurningSpot!.Node.Position;
+        var s = _h.Scene.Camera.WorldToScreen(spot + new Vector3(5, 0, -5));
+        var input = _h.Scene.Input;
+        input.PointerPosition = new Vector2(s.X, s.Y);
+        input.PointerDown = input.PointerHeld = true;
+        _h.Advance(2);
+        if (!fire.fireFighting || hub.farmerEventManager.CurrentFarmer == null || hub.goldTrees.goldTreesList.Count == 0)
+            throw new InvalidOperationException("The events are not all running.");
+    }
+
+    [Benchmark(Description = "Frame, full farm with a farmer, a fire being fought and golden trees")]
+    public void FullFarmWithEvents() => _h.Step();
+
+    [GlobalCleanup]
+    public void Cleanup() => _h.Dispose();
+}
