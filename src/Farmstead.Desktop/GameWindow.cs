@@ -60,6 +60,7 @@ public sealed class GameWindow : IDisposable
         _game = GameScene.Build(services, aids: new DeveloperAids
         {
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
+            Look = _options.Look,
             WorldEvents = _options.WorldEvents,
         });
         _loop = new HostLoop(_game.Scene);

@@ -31,6 +31,8 @@ public sealed class Options
     public List<(float X, float Y, int From, int To)> Holds { get; } = new();
     /// <summary>Developer aid: a throwaway exception in this frame (0 = never), to try the crash path.</summary>
     public int FailAtFrame { get; private set; }
+    /// <summary>Developer aid: the camera looks at this ground point (x, z) from this height, once the game runs.</summary>
+    public (float X, float Z, float Height)? Look { get; private set; }
 
     public static string DefaultDataDir()
     {
@@ -56,6 +58,7 @@ public sealed class Options
           --world-events       developer aid: a farmer, a fire and golden trees at once
           --hold X,Y@A-B       hold the pointer down at pixel X,Y from frame A to frame B (repeatable)
           --fail-at-frame N    developer aid: a throwaway exception in frame N, to try the crash path
+          --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
         """;
 
     public static Options Parse(string[] args)
@@ -143,6 +146,14 @@ public sealed class Options
                     break;
                 }
                 case "--fail-at-frame": o.FailAtFrame = PositiveInt(a, Next()); break;
+                case "--look":
+                {
+                    var parts = Next().Split(',');
+                    var nums = parts.Select(p => float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : float.NaN).ToArray();
+                    if (nums.Length is < 2 or > 3 || nums.Any(float.IsNaN)) throw new ArgumentException("--look takes X,Z or X,Z,HEIGHT, like -35,-25,24.");
+                    o.Look = (nums[0], nums[1], nums.Length == 3 ? nums[2] : 0);
+                    break;
+                }
                 case "-h" or "--help": throw new HelpRequested();
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

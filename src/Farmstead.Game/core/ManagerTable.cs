@@ -2,6 +2,7 @@ using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
+using Farmstead.Game.Content;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
 using Farmstead.Game.Map;
@@ -52,6 +53,9 @@ public static class ManagerTable
         Of(g => g.Tiles.AddBehaviour(new MapCreation { MapBuildObject = g.Tiles, tilePrefabs = MapTiles.Templates, mapData = g.TileRows })),
         Of(g => CloudsEffectsManager.Create(g.Scene.Canvas, g.Managers)),
         Of(g => MapItem.Create(g.Scene.Canvas, g.Ui)),
+        Of(g => AmbientWorld.Create(g, AmbientLayout.Load())),
+        // After the ambient life, whose objects its zones look up by name.
+        Of(g => ActivatorController.Create(g.Scene.World, g.Layout.Activators)),
         Of(g => PrestigeScript.Create(g.Scene.Canvas, g.Ui)),
         Of(g => Window.Create<NewPartScript>(g.Scene.Canvas)),
         Of(g => g.Map = MapSpawnManager.Create(g.Managers, g.Scene.Canvas, g.Scenery,

@@ -17,6 +17,8 @@ public sealed class DeveloperAids
     public IReadOnlyList<(float X, float Z)> Pointers { get; init; } = [];
     /// <summary>A throwaway exception in this frame (0 = never), to try the crash path.</summary>
     public int FailAtFrame { get; init; }
+    /// <summary>The camera looks at this ground point (x, z) from this height (0 keeps it) once the saved camera is restored.</summary>
+    public (float X, float Z, float Height)? Look { get; init; }
     /// <summary>A farmer, a fire and a batch of golden trees on the second frame, each logged with its window pixel.</summary>
     public bool WorldEvents { get; init; }
 
@@ -26,6 +28,7 @@ public sealed class DeveloperAids
         if (DemoFarm > 0) scene.Delayed.AfterFrames(1, () => Developer.DemoFarm.Apply(game, DemoFarm, DemoLevel));
         if (Pointers.Count > 0) scene.Delayed.AfterFrames(2, () => ShowPointers(Pointers));
         if (WorldEvents) scene.Delayed.AfterFrames(2, () => StartWorldEvents(game));
+        if (Look is { } look) scene.Delayed.After(0.8f, () => LookAt(game, look.X, look.Z, look.Height));
         if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailure(FailAtFrame));
     }
 
@@ -47,6 +50,14 @@ public sealed class DeveloperAids
         Report("Fire", hub.fireEventManager?.BurningSpot?.Node);
         if (hub.goldTrees != null)
             foreach (var t in hub.goldTrees.goldTreesList) Report("Golden tree", t.goldTreeGO);
+    }
+
+    /// <summary>Moves the camera along its view line so that it looks at a ground point, inside no movable area.</summary>
+    public static void LookAt(GameScene game, float x, float z, float height)
+    {
+        var cam = game.Scene.Camera;
+        float h = height > 0 ? height : cam.Position.Y;
+        cam.Position = new Vector3(x, 0, z) - cam.Forward * (h / -cam.Forward.Y);
     }
 
     private static void ShowPointers(IReadOnlyList<(float X, float Z)> pointers)
