@@ -62,6 +62,7 @@ public sealed class WorldRenderer : IDisposable
         (VisualKinds.Flames, () => new FlameDrawer()),
         (VisualKinds.FireSmoke, () => new SmokeDrawer()),
         (VisualKinds.Water, () => new WaterDrawer()),
+        (VisualKinds.SantaHat, () => new ModelDrawer(EventModels.SantaHat)),
     ];
 
     /// <summary>Kinds this renderer draws itself: merged scenery groups, instanced tree groups, world text.</summary>
