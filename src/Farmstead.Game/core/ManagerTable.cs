@@ -49,6 +49,7 @@ public static class ManagerTable
         Of(g => FarmerEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Farmer)),
         Of(g => FireEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Fire)),
         Of(g => GoldTrees.Create(g.Managers, g.Scene.Canvas, g.Events.GoldTrees)),
+        Of(g => Manager(g, new FarmerSantaHatInsta())),
         Of(CreateTerrainManager),
         Of(g => g.Tiles.AddBehaviour(new MapCreation { MapBuildObject = g.Tiles, tilePrefabs = MapTiles.Templates, mapData = g.TileRows })),
         Of(g => CloudsEffectsManager.Create(g.Scene.Canvas, g.Managers)),

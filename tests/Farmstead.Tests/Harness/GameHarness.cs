@@ -213,6 +213,10 @@ public sealed class GameHarness : IDisposable
 
     public UiText Text(string path) => Ui<UiText>(path);
 
+    /// <summary>The "You need X more" answer rising from a price button, or null when none shows.</summary>
+    public string? NeedMore =>
+        (Scene.Canvas.Layer(UiLayer.Effects).Find(global::Farmstead.Game.Screens.PriceButton.NeedMoreName) as UiText) is { IsDestroyed: false } t ? t.Text : null;
+
     /// <summary>True when <paramref name="a"/> is painted after (over) <paramref name="b"/>: later in the canvas's tree order.</summary>
     public bool DrawsOver(Node a, Node b) => PaintIndex(a) > PaintIndex(b);
 
