@@ -62,6 +62,7 @@ public sealed class WorldRenderer : IDisposable
         (VisualKinds.Flames, () => new FlameDrawer()),
         (VisualKinds.FireSmoke, () => new SmokeDrawer()),
         (VisualKinds.Water, () => new WaterDrawer()),
+        (VisualKinds.SantaHat, () => new ModelDrawer(EventModels.SantaHat)),
     ];
 
     /// <summary>The farm's moving life (vehicles, animals, the plane, the pump): on low quality only what is near the view is drawn.</summary>
@@ -107,7 +108,7 @@ public sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         DrawNode(_game.Scene.World, Matrix4x4.Identity);
         DrawStillScenery();
-        _trees.DropDestroyed();
+        _trees.EndPass(_context);
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
         _context.Models.Flush(_context.Material);
         Raylib.EndMode3D();

@@ -61,6 +61,8 @@ public static class VisualKinds
     public static readonly VisualKind Flames = VisualKind.Declare("flames");
     public static readonly VisualKind FireSmoke = VisualKind.Declare("fireSmoke");
     public static readonly VisualKind Water = VisualKind.Declare("water");
+    /// <summary>The seasonal hat of the scenery farmers.</summary>
+    public static readonly VisualKind SantaHat = VisualKind.Declare("santaHat");
 
     public static readonly IReadOnlyList<VisualKind> All =
     [
@@ -69,7 +71,7 @@ public static class VisualKinds
         SceneryGroup, TreeGroup,
         Building, Scaffold, Smoke, LevelUp, ForSaleSign, SignBoard, Shop,
         GrassPuff, LeafPuff,
-        Farmer, Barrow, GoldTree, GoldSparkle, Flames, FireSmoke, Water,
+        Farmer, Barrow, GoldTree, GoldSparkle, Flames, FireSmoke, Water, SantaHat,
         VisualKind.Line, VisualKind.Label,
     ];
 

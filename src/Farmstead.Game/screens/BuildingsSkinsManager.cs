@@ -255,6 +255,7 @@ public sealed class BuildingsSkinsManager : Behaviour
             bool bought = entry.buildingSkinsInfo[k].isUnlocked;
             bool standard = entry.buildingSkins[k].isStandard;
             item.skinBuyBttn.SetActive(!bought && !standard);
+            PriceButton.Show(item.skinBuyBttn, Diamonds >= entry.buildingSkins[k].skinPrice, UiTheme.Accent);
             item.skinUseBttn.SetActive(true);
             item.skinUseBttn.Interactable = bought || standard;
             bool wearing = k == worn;
@@ -262,6 +263,17 @@ public sealed class BuildingsSkinsManager : Behaviour
             item.skinStateText.Text = wearing ? "Worn now" : bought ? "Bought" : standard ? "Standard look" : "";
             ((UiImage)item.Row).OutlineWidth = wearing ? 4 : 0;
         }
+    }
+
+    private int Diamonds => Hub?.idleManager?.GameData.Player.Diamonds ?? 0;
+    private int _pricedAt = int.MinValue;
+
+    public override void LateUpdate()
+    {
+        // The buy buttons light up or dim as the diamonds change.
+        if (menuItems.Count == 0 || Diamonds == _pricedAt) return;
+        _pricedAt = Diamonds;
+        RefreshRows();
     }
 
     private void MarkHouse()
@@ -288,9 +300,11 @@ public sealed class BuildingsSkinsManager : Behaviour
         var idle = Hub?.idleManager;
         if (idle == null) return;
         var skin = entry.buildingSkins[k];
-        if (idle.GameData.Player.Diamonds < skin.skinPrice)
+        int diamonds = idle.GameData.Player.Diamonds;
+        if (diamonds < skin.skinPrice)
         {
-            AlertPanel.Information(NewBuildingItem.NotEnoughMoney);
+            // The house answer to a price the player cannot pay: a shake and what is missing.
+            if (k < menuItems.Count) PriceButton.RefuseDiamonds(menuItems[k].skinBuyBttn, skin.skinPrice - diamonds);
             return;
         }
         if (entry.buildingSkinsInfo[k].isUnlocked) return;

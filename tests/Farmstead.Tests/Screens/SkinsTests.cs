@@ -13,8 +13,8 @@ public class SkinsTests
     private const string Page = "Pages/Skins/Content/";
 
     /// <summary>A farm with building 0 (and 3) finished and some diamonds, as a save leaves it.</summary>
-    private static GameHarness Farm(int diamonds = 100, bool tutorialDone = true, Action<Farmstead.Engine.Services.MemoryPreferences>? more = null) =>
-        GameHarness.Boot(tutorialDone: tutorialDone, arrange: p =>
+    private static GameHarness Farm(int diamonds = 100, Action<Farmstead.Engine.Services.MemoryPreferences>? more = null) =>
+        GameHarness.Boot(arrange: p =>
         {
             p.Store(PreferenceKeys.Player, new Player("Farmer", 0, 0, 0, 40, 0, diamonds, 0));
             p.Store(PreferenceKeys.Building(0), new SaveBuilding(0, 1, 0, new List<int> { 0 }));
@@ -94,7 +94,7 @@ public class SkinsTests
         using var h = Farm(diamonds: 5);
         OpenHouse(h, 0);
         h.Press(Row(1) + "Buy");
-        Assert.Equal(("Information", NewBuildingItem.NotEnoughMoney), (AlertPanel.instance!.Title, AlertPanel.instance.Message));
+        Assert.Equal(PriceButton.NeedMoreDiamonds(SkinCatalogue.Shipped[0].skins[1].skinPrice - 5), h.Text("Effects/" + PriceButton.NeedMoreName).Text);
         Assert.Equal(5, h.Player.Diamonds);
         Assert.False(Skins(h).Entry(0)!.buildingSkinsInfo[1].isUnlocked);
     }
@@ -129,8 +129,9 @@ public class SkinsTests
     [Fact]
     public void NothingIsStoredWhileTheTutorialRuns()
     {
-        using var h = Farm(tutorialDone: false);
-        Assert.True(h.Core.tutorial);
+        using var h = Farm();
+        // The guided first run buys and wears its skin with the hub's tutorial flag up.
+        h.Core.tutorial = true;
         OpenHouse(h, 0);
         h.Press(Row(1) + "Buy");
         h.Press(Row(1) + "Use");
