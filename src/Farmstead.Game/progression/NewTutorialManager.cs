@@ -171,6 +171,7 @@ public sealed class NewTutorialManager : Behaviour
     {
         if (index != ExpectedStep) return;
         ScriptIndex++;
+        Scene.Services.Log.Info($"Tutorial step {index}");
         EnterStep(index);
     }
 
