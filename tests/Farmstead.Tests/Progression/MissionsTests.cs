@@ -17,7 +17,7 @@ public class MissionsTests
         Assert.True(h.Missions().questPanelManager.NotificationObject.ActiveSelf);
         h.Press("TabBar/Row/Quests");
         Assert.Equal("Missions completed: <color=#00FF12>0/24</color>", h.Text("Pages/Quests/Content/MissionsCompleted").Text);
-        Assert.Equal("Find 1 gold trees", h.Text(Progress.QuestRows + "Mission_0/Description").Text);
+        Assert.Equal("Find 1 gold tree", h.Text(Progress.QuestRows + "Mission_0/Description").Text);
         Assert.Equal("You will earn <sprite=1> 5", h.Text(Progress.QuestRows + "Mission_0/Reward").Text);
 
         h.Accept(0);
@@ -48,6 +48,22 @@ public class MissionsTests
         Assert.Equal(diamonds + 5, disk.Stored<Player>(PreferenceKeys.Player)!.Diamonds);
         var record = Assert.Single(disk.Stored<List<SaveMissions>>(PreferenceKeys.MissionsToSave)!);
         Assert.Equal((0, 1, true), (record.missionToSave_Id, record.missionToSave_ItemsCollected, record.missionToSave_IsCompleted));
+    }
+
+    [Theory]
+    [InlineData(MissionType.goldTree, 1, "Find 1 gold tree")]
+    [InlineData(MissionType.goldTree, 3, "Find 3 gold trees")]
+    [InlineData(MissionType.farmer, 1, "Help 1 farmer")]
+    [InlineData(MissionType.farmer, 12, "Help 12 farmers")]
+    [InlineData(MissionType.fortuneWheel, 1, "Spin 1 fortune wheel")]
+    [InlineData(MissionType.fortuneWheel, 2, "Spin 2 fortune wheels")]
+    [InlineData(MissionType.firefight, 1, "Put out 1 fire")]
+    [InlineData(MissionType.firefight, 0, "Put out 0 fires")]
+    public void AMissionReadsInTheSingularForOneAndThePluralOtherwise(MissionType kind, int target, string text)
+    {
+        using var h = GameHarness.Boot();
+        h.Missions().SetItems(kind, target);
+        Assert.Equal(text, h.Missions().Text);
     }
 
     [Fact]
