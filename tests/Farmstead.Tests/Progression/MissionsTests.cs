@@ -126,12 +126,22 @@ public class MissionsTests
         h.Level(0, 15);
         h.Level(1, 10);
         foreach (int mission in new[] { 3, 2, 1, 0 }) h.Accept(mission);
+        h.Core.powerUpManager!.StartMoneyPowerUp(600, 100, 100);
         h.Step();
         // Every kind runs now: no offered row can be accepted, so the Quests tab shows no dot.
         Assert.True(h.Offered(4));
         Assert.False(h.Missions().questPanelManager.NotificationObject.ActiveSelf);
 
-        var panels = Enumerable.Range(0, 4).Select(i => h.Ui<UiElement>(Progress.Strip + "Mission_" + i).CanvasBounds).OrderBy(b => b.Min.Y).ToList();
+        // The running boost's window heads the column, clear of the page a boost is bought on where there is room.
+        var boost = h.Ui<UiElement>(Progress.Strip + "PowerupMiniWindow").CanvasBounds;
+        h.Press("TabBar/Row/Shop");
+        h.Advance(1);
+        var page = h.Ui<UiElement>("Pages/Shop").CanvasBounds;
+        if (width == 1280) Assert.True(boost.Max.X <= page.Min.X, "the Shop page covers the boost's window");
+
+        var panels = Enumerable.Range(0, 4).Select(i => h.Ui<UiElement>(Progress.Strip + "Mission_" + i).CanvasBounds)
+            .Append(boost).OrderBy(b => b.Min.Y).ToList();
+        Assert.Equal(boost, panels[0]);
         var hud = h.Scene.Canvas.Find("Hud")!.Children.OfType<UiElement>().Where(e => e.Name != "Missions" && e.ActiveSelf).ToList();
         float tabTop = h.Ui<UiElement>("TabBar").CanvasBounds.Min.Y;
         foreach (var p in panels)
