@@ -369,8 +369,7 @@ public sealed class NewTutorialManager : Behaviour
                 var cups = MissionCups;
                 if (cups != null)
                     for (int i = 1; i < cups.Count; i++) cups[i].achivClaimBttn.Interactable = true;
-                hub?.achievementsManager?.OpenCloseAchievements(false);
-                NewAchievementsMainManager.instance?.achievementsManager.OpenCloseAchievements(false);
+                (hub?.achievementsManager ?? NewAchievementsMainManager.instance?.achievementsManager)?.OpenCloseAchievements(false);
                 StartFarmerPanel(11);
                 break;
             }
