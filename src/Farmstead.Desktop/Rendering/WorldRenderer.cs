@@ -88,7 +88,7 @@ public sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         DrawNode(_game.Scene.World, Matrix4x4.Identity);
         DrawStillScenery();
-        _trees.DropDestroyed();
+        _trees.EndPass(_context);
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
         _context.Models.Flush(_context.Material);
         Raylib.EndMode3D();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace Farmstead.Game.Content;
 
@@ -33,16 +32,7 @@ public sealed record AmbientLayout(TreeSwingSettings TreeSwinger, float WheelSpe
 
     public static AmbientLayout Parse(string json, string fileName)
     {
-        AmbientLayout? layout;
-        try
-        {
-            layout = JsonSerializer.Deserialize<AmbientLayout>(json, new JsonSerializerOptions { PropertyNameCaseInsensitive = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(fileName, e.Path ?? "$", e.Message);
-        }
-        if (layout == null) throw new ContentException(fileName, "$", "the file is empty");
+        var layout = ContentJson.Parse<AmbientLayout>(json, fileName);
         layout.Validate(fileName);
         return layout;
     }

@@ -61,6 +61,9 @@ public static class ManagerTable
         Of(g => Window.Create<NewPartScript>(g.Scene.Canvas)),
         Of(g => g.Map = MapSpawnManager.Create(g.Managers, g.Scene.Canvas, g.Scenery,
             g.Scene.FindObjectOfType<CloudsEffectsManager>(true)!, g.Scene.FindObjectOfType<MapItem>(true)!)),
+        // Above the loading cover, which waits for it on a first start.
+        Of(g => GPDR.Create(g.Scene.Canvas)),
+        Of(g => NewTutorialManager.Create(g.Managers, g.Scene.Canvas, TutorialTexts.Default)),
         Of(g => PowerUpManager.Create(g.Managers, g.Scene.Canvas, PowerUpsScriptableItem.Default)),
         Of(g => BoostersPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),
         Of(g => VideoPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),
