@@ -12,11 +12,11 @@ RANDOM=${2:-12}
 
 data=$(mktemp -d /tmp/farmstead-crash-XXXXXX)
 logs=$(mktemp -d /tmp/farmstead-crash-logs-XXXXXX)
-dotnet build src/Farmstead.Desktop -v q -nologo >/dev/null
+dotnet build src/Farmstead.Desktop -v q -nologo >"$logs/build.log" || { cat "$logs/build.log"; exit 1; }
 # Copies of the game and the helper, so a rebuild while the test runs changes nothing under it.
 cp -r src/Farmstead.Desktop/bin/Debug/net10.0 "$logs/game"
 game=$logs/game/Farmstead.dll
-dotnet build scripts/CrashFarm.cs -v q -nologo -o "$logs/helper" >/dev/null
+dotnet build scripts/CrashFarm.cs -v q -nologo -o "$logs/helper" >"$logs/build.log" || { cat "$logs/build.log"; exit 1; }
 helper=(dotnet "$logs/helper/CrashFarm.dll")
 "${helper[@]}" make "$data"
 
