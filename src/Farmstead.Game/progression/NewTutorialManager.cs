@@ -117,8 +117,12 @@ public sealed class NewTutorialManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    public override void Start()
+    public override void Start() => FindReferences();
+
+    /// <summary>The hub may start the run during its own start, before this one's: the references are looked up then.</summary>
+    private void FindReferences()
     {
+        if (menuButtons.Length > 0) return;
         var ui = Hub?.uiManager;
         if (ui != null)
         {
@@ -142,6 +146,7 @@ public sealed class NewTutorialManager : Behaviour
     public void StartTutorial()
     {
         if (ScriptIndex >= 0 || Ended) return;
+        FindReferences();
         _startWhenCoverLifts = false;
         var hub = Hub;
         Scene.Services.Display.TargetFrameRate = 60;

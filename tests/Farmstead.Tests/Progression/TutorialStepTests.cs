@@ -129,6 +129,7 @@ public class TutorialStepTests
         Assert.True(again.Core.tutorial);
         Assert.Equal(0, guide.ShownPanel);
         Assert.Equal(0, guide.CurrentStep);
+        Assert.All(guide.menuButtons, b => Assert.False(b.Interactable));
         Assert.Equal(NewTutorialManager.StartDiamonds, again.Player.Diamonds);
         Assert.Empty(again.Core.CurrentBuildings);
         Assert.Empty(again.Web.Requested);
