@@ -22,6 +22,18 @@ public sealed class DeveloperAids
     /// <summary>A farmer, a fire and a batch of golden trees on the second frame, each logged with its window pixel.</summary>
     public bool WorldEvents { get; init; }
 
+    /// <summary>A demo farm or a world-events look is a returning player's farm: no consent panel, no first run.</summary>
+    internal void Prepare(IPreferences prefs)
+    {
+        if (DemoFarm <= 0 && !WorldEvents) return;
+        if (!prefs.HasKey(PreferenceKeys.TutorialEnded))
+        {
+            prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
+            prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
+        }
+        if (!prefs.HasKey(PreferenceKeys.Consent)) prefs.SetInt(PreferenceKeys.Consent, 1);
+    }
+
     internal void Schedule(GameScene game)
     {
         var scene = game.Scene;

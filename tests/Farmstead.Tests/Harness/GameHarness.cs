@@ -17,11 +17,10 @@ public sealed class GameHarness : IDisposable
 {
     public const float FrameStep = 1f / 60f;
 
-    private readonly bool _withGuide;
-
-    private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed, bool withGuide = false)
+    private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed, IWebGet? web = null, MemoryNotifications? notifications = null)
     {
-        _withGuide = withGuide;
+        // The system keeps what was scheduled across restarts of the game.
+        Notifications = notifications ?? new MemoryNotifications();
         Prefs = prefs;
         Clock = clock;
         Log = new MemoryLog();
@@ -40,22 +39,19 @@ public sealed class GameHarness : IDisposable
             Ads = Ads,
             Purchases = Purchases,
             Notifications = Notifications,
-            Web = Web,
+            Web = web ?? Web,
             Browser = Browser,
             Alert = Alert,
         };
         Game = GameScene.Build(Services);
         Loop = new HostLoop(Game.Scene);
-        // A game in its first run needs a guide in the scene, or it plays without the tutorial.
-        if (withGuide && Game.Scene.FindObjectOfType<NewTutorialManager>(true) == null)
-            Game.Managers.AddChild(new Node("NewTutorialManager")).AddBehaviour(new NewTutorialManager());
     }
 
     public HeadlessAudioDevice Audio { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
     public FakeRewardedAds Ads { get; } = new();
     public FakePurchases Purchases { get; } = new();
-    public MemoryNotifications Notifications { get; } = new();
+    public MemoryNotifications Notifications { get; }
     public FakeWebGet Web { get; } = new();
     public FakeBrowser Browser { get; } = new();
     public FakeNativeAlert Alert { get; } = new();
@@ -85,19 +81,31 @@ public sealed class GameHarness : IDisposable
     /// the farm from its first frame; the map is still built on its own timing.
     /// </remarks>
     public static GameHarness Boot(MemoryPreferences? prefs = null, FakeClock? clock = null, int seed = 1,
-        Action<MemoryPreferences>? arrange = null, bool tutorialDone = true, bool keepCover = false)
+        Action<MemoryPreferences>? arrange = null, bool tutorialDone = true, bool keepCover = false, IWebGet? web = null)
     {
         prefs ??= new MemoryPreferences();
         if (tutorialDone && !prefs.HasKey(PreferenceKeys.TutorialEnded))
         {
             prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
             prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
+            // A returning player answered the consent long ago.
+            prefs.SetInt(PreferenceKeys.Consent, 1);
         }
         arrange?.Invoke(prefs);
-        var h = new GameHarness(prefs, clock ?? new FakeClock(), seed, withGuide: !tutorialDone);
+        var h = new GameHarness(prefs, clock ?? new FakeClock(), seed, web);
         h.Step();
         if (!keepCover) h.Game.Map.HideLoadingCover();
         return h;
+    }
+
+    /// <summary>A store of a player past the consent and the first run, with nothing else in it.</summary>
+    public static MemoryPreferences ReturningPlayer()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
+        prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
+        prefs.SetInt(PreferenceKeys.Consent, 1);
+        return prefs;
     }
 
     /// <summary>Closes the game as the window would (pause, flush) and starts it again on the same store and clock.</summary>
@@ -105,7 +113,7 @@ public sealed class GameHarness : IDisposable
     {
         Close();
         if (away is { } a) Clock.Advance(a);
-        var next = new GameHarness(Prefs, Clock, 1, _withGuide);
+        var next = new GameHarness(Prefs, Clock, 1, notifications: Notifications);
         next.Step();
         next.Game.Map.HideLoadingCover();
         return next;
@@ -129,7 +137,7 @@ public sealed class GameHarness : IDisposable
             }
         }
         if (away is { } a) Clock.Advance(a);
-        var next = new GameHarness(disk, Clock, 1, _withGuide);
+        var next = new GameHarness(disk, Clock, 1, notifications: Notifications);
         next.Step();
         return next;
     }
