@@ -127,6 +127,7 @@ public sealed class CoreManager : Behaviour
         clickerEventManager = s.FindObjectOfType<ClickerEventManager>();
         mapSpawnManager = s.FindObjectOfType<MapSpawnManager>();
         avatarsHolder = s.FindObjectOfType<AvatarsHolder>();
+        profileScript = s.FindObjectOfType<ProfileScript>();
         notificationManager = s.FindObjectOfType<NotificationManager>();
         achievementsManager = s.FindObjectOfType<AchievementsManager>();
         activatorController = s.FindObjectOfType<ActivatorController>();
