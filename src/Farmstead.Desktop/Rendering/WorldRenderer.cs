@@ -18,6 +18,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly Dictionary<VisualKind, IWorldDrawer> _drawers = new();
     private readonly HashSet<VisualKind> _unknown = new();
     private readonly ILog _log;
+    private (Node? Node, Matrix4x4 World) _terrain;
     private readonly List<Node> _frameGroups = new(32);
     private readonly List<Node> _mergedGroups = new(32);
     private Mesh _merged;
@@ -107,10 +108,18 @@ public sealed class WorldRenderer : IDisposable
         _context.Labels.Clear();
         Raylib.BeginMode3D(camera);
         DrawNode(_game.Scene.World, Matrix4x4.Identity);
-        DrawStillScenery();
-        _trees.EndPass(_context);
+        // Near and tall things first, the ground after them and the wide country last: the depth test
+        // then skips the ground and the meadow hidden under them, which the software renderer would
+        // otherwise shade for nothing. Blended effects are drawn in the batch at the end of the pass.
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
         _context.Models.Flush(_context.Material);
+        _trees.EndPass(_context);
+        DrawStillScenery();
+        if (_terrain.Node != null)
+        {
+            _drawers[VisualKinds.Terrain].Draw(_terrain.Node, _terrain.World, _context);
+            _terrain = default;
+        }
         Raylib.EndMode3D();
         foreach (var (node, world) in _context.Labels) DrawLabel(node, world);
     }
@@ -122,6 +131,7 @@ public sealed class WorldRenderer : IDisposable
         var visual = node.Visual;
         if (visual?.Kind == MapScenery.GroupKind) DrawGroup(node);
         else if (visual?.Kind == MapScenery.TreeGroupKind) _trees.Draw(node, _context);
+        else if (visual?.Kind == VisualKinds.Terrain) _terrain = (node, world);
         else if (visual != null && !SceneryMesh.IsScenery(visual.Kind))
         {
             if (visual is Engine.Nodes.LabelVisual) _context.Labels.Add((node, world.Translation));
