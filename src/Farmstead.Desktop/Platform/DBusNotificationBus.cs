@@ -33,10 +33,10 @@ public sealed class DBusNotificationBus : INotificationBus, IDisposable
         _connection = new DBusConnection(new DBusConnectionOptions(address) { AutoConnect = true });
     }
 
-    /// <summary>The session bus's notifications, or the log where the session has no bus.</summary>
-    public static INotificationBus Create(ILog log)
+    /// <summary>The session bus's notifications (or those of the bus at <paramref name="address"/>), or the log where there is no bus.</summary>
+    public static INotificationBus Create(ILog log, string? address = null)
     {
-        var address = DBusAddress.Session;
+        address ??= DBusAddress.Session;
         if (string.IsNullOrEmpty(address))
         {
             log.Info("No desktop session bus: notifications that fall due while minimised are logged.");

@@ -102,7 +102,8 @@ public sealed class ProfileEditScript : HeaderWindow
         var profile = Hub?.profileScript;
         StarsPicture.SetActive(level > 0);
         if (profile != null) StarsPicture.Sprite = profile.StarPicture(level);
-        StarsText.Text = level == 1 ? "1 star" : level.ToString(CultureInfo.InvariantCulture) + " stars";
+        StarsText.Text = level switch { 0 => "No stars yet", 1 => "1 star", _ => level.ToString(CultureInfo.InvariantCulture) + " stars" };
+        StarsText.AnchorAt(0f, 0f, level > 0 ? 300 : 130, 256);
     }
 
     /// <summary>

@@ -172,6 +172,14 @@ public class SkinsTests
         Assert.Equal(SkinLook(1, 0), Worn(h, 1));
     }
 
+    [Fact]
+    public void ASelectionOfNoBuildingIsUnreadable()
+    {
+        var text = RecordCodec.Encode(new List<BuildingsSkinSelected> { new(40, 0) });
+        Assert.False(RecordCodec.TryDecode<List<BuildingsSkinSelected>>(text, out _, out var error));
+        Assert.Contains("BuildingsSkinSelected.buildingId", error);
+    }
+
     [Theory]
     [InlineData("\"isStandard\": true", "\"isStandard\": false", "buildings[0].skins[0].isStandard")]
     [InlineData("\"skinPrice\": 20", "\"skinPrice\": 200", "buildings[0].skins[1]")]
