@@ -57,7 +57,7 @@ public sealed class GameWindow : IDisposable
         _game = GameScene.Build(services, aids: new DeveloperAids
         {
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
-            WorldEvents = _options.WorldEvents,
+            WorldEvents = _options.WorldEvents, Clicker = _options.Clicker, Tokens = _options.Tokens,
         });
         _loop = new HostLoop(_game.Scene);
         foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));
@@ -166,8 +166,11 @@ public sealed class GameWindow : IDisposable
     private EngineServices CreateServices()
     {
         var prefs = new FilePreferences(_options.DataDir, _log);
+        var display = new DisplaySettings();
+        if (_options.Fps > 0) display.TargetFrameRate = _options.Fps;
         return new EngineServices
         {
+            Display = display,
             Preferences = prefs,
             Clock = new TamperResistantClock(_options.DataDir, _log),
             DataFolder = _options.DataDir,

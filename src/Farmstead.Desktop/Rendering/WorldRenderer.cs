@@ -40,6 +40,8 @@ public sealed class WorldRenderer : IDisposable
         (VisualKinds.ForSaleSign, () => new ForSaleSignDrawer(board: false)),
         (VisualKinds.SignBoard, () => new ForSaleSignDrawer(board: true)),
         (VisualKinds.Shop, () => new ShopDrawer()),
+        (VisualKinds.FortuneWheel, () => new ModelDrawer(WheelModels.Stand)),
+        (VisualKinds.FortuneWheelDisc, () => new ModelDrawer(WheelModels.Disc)),
         (VisualKinds.Farmer, () => new ModelDrawer(EventModels.Farmer, Colors.Hex("#FFE14D"), 1.25f)),
         (VisualKinds.Barrow, () => new ModelDrawer(EventModels.Barrow)),
         (VisualKinds.GoldTree, () => new ModelDrawer(EventModels.GoldTree)),

@@ -1,4 +1,5 @@
 using Farmstead.Engine.Input;
+using Farmstead.Game.Content;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
@@ -48,6 +49,8 @@ public static class ManagerTable
         Of(g => FarmerEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Farmer)),
         Of(g => FireEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Fire)),
         Of(g => GoldTrees.Create(g.Managers, g.Scene.Canvas, g.Events.GoldTrees)),
+        Of(g => FortuneWheelManager.Create(g.Managers, g.Scene.World, g.Scene.Canvas, g.Ui, WheelContent.Shipped)),
+        Of(g => ClickerEventManager.Create(g.Managers, g.Scene.Canvas, g.Ui, ClickerContent.Shipped)),
         Of(CreateTerrainManager),
         Of(g => g.Tiles.AddBehaviour(new MapCreation { MapBuildObject = g.Tiles, tilePrefabs = MapTiles.Templates, mapData = g.TileRows })),
         Of(g => CloudsEffectsManager.Create(g.Scene.Canvas, g.Managers)),

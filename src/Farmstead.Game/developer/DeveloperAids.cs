@@ -19,6 +19,10 @@ public sealed class DeveloperAids
     public int FailAtFrame { get; init; }
     /// <summary>A farmer, a fire and a batch of golden trees on the second frame, each logged with its window pixel.</summary>
     public bool WorldEvents { get; init; }
+    /// <summary>The clicker offer on the second frame.</summary>
+    public bool Clicker { get; init; }
+    /// <summary>Fortune-wheel tokens added on the second frame.</summary>
+    public int Tokens { get; init; }
 
     internal void Schedule(GameScene game)
     {
@@ -26,6 +30,13 @@ public sealed class DeveloperAids
         if (DemoFarm > 0) scene.Delayed.AfterFrames(1, () => Developer.DemoFarm.Apply(game, DemoFarm, DemoLevel));
         if (Pointers.Count > 0) scene.Delayed.AfterFrames(2, () => ShowPointers(Pointers));
         if (WorldEvents) scene.Delayed.AfterFrames(2, () => StartWorldEvents(game));
+        if (Clicker) scene.Delayed.AfterFrames(2, () => game.Core.clickerEventManager?.StartClickerAfterLoadGame(0));
+        if (Tokens > 0)
+            scene.Delayed.AfterFrames(2, () =>
+            {
+                game.Idle.GameData.Player.Tokens += Tokens;
+                scene.FindObjectOfType<Events.FortuneWheelTokens>()?.TokenDisplayRefresh();
+            });
         if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailure(FailAtFrame));
     }
 

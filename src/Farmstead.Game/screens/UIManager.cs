@@ -121,7 +121,8 @@ public sealed class UIManager : Behaviour
         // Other screens set CurrentPage directly; the tab bar follows.
         if (CurrentPage != _highlighted) HighlightTab();
         var data = Data;
-        if (data != null && data.Player.Tokens != _shownTokens)
+        // During the tutorial the wheel's token display alone writes the counter.
+        if (data != null && !InTutorial && data.Player.Tokens != _shownTokens)
         {
             _shownTokens = data.Player.Tokens;
             CurrentTokensText.Text = _shownTokens.ToString(CultureInfo.InvariantCulture);
