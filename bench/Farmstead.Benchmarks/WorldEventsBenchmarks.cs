@@ -13,32 +13,50 @@ public class WorldEventsBenchmarks
 {
     private GameHarness _h = null!;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(FullFarmWithEvents))]
+    public void Setup() => _h = Start(FullFarm.Boot(250));
+
+    [GlobalSetup(Target = nameof(EmptyFarmWithEvents))]
+    public void SetupEmpty() => _h = Start(GameHarness.Boot());
+
+    [GlobalSetup(Target = nameof(EmptyFarm))]
+    public void SetupEmptyAlone()
     {
-        _h = FullFarm.Boot(250);
-        _h.Advance(130);
-        var hub = _h.Core;
+        _h = GameHarness.Boot();
+        _h.Advance(10);
+    }
+
+    private static GameHarness Start(GameHarness h)
+    {
+        h.Advance(130);
+        var hub = h.Core;
         hub.farmerEventManager!.SpawnFarmer();
         var fire = hub.fireEventManager!;
         fire.StartFireNow();
         hub.goldTrees!.MakeBatch();
-        _h.Step();
+        h.Step();
         fire.StartFireFighting();
-        _h.Advance(1.5);
+        h.Advance(1.5);
         // Held on open ground a few steps from the fire: the stream follows the pointer every frame.
         var spot = fire.BurningSpot!.Node.Position;
-        var s = _h.Scene.Camera.WorldToScreen(spot + new Vector3(5, 0, -5));
-        var input = _h.Scene.Input;
+        var s = h.Scene.Camera.WorldToScreen(spot + new Vector3(5, 0, -5));
+        var input = h.Scene.Input;
         input.PointerPosition = new Vector2(s.X, s.Y);
         input.PointerDown = input.PointerHeld = true;
-        _h.Advance(2);
+        h.Advance(2);
         if (!fire.fireFighting || hub.farmerEventManager.CurrentFarmer == null || hub.goldTrees.goldTreesList.Count == 0)
             throw new InvalidOperationException("The events are not all running.");
+        return h;
     }
 
     [Benchmark(Description = "Frame, full farm with a farmer, a fire being fought and golden trees")]
     public void FullFarmWithEvents() => _h.Step();
+
+    [Benchmark(Description = "Frame, no building, the same events")]
+    public void EmptyFarmWithEvents() => _h.Step();
+
+    [Benchmark(Description = "Frame, no building, no event yet")]
+    public void EmptyFarm() => _h.Step();
 
     [GlobalCleanup]
     public void Cleanup() => _h.Dispose();

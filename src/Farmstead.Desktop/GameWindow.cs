@@ -34,8 +34,11 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run keeps the loop alive while minimised, so the pause is seen (the loop idles then).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Farmstead");
-        Raylib.SetWindowMinSize(640, 360);
+        var (width, height) = WindowLimits.Fit(_options.Width, _options.Height);
+        if ((width, height) != (_options.Width, _options.Height))
+            _log.Warning($"--size {_options.Width}x{_options.Height} is below the smallest readable window; opening {width}x{height}.");
+        Raylib.InitWindow(width, height, "Farmstead");
+        Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
@@ -57,6 +60,7 @@ public sealed class GameWindow : IDisposable
         _game = GameScene.Build(services, aids: new DeveloperAids
         {
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
+            Look = _options.Look,
             WorldEvents = _options.WorldEvents, Clicker = _options.Clicker, Tokens = _options.Tokens,
         });
         _loop = new HostLoop(_game.Scene);

@@ -37,6 +37,8 @@ public sealed class Options
     public bool Clicker { get; private set; }
     /// <summary>Developer aid: fortune-wheel tokens added at start (0 = none).</summary>
     public int Tokens { get; private set; }
+    /// <summary>Developer aid: the camera looks at this ground point (x, z) from this height, once the game runs.</summary>
+    public (float X, float Z, float Height)? Look { get; private set; }
 
     public static string DefaultDataDir()
     {
@@ -65,6 +67,7 @@ public sealed class Options
           --fps N              frames per second the window aims for (default: the game's setting, 60)
           --clicker            developer aid: the clicker offer at once
           --tokens N           developer aid: N fortune-wheel tokens more at start (use a throwaway --data-dir)
+          --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
         """;
 
     public static Options Parse(string[] args)
@@ -155,6 +158,14 @@ public sealed class Options
                 case "--fps": o.Fps = PositiveInt(a, Next()); break;
                 case "--clicker": o.Clicker = true; break;
                 case "--tokens": o.Tokens = PositiveInt(a, Next()); break;
+                case "--look":
+                {
+                    var parts = Next().Split(',');
+                    var nums = parts.Select(p => float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : float.NaN).ToArray();
+                    if (nums.Length is < 2 or > 3 || nums.Any(float.IsNaN)) throw new ArgumentException("--look takes X,Z or X,Z,HEIGHT, like -35,-25,24.");
+                    o.Look = (nums[0], nums[1], nums.Length == 3 ? nums[2] : 0);
+                    break;
+                }
                 case "-h" or "--help": throw new HelpRequested();
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

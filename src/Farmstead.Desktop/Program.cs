@@ -7,7 +7,10 @@ try
     using var folderLock = Farmstead.Desktop.Platform.DataFolderLock.TryAcquire(options.DataDir);
     if (folderLock == null)
     {
-        Console.Error.WriteLine(Farmstead.Desktop.Platform.DataFolderLock.AlreadyRunning(options.DataDir));
+        var message = Farmstead.Desktop.Platform.DataFolderLock.AlreadyRunning(options.DataDir);
+        Console.Error.WriteLine(message);
+        // A scripted run (--frames) only prints; a player gets a small window as well.
+        if (options.Frames == 0) Farmstead.Desktop.Platform.AlreadyRunningNotice.Show(message);
         return Farmstead.Desktop.Platform.DataFolderLock.AlreadyRunningExitCode;
     }
     using var window = new GameWindow(options);

@@ -78,4 +78,13 @@ public static class EventModels
 
     public static void GoldTree(MeshBuilder b, int variant) =>
         SceneryMesh.Tree(b, Matrix4x4.Identity, variant, GoldTrunk, GoldLeaves[Math.Abs(variant) % GoldLeaves.Length]);
+
+    /// <summary>A red hat with a white brim and bobble, sized for a farmer's head.</summary>
+    public static void SantaHat(MeshBuilder b, int variant)
+    {
+        var m = Matrix4x4.Identity;
+        b.Frustum(m, Vector3.Zero, 0.24f, 0.24f, 0.07f, 10, Colors.Hex("#FAFAFA"));
+        b.Frustum(m, new Vector3(0, 0.07f, 0), 0.21f, 0f, 0.36f, 10, Colors.Hex("#D32F2F"));
+        b.Box(m, new Vector3(0, 0.44f, 0), new Vector3(0.1f, 0.1f, 0.1f), Colors.Hex("#FAFAFA"));
+    }
 }

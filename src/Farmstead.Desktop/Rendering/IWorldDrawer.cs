@@ -21,4 +21,6 @@ public sealed class RenderContext
     public double Time { get; set; }
     /// <summary>Labels found in the 3D pass, drawn on top after it.</summary>
     public List<(Node Node, Vector3 World)> Labels { get; } = new();
+    /// <summary>Small moving models, drawn together at the end of the pass.</summary>
+    public ModelBatch Models { get; } = new();
 }

@@ -38,12 +38,15 @@ public static class SceneryMesh
     public static Mesh Build(Node part)
     {
         var b = new MeshBuilder();
-        part.Walk(node =>
-        {
-            if (node.Visual is { } v && Bakers.TryGetValue(v.Kind, out var bake)) bake(b, node.WorldMatrix, v);
-        });
+        Collect(b, part);
         return b.Build();
     }
+
+    /// <summary>Adds the still scenery under a node, in world space, to a builder.</summary>
+    public static void Collect(MeshBuilder b, Node group) => group.Walk(node =>
+    {
+        if (node.Visual is { } v && Bakers.TryGetValue(v.Kind, out var bake)) bake(b, node.WorldMatrix, v);
+    });
 
     private static void Ground(MeshBuilder b, AreaVisual area, Matrix4x4 world)
     {

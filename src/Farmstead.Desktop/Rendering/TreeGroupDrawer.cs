@@ -1,122 +1,116 @@
 using System.Numerics;
 using Farmstead.Engine.Nodes;
-using Farmstead.Game.Core;
 using Raylib_cs;
 
 namespace Farmstead.Desktop.Rendering;
 
 /// <summary>
-/// Draws a tree group as one mesh. Each tree's vertices are kept in its own frame and moved into
-/// place again only in frames where a tree turned (swaying), was hidden or changed its look.
+/// Draws every shown tree group as one mesh. Each tree's vertices are kept in its own frame and
+/// moved into place again only in frames where it turned (swaying), was hidden or shown; the mesh
+/// is rebuilt only when the set of shown groups or a tree's look changes.
 /// </summary>
 public sealed class TreeGroupDrawer : IDisposable
 {
-    private sealed class Group
+    private readonly List<Node> _frameGroups = new(16);
+    private readonly List<Node> _builtGroups = new(16);
+    private Node[] _trees = Array.Empty<Node>();
+    private int[] _start = Array.Empty<int>();
+    private int[] _variants = Array.Empty<int>();
+    private Quaternion[] _rotations = Array.Empty<Quaternion>();
+    private bool[] _shown = Array.Empty<bool>();
+    private Vector3[] _local = Array.Empty<Vector3>();
+    private Mesh _mesh;
+    private bool _hasMesh;
+
+    /// <summary>A group in view this frame; all are drawn together by <see cref="EndPass"/>.</summary>
+    public void Draw(Node group, RenderContext context) => _frameGroups.Add(group);
+
+    public void EndPass(RenderContext context)
     {
-        public Node Node = null!;
-        public Mesh Mesh;
-        public Node[] Trees = Array.Empty<Node>();
-        public int[] Start = Array.Empty<int>();
-        public Vector3[] Local = Array.Empty<Vector3>();
-        public Quaternion[] Rotations = Array.Empty<Quaternion>();
-        public bool[] Shown = Array.Empty<bool>();
-        public int[] Variants = Array.Empty<int>();
+        if (!SameGroups() || !SameTrees()) Build();
+        else Place(forceAll: false);
+        _frameGroups.Clear();
+        if (_hasMesh && _mesh.VertexCount > 0) Raylib.DrawMesh(_mesh, context.Material, Matrix4x4.Identity);
     }
 
-    private readonly List<Group> _groups = new();
-
-    public void Draw(Node node, RenderContext context)
+    private bool SameGroups()
     {
-        if (node.RenderCache is not Group g || !SameTrees(g, node))
-        {
-            if (node.RenderCache is Group old) Unload(old);
-            g = Build(node);
-            node.RenderCache = g;
-        }
-        else Refresh(g);
-        if (g.Mesh.VertexCount > 0) Raylib.DrawMesh(g.Mesh, context.Material, Matrix4x4.Identity);
-    }
-
-    private static bool SameTrees(Group g, Node node)
-    {
-        var children = node.Children;
-        if (children.Count != g.Trees.Length) return false;
-        for (int i = 0; i < children.Count; i++)
-            if (!ReferenceEquals(children[i], g.Trees[i]) || children[i].Visual?.Variant != g.Variants[i]) return false;
+        if (_frameGroups.Count != _builtGroups.Count) return false;
+        for (int i = 0; i < _frameGroups.Count; i++)
+            if (!ReferenceEquals(_frameGroups[i], _builtGroups[i])) return false;
         return true;
     }
 
-    private Group Build(Node node)
+    private bool SameTrees()
     {
-        var g = new Group { Node = node, Trees = node.Children.ToArray() };
-        int n = g.Trees.Length;
-        g.Start = new int[n + 1];
-        g.Rotations = new Quaternion[n];
-        g.Shown = new bool[n];
-        g.Variants = new int[n];
+        int t = 0;
+        foreach (var g in _frameGroups)
+        {
+            var children = g.Children;
+            for (int i = 0; i < children.Count; i++, t++)
+                if (t >= _trees.Length || !ReferenceEquals(children[i], _trees[t]) || children[i].Visual?.Variant != _variants[t]) return false;
+        }
+        return t == _trees.Length;
+    }
+
+    private void Build()
+    {
+        Unload();
+        _builtGroups.Clear();
+        _builtGroups.AddRange(_frameGroups);
+        var trees = new List<Node>();
+        foreach (var g in _frameGroups) trees.AddRange(g.Children);
+        _trees = trees.ToArray();
+        int n = _trees.Length;
+        _start = new int[n + 1];
+        _variants = new int[n];
+        _rotations = new Quaternion[n];
+        _shown = new bool[n];
         var b = new MeshBuilder();
         for (int i = 0; i < n; i++)
         {
-            var tree = g.Trees[i];
-            g.Start[i] = b.Positions.Count;
-            g.Variants[i] = tree.Visual?.Variant ?? 0;
-            if (tree.Visual?.Kind == VisualKinds.Tree) SceneryMesh.Tree(b, Matrix4x4.Identity, g.Variants[i]);
+            var tree = _trees[i];
+            _start[i] = b.Positions.Count;
+            _variants[i] = tree.Visual?.Variant ?? 0;
+            if (tree.Visual?.Kind == Game.Core.VisualKinds.Tree) SceneryMesh.Tree(b, Matrix4x4.Identity, _variants[i]);
         }
-        g.Start[n] = b.Positions.Count;
-        g.Local = b.Positions.ToArray();
-        g.Mesh = b.Build(dynamic: true);
-        _groups.Add(g);
-        Place(g, forceAll: true);
-        return g;
+        _start[n] = b.Positions.Count;
+        _local = b.Positions.ToArray();
+        _mesh = b.Build(dynamic: true);
+        _hasMesh = true;
+        Place(forceAll: true);
     }
 
-    private static void Refresh(Group g) => Place(g, forceAll: false);
-
-    /// <summary>Moves the vertices of the trees that changed; returns quietly when none did.</summary>
-    private static unsafe void Place(Group g, bool forceAll)
+    /// <summary>Moves the vertices of the trees that changed and uploads that stretch only.</summary>
+    private unsafe void Place(bool forceAll)
     {
-        if (g.Mesh.VertexCount == 0) return;
+        if (!_hasMesh || _mesh.VertexCount == 0) return;
         int first = int.MaxValue, last = -1;
-        var verts = g.Mesh.VerticesAs<Vector3>();
-        for (int i = 0; i < g.Trees.Length; i++)
+        var verts = _mesh.VerticesAs<Vector3>();
+        for (int i = 0; i < _trees.Length; i++)
         {
-            var tree = g.Trees[i];
-            // A tree with another look (a golden one) is drawn by that look's drawer instead.
-            bool shown = tree.ActiveSelf && !tree.IsDestroyed && tree.Visual?.Kind == VisualKinds.Tree;
+            var tree = _trees[i];
+            bool shown = tree.ActiveSelf && !tree.IsDestroyed;
             var rot = tree.LocalRotation;
-            if (!forceAll && shown == g.Shown[i] && rot == g.Rotations[i]) continue;
-            g.Shown[i] = shown;
-            g.Rotations[i] = rot;
-            int s = g.Start[i], e = g.Start[i + 1];
+            if (!forceAll && shown == _shown[i] && rot == _rotations[i]) continue;
+            _shown[i] = shown;
+            _rotations[i] = rot;
+            int s = _start[i], e = _start[i + 1];
             // A hidden tree collapses to a point under the ground.
             var world = shown ? tree.WorldMatrix : Matrix4x4.CreateScale(0) * Matrix4x4.CreateTranslation(0, -5, 0);
-            for (int v = s; v < e; v++) verts[v] = Vector3.Transform(g.Local[v], world);
+            for (int v = s; v < e; v++) verts[v] = Vector3.Transform(_local[v], world);
             if (s < first) first = s;
             if (e > last) last = e;
         }
         if (last <= first) return;
-        Raylib.UpdateMeshBuffer(g.Mesh, 0, (Vector3*)g.Mesh.Vertices + first, (last - first) * sizeof(Vector3), first * sizeof(Vector3));
+        Raylib.UpdateMeshBuffer(_mesh, 0, (Vector3*)_mesh.Vertices + first, (last - first) * sizeof(Vector3), first * sizeof(Vector3));
     }
 
-    public void DropDestroyed()
+    private void Unload()
     {
-        for (int i = _groups.Count - 1; i >= 0; i--)
-        {
-            if (!_groups[i].Node.IsDestroyed) continue;
-            Unload(_groups[i]);
-        }
+        if (_hasMesh && _mesh.VertexCount > 0) Raylib.UnloadMesh(_mesh);
+        _hasMesh = false;
     }
 
-    private void Unload(Group g)
-    {
-        if (g.Mesh.VertexCount > 0) Raylib.UnloadMesh(g.Mesh);
-        g.Mesh = default;
-        _groups.Remove(g);
-        if (g.Node.RenderCache == g) g.Node.RenderCache = null;
-    }
-
-    public void Dispose()
-    {
-        foreach (var g in _groups.ToArray()) Unload(g);
-    }
+    public void Dispose() => Unload();
 }

@@ -18,7 +18,10 @@ public sealed class WorldRenderer : IDisposable
     private readonly Dictionary<VisualKind, IWorldDrawer> _drawers = new();
     private readonly HashSet<VisualKind> _unknown = new();
     private readonly ILog _log;
-    private readonly List<(Node Node, Mesh Mesh)> _groupMeshes = new();
+    private readonly List<Node> _frameGroups = new(32);
+    private readonly List<Node> _mergedGroups = new(32);
+    private Mesh _merged;
+    private bool _hasMerged;
     private readonly TreeGroupDrawer _trees = new();
     private readonly TextRenderer _labels;
     private readonly BuildingIcons _icons;
@@ -39,6 +42,18 @@ public sealed class WorldRenderer : IDisposable
         (VisualKinds.LevelUp, () => new LevelUpDrawer()),
         (VisualKinds.ForSaleSign, () => new ForSaleSignDrawer(board: false)),
         (VisualKinds.SignBoard, () => new ForSaleSignDrawer(board: true)),
+        (VisualKinds.Harvester, () => new BatchedModelDrawer(AmbientModels.Harvester)),
+        (VisualKinds.Tractor, () => new BatchedModelDrawer(AmbientModels.Tractor)),
+        (VisualKinds.Wheel, () => new BatchedModelDrawer(AmbientModels.Wheel)),
+        (VisualKinds.Crop, () => new BatchedModelDrawer(AmbientModels.Crop)),
+        (VisualKinds.Fish, () => new BatchedModelDrawer(AmbientModels.Fish)),
+        (VisualKinds.Plane, () => new BatchedModelDrawer(AmbientModels.Plane)),
+        (VisualKinds.OilPumpBase, () => new BatchedModelDrawer(AmbientModels.OilPumpBase)),
+        (VisualKinds.OilPumpArm, () => new BatchedModelDrawer(AmbientModels.OilPumpArm)),
+        (VisualKinds.Bird, () => new BatchedModelDrawer(AmbientModels.Bird)),
+        (VisualKinds.Dust, () => new DustDrawer()),
+        (VisualKinds.Splash, () => new PuffDrawer("#E3F2FD", "#90CAF9", "#FFFFFF")),
+        (VisualKinds.HarvestBits, () => new PuffDrawer("#E8C547", "#C9A227", "#F5E6A8")),
         (VisualKinds.Shop, () => new ShopDrawer()),
         (VisualKinds.FortuneWheel, () => new ModelDrawer(WheelModels.Stand)),
         (VisualKinds.FortuneWheelDisc, () => new ModelDrawer(WheelModels.Disc)),
@@ -49,6 +64,7 @@ public sealed class WorldRenderer : IDisposable
         (VisualKinds.Flames, () => new FlameDrawer()),
         (VisualKinds.FireSmoke, () => new SmokeDrawer()),
         (VisualKinds.Water, () => new WaterDrawer()),
+        (VisualKinds.SantaHat, () => new ModelDrawer(EventModels.SantaHat)),
     ];
 
     /// <summary>Kinds this renderer draws itself: merged scenery groups, instanced tree groups, world text.</summary>
@@ -73,8 +89,10 @@ public sealed class WorldRenderer : IDisposable
         _context.Labels.Clear();
         Raylib.BeginMode3D(camera);
         DrawNode(_game.Scene.World, Matrix4x4.Identity);
-        DropDestroyedGroups();
+        DrawStillScenery();
+        _trees.EndPass(_context);
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
+        _context.Models.Flush(_context.Material);
         Raylib.EndMode3D();
         foreach (var (node, world) in _context.Labels) DrawLabel(node, world);
     }
@@ -96,30 +114,29 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], world);
     }
 
-    /// <summary>A scenery group's still content, merged into one mesh the first time it is seen.</summary>
-    private void DrawGroup(Node group)
-    {
-        if (group.RenderCache is not Mesh mesh)
-        {
-            mesh = SceneryMesh.Build(group);
-            group.RenderCache = mesh;
-            _groupMeshes.Add((group, mesh));
-        }
-        if (mesh.VertexCount > 0) Raylib.DrawMesh(mesh, _context.Material, Matrix4x4.Identity);
-    }
+    /// <summary>A scenery group in view this frame; all of them are drawn as one mesh at the end of the pass.</summary>
+    private void DrawGroup(Node group) => _frameGroups.Add(group);
 
-    /// <summary>A map part removed by a prestige takes its mesh with it.</summary>
-    private void DropDestroyedGroups()
+    /// <summary>
+    /// The still scenery of every shown group, merged into one mesh that is rebuilt only when the
+    /// set of shown groups changes (a map part opens, a prestige takes the map back).
+    /// </summary>
+    private void DrawStillScenery()
     {
-        for (int i = _groupMeshes.Count - 1; i >= 0; i--)
+        bool same = _frameGroups.Count == _mergedGroups.Count;
+        for (int i = 0; same && i < _frameGroups.Count; i++) same = ReferenceEquals(_frameGroups[i], _mergedGroups[i]);
+        if (!same)
         {
-            var (node, mesh) = _groupMeshes[i];
-            if (!node.IsDestroyed) continue;
-            if (mesh.VertexCount > 0) Raylib.UnloadMesh(mesh);
-            node.RenderCache = null;
-            _groupMeshes.RemoveAt(i);
+            if (_hasMerged && _merged.VertexCount > 0) Raylib.UnloadMesh(_merged);
+            var b = new MeshBuilder();
+            foreach (var g in _frameGroups) SceneryMesh.Collect(b, g);
+            _merged = b.Build();
+            _hasMerged = true;
+            _mergedGroups.Clear();
+            _mergedGroups.AddRange(_frameGroups);
         }
-        _trees.DropDestroyed();
+        if (_hasMerged && _merged.VertexCount > 0) Raylib.DrawMesh(_merged, _context.Material, Matrix4x4.Identity);
+        _frameGroups.Clear();
     }
 
     private void DrawLabel(Node node, Vector3 world)
@@ -137,8 +154,9 @@ public sealed class WorldRenderer : IDisposable
     {
         foreach (var d in _drawers.Values) d.Dispose();
         _icons.Dispose();
-        foreach (var (_, m) in _groupMeshes) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
-        _groupMeshes.Clear();
+        if (_hasMerged && _merged.VertexCount > 0) Raylib.UnloadMesh(_merged);
+        _hasMerged = false;
         _trees.Dispose();
+        _context.Models.Dispose();
     }
 }

@@ -28,6 +28,11 @@ public sealed record EventSpotLayout(int MapPart, float X, float Z);
 public sealed record MovableArea(string Name, float MinX, float MinZ, float MaxX, float MaxZ);
 
 /// <summary>A row of border mountains between two ground points, switched as one group.</summary>
+/// <summary>An activator zone: the ambient objects near it, by name, switched by their distance to the view point.</summary>
+public sealed record ActivatorZone(string Name, float X, float Z, IReadOnlyList<string> Objects);
+
+public sealed record ActivatorsLayout(float MaximumDistanceToObject, float MinimumDistanceCameraMoveToCheckActivations, IReadOnlyList<ActivatorZone> Zones);
+
 public sealed record MountainRidge(string Group, float FromX, float FromZ, float ToX, float ToZ, int Peaks, float Height);
 
 public sealed record DecorationLayout(int MapPart, string Kind, float X, float Z, float Scale)
@@ -52,6 +57,7 @@ public sealed record MapLayout(CameraLayout Camera, IReadOnlyList<MapPartArea> M
     /// <summary>The camera's movable areas: "part1Collider", "part2Collider" and "part34Collider".</summary>
     public IReadOnlyList<MovableArea> MovableAreas { get; init; } = Array.Empty<MovableArea>();
     public IReadOnlyList<MountainRidge> Mountains { get; init; } = Array.Empty<MountainRidge>();
+    public ActivatorsLayout? Activators { get; init; }
 
     public static readonly string[] MovableAreaNames = { "part1Collider", "part2Collider", "part34Collider" };
     public static readonly string[] MountainGroups = { "mountainsUp1", "mountainsUp2", "mountainsLeft1", "mountainsLeft2", "mountainsLeft3" };
@@ -109,6 +115,12 @@ public sealed record MapLayout(CameraLayout Camera, IReadOnlyList<MapPartArea> M
             var area = MovableAreas?.FirstOrDefault(a => a.Name == name);
             if (area == null) throw new ContentException(file, "movableAreas", $"the area \"{name}\" is missing");
             if (!(area.MaxX > area.MinX && area.MaxZ > area.MinZ)) throw new ContentException(file, $"movableAreas[{name}]", "max must be above min");
+        }
+        if (Activators != null)
+        {
+            if (!(Activators.MaximumDistanceToObject > 0)) throw new ContentException(file, "activators.maximumDistanceToObject", "must be above 0");
+            for (int i = 0; i < (Activators.Zones?.Count ?? 0); i++)
+                if (Activators.Zones![i].Objects == null) throw new ContentException(file, $"activators.zones[{i}].objects", "missing");
         }
         for (int i = 0; i < (Mountains?.Count ?? 0); i++)
         {

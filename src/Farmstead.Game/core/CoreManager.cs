@@ -179,21 +179,30 @@ public sealed class CoreManager : Behaviour
     {
         bool started = Prefs.HasKey(PreferenceKeys.TutorialStarted);
         bool ended = Prefs.HasKey(PreferenceKeys.TutorialEnded);
-        var guide = Scene.FindObjectOfType<NewTutorialManager>();
-        if (guide == null && !ended)
+        if (!ended && LoadGame() != null)
         {
-            // A build without the guided tutorial would otherwise stay in tutorial mode for good:
-            // nothing saved, no world events. Play normally; the stored keys stay untouched.
-            Scene.Services.Log.Info("No guided tutorial in this build; starting in normal play.");
+            // A farm saved by a build before the guide: its player is past the first run, and the
+            // tutorial (which saves nothing) would throw the farm away.
+            Scene.Services.Log.Info("A farm without a finished tutorial: counted as finished.");
+            Prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
             ended = true;
         }
-        if (started && !ended)
+        var guide = NewTutorialManager.instance;
+        if (!ended)
         {
             tutorial = true;
-            guide?.StartTutorial();
-            uiManager?.SetCurrentPage(TabPage.None);
+            if (started)
+            {
+                // Interrupted: the first run begins again at its first panel, whatever step was stored.
+                int stored = Prefs.GetInt(PreferenceKeys.TutorialStarted, 0);
+                if (stored != 0)
+                    Scene.Services.Log.Warning($"Stored tutorial step {stored} is outside the script; the tutorial starts at its first panel.");
+                guide?.StartTutorial();
+                uiManager?.SetCurrentPage(TabPage.None);
+            }
+            // A first start: the consent panel's accept starts it, or the cover lifting once the consent is recorded.
+            else if (Prefs.HasKey(PreferenceKeys.Consent)) guide?.StartWhenCoverLifts();
         }
-        if (!ended) tutorial = true;
         loaded_game = true;
 
         Scene.FindObjectOfType<BuildingPanelManager>()?.UpdateItems();

@@ -60,6 +60,7 @@ public sealed class GameScene : IDisposable
         var tileRows = MapCreation.Parse(ContentFiles.Read(MapCreation.ResourceName), MapTiles.Templates.Length);
         IdleManager.ClearListeners();
         DataManager.Bind(services);
+        aids?.Prepare(services.Preferences);
 
         var scene = new Scene(SceneName, services);
         var game = new GameScene(scene, layout) { TileRows = tileRows };

@@ -1,8 +1,8 @@
 using Farmstead.Engine.Input;
-using Farmstead.Game.Content;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
+using Farmstead.Game.Content;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
 using Farmstead.Game.Map;
@@ -49,16 +49,23 @@ public static class ManagerTable
         Of(g => FarmerEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Farmer)),
         Of(g => FireEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Fire)),
         Of(g => GoldTrees.Create(g.Managers, g.Scene.Canvas, g.Events.GoldTrees)),
+        Of(g => Manager(g, new FarmerSantaHatInsta())),
         Of(g => FortuneWheelManager.Create(g.Managers, g.Scene.World, g.Scene.Canvas, g.Ui, WheelContent.Shipped)),
         Of(g => ClickerEventManager.Create(g.Managers, g.Scene.Canvas, g.Ui, ClickerContent.Shipped)),
         Of(CreateTerrainManager),
         Of(g => g.Tiles.AddBehaviour(new MapCreation { MapBuildObject = g.Tiles, tilePrefabs = MapTiles.Templates, mapData = g.TileRows })),
         Of(g => CloudsEffectsManager.Create(g.Scene.Canvas, g.Managers)),
         Of(g => MapItem.Create(g.Scene.Canvas, g.Ui)),
+        Of(g => AmbientWorld.Create(g, AmbientLayout.Load())),
+        // After the ambient life, whose objects its zones look up by name.
+        Of(g => ActivatorController.Create(g.Scene.World, g.Layout.Activators)),
         Of(g => PrestigeScript.Create(g.Scene.Canvas, g.Ui)),
         Of(g => Window.Create<NewPartScript>(g.Scene.Canvas)),
         Of(g => g.Map = MapSpawnManager.Create(g.Managers, g.Scene.Canvas, g.Scenery,
             g.Scene.FindObjectOfType<CloudsEffectsManager>(true)!, g.Scene.FindObjectOfType<MapItem>(true)!)),
+        // Above the loading cover, which waits for it on a first start.
+        Of(g => GPDR.Create(g.Scene.Canvas)),
+        Of(g => NewTutorialManager.Create(g.Managers, g.Scene.Canvas, TutorialTexts.Default)),
         Of(g => PowerUpManager.Create(g.Managers, g.Scene.Canvas, PowerUpsScriptableItem.Default)),
         Of(g => BoostersPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),
         Of(g => VideoPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),

@@ -42,6 +42,20 @@ public static class VisualKinds
     public static readonly VisualKind GrassPuff = VisualKind.Declare("grassPuff");
     public static readonly VisualKind LeafPuff = VisualKind.Declare("leafPuff");
 
+    // Ambient life: vehicles, crops, fish, the plane, the pump, birds and their particles.
+    public static readonly VisualKind Harvester = VisualKind.Declare("harvester");
+    public static readonly VisualKind Tractor = VisualKind.Declare("tractor");
+    public static readonly VisualKind Wheel = VisualKind.Declare("wheel");
+    public static readonly VisualKind Crop = VisualKind.Declare("crop");
+    public static readonly VisualKind Fish = VisualKind.Declare("fish");
+    public static readonly VisualKind Plane = VisualKind.Declare("plane");
+    public static readonly VisualKind OilPumpBase = VisualKind.Declare("oilPumpBase");
+    public static readonly VisualKind OilPumpArm = VisualKind.Declare("oilPumpArm");
+    public static readonly VisualKind Bird = VisualKind.Declare("bird");
+    public static readonly VisualKind Dust = VisualKind.Declare("dust");
+    public static readonly VisualKind Splash = VisualKind.Declare("splash");
+    public static readonly VisualKind HarvestBits = VisualKind.Declare("harvestBits");
+
     // World events: the farmer and his barrow, a golden tree and its sparkle, a fire, the water stream.
     public static readonly VisualKind Farmer = VisualKind.Declare("farmer");
     public static readonly VisualKind Barrow = VisualKind.Declare("barrow");
@@ -50,14 +64,17 @@ public static class VisualKinds
     public static readonly VisualKind Flames = VisualKind.Declare("flames");
     public static readonly VisualKind FireSmoke = VisualKind.Declare("fireSmoke");
     public static readonly VisualKind Water = VisualKind.Declare("water");
+    /// <summary>The seasonal hat of the scenery farmers.</summary>
+    public static readonly VisualKind SantaHat = VisualKind.Declare("santaHat");
 
     public static readonly IReadOnlyList<VisualKind> All =
     [
+        Harvester, Tractor, Wheel, Crop, Fish, Plane, OilPumpBase, OilPumpArm, Bird, Dust, Splash, HarvestBits,
         Terrain, Ground, Plot, Tree, Rock, Bush, Haybale, Flowers, Mountain, Tile,
         SceneryGroup, TreeGroup,
         Building, Scaffold, Smoke, LevelUp, ForSaleSign, SignBoard, Shop, FortuneWheel, FortuneWheelDisc,
         GrassPuff, LeafPuff,
-        Farmer, Barrow, GoldTree, GoldSparkle, Flames, FireSmoke, Water,
+        Farmer, Barrow, GoldTree, GoldSparkle, Flames, FireSmoke, Water, SantaHat,
         VisualKind.Line, VisualKind.Label,
     ];
 

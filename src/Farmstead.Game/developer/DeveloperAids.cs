@@ -17,12 +17,26 @@ public sealed class DeveloperAids
     public IReadOnlyList<(float X, float Z)> Pointers { get; init; } = [];
     /// <summary>A throwaway exception in this frame (0 = never), to try the crash path.</summary>
     public int FailAtFrame { get; init; }
+    /// <summary>The camera looks at this ground point (x, z) from this height (0 keeps it) once the saved camera is restored.</summary>
+    public (float X, float Z, float Height)? Look { get; init; }
     /// <summary>A farmer, a fire and a batch of golden trees on the second frame, each logged with its window pixel.</summary>
     public bool WorldEvents { get; init; }
     /// <summary>The clicker offer on the second frame.</summary>
     public bool Clicker { get; init; }
     /// <summary>Fortune-wheel tokens added on the second frame.</summary>
     public int Tokens { get; init; }
+
+    /// <summary>A demo farm or a world-events look is a returning player's farm: no consent panel, no first run.</summary>
+    internal void Prepare(IPreferences prefs)
+    {
+        if (DemoFarm <= 0 && !WorldEvents) return;
+        if (!prefs.HasKey(PreferenceKeys.TutorialEnded))
+        {
+            prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
+            prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
+        }
+        if (!prefs.HasKey(PreferenceKeys.Consent)) prefs.SetInt(PreferenceKeys.Consent, 1);
+    }
 
     internal void Schedule(GameScene game)
     {
@@ -37,6 +51,7 @@ public sealed class DeveloperAids
                 game.Idle.GameData.Player.Tokens += Tokens;
                 scene.FindObjectOfType<Events.FortuneWheelTokens>()?.TokenDisplayRefresh();
             });
+        if (Look is { } look) scene.Delayed.After(0.8f, () => LookAt(game, look.X, look.Z, look.Height));
         if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailure(FailAtFrame));
     }
 
@@ -58,6 +73,14 @@ public sealed class DeveloperAids
         Report("Fire", hub.fireEventManager?.BurningSpot?.Node);
         if (hub.goldTrees != null)
             foreach (var t in hub.goldTrees.goldTreesList) Report("Golden tree", t.goldTreeGO);
+    }
+
+    /// <summary>Moves the camera along its view line so that it looks at a ground point, inside no movable area.</summary>
+    public static void LookAt(GameScene game, float x, float z, float height)
+    {
+        var cam = game.Scene.Camera;
+        float h = height > 0 ? height : cam.Position.Y;
+        cam.Position = new Vector3(x, 0, z) - cam.Forward * (h / -cam.Forward.Y);
     }
 
     private static void ShowPointers(IReadOnlyList<(float X, float Z)> pointers)

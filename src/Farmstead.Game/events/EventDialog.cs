@@ -65,6 +65,7 @@ public abstract class EventDialog : FarmWindow
 
         Hand = UiFactory.Icon(box, "TutorHand", Sprites.Hand, 76);
         Hand.AnchorAt(0f, 1f, 230, 16);
+        Hand.AddBehaviour(new Screens.HandAnimation());
         Hand.SetActive(false);
     }
 

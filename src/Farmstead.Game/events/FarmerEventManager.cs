@@ -134,6 +134,8 @@ public sealed class FarmerEventManager : Behaviour
     {
         if (Dialog.IsOpen || CurrentFarmer == null) return;
         Dialog.OpenForChoice(EventHooks.IsReadyRewardedVideo());
+        // The tutorial holds the video back until its farmer has been helped the plain way.
+        if (EventHooks.Tutorial) revardBttn.Interactable = false;
         EventHooks.PlaySound(OpenSound);
         Scene.Delayed.After(0.1f, () => EventHooks.PlaySound(OpenSecondSound));
         if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 38);

@@ -9,14 +9,19 @@ public sealed class UnlockFireFight : Behaviour
 {
     public FireEventObject fire = null!;
 
+    private readonly List<RaycastHit> _hits = new();
+
     public override void Update()
     {
         // A press on the spot's live volume, as the engine's pointer-down on the object would report it.
         var input = Scene.Input;
         if (!input.PointerDown || !fire.isFireOn || !fire.Trigger.Enabled || Scene.EventSystem.PressStartedOnUi) return;
         if (FireEventManager.instance is not { fireFighting: false } manager) return;
+        // A burning fire answers a touch even through a tree in front of it: the flames rise above it.
         var ray = Scene.Camera.ScreenPointToRay(input.PointerPosition);
-        if (Physics.Raycast(Scene.World, ray, out var hit) && hit.Node == Node) OnPointerDown(manager);
+        Physics.RaycastAll(Scene.World, ray, _hits);
+        foreach (var hit in _hits)
+            if (hit.Node == Node) { OnPointerDown(manager); return; }
     }
 
     public void OnPointerDown(FireEventManager manager)

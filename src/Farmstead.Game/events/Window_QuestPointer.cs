@@ -53,6 +53,8 @@ public sealed class Window_QuestPointer : Behaviour
             pointer = root, mainImage = main, secondImage = second, arrow = arrow, circle = circle,
             aL = aL, aR = aR, aU = aU, aD = aD,
         });
+        // The ring pulses whenever it is shown.
+        circle.AddBehaviour(new Screens.PointerImageItem());
         circle.SetActive(false);
         arrow.SetActive(false);
         main.SetActive(false);

@@ -22,6 +22,8 @@ public sealed class MapItem : HeaderWindow
     public UiButton openMapBttn = null!, closeMapBttn = null!;
     public UiElement mapWindow = null!;
     public UiText hint = null!;
+    /// <summary>A bouncing mark on the map button while a newly opened part has not been looked at.</summary>
+    public UiImage newPartBadge = null!;
 
     /// <summary>Open parts the lock picture shows.</summary>
     public int ShownParts { get; private set; } = 1;
@@ -51,6 +53,15 @@ public sealed class MapItem : HeaderWindow
         UiFactory.Icon(open, "Icon", "map", 44);
         open.Clicked += () => item.OpenMap(true);
         item.openMapBttn = open;
+        var badge = UiFactory.Panel(open, "NewPartBadge", 28, 28, UiTheme.Warning, 14);
+        badge.AnchorAt(1f, 0f, 6, -6);
+        badge.OutlineWidth = 2;
+        badge.OutlineColor = UiTheme.TextLight;
+        badge.RaycastTarget = false;
+        UiFactory.Text(badge, "Label", "!", UiTheme.SmallSize, UiTheme.TextLight, 24, 24).Bold = true;
+        badge.AddBehaviour(new NotifIconBounce());
+        badge.SetActive(false);
+        item.newPartBadge = badge;
         return item;
     }
 
@@ -117,9 +128,16 @@ public sealed class MapItem : HeaderWindow
             : "The whole farm is open.";
     }
 
+    /// <summary>Marks the map button until the player opens the map.</summary>
+    public void ShowNewPartBadge(bool show) => newPartBadge.SetActive(show);
+
     public void OpenMap(bool open)
     {
-        if (open) Open();
+        if (open)
+        {
+            ShowNewPartBadge(false);
+            Open();
+        }
         else Close();
     }
 }

@@ -93,6 +93,20 @@ public sealed class MapScenery
             tree.Collider = new BoxCollider(new Vector3(0, 1.5f, 0), new Vector3(1.4f, 3f, 1.4f));
             Trees.Add(tree);
         }
+        // Each group sits at the middle of its trees, so the activators measure a real distance to it.
+        for (int k = 1; k <= 4; k++)
+            foreach (var name in k < 4 ? new[] { TreesIM(k), TreesAM(k) } : new[] { TreesIM(k) })
+                Centre(_groups[name]);
+    }
+
+    private static void Centre(Node group)
+    {
+        if (group.Children.Count == 0) return;
+        var c = Vector3.Zero;
+        foreach (var t in group.Children) c += t.LocalPosition;
+        c /= group.Children.Count;
+        group.LocalPosition = c;
+        foreach (var t in group.Children) t.LocalPosition -= c;
     }
 
     private void BuildDecorations()

@@ -217,6 +217,7 @@ public class MapSpawnManager : Behaviour
                 .AppendCallback(() =>
                 {
                     mapItem?.SwitchMapImage(k);
+                    mapItem?.ShowNewPartBadge(true);
                     Hub?.activatorController?.CheckObjectsAfterRefresh();
                 });
         });
@@ -252,6 +253,7 @@ public class MapSpawnManager : Behaviour
                 {
                     cloudsEffectManager?.StartCloudsAnim(true);
                     mapItem?.SwitchMapImage(1);
+                    mapItem?.ShowNewPartBadge(false);
                     Hub?.activatorController?.CheckObjectsAfterRefresh();
                     ResetEvents();
                 });

@@ -108,8 +108,13 @@ public class AdsManager : Behaviour
         switch (kind)
         {
             case Money:
-                // The amount is read when the grant runs: the latest show request's amount wins.
-                return () => Hub?.idleManager?.AddMoney(money, true);
+                // The amount is read when the grant runs: the latest show request's amount wins. It is
+                // saved at once: the offline panel that asked for it has already used up its hours.
+                return () =>
+                {
+                    Hub?.idleManager?.AddMoney(money, true);
+                    Hub?.SavePlayer(true);
+                };
             case Diamonds:
                 if (rewardItem is not { } gems) return null;
                 int count = (int)Math.Ceiling(gems.rewardAmountToGet);

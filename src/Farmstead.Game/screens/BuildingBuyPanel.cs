@@ -126,7 +126,7 @@ public sealed class BuildingBuyPanel : FarmWindow
         double price = item.BuildingModel.BuildCost;
         if (idle.GameData.Player.Money < price)
         {
-            AlertPanel.Information(NewBuildingItem.NotEnoughMoney);
+            PriceButton.RefuseMoney(BuyButton, price - idle.GameData.Player.Money);
             return;
         }
         idle.RemoveMoney(price, true);

@@ -179,6 +179,7 @@ public sealed class BuildingManager : Behaviour
     {
         var ui = CoreManager.Instance?.uiManager;
         if (ui != null && ui.CurrentPage != TabPage.Buildings) ui.ButtonTabClick((int)TabPage.Buildings);
+        if (current_buildingItem != null) ui?.BuildingPanelManager?.ScrollToRow(current_buildingItem.buildingID);
     }
 
     public void OpenUpgrades()

@@ -125,6 +125,13 @@ public sealed class BuildingPanelManager : Behaviour
         ScrollView.Relayout();
     }
 
+    /// <summary>Scrolls the list so a building's row is wholly in view.</summary>
+    public void ScrollToRow(int id)
+    {
+        var row = getNewBuildingItem(id);
+        if (row != null && row.Node.ActiveSelf) ScrollView.ScrollIntoView((UiElement)row.Node);
+    }
+
     public NewBuildingItem? getNewBuildingItem(int id) => id >= 0 && id < newBuildingItems.Count ? newBuildingItems[id] : null;
 
     public void CountClick()

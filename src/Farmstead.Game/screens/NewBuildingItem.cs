@@ -22,8 +22,9 @@ public sealed class NewBuildingItem : Behaviour
 {
     public const float Height = 104;
     public const float BarWidth = 440;
-    public const string NotEnoughMoney = "You don't have enough money.";
     public const string BuildNow = "BUILD NOW";
+    /// <summary>How long a row's button ignores presses after it changed meaning.</summary>
+    public const float ChangedMeaningHoldOff = 0.3f;
     public static readonly Rgba BuildNowColor = Rgba.FromHex("#3A8FF2");
     public static readonly Rgba BarColor = Rgba.FromHex("#7BC043");
 
@@ -176,16 +177,20 @@ public sealed class NewBuildingItem : Behaviour
                 levels = 1;
                 CountText.Text = "x1";
                 ShowPrice(model.BuildCost);
-                SetButton(canBuy(), UiTheme.Accent);
+                Mean(ButtonMeaning.Buy);
+                PriceButton.Show(button, canBuy(), UiTheme.Accent);
                 return;
             case BuildingMode.Building:
                 CountText.Text = "x1";
                 MoneyText.Text = BuildNow;
                 _shownPrice = double.NaN;
-                SetButton(true, BuildNowColor);
+                Mean(ButtonMeaning.BuildNow);
+                PriceButton.Show(button, true, BuildNowColor);
                 return;
             case BuildingMode.Normal when model.Level >= CoreManager.max_lvl:
-                SetButton(false, UiTheme.Accent);
+                Mean(ButtonMeaning.Max);
+                button.Interactable = false;
+                button.Color = UiTheme.AccentDim;
                 CountText.Text = "";
                 MoneyText.Text = "MAX";
                 _shownPrice = double.NaN;
@@ -193,9 +198,22 @@ public sealed class NewBuildingItem : Behaviour
             case BuildingMode.Normal when !block:
                 PriceLevels(model);
                 ShowPrice(money);
-                SetButton(canBuy(), UiTheme.Accent);
+                Mean(ButtonMeaning.LevelUp);
+                PriceButton.Show(button, canBuy(), UiTheme.Accent);
                 return;
         }
+    }
+
+    private enum ButtonMeaning { None, Buy, BuildNow, LevelUp, Max }
+
+    private ButtonMeaning _meaning;
+
+    // BUILD NOW turned into a level-up under the cursor as the construction ended: a press aimed at
+    // the offer must not spend money on a level.
+    private void Mean(ButtonMeaning meaning)
+    {
+        if (_meaning == ButtonMeaning.BuildNow && meaning != ButtonMeaning.BuildNow) button.HoldOffPresses(ChangedMeaningHoldOff);
+        _meaning = meaning;
     }
 
     // Every change of money re-prices every row; the text is rebuilt only when the price moved.
@@ -232,19 +250,18 @@ public sealed class NewBuildingItem : Behaviour
         }
     }
 
-    private void SetButton(bool enabled, Rgba lit)
-    {
-        button.Interactable = enabled;
-        // A dimmed button reads as "not yet" at a glance.
-        button.Color = enabled ? lit : UiTheme.AccentDim;
-    }
-
     // --- presses ---
 
     public void ButtonClick()
     {
         switch (buildingItem.buildingMode)
         {
+            case BuildingMode.Empty when !canBuy():
+                PriceButton.RefuseMoney(button, money - (Player?.Money ?? 0));
+                return;
+            case BuildingMode.Normal when !block && !canBuy() && buildingItem.BuildingModel.Level < CoreManager.max_lvl:
+                PriceButton.RefuseMoney(button, money - (Player?.Money ?? 0));
+                return;
             case BuildingMode.Empty:
                 BuildHouse();
                 if (Tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.FirstBuildingBought);
@@ -269,7 +286,7 @@ public sealed class NewBuildingItem : Behaviour
         double price = model.BuildCost;
         if (idle.GameData.Player.Money < price)
         {
-            AlertPanel.Information(NotEnoughMoney);
+            PriceButton.RefuseMoney(button, price - idle.GameData.Player.Money);
             return;
         }
         idle.RemoveMoney(price, true);

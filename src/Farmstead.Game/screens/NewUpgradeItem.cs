@@ -16,6 +16,8 @@ public sealed class NewUpgradeItem : Behaviour
     public const float Height = 96;
 
     public UiImage BuildingImage = null!;
+    /// <summary>Which building the upgrade is for.</summary>
+    public UiText BuildingNameText = null!;
     public UiText UpgradeNameText = null!;
     public UiText UpgradeDescText = null!;
     public UiText MoneyText = null!;
@@ -30,12 +32,17 @@ public sealed class NewUpgradeItem : Behaviour
     public static NewUpgradeItem Create(UiElement parent, float width)
     {
         var (row, icon) = ListRow.WithPicture(parent, "Row", width, Height, "BuildingImage", 76);
-        var name = UiFactory.Text(row, "UpgradeNameText", "", UiTheme.BodySize, UiTheme.TextDark, width - 360, 34, TextAlign.Left);
-        name.AnchorAt(0f, 0f, 104, 12);
+        // The building, the upgrade and what it does, one under the other beside the picture.
+        var texts = row.AddChild(new UiElement("Texts", width - 360, Height - 8));
+        texts.AnchorAt(0f, 0.5f, 104, 0);
+        texts.AddBehaviour(new UiVerticalStack { Spacing = 0, CrossAlign = LayoutAlign.Start, MainAlign = LayoutAlign.Center });
+        var building = UiFactory.Text(texts, "BuildingNameText", "", UiTheme.SmallSize, UiTheme.PanelEdge, width - 360, 24, TextAlign.Left);
+        building.Bold = true;
+        building.AutoSize = true;
+        var name = UiFactory.Text(texts, "UpgradeNameText", "", UiTheme.BodySize, UiTheme.TextDark, width - 360, 32, TextAlign.Left);
         name.Bold = true;
         name.OutlineColor = Rgba.FromHex("#00000066");
-        var desc = UiFactory.Text(row, "UpgradeDescText", "", UiTheme.SmallSize, UiTheme.TextDark, width - 360, 30, TextAlign.Left);
-        desc.AnchorAt(0f, 1f, 104, -14);
+        var desc = UiFactory.Text(texts, "UpgradeDescText", "", UiTheme.SmallSize, UiTheme.TextDark, width - 360, 26, TextAlign.Left);
         desc.AutoSize = true;
         var buy = row.AddChild(new UiButton("Button", 230, 76) { Color = UiTheme.Accent, CornerRadius = 14 });
         buy.AnchorAt(1f, 0.5f, -10, 0);
@@ -47,7 +54,7 @@ public sealed class NewUpgradeItem : Behaviour
         price.OutlineColor = Rgba.FromHex("#00000060");
         var item = row.AddBehaviour(new NewUpgradeItem
         {
-            BuildingImage = icon, UpgradeNameText = name, UpgradeDescText = desc, MoneyText = price, button = buy,
+            BuildingImage = icon, BuildingNameText = building, UpgradeNameText = name, UpgradeDescText = desc, MoneyText = price, button = buy,
         });
         buy.Clicked += item.ButtonClick;
         return item;
@@ -58,6 +65,7 @@ public sealed class NewUpgradeItem : Behaviour
         this.buildingModel = buildingModel;
         this.upgradeModel = upgradeModel;
         Node.Name = "Row_" + buildingModel.ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        BuildingNameText.Text = buildingModel.Name;
         UpgradeNameText.Text = upgradeModel.Name;
         UpgradeDescText.Text = upgradeModel.Description;
         MoneyText.Text = MoneyFormat.Default(upgradeModel.Cost, true);
@@ -74,10 +82,13 @@ public sealed class NewUpgradeItem : Behaviour
         return affordable;
     }
 
-    private void SetButton(bool enabled)
+    /// <summary>Whether the player can pay for the upgrade now; the button is dimmed when not.</summary>
+    public bool Affordable { get; private set; }
+
+    private void SetButton(bool affordable)
     {
-        button.Interactable = enabled;
-        button.Color = enabled ? UiTheme.Accent : UiTheme.AccentDim;
+        Affordable = affordable;
+        PriceButton.Show(button, affordable, UiTheme.Accent);
     }
 
     public void ButtonClick()
@@ -88,7 +99,7 @@ public sealed class NewUpgradeItem : Behaviour
         switch (idle.BuyUpgrade(buildingModel, upgradeModel.ID, needLevel: false))
         {
             case UpgradePurchase.NotEnoughMoney:
-                AlertPanel.Information(NewBuildingItem.NotEnoughMoney);
+                PriceButton.RefuseMoney(button, upgradeModel.Cost - idle.GameData.Player.Money);
                 return;
             case UpgradePurchase.Bought:
                 break;

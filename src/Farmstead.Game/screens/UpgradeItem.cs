@@ -89,8 +89,8 @@ public sealed class UpgradeItem : Behaviour
                 // Bought on the Upgrades page meanwhile: the panel has already dropped this row.
                 Scene.Destroy(Node);
                 break;
-            default:
-                AlertPanel.Information(NewBuildingItem.NotEnoughMoney);
+            case UpgradePurchase.NotEnoughMoney:
+                PriceButton.RefuseMoney(BuyButton, upgradeModel.Cost - idle.GameData.Player.Money);
                 break;
         }
     }

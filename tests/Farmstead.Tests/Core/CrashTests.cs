@@ -66,10 +66,30 @@ public class CrashTests
         Assert.True(offered > 1000);
 
         using var second = first.Crash(TimeSpan.FromSeconds(10));
-        second.Advance(0.5);
-        Assert.False(second.Ui<UiElement>("OfflinePanel").ActiveSelf);
         // At most the income of the second after the credit is lost; the offer is not paid twice.
         Assert.InRange(second.Player.Money, paid - offered / 10, paid);
+        second.Advance(0.5);
+        Assert.False(second.Ui<UiElement>("OfflinePanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void OfflinePayDoubledByAVideoIsKeptAndNotOfferedAgainAfterACrash()
+    {
+        var h = SavedFarm();
+        h.Core.SaveRunningGame();
+        var first = h.Crash(TimeSpan.FromHours(2));
+        first.Advance(0.5);
+        double offered = first.Core.offlineScript!.money;
+        first.Press("OfflinePanel/Box/Buttons/RewardBtn");
+        first.Ads.Finish();
+        first.Advance(0.6);
+        double paid = first.Player.Money;
+
+        using var second = first.Crash(TimeSpan.FromSeconds(10));
+        Assert.InRange(second.Player.Money, paid - offered / 10, paid);
+        Assert.True(second.Player.Money > 2 * offered * 0.9);
+        second.Advance(0.5);
+        Assert.False(second.Ui<UiElement>("OfflinePanel").ActiveSelf);
     }
 
     [Fact]

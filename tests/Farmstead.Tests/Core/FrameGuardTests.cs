@@ -11,6 +11,7 @@ public class FrameGuardTests
     public void AFailedFrameIsLoggedAndLeavesTheLastProgressOnDisk()
     {
         var dir = DiskGame.NewFolder();
+        DiskGame.TutorialDone(dir);
         var utc = new DateTime(2026, 12, 24, 9, 0, 0, DateTimeKind.Utc);
         try
         {

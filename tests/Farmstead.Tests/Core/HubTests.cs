@@ -22,20 +22,6 @@ public class HubTests
     }
 
     [Fact]
-    public void WithoutAGuideInTheSceneAFirstStartPlaysNormallyAndSaves()
-    {
-        using var h = GameHarness.Boot(tutorialDone: true, arrange: p =>
-        {
-            p.DeleteKey(PreferenceKeys.TutorialStarted);
-            p.DeleteKey(PreferenceKeys.TutorialEnded);
-        });
-        Assert.False(h.Core.tutorial);
-        Assert.False(h.Prefs.HasKey(PreferenceKeys.TutorialEnded));
-        h.Pause();
-        Assert.True(h.Prefs.HasKey(PreferenceKeys.Player));
-    }
-
-    [Fact]
     public void ASecondHubRemovesItselfAndLeavesTheFirst()
     {
         using var h = GameHarness.Boot();

@@ -115,7 +115,8 @@ public class PrestigeTests
     [Theory]
     [InlineData(33, true, true)]
     [InlineData(32, true, false)]
-    [InlineData(33, false, false)]
+    // A stored farm without the tutorial's end key comes from a build before the guide: its first run counts as done.
+    [InlineData(33, false, true)]
     public void ThePrestigeButtonShowsForAWholeFarmOutsideTheTutorial(int finished, bool tutorialDone, bool shown)
     {
         using var h = GameHarness.Boot(tutorialDone: tutorialDone, arrange: p =>
@@ -125,6 +126,7 @@ public class PrestigeTests
         });
         var button = h.Core.uiManager!.PrestigeButton!;
         Assert.Equal(shown, button.ActiveSelf);
+        Assert.True(h.Prefs.HasKey(PreferenceKeys.TutorialEnded));
         if (!shown) return;
         Prestige(h);
         Assert.False(button.ActiveSelf);

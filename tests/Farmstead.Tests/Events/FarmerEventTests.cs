@@ -185,4 +185,33 @@ public class FarmerEventTests
         Assert.NotNull(next.farmerEventManager.CurrentFarmer);
         Assert.NotEmpty(next.goldTrees.goldTreesList);
     }
+
+    [Fact]
+    public void DuringTheTutorialTheFarmerWindowHoldsTheVideoBack()
+    {
+        var (h, missions) = Boot(tutorialDone: false);
+        using var _h = h;
+        Farmer(h).SetNewFarmerForTutorial();
+        h.Step(2);
+        Farmer(h).OpenFarmerCanvPanel();
+        h.Advance(0.4);
+        Assert.True(h.Ui<UiButton>(Video).ActiveInHierarchy);
+        Assert.False(h.Ui<UiButton>(Video).Interactable);
+        h.Press(Accept);
+        Assert.Equal(1, missions.Of(Missions.MissionType.farmer));
+    }
+
+    [Fact]
+    public void SantaHatsGoOnTheHeadOfEveryTaggedFarmer()
+    {
+        using var h = GameHarness.Boot();
+        var farmer = h.Game.Managers.AddChild(new Node("SceneryFarmer") { Tag = FarmerSantaHatInsta.FarmerTag });
+        farmer.AddChild(new Node("Body")).AddChild(new Node(FarmerSantaHatInsta.HeadName));
+        var head = farmer.AddChild(new Node("Rig")).AddChild(new Node(FarmerSantaHatInsta.HeadName));
+        var hats = h.Scene.FindObjectOfType<FarmerSantaHatInsta>()!;
+        hats.Start();
+        hats.SetSantaHat();
+        Assert.Equal("SantaHat", Assert.Single(head.Children).Name);
+        Assert.Contains(h.Log.Lines, l => l.Message == "done");
+    }
 }

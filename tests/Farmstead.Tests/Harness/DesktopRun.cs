@@ -29,9 +29,17 @@ public static class DesktopRun
         }
     }
 
-    /// <summary>Runs the game with the given arguments; returns its exit code and what it printed.</summary>
-    public static (int ExitCode, string Output) Run(params string[] args)
+    /// <summary>
+    /// Runs the game with the given arguments; returns its exit code and what it printed. An empty
+    /// --data-dir becomes a returning player's (consent given, first run done) unless <paramref name="firstStart"/>.
+    /// </summary>
+    public static (int ExitCode, string Output) Run(params string[] args) => Run(false, args);
+
+    public static (int ExitCode, string Output) Run(bool firstStart, params string[] args)
     {
+        int dirAt = Array.IndexOf(args, "--data-dir");
+        if (!firstStart && dirAt >= 0 && dirAt + 1 < args.Length && !File.Exists(Path.Combine(args[dirAt + 1], "prefs.json")))
+            DiskGame.TutorialDone(args[dirAt + 1]);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -59,6 +59,7 @@ public sealed class DiskGame : IDisposable
         var prefs = new FilePreferences(folder);
         prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
         prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
+        prefs.SetInt(PreferenceKeys.Consent, 1);
         prefs.Flush();
     }
 

@@ -17,11 +17,8 @@ public sealed class GameHarness : IDisposable
 {
     public const float FrameStep = 1f / 60f;
 
-    private readonly bool _withGuide;
-
-    private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed, bool withGuide = false)
+    private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed, IWebGet? web = null)
     {
-        _withGuide = withGuide;
         Prefs = prefs;
         Clock = clock;
         Log = new MemoryLog();
@@ -40,15 +37,12 @@ public sealed class GameHarness : IDisposable
             Ads = Ads,
             Purchases = Purchases,
             Notifications = Notifications,
-            Web = Web,
+            Web = web ?? Web,
             Browser = Browser,
             Alert = Alert,
         };
         Game = GameScene.Build(Services);
         Loop = new HostLoop(Game.Scene);
-        // A game in its first run needs a guide in the scene, or it plays without the tutorial.
-        if (withGuide && Game.Scene.FindObjectOfType<NewTutorialManager>(true) == null)
-            Game.Managers.AddChild(new Node("NewTutorialManager")).AddBehaviour(new NewTutorialManager());
     }
 
     public HeadlessAudioDevice Audio { get; } = new();
@@ -85,19 +79,31 @@ public sealed class GameHarness : IDisposable
     /// the farm from its first frame; the map is still built on its own timing.
     /// </remarks>
     public static GameHarness Boot(MemoryPreferences? prefs = null, FakeClock? clock = null, int seed = 1,
-        Action<MemoryPreferences>? arrange = null, bool tutorialDone = true, bool keepCover = false)
+        Action<MemoryPreferences>? arrange = null, bool tutorialDone = true, bool keepCover = false, IWebGet? web = null)
     {
         prefs ??= new MemoryPreferences();
         if (tutorialDone && !prefs.HasKey(PreferenceKeys.TutorialEnded))
         {
             prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
             prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
+            // A returning player answered the consent long ago.
+            prefs.SetInt(PreferenceKeys.Consent, 1);
         }
         arrange?.Invoke(prefs);
-        var h = new GameHarness(prefs, clock ?? new FakeClock(), seed, withGuide: !tutorialDone);
+        var h = new GameHarness(prefs, clock ?? new FakeClock(), seed, web);
         h.Step();
         if (!keepCover) h.Game.Map.HideLoadingCover();
         return h;
+    }
+
+    /// <summary>A store of a player past the consent and the first run, with nothing else in it.</summary>
+    public static MemoryPreferences ReturningPlayer()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
+        prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
+        prefs.SetInt(PreferenceKeys.Consent, 1);
+        return prefs;
     }
 
     /// <summary>Closes the game as the window would (pause, flush) and starts it again on the same store and clock.</summary>
@@ -105,7 +111,7 @@ public sealed class GameHarness : IDisposable
     {
         Close();
         if (away is { } a) Clock.Advance(a);
-        var next = new GameHarness(Prefs, Clock, 1, _withGuide);
+        var next = new GameHarness(Prefs, Clock, 1);
         next.Step();
         next.Game.Map.HideLoadingCover();
         return next;
@@ -129,7 +135,7 @@ public sealed class GameHarness : IDisposable
             }
         }
         if (away is { } a) Clock.Advance(a);
-        var next = new GameHarness(disk, Clock, 1, _withGuide);
+        var next = new GameHarness(disk, Clock, 1);
         next.Step();
         return next;
     }
@@ -206,6 +212,10 @@ public sealed class GameHarness : IDisposable
         Scene.Canvas.Find(path) as T ?? throw new InvalidOperationException($"No {typeof(T).Name} at '{path}'.");
 
     public UiText Text(string path) => Ui<UiText>(path);
+
+    /// <summary>The "You need X more" answer rising from a price button, or null when none shows.</summary>
+    public string? NeedMore =>
+        (Scene.Canvas.Layer(UiLayer.Effects).Find(global::Farmstead.Game.Screens.PriceButton.NeedMoreName) as UiText) is { IsDestroyed: false } t ? t.Text : null;
 
     /// <summary>True when <paramref name="a"/> is painted after (over) <paramref name="b"/>: later in the canvas's tree order.</summary>
     public bool DrawsOver(Node a, Node b) => PaintIndex(a) > PaintIndex(b);

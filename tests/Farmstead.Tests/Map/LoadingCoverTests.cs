@@ -25,8 +25,8 @@ public class LoadingCoverTests
     [Fact]
     public void WithTheConsentStillOpenTheCoverWaitsForItsKeyEvenWhenNoPanelIsShown()
     {
-        using var h = GameHarness.Boot(keepCover: true);
-        h.Game.Managers.AddChild(new Node("GPDR"));
+        // The check's request never comes back here, so no panel shows.
+        using var h = GameHarness.Boot(keepCover: true, arrange: p => p.DeleteKey(PreferenceKeys.Consent));
         var map = h.Game.Map;
         h.Advance(5);
         Assert.True(map.loadingCanvas.ActiveSelf);

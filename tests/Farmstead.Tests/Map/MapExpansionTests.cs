@@ -52,7 +52,11 @@ public class MapExpansionTests
         Assert.Equal(Parts(2), Placed(h));
         h.Advance(2);
         Assert.False(clouds.clouds.ActiveSelf);
-        Assert.Equal(2, h.Game.Map.mapItem!.ShownParts);
+        var item = h.Game.Map.mapItem!;
+        Assert.Equal(2, item.ShownParts);
+        Assert.True(item.newPartBadge.ActiveInHierarchy);
+        item.OpenMap(true);
+        Assert.False(item.newPartBadge.ActiveSelf);
     }
 
     [Fact]

@@ -115,7 +115,7 @@ public class ShopTests
     public void TheStandInStoreAsksForConfirmationNamingProductAndPrice()
     {
         var store = new ConfirmDialogStore(ShopContent.Default);
-        var services = new EngineServices { Preferences = new MemoryPreferences(), Clock = new FakeClock(), Random = new SeededRandom(1), Log = new MemoryLog(), Purchases = store };
+        var services = new EngineServices { Preferences = GameHarness.ReturningPlayer(), Clock = new FakeClock(), Random = new SeededRandom(1), Log = new MemoryLog(), Purchases = store };
         using var game = GameScene.Build(services);
         game.Scene.Step(GameHarness.FrameStep);
         var iap = game.Scene.FindObjectOfType<IAPManager>()!;

@@ -151,7 +151,7 @@ public class VideoTests
     public void ARewardReportedAfterTheCloseIsStillGranted()
     {
         var ads = new LateRewardAds();
-        var services = new EngineServices { Preferences = new MemoryPreferences(), Clock = new FakeClock(), Random = new SeededRandom(1), Log = new MemoryLog(), Ads = ads };
+        var services = new EngineServices { Preferences = GameHarness.ReturningPlayer(), Clock = new FakeClock(), Random = new SeededRandom(1), Log = new MemoryLog(), Ads = ads };
         using var game = GameScene.Build(services);
         game.Scene.Step(GameHarness.FrameStep);
         AdsManager.Instance!.ShowRewardedVideo(AdsManager.Money, 500);
@@ -165,7 +165,7 @@ public class VideoTests
     public void TheStandInVideoLoadsInASecondPlaysItsSponsorAndRewardsOnlyWhenWatchedToTheEnd()
     {
         var ads = new SponsorVideoAds();
-        var services = new EngineServices { Preferences = new MemoryPreferences(), Clock = new FakeClock(), Random = new SeededRandom(1), Log = new MemoryLog(), Ads = ads };
+        var services = new EngineServices { Preferences = GameHarness.ReturningPlayer(), Clock = new FakeClock(), Random = new SeededRandom(1), Log = new MemoryLog(), Ads = ads };
         using var game = GameScene.Build(services);
         void Run(double seconds) { for (int i = 0; i < (int)Math.Round(seconds * 60); i++) game.Scene.Step(GameHarness.FrameStep); }
         var screen = game.Scene.FindObjectOfType<SponsorScreen>(true)!;

@@ -49,6 +49,13 @@ public class AchievementsTests
         h.Advance(0.4);
         Assert.True(PageShown(h, "MoneyPanel"));
         Assert.False(PageShown(h, "BuildingsPanel"));
+
+        // Escape closes it through its close button, with the close sound.
+        int closeSounds = h.Audio.CountOf("clip4");
+        h.Scene.Input.PressKey("Escape");
+        h.Advance(0.4);
+        Assert.False(window.IsOpen);
+        Assert.Equal(closeSounds + 1, h.Audio.CountOf("clip4"));
     }
 
     [Theory]

@@ -86,7 +86,7 @@ public class BuildingListTests
         // Not even one step left: the first step stays in the price, the button goes dim.
         Assert.Equal("x1", row.CountText.Text);
         Assert.Equal(f.Model(0).NextUpgradeCost, row.money, 9);
-        Assert.False(row.button.Interactable);
+        Assert.False(row.canBuy());
         Assert.Equal(global::Farmstead.Engine.Ui.UiTheme.AccentDim, row.button.Color);
         Assert.Equal("<color=#27FD00>23</color>", row.LevelText.Text);
     }
@@ -198,7 +198,7 @@ public class BuildingListTests
     }
 
     [Fact]
-    public void BuyingWithoutTheMoneyOnlyShowsTheAlert()
+    public void BuyingWithoutTheMoneySaysHowMuchMore()
     {
         using var h = Harness.GameHarness.Boot();
         h.Player.Money = 2;
@@ -206,9 +206,7 @@ public class BuildingListTests
         row.ButtonClick();
         Assert.Equal(BuildingMode.Empty, row.buildingItem.buildingMode);
         Assert.Equal(2, h.Player.Money);
-        Assert.True(AlertPanel.instance!.IsOpen);
-        Assert.Equal("Information", AlertPanel.instance.Title);
-        Assert.Equal("You don't have enough money.", AlertPanel.instance.Message);
+        Assert.Equal(PriceButton.NeedMoreMoney(row.buildingItem.BuildingModel.BuildCost - 2), h.NeedMore);
         Assert.Empty(h.Analytics.Events);
     }
 

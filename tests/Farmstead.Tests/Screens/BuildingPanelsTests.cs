@@ -90,8 +90,7 @@ public class BuildingPanelsTests
         row.ButtonClick();
         Assert.False(first.Unlocked);
         Assert.Equal(first.Cost - 1, h.Player.Money);
-        Assert.True(AlertPanel.instance!.IsOpen);
-        Assert.Equal("You don't have enough money.", AlertPanel.instance.Message);
+        Assert.Equal(PriceButton.NeedMoreMoney(1), h.NeedMore);
 
         h.Idle.SetMoney(first.Cost + 5);
         row.ButtonClick();

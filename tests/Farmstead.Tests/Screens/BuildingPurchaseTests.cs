@@ -54,7 +54,7 @@ public class BuildingPurchaseTests
         h.Press("BuildingBuyPanel/Box/BuyButton");
         Assert.True(BuildingBuyPanel.instance.IsOpen);
         Assert.Equal(BuildingMode.Empty, item.buildingMode);
-        Assert.Equal("You don't have enough money.", AlertPanel.instance!.Message);
+        Assert.Equal(PriceButton.NeedMoreMoney(1), h.NeedMore);
     }
 
     [Fact]

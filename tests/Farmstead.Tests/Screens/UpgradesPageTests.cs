@@ -19,6 +19,8 @@ public class UpgradesPageTests
         var row = Assert.Single(Page(f).newUpgradeItems);
         Assert.Equal(1, row.upgradeModel.ID);
         Assert.Equal("PROFIT <color=#00ff20>+20%</color>", row.UpgradeNameText.Text);
+        // Rows of several buildings look alike but for the picture: each says whose it is.
+        Assert.Equal(f.Model(0).Name, row.BuildingNameText.Text);
         Assert.Equal(10, row.upgradeModel.RequiredLevel);
         Assert.Equal("building_0", row.BuildingImage.Sprite);
 
@@ -87,18 +89,18 @@ public class UpgradesPageTests
 
         // Open, the rows light up as the money covers them.
         f.H.Press("TabBar/Row/Upgrades");
-        Assert.Equal(1, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
+        Assert.Equal(1, Page(f).newUpgradeItems.Count(r => r.Affordable));
         f.H.Idle.SetMoney(dear);
         f.H.Step();
-        Assert.Equal(2, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
+        Assert.Equal(2, Page(f).newUpgradeItems.Count(r => r.Affordable));
         f.H.Idle.SetMoney(0);
         f.H.Step();
         Assert.False(badge.ActiveSelf);
-        Assert.Equal(0, Page(f).newUpgradeItems.Count(r => r.button.Interactable));
+        Assert.Equal(0, Page(f).newUpgradeItems.Count(r => r.Affordable));
     }
 
     [Fact]
-    public void BuyingWithoutTheMoneyOnlyShowsTheAlert()
+    public void BuyingWithoutTheMoneySaysHowMuchMore()
     {
         using var f = new FarmFixture();
         f.Finished(0);
@@ -107,8 +109,7 @@ public class UpgradesPageTests
         row.ButtonClick();
         Assert.False(f.Model(0).Upgrades.GetUpgradeByID(1)!.Unlocked);
         Assert.Equal(1, f.H.Player.Money);
-        Assert.Equal("You don't have enough money.", AlertPanel.instance!.Message);
-        Assert.Equal("Information", AlertPanel.instance.Title);
+        Assert.Equal(PriceButton.NeedMoreMoney(row.upgradeModel.Cost - 1), f.H.NeedMore);
     }
 
     [Theory]

@@ -19,4 +19,18 @@ public class WindowTests
         Assert.True(hud.R < 90 && hud.G < 90, $"expected the dark HUD panel, found {hud}");
         dir.Delete(true);
     }
+
+    [WindowFact]
+    public void AWindowAskedSmallerThanReadableOpensAtTheSmallestReadableSize()
+    {
+        var dir = Directory.CreateTempSubdirectory("farmstead-window-");
+        var shot = Path.Combine(dir.FullName, "small.png");
+        var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "30", "--screenshot", shot, "--size", "640x360");
+        Assert.True(code == 0, output);
+        var png = PngImage.Load(shot);
+        // The theme's small text is 18 canvas units in a 720-unit canvas: at least 11 pixels of letter.
+        Assert.True(png.Height * 18f / 720f * 0.78f >= 11f, $"{png.Width}x{png.Height} draws the small text under 11 px");
+        Assert.Equal(16f / 9f, png.Width / (float)png.Height, 2);
+        dir.Delete(true);
+    }
 }

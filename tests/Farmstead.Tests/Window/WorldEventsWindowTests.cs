@@ -12,7 +12,7 @@ public class WorldEventsWindowTests
         var dir = Directory.CreateTempSubdirectory("farmstead-events-");
         var shot = Path.Combine(dir.FullName, "events.png");
         var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "300", "--screenshot", shot,
-            "--seed", "8", "--world-events");
+            "--seed", "3", "--world-events");
         Assert.True(code == 0, output);
         var png = PngImage.Load(shot);
 
@@ -28,7 +28,10 @@ public class WorldEventsWindowTests
         var fire = Where(output, "Fire");
         Assert.True(Count(fire.X, fire.Y, 45, p => p.R > 220 && p.G is > 110 and < 240 && p.B < 110) > 150, $"no flames at {fire}");
 
-        foreach (var tree in All(output, "Golden tree").Where(t => t.X is > 60 and < 1220 && t.Y is > 130 and < 600))
+        // This seed puts the fire, the farmer and at least one golden tree in the opening view.
+        var inView = All(output, "Golden tree").Where(t => t.X is > 60 and < 1220 && t.Y is > 130 and < 600).ToList();
+        Assert.NotEmpty(inView);
+        foreach (var tree in inView)
             Assert.True(Count(tree.X, tree.Y, 40, p => p.R > 220 && p.G is > 150 and < 225 && p.B < 90) > 150, $"no golden tree at {tree}");
 
         // The farmer's green marker, above the tab bar (whose upgrade icon shares the green).

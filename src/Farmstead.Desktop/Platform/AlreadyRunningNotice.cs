@@ -1,0 +1,53 @@
+using Raylib_cs;
+
+namespace Farmstead.Desktop.Platform;
+
+/// <summary>
+/// A small window that tells a player who started the game twice on one data folder why no farm opens:
+/// a start from a launcher has no console to read the message in. Closed by any key, a click or its close button.
+/// </summary>
+public static class AlreadyRunningNotice
+{
+    public static void Show(string message)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(720, 220, "Farmstead is already running");
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.SetTargetFPS(30);
+        var lines = Wrap(message, 64);
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(43, 33, 24, 255));
+            int y = 40;
+            foreach (var line in lines)
+            {
+                Raylib.DrawText(line, 30, y, 20, new Color(253, 235, 133, 255));
+                y += 28;
+            }
+            Raylib.DrawText("Press any key to close.", 30, 220 - 40, 18, Color.RayWhite);
+            Raylib.EndDrawing();
+            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
+        }
+        Raylib.CloseWindow();
+    }
+
+    private static List<string> Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else line = line.Length == 0 ? word : line + " " + word;
+        }
+        if (line.Length > 0) lines.Add(line);
+        return lines;
+    }
+}

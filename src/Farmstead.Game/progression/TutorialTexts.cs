@@ -1,0 +1,28 @@
+using Farmstead.Game.Content;
+
+namespace Farmstead.Game.Progression;
+
+/// <summary>What the farmer says in each of the guide's sixteen speech panels, in panel order.</summary>
+public sealed record TutorialTexts(IReadOnlyList<string> panels)
+{
+    public const string FileName = "tutorial.json";
+    public const int PanelCount = 16;
+    /// <summary>A bubble holds about three short lines.</summary>
+    public const int MaxLength = 140;
+
+    private static TutorialTexts? _default;
+    public static TutorialTexts Default => _default ??= Parse(ContentFiles.Read(FileName));
+
+    public static TutorialTexts Parse(string json, string fileName = FileName)
+    {
+        var t = ContentJson.Parse<TutorialTexts>(json, fileName);
+        ContentJson.Require(t.panels != null && t.panels.Count == PanelCount, fileName, "panels", $"must hold {PanelCount} texts, one per speech panel");
+        for (int i = 0; i < t.panels!.Count; i++)
+        {
+            var text = t.panels[i];
+            ContentJson.Require(!string.IsNullOrWhiteSpace(text), fileName, $"panels[{i}]", "must say something");
+            ContentJson.Require(text.Length <= MaxLength, fileName, $"panels[{i}]", $"is {text.Length} characters; a bubble holds {MaxLength}");
+        }
+        return t;
+    }
+}

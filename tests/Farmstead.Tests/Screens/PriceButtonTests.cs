@@ -1,0 +1,106 @@
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Buildings;
+using Farmstead.Game.Screens;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Screens;
+
+public class PriceButtonTests
+{
+    private static BuildingItem Finished(GameHarness h, int id)
+    {
+        var item = h.Core.buildingList!.ItemFor(id)!;
+        item.BuildingModel.TimerBuild = 0;
+        item.BuildHouse(true);
+        h.Step();
+        return item;
+    }
+
+    /// <summary>Sets up one priced button the player is 5 short for, and returns it with its path.</summary>
+    private static (UiButton Button, string Path) ShortBy5(GameHarness h, string where)
+    {
+        switch (where)
+        {
+            case "list buy":
+            {
+                h.Press("TabBar/Row/Buildings");
+                var row = h.Core.uiManager!.BuildingPanelManager!.getNewBuildingItem(0)!;
+                h.Idle.SetMoney(row.buildingItem.BuildingModel.BuildCost - 5);
+                h.Core.uiManager.BuildingPanelManager.CheckPrices();
+                return (row.button, "Pages/Buildings/Content/List/Content/Row_0/Button");
+            }
+            case "list level-up":
+            {
+                h.Press("TabBar/Row/Buildings");
+                Finished(h, 0);
+                var list = h.Core.uiManager!.BuildingPanelManager!;
+                var row = list.getNewBuildingItem(0)!;
+                h.Idle.SetMoney(row.buildingItem.BuildingModel.NextUpgradeCost - 5);
+                list.UpdateItems();
+                return (row.button, "Pages/Buildings/Content/List/Content/Row_0/Button");
+            }
+            case "upgrades page":
+            {
+                h.Press("TabBar/Row/Upgrades");
+                var item = Finished(h, 0);
+                var page = h.Core.uiManager!.UpgradePanelManager!;
+                page.CheckItems();
+                var row = page.newUpgradeItems[0];
+                h.Idle.SetMoney(row.upgradeModel.Cost - 5);
+                page.CheckPrices();
+                return (row.button, "Pages/Upgrades/Content/List/Content/Row_0/Button");
+            }
+            default:
+            {
+                var item = h.Core.buildingList!.ItemFor(1)!;
+                h.Idle.SetMoney(item.BuildingModel.BuildCost - 5);
+                BuildingBuyPanel.instance!.Open(item);
+                h.Advance(0.3);
+                return (BuildingBuyPanel.instance.BuyButton, "BuildingBuyPanel/Box/BuyButton");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("list buy")]
+    [InlineData("list level-up")]
+    [InlineData("upgrades page")]
+    [InlineData("purchase panel")]
+    public void ADimmedMoneyButtonShakesAndSaysHowMuchMore(string where)
+    {
+        using var h = GameHarness.Boot();
+        var (button, path) = ShortBy5(h, where);
+        double money = h.Player.Money;
+        Assert.Equal(UiTheme.AccentDim, button.Color);
+
+        h.Press(path);
+        Assert.Equal(money, h.Player.Money);
+        Assert.Equal("You need <sprite=0>5.00 more", h.NeedMore);
+        Assert.True(button.GetBehaviour<UiShake>()!.IsShaking);
+        Assert.False(AlertPanel.instance!.IsOpen);
+        h.Advance(2);
+        Assert.Null(h.NeedMore);
+        Assert.False(button.GetBehaviour<UiShake>()!.IsShaking);
+    }
+
+    [Fact]
+    public void ABuildNowThatTurnsIntoALevelUpIgnoresPressesForAMoment()
+    {
+        using var h = GameHarness.Boot();
+        var item = h.Core.buildingList!.ItemFor(0)!;
+        item.BuildingModel.TimerBuild = 2;
+        item.BuildHouse(false);
+        h.Idle.SetMoney(1e6);
+        h.Press("TabBar/Row/Buildings");
+        const string button = "Pages/Buildings/Content/List/Content/Row_0/Button";
+        Assert.Equal(NewBuildingItem.BuildNow, h.Text(button + "/MoneyText").Text);
+
+        h.Advance(2.05);
+        Assert.Equal(BuildingMode.Normal, item.buildingMode);
+        h.Press(button);
+        Assert.Equal(1, item.BuildingModel.Level);
+        h.Advance(0.3);
+        h.Press(button);
+        Assert.Equal(2, item.BuildingModel.Level);
+    }
+}
