@@ -17,7 +17,8 @@ public sealed class GameWindow : IDisposable
 {
     private readonly Options _options;
     private readonly ConsoleLog _log = new();
-    private readonly InputLatch _input = new();
+    private InputLatch _input = new();
+    private Platform.X11PressCounter? _pressCounter;
     private GameScene? _game;
     private HostLoop? _loop;
     private WorldRenderer? _world;
@@ -42,6 +43,9 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
+        _pressCounter = Platform.X11PressCounter.TryStart();
+        _input = new InputLatch(_pressCounter);
+        if (_pressCounter == null) _log.Info("Presses are counted at each poll of the window (no XInput2 here).");
         _audio = Audio.RaylibAudioDevice.TryOpen(_log);
         // A terminal's Ctrl+C, a closed terminal or a session ending closes the game like the window's close button.
         using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
@@ -255,6 +259,7 @@ public sealed class GameWindow : IDisposable
         _ui?.Dispose();
         _game?.Dispose();
         _audio?.Dispose();
+        _pressCounter?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

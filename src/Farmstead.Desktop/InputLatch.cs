@@ -25,10 +25,29 @@ public sealed class InputLatch
         (KeyboardKey.Right, "Right"), (KeyboardKey.Home, "Home"), (KeyboardKey.End, "End"),
     };
 
+    private readonly Platform.X11PressCounter? _counter;
+
+    /// <param name="counter">The X server's own count of presses, when there is one: it loses none, even
+    /// a press and its release that both come while a frame is drawn (no poll sees those).</param>
+    public InputLatch(Platform.X11PressCounter? counter = null) => _counter = counter;
+
     public void Latch()
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _presses++;
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _releases++;
+        if (_counter != null)
+        {
+            var (presses, releases) = _counter.Take();
+            // The server counts every client's clicks; ours are those with the pointer over the window.
+            if (Raylib.IsCursorOnScreen())
+            {
+                _presses += presses;
+                _releases += releases;
+            }
+        }
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _presses++;
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _releases++;
+        }
         _wheel += Raylib.GetMouseWheelMove();
         foreach (var (key, name) in WatchedKeys)
             if ((Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) && !_keys.Contains(name)) _keys.Add(name);

@@ -26,10 +26,10 @@ public sealed class DeveloperAids
     /// <summary>Fortune-wheel tokens added on the second frame.</summary>
     public int Tokens { get; init; }
 
-    /// <summary>A demo farm or a world-events look is a returning player's farm: no consent panel, no first run.</summary>
+    /// <summary>A demo farm, a world-events look, the clicker or the wheel's tokens are a returning player's farm: no consent panel, no first run.</summary>
     internal void Prepare(IPreferences prefs)
     {
-        if (DemoFarm <= 0 && !WorldEvents) return;
+        if (DemoFarm <= 0 && !WorldEvents && !Clicker && Tokens <= 0) return;
         if (!prefs.HasKey(PreferenceKeys.TutorialEnded))
         {
             prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
