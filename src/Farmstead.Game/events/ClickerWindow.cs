@@ -56,12 +56,14 @@ public sealed class ClickerWindow : FarmWindow
         TapArea.OutlineWidth = 3;
         TapArea.OutlineColor = UiTheme.PanelEdge;
         TapArea.AnchorAt(0.5f, 0f, 0, TopSpace + 120);
+        // The tap texts rise under the total and vanish at the area's edge.
+        TapArea.ClipChildren = true;
+        FloatingTexts = TapArea.AddChild(new UiElement("FloatingTexts", 0, 0));
         TotalMoney = UiFactory.Text(TapArea, "TotalMoney", "", UiTheme.TitleSize, UiTheme.TextDark, 660, 50);
         TotalMoney.Bold = true;
         TotalMoney.AnchorAt(0.5f, 0f, 0, 14);
         TimeLeft = UiFactory.Text(TapArea, "TimeLeft", "", UiTheme.BodySize, UiTheme.TextDark, 660, 40);
         TimeLeft.AnchorAt(0.5f, 1f, 0, -12);
-        FloatingTexts = TapArea.AddChild(new UiElement("FloatingTexts", 0, 0));
         StartButton = UiFactory.Button(TapArea, "StartButton", "START!", 260, 96, UiTheme.Accent, UiTheme.TitleSize + 4);
 
         Exit = UiFactory.Button(box, "ExitButton", "Not now", 240, 70, UiTheme.Close);

@@ -14,9 +14,9 @@ namespace Farmstead.Game.Events;
 /// </summary>
 public sealed class FortuneWheelWindow : FarmWindow
 {
-    public const float WheelSize = 400;
+    public const float WheelSize = 380;
     /// <summary>How far from the wheel's centre the prize pictures sit.</summary>
-    public const float SegmentRadius = 135;
+    public const float SegmentRadius = 128;
     public const float SegmentSize = 74;
 
     public FortuneWheelWindow() : base("FortuneWheelPanel", 860, 560)
@@ -41,7 +41,7 @@ public sealed class FortuneWheelWindow : FarmWindow
     {
         if (Header != null) Header.Color = Rgba.FromHex("#6A1B9A");
         var rim = UiFactory.Panel(box, "Rim", WheelSize + 24, WheelSize + 24, Rgba.FromHex("#5D4037"), (WheelSize + 24) / 2);
-        rim.AnchorAt(0f, 0.5f, 40, TopSpace / 2 + 4);
+        rim.AnchorAt(0f, 0.5f, 40, TopSpace / 2 + 2);
         rim.RaycastTarget = false;
         Wheel = rim.AddChild(new UiImage("Wheel", WheelSize, WheelSize, Sprites.WheelFace) { RaycastTarget = false });
         var hub = UiFactory.Panel(rim, "Hub", 54, 54, Rgba.FromHex("#FFF8E1"), 27);
@@ -52,7 +52,7 @@ public sealed class FortuneWheelWindow : FarmWindow
         var pointer = UiFactory.Icon(rim, "Pointer", Sprites.Arrow, 60);
         pointer.RotationZ = MathF.PI;
         pointer.Color = Rgba.FromHex("#D32F2F");
-        pointer.AnchorAt(0.5f, 0f, 0, -14);
+        pointer.AnchorAt(0.5f, 0f, 0, 12);
 
         var side = box.AddChild(new UiElement("Side", 340, 400));
         side.AnchorAt(1f, 0.5f, -30, TopSpace / 2 + 4);
