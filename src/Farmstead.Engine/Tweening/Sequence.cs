@@ -79,6 +79,8 @@ public sealed class Sequence : TweenBase
     {
         float previous = _previous;
         _previous = time;
+        // At the end every piece is at its end: start times summed in float can fall a hair short of it.
+        bool atEnd = time >= _duration;
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
@@ -89,7 +91,7 @@ public sealed class Sequence : TweenBase
             }
             else if (e.Tween != null && time >= e.Start)
             {
-                e.Tween.PlaceInSequence(time - e.Start);
+                e.Tween.PlaceInSequence(atEnd ? float.PositiveInfinity : time - e.Start);
             }
         }
     }

@@ -349,13 +349,15 @@ public sealed class CoreManager : Behaviour
     /// <summary>
     /// What the running game saves on its own (<see cref="AutoSave"/>): the shutdown stamp, the player,
     /// whatever listens to <see cref="Saving"/> (running boosts), then one flush. A kill loses only the
-    /// play since. Not while the tutorial runs. The stamp waits while offline pay is offered but not
-    /// yet credited, or a kill would lose the offer.
+    /// play since. Not while the tutorial runs. While offline pay is offered but not yet credited, the
+    /// stamp stays that far behind now, so a kill neither loses the offer nor pays the time played since.
     /// </summary>
     public void SaveRunningGame()
     {
         if (tutorial || !loaded_game) return;
-        if (offlineScript is not { OfferPending: true }) WriteTimestamp(PreferenceKeys.LastShutdownTime, Clock.Now);
+        var stamp = Clock.Now;
+        if (offlineScript is { OfferPending: true } offer) stamp -= offer.OfferedTime;
+        WriteTimestamp(PreferenceKeys.LastShutdownTime, stamp);
         Saving?.Invoke();
         SavePlayer(true);
     }

@@ -42,6 +42,8 @@ public sealed class OfflineScript : FarmWindow
 
     /// <summary>Offline pay is offered or on its way to the balance, and not yet credited.</summary>
     public bool OfferPending => IsOpen || _paying;
+    /// <summary>The time away that the pending offer pays for.</summary>
+    public TimeSpan OfferedTime { get; private set; }
 
     private bool _paying;
 
@@ -85,6 +87,7 @@ public sealed class OfflineScript : FarmWindow
     public void ShowPanel(double money, TimeSpan timePassed, bool first)
     {
         if (MathF.Round((float)money, MidpointRounding.ToEven) == 0) return;
+        OfferedTime = timePassed;
 
         if (watched) RewardBtn.SetActive(false);
         else

@@ -167,11 +167,11 @@ public sealed class FarmerEventManager : Behaviour
         if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 39);
     }
 
-    /// <summary>Removes every farmer and its pointer and schedules the next one.</summary>
+    /// <summary>Removes every farmer and its pointer and schedules the next one; none during the tutorial, whose own farmer was the one.</summary>
     public void ResetFarmer()
     {
         RemoveFarmers();
-        SetNewFarmerEvent();
+        if (!EventHooks.Tutorial) SetNewFarmerEvent();
     }
 
     /// <summary>Resets the event unless the tutorial runs (for a control bound to it).</summary>

@@ -4,6 +4,7 @@ using Farmstead.Engine.Timing;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Map;
+using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
 using Farmstead.Game.Economy;
 
@@ -60,6 +61,7 @@ public sealed class PowerUpManager : Behaviour
     public override void Start()
     {
         cloudsEffectsManager ??= Scene.FindObjectOfType<CloudsEffectsManager>(true);
+        if (powerupWindow != null) Scene.FindObjectOfType<MissionStrip>(true)?.DockFirst(powerupWindow.Root);
         if (Hub is { } hub) hub.Saving += SaveRunningBoost;
     }
 

@@ -6,11 +6,14 @@ using Farmstead.Game.Screens;
 namespace Farmstead.Game.Monetisation;
 
 /// <summary>
-/// The small HUD window under the balance while a boost runs: its percentage and the time left.
-/// The clock is three two-digit labels from a fixed table, so a running countdown allocates nothing.
+/// The small HUD window at the top of the left column while a boost runs: its percentage and the time left.
+/// It is narrow enough for the strip of the screen that the pages leave free, so buying a boost on the
+/// Shop page shows it start. The clock is three two-digit labels from a fixed table, so a running
+/// countdown allocates nothing.
 /// </summary>
 public sealed class PowerupMiniWindow
 {
+    public const float Width = 150, Height = 72;
     private static readonly string[] TwoDigits = Enumerable.Range(0, 100).Select(i => i.ToString("00", CultureInfo.InvariantCulture)).ToArray();
 
     public UiElement Root = null!;
@@ -26,19 +29,20 @@ public sealed class PowerupMiniWindow
     public static PowerupMiniWindow Create(UiElement hud)
     {
         // Opaque: a building's floating menu can pass under it.
-        var root = UiFactory.Panel(hud, "PowerupMiniWindow", 290, 48, UiTheme.PanelDark.WithAlpha(1f), 18);
-        root.AnchorAt(0f, 0f, 104, 92);
+        var root = UiFactory.Panel(hud, "PowerupMiniWindow", Width, Height, UiTheme.PanelDark.WithAlpha(1f), 18);
+        // Where the HUD column starts; the column takes it in as its first entry.
+        root.AnchorAt(0f, 0f, 14, 176);
         root.OutlineWidth = 2;
         root.OutlineColor = UiTheme.Income;
         root.RaycastTarget = false;
-        var icon = UiFactory.Icon(root, "Icon", "tab_shop", 36);
-        icon.AnchorAt(0f, 0.5f, 8, 0);
-        var gain = UiFactory.Text(root, "Gain", "", UiTheme.BodySize, UiTheme.Income, 100, 40, TextAlign.Left);
-        gain.AnchorAt(0f, 0.5f, 48, 0);
+        var icon = UiFactory.Icon(root, "Icon", "tab_shop", 32);
+        icon.AnchorAt(0f, 0f, 10, 4);
+        var gain = UiFactory.Text(root, "Gain", "", UiTheme.BodySize, UiTheme.Income, 96, 34, TextAlign.Left);
+        gain.AnchorAt(0f, 0f, 46, 3);
         gain.Bold = true;
         var w = new PowerupMiniWindow { Root = root, gainInPercentText = gain };
-        var clock = root.AddChild(new UiElement("Time", 112, 40));
-        clock.AnchorAt(1f, 0.5f, -12, 0);
+        var clock = root.AddChild(new UiElement("Time", 112, 32));
+        clock.AnchorAt(0.5f, 1f, 0, -4);
         clock.RaycastTarget = false;
         w._hours = Digits(clock, "Hours", 0);
         Colon(clock, "Colon1", 34);
@@ -51,7 +55,7 @@ public sealed class PowerupMiniWindow
 
     private static UiText Digits(UiElement clock, string name, float x)
     {
-        var t = UiFactory.Text(clock, name, "00", UiTheme.BodySize, UiTheme.HudText, 32, 40);
+        var t = UiFactory.Text(clock, name, "00", UiTheme.BodySize, UiTheme.HudText, 32, 32);
         t.AnchorAt(0f, 0.5f, x, 0);
         t.Bold = true;
         return t;
@@ -59,7 +63,7 @@ public sealed class PowerupMiniWindow
 
     private static void Colon(UiElement clock, string name, float x)
     {
-        var t = UiFactory.Text(clock, name, ":", UiTheme.BodySize, UiTheme.HudText, 8, 40);
+        var t = UiFactory.Text(clock, name, ":", UiTheme.BodySize, UiTheme.HudText, 8, 32);
         t.AnchorAt(0f, 0.5f, x, -2);
         t.Bold = true;
     }

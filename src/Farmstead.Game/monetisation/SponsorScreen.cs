@@ -46,6 +46,9 @@ public sealed class SponsorScreen : FarmWindow
 
     public bool IsPlaying => _done != null;
 
+    /// <summary>Raised once a video is over, watched or closed early, after its network has been told.</summary>
+    public event Action<SponsorScreen>? Ended;
+
     /// <summary>Builds the screen and gives it to the stand-in network, if the game runs on it.</summary>
     public static SponsorScreen Create(UiCanvas canvas, SponsorVideoAds? ads)
     {
@@ -151,5 +154,6 @@ public sealed class SponsorScreen : FarmWindow
         _done = null;
         Close();
         done(watched);
+        Ended?.Invoke(this);
     }
 }

@@ -2,6 +2,7 @@ using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Monetisation;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Progression;
@@ -33,8 +34,22 @@ public sealed class MissionBanner : Behaviour
         return picture.AddBehaviour(new MissionBanner { Picture = picture, missionCompleteText = title, RewardText = reward });
     }
 
+    /// <summary>True while the banner waits for a sponsor video to end.</summary>
+    public bool Waiting { get; private set; }
+
+    /// <summary>
+    /// Plays the banner, or, while a sponsor video covers the window (a mission counted on a video's path),
+    /// as soon as the video is over: drawn over the video it would be missed, and would look like part of it.
+    /// </summary>
     public void Play()
     {
+        var sponsor = Scene.FindObjectOfType<SponsorScreen>(true);
+        if (sponsor is { IsPlaying: true })
+        {
+            if (!Waiting) sponsor.Ended += AfterVideo;
+            Waiting = true;
+            return;
+        }
         _run?.Kill();
         var p = Picture;
         p.SetAsLastSibling();
@@ -53,5 +68,12 @@ public sealed class MissionBanner : Behaviour
             .Join(p.DOFade(0f, 0.3f))
             .AppendInterval(0.4f)
             .AppendCallback(() => p.SetActive(false));
+    }
+
+    private void AfterVideo(SponsorScreen sponsor)
+    {
+        sponsor.Ended -= AfterVideo;
+        Waiting = false;
+        if (!Node.IsDestroyed) Play();
     }
 }

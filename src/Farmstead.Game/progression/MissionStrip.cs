@@ -9,7 +9,8 @@ namespace Farmstead.Game.Progression;
 
 /// <summary>
 /// The HUD column of accepted missions down the left edge, under the profile and the map button, clear of them
-/// above and the tab bar below at any window size (at most one panel per mission kind).
+/// above and the tab bar below at any window size (at most one panel per mission kind); the running boost's
+/// window heads it.
 /// </summary>
 public sealed class MissionStrip : Behaviour
 {
@@ -26,6 +27,14 @@ public sealed class MissionStrip : Behaviour
         // As tall as its panels, so it claims no screen it does not use.
         column.AddBehaviour(new UiVerticalStack { Spacing = Spacing, FitHeight = true });
         return column.AddBehaviour(new MissionStrip { Column = column });
+    }
+
+    /// <summary>Takes a HUD element in above the mission panels, so the column moves down while it shows.</summary>
+    public void DockFirst(UiElement element)
+    {
+        element.SetParent(Column);
+        element.SetSiblingIndex(0);
+        Relayout();
     }
 
     public MissionUIPanel AddPanel(int missionId, string? icon, string counter)

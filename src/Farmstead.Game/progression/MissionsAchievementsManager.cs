@@ -17,7 +17,7 @@ public sealed class MissionsAchievementsManager : CupAchievementsFamily
     private int _completed;
 
     protected override int DefinitionCount => definitions.Count;
-    protected override string GoalText(int id) => "Do " + definitions[id].missionsToDo.ToString(CultureInfo.InvariantCulture) + " missions";
+    protected override string GoalText(int id) => "Do " + NewMissionsManager.Count(definitions[id].missionsToDo, "mission", "missions");
     protected override int Reward(int id) => definitions[id].rewardAmount;
     protected override bool IsReached(int id) => _completed >= definitions[id].missionsToDo;
 

@@ -61,15 +61,18 @@ public class NewMissionsManager : Behaviour
 
     public void SetItems(Missions.MissionType missionType, int amount)
     {
-        string n = amount.ToString(CultureInfo.InvariantCulture);
         switch (missionType)
         {
-            case Missions.MissionType.farmer: Sprite = farmerSprite; Text = "Help " + n + " farmers"; break;
-            case Missions.MissionType.fortuneWheel: Sprite = fortuneWheelSprite; Text = "Spin " + n + " fortune wheels"; break;
-            case Missions.MissionType.goldTree: Sprite = goldTreeSprite; Text = "Find " + n + " gold trees"; break;
-            case Missions.MissionType.firefight: Sprite = fireSprite; Text = "Put out " + n + " fires"; break;
+            case Missions.MissionType.farmer: Sprite = farmerSprite; Text = "Help " + Count(amount, "farmer", "farmers"); break;
+            case Missions.MissionType.fortuneWheel: Sprite = fortuneWheelSprite; Text = "Spin " + Count(amount, "fortune wheel", "fortune wheels"); break;
+            case Missions.MissionType.goldTree: Sprite = goldTreeSprite; Text = "Find " + Count(amount, "gold tree", "gold trees"); break;
+            case Missions.MissionType.firefight: Sprite = fireSprite; Text = "Put out " + Count(amount, "fire", "fires"); break;
         }
     }
+
+    /// <summary>"1 fire", "3 fires": a target of one reads in the singular.</summary>
+    public static string Count(int amount, string one, string many) =>
+        amount.ToString(CultureInfo.InvariantCulture) + " " + (amount == 1 ? one : many);
 
     public void SetSpriteNumber(Missions.RewardType rewardType)
     {

@@ -117,8 +117,12 @@ public sealed class NewTutorialManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    public override void Start()
+    public override void Start() => FindReferences();
+
+    /// <summary>The hub may start the run during its own start, before this one's: the references are looked up then.</summary>
+    private void FindReferences()
     {
+        if (menuButtons.Length > 0) return;
         var ui = Hub?.uiManager;
         if (ui != null)
         {
@@ -142,6 +146,7 @@ public sealed class NewTutorialManager : Behaviour
     public void StartTutorial()
     {
         if (ScriptIndex >= 0 || Ended) return;
+        FindReferences();
         _startWhenCoverLifts = false;
         var hub = Hub;
         Scene.Services.Display.TargetFrameRate = 60;
@@ -171,6 +176,7 @@ public sealed class NewTutorialManager : Behaviour
     {
         if (index != ExpectedStep) return;
         ScriptIndex++;
+        Scene.Services.Log.Info($"Tutorial step {index}");
         EnterStep(index);
     }
 
@@ -523,7 +529,13 @@ public sealed class NewTutorialManager : Behaviour
         }
         hand.Color = hand.Color with { A = 1 };
         var (min, max) = target.CanvasBounds;
-        hand.CanvasPosition = new Vector2((min.X + max.X) * 0.5f, max.Y) + _handOffset;
+        float centreX = (min.X + max.X) * 0.5f;
+        // Below its target where there is room; above it, pointing down, for the tab bar and other low controls.
+        bool above = max.Y + HandSize > handCanvas.Size.Y;
+        hand.RotationZ = above ? MathF.PI : 0;
+        hand.CanvasPosition = above
+            ? new Vector2(centreX - _handOffset.X, min.Y + (max.Y - min.Y) * 0.3f)
+            : new Vector2(centreX, max.Y) + _handOffset;
         _spotlight.Around(min, max);
     }
 

@@ -29,8 +29,11 @@ public sealed class TutorialPanelAnim : Behaviour
     /// <summary>Builds panel <paramref name="index"/> on the guide's layer, hidden.</summary>
     public static (TutorialPanelAnim Anim, TutorialItem Item) Create(UiElement layer, int index, string text, int step, NewTutorialManager guide)
     {
-        var root = layer.AddChild(new UiButton("TutorialPanel_" + index) { Color = Engine.Core.Rgba.FromHex("#00000033"), CornerRadius = 0 });
+        // The shade is the button; the farmer and his bubble stand beside it, at full strength.
+        var root = layer.AddChild(new UiElement("TutorialPanel_" + index));
         root.Stretch();
+        var button = root.AddChild(new UiButton("Button") { Color = Engine.Core.Rgba.FromHex("#00000040"), CornerRadius = 0 });
+        button.Stretch();
         var farmer = UiFactory.Icon(root, "Farmer", Sprites.MissionFarmer, FarmerSize);
         farmer.AnchorAt(0f, 1f, 30, -120);
         var bubble = UiFactory.Panel(root, "Bubble", BubbleWidth, BubbleHeight, UiTheme.Panel, 22);
@@ -49,10 +52,10 @@ public sealed class TutorialPanelAnim : Behaviour
             farmerPlaceIn = farmer.AnchoredPosition,
             bubble = bubble,
             bubbleText = label.AddBehaviour(new RevealText()),
-            button = root,
+            button = button,
         });
         var item = root.AddBehaviour(new TutorialItem { tutorialStep = step, guide = guide, anim = anim });
-        root.Clicked += item.Press;
+        button.Clicked += item.Press;
         root.SetActive(false);
         return (anim, item);
     }

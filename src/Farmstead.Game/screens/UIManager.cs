@@ -286,6 +286,8 @@ public sealed class UIManager : Behaviour
 
     private void TutorialTab(int index)
     {
+        // A tab the guide switched off stays shut, whatever reached it (a key, a script).
+        if (index < TabButtons.Length && !TabButtons[index].Interactable) return;
         var tutorial = Tutorial;
         switch ((TabPage)index)
         {

@@ -93,17 +93,22 @@ public class CrashTests
     }
 
     [Fact]
-    public void AnOfferNotYetTakenSurvivesACrash()
+    public void AnOfferNotYetTakenSurvivesACrashWithoutPayingTheTimePlayedSince()
     {
         var h = SavedFarm();
         h.Core.SaveRunningGame();
         var first = h.Crash(TimeSpan.FromHours(2));
         double offered = first.Core.offlineScript!.money;
-        first.Advance(61); // the running game saves twice while the panel stays open
+        for (int i = 0; i < 3; i++) // the running game saves three times while the panel stays open
+        {
+            first.Advance(25.1);
+            first.Clock.AdvanceSeconds(25.1);
+        }
 
         using var second = first.Crash();
         Assert.True(second.Ui<UiElement>("OfflinePanel").ActiveSelf);
-        Assert.True(second.Core.offlineScript!.money >= offered);
+        // Two hours, and at most the 25 s since the last save; not the 75 s played with the offer open.
+        Assert.InRange(second.Core.offlineScript!.money, offered, offered * (7200 + 26) / 7200);
     }
 
     [Fact]

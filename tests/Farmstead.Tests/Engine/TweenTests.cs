@@ -115,4 +115,22 @@ public class TweenTests
         f.Advance(1.1f);
         Assert.Equal(1f, v);
     }
+
+    [Fact]
+    public void EveryTweenOfANestedSequenceCompletesWhenTheOuterOneEnds()
+    {
+        // Start times summed in float can land a hair before a child's end: the end must still complete it.
+        using var f = new EngineFixture();
+        float a = 0, b = 0;
+        int completed = 0;
+        var inner = f.Scene.Tweens.Sequence();
+        for (int i = 2; i >= 0; i--)
+            inner.Insert(0.04f * i, f.Scene.Tweens.To(() => a, v => a = v, 1f, 0.4f).OnComplete(() => completed++));
+        f.Scene.Tweens.Sequence()
+            .Append(f.Scene.Tweens.To(() => b, v => b = v, 1.5f, 0.2f))
+            .Append(f.Scene.Tweens.To(() => b, v => b = v, 0.66f, 0.2f))
+            .Append(inner);
+        f.Advance(2f);
+        Assert.Equal(3, completed);
+    }
 }

@@ -196,4 +196,26 @@ public class VideoTests
         Run(2);
         Assert.Equal(3, player.Diamonds);
     }
+
+    [Fact]
+    public void AMissionCompletedOnAVideosPathShowsItsBannerOnceTheVideoIsOver()
+    {
+        var ads = new SponsorVideoAds();
+        var services = new EngineServices { Preferences = new MemoryPreferences(), Clock = new FakeClock(), Random = new SeededRandom(1), Log = new MemoryLog(), Ads = ads };
+        using var game = GameScene.Build(services);
+        void Run(double seconds) { for (int i = 0; i < (int)Math.Round(seconds * 60); i++) game.Scene.Step(GameHarness.FrameStep); }
+        Run(1.2);
+        var missions = game.Core.newMissionsManager!;
+        var banner = missions.missionCompleteObject;
+        missions.SetNewMission(0);
+        AdsManager.Instance!.ShowRewardedVideo(AdsManager.Money, 10);
+        missions.AddMissionPoint(Game.Progression.Missions.MissionType.goldTree);
+        Assert.True(missions.missionsList[0].missionIs_Completed);
+        Run(2);
+        Assert.False(banner.Picture.ActiveSelf);
+        Run(3.2);
+        Assert.True(banner.Picture.ActiveSelf);
+        Run(3);
+        Assert.False(banner.Picture.ActiveSelf);
+    }
 }

@@ -240,6 +240,7 @@ public class AchievementsTests
         using var first = GameHarness.Boot();
         var family = first.Achievements().missionsAchievementsManager;
         Assert.False(family.cups[0].IsReached);
+        Assert.Equal(new[] { "Do 1 mission", "Do 3 missions" }, family.cups.Take(2).Select(c => c.achievementDisplay.Text));
         first.Accept(0);
         first.FinishEvent(MissionType.goldTree);
         Assert.True(family.cups[0].ClaimShowing);

@@ -17,7 +17,7 @@ public class MissionsTests
         Assert.True(h.Missions().questPanelManager.NotificationObject.ActiveSelf);
         h.Press("TabBar/Row/Quests");
         Assert.Equal("Missions completed: <color=#00FF12>0/24</color>", h.Text("Pages/Quests/Content/MissionsCompleted").Text);
-        Assert.Equal("Find 1 gold trees", h.Text(Progress.QuestRows + "Mission_0/Description").Text);
+        Assert.Equal("Find 1 gold tree", h.Text(Progress.QuestRows + "Mission_0/Description").Text);
         Assert.Equal("You will earn <sprite=1> 5", h.Text(Progress.QuestRows + "Mission_0/Reward").Text);
 
         h.Accept(0);
@@ -48,6 +48,22 @@ public class MissionsTests
         Assert.Equal(diamonds + 5, disk.Stored<Player>(PreferenceKeys.Player)!.Diamonds);
         var record = Assert.Single(disk.Stored<List<SaveMissions>>(PreferenceKeys.MissionsToSave)!);
         Assert.Equal((0, 1, true), (record.missionToSave_Id, record.missionToSave_ItemsCollected, record.missionToSave_IsCompleted));
+    }
+
+    [Theory]
+    [InlineData(MissionType.goldTree, 1, "Find 1 gold tree")]
+    [InlineData(MissionType.goldTree, 3, "Find 3 gold trees")]
+    [InlineData(MissionType.farmer, 1, "Help 1 farmer")]
+    [InlineData(MissionType.farmer, 12, "Help 12 farmers")]
+    [InlineData(MissionType.fortuneWheel, 1, "Spin 1 fortune wheel")]
+    [InlineData(MissionType.fortuneWheel, 2, "Spin 2 fortune wheels")]
+    [InlineData(MissionType.firefight, 1, "Put out 1 fire")]
+    [InlineData(MissionType.firefight, 0, "Put out 0 fires")]
+    public void AMissionReadsInTheSingularForOneAndThePluralOtherwise(MissionType kind, int target, string text)
+    {
+        using var h = GameHarness.Boot();
+        h.Missions().SetItems(kind, target);
+        Assert.Equal(text, h.Missions().Text);
     }
 
     [Fact]
@@ -110,12 +126,22 @@ public class MissionsTests
         h.Level(0, 15);
         h.Level(1, 10);
         foreach (int mission in new[] { 3, 2, 1, 0 }) h.Accept(mission);
+        h.Core.powerUpManager!.StartMoneyPowerUp(600, 100, 100);
         h.Step();
         // Every kind runs now: no offered row can be accepted, so the Quests tab shows no dot.
         Assert.True(h.Offered(4));
         Assert.False(h.Missions().questPanelManager.NotificationObject.ActiveSelf);
 
-        var panels = Enumerable.Range(0, 4).Select(i => h.Ui<UiElement>(Progress.Strip + "Mission_" + i).CanvasBounds).OrderBy(b => b.Min.Y).ToList();
+        // The running boost's window heads the column, clear of the page a boost is bought on where there is room.
+        var boost = h.Ui<UiElement>(Progress.Strip + "PowerupMiniWindow").CanvasBounds;
+        h.Press("TabBar/Row/Shop");
+        h.Advance(1);
+        var page = h.Ui<UiElement>("Pages/Shop").CanvasBounds;
+        if (width == 1280) Assert.True(boost.Max.X <= page.Min.X, "the Shop page covers the boost's window");
+
+        var panels = Enumerable.Range(0, 4).Select(i => h.Ui<UiElement>(Progress.Strip + "Mission_" + i).CanvasBounds)
+            .Append(boost).OrderBy(b => b.Min.Y).ToList();
+        Assert.Equal(boost, panels[0]);
         var hud = h.Scene.Canvas.Find("Hud")!.Children.OfType<UiElement>().Where(e => e.Name != "Missions" && e.ActiveSelf).ToList();
         float tabTop = h.Ui<UiElement>("TabBar").CanvasBounds.Min.Y;
         foreach (var p in panels)

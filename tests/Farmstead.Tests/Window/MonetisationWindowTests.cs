@@ -28,9 +28,9 @@ public class MonetisationWindowTests
         Assert.Equal(600 - 200 + 3, player.Diamonds);
 
         var png = PngImage.Load(shot);
-        var bolt = png[128, 116];
+        var bolt = png[40, 196];
         Assert.True(bolt.R > 200 && bolt.G > 140 && bolt.B < 100, $"expected the mini window's bolt, found {bolt}");
-        var window = png[370, 104];
+        var window = png[150, 236];
         Assert.True(window.R < 70 && window.G < 60, $"expected the mini window, found {window}");
         var page = png[640, 600];
         Assert.True(page.R > 200 && page.G > 190, $"expected the Rewards page with the sponsor screen gone, found {page}");

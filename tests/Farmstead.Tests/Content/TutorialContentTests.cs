@@ -1,0 +1,50 @@
+using Farmstead.Game.Buildings;
+using Farmstead.Game.Content;
+using Farmstead.Game.Monetisation;
+using Farmstead.Game.Progression;
+
+namespace Farmstead.Tests.Content;
+
+/// <summary>What the first run needs of the content: a later content change must not break it.</summary>
+public class TutorialContentTests
+{
+    [Fact]
+    public void TheFirstRunFindsWhatItsScriptUses()
+    {
+        var mission = MissionList.Shipped[0];
+        Assert.Equal((Missions.MissionType.goldTree, 1), (mission.missionType, mission.items_ToCollect));
+        Assert.Equal(0, mission.building_Id_ToUnlockMission);
+        Assert.True(mission.building_Level_ToUnlockMission <= 1, "the first mission is offered to a new farm");
+
+        var achievements = AchievementsAllList.Shipped;
+        // Reached by building 0 after its one ten-level purchase.
+        Assert.True(achievements.buildingAchievementsList[0].levelToUnlock <= 11);
+        Assert.Equal(1, achievements.missionsAchievementsList[0].missionsToDo);
+
+        var map = MapLayout.Load();
+        Assert.Contains(map.FireSpots, s => s.MapPart == 1);
+        Assert.Contains(map.FarmerSpawns, s => s.MapPart == 1);
+        Assert.Contains(map.Trees, t => t.MapPart == 1 && t.GoldCandidate);
+
+        var fire = EventsContent.Load().Fire;
+        Assert.True(fire.FireRewardAmountMin < fire.FireRewardAmountMax);
+    }
+
+    [Fact]
+    public void TheFirstBoostIsAffordableWithTheTutorialsDiamonds()
+    {
+        int left = NewTutorialManager.StartDiamonds - InstantBuildScript.TutorialCost + MissionList.Shipped[0].rewardAmount
+            + Game.Content.EventsContent.Load().Fire.FireRewardAmountMin;
+        Assert.True(PowerUpsScriptableItem.Default.moneyPowerUpsForDiamentsList[0].price <= left);
+    }
+
+    [Fact]
+    public void EverySpeechPanelHasAShortText()
+    {
+        var texts = TutorialTexts.Default.panels;
+        Assert.Equal(NewTutorialManager.PanelSteps.Length, texts.Count);
+        Assert.All(texts, t => Assert.InRange(t.Length, 10, TutorialTexts.MaxLength));
+        var error = Assert.Throws<ContentException>(() => TutorialTexts.Parse("{\"panels\":[\"Hi\"]}"));
+        Assert.Contains("panels", error.Message);
+    }
+}

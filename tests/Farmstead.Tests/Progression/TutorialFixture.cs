@@ -1,0 +1,54 @@
+using System.Numerics;
+using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Progression;
+using Farmstead.Tests.Harness;
+using static Farmstead.Tests.Events.EventsFixture;
+
+namespace Farmstead.Tests.Progression;
+
+/// <summary>A first start played as a new player plays it: the consent accepted, then the guide's script by presses and taps.</summary>
+public sealed class TutorialFixture : IDisposable
+{
+    public GameHarness H { get; }
+    public NewTutorialManager Guide => NewTutorialManager.instance!;
+
+    public TutorialFixture(Action<MemoryPreferences>? arrange = null)
+    {
+        H = GameHarness.Boot(tutorialDone: false, keepCover: true, arrange: arrange);
+        H.Web.Complete(Assert.Single(H.Web.Waiting), WebResponse.Fail("no network"));
+        H.Advance(2);
+        H.Press("GPDR/Box/AcceptButton");
+        H.Advance(0.5);
+    }
+
+    /// <summary>Presses a button where it stands, by its path under the canvas.</summary>
+    public void Press(UiButton button) => H.Press(button.Path["Canvas/".Length..]);
+
+    /// <summary>A speech panel's two presses: the first finishes its entrance, the second goes on.</summary>
+    public void Read(int panel)
+    {
+        Assert.Equal(panel, Guide.ShownPanel);
+        H.Advance(0.2);
+        H.Press("TutorialPanel_" + panel + "/Button");
+        H.Press("TutorialPanel_" + panel + "/Button");
+        H.Advance(0.1);
+    }
+
+    /// <summary>Waits, as a player would, until a button can be pressed (money to earn, a window to open).</summary>
+    public void WaitFor(Func<UiButton?> button, double seconds = 300)
+    {
+        for (double t = 0; t < seconds; t += 0.5)
+        {
+            var b = button();
+            if (b != null && b.ActiveInHierarchy && b.Interactable) return;
+            H.Advance(0.5);
+        }
+        Assert.Fail("The button never came up.");
+    }
+
+    public void TapOn(Node node, float height) => Tests.Events.EventsFixture.TapOn(H, node, height);
+
+    public void Dispose() => H.Dispose();
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Farmstead.Game.Events;
+using Farmstead.Game.Progression;
+using Farmstead.Game.Screens;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Progression;
+
+public class TutorialRunTests
+{
+    private const string BuildingsTab = "TabBar/Row/Buildings";
+    private const string Row0 = "Pages/Buildings/Content/List/Content/Row_0/Button";
+
+    [Fact]
+    public void ANewPlayerIsWalkedThroughTheWholeFirstRunAndItsEndIsSaved()
+    {
+        using var f = new TutorialFixture();
+        var h = f.H;
+        var hub = h.Core;
+        Assert.True(hub.tutorial);
+        Assert.Equal(NewTutorialManager.StartDiamonds, h.Player.Diamonds);
+
+        f.Read(0);
+        f.Read(1);
+        h.Press(BuildingsTab);
+        Assert.Equal(TutorialSteps.BuildingsTabOpened, f.Guide.CurrentStep);
+        h.Press(Row0);
+        f.Read(2);
+        h.Press(Row0);
+        Assert.Equal(TutorialSteps.InstantBuildOpened, f.Guide.CurrentStep);
+        h.Press("InstantBuildPanel/Box/BuyButton");
+        h.Advance(0.5);
+        f.Read(3);
+
+        h.Press("TabBar/Row/Quests");
+        var accept = hub.newMissionsManager!.missionsInPanelList[0].missionInPanel_Object.missionAcceptBttn;
+        f.Press(accept);
+        f.Read(4);
+        h.Advance(1.5);
+        var tree = hub.goldTrees!.goldTreesList[0].goldTreeGO;
+        f.TapOn(tree, 1.5f * tree.LossyScale.Y);
+        h.Advance(0.4);
+        h.Press("GoldTreePanel/Box/AcceptButton");
+        h.Advance(3);
+        f.Read(5);
+
+        h.Press(BuildingsTab);
+        f.Press(hub.uiManager!.BuildingPanelManager!.CountButton);
+        Assert.Equal(TutorialSteps.BuyModeToX10, f.Guide.CurrentStep);
+        f.WaitFor(() => h.Ui<UiButton>(Row0));
+        h.Press(Row0);
+        Assert.True(h.Data.Buildings[0].Level >= 11);
+        f.Read(6);
+
+        var fire = hub.fireEventManager!;
+        var spot = fire.BurningSpot!;
+        f.TapOn(spot.Node, 1f);
+        h.Press("FireFightIcon");
+        f.Read(7);
+        h.Advance(1.1);
+        var s = h.Scene.Camera.WorldToScreen(spot.Node.Position);
+        var input = h.Scene.Input;
+        input.PointerPosition = new Vector2(s.X, s.Y);
+        input.PointerDown = input.PointerHeld = true;
+        h.Step();
+        for (int i = 0; i < 600 && !fire.Dialog.IsOpen; i++) h.Step();
+        Assert.True(fire.Dialog.IsOpen);
+        input.PointerHeld = false;
+        input.PointerUp = true;
+        h.Step();
+        h.Advance(0.4);
+        h.Press("FireEventPanel/Box/AcceptButton");
+        h.Advance(0.5);
+        f.Read(8);
+
+        h.Press("TabBar/Row/Shop");
+        h.Advance(0.6);
+        f.Press(hub.uiManager.BoostersPanelManager!.newBoosterItems[0].button);
+        f.Read(9);
+        f.Read(10);
+
+        h.Press("Hud/Achievements");
+        h.Advance(0.4);
+        f.Press(f.Guide.achievementsBttns[0]);
+        var achievements = hub.newAchievementsMainManager!;
+        f.Press(achievements.buildingsAchievementsManager.buildingIconBttnsList[0].Button);
+        f.Press(achievements.buildingsAchievementsManager.achievementBuildingCupsList[0].achivClaimBttn);
+        f.Press(f.Guide.achievementsBttns[3]);
+        f.Press(achievements.missionsAchievementsManager.missionsAchieveCupsList[0].achivClaimBttn);
+        h.Advance(0.5);
+        f.Read(11);
+
+        f.Read(12);
+        h.Advance(0.5);
+        var farmer = hub.farmerEventManager!.CurrentFarmer!;
+        f.TapOn(farmer, 1f);
+        h.Advance(0.4);
+        h.Press("FarmerEventPanel/Box/AcceptButton");
+        h.Advance(0.5);
+        f.Read(13);
+
+        h.Press("TabBar/Row/Upgrades");
+        h.Advance(0.6);
+        f.WaitFor(() => hub.uiManager.UpgradePanelManager!.newUpgradeItems[0].button);
+        f.Press(hub.uiManager.UpgradePanelManager!.newUpgradeItems[0].button);
+        f.Read(14);
+        f.Read(15);
+
+        Assert.False(hub.tutorial);
+        Assert.True(f.Guide.Ended);
+        Assert.True(h.Prefs.Flushed.ContainsKey(PreferenceKeys.TutorialEnded));
+        Assert.True(h.Prefs.Flushed.ContainsKey(PreferenceKeys.Player));
+        Assert.True(h.Prefs.Flushed.ContainsKey(PreferenceKeys.MissionsToSave));
+        Assert.All(f.Guide.menuButtons, b => Assert.True(b.Interactable));
+        Assert.False(h.Scene.Canvas.InputMask.ActiveSelf);
+        // The world events begin.
+        Assert.True(fire.FirePending);
+    }
+}
