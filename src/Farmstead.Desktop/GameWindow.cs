@@ -87,6 +87,8 @@ public sealed class GameWindow : IDisposable
                 // A paused game does not run: the resume's offline check pays for the time away.
                 Thread.Sleep(50);
                 PollEvents();
+                // Clicks elsewhere while minimised are not ours.
+                _pressCounter?.Take();
                 last = clock.Elapsed.TotalSeconds;
                 continue;
             }

@@ -6,8 +6,10 @@ namespace Farmstead.Desktop.Platform;
 /// Counts left-button presses and releases as the X server reports them, one by one, on a connection
 /// of our own (XInput2 raw events on the root window, which any number of clients may select). The
 /// window library keeps only the button's state at each poll, so a press and its release that both
-/// come while a frame is drawn would be lost; these counts never lose one. Null where there is no X
-/// server with XInput2 (then the latch counts what each poll sees).
+/// come while a frame is drawn would be lost; these counts never lose one, as the server queues each
+/// event for us until we read it. Read on the game's thread at each poll, so a lost display ends the
+/// game the same way whichever connection notices it. Null where there is no X server with XInput2
+/// (then the latch counts what each poll sees).
 /// </summary>
 public sealed unsafe class X11PressCounter : IDisposable
 {
@@ -15,16 +17,12 @@ public sealed unsafe class X11PressCounter : IDisposable
 
     private readonly IntPtr _display;
     private readonly int _opcode;
-    private readonly Thread _reader;
-    private volatile bool _stop;
-    private int _presses, _releases;
+    private bool _closed;
 
     private X11PressCounter(IntPtr display, int opcode)
     {
         _display = display;
         _opcode = opcode;
-        _reader = new Thread(Read) { IsBackground = true, Name = "X11 press counter" };
-        _reader.Start();
     }
 
     public static X11PressCounter? TryStart()
@@ -34,7 +32,8 @@ public sealed unsafe class X11PressCounter : IDisposable
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
-            int major = 2, minor = 0;
+            // 2.1 or later: raw events also come while a grab is active (every press makes one).
+            int major = 2, minor = 2;
             if (!XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
             {
                 XCloseDisplay(display);
@@ -55,38 +54,34 @@ public sealed unsafe class X11PressCounter : IDisposable
         }
     }
 
-    /// <summary>Presses and releases counted since the last call.</summary>
-    public (int Presses, int Releases) Take() => (Interlocked.Exchange(ref _presses, 0), Interlocked.Exchange(ref _releases, 0));
-
-    private void Read()
+    /// <summary>The presses and releases the server reported since the last call.</summary>
+    public (int Presses, int Releases) Take()
     {
+        int presses = 0, releases = 0;
+        if (_closed) return (0, 0);
         // An XEvent is 24 longs; a generic event's cookie overlays it.
         var ev = stackalloc long[24];
-        while (!_stop)
+        while (XPending(_display) > 0)
         {
-            if (XPending(_display) == 0)
-            {
-                Thread.Sleep(1);
-                continue;
-            }
             XNextEvent(_display, (IntPtr)ev);
             var cookie = (XGenericEventCookie*)ev;
             if (cookie->type != GenericEvent || cookie->extension != _opcode || !XGetEventData(_display, (IntPtr)cookie)) continue;
             var raw = (XIRawEvent*)cookie->data;
             if (raw->detail == LeftButton)
             {
-                if (cookie->evtype == XIRawButtonPress) Interlocked.Increment(ref _presses);
-                else if (cookie->evtype == XIRawButtonRelease) Interlocked.Increment(ref _releases);
+                if (cookie->evtype == XIRawButtonPress) presses++;
+                else if (cookie->evtype == XIRawButtonRelease) releases++;
             }
             XFreeEventData(_display, (IntPtr)cookie);
         }
-        XCloseDisplay(_display);
+        return (presses, releases);
     }
 
     public void Dispose()
     {
-        _stop = true;
-        _reader.Join(500);
+        if (_closed) return;
+        _closed = true;
+        XCloseDisplay(_display);
     }
 
     [StructLayout(LayoutKind.Sequential)]

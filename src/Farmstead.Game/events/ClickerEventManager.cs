@@ -192,7 +192,6 @@ public sealed class ClickerEventManager : Behaviour
         if (Window.IsOpen || !farmerClickerBttn.Interactable) return;
         EventHooks.PlaySound(OpenSound);
         tutorialHand.SetActive(false);
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerOpened);
         Script.locked = true;
         _step = Step.None;
         _resultOpen = false;
@@ -209,6 +208,8 @@ public sealed class ClickerEventManager : Behaviour
         farmerText.Text = "Click START! and get more money";
         HideOffer();
         area.DOScale(1f, 0.3f);
+        // Last, so the tutorial's own rules for the buttons hold.
+        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerOpened);
     }
 
     /// <summary>START: the countdown, then the rush.</summary>
@@ -292,7 +293,12 @@ public sealed class ClickerEventManager : Behaviour
         _step = Step.None;
         _resultOpen = true;
         Grow(closeClickerBttn);
-        if (EventHooks.IsReadyRewardedVideo()) Grow(revardClickerBttn);
+        if (EventHooks.IsReadyRewardedVideo())
+        {
+            Grow(revardClickerBttn);
+            // The first run teaches collecting.
+            if (EventHooks.Tutorial) revardClickerBttn.Interactable = false;
+        }
         else revardClickerBttn.SetActive(false);
     }
 
