@@ -12,11 +12,11 @@ RANDOM=${2:-12}
 
 data=$(mktemp -d /tmp/farmstead-crash-XXXXXX)
 logs=$(mktemp -d /tmp/farmstead-crash-logs-XXXXXX)
-dotnet build src/Farmstead.Desktop -v q -nologo >/dev/null
+dotnet build src/Farmstead.Desktop -v q -nologo >"$logs/build.log" || { cat "$logs/build.log"; exit 1; }
 # Copies of the game and the helper, so a rebuild while the test runs changes nothing under it.
 cp -r src/Farmstead.Desktop/bin/Debug/net10.0 "$logs/game"
 game=$logs/game/Farmstead.dll
-dotnet build scripts/CrashFarm.cs -v q -nologo -o "$logs/helper" >/dev/null
+dotnet build scripts/CrashFarm.cs -v q -nologo -o "$logs/helper" >"$logs/build.log" || { cat "$logs/build.log"; exit 1; }
 helper=(dotnet "$logs/helper/CrashFarm.dll")
 "${helper[@]}" make "$data"
 
@@ -52,7 +52,7 @@ for ((run = 1; run <= runs; run++)); do
   [ "$from" = "file" ] || { echo "run $run: the save was read from '$from', not the file"; exit 1; }
   # The player's money is on disk as of its last save line, if that save's flush completed (the file's time says so).
   flushed=$(stat -c %.9Y "$data/prefs.json")
-  said=$(grep "Saving data - Player" "$log" | tail -1 | cut -d' ' -f1)
+  said=$(grep "Saving data - Player" "$log" | tail -1 | cut -d' ' -f1 || true)
   last_save=$(awk -v f="$flushed" -v p="${said:-0}" -v t="$started" 'BEGIN { s = (p < f ? p : f); print (s > t ? s : t) }')
   loss=$(awk -v k="$killed" -v s="$last_save" 'BEGIN { printf "%.1f", k - s }')
   awk -v m="$money" -v p="$previous_money" 'BEGIN { exit !(m + 0 >= p + 0) }' || { echo "run $run: money went back from $previous_money to $money"; exit 1; }

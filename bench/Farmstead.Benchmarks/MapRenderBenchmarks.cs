@@ -67,10 +67,18 @@ public class MapRenderBenchmarks
         _ui = new UiRenderer();
         // Past the loading cover and the clouds, every mesh built.
         for (int i = 0; i < 300; i++) Frame();
+        _frames = 0;
+        _cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
     }
+
+    // Processor time (every thread, the software renderer's included) per frame: on a shared machine
+    // it says what a frame costs where the wall clock also counts the waits for a core.
+    private TimeSpan _cpuAtStart;
+    private long _frames;
 
     private void Frame()
     {
+        _frames++;
         _h.Step();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(135, 196, 235, 255));
@@ -91,6 +99,8 @@ public class MapRenderBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - _cpuAtStart;
+        if (_frames > 0) Console.WriteLine($"// processor time per frame: {cpu.TotalMilliseconds / _frames:F2} ms over {_frames} frames");
         _world.Dispose();
         _ui.Dispose();
         _h.Dispose();

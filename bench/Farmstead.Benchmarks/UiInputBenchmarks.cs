@@ -15,13 +15,37 @@ public class UiInputBenchmarks
     private GameHarness _h = null!;
     private int _tick;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = new[] { nameof(FramePointerStill), nameof(FramePointerMoving), nameof(HitTest) })]
     public void Setup()
     {
         _h = FullFarm.Boot(250);
         _h.Press("TabBar/Row/Buildings");
         _h.Advance(1);
         _h.Scene.Input.PointerPosition = new Vector2(640, 300);
+        _h.Step();
+    }
+
+    /// <summary>A full farm at level 100 (levels left to buy), paying every frame, the Buildings page open or not.</summary>
+    [GlobalSetup(Targets = new[] { nameof(FramePageClosed), nameof(FramePageOpenMax) })]
+    public void SetupMax()
+    {
+        _h = FullFarm.Boot(100);
+        _h.Idle.SetMoney(1e12);
+        _h.Advance(130);
+    }
+
+    [Benchmark(Description = "Frame, level-100 farm, no page")]
+    public void FramePageClosed() => _h.Step();
+
+    [Benchmark(Description = "Frame, level-100 farm, Buildings page open in MAX mode")]
+    public void FramePageOpenMax()
+    {
+        if (_h.Core.uiManager!.CurrentPage != Game.Screens.TabPage.Buildings)
+        {
+            _h.Press("TabBar/Row/Buildings");
+            for (int i = 0; i < 3; i++) _h.Press("Pages/Buildings/CountButton");
+            _h.Advance(1);
+        }
         _h.Step();
     }
 

@@ -24,6 +24,7 @@ public sealed class GameWindow : IDisposable
     private WorldRenderer? _world;
     private UiRenderer? _ui;
     private Audio.RaylibAudioDevice? _audio;
+    private Platform.DesktopNotifications? _notifications;
     private bool _minimised;
     // Set from the signal handler thread as well as the game.
     private volatile bool _quitRequested;
@@ -33,8 +34,12 @@ public sealed class GameWindow : IDisposable
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var prefs = new FilePreferences(_options.DataDir, _log);
         // Always-run keeps the loop alive while minimised, so the pause is seen (the loop idles then).
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        bool multisampled = MultisampleWatch.Wanted(prefs);
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         var (width, height) = WindowLimits.Fit(_options.Width, _options.Height);
         if ((width, height) != (_options.Width, _options.Height))
             _log.Warning($"--size {_options.Width}x{_options.Height} is below the smallest readable window; opening {width}x{height}.");
@@ -60,24 +65,31 @@ public sealed class GameWindow : IDisposable
             _loop?.Close();
         });
 
-        var services = CreateServices();
-        _game = GameScene.Build(services, aids: new DeveloperAids
+        var services = CreateServices(prefs);
+        var multisample = new MultisampleWatch(multisampled, prefs, _log);
+        SpriteDrawer.Log = _log;
+        _ui = new UiRenderer();
+        _game = LoadGame(services);
+        if (_game == null)
         {
-            DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
-            Look = _options.Look,
-            WorldEvents = _options.WorldEvents, Clicker = _options.Clicker, Tokens = _options.Tokens,
-        });
+            // Closed while loading: nothing has been played, so nothing is saved.
+            prefs.Flush();
+            return 0;
+        }
         _loop = new HostLoop(_game.Scene);
+        // Clicks on the loading screen are not the game's.
+        _pressCounter?.Take();
         foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));
         foreach (var (x, y, at) in _options.Taps) _loop.Schedule(ScriptedInput.Tap(new Vector2(x, y), at));
         foreach (var (x, y, notches, at) in _options.Wheels) _loop.Schedule(ScriptedInput.Wheel(new Vector2(x, y), notches, at));
         foreach (var (x, y, from, to) in _options.Holds) _loop.Schedule(ScriptedInput.Hold(new Vector2(x, y), from, to));
         _world = new WorldRenderer(_game, _log);
-        SpriteDrawer.Log = _log;
-        _ui = new UiRenderer();
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
+        // The steady rate leaves out the first frames, which start every manager.
+        const int warmUpFrames = 30;
+        double warmedUp = double.NaN;
         while (_loop.IsRunning)
         {
             if (Raylib.WindowShouldClose() || _quitRequested) break;
@@ -89,6 +101,7 @@ public sealed class GameWindow : IDisposable
                 PollEvents();
                 // Clicks elsewhere while minimised are not ours.
                 _pressCounter?.Take();
+                _notifications?.Update(minimised: true);
                 last = clock.Elapsed.TotalSeconds;
                 continue;
             }
@@ -104,17 +117,25 @@ public sealed class GameWindow : IDisposable
             _input.Apply(scene.Input, size);
             if (!_loop.Step(dt)) break;
             _audio?.Update();
+            _notifications?.Update(minimised: false);
 
             bool lastFrame = _options.Frames > 0 && _loop.Frame >= _options.Frames;
             if (!DrawFrame(lastFrame)) break;
             if (lastFrame) break;
+            if (_loop.Frame == warmUpFrames) warmedUp = clock.Elapsed.TotalSeconds;
+            multisample.Frame(clock.Elapsed.TotalSeconds, services.Display.TargetFrameRate >= 60 && !_options.FixedStep);
 
             WaitForNextFrame(clock, now, services.Display);
         }
 
         double seconds = clock.Elapsed.TotalSeconds;
         int frames = _loop.Frame;
-        if (_options.Frames > 0 && seconds > 0) Console.WriteLine($"{frames} frames in {seconds:F2} s: {frames / seconds:F1} fps");
+        if (_options.Frames > 0 && seconds > 0)
+        {
+            var steady = frames > 2 * warmUpFrames && !double.IsNaN(warmedUp) && seconds > warmedUp
+                ? $" (steady {(frames - warmUpFrames) / (seconds - warmedUp):F1} fps)" : "";
+            Console.WriteLine($"{frames} frames in {seconds:F2} s: {frames / seconds:F1} fps{steady}");
+        }
         if (_loop.Failed)
         {
             ShowFailure(_loop.FailureMessage());
@@ -123,6 +144,60 @@ public sealed class GameWindow : IDisposable
         // Closing is a pause followed by a flush, so nothing the pause handler saved is lost.
         _loop.Close();
         return _loop.Failed ? HostLoop.FailureExitCode : 0;
+    }
+
+    /// <summary>
+    /// The loading scene: its bar is drawn while the game scene is built a few pieces per frame.
+    /// Null when the window was closed before the game was ready.
+    /// </summary>
+    private GameScene? LoadGame(EngineServices services)
+    {
+        using var loading = LoadingScene.Build(services);
+        var loop = new HostLoop(loading.Scene);
+        GameSceneLoad? load = null;
+        loading.Manager.LoadScene = _ => load = GameScene.BeginLoad(services, aids: new DeveloperAids
+        {
+            DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
+            Look = _options.Look,
+            WorldEvents = _options.WorldEvents, Clicker = _options.Clicker, Tokens = _options.Tokens,
+        });
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || _quitRequested)
+            {
+                load?.Game.Dispose();
+                return null;
+            }
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = _options.FixedStep ? 1f / 60f : (float)Math.Min(0.1, now - last);
+            last = now;
+            loading.Scene.Canvas.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!loop.Step(dt)) loop.Failure!.Throw();
+            if (load != null)
+            {
+                // A few pieces a frame, so the bar moves while the farm is built.
+                var started = Stopwatch.GetTimestamp();
+                do load.Step();
+                while (!load.IsDone && Stopwatch.GetElapsedTime(started).TotalMilliseconds < 12);
+            }
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(94, 140, 58, 255));
+            _ui!.Draw(loading.Scene.Canvas);
+            Raylib.EndDrawing();
+            if (load is { IsDone: true }) return load.Game;
+            if (!_options.FixedStep) WaitUntil(clock, now + 1.0 / 60);
+        }
+    }
+
+    private void WaitUntil(Stopwatch clock, double until)
+    {
+        while (clock.Elapsed.TotalSeconds < until)
+        {
+            Thread.Sleep(1);
+            PollEvents();
+        }
     }
 
     /// <summary>Draws the world and the UI; a failure here stops the game like one in its frame.</summary>
@@ -173,16 +248,18 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private EngineServices CreateServices()
+    private EngineServices CreateServices(FilePreferences prefs)
     {
-        var prefs = new FilePreferences(_options.DataDir, _log);
+        var clock = new TamperResistantClock(_options.DataDir, _log);
+        _notifications = new Platform.DesktopNotifications(_options.DataDir, clock, _log, Platform.DBusNotificationBus.Create(_log));
         var display = new DisplaySettings();
         if (_options.Fps > 0) display.TargetFrameRate = _options.Fps;
         return new EngineServices
         {
             Display = display,
             Preferences = prefs,
-            Clock = new TamperResistantClock(_options.DataDir, _log),
+            Clock = clock,
+            Notifications = _notifications,
             DataFolder = _options.DataDir,
             Random = new SeededRandom(_options.Seed),
             Log = _log,
@@ -262,6 +339,7 @@ public sealed class GameWindow : IDisposable
         _game?.Dispose();
         _audio?.Dispose();
         _pressCounter?.Dispose();
+        _notifications?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

@@ -19,11 +19,12 @@ public sealed class InputLatch
     private string? _pasted;
 
     private static readonly (KeyboardKey Key, string Name)[] WatchedKeys =
-    {
+    [
         (KeyboardKey.Escape, "Escape"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.KpEnter, "Enter"),
         (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Delete, "Delete"), (KeyboardKey.Left, "Left"),
         (KeyboardKey.Right, "Right"), (KeyboardKey.Home, "Home"), (KeyboardKey.End, "End"),
-    };
+        .. ShortcutKeys.Watched,
+    ];
 
     private readonly Platform.X11PressCounter? _counter;
 

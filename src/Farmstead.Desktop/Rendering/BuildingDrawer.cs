@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farmstead.Engine.Nodes;
+using Farmstead.Game.Buildings;
 using Farmstead.Game.Content;
 using Raylib_cs;
 
@@ -12,9 +13,11 @@ namespace Farmstead.Desktop.Rendering;
 /// </summary>
 public sealed class BuildingDrawer : IWorldDrawer, IWorldPassEnd
 {
-    private readonly Mesh?[] _typeMeshes = new Mesh?[4];
+    private readonly Dictionary<(BuildingType, BuildingLook?), Mesh> _typeMeshes = new();
     private readonly List<(Node Node, Matrix4x4 World)> _frame = new(64);
     private readonly List<Node> _merged = new(64);
+    // A skin changes a structure's look without changing the set of structures: the merged mesh follows it.
+    private readonly List<BuildingLook?> _mergedLooks = new(64);
     private Mesh _mergedMesh;
     private bool _hasMerged;
 
@@ -22,7 +25,7 @@ public sealed class BuildingDrawer : IWorldDrawer, IWorldPassEnd
     {
         var v = node.Visual!;
         if (node.LocalScale == Vector3.One) { _frame.Add((node, world)); return; }
-        var mesh = TypeMesh((BuildingType)v.Variant);
+        var mesh = TypeMesh((BuildingType)v.Variant, LookOf(node));
         if (mesh.VertexCount > 0)
             Raylib.DrawMesh(mesh, context.Material, Matrix4x4.Transpose(Matrix4x4.CreateScale(v.Size) * world));
     }
@@ -38,7 +41,7 @@ public sealed class BuildingDrawer : IWorldDrawer, IWorldPassEnd
     {
         if (_frame.Count != _merged.Count) return false;
         for (int i = 0; i < _frame.Count; i++)
-            if (!ReferenceEquals(_frame[i].Node, _merged[i])) return false;
+            if (!ReferenceEquals(_frame[i].Node, _merged[i]) || !ReferenceEquals(LookOf(_frame[i].Node), _mergedLooks[i])) return false;
         return true;
     }
 
@@ -47,24 +50,28 @@ public sealed class BuildingDrawer : IWorldDrawer, IWorldPassEnd
         if (_hasMerged && _mergedMesh.VertexCount > 0) Raylib.UnloadMesh(_mergedMesh);
         var b = new MeshBuilder();
         _merged.Clear();
+        _mergedLooks.Clear();
         foreach (var (node, world) in _frame)
         {
             var v = node.Visual!;
-            BuildingModels.Add(b, (BuildingType)v.Variant, Matrix4x4.CreateScale(v.Size) * world);
+            var look = LookOf(node);
+            BuildingModels.Add(b, (BuildingType)v.Variant, Matrix4x4.CreateScale(v.Size) * world, look);
             _merged.Add(node);
+            _mergedLooks.Add(look);
         }
         _mergedMesh = b.Build();
         _hasMerged = true;
     }
 
-    private Mesh TypeMesh(BuildingType type)
+    private static BuildingLook? LookOf(Node node) => (node.Visual as BuildingVisual)?.Look;
+
+    private Mesh TypeMesh(BuildingType type, BuildingLook? look)
     {
-        int i = (int)type & 3;
-        if (_typeMeshes[i] is { } m) return m;
+        if (_typeMeshes.TryGetValue((type, look), out var m)) return m;
         var b = new MeshBuilder();
-        BuildingModels.Add(b, type, Matrix4x4.Identity);
+        BuildingModels.Add(b, type, Matrix4x4.Identity, look);
         var mesh = b.Build();
-        _typeMeshes[i] = mesh;
+        _typeMeshes[(type, look)] = mesh;
         return mesh;
     }
 
@@ -72,7 +79,7 @@ public sealed class BuildingDrawer : IWorldDrawer, IWorldPassEnd
     {
         if (_hasMerged && _mergedMesh.VertexCount > 0) Raylib.UnloadMesh(_mergedMesh);
         _hasMerged = false;
-        foreach (var m in _typeMeshes)
-            if (m is { VertexCount: > 0 } mesh) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in _typeMeshes.Values)
+            if (mesh.VertexCount > 0) Raylib.UnloadMesh(mesh);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Farmstead.Game.Buildings;
 using Farmstead.Game.Content;
 using Raylib_cs;
 
@@ -27,23 +28,63 @@ public static class BuildingModels
     private static readonly Color MetalDark = Colors.Hex("#78909C");
     private static readonly Color Stripe = Colors.Hex("#F9A825");
 
-    /// <summary>Adds one structure; <paramref name="world"/> already carries its size.</summary>
-    public static void Add(MeshBuilder b, BuildingType type, Matrix4x4 world)
+    /// <summary>
+    /// Adds one structure; <paramref name="world"/> already carries its size. A skin's
+    /// <paramref name="look"/> recolours the walls, the roof and the trims and can change the roof's shape.
+    /// </summary>
+    public static void Add(MeshBuilder b, BuildingType type, Matrix4x4 world, BuildingLook? look = null)
     {
         switch (type)
         {
-            case BuildingType.House: House(b, world); break;
-            case BuildingType.Warehouse: Barn(b, world); break;
-            case BuildingType.Farm: Farm(b, world); break;
-            default: Refinery(b, world); break;
+            case BuildingType.House: House(b, world, look); break;
+            case BuildingType.Warehouse: Barn(b, world, look); break;
+            case BuildingType.Farm: Farm(b, world, look); break;
+            default: Refinery(b, world, look); break;
         }
     }
 
-    private static void House(MeshBuilder b, Matrix4x4 m)
+    private static Color Or(Engine.Core.Rgba? skin, Color plain) => skin is { } c ? c.ToRaylib() : plain;
+
+    private static Color Darker(Color c) => new((byte)(c.R * 0.78f), (byte)(c.G * 0.78f), (byte)(c.B * 0.78f), c.A);
+
+    /// <summary>A roof of the look's shape over a box of the given length and width, from <paramref name="baseY"/>.</summary>
+    private static void RoofOf(MeshBuilder b, Matrix4x4 m, Vector3 at, float length, float width, float height, Color color, Color trim, RoofStyle style)
     {
-        b.Box(m, new Vector3(0, 0.03f, 0), new Vector3(1f, 0.06f, 1f), WallDark);
-        b.Box(m, new Vector3(0, 0.33f, 0), new Vector3(0.86f, 0.58f, 0.8f), Wall);
-        b.Roof(m, new Vector3(0, 0.62f, 0), 1.0f, 0.98f, 0.36f, Roof);
+        switch (style)
+        {
+            case RoofStyle.steep:
+                b.Roof(m, at, length * 0.96f, width * 0.94f, height * 1.7f, color);
+                b.Box(m, at + new Vector3(0, 0.01f, -width * 0.47f), new Vector3(length * 0.98f, 0.03f, 0.02f), trim);
+                break;
+            case RoofStyle.flat:
+                b.Box(m, at + new Vector3(0, 0.03f, 0), new Vector3(length * 0.9f, 0.06f, width * 0.86f), color);
+                // A parapet in the trim colour round the flat top.
+                b.Box(m, at + new Vector3(0, 0.08f, -width * 0.43f), new Vector3(length * 0.9f, 0.06f, 0.03f), trim);
+                b.Box(m, at + new Vector3(0, 0.08f, width * 0.43f), new Vector3(length * 0.9f, 0.06f, 0.03f), trim);
+                b.Box(m, at + new Vector3(-length * 0.45f, 0.08f, 0), new Vector3(0.03f, 0.06f, width * 0.86f), trim);
+                b.Box(m, at + new Vector3(length * 0.45f, 0.08f, 0), new Vector3(0.03f, 0.06f, width * 0.86f), trim);
+                break;
+            default:
+                b.Roof(m, at, length, width, height, color);
+                break;
+        }
+    }
+
+    private static void House(MeshBuilder b, Matrix4x4 m, BuildingLook? look)
+    {
+        var wall = Or(look?.Walls, Wall);
+        var roof = Or(look?.Roof, Roof);
+        var trim = Or(look?.Trim, Trim);
+        b.Box(m, new Vector3(0, 0.03f, 0), new Vector3(1f, 0.06f, 1f), look == null ? WallDark : Darker(wall));
+        b.Box(m, new Vector3(0, 0.33f, 0), new Vector3(0.86f, 0.58f, 0.8f), wall);
+        RoofOf(b, m, new Vector3(0, 0.62f, 0), 1.0f, 0.98f, 0.36f, roof, trim, look?.RoofStyle ?? RoofStyle.gable);
+        if (look != null)
+        {
+            // Trims: corner boards and a frame round the door.
+            b.Box(m, new Vector3(-0.43f, 0.33f, -0.4f), new Vector3(0.04f, 0.58f, 0.04f), trim);
+            b.Box(m, new Vector3(0.43f, 0.33f, -0.4f), new Vector3(0.04f, 0.58f, 0.04f), trim);
+            b.Box(m, new Vector3(0, 0.33f, -0.408f), new Vector3(0.23f, 0.04f, 0.02f), trim);
+        }
         b.Box(m, new Vector3(0.26f, 0.86f, 0.14f), new Vector3(0.13f, 0.34f, 0.13f), Brick);
         b.Box(m, new Vector3(0.26f, 1.04f, 0.14f), new Vector3(0.16f, 0.04f, 0.16f), RoofDark);
         b.Box(m, new Vector3(0, 0.17f, -0.405f), new Vector3(0.17f, 0.3f, 0.02f), Door);
@@ -52,10 +93,12 @@ public static class BuildingModels
         b.Box(m, new Vector3(-0.435f, 0.38f, 0.05f), new Vector3(0.02f, 0.14f, 0.18f), Glass);
     }
 
-    private static void Barn(MeshBuilder b, Matrix4x4 m)
+    private static void Barn(MeshBuilder b, Matrix4x4 m, BuildingLook? look)
     {
-        b.Box(m, new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.6f, 0.96f), BarnRed);
-        b.Roof(m, new Vector3(0, 0.6f, 0), 0.98f, 1.02f, 0.4f, MetalDark);
+        var wall = Or(look?.Walls, BarnRed);
+        var Trim = Or(look?.Trim, BuildingModels.Trim);
+        b.Box(m, new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.6f, 0.96f), wall);
+        RoofOf(b, m, new Vector3(0, 0.6f, 0), 0.98f, 1.02f, 0.4f, Or(look?.Roof, MetalDark), Trim, look?.RoofStyle ?? RoofStyle.gable);
         // Big doors with the white cross on the side that faces the camera.
         b.Box(m, new Vector3(0, 0.22f, -0.485f), new Vector3(0.42f, 0.42f, 0.02f), Wood);
         b.Box(m, new Vector3(0, 0.22f, -0.497f), new Vector3(0.44f, 0.04f, 0.01f), Trim);
@@ -63,11 +106,12 @@ public static class BuildingModels
         b.Box(m, new Vector3(-0.21f, 0.22f, -0.497f), new Vector3(0.03f, 0.44f, 0.01f), Trim);
         b.Box(m, new Vector3(0.21f, 0.22f, -0.497f), new Vector3(0.03f, 0.44f, 0.01f), Trim);
         b.Box(m, new Vector3(0, 0.52f, -0.485f), new Vector3(0.14f, 0.1f, 0.02f), Trim);
-        b.Box(m, new Vector3(0.455f, 0.3f, 0), new Vector3(0.01f, 0.6f, 0.96f), Colors.Hex("#9A3127"));
+        b.Box(m, new Vector3(0.455f, 0.3f, 0), new Vector3(0.01f, 0.6f, 0.96f), look == null ? Colors.Hex("#9A3127") : Darker(wall));
     }
 
-    private static void Farm(MeshBuilder b, Matrix4x4 m)
+    private static void Farm(MeshBuilder b, Matrix4x4 m, BuildingLook? look)
     {
+        var Wood = Or(look?.Trim, BuildingModels.Wood);
         // A field of crop rows with a small shed and a silo at the back.
         b.Box(m, new Vector3(0, 0.02f, 0), new Vector3(1f, 0.04f, 1f), Soil);
         for (int i = 0; i < 6; i++)
@@ -79,14 +123,17 @@ public static class BuildingModels
         b.Box(m, new Vector3(-0.5f, 0.06f, 0), new Vector3(0.02f, 0.1f, 1f), Wood);
         b.Box(m, new Vector3(0.5f, 0.06f, 0), new Vector3(0.02f, 0.1f, 1f), Wood);
         b.Box(m, new Vector3(0, 0.06f, -0.5f), new Vector3(1f, 0.1f, 0.02f), Wood);
-        b.Box(m, new Vector3(-0.2f, 0.2f, 0.36f), new Vector3(0.4f, 0.34f, 0.24f), BarnRed);
-        b.Roof(m, new Vector3(-0.2f, 0.37f, 0.36f), 0.44f, 0.28f, 0.16f, RoofDark);
+        b.Box(m, new Vector3(-0.2f, 0.2f, 0.36f), new Vector3(0.4f, 0.34f, 0.24f), Or(look?.Walls, BarnRed));
+        RoofOf(b, m, new Vector3(-0.2f, 0.37f, 0.36f), 0.44f, 0.28f, 0.16f, Or(look?.Roof, RoofDark), Wood, look?.RoofStyle ?? RoofStyle.gable);
         b.Frustum(m, new Vector3(0.3f, 0f, 0.36f), 0.12f, 0.12f, 0.7f, 10, Metal);
         b.Frustum(m, new Vector3(0.3f, 0.7f, 0.36f), 0.13f, 0f, 0.16f, 10, MetalDark);
     }
 
-    private static void Refinery(MeshBuilder b, Matrix4x4 m)
+    private static void Refinery(MeshBuilder b, Matrix4x4 m, BuildingLook? look)
     {
+        var Metal = Or(look?.Walls, BuildingModels.Metal);
+        var MetalDark = Or(look?.Roof, BuildingModels.MetalDark);
+        var Stripe = Or(look?.Trim, BuildingModels.Stripe);
         b.Box(m, new Vector3(0, 0.02f, 0), new Vector3(1f, 0.04f, 1f), Colors.Hex("#9E9E9E"));
         b.Frustum(m, new Vector3(-0.24f, 0.04f, 0.18f), 0.2f, 0.2f, 0.62f, 12, Metal);
         b.Frustum(m, new Vector3(-0.24f, 0.66f, 0.18f), 0.2f, 0.06f, 0.1f, 12, MetalDark);

@@ -23,7 +23,7 @@ public sealed class DustDrawer : IWorldDrawer
             trail.Last = context.Time;
         }
         _trails[node] = trail;
-        for (int i = 0; i < Puffs; i++)
+        for (int i = 0, n = context.Particles(Puffs); i < n; i++)
         {
             float age = (float)(context.Time - trail.Born[i]) / life;
             if (age < 0 || age >= 1) continue;

@@ -49,7 +49,7 @@ public sealed class FlameDrawer : IWorldDrawer
             Immediate.Spike(b + new Vector3(0, 0.02f, 0), 0.5f - dist * 0.1f, b + new Vector3(0, h * 0.35f, 0), turn + 0.8f);
         }
 
-        for (int i = 0; i < Embers; i++)
+        for (int i = 0, n = context.Particles(Embers); i < n; i++)
         {
             float phase = (t * (0.5f + (i % 4) * 0.12f) + i / (float)Embers) % 1f;
             var p = o + new Vector3(MathF.Sin(i * 4.1f + t) * (0.4f + phase), 0.5f + phase * 3.6f, MathF.Cos(i * 3.3f + t * 0.7f) * (0.4f + phase));

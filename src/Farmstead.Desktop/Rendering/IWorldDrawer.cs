@@ -21,6 +21,12 @@ public sealed class RenderContext
     public double Time { get; set; }
     /// <summary>Labels found in the 3D pass, drawn on top after it.</summary>
     public List<(Node Node, Vector3 World)> Labels { get; } = new();
+    /// <summary>The share of particles drawn at the chosen graphics quality (1 on high).</summary>
+    public float ParticleShare { get; set; } = 1f;
+
+    /// <summary>How many of <paramref name="full"/> particles to draw at this quality; at least one.</summary>
+    public int Particles(int full) => Math.Max(1, (int)MathF.Ceiling(full * ParticleShare));
+
     /// <summary>Small moving models, drawn together at the end of the pass.</summary>
     public ModelBatch Models { get; } = new();
 }

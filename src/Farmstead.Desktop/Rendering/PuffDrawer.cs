@@ -20,7 +20,7 @@ public sealed class PuffDrawer : IWorldDrawer
             float age = (float)(context.Time - start);
             if (age < 0 || age > puff.Lifetime) continue;
             float life = age / puff.Lifetime;
-            for (int i = 0; i < count; i++)
+            for (int i = 0, n = context.Particles(count); i < n; i++)
             {
                 // A fixed spread per flake, so a burst looks the same every frame.
                 float angle = i * 2.3999632f + (float)start * 7f;

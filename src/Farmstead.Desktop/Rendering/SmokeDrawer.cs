@@ -16,7 +16,7 @@ public sealed class SmokeDrawer : IWorldDrawer
         float scale = node.LossyScale.X;
         float life = MathF.Max(0.5f, smoke.Lifetime);
         float seed = node.GetHashCode() % 97 * 0.13f;
-        for (int i = 0; i < Puffs; i++)
+        for (int i = 0, n = context.Particles(Puffs); i < n; i++)
         {
             float phase = (float)((context.Time / life + i / (float)Puffs + seed) % 1.0);
             var drift = new Vector3(MathF.Sin(i * 2.1f + seed) * 0.35f, 0, MathF.Cos(i * 1.7f + seed) * 0.35f) * phase * scale;

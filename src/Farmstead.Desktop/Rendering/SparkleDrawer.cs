@@ -33,7 +33,7 @@ public sealed class SparkleDrawer : IWorldDrawer
             Immediate.Quad(ground, ground, ground + new Vector3(MathF.Cos(a0) * r, 0, MathF.Sin(a0) * r), ground + new Vector3(MathF.Cos(a1) * r, 0, MathF.Sin(a1) * r));
         }
 
-        for (int i = 0; i < Stars; i++)
+        for (int i = 0, n = context.Particles(Stars); i < n; i++)
         {
             float twinkle = MathF.Sin(t * (2.6f + (i % 3) * 0.7f) + i * 1.9f + seed);
             if (twinkle <= 0) continue;
@@ -48,7 +48,7 @@ public sealed class SparkleDrawer : IWorldDrawer
             Immediate.Billboard(p, right, up, s * 0.16f, s);
         }
 
-        for (int i = 0; i < Glints; i++)
+        for (int i = 0, n = context.Particles(Glints); i < n; i++)
         {
             float phase = (t * 0.45f + i / (float)Glints + seed) % 1f;
             float ang = i * 1.7f + seed;

@@ -29,7 +29,7 @@ public static class SpriteDrawer
     public static ILog? Log { get; set; }
 
     /// <summary>Every fixed picture name the desktop draws (building pictures come from <see cref="BuildingIcons"/>).</summary>
-    public static IEnumerable<string> Names => Pictures.Keys.Concat(IconShapes.Names).Concat(MonetisationIcons.Names);
+    public static IEnumerable<string> Names => Pictures.Keys.Concat(IconShapes.Names).Concat(MonetisationIcons.Names).Concat(SettingsIcons.Names);
 
     /// <summary>Draws a named picture into a rectangle; returns false (and reports it once) for names it does not know.</summary>
     public static bool Draw(string name, Rectangle r, Color tint, float rotation = 0f)
@@ -41,7 +41,7 @@ public static class SpriteDrawer
             picture(r, c, s, tint, rotation);
             return true;
         }
-        if ((BuildingIcons.Shared?.Draw(name, r, tint) ?? false) || IconShapes.Draw(name, c, s, tint) || MonetisationIcons.Draw(name, c, s, tint)) return true;
+        if ((BuildingIcons.Shared?.Draw(name, r, tint) ?? false) || IconShapes.Draw(name, c, s, tint) || MonetisationIcons.Draw(name, c, s, tint) || SettingsIcons.Draw(name, c, s, tint)) return true;
         if (name.Length > 0 && Unknown.Add(name)) Log?.Error($"No picture named '{name}'; a plain box is drawn instead.");
         return false;
     }

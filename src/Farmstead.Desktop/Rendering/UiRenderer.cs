@@ -11,10 +11,13 @@ public sealed class UiRenderer : IDisposable
     private readonly TextRenderer _text = TextRenderer.Shared;
     private readonly RichTextDrawer _rich = new(TextRenderer.Shared);
     private readonly Stack<Rectangle> _clips = new();
+    // A clip done by cutting shapes rather than by a scissor, which would end the draw batch.
+    private Rectangle? _softClip;
 
     public void Draw(UiCanvas canvas)
     {
         _clips.Clear();
+        _softClip = null;
         DrawChildren(canvas, canvas.PixelScale, 1f);
     }
 
@@ -64,9 +67,24 @@ public sealed class UiRenderer : IDisposable
         }
         if (e is UiTextInput field && field.CaretVisible) DrawCaret(field, rect, scale, alpha);
 
+        if (e.ClipChildren && e.SoftClip)
+        {
+            var outer = _softClip;
+            _softClip = outer is { } o ? Intersect(o, rect) : rect;
+            DrawChildren(e, pixelScale, alpha);
+            _softClip = outer;
+            return;
+        }
         if (e.ClipChildren) PushClip(rect);
         DrawChildren(e, pixelScale, alpha);
         if (e.ClipChildren) PopClip();
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     private void DrawImage(UiImage img, Rectangle r, float scale, float alpha, float rotation)
@@ -80,6 +98,19 @@ public sealed class UiRenderer : IDisposable
         {
             DrawPie(img, r, color);
             return;
+        }
+        if (_softClip is { } clip)
+        {
+            if (img.Sprite == StripesSprite.Name)
+            {
+                StripesSprite.Draw(r, color, clip);
+                return;
+            }
+            if (img.Sprite == null)
+            {
+                r = Intersect(r, clip);
+                if (r.Width < 0.5f || r.Height < 0.5f) return;
+            }
         }
         if (img.Sprite != null && SpriteDrawer.Draw(img.Sprite, r, color, rotation)) return;
 

@@ -18,6 +18,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly Dictionary<VisualKind, IWorldDrawer> _drawers = new();
     private readonly HashSet<VisualKind> _unknown = new();
     private readonly ILog _log;
+    private (Node? Node, Matrix4x4 World) _terrain;
     private readonly List<Node> _frameGroups = new(32);
     private readonly List<Node> _mergedGroups = new(32);
     private Mesh _merged;
@@ -67,6 +68,22 @@ public sealed class WorldRenderer : IDisposable
         (VisualKinds.SantaHat, () => new ModelDrawer(EventModels.SantaHat)),
     ];
 
+    /// <summary>The farm's moving life (vehicles, animals, the plane, the pump): on low quality only what is near the view is drawn.</summary>
+    private static readonly HashSet<VisualKind> AmbientKinds =
+    [
+        VisualKinds.Harvester, VisualKinds.Tractor, VisualKinds.Wheel, VisualKinds.Crop, VisualKinds.Fish, VisualKinds.Plane,
+        VisualKinds.OilPumpBase, VisualKinds.OilPumpArm, VisualKinds.Bird, VisualKinds.Dust,
+    ];
+
+    /// <summary>How far from the point the camera looks at the low quality still draws the farm's life.</summary>
+    public const float LowQualityAmbientRadius = 32f;
+
+    /// <summary>The share of particles drawn at each renderer quality level (0 low, 1 medium, 3 high).</summary>
+    public static float ParticleShareAt(int qualityLevel) => qualityLevel <= 0 ? 0.4f : qualityLevel == 1 ? 0.7f : 1f;
+
+    private bool _nearOnly;
+    private Vector2 _viewFocus;
+
     /// <summary>Kinds this renderer draws itself: merged scenery groups, instanced tree groups, world text.</summary>
     public static readonly IReadOnlyList<VisualKind> OwnKinds = [MapScenery.GroupKind, MapScenery.TreeGroupKind, VisualKind.Label];
 
@@ -86,13 +103,25 @@ public sealed class WorldRenderer : IDisposable
         var cam = _game.Scene.Camera;
         var camera = new Camera3D(cam.Position, cam.Target, Vector3.UnitY, cam.FieldOfViewY, CameraProjection.Perspective);
         _context.Time = _game.Scene.Time.Time;
+        int quality = _game.Scene.Services.Display.QualityLevel;
+        _context.ParticleShare = ParticleShareAt(quality);
+        _nearOnly = quality <= 0;
+        _viewFocus = new Vector2(cam.Target.X, cam.Target.Z);
         _context.Labels.Clear();
         Raylib.BeginMode3D(camera);
         DrawNode(_game.Scene.World, Matrix4x4.Identity);
-        DrawStillScenery();
-        _trees.EndPass(_context);
+        // Near and tall things first, the ground after them and the wide country last: the depth test
+        // then skips the ground and the meadow hidden under them, which the software renderer would
+        // otherwise shade for nothing. Blended effects are drawn in the batch at the end of the pass.
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
         _context.Models.Flush(_context.Material);
+        _trees.EndPass(_context);
+        DrawStillScenery();
+        if (_terrain.Node != null)
+        {
+            _drawers[VisualKinds.Terrain].Draw(_terrain.Node, _terrain.World, _context);
+            _terrain = default;
+        }
         Raylib.EndMode3D();
         foreach (var (node, world) in _context.Labels) DrawLabel(node, world);
     }
@@ -104,9 +133,12 @@ public sealed class WorldRenderer : IDisposable
         var visual = node.Visual;
         if (visual?.Kind == MapScenery.GroupKind) DrawGroup(node);
         else if (visual?.Kind == MapScenery.TreeGroupKind) _trees.Draw(node, _context);
+        else if (visual?.Kind == VisualKinds.Terrain) _terrain = (node, world);
         else if (visual != null && !SceneryMesh.IsScenery(visual.Kind))
         {
             if (visual is Engine.Nodes.LabelVisual) _context.Labels.Add((node, world.Translation));
+            else if (_nearOnly && AmbientKinds.Contains(visual.Kind)
+                && Vector2.DistanceSquared(new Vector2(world.M41, world.M43), _viewFocus) > LowQualityAmbientRadius * LowQualityAmbientRadius) { }
             else if (_drawers.TryGetValue(visual.Kind, out var drawer)) drawer.Draw(node, world, _context);
             else if (_unknown.Add(visual.Kind)) _log.Error($"No drawer for the visual kind '{visual.Kind}' (node '{node.Name}'); it is not drawn.");
         }

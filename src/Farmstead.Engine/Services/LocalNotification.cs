@@ -1,4 +1,7 @@
 namespace Farmstead.Engine.Services;
 
-/// <summary>A reminder the system shows at <see cref="Due"/> (local time) while the game is closed.</summary>
-public readonly record struct LocalNotification(DateTime Due, string Title, string Body);
+/// <summary>
+/// A notification the system shows at <see cref="Due"/> (local time). <see cref="Icon"/> and
+/// <see cref="Category"/> are the game's own names; the service maps them to what the desktop knows.
+/// </summary>
+public readonly record struct LocalNotification(DateTime Due, string Title, string Body, string Icon = "", string Category = "");

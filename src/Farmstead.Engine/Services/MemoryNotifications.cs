@@ -5,13 +5,14 @@ public sealed class MemoryNotifications : ILocalNotifications
 {
     private readonly List<LocalNotification> _pending = new();
 
+    public MemoryNotifications(bool initialized = true) => IsInitialized = initialized;
+
+    public bool IsInitialized { get; private set; }
     public IReadOnlyList<LocalNotification> Pending => _pending;
 
-    public void Schedule(DateTime due, string title, string body)
-    {
-        int at = _pending.FindIndex(n => n.Due > due);
-        _pending.Insert(at < 0 ? _pending.Count : at, new LocalNotification(due, title, body));
-    }
+    public void Initialize() => IsInitialized = true;
+
+    public void Schedule(LocalNotification notification) => NotificationSchedule.Insert(_pending, notification);
 
     public void CancelByBody(string body) => _pending.RemoveAll(n => n.Body == body);
 

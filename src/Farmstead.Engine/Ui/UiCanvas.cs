@@ -42,13 +42,24 @@ public sealed class UiCanvas : UiElement
 
     public UiElement Layer(UiLayer layer) => _layers[(int)layer];
 
+    /// <summary>
+    /// The player's size of the interface, 1 for the reference size. Above 1 the canvas holds fewer
+    /// units; it never gets shorter than <see cref="MinimumHeight"/>, so a page and the HUD still fit.
+    /// </summary>
+    public float UiScale { get; set; } = 1f;
+
+    /// <summary>The fewest canvas units a window's height shows, whatever the UI scale asks.</summary>
+    public const float MinimumHeight = 640;
+
     /// <summary>Fits the canvas to a window of the given pixel size.</summary>
     public void Fit(float pixelWidth, float pixelHeight)
     {
         if (pixelWidth <= 0 || pixelHeight <= 0) return;
-        PixelScale = pixelHeight / ReferenceHeight;
+        float scale = float.IsFinite(UiScale) && UiScale > 0 ? UiScale : 1f;
+        float height = MathF.Max(ReferenceHeight / scale, MathF.Min(ReferenceHeight, MinimumHeight));
+        PixelScale = pixelHeight / height;
         var width = MathF.Max(ReferenceWidth * 0.6f, pixelWidth / PixelScale);
-        var newSize = new Vector2(width, ReferenceHeight);
+        var newSize = new Vector2(width, height);
         if (newSize == Size) return;
         Size = newSize;
         Layout();

@@ -22,6 +22,12 @@ public class UiElement : Node
     public bool ClipChildren { get; set; }
     /// <summary>Set by a list for rows wholly outside its clip: neither drawn nor hit, though still active.</summary>
     public bool Culled { get; set; }
+    /// <summary>
+    /// With <see cref="ClipChildren"/>: the renderer cuts the children's rectangles and patterns to this
+    /// rectangle itself instead of setting a scissor (which ends a draw batch). For bars whose children
+    /// are plain rectangles, patterns and a text that fits.
+    /// </summary>
+    public bool SoftClip { get; set; }
     /// <summary>Layouts leave this child where it is (a window's header and close button).</summary>
     public bool IgnoreLayout { get; set; }
 

@@ -71,6 +71,13 @@ public readonly struct ContentFields
         return s;
     }
 
+    public bool Bool(string name)
+    {
+        if (!_object.TryGetProperty(name, out var value)) throw Error(name, "missing");
+        if (value.ValueKind is not (System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False)) throw Error(name, "must be true or false");
+        return value.GetBoolean();
+    }
+
     /// <summary>An enumeration value written by its name, exactly as the code spells it.</summary>
     public TEnum Enum<TEnum>(string name) where TEnum : struct, Enum
     {

@@ -129,6 +129,7 @@ public sealed class CoreManager : Behaviour
         clickerScript = s.FindObjectOfType<ClickerScript>(true);
         mapSpawnManager = s.FindObjectOfType<MapSpawnManager>();
         avatarsHolder = s.FindObjectOfType<AvatarsHolder>();
+        profileScript = s.FindObjectOfType<ProfileScript>();
         notificationManager = s.FindObjectOfType<NotificationManager>();
         achievementsManager = s.FindObjectOfType<AchievementsManager>();
         activatorController = s.FindObjectOfType<ActivatorController>();

@@ -56,6 +56,17 @@ public sealed class GameScene : IDisposable
     /// <summary>Builds the game; <paramref name="aids"/> are the developer's command-line aids, if any.</summary>
     public static GameScene Build(EngineServices services, MapLayout? layout = null, Developer.DeveloperAids? aids = null)
     {
+        var load = BeginLoad(services, layout, aids);
+        while (!load.IsDone) load.Step();
+        return load.Game;
+    }
+
+    /// <summary>
+    /// The same build a piece at a time (the world, then one manager per step), for a loading screen
+    /// that draws between the pieces. The scene runs no frame until every piece is in.
+    /// </summary>
+    public static GameSceneLoad BeginLoad(EngineServices services, MapLayout? layout = null, Developer.DeveloperAids? aids = null)
+    {
         layout ??= MapLayout.Load();
         var tileRows = MapCreation.Parse(ContentFiles.Read(MapCreation.ResourceName), MapTiles.Templates.Length);
         IdleManager.ClearListeners();
@@ -67,10 +78,10 @@ public sealed class GameScene : IDisposable
         scene.Camera.Forward = CameraForward;
         scene.Camera.Position = new Vector3(layout.Camera.GroundX, layout.Camera.Height, layout.Camera.GroundZ);
 
-        game.BuildWorld();
-        game.BuildManagers();
-        aids?.Schedule(game);
-        return game;
+        var steps = new List<Action>(ManagerTable.Entries.Count + 3) { game.BuildWorld, () => game.Managers = scene.World.AddChild(new Node("Managers")) };
+        foreach (var entry in ManagerTable.Entries) steps.Add(() => entry.Create(game));
+        if (aids != null) steps.Add(() => aids.Schedule(game));
+        return new GameSceneLoad(game, steps);
     }
 
     private void BuildWorld()
@@ -102,7 +113,7 @@ public sealed class GameScene : IDisposable
                     // Structures face the camera's view line so every farm reads the same way.
                     LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(CameraForward.X, CameraForward.Z), 0, 0),
                 });
-                structure.Visual = new Visual(VisualKinds.Building, (int)b.Type) { Size = new Vector3(b.Width, b.Height, b.Depth) };
+                structure.Visual = new Buildings.BuildingVisual((int)b.Type) { Size = new Vector3(b.Width, b.Height, b.Depth) };
                 structure.Collider = new BoxCollider(new Vector3(0, b.Height / 2, 0), new Vector3(b.Width, b.Height, b.Depth));
             }
             parent.SetActive(false);
@@ -110,12 +121,6 @@ public sealed class GameScene : IDisposable
         }
         // Event places ride with each part's plots, so they open with the part.
         WorldEventsBuilder.BuildSpots(Scenery.Plots, Layout);
-    }
-
-    private void BuildManagers()
-    {
-        Managers = Scene.World.AddChild(new Node("Managers"));
-        foreach (var entry in ManagerTable.Entries) entry.Create(this);
     }
 
     public void Dispose()

@@ -24,10 +24,15 @@ public static class PreferenceKeys
     public const string SoundFx = "bcgFX";
     public const string SixtyFps = "60FPS";
     public const string GraphicsQuality = "GraphicsQuality";
+    /// <summary>The interface size in percent: 90, 100, 125 or 150.</summary>
+    public const string UiScale = "UiScale";
+    /// <summary>Set by the window when multisampling kept it under 60 frames per second; high quality then draws without it.</summary>
+    public const string MultisamplingTooSlow = "MultisamplingTooSlow";
     public const string StartedFirstTime = "StartedFirstTime";
     public const string StartingGame = "StartingGame";
     public const string Consent = "GPDR";
 
     public static string Building(int id) => BuildingPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string SkinInfo(int buildingId) => SkinInfoPrefix + buildingId.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Boost(int id) => BoostPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -58,6 +58,17 @@ public static class RecordShapes
             .Check("missionToSave_Id", m => m.missionToSave_Id >= 0, "0 or more")
             .Check("missionToSave_ItemsCollected", m => m.missionToSave_ItemsCollected >= 0, "0 or more");
 
+        yield return RecordShape.For<Screens.BuildingsSkinSelected>("BuildingsSkinSelected",
+                v => new Screens.BuildingsSkinSelected(v.Int("buildingId"), v.Int("skinSelectedId")))
+            .Int("buildingId", b => b.buildingId)
+            .Int("skinSelectedId", b => b.skinSelectedId)
+            .Check("buildingId", b => b.buildingId is >= 0 and < BuildingCatalogue.Count, $"a building from 0 to {BuildingCatalogue.Count - 1}")
+            // A skin beyond this build's list is worn as skin 0; only impossible values are refused.
+            .Check("skinSelectedId", b => b.skinSelectedId >= 0, "0 or more");
+
+        yield return RecordShape.For<Screens.BuildingSkinsInfo>("BuildingSkinsInfo", v => new Screens.BuildingSkinsInfo(v.Bool("isUnlocked")))
+            .Bool("isUnlocked", b => b.isUnlocked);
+
         foreach (var shape in Progression.ProgressionRecords.All()) yield return shape;
     }
 }

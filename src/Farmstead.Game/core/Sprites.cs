@@ -44,6 +44,11 @@ public static class Sprites
     public const string Diamonds1 = "diamonds_1", Diamonds2 = "diamonds_2", Diamonds3 = "diamonds_3", Diamonds4 = "diamonds_4",
         Diamonds5 = "diamonds_5", Diamonds6 = "diamonds_6", Diamonds7 = "diamonds_7", Diamonds8 = "diamonds_8";
 
+    // The settings window's switches and the profile's avatars and star ranks.
+    public const string MusicOn = "music_on", MusicOff = "music_off", SoundOn = "sound_on", SoundOff = "sound_off";
+    public const string Avatar0 = "avatar_0", Avatar1 = "avatar_1", Avatar2 = "avatar_2", Avatar3 = "avatar_3", Avatar4 = "avatar_4", Avatar5 = "avatar_5";
+    public const string Stars1 = "stars_1", Stars2 = "stars_2", Stars3 = "stars_3", Stars4 = "stars_4", Stars5 = "stars_5";
+
     /// <summary>The picture of a building, one per building id: the desktop renders it from the model.</summary>
     public const string BuildingPrefix = "building_";
 
@@ -57,6 +62,9 @@ public static class Sprites
         Cup, MissionFarmer, MissionWheel, MissionGoldTree, MissionFire, Water, Hand, WheelFace, MysteryBox,
         Boost100, Boost200, Boost300, Skip1, Skip2, Skip3, Skip4, VideoMoney, VideoDiamonds, VideoBoost,
         Diamonds1, Diamonds2, Diamonds3, Diamonds4, Diamonds5, Diamonds6, Diamonds7, Diamonds8,
+        MusicOn, MusicOff, SoundOn, SoundOff,
+        Avatar0, Avatar1, Avatar2, Avatar3, Avatar4, Avatar5,
+        Stars1, Stars2, Stars3, Stars4, Stars5,
     ];
 
     /// <summary>Whether the game declares this picture (a fixed one, or a building's).</summary>

@@ -370,8 +370,7 @@ public sealed class NewTutorialManager : Behaviour
                 var cups = MissionCups;
                 if (cups != null)
                     for (int i = 1; i < cups.Count; i++) cups[i].achivClaimBttn.Interactable = true;
-                hub?.achievementsManager?.OpenCloseAchievements(false);
-                NewAchievementsMainManager.instance?.achievementsManager.OpenCloseAchievements(false);
+                (hub?.achievementsManager ?? NewAchievementsMainManager.instance?.achievementsManager)?.OpenCloseAchievements(false);
                 StartFarmerPanel(11);
                 break;
             }
@@ -457,12 +456,31 @@ public sealed class NewTutorialManager : Behaviour
                 PointAtTab(2);
                 break;
             case S.SkinsTabOpened:
-            case S.SkinHousePressed:
-            case S.SkinBought:
+            {
+                var houses = hub?.buildingsSkinsManager?.buildingHouseBttns;
+                PointAt(houses is { Count: > 0 } ? houses[0].Button : null, 10, 0, 0.51f);
                 break;
+            }
+            case S.SkinHousePressed:
+            {
+                _spotlight.Show();
+                var rows = hub?.buildingsSkinsManager?.menuItems;
+                if (rows is { Count: > 0 }) rows[0].skinInspectBttn.Interactable = false;
+                PointAt(rows is { Count: > 1 } ? rows[1].skinBuyBttn : null, 15, 0, 0.1f);
+                break;
+            }
+            case S.SkinBought:
+            {
+                var rows = hub?.buildingsSkinsManager?.menuItems;
+                PointAt(rows is { Count: > 1 } ? rows[1].skinUseBttn : null, 15, 0, 0.1f);
+                break;
+            }
             case S.SkinApplied:
+            {
                 _spotlight.Hide();
                 DestroyHand();
+                var rows = hub?.buildingsSkinsManager?.menuItems;
+                if (rows is { Count: > 0 }) rows[0].skinInspectBttn.Interactable = true;
                 if (ui != null && ui.CurrentPage == TabPage.Skins)
                 {
                     ui.HidePanel(TabPage.Skins);
@@ -470,6 +488,7 @@ public sealed class NewTutorialManager : Behaviour
                 }
                 StartFarmerPanel(15);
                 break;
+            }
             case S.End:
                 EndTutorial();
                 break;

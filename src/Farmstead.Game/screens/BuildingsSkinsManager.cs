@@ -1,14 +1,354 @@
+using System.Globalization;
+using System.Numerics;
+using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Buildings;
+using Farmstead.Game.Core;
+using Farmstead.Game.Progression;
 
 namespace Farmstead.Game.Screens;
 
-// Not built yet: the scene does not create this manager, so the hub's reference stays null
-// and every call into it is skipped. Its subsystem replaces this class.
-[NotBuiltYet]
-public class BuildingsSkinsManager : Behaviour
+/// <summary>
+/// Building skins: the Skins page's house buttons and skin rows, previews, buying with diamonds,
+/// wearing, and the two stored records (the skin each building wears, and which skins are bought).
+/// </summary>
+public sealed class BuildingsSkinsManager : Behaviour
 {
-    public void LoadHouseSkins() { }
-    public void SaveSkins() { }
-    public void UnInspectSkins() { }
-    public void LoadHouseBttnsList() { }
+    public static BuildingsSkinsManager? instance { get; private set; }
+
+    public const string NoHousesText = "Finish a building to dress it in a new look.";
+    public const string PickHouseText = "Pick a building to see its looks.";
+    public const float HouseButtonSize = 100;
+    public const float RowHeight = 126;
+
+    public List<BuildingsToSkin> buildingsToSkinList = new();
+    public List<BuildingsSkinSelected> buildingsSkinSelected = new();
+    public List<BuildingsSkinHouseBttnObject> buildingHouseBttns = new();
+    public List<BuildingSkinMenuItem> menuItems = new();
+    public UiElement skinHouseButtonGrid = null!;
+    public UiElement skinListGrid = null!;
+    public UiText HintText = null!;
+    /// <summary>The building whose skins are listed, or -1.</summary>
+    public int loadedBuilding = -1;
+
+    private IReadOnlyList<SkinnableBuilding> _catalogue = Array.Empty<SkinnableBuilding>();
+
+    public static BuildingsSkinsManager Create(Node managers, UIManager ui, IReadOnlyList<SkinnableBuilding> catalogue)
+    {
+        var content = ui.TabPanels[(int)TabPage.Skins].Find("Content") as UiElement
+            ?? throw new InvalidOperationException("The Skins page has no content area.");
+        var houses = content.AddChild(new UiElement("Houses", 2 * HouseButtonSize + 16, content.Size.Y));
+        houses.AnchorAt(0f, 0f, 4, 4);
+        var list = content.AddChild(new UiElement("SkinList", content.Size.X - houses.Size.X - 24, content.Size.Y));
+        list.AnchorAt(1f, 0f, -4, 4);
+        var hint = UiFactory.Text(list, "Hint", NoHousesText, UiTheme.BodySize, UiTheme.TextDark, list.Size.X - 40, 80);
+        hint.Wrap = true;
+        hint.AnchorAt(0.5f, 0.5f);
+        var manager = new BuildingsSkinsManager { _catalogue = catalogue, skinHouseButtonGrid = houses, skinListGrid = list, HintText = hint };
+        return managers.AddChild(new Node(nameof(BuildingsSkinsManager))).AddBehaviour(manager);
+    }
+
+    private static CoreManager? Hub => CoreManager.Instance;
+    private bool InTutorial => Hub?.tutorial ?? false;
+    private NewTutorialManager? Tutorial => Scene.FindObjectOfType<NewTutorialManager>(true);
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // The hub's start-up may have loaded the skins already.
+    public override void Start()
+    {
+        if (buildingsToSkinList.Count == 0) BindCatalogue();
+    }
+
+    /// <summary>Ties every skin to the structures of its building's slot.</summary>
+    private void BindCatalogue()
+    {
+        var slots = Hub?.buildingList?.buildingsList;
+        buildingsToSkinList.Clear();
+        foreach (var entry in _catalogue)
+        {
+            var structures = slots != null && entry.buildingToSkinId < slots.Count
+                ? slots[entry.buildingToSkinId].buildings.Select(b => b.building).ToList()
+                : new List<Node>();
+            var skins = entry.skins.Select(d => new BuildingSkin(d, structures.Select(n => new MaterialsForObjects(n, d.Look)).ToList())).ToList();
+            buildingsToSkinList.Add(new BuildingsToSkin(entry.buildingToSkinId, skins));
+        }
+    }
+
+    public BuildingsToSkin? Entry(int buildingId) => buildingsToSkinList.Find(b => b.buildingToSkinId == buildingId);
+
+    public BuildingsSkinSelected? Selection(int buildingId) => buildingsSkinSelected.Find(s => s.buildingId == buildingId);
+
+    private bool IsFinished(int buildingId) => Hub?.CurrentBuildings.Exists(m => m.ID == buildingId) ?? false;
+
+    // --- start-up ---
+
+    public void LoadHouseSkins()
+    {
+        if (buildingsToSkinList.Count == 0 && _catalogue.Count > 0) BindCatalogue();
+        LoadHouseBttnsList();
+        LoadSkins();
+        LoadSkinsToHouses();
+    }
+
+    /// <summary>One button per finished building that has skins, in catalogue order.</summary>
+    public void LoadHouseBttnsList()
+    {
+        foreach (var b in buildingHouseBttns) Scene.Destroy(b.Button);
+        buildingHouseBttns.Clear();
+        var slots = Hub?.buildingList?.buildingsList;
+        foreach (var entry in buildingsToSkinList)
+        {
+            int id = entry.buildingToSkinId;
+            if (!IsFinished(id)) continue;
+            if (Selection(id) == null) buildingsSkinSelected.Add(new BuildingsSkinSelected(id, 0));
+            int i = buildingHouseBttns.Count;
+            var button = skinHouseButtonGrid.AddChild(new UiButton("House_" + id.ToString(CultureInfo.InvariantCulture), HouseButtonSize, HouseButtonSize)
+            {
+                Color = UiTheme.Panel, CornerRadius = 16,
+            });
+            button.OutlineWidth = 3;
+            button.OutlineColor = UiTheme.PanelEdge;
+            button.AnchorAt(0f, 0f, (i % 2) * (HouseButtonSize + 12), (i / 2) * (HouseButtonSize + 12));
+            var picture = UiFactory.Icon(button, "Picture", slots != null && id < slots.Count ? slots[id].buildingImage : Sprites.Building(id), HouseButtonSize - 14);
+            button.Clicked += () => HouseButtonPressed(id);
+            buildingHouseBttns.Add(new BuildingsSkinHouseBttnObject(button, picture, id));
+        }
+        MarkHouse();
+        if (loadedBuilding < 0) ShowHint(buildingHouseBttns.Count == 0 ? NoHousesText : PickHouseText);
+    }
+
+    private void HouseButtonPressed(int id)
+    {
+        var slots = Hub?.buildingList?.buildingsList;
+        if (slots != null && id < slots.Count)
+        {
+            var cam = Scene.Camera;
+            var middle = slots[id].middlePlace.Position;
+            var target = new Vector3(middle.X - 13, cam.Position.Y, middle.Z - 9);
+            Scene.Tweens.KillTargets(cam);
+            Scene.Tweens.To(() => cam.Position, v => cam.Position = v, target, 1f).SetEase(Ease.Linear).SetTarget(cam);
+        }
+        LoadSkinsToMenuForBuilding(id);
+        if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinHousePressed);
+    }
+
+    /// <summary>
+    /// Reads both records. A bought-list of another length than the catalogue (skins added or taken
+    /// away by an update) keeps what it has for the skins that still exist; a worn skin that no longer
+    /// exists or is not bought is worn as skin 0.
+    /// </summary>
+    public void LoadSkins()
+    {
+        var prefs = Scene.Services.Preferences;
+        if (prefs.HasKey(PreferenceKeys.BuildingsSkinsSelected)
+            && DataManager.LoadData<List<BuildingsSkinSelected>>(PreferenceKeys.BuildingsSkinsSelected) is { } saved)
+        {
+            buildingsSkinSelected = saved.GroupBy(s => s.buildingId).Select(g => g.Last()).ToList();
+        }
+        foreach (var entry in buildingsToSkinList)
+            if (IsFinished(entry.buildingToSkinId) && Selection(entry.buildingToSkinId) == null)
+                buildingsSkinSelected.Add(new BuildingsSkinSelected(entry.buildingToSkinId, 0));
+        foreach (var entry in buildingsToSkinList)
+        {
+            var key = PreferenceKeys.SkinInfo(entry.buildingToSkinId);
+            if (!prefs.HasKey(key) || DataManager.LoadData<List<BuildingSkinsInfo>>(key) is not { } info) continue;
+            for (int k = 0; k < entry.buildingSkinsInfo.Count; k++)
+                entry.buildingSkinsInfo[k] = new BuildingSkinsInfo(k < info.Count && info[k].isUnlocked);
+        }
+        foreach (var s in buildingsSkinSelected)
+            if (Entry(s.buildingId) is { } entry && !entry.CanWear(s.skinSelectedId)) s.skinSelectedId = 0;
+    }
+
+    /// <summary>Puts every chosen skin on its building.</summary>
+    public void LoadSkinsToHouses()
+    {
+        foreach (var s in buildingsSkinSelected)
+            if (Entry(s.buildingId) is { } entry && s.skinSelectedId >= 0 && s.skinSelectedId < entry.buildingSkins.Count)
+                entry.buildingSkins[s.skinSelectedId].LoadMaterialsToBuildings();
+    }
+
+    // --- the list of one building's skins ---
+
+    public void LoadSkinsToMenuForBuilding(int buildingId)
+    {
+        var entry = Entry(buildingId);
+        if (entry == null) return;
+        loadedBuilding = buildingId;
+        foreach (var item in menuItems) Scene.Destroy(item.Row);
+        menuItems.Clear();
+        HintText.SetActive(false);
+        for (int k = 0; k < entry.buildingSkins.Count; k++)
+        {
+            int skin = k;
+            var item = BuildRow(entry.buildingSkins[k], k);
+            item.skinInspectBttn.Clicked += () => Inspect(entry, skin);
+            item.skinBuyBttn.Clicked += () => Buy(entry, skin);
+            item.skinUseBttn.Clicked += () => Use(entry, skin);
+            menuItems.Add(item);
+        }
+        RefreshRows();
+        MarkHouse();
+    }
+
+    private BuildingSkinMenuItem BuildRow(BuildingSkin skin, int k)
+    {
+        float width = skinListGrid.Size.X;
+        var row = UiFactory.Panel(skinListGrid, "Skin_" + k.ToString(CultureInfo.InvariantCulture), width, RowHeight - 10, UiTheme.Panel, 16);
+        row.AnchorAt(0f, 0f, 0, k * RowHeight);
+        row.OutlineColor = UiTheme.TabActive;
+        var picture = SkinPicture(row, skin.Look);
+        picture.AnchorAt(0f, 0.5f, 12, 0);
+        var name = UiFactory.Text(row, "Name", skin.skinName, UiTheme.BodySize, skin.skinColor, 300, 34, TextAlign.Left);
+        name.Bold = true;
+        name.RichText = false;
+        name.AnchorAt(0f, 0f, 126, 10);
+        var state = UiFactory.Text(row, "State", "", UiTheme.SmallSize, UiTheme.TextDark, 170, 30, TextAlign.Right);
+        state.AnchorAt(1f, 0f, -16, 14);
+        var inspect = UiFactory.Button(row, "Inspect", "Look", 110, 50, UiTheme.TabIdle, UiTheme.SmallSize + 2);
+        inspect.AnchorAt(0f, 1f, 126, -10);
+        var buy = UiFactory.Button(row, "Buy", "buy " + skin.skinPrice.ToString(CultureInfo.InvariantCulture) + "  <sprite=1>", 170, 50, UiTheme.Accent, UiTheme.SmallSize + 2);
+        buy.AnchorAt(0f, 1f, 248, -10);
+        var use = UiFactory.Button(row, "Use", "Use", 130, 50, UiTheme.HudButton, UiTheme.SmallSize + 2);
+        use.AnchorAt(0f, 1f, 430, -10);
+        return new BuildingSkinMenuItem
+        {
+            Row = row, skinImage = picture, skinNameText = name, skinStateText = state,
+            skinInspectBttn = inspect, skinBuyBttn = buy, skinUseBttn = use,
+        };
+    }
+
+    /// <summary>A small house in the skin's colours: walls, the roof's shape and colour, the trim round it.</summary>
+    private static UiImage SkinPicture(UiElement row, BuildingLook look)
+    {
+        var picture = UiFactory.Panel(row, "Picture", 100, 100, UiTheme.PageBody, 12);
+        picture.RaycastTarget = false;
+        float roof = look.RoofStyle switch { RoofStyle.steep => 44, RoofStyle.flat => 14, _ => 30 };
+        var walls = UiFactory.Panel(picture, "Walls", 72, 56, look.Walls, 4);
+        walls.AnchorAt(0.5f, 1f, 0, -8);
+        walls.OutlineWidth = 3;
+        walls.OutlineColor = look.Trim;
+        var top = UiFactory.Panel(picture, "Roof", look.RoofStyle == RoofStyle.flat ? 80 : 88, roof, look.Roof, look.RoofStyle == RoofStyle.flat ? 2 : 10);
+        top.AnchorAt(0.5f, 1f, 0, -60);
+        var door = UiFactory.Panel(walls, "Door", 16, 26, look.Trim, 3);
+        door.AnchorAt(0.5f, 1f, 0, -2);
+        foreach (var part in new UiElement[] { walls, top, door }) part.RaycastTarget = false;
+        return picture;
+    }
+
+    /// <summary>Buttons and states of the listed rows from the bought flags and the worn skin.</summary>
+    private void RefreshRows()
+    {
+        var entry = Entry(loadedBuilding);
+        if (entry == null) return;
+        int worn = Selection(loadedBuilding)?.skinSelectedId ?? 0;
+        for (int k = 0; k < menuItems.Count && k < entry.buildingSkins.Count; k++)
+        {
+            var item = menuItems[k];
+            bool bought = entry.buildingSkinsInfo[k].isUnlocked;
+            bool standard = entry.buildingSkins[k].isStandard;
+            item.skinBuyBttn.SetActive(!bought && !standard);
+            PriceButton.Show(item.skinBuyBttn, Diamonds >= entry.buildingSkins[k].skinPrice, UiTheme.Accent);
+            item.skinUseBttn.SetActive(true);
+            item.skinUseBttn.Interactable = bought || standard;
+            bool wearing = k == worn;
+            ((UiText)item.skinUseBttn.Find("Label")!).Text = wearing ? "Wearing" : "Use";
+            item.skinStateText.Text = wearing ? "Worn now" : bought ? "Bought" : standard ? "Standard look" : "";
+            ((UiImage)item.Row).OutlineWidth = wearing ? 4 : 0;
+        }
+    }
+
+    private int Diamonds => Hub?.idleManager?.GameData.Player.Diamonds ?? 0;
+    private int _pricedAt = int.MinValue;
+
+    public override void LateUpdate()
+    {
+        // The buy buttons light up or dim as the diamonds change.
+        if (menuItems.Count == 0 || Diamonds == _pricedAt) return;
+        _pricedAt = Diamonds;
+        RefreshRows();
+    }
+
+    private void MarkHouse()
+    {
+        foreach (var b in buildingHouseBttns) b.Button.OutlineColor = b.buildingId == loadedBuilding ? UiTheme.TabActive : UiTheme.PanelEdge;
+    }
+
+    private void ShowHint(string text)
+    {
+        HintText.Text = text;
+        HintText.SetActive(true);
+    }
+
+    // --- the row's buttons ---
+
+    public void Inspect(BuildingsToSkin entry, int k)
+    {
+        entry.isInspecting = true;
+        entry.buildingSkins[k].LoadMaterialsToBuildings();
+    }
+
+    public void Buy(BuildingsToSkin entry, int k)
+    {
+        var idle = Hub?.idleManager;
+        if (idle == null) return;
+        var skin = entry.buildingSkins[k];
+        int diamonds = idle.GameData.Player.Diamonds;
+        if (diamonds < skin.skinPrice)
+        {
+            // The house answer to a price the player cannot pay: a shake and what is missing.
+            if (k < menuItems.Count) PriceButton.RefuseDiamonds(menuItems[k].skinBuyBttn, skin.skinPrice - diamonds);
+            return;
+        }
+        if (entry.buildingSkinsInfo[k].isUnlocked) return;
+        idle.RemoveDiamonds(skin.skinPrice, true);
+        entry.buildingSkinsInfo[k] = new BuildingSkinsInfo(true);
+        SaveSkins();
+        // The diamonds spent and the skin bought reach the disk together.
+        Hub?.SavePlayer(true);
+        UnInspectSkins();
+        RefreshRows();
+        if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinBought);
+    }
+
+    public void Use(BuildingsToSkin entry, int k)
+    {
+        if (!entry.CanWear(k)) return;
+        UnInspectSkins();
+        entry.buildingSkins[k].LoadMaterialsToBuildings();
+        var selection = Selection(entry.buildingToSkinId);
+        if (selection == null) buildingsSkinSelected.Add(selection = new BuildingsSkinSelected(entry.buildingToSkinId, k));
+        selection.skinSelectedId = k;
+        SaveSkins();
+        if (!InTutorial) DataManager.SaveAll();
+        RefreshRows();
+        if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinApplied);
+    }
+
+    /// <summary>Ends every preview: each previewed building wears its chosen skin again.</summary>
+    public void UnInspectSkins()
+    {
+        foreach (var entry in buildingsToSkinList)
+        {
+            if (!entry.isInspecting) continue;
+            int k = Selection(entry.buildingToSkinId)?.skinSelectedId ?? 0;
+            if (k >= 0 && k < entry.buildingSkins.Count) entry.buildingSkins[k].LoadMatsUninspect();
+        }
+    }
+
+    /// <summary>Writes both records; nothing while the tutorial runs, like every other save, so its purchase is replayed whole.</summary>
+    public void SaveSkins()
+    {
+        if (InTutorial) return;
+        DataManager.SaveData(PreferenceKeys.BuildingsSkinsSelected, buildingsSkinSelected);
+        foreach (var entry in buildingsToSkinList)
+            DataManager.SaveData(PreferenceKeys.SkinInfo(entry.buildingToSkinId), entry.buildingSkinsInfo);
+    }
 }

@@ -33,15 +33,16 @@ public static class MainScreenBuilder
     {
         var hud = canvas.Layer(UiLayer.Hud);
 
-        // Profile: the player's stars, where earned stars fly to.
+        // Profile: the player's avatar with a star badge of the level, where earned stars fly to.
         var profile = hud.AddChild(new UiButton("Profile", 78, 78) { Color = UiTheme.PanelDark, CornerRadius = 39 });
         profile.AnchorAt(0f, 0f, 14, 10);
         profile.OutlineWidth = 3;
         profile.OutlineColor = UiTheme.TabActive;
-        var star = UiFactory.Icon(profile, "Star", Sprites.Star, 62);
-        var level = UiFactory.Text(star, "Level", "0", 22, UiTheme.TextDark, 50, 30);
+        var star = UiFactory.Icon(profile, "Star", Sprites.Star, 40);
+        star.AnchorAt(1f, 0f, 8, 14);
+        var level = UiFactory.Text(star, "Level", "0", 17, UiTheme.TextDark, 36, 24);
         level.Bold = true;
-        level.AnchoredPosition = new Vector2(0, 3);
+        level.AnchoredPosition = new Vector2(0, 2);
         ui.ProfileButton = profile;
         ui.ProfileStarAnchor = star;
         ui.ProfileLevelText = level;

@@ -92,6 +92,7 @@ public sealed class NewBuildingItem : Behaviour
         var bar = UiFactory.Panel(row, "Bar", BarWidth, 34, Rgba.FromHex("#5A3E26"), 10);
         bar.AnchorAt(0f, 1f, 112, -14);
         bar.ClipChildren = true;
+        bar.SoftClip = true;
         bar.RaycastTarget = false;
         var fill = UiFactory.Panel(bar, "ProgressBar", BarWidth, 34, BarColor, 10);
         fill.AnchorAt(0f, 0.5f);

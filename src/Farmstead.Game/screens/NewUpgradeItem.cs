@@ -25,6 +25,8 @@ public sealed class NewUpgradeItem : Behaviour
     public BuildingModel buildingModel = null!;
     public UpgradeModel upgradeModel = null!;
     public UpgradePanelManager? upgradePanelManager;
+    /// <summary>Which offer of the page the row shows now.</summary>
+    public int ListIndex;
 
     private static CoreManager? Hub => CoreManager.Instance;
     private double Money => Hub?.idleManager?.GameData.Player.Money ?? 0;
@@ -96,10 +98,13 @@ public sealed class NewUpgradeItem : Behaviour
         var hub = Hub;
         var idle = hub?.idleManager;
         if (hub == null || idle == null) return;
-        switch (idle.BuyUpgrade(buildingModel, upgradeModel.ID, needLevel: false))
+        // The page rebinds its rows as the purchase is announced: this row may show another offer after it.
+        var building = buildingModel;
+        var bought = upgradeModel;
+        switch (idle.BuyUpgrade(building, bought.ID, needLevel: false))
         {
             case UpgradePurchase.NotEnoughMoney:
-                PriceButton.RefuseMoney(button, upgradeModel.Cost - idle.GameData.Player.Money);
+                PriceButton.RefuseMoney(button, bought.Cost - idle.GameData.Player.Money);
                 return;
             case UpgradePurchase.Bought:
                 break;
@@ -110,11 +115,10 @@ public sealed class NewUpgradeItem : Behaviour
         hub.audioManager?.PlaySound(Sounds.UpgradeBought);
         hub.newAchievementsMainManager?.upgradesAchievementsManager?.RefreshUpgradesAchievements();
         hub.SavePlayer(false);
-        var item = hub.buildingList?.ItemFor(buildingModel.ID);
+        var item = hub.buildingList?.ItemFor(building.ID);
         if (item != null) item.SaveBuilding(true);
-        else hub.SaveOneBuilding(buildingModel, true);
+        else hub.SaveOneBuilding(building, true);
 
-        // The page rebuilt its rows when the purchase was announced.
         var ui = hub.uiManager;
         if (hub.tutorial && ui != null && ui.CurrentPage != TabPage.None)
         {
@@ -123,10 +127,9 @@ public sealed class NewUpgradeItem : Behaviour
         }
         Scene.Services.Analytics.CustomEvent("upgrades", new Dictionary<string, int>
         {
-            ["building"] = buildingModel.ID,
-            ["id"] = upgradeModel.ID,
+            ["building"] = building.ID,
+            ["id"] = bought.ID,
         });
-        Scene.Destroy(Node);
         if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.UpgradeBought);
     }
 }

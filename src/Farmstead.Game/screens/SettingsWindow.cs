@@ -5,10 +5,12 @@ using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
 
-/// <summary>The settings window behind the gear; the settings themselves fill its content area.</summary>
+/// <summary>The settings window behind the gear; <see cref="SettingsUiManager"/> fills its content area.</summary>
 public sealed class SettingsWindow : HeaderWindow
 {
-    public SettingsWindow() : base("SettingsPanel", 600, 440, "Settings", Sprites.Gear, 0.35f)
+    public const float Width = 900, Height = 560;
+
+    public SettingsWindow() : base("SettingsPanel", Width, Height, "Settings", Sprites.Gear, 0.35f)
     {
         CloseEase = Ease.InBack;
         OpenSound = Sounds.SettingsShown;
@@ -19,7 +21,7 @@ public sealed class SettingsWindow : HeaderWindow
 
     protected override void BuildContent(UiImage box)
     {
-        Content = box.AddChild(new UiElement("Content", 560, 340));
+        Content = box.AddChild(new UiElement("Content", Width - 40, Height - 100));
         Content.AnchorAt(0.5f, 1f, 0, -16);
     }
 }

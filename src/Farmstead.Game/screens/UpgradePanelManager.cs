@@ -13,8 +13,11 @@ namespace Farmstead.Game.Screens;
 /// </summary>
 public sealed class UpgradePanelManager : Behaviour
 {
-    public UiScrollView ScrollView = null!;
+    public UiListView ScrollView = null!;
+    /// <summary>The rows on screen, in list order (the list keeps only a screenful and hands rows on as it scrolls).</summary>
     public readonly List<NewUpgradeItem> newUpgradeItems = new();
+    /// <summary>Every offer of the page, in finishing order.</summary>
+    public readonly List<(BuildingModel Building, UpgradeModel Upgrade)> Offers = new();
     public UiElement NotificationObject = null!;
 
     private static CoreManager? Hub => CoreManager.Instance;
@@ -23,17 +26,42 @@ public sealed class UpgradePanelManager : Behaviour
     {
         var page = ui.TabPanels[(int)TabPage.Upgrades];
         var content = (UiElement)page.Find("Content")!;
-        var scroll = content.AddChild(new UiScrollView("List", content.Size.X, content.Size.Y));
+        var scroll = content.AddChild(new UiListView("List", content.Size.X, content.Size.Y, NewUpgradeItem.Height));
         scroll.Stretch();
 
         // The badge sits on the tab's corner, where the eye goes first.
         var tab = ui.TabButtons[(int)TabPage.Upgrades];
         var badge = ListRow.AttentionDot(tab, "NotificationObject", 34, UiTheme.BodySize);
 
-        return managers.AddChild(new Node("UpgradePanelManager")).AddBehaviour(new UpgradePanelManager
+        var manager = managers.AddChild(new Node("UpgradePanelManager")).AddBehaviour(new UpgradePanelManager
         {
             ScrollView = scroll, NotificationObject = badge,
         });
+        float width = scroll.Size.X - 16;
+        scroll.SetTemplate(parent =>
+        {
+            var row = NewUpgradeItem.Create(parent, width);
+            row.upgradePanelManager = manager;
+            return (UiElement)row.Node;
+        }, manager.Bind);
+        return manager;
+    }
+
+    private void Bind(UiElement node, int index)
+    {
+        var row = node.GetBehaviour<NewUpgradeItem>()!;
+        var (building, upgrade) = Offers[index];
+        row.SetData(building, upgrade);
+        row.ListIndex = index;
+        BoundRows();
+    }
+
+    // The rows on screen in list order; rebuilt only when the list hands a row on.
+    private void BoundRows()
+    {
+        newUpgradeItems.Clear();
+        for (int i = 0; i < Offers.Count; i++)
+            if (ScrollView.RowFor(i) is { } node && node.GetBehaviour<NewUpgradeItem>() is { } row) newUpgradeItems.Add(row);
     }
 
     public override void OnEnable() => IdleManager.OnUpgradeBought += UpgradeBought;
@@ -44,20 +72,16 @@ public sealed class UpgradePanelManager : Behaviour
 
     public void CheckItems()
     {
-        ClearList();
+        Offers.Clear();
         var hub = Hub;
-        if (hub == null) return;
-        float width = ScrollView.Size.X - 16;
-        foreach (var model in hub.CurrentBuildings)
-        {
-            var next = model.Upgrades.Items.Find(u => !u.Unlocked);
-            if (next == null) continue;
-            var row = NewUpgradeItem.Create(ScrollView.Content, width);
-            row.upgradePanelManager = this;
-            row.SetData(model, next);
-            newUpgradeItems.Add(row);
-        }
-        ScrollView.Relayout();
+        if (hub != null)
+            foreach (var model in hub.CurrentBuildings)
+            {
+                var next = model.Upgrades.Items.Find(u => !u.Unlocked);
+                if (next != null) Offers.Add((model, next));
+            }
+        ScrollView.SetCount(Offers.Count);
+        BoundRows();
         // The badge follows the new rows at once rather than at the next change of money.
         CheckPrices();
     }
@@ -67,10 +91,8 @@ public sealed class UpgradePanelManager : Behaviour
 
     public void CheckPrices()
     {
-        bool any = false;
-        for (int i = 0; i < newUpgradeItems.Count; i++)
-            if (newUpgradeItems[i].CalculatePrice()) any = true;
-        ShowBadge(any);
+        for (int i = 0; i < newUpgradeItems.Count; i++) newUpgradeItems[i].CalculatePrice();
+        CheckBadge();
     }
 
     /// <summary>Only the badge, for the page while it is closed: its rows catch up as it opens.</summary>
@@ -78,7 +100,7 @@ public sealed class UpgradePanelManager : Behaviour
     {
         double money = Hub?.idleManager?.GameData.Player.Money ?? 0;
         bool any = false;
-        for (int i = 0; i < newUpgradeItems.Count && !any; i++) any = money >= newUpgradeItems[i].upgradeModel.Cost;
+        for (int i = 0; i < Offers.Count && !any; i++) any = money >= Offers[i].Upgrade.Cost;
         ShowBadge(any);
     }
 
@@ -89,9 +111,9 @@ public sealed class UpgradePanelManager : Behaviour
 
     public void ClearList()
     {
+        Offers.Clear();
+        ScrollView.SetCount(0);
         newUpgradeItems.Clear();
-        var rows = ScrollView.Content.Children;
-        for (int i = rows.Count - 1; i >= 0; i--) Scene.Destroy(rows[i]);
     }
 
     public NewUpgradeItem? GetNewUpgradeItem(int id) => id >= 0 && id < newUpgradeItems.Count ? newUpgradeItems[id] : null;

@@ -1,10 +1,220 @@
+using System.Globalization;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Settings;
 
-// Not built yet: the scene does not create this manager, so the hub's reference stays null
-// and every call into it is skipped. Its subsystem replaces this class.
-[NotBuiltYet]
-public class SettingsUiManager : Behaviour
+/// <summary>
+/// The settings window's controls: graphics quality, the music and sound switches, the 60/30 frames
+/// per second toggle, the interface size, and the list of keyboard shortcuts. Every choice is stored.
+/// </summary>
+public sealed class SettingsUiManager : Behaviour
 {
+    /// <summary>The interface sizes on offer, in percent.</summary>
+    public static readonly int[] UiScales = [90, 100, 125, 150];
+
+    public UiButton lowButton = null!, mediumButton = null!, highButton = null!;
+    public UiButton musicOnOfBttn = null!, soundOnOfBttn = null!;
+    public UiImage musicImg = null!, soundImg = null!;
+    public bool music, sound;
+    /// <summary>On: 60 frames per second; off: 30.</summary>
+    public UiToggle toggle = null!;
+    public UiButton[] scaleButtons = Array.Empty<UiButton>();
+    public AudioManager? audioManager;
+
+    public static SettingsUiManager Create(Node managers, UIManager ui)
+    {
+        var manager = new SettingsUiManager();
+        manager.Build(ui.Settings.Content);
+        return managers.AddChild(new Node(nameof(SettingsUiManager))).AddBehaviour(manager);
+    }
+
+    public override void Start()
+    {
+        audioManager = CoreManager.Instance?.audioManager ?? AudioManager.instance;
+        CheckSoundsImages();
+        var prefs = Scene.Services.Preferences;
+        if (prefs.HasKey(PreferenceKeys.GraphicsQuality))
+        {
+            int j = prefs.GetString(PreferenceKeys.GraphicsQuality, "") switch { "low" => 1, "medium" => 2, "high" => 3, _ => 0 };
+            ChangeButtonsInteractable(j);
+        }
+        else if (GraphicsSettingsManager.Instance is { } gsm) ChangeButtonsInteractable((int)gsm.graphicQualitySet + 1);
+        if (prefs.HasKey(PreferenceKeys.SixtyFps))
+        {
+            bool sixty = prefs.GetInt(PreferenceKeys.SixtyFps) != 0;
+            Scene.Services.Display.TargetFrameRate = sixty ? 60 : 30;
+            toggle.SetIsOn(sixty, notify: false);
+        }
+        else toggle.SetIsOn(Scene.Services.Display.TargetFrameRate != 30, notify: false);
+        ApplyUiScale(StoredUiScale(), store: false);
+    }
+
+    // --- building the controls ---
+
+    private void Build(UiElement content)
+    {
+        float left = 24;
+        Label(content, "GraphicsLabel", "Graphics", left, 6);
+        lowButton = Choice(content, "Low", "Low", left, 44, 130);
+        mediumButton = Choice(content, "Medium", "Medium", left + 142, 44, 130);
+        highButton = Choice(content, "High", "High", left + 284, 44, 130);
+        lowButton.Clicked += () => PickQuality(1, GraphicsQuality.low);
+        mediumButton.Clicked += () => PickQuality(2, GraphicsQuality.medium);
+        highButton.Clicked += () => PickQuality(3, GraphicsQuality.high);
+        var note = UiFactory.Text(content, "QualityNote", "High smooths edges from the next start, where the machine keeps 60 frames per second.",
+            UiTheme.SmallSize - 2, UiTheme.TextDark, 430, 44, TextAlign.Left);
+        note.Wrap = true;
+        note.AnchorAt(0f, 0f, left, 104);
+
+        Label(content, "MusicLabel", "Music", left, 164);
+        (musicOnOfBttn, musicImg) = Switch(content, "Music", left + 110, 156);
+        musicOnOfBttn.Clicked += MusicButton;
+        Label(content, "SoundLabel", "Sound", left + 220, 164);
+        (soundOnOfBttn, soundImg) = Switch(content, "Sound", left + 330, 156);
+        soundOnOfBttn.Clicked += SoundButton;
+
+        Label(content, "FpsLabel", "60 frames per second", left, 248);
+        toggle = content.AddChild(new UiToggle("FpsToggle", 96, 48, isOn: true));
+        toggle.AnchorAt(0f, 0f, left + 316, 240);
+        toggle.Changed += ChangeFps;
+
+        Label(content, "ScaleLabel", "Interface size", left, 320);
+        scaleButtons = new UiButton[UiScales.Length];
+        for (int i = 0; i < UiScales.Length; i++)
+        {
+            int percent = UiScales[i];
+            var b = Choice(content, "Scale" + percent.ToString(CultureInfo.InvariantCulture), percent.ToString(CultureInfo.InvariantCulture) + " %", left + i * 106, 358, 96);
+            b.Clicked += () => ApplyUiScale(percent, store: true);
+            scaleButtons[i] = b;
+        }
+
+        var keys = UiFactory.Panel(content, "Shortcuts", 370, 420, UiTheme.PageBody, 14);
+        keys.AnchorAt(1f, 0f, -10, 4);
+        var title = UiFactory.Text(keys, "Title", "Keyboard", UiTheme.BodySize, UiTheme.TextDark, 340, 36);
+        title.Bold = true;
+        title.AnchorAt(0.5f, 0f, 0, 10);
+        float y = 56;
+        for (int i = 0; i < KeyboardShortcuts.List.Count; i++)
+        {
+            var (key, does) = KeyboardShortcuts.List[i];
+            var cap = UiFactory.Panel(keys, "Key_" + i.ToString(CultureInfo.InvariantCulture), 80, 40, UiTheme.PanelDark, 8);
+            cap.AnchorAt(0f, 0f, 14, y);
+            var keyText = UiFactory.Text(cap, "Text", key, UiTheme.SmallSize, UiTheme.HudText, 76, 40);
+            keyText.Bold = true;
+            keyText.RichText = false;
+            var text = UiFactory.Text(keys, "Does_" + i.ToString(CultureInfo.InvariantCulture), does, UiTheme.SmallSize, UiTheme.TextDark, 250, 80, TextAlign.Left);
+            text.Wrap = true;
+            text.RichText = false;
+            text.AnchorAt(0f, 0f, 104, y - 18);
+            y += 88;
+        }
+    }
+
+    private static void Label(UiElement parent, string name, string text, float x, float y)
+    {
+        var t = UiFactory.Text(parent, name, text, UiTheme.BodySize, UiTheme.TextDark, 300, 36, TextAlign.Left);
+        t.Bold = true;
+        t.AnchorAt(0f, 0f, x, y);
+    }
+
+    private static UiButton Choice(UiElement parent, string name, string label, float x, float y, float width)
+    {
+        var b = UiFactory.Button(parent, name, label, width, 50, UiTheme.HudButton, UiTheme.SmallSize + 2);
+        b.AnchorAt(0f, 0f, x, y);
+        return b;
+    }
+
+    private static (UiButton Button, UiImage Icon) Switch(UiElement parent, string name, float x, float y)
+    {
+        var b = parent.AddChild(new UiButton(name + "Button", 72, 60) { Color = UiTheme.InputField, CornerRadius = 14 });
+        b.OutlineWidth = 2;
+        b.OutlineColor = UiTheme.PanelEdge;
+        b.AnchorAt(0f, 0f, x, y);
+        var icon = UiFactory.Icon(b, "Icon", Sprites.MusicOn, 46);
+        return (b, icon);
+    }
+
+    // --- quality ---
+
+    private void PickQuality(int j, GraphicsQuality quality)
+    {
+        ChangeButtonsInteractable(j);
+        (GraphicsSettingsManager.Instance ?? Scene.FindObjectOfType<GraphicsSettingsManager>())?.SetGraphicsQuality(quality);
+        audioManager?.PlaySound(Sounds.GraphicsChosen);
+    }
+
+    /// <summary>The chosen quality's button (1 low, 2 medium, 3 high) cannot be pressed again; any other number changes nothing.</summary>
+    public void ChangeButtonsInteractable(int j)
+    {
+        if (j is < 1 or > 3) return;
+        var buttons = new[] { lowButton, mediumButton, highButton };
+        for (int i = 0; i < 3; i++) Mark(buttons[i], i == j - 1);
+    }
+
+    private static void Mark(UiButton button, bool chosen)
+    {
+        button.Interactable = !chosen;
+        button.OutlineWidth = chosen ? 4 : 0;
+        button.OutlineColor = UiTheme.TabActive;
+    }
+
+    // --- sound ---
+
+    private void MusicButton()
+    {
+        music = !music;
+        audioManager?.TurnOnOfMusic(music);
+        ChangeImages();
+    }
+
+    private void SoundButton()
+    {
+        sound = !sound;
+        audioManager?.TurnOnOfSoundFx(sound);
+        ChangeImages();
+    }
+
+    /// <summary>The switches as stored; a missing key reads as off.</summary>
+    public void CheckSoundsImages()
+    {
+        var prefs = Scene.Services.Preferences;
+        music = prefs.GetInt(PreferenceKeys.Music, 0) != 0;
+        sound = prefs.GetInt(PreferenceKeys.SoundFx, 0) != 0;
+        ChangeImages();
+    }
+
+    public void ChangeImages()
+    {
+        musicImg.Sprite = music ? Sprites.MusicOn : Sprites.MusicOff;
+        soundImg.Sprite = sound ? Sprites.SoundOn : Sprites.SoundOff;
+    }
+
+    // --- frame rate ---
+
+    public void ChangeFps(bool on)
+    {
+        Scene.Services.Preferences.SetInt(PreferenceKeys.SixtyFps, on ? 1 : 0);
+        Scene.Services.Display.TargetFrameRate = on ? 60 : 30;
+    }
+
+    // --- interface size ---
+
+    /// <summary>The stored interface size in percent; anything not on offer reads as 100.</summary>
+    public int StoredUiScale()
+    {
+        int stored = Scene.Services.Preferences.GetInt(PreferenceKeys.UiScale, 100);
+        return Array.IndexOf(UiScales, stored) >= 0 ? stored : 100;
+    }
+
+    public void ApplyUiScale(int percent, bool store)
+    {
+        if (Array.IndexOf(UiScales, percent) < 0) return;
+        Scene.Canvas.UiScale = percent / 100f;
+        if (store) Scene.Services.Preferences.SetInt(PreferenceKeys.UiScale, percent);
+        for (int i = 0; i < UiScales.Length; i++) Mark(scaleButtons[i], UiScales[i] == percent);
+        Scene.EventSystem.Invalidate();
+    }
 }

@@ -2,6 +2,7 @@ using Farmstead.Game.Buildings;
 using Farmstead.Game.Content;
 using Farmstead.Game.Monetisation;
 using Farmstead.Game.Progression;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Tests.Content;
 
@@ -31,11 +32,19 @@ public class TutorialContentTests
     }
 
     [Fact]
-    public void TheFirstBoostIsAffordableWithTheTutorialsDiamonds()
+    public void TheFirstBoostAndTheFirstSkinAreAffordableWithTheTutorialsDiamonds()
     {
         int left = NewTutorialManager.StartDiamonds - InstantBuildScript.TutorialCost + MissionList.Shipped[0].rewardAmount
-            + Game.Content.EventsContent.Load().Fire.FireRewardAmountMin;
-        Assert.True(PowerUpsScriptableItem.Default.moneyPowerUpsForDiamentsList[0].price <= left);
+            + EventsContent.Load().Fire.FireRewardAmountMin;
+        int boost = PowerUpsScriptableItem.Default.moneyPowerUpsForDiamentsList[0].price;
+        Assert.True(boost <= left);
+        var achievements = AchievementsAllList.Shipped;
+        left += -boost + achievements.buildingAchievementsList[0].rewardAmount + achievements.missionsAchievementsList[0].rewardAmount;
+
+        var house = SkinCatalogue.Shipped[0];
+        Assert.Equal(0, house.buildingToSkinId);
+        Assert.False(house.skins[1].isStandard);
+        Assert.True(house.skins[1].skinPrice <= left, $"skin 1 costs {house.skins[1].skinPrice}, the run has {left} left");
     }
 
     [Fact]

@@ -10,7 +10,9 @@ public class ManagerTableTests
 {
     private static IEnumerable<Type> BuiltManagerClasses() =>
         typeof(CoreManager).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Behaviour)) && !t.IsAbstract
-            && t.Name.EndsWith("Manager", StringComparison.Ordinal) && NotBuiltYetAttribute.IsBuilt(t));
+            && t.Name.EndsWith("Manager", StringComparison.Ordinal) && NotBuiltYetAttribute.IsBuilt(t)
+            // The loading scene's own behaviour never lives in the game scene.
+            && t != typeof(LoadingSceneManager));
 
     [Fact]
     public void TheBootedGameHasEveryBuiltManagerAndTheHubKnowsThem()

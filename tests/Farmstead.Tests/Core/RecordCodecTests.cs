@@ -107,7 +107,18 @@ public class RecordCodecTests
         { new List<MoneyAchievementsAll> { new(3) }, "MoneyAchievementsAll", new[] { "claimedAchId" } },
         { new List<UpgradesAchievementCollectedList> { new(4, 2) }, "UpgradesAchievementCollectedList", new[] { "upgradeId", "collectedCount" } },
         { new List<MissionsAchievementsClaimed> { new(1) }, "MissionsAchievementsClaimed", new[] { "claimedAchId" } },
+        { new List<Game.Screens.BuildingsSkinSelected> { new(5, 2) }, "BuildingsSkinSelected", new[] { "buildingId", "skinSelectedId" } },
     };
+
+    [Fact]
+    public void SkinBoughtFlagsAreAGenericListOfTheirRecord()
+    {
+        var flags = new List<Game.Screens.BuildingSkinsInfo> { new(false), new(true) };
+        var list = DecodeWithNrbf(RecordCodec.Encode(flags));
+        Assert.Equal("BuildingSkinsInfo", list.TypeName.GetGenericArguments()[0].FullName);
+        var items = ((SZArrayRecord<SerializationRecord>)list.GetArrayRecord("_items")!).GetArray();
+        Assert.Equal(new[] { false, true }, items.Take(2).Select(i => ((ClassRecord)i!).GetBoolean("isUnlocked")));
+    }
 
     [Theory]
     [MemberData(nameof(ClaimLists))]

@@ -35,9 +35,9 @@ public class PlatformServiceTests
     {
         var n = new MemoryNotifications();
         var t0 = new DateTime(2026, 12, 24, 8, 0, 0, DateTimeKind.Local);
-        n.Schedule(t0.AddHours(3), "Farm", "Your barn is built");
-        n.Schedule(t0.AddHours(1), "Farm", "Come back");
-        n.Schedule(t0.AddHours(2), "Farm", "Your barn is built");
+        n.Schedule(new(t0.AddHours(3), "Farm", "Your barn is built"));
+        n.Schedule(new(t0.AddHours(1), "Farm", "Come back"));
+        n.Schedule(new(t0.AddHours(2), "Farm", "Your barn is built"));
         Assert.Equal(new[] { 1, 2, 3 }, n.Pending.Select(p => (int)(p.Due - t0).TotalHours));
 
         n.CancelByBody("Your barn is built");

@@ -17,8 +17,10 @@ public sealed class GameHarness : IDisposable
 {
     public const float FrameStep = 1f / 60f;
 
-    private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed, IWebGet? web = null)
+    private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed, IWebGet? web = null, MemoryNotifications? notifications = null)
     {
+        // The system keeps what was scheduled across restarts of the game.
+        Notifications = notifications ?? new MemoryNotifications();
         Prefs = prefs;
         Clock = clock;
         Log = new MemoryLog();
@@ -49,7 +51,7 @@ public sealed class GameHarness : IDisposable
     public RecordingAnalytics Analytics { get; } = new();
     public FakeRewardedAds Ads { get; } = new();
     public FakePurchases Purchases { get; } = new();
-    public MemoryNotifications Notifications { get; } = new();
+    public MemoryNotifications Notifications { get; }
     public FakeWebGet Web { get; } = new();
     public FakeBrowser Browser { get; } = new();
     public FakeNativeAlert Alert { get; } = new();
@@ -111,7 +113,7 @@ public sealed class GameHarness : IDisposable
     {
         Close();
         if (away is { } a) Clock.Advance(a);
-        var next = new GameHarness(Prefs, Clock, 1);
+        var next = new GameHarness(Prefs, Clock, 1, notifications: Notifications);
         next.Step();
         next.Game.Map.HideLoadingCover();
         return next;
@@ -135,7 +137,7 @@ public sealed class GameHarness : IDisposable
             }
         }
         if (away is { } a) Clock.Advance(a);
-        var next = new GameHarness(disk, Clock, 1);
+        var next = new GameHarness(disk, Clock, 1, notifications: Notifications);
         next.Step();
         return next;
     }

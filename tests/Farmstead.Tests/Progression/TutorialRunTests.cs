@@ -124,6 +124,18 @@ public class TutorialRunTests
         f.WaitFor(() => hub.uiManager.UpgradePanelManager!.newUpgradeItems[0].button);
         f.Press(hub.uiManager.UpgradePanelManager!.newUpgradeItems[0].button);
         f.Read(14);
+
+        // The skins: the first house's second skin, bought with what the run has left and worn.
+        h.Press("TabBar/Row/Skins");
+        h.Advance(0.6);
+        var skins = hub.buildingsSkinsManager!;
+        f.Press(skins.buildingHouseBttns[0].Button);
+        h.Advance(0.2);
+        int diamonds = h.Player.Diamonds;
+        f.Press(skins.menuItems[1].skinBuyBttn);
+        Assert.Equal(diamonds - skins.Entry(0)!.buildingSkins[1].skinPrice, h.Player.Diamonds);
+        f.Press(skins.menuItems[1].skinUseBttn);
+        h.Advance(0.6);
         f.Read(15);
 
         Assert.False(hub.tutorial);
@@ -131,6 +143,8 @@ public class TutorialRunTests
         Assert.True(h.Prefs.Flushed.ContainsKey(PreferenceKeys.TutorialEnded));
         Assert.True(h.Prefs.Flushed.ContainsKey(PreferenceKeys.Player));
         Assert.True(h.Prefs.Flushed.ContainsKey(PreferenceKeys.MissionsToSave));
+        // The skin bought on the way is kept with the rest.
+        Assert.True(h.Prefs.Flushed.ContainsKey(PreferenceKeys.SkinInfo(0)));
         Assert.All(f.Guide.menuButtons, b => Assert.True(b.Interactable));
         Assert.False(h.Scene.Canvas.InputMask.ActiveSelf);
         // The world events begin.

@@ -143,4 +143,23 @@ public class UpgradesPageTests
         f.H.Step();
         Assert.Equal(40, f.H.Player.Money, 9);
     }
+
+    [Fact]
+    public void ALongPageKeepsOnlyAScreenfulOfRowsAndScrollsToItsLastOffer()
+    {
+        using var f = new FarmFixture();
+        for (int id = 0; id < 20; id++) f.Finished(id);
+        f.H.Press("TabBar/Row/Upgrades");
+        f.H.Advance(0.6);
+        var page = Page(f);
+        Assert.Equal(20, page.Offers.Count);
+        Assert.InRange(page.ScrollView.RowObjects, 4, 8);
+
+        page.ScrollView.ScrollToItem(19);
+        f.H.Step();
+        var last = page.newUpgradeItems[^1];
+        Assert.Equal(f.Model(19).ID, last.buildingModel.ID);
+        Assert.Equal(f.Model(19).Name, last.BuildingNameText.Text);
+        Assert.InRange(page.ScrollView.RowObjects, 4, 8);
+    }
 }

@@ -1,0 +1,87 @@
+using Farmstead.Desktop.Platform;
+using Farmstead.Engine.Services;
+using Farmstead.Game.Settings;
+using Farmstead.Tests.Buildings;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Settings;
+
+public class NotificationTests
+{
+    [Fact]
+    public void EveryStartLeavesExactlyOneSetOfFourReminders()
+    {
+        var h = GameHarness.Boot();
+        for (int i = 0; i < 4; i++) h = h.Restart(TimeSpan.FromHours(1));
+        var start = h.Clock.Now;
+        var reminders = h.Notifications.Pending.Where(n => n.Body == NotificationManager.ReminderBody).ToList();
+        Assert.Equal(new double[] { 12, 24, 72, 96 }, reminders.Select(n => (n.Due - start).TotalHours));
+        Assert.All(reminders, n => Assert.Equal((NotificationManager.ReminderTitle, NotificationManager.ReminderIcon, NotificationManager.ReminderCategory), (n.Title, n.Icon, n.Category)));
+        h.Dispose();
+    }
+
+    [Fact]
+    public void FinishingAConstructionCancelsOnlyItsOwnNotification()
+    {
+        using var f = new FarmFixture();
+        f.Constructing(1, 30);
+        f.Constructing(2, 60);
+        var names = new[] { f.Model(1).Name, f.Model(2).Name }.Select(n => n + NotificationManager.BuildingBodyEnd).ToArray();
+        var pending = f.H.Notifications.Pending.Where(n => n.Title == NotificationManager.BuildingTitle).ToList();
+        Assert.Equal(names, pending.Select(n => n.Body));
+        Assert.Equal(30, (pending[0].Due - f.H.Clock.Now).TotalSeconds, 1);
+
+        f.H.Advance(31);
+        Assert.Equal(names[1], Assert.Single(f.H.Notifications.Pending, n => n.Title == NotificationManager.BuildingTitle).Body);
+        Assert.Equal(4, f.H.Notifications.Pending.Count(n => n.Body == NotificationManager.ReminderBody));
+    }
+
+    private sealed class FakeBus : INotificationBus
+    {
+        public List<LocalNotification> Shown { get; } = new();
+        public int Closed { get; private set; }
+        public void Show(LocalNotification notification) => Shown.Add(notification);
+        public void CloseShown() => Closed++;
+    }
+
+    [Fact]
+    public void TheDesktopServiceKeepsItsListAcrossRunsAndShowsWhatFallsDueWhileMinimised()
+    {
+        var dir = Directory.CreateTempSubdirectory("farmstead-notes").FullName;
+        try
+        {
+            var clock = new FakeClock();
+            var log = new MemoryLog();
+            var bus = new FakeBus();
+            var first = new DesktopNotifications(dir, clock, log, bus);
+            first.Initialize();
+            first.Schedule(new(clock.Now.AddHours(2), "Later", "b", "ic_stat_domek", "c"));
+            first.Schedule(new(clock.Now.AddHours(1), "Soon", "<b>a</b> & more", "ic_stat_domek", "c"));
+
+            var second = new DesktopNotifications(dir, clock, log, bus);
+            second.Initialize();
+            Assert.Equal(new[] { "Soon", "Later" }, second.Pending.Select(n => n.Title));
+            Assert.Equal("<b>a</b> & more", second.Pending[0].Body);
+
+            clock.Advance(TimeSpan.FromMinutes(90));
+            second.Update(minimised: true);
+            Assert.Equal("Soon", Assert.Single(bus.Shown).Title);
+            clock.Advance(TimeSpan.FromHours(1));
+            // In front of the player a due notification is only dropped.
+            second.Update(minimised: false);
+            Assert.Single(bus.Shown);
+            Assert.Empty(second.Pending);
+            second.CancelAll();
+            Assert.Equal(1, bus.Closed);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"due\": 1}")]
+    [InlineData("[{\"due\": \"soon\", \"title\": \"t\", \"body\": \"b\", \"icon\": \"\", \"category\": \"\"}]")]
+    [InlineData("[{\"due\": \"2026-12-24T10:00:00\", \"title\": 5, \"body\": \"b\", \"icon\": \"\", \"category\": \"\"}]")]
+    public void ADamagedListReadsAsNothingPending(string text) =>
+        Assert.Empty(DesktopNotifications.Parse(text, new MemoryLog()));
+}

@@ -1,0 +1,113 @@
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
+using Farmstead.Game.Settings;
+using Farmstead.Tests.Harness;
+using Farmstead.Tests.Progression;
+
+namespace Farmstead.Tests.Settings;
+
+public class ProfileTests
+{
+    private const string Box = "ProfilePanel/Box/Content/";
+
+    private static UiTextInput Field(GameHarness h) => h.Ui<UiTextInput>(Box + "NameField");
+
+    private static void Type(GameHarness h, string typed, bool clear = true)
+    {
+        var field = Field(h);
+        if (clear) field.Text = "";
+        h.Scene.EventSystem.Focus(field);
+        h.Scene.Input.TypedText = typed;
+        h.Step();
+    }
+
+    private static GameHarness Opened(bool tutorialDone = true)
+    {
+        var h = GameHarness.Boot(tutorialDone: tutorialDone);
+        h.Press("Hud/Profile");
+        h.Step(20);
+        return h;
+    }
+
+    [Fact]
+    public void ANameWithMarkupIsKeptAndShownAsTypedUpToTheCap()
+    {
+        var h = Opened();
+        const string name = "<color=red>Jo";
+        Type(h, name);
+        Assert.Equal(name, Field(h).Label.Text);
+        Assert.False(Field(h).Label.RichText);
+        h.Press(Box + "Done");
+        Assert.Equal(name, h.Player.Name);
+        Assert.Equal(name, h.Prefs.Stored<Player>(PreferenceKeys.Player)!.Name);
+
+        h.Press("Hud/Profile");
+        Type(h, new string('x', 40));
+        Assert.Equal(ProfileEditScript.MaxNameLength, Field(h).Text.Length);
+        h.Dispose();
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void AnEmptyNameIsRefusedWithAMessage(string typed)
+    {
+        using var h = Opened();
+        Type(h, typed);
+        h.Press(Box + "Done");
+        h.Step(30);
+        Assert.Equal("Farmer", h.Player.Name);
+        Assert.True(h.Ui<UiText>(Box + "NameMessage").ActiveInHierarchy);
+        Assert.True(h.Scene.FindObjectOfType<ProfileEditScript>(true)!.IsOpen);
+        Assert.Equal("Farmer", Field(h).Text);
+    }
+
+    [Fact]
+    public void DuringTheTutorialTheNameStaysInMemoryOnly()
+    {
+        using var h = Opened(tutorialDone: false);
+        Assert.True(h.Core.tutorial);
+        Type(h, "Ann");
+        h.Press(Box + "Done");
+        Assert.Equal("Ann", h.Player.Name);
+        h.Pause();
+        Assert.NotEqual("Ann", h.Prefs.Stored<Player>(PreferenceKeys.Player)?.Name);
+    }
+
+    [Fact]
+    public void TheChosenAvatarIsOnTheProfileButton()
+    {
+        using var h = Opened();
+        h.Press(Box + "Avatar_3");
+        h.Step();
+        Assert.Equal(3, h.Player.Icon);
+        Assert.Equal(Sprites.Avatar3, h.Ui<UiImage>("Hud/Profile/Avatar").Sprite);
+        // A stored index no picture has shows the first.
+        h.Player.Icon = 42;
+        h.Step();
+        Assert.Equal(Sprites.Avatar0, h.Ui<UiImage>("Hud/Profile/Avatar").Sprite);
+    }
+
+    [Theory]
+    [InlineData(0, Sprites.Stars1, 0f)]
+    [InlineData(1, Sprites.Stars1, 1f)]
+    [InlineData(2, Sprites.Stars2, 1f)]
+    // Past the last picture the rank keeps the last one.
+    [InlineData(6, Sprites.Stars5, 1f)]
+    public void StarsShowTheRank(int level, string picture, float alpha)
+    {
+        using var h = GameHarness.Boot();
+        var profile = h.Core.profileScript!;
+        profile.UpdateStars(level);
+        if (level >= 2)
+        {
+            h.Step(12);
+            Assert.True(profile.ProfileStars.LocalScale.X > 1.1f);
+        }
+        h.Step(40);
+        Assert.Equal(picture, profile.ProfileStars.Sprite);
+        Assert.Equal(alpha, profile.ProfileStars.Color.A, 2);
+        Assert.Equal(1f, profile.ProfileStars.LocalScale.X, 2);
+    }
+}

@@ -1,0 +1,126 @@
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Settings;
+
+public class SettingsTests
+{
+    private const string Box = "SettingsPanel/Box/Content/";
+
+    private static void Open(GameHarness h)
+    {
+        h.Press("Hud/Settings");
+        h.Step(30);
+    }
+
+    private static bool Chosen(GameHarness h, string button) => !h.Ui<UiButton>(Box + button).Interactable;
+
+    [Fact]
+    public void HighAppliesLevelThreeAndMediumIsAppliedAndShownAfterARestart()
+    {
+        var h = GameHarness.Boot();
+        Open(h);
+        h.Press(Box + "High");
+        Assert.Equal(3, h.Services.Display.QualityLevel);
+        Assert.Equal("high", h.Prefs.GetString(PreferenceKeys.GraphicsQuality));
+        Assert.True(Chosen(h, "High"));
+
+        h.Press(Box + "Medium");
+        Assert.Equal(1, h.Services.Display.QualityLevel);
+        h = h.Restart();
+        // The stored choice is applied at start, not only shown.
+        h.Services.Display.QualityLevel = 3;
+        h.Dispose();
+        h = GameHarness.Boot(h.Prefs);
+        Assert.Equal(1, h.Services.Display.QualityLevel);
+        Assert.Equal(new[] { false, true, false }, new[] { "Low", "Medium", "High" }.Select(b => Chosen(h, b)));
+        h.Dispose();
+    }
+
+    [Fact]
+    public void TheFrameRateToggleIsHonouredAndKept()
+    {
+        var h = GameHarness.Boot();
+        // Without the key the host's own rate stands.
+        Assert.Equal(60, h.Services.Display.TargetFrameRate);
+        Open(h);
+        h.Press(Box + "FpsToggle");
+        Assert.Equal(30, h.Services.Display.TargetFrameRate);
+        Assert.Equal(0, h.Prefs.GetInt(PreferenceKeys.SixtyFps));
+        h = h.Restart();
+        Assert.Equal(30, h.Services.Display.TargetFrameRate);
+        Assert.False(h.Ui<UiToggle>(Box + "FpsToggle").IsOn);
+        h.Dispose();
+    }
+
+    [Fact]
+    public void SoundSwitchesAndTheInterfaceSizeAreKept()
+    {
+        var h = GameHarness.Boot();
+        Open(h);
+        h.Press(Box + "MusicButton");
+        h.Press(Box + "Scale125");
+        Assert.Equal(1.25f, h.Scene.Canvas.UiScale);
+        h = h.Restart();
+        Assert.Equal(Sprites.MusicOff, h.Ui<UiImage>(Box + "MusicButton/Icon").Sprite);
+        Assert.Equal(Sprites.SoundOn, h.Ui<UiImage>(Box + "SoundButton/Icon").Sprite);
+        Assert.Equal(1.25f, h.Scene.Canvas.UiScale);
+        Assert.True(Chosen(h, "Scale125"));
+        h.Dispose();
+    }
+
+    [Theory]
+    [InlineData(0.9f, 720, 800)]
+    [InlineData(1f, 720, 720)]
+    // A large size on a small window stops where a page and the HUD still fit.
+    [InlineData(1.5f, 720, UiCanvas.MinimumHeight)]
+    [InlineData(1.1f, 1080, 720 / 1.1f)]
+    [InlineData(1.25f, 1080, UiCanvas.MinimumHeight)]
+    public void TheInterfaceSizeScalesTheCanvas(float scale, float windowHeight, float canvasHeight)
+    {
+        var canvas = new UiCanvas(1280, 720) { UiScale = scale };
+        canvas.Fit(windowHeight * 16 / 9, windowHeight);
+        Assert.Equal(canvasHeight, canvas.Size.Y, 2);
+        Assert.Equal(windowHeight / canvasHeight, canvas.PixelScale, 3);
+    }
+
+    [Fact]
+    public void NumberKeysPressTheTabsAndBTheBuyMode()
+    {
+        using var h = GameHarness.Boot();
+        var ui = h.Core.uiManager!;
+        Key(h, "3");
+        Assert.Equal(TabPage.Skins, ui.CurrentPage);
+        Key(h, "3");
+        Assert.Equal(TabPage.None, ui.CurrentPage);
+        Key(h, "1");
+        Assert.Equal(TabPage.Buildings, ui.CurrentPage);
+        Key(h, "B");
+        Assert.Equal(Game.Economy.BuyMode.X10, h.Scene.FindObjectOfType<BuildingPanelManager>()!.buyMode);
+
+        // Not while a window is open, nor while a field takes the typing.
+        Open(h);
+        Key(h, "5");
+        Assert.Equal(TabPage.Buildings, ui.CurrentPage);
+    }
+
+    [Fact]
+    public void KeysDoNothingATabRefuses()
+    {
+        using var h = GameHarness.Boot();
+        var ui = h.Core.uiManager!;
+        ui.TabButtons[3].Interactable = false;
+        Key(h, "4");
+        Assert.Equal(TabPage.None, ui.CurrentPage);
+    }
+
+    private static void Key(GameHarness h, string key)
+    {
+        h.Scene.Input.PressKey(key);
+        h.Step();
+        h.Step(40);
+    }
+}

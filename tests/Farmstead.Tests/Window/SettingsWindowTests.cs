@@ -1,0 +1,24 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Farmstead.Tests.Harness;
+
+namespace Farmstead.Tests.Window;
+
+public class SettingsWindowTests
+{
+    [WindowFact]
+    public void ThirtyFramesPerSecondChosenInTheSettingsIsWhatTheWindowRuns()
+    {
+        var dir = Directory.CreateTempSubdirectory("farmstead-fps-");
+        var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "60",
+            "--press", "Settings@10", "--press", "SettingsPanel/Box/Content/FpsToggle@40");
+        Assert.True(code == 0, output);
+
+        (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--frames", "150");
+        Assert.True(code == 0, output);
+        var steady = Regex.Match(output, @"steady ([0-9.]+) fps");
+        Assert.True(steady.Success, output);
+        Assert.InRange(double.Parse(steady.Groups[1].Value, CultureInfo.InvariantCulture), 27, 31);
+        dir.Delete(true);
+    }
+}
