@@ -10,7 +10,7 @@ namespace Farmstead.Tests.Events;
 
 public class ClickerEventTests
 {
-    private const string Farmer = "Hud/ClickerFarmer";
+    private const string Farmer = "Hud/Missions/ClickerOffer/ClickerFarmer";
     private const string Start = "ClickerPanel/Box/TapArea/StartButton";
     private const string Collect = "ClickerPanel/Box/CollectButton";
     private const string Video = "ClickerPanel/Box/VideoButton";
