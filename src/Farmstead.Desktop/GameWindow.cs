@@ -24,6 +24,8 @@ public sealed class GameWindow : IDisposable
     private UiRenderer? _ui;
     private Audio.RaylibAudioDevice? _audio;
     private Platform.DesktopNotifications? _notifications;
+    private double _nextFrameAt = double.NegativeInfinity;
+    private int _beatFps;
     private bool _minimised;
     // Set from the signal handler thread as well as the game.
     private volatile bool _quitRequested;
@@ -288,7 +290,13 @@ public sealed class GameWindow : IDisposable
         _input.Latch();
         if (_options.FixedStep && _options.Frames > 0) return;
         int fps = display.TargetFrameRate > 0 ? display.TargetFrameRate : 240;
-        double until = frameStart + 1.0 / fps;
+        // Frames are due on a fixed beat, so a wait that ran long is made up by the next one and the
+        // rate holds on average; after a stall (or a change of rate) the beat starts again from now.
+        double period = 1.0 / fps;
+        double until = _nextFrameAt + period;
+        if (fps != _beatFps || until < frameStart || until > frameStart + period) until = frameStart + period;
+        _nextFrameAt = until;
+        _beatFps = fps;
         while (true)
         {
             double left = until - clock.Elapsed.TotalSeconds;

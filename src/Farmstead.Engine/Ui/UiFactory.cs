@@ -43,23 +43,5 @@ public static class UiFactory
         return s;
     }
 
-    /// <summary>
-    /// A modal window: a full-screen root holding a dark shade and the outlined box beside it
-    /// (beside, not inside: children take on their parent's alpha). Callers hide the root once
-    /// their behaviour is on it, so its Awake runs at build time.
-    /// </summary>
-    public static (UiElement Root, UiImage Box) Modal(UiElement parent, string name, float width, float height, float radius = 18)
-    {
-        // A modal built straight on the canvas belongs with the other windows.
-        if (parent is UiCanvas canvas) parent = canvas.Layer(UiLayer.Windows);
-        var root = parent.AddChild(new UiElement(name));
-        root.Stretch();
-        Shade(root, "Shade");
-        var box = Panel(root, "Box", width, height, UiTheme.Panel, radius);
-        box.OutlineWidth = 4;
-        box.OutlineColor = UiTheme.PanelEdge;
-        return (root, box);
-    }
-
     public static Vector2 V(float x, float y) => new(x, y);
 }

@@ -61,7 +61,7 @@ public sealed class PowerUpManager : Behaviour
     public override void Start()
     {
         cloudsEffectsManager ??= Scene.FindObjectOfType<CloudsEffectsManager>(true);
-        if (powerupWindow != null) Scene.FindObjectOfType<MissionStrip>(true)?.DockFirst(powerupWindow.Root);
+        if (powerupWindow != null) Scene.FindObjectOfType<MissionStrip>(true)?.Dock(powerupWindow.Root, MissionStrip.BoostSlot);
         if (Hub is { } hub) hub.Saving += SaveRunningBoost;
     }
 

@@ -8,15 +8,19 @@ using Farmstead.Game.Screens;
 namespace Farmstead.Game.Progression;
 
 /// <summary>
-/// The HUD column of accepted missions down the left edge, under the profile and the map button, clear of them
-/// above and the tab bar below at any window size (at most one panel per mission kind); the running boost's
-/// window heads it.
+/// The HUD column down the left edge, under the profile and the map button, clear of them above and the
+/// tab bar below at any window size: the prestige button and the running boost's window head it when they
+/// show, then one panel per accepted mission (at most one per mission kind). Sharing one column, none of
+/// them can cover another.
 /// </summary>
 public sealed class MissionStrip : Behaviour
 {
     public const float Top = 176, Left = 14, Spacing = 8;
+    /// <summary>Places at the head of the column, top first.</summary>
+    public const int PrestigeSlot = 0, BoostSlot = 1;
 
     public UiElement Column = null!;
+    private readonly List<(int Slot, UiElement Element)> _docked = new();
 
     public static MissionStrip Create(UIManager ui)
     {
@@ -24,16 +28,26 @@ public sealed class MissionStrip : Behaviour
         var column = hud.AddChild(new UiElement("Missions", MissionUIPanel.Width, 0));
         column.AnchorAt(0f, 0f, Left, Top);
         column.RaycastTarget = false;
-        // As tall as its panels, so it claims no screen it does not use.
-        column.AddBehaviour(new UiVerticalStack { Spacing = Spacing, FitHeight = true });
+        // As tall as its panels, so it claims no screen it does not use; narrower entries sit at its left edge.
+        column.AddBehaviour(new UiVerticalStack { Spacing = Spacing, FitHeight = true, CrossAlign = LayoutAlign.Start });
         return column.AddBehaviour(new MissionStrip { Column = column });
     }
 
-    /// <summary>Takes a HUD element in above the mission panels, so the column moves down while it shows.</summary>
-    public void DockFirst(UiElement element)
+    public override void Start()
     {
+        if (Core.CoreManager.Instance?.uiManager?.PrestigeButton is { } prestige) Dock(prestige, PrestigeSlot);
+    }
+
+    /// <summary>Takes a HUD element in above the mission panels at its slot, so the column moves down while it shows.</summary>
+    public void Dock(UiElement element, int slot)
+    {
+        _docked.RemoveAll(d => d.Element == element);
+        int index = 0;
+        foreach (var d in _docked)
+            if (d.Slot < slot) index++;
+        _docked.Insert(index, (slot, element));
         element.SetParent(Column);
-        element.SetSiblingIndex(0);
+        element.SetSiblingIndex(index);
         Relayout();
     }
 

@@ -215,6 +215,15 @@ public sealed class GameHarness : IDisposable
 
     public UiText Text(string path) => Ui<UiText>(path);
 
+    /// <summary>A building finished at once, as start-up rebuilds a saved one.</summary>
+    public Game.Buildings.BuildingItem FinishBuilding(int id)
+    {
+        var item = Core.buildingList!.ItemFor(id)!;
+        item.BuildingModel.TimerBuild = 0;
+        item.BuildHouse(true);
+        return item;
+    }
+
     /// <summary>The "You need X more" answer rising from a price button, or null when none shows.</summary>
     public string? NeedMore =>
         (Scene.Canvas.Layer(UiLayer.Effects).Find(global::Farmstead.Game.Screens.PriceButton.NeedMoreName) as UiText) is { IsDestroyed: false } t ? t.Text : null;

@@ -119,7 +119,7 @@ public class MissionsTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
-    public void TheHudStripOfOneMissionPerKindClearsTheBalanceAndTheTabBar(int width, int height)
+    public void TheHudColumnOfPrestigeBoostAndOneMissionPerKindClearsTheBalanceAndTheTabBar(int width, int height)
     {
         using var h = GameHarness.Boot();
         h.Scene.Canvas.Fit(width, height);
@@ -127,6 +127,9 @@ public class MissionsTests
         h.Level(1, 10);
         foreach (int mission in new[] { 3, 2, 1, 0 }) h.Accept(mission);
         h.Core.powerUpManager!.StartMoneyPowerUp(600, 100, 100);
+        // As a whole farm shows it.
+        var prestige = h.Core.uiManager!.PrestigeButton!;
+        prestige.SetActive(true);
         h.Step();
         // Every kind runs now: no offered row can be accepted, so the Quests tab shows no dot.
         Assert.True(h.Offered(4));
@@ -140,8 +143,8 @@ public class MissionsTests
         if (width == 1280) Assert.True(boost.Max.X <= page.Min.X, "the Shop page covers the boost's window");
 
         var panels = Enumerable.Range(0, 4).Select(i => h.Ui<UiElement>(Progress.Strip + "Mission_" + i).CanvasBounds)
-            .Append(boost).OrderBy(b => b.Min.Y).ToList();
-        Assert.Equal(boost, panels[0]);
+            .Append(boost).Append(prestige.CanvasBounds).OrderBy(b => b.Min.Y).ToList();
+        Assert.Equal(new[] { prestige.CanvasBounds, boost }, panels.Take(2));
         var hud = h.Scene.Canvas.Find("Hud")!.Children.OfType<UiElement>().Where(e => e.Name != "Missions" && e.ActiveSelf).ToList();
         float tabTop = h.Ui<UiElement>("TabBar").CanvasBounds.Min.Y;
         foreach (var p in panels)

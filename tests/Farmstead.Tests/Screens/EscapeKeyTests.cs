@@ -46,9 +46,7 @@ public class EscapeKeyTests
     public void WithNothingOpenEscapeDropsTheSelectionAndEnterConfirmsAnAlert()
     {
         using var h = GameHarness.Boot();
-        var item = h.Core.buildingList!.ItemFor(0)!;
-        item.BuildingModel.TimerBuild = 0;
-        item.BuildHouse(true);
+        var item = h.FinishBuilding(0);
         h.Step();
         var m = h.Core.buildingManager!;
         m.UpdateFocus(item);

@@ -7,15 +7,6 @@ namespace Farmstead.Tests.Screens;
 
 public class PriceButtonTests
 {
-    private static BuildingItem Finished(GameHarness h, int id)
-    {
-        var item = h.Core.buildingList!.ItemFor(id)!;
-        item.BuildingModel.TimerBuild = 0;
-        item.BuildHouse(true);
-        h.Step();
-        return item;
-    }
-
     /// <summary>Sets up one priced button the player is 5 short for, and returns it with its path.</summary>
     private static (UiButton Button, string Path) ShortBy5(GameHarness h, string where)
     {
@@ -32,7 +23,8 @@ public class PriceButtonTests
             case "list level-up":
             {
                 h.Press("TabBar/Row/Buildings");
-                Finished(h, 0);
+                h.FinishBuilding(0);
+                h.Step();
                 var list = h.Core.uiManager!.BuildingPanelManager!;
                 var row = list.getNewBuildingItem(0)!;
                 h.Idle.SetMoney(row.buildingItem.BuildingModel.NextUpgradeCost - 5);
@@ -42,7 +34,9 @@ public class PriceButtonTests
             case "upgrades page":
             {
                 h.Press("TabBar/Row/Upgrades");
-                var item = Finished(h, 0);
+                var item = h.FinishBuilding(0);
+                h.Step();
+                h.Step();
                 var page = h.Core.uiManager!.UpgradePanelManager!;
                 page.CheckItems();
                 var row = page.newUpgradeItems[0];

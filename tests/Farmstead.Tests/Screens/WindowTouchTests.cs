@@ -8,20 +8,12 @@ namespace Farmstead.Tests.Screens;
 
 public class WindowTouchTests
 {
-    private static BuildingItem Finished(GameHarness h, int id)
-    {
-        var item = h.Core.buildingList!.ItemFor(id)!;
-        item.BuildingModel.TimerBuild = 0;
-        item.BuildHouse(true);
-        return item;
-    }
-
     [Fact]
     public void AnOpenWindowKeepsTouchesOffTheFarm()
     {
         using var h = GameHarness.Boot();
-        var a = Finished(h, 0);
-        var others = Enumerable.Range(1, 6).Select(id => Finished(h, id)).ToList();
+        var a = h.FinishBuilding(0);
+        var others = Enumerable.Range(1, 6).Select(id => h.FinishBuilding(id)).ToList();
         h.Step();
         var m = h.Core.buildingManager!;
         m.UpdateFocus(a);
@@ -54,7 +46,7 @@ public class WindowTouchTests
     {
         using var h = GameHarness.Boot();
         BuildingItem last = null!;
-        for (int id = 0; id < 20; id++) last = Finished(h, id);
+        for (int id = 0; id < 20; id++) last = h.FinishBuilding(id);
         h.Step();
         var m = h.Core.buildingManager!;
         m.UpdateFocus(last);

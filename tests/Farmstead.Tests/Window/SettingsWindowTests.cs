@@ -18,7 +18,7 @@ public class SettingsWindowTests
         Assert.True(code == 0, output);
         var steady = Regex.Match(output, @"steady ([0-9.]+) fps");
         Assert.True(steady.Success, output);
-        Assert.InRange(double.Parse(steady.Groups[1].Value, CultureInfo.InvariantCulture), 27, 31);
+        Assert.InRange(double.Parse(steady.Groups[1].Value, CultureInfo.InvariantCulture), 28.5, 31.5);
         dir.Delete(true);
     }
 }
