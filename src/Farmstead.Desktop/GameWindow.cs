@@ -17,7 +17,8 @@ public sealed class GameWindow : IDisposable
 {
     private readonly Options _options;
     private readonly ConsoleLog _log = new();
-    private readonly InputLatch _input = new();
+    private InputLatch _input = new();
+    private Platform.X11PressCounter? _pressCounter;
     private GameScene? _game;
     private HostLoop? _loop;
     private WorldRenderer? _world;
@@ -49,6 +50,9 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
+        _pressCounter = Platform.X11PressCounter.TryStart();
+        _input = new InputLatch(_pressCounter);
+        if (_pressCounter == null) _log.Info("Presses are counted at each poll of the window (no XInput2 here).");
         _audio = Audio.RaylibAudioDevice.TryOpen(_log);
         // A terminal's Ctrl+C, a closed terminal or a session ending closes the game like the window's close button.
         using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
@@ -75,6 +79,8 @@ public sealed class GameWindow : IDisposable
             return 0;
         }
         _loop = new HostLoop(_game.Scene);
+        // Clicks on the loading screen are not the game's.
+        _pressCounter?.Take();
         foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));
         foreach (var (x, y, at) in _options.Taps) _loop.Schedule(ScriptedInput.Tap(new Vector2(x, y), at));
         foreach (var (x, y, notches, at) in _options.Wheels) _loop.Schedule(ScriptedInput.Wheel(new Vector2(x, y), notches, at));
@@ -95,6 +101,8 @@ public sealed class GameWindow : IDisposable
                 // A paused game does not run: the resume's offline check pays for the time away.
                 Thread.Sleep(50);
                 PollEvents();
+                // Clicks elsewhere while minimised are not ours.
+                _pressCounter?.Take();
                 _notifications?.Update(minimised: true);
                 last = clock.Elapsed.TotalSeconds;
                 continue;
@@ -153,7 +161,7 @@ public sealed class GameWindow : IDisposable
         {
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
             Look = _options.Look,
-            WorldEvents = _options.WorldEvents,
+            WorldEvents = _options.WorldEvents, Clicker = _options.Clicker, Tokens = _options.Tokens,
         });
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -246,8 +254,11 @@ public sealed class GameWindow : IDisposable
     {
         var clock = new TamperResistantClock(_options.DataDir, _log);
         _notifications = new Platform.DesktopNotifications(_options.DataDir, clock, _log, Platform.DBusNotificationBus.Create(_log));
+        var display = new DisplaySettings();
+        if (_options.Fps > 0) display.TargetFrameRate = _options.Fps;
         return new EngineServices
         {
+            Display = display,
             Preferences = prefs,
             Clock = clock,
             Notifications = _notifications,
@@ -335,6 +346,7 @@ public sealed class GameWindow : IDisposable
         _ui?.Dispose();
         _game?.Dispose();
         _audio?.Dispose();
+        _pressCounter?.Dispose();
         _notifications?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }

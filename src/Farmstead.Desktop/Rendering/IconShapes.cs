@@ -30,6 +30,7 @@ public static class IconShapes
         [Sprites.MissionFire] = Fire,
         [Sprites.Water] = WaterDrop,
         [Sprites.Hand] = Hand,
+        [Sprites.MysteryBox] = MysteryBox,
     };
 
     public static IEnumerable<string> Names => Shapes.Keys;
@@ -50,6 +51,17 @@ public static class IconShapes
         Raylib.DrawCircleV(P(c, s, 0, 0.32f), s * 0.45f, C("#64B5F6", t));
         Raylib.DrawTriangle(P(c, s, 0, -0.6f), P(c, s, -0.42f, 0.2f), P(c, s, 0.42f, 0.2f), C("#64B5F6", t));
         Raylib.DrawCircleV(P(c, s, -0.18f, 0.38f), s * 0.12f, C("#FFFFFF", t));
+    }
+
+    /// <summary>A wrapped gift box: the wheel's mystery prize.</summary>
+    private static void MysteryBox(Vector2 c, float s, Color t)
+    {
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.75f, c.Y - s * 0.2f, s * 1.5f, s * 1.0f), C("#6A1B9A", t));
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.85f, c.Y - s * 0.45f, s * 1.7f, s * 0.32f), C("#8E24AA", t));
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.14f, c.Y - s * 0.45f, s * 0.28f, s * 1.25f), C("#FDD835", t));
+        Raylib.DrawTriangle(P(c, s, 0, -0.45f), P(c, s, -0.55f, -0.85f), P(c, s, -0.5f, -0.4f), C("#FDD835", t));
+        Raylib.DrawTriangle(P(c, s, 0, -0.45f), P(c, s, 0.5f, -0.4f), P(c, s, 0.55f, -0.85f), C("#FDD835", t));
+        Raylib.DrawCircleV(P(c, s, 0, -0.45f), s * 0.12f, C("#F9A825", t));
     }
 
     /// <summary>A pointing hand, finger up, for the tutorial.</summary>

@@ -20,6 +20,7 @@ public static class SpriteDrawer
         [Sprites.Arrow] = (_, c, s, tint, rotation) => Arrow(c, s, tint, rotation),
         [Sprites.Stripes] = (r, _, _, tint, _) => StripesSprite.Draw(r, tint),
         [Sprites.Ring] = (_, c, s, tint, _) => Raylib.DrawRing(c, s * 0.8f, s, 0, 360, 36, tint),
+        [Sprites.WheelFace] = (_, c, s, tint, rotation) => WheelFace(c, s, tint, rotation),
     };
 
     private static readonly HashSet<string> Unknown = new();
@@ -56,6 +57,30 @@ public static class SpriteDrawer
         // A plain dollar-like bar, readable at any size.
         Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.42f, s * 0.24f, s * 0.84f), Mul(Colors.Hex("#C98A1E"), tint));
         Raylib.DrawCircleV(c + new Vector2(-s * 0.35f, -s * 0.35f), s * 0.14f, Mul(new Color(255, 255, 255, 170), tint));
+    }
+
+    private static readonly Color[] WheelColours =
+        { Colors.Hex("#E53935"), Colors.Hex("#FDD835"), Colors.Hex("#43A047"), Colors.Hex("#1E88E5") };
+
+    /// <summary>The fortune wheel's face: eight wedges, each centred on a segment (the first at twelve o'clock), turned clockwise by the rotation.</summary>
+    private static void WheelFace(Vector2 c, float s, Color tint, float rotation)
+    {
+        float turn = rotation * 180f / MathF.PI;
+        for (int i = 0; i < 8; i++)
+        {
+            // Raylib's angles run clockwise on screen from three o'clock.
+            float mid = -90f + 45f * i + turn;
+            Raylib.DrawCircleSector(c, s, mid - 22.5f, mid + 22.5f, 10, Mul(WheelColours[i % WheelColours.Length], tint));
+        }
+        var edge = Mul(Colors.Hex("#FFF8E1"), tint);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = (-90f + 45f * i + 22.5f + turn) * MathF.PI / 180f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Raylib.DrawLineEx(c, c + dir * s, MathF.Max(2f, s * 0.02f), edge);
+            Raylib.DrawCircleV(c + dir * s * 0.94f, MathF.Max(2f, s * 0.035f), edge);
+        }
+        Raylib.DrawRing(c, s * 0.97f, s, 0, 360, 48, Mul(Colors.Hex("#FFD54F"), tint));
     }
 
     internal static void Diamond(Vector2 c, float s, Color tint)

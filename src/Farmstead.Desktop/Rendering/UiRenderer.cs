@@ -41,15 +41,29 @@ public sealed class UiRenderer : IDisposable
             m = Matrix3x2.CreateScale(UiTheme.PressedScale, c) * m;
         }
         var (min, max) = e.LocalRect;
-        var p0 = Vector2.Transform(min, m);
-        var p1 = Vector2.Transform(max, m);
-        var rect = new Rectangle(MathF.Min(p0.X, p1.X), MathF.Min(p0.Y, p1.Y), MathF.Abs(p1.X - p0.X), MathF.Abs(p1.Y - p0.Y));
         float scale = new Vector2(m.M11, m.M12).Length();
+        Rectangle rect;
+        float rotation = 0f;
+        if (m.M12 == 0f && m.M21 == 0f)
+        {
+            var p0 = Vector2.Transform(min, m);
+            var p1 = Vector2.Transform(max, m);
+            rect = new Rectangle(MathF.Min(p0.X, p1.X), MathF.Min(p0.Y, p1.Y), MathF.Abs(p1.X - p0.X), MathF.Abs(p1.Y - p0.Y));
+        }
+        else
+        {
+            // Turned by itself or with a parent (a wheel's segments): the unturned rectangle around the
+            // element's centre, drawn at the whole turn, so a picture keeps its size as it turns.
+            var centre = Vector2.Transform((min + max) * 0.5f, m);
+            var size = (max - min) * new Vector2(scale, new Vector2(m.M21, m.M22).Length());
+            rect = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+            rotation = MathF.Atan2(m.M12, m.M11);
+        }
 
         switch (e)
         {
             case UiText t: DrawText(t, rect, scale, alpha); break;
-            case UiImage img: DrawImage(img, rect, scale, alpha, e.RotationZ); break;
+            case UiImage img: DrawImage(img, rect, scale, alpha, rotation); break;
         }
         if (e is UiTextInput field && field.CaretVisible) DrawCaret(field, rect, scale, alpha);
 

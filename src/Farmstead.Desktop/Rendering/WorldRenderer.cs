@@ -56,6 +56,8 @@ public sealed class WorldRenderer : IDisposable
         (VisualKinds.Splash, () => new PuffDrawer("#E3F2FD", "#90CAF9", "#FFFFFF")),
         (VisualKinds.HarvestBits, () => new PuffDrawer("#E8C547", "#C9A227", "#F5E6A8")),
         (VisualKinds.Shop, () => new ShopDrawer()),
+        (VisualKinds.FortuneWheel, () => new ModelDrawer(WheelModels.Stand)),
+        (VisualKinds.FortuneWheelDisc, () => new ModelDrawer(WheelModels.Disc)),
         (VisualKinds.Farmer, () => new ModelDrawer(EventModels.Farmer, Colors.Hex("#FFE14D"), 1.25f)),
         (VisualKinds.Barrow, () => new ModelDrawer(EventModels.Barrow)),
         (VisualKinds.GoldTree, () => new ModelDrawer(EventModels.GoldTree)),

@@ -159,6 +159,7 @@ public sealed class HostLoop
                 case ScriptedInputKind.Tap:
                     input.PointerPosition = s.Pixel;
                     input.PointerDown = input.PointerHeld = true;
+                    input.PointerPresses = s.Presses;
                     _tapUp = s;
                     _tapUpPending = true;
                     break;

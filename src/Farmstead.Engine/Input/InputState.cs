@@ -13,6 +13,13 @@ public sealed class InputState
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 PointerPosition { get; set; }
     public bool PointerDown { get; set; }
+    /// <summary>
+    /// Presses that went down since the last frame: two fast clicks inside one frame are 2. A host that
+    /// only sets <see cref="PointerDown"/> leaves it 0, which reads as one press.
+    /// </summary>
+    public int PointerPresses { get; set; }
+    /// <summary>The presses of this frame: 0 without a press, otherwise at least 1.</summary>
+    public int PressCount => PointerDown ? Math.Max(1, PointerPresses) : 0;
     public bool PointerUp { get; set; }
     public bool PointerHeld { get; set; }
     public float Wheel { get; set; }
@@ -31,6 +38,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         PointerDown = false;
+        PointerPresses = 0;
         PointerUp = false;
         Wheel = 0;
         Pinch = 0;

@@ -9,6 +9,11 @@ public class UiButton : UiImage
     public UiButton(string name, float width = 160, float height = 60, string? sprite = null) : base(name, width, height, sprite) { }
 
     public bool Interactable { get; set; } = true;
+    /// <summary>
+    /// Clicks as the pointer goes down, once for every press of the frame, and not on release: a tap area
+    /// where each of several fast taps inside one frame counts.
+    /// </summary>
+    public bool ClicksOnEveryPress { get; set; }
     public event Action? Clicked;
     /// <summary>Fires when the pointer goes down on the button (before any click).</summary>
     public event Action? PointerDown;

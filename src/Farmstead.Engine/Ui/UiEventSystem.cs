@@ -59,6 +59,11 @@ public sealed class UiEventSystem
             {
                 _pressed.IsPressed = true;
                 if (_pressed.Interactable) _pressed.RaisePointerDown();
+                if (_pressed.ClicksOnEveryPress)
+                {
+                    var tapped = _pressed;
+                    for (int i = input.PressCount; i > 0 && tapped.Click(); i--) { }
+                }
             }
             var field = FindInput(hit);
             if (field != Focused) Focus(field);
@@ -70,7 +75,7 @@ public sealed class UiEventSystem
             if (released != null)
             {
                 released.IsPressed = false;
-                if (FindButton(hit) == released) released.Click();
+                if (FindButton(hit) == released && !released.ClicksOnEveryPress) released.Click();
             }
         }
         if (!input.PointerHeld && !input.PointerDown && !input.PointerUp) PressStartedOnUi = false;

@@ -87,6 +87,26 @@ public readonly struct ContentFields
         throw Error(name, $"must be one of {string.Join(", ", System.Enum.GetNames<TEnum>())}, found '{s}'");
     }
 
+    /// <summary>A list of enumeration values written by their names; an empty list is refused.</summary>
+    public List<TEnum> Enums<TEnum>(string name) where TEnum : struct, Enum
+    {
+        var array = Required(name, JsonValueKind.Array, "a list");
+        var list = new List<TEnum>(array.GetArrayLength());
+        int i = 0;
+        foreach (var item in array.EnumerateArray())
+        {
+            var s = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+            bool found = false;
+            foreach (var value in System.Enum.GetValues<TEnum>())
+                if (value.ToString() == s) { list.Add(value); found = true; break; }
+            if (!found)
+                throw new ContentException(File, $"{FieldPath(name)}[{i}]", $"must be one of {string.Join(", ", System.Enum.GetNames<TEnum>())}, found '{item}'");
+            i++;
+        }
+        if (list.Count == 0) throw Error(name, "needs at least 1 entry");
+        return list;
+    }
+
     /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA".</summary>
     public Rgba Color(string name)
     {
@@ -94,6 +114,9 @@ public readonly struct ContentFields
         if (s[0] != '#' || !Rgba.TryParseHex(s, out var color)) throw Error(name, $"must be a colour like #RRGGBB, found '{s}'");
         return color;
     }
+
+    /// <summary>A nested object field.</summary>
+    public ContentFields Object(string name) => new(File, FieldPath(name), Required(name, JsonValueKind.Object, "an object"));
 
     /// <summary>The objects of an array field; an empty array is refused when <paramref name="minCount"/> is 1 or more.</summary>
     public List<ContentFields> Objects(string name, int minCount = 1)

@@ -125,6 +125,8 @@ public sealed class CoreManager : Behaviour
         settingsUiManager = s.FindObjectOfType<SettingsUiManager>();
         graphicsSettingsManager = s.FindObjectOfType<GraphicsSettingsManager>();
         clickerEventManager = s.FindObjectOfType<ClickerEventManager>();
+        // On the clicker window's tap area, hidden until the window opens.
+        clickerScript = s.FindObjectOfType<ClickerScript>(true);
         mapSpawnManager = s.FindObjectOfType<MapSpawnManager>();
         avatarsHolder = s.FindObjectOfType<AvatarsHolder>();
         profileScript = s.FindObjectOfType<ProfileScript>();

@@ -57,7 +57,11 @@ public static class DataManager
     {
         _log?.Info("Loading data - " + key);
         var text = Store.GetString(key, "");
-        if (RecordCodec.TryDecode<T>(text, out var record, out var error)) return record;
+        if (RecordCodec.TryDecode<T>(text, out var record, out var error, out var adjusted))
+        {
+            if (adjusted != null) _log?.Warning($"Stored record {key}: {adjusted}.");
+            return record;
+        }
         _log?.Error($"Stored record {key} cannot be read: {error}");
         Quarantine(key, text);
         if (Store is IPreferencesRecovery recovery)

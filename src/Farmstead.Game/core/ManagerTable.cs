@@ -59,6 +59,8 @@ public static class ManagerTable
         Of(g => FireEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Fire)),
         Of(g => GoldTrees.Create(g.Managers, g.Scene.Canvas, g.Events.GoldTrees)),
         Of(g => Manager(g, new FarmerSantaHatInsta())),
+        Of(g => FortuneWheelManager.Create(g.Managers, g.Scene.World, g.Scene.Canvas, g.Ui, WheelContent.Shipped)),
+        Of(g => ClickerEventManager.Create(g.Managers, g.Scene.Canvas, g.Ui, ClickerContent.Shipped)),
         Of(CreateTerrainManager),
         Of(g => g.Tiles.AddBehaviour(new MapCreation { MapBuildObject = g.Tiles, tilePrefabs = MapTiles.Templates, mapData = g.TileRows })),
         Of(g => CloudsEffectsManager.Create(g.Scene.Canvas, g.Managers)),

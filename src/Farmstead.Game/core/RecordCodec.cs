@@ -85,21 +85,35 @@ public static class RecordCodec
         }
     }
 
-    public static bool TryDecode<T>(string text, [NotNullWhen(true)] out T? record, out string? error) where T : class
+    public static bool TryDecode<T>(string text, [NotNullWhen(true)] out T? record, out string? error) where T : class =>
+        TryDecode(text, out record, out error, out _);
+
+    /// <summary>As <see cref="TryDecode{T}(string, out T, out string)"/>; <paramref name="adjusted"/> says which bounded values were brought into bounds, or is null.</summary>
+    public static bool TryDecode<T>(string text, [NotNullWhen(true)] out T? record, out string? error, out string? adjusted) where T : class
     {
+        _notes?.Clear();
         try
         {
             record = Decode<T>(text);
             error = null;
+            adjusted = _notes is { Count: > 0 } n ? string.Join("; ", n) : null;
             return true;
         }
         catch (CorruptRecordException e)
         {
             record = null;
             error = e.Message;
+            adjusted = null;
             return false;
         }
+        finally
+        {
+            _notes?.Clear();
+        }
     }
+
+    // Values brought into bounds while one record is read; per thread, as reads may run on any.
+    [ThreadStatic] private static List<string>? _notes;
 
     private static object Read(SerializationRecord? record, Type expected, int depth)
     {
@@ -145,6 +159,7 @@ public static class RecordCodec
             };
         }
         var built = shape.Build(new RecordValues(values));
+        if (shape.BringIntoBounds(built) is { } note) (_notes ??= new List<string>()).Add(note);
         if (shape.Validate(built) is { } wrong) throw new CorruptRecordException(wrong + ".");
         return built;
     }

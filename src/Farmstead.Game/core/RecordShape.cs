@@ -23,6 +23,9 @@ public abstract class RecordShape
     /// <summary>Null when every range check of the shape holds; otherwise what is wrong, naming the field.</summary>
     public abstract string? Validate(object record);
 
+    /// <summary>Brings bounded values back into their bounds; null when none was out, otherwise what was changed.</summary>
+    public abstract string? BringIntoBounds(object record);
+
     /// <summary>A description of <typeparamref name="T"/>; add its members with the fluent methods.</summary>
     public static RecordShape<T> For<T>(string className, Func<RecordValues, T> build) where T : class => new(className, build);
 }
@@ -36,6 +39,35 @@ public sealed class RecordShape<T> : RecordShape where T : class
     private readonly List<(string Member, Func<T, bool> Holds, string Expected)> _checks = new();
 
     public override object Build(RecordValues values) => _build(values);
+
+    private readonly List<(string Member, Func<T, int> Get, Action<T, int> Set, int Min, int Max)> _bounds = new();
+
+    public override string? BringIntoBounds(object record)
+    {
+        var r = (T)record;
+        string? note = null;
+        foreach (var (member, get, set, min, max) in _bounds)
+        {
+            int v = get(r);
+            if (v >= min && v <= max) continue;
+            int bound = v < min ? min : max;
+            set(r, bound);
+            var line = $"{ClassName}.{member} is {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}, read as {bound.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+            note = note == null ? line : note + "; " + line;
+        }
+        return note;
+    }
+
+    /// <summary>
+    /// A count that reads as the nearest of <paramref name="min"/> and <paramref name="max"/> when stored
+    /// outside them, instead of making the whole record unreadable; the reader logs the change.
+    /// </summary>
+    public RecordShape<T> Bound(string member, Func<T, int> get, Action<T, int> set, int min, int max)
+    {
+        if (!_members.Exists(m => m.Name == member)) throw new ArgumentException($"{ClassName} has no member {member} to bound.");
+        _bounds.Add((member, get, set, min, max));
+        return this;
+    }
 
     public override string? Validate(object record)
     {

@@ -33,6 +33,9 @@ public static class Sprites
     /// <summary>The fire-fight button's water drop and the tutorial's pointing hand.</summary>
     public const string Water = "water";
     public const string Hand = "hand";
+    /// <summary>The fortune wheel's face (drawn turned with its node), its mystery-box prize and the clicker's farmer.</summary>
+    public const string WheelFace = "wheel_face";
+    public const string MysteryBox = "mystery_box";
 
     // Boosts, time skips, video offers and diamond packs, named by the monetisation content.
     public const string Boost100 = "boost_100", Boost200 = "boost_200", Boost300 = "boost_300";
@@ -56,7 +59,7 @@ public static class Sprites
         Coin, Diamond, Token, Star, Arrow, Stripes, Ring, Gear, Trophy, Close,
         TabBuildings, TabUpgrades, TabSkins, TabQuests, TabShop, TabRewards,
         Map, Lock, Prestige,
-        Cup, MissionFarmer, MissionWheel, MissionGoldTree, MissionFire, Water, Hand,
+        Cup, MissionFarmer, MissionWheel, MissionGoldTree, MissionFire, Water, Hand, WheelFace, MysteryBox,
         Boost100, Boost200, Boost300, Skip1, Skip2, Skip3, Skip4, VideoMoney, VideoDiamonds, VideoBoost,
         Diamonds1, Diamonds2, Diamonds3, Diamonds4, Diamonds5, Diamonds6, Diamonds7, Diamonds8,
         MusicOn, MusicOff, SoundOn, SoundOff,

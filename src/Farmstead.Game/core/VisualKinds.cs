@@ -34,6 +34,9 @@ public static class VisualKinds
     public static readonly VisualKind SignBoard = VisualKind.Declare("signBoard");
     /// <summary>The shop building, whose sign's letters are labels of their own.</summary>
     public static readonly VisualKind Shop = VisualKind.Declare("shop");
+    /// <summary>The fortune-wheel building's stand, and its wheel, a node of its own that turns.</summary>
+    public static readonly VisualKind FortuneWheel = VisualKind.Declare("fortuneWheel");
+    public static readonly VisualKind FortuneWheelDisc = VisualKind.Declare("fortuneWheelDisc");
 
     // Touch feedback on the ground and the trees.
     public static readonly VisualKind GrassPuff = VisualKind.Declare("grassPuff");
@@ -69,7 +72,7 @@ public static class VisualKinds
         Harvester, Tractor, Wheel, Crop, Fish, Plane, OilPumpBase, OilPumpArm, Bird, Dust, Splash, HarvestBits,
         Terrain, Ground, Plot, Tree, Rock, Bush, Haybale, Flowers, Mountain, Tile,
         SceneryGroup, TreeGroup,
-        Building, Scaffold, Smoke, LevelUp, ForSaleSign, SignBoard, Shop,
+        Building, Scaffold, Smoke, LevelUp, ForSaleSign, SignBoard, Shop, FortuneWheel, FortuneWheelDisc,
         GrassPuff, LeafPuff,
         Farmer, Barrow, GoldTree, GoldSparkle, Flames, FireSmoke, Water, SantaHat,
         VisualKind.Line, VisualKind.Label,

@@ -21,11 +21,15 @@ public sealed class DeveloperAids
     public (float X, float Z, float Height)? Look { get; init; }
     /// <summary>A farmer, a fire and a batch of golden trees on the second frame, each logged with its window pixel.</summary>
     public bool WorldEvents { get; init; }
+    /// <summary>The clicker offer on the second frame.</summary>
+    public bool Clicker { get; init; }
+    /// <summary>Fortune-wheel tokens added on the second frame.</summary>
+    public int Tokens { get; init; }
 
-    /// <summary>A demo farm or a world-events look is a returning player's farm: no consent panel, no first run.</summary>
+    /// <summary>A demo farm, a world-events look, the clicker or the wheel's tokens are a returning player's farm: no consent panel, no first run.</summary>
     internal void Prepare(IPreferences prefs)
     {
-        if (DemoFarm <= 0 && !WorldEvents) return;
+        if (DemoFarm <= 0 && !WorldEvents && !Clicker && Tokens <= 0) return;
         if (!prefs.HasKey(PreferenceKeys.TutorialEnded))
         {
             prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
@@ -40,6 +44,13 @@ public sealed class DeveloperAids
         if (DemoFarm > 0) scene.Delayed.AfterFrames(1, () => Developer.DemoFarm.Apply(game, DemoFarm, DemoLevel));
         if (Pointers.Count > 0) scene.Delayed.AfterFrames(2, () => ShowPointers(Pointers));
         if (WorldEvents) scene.Delayed.AfterFrames(2, () => StartWorldEvents(game));
+        if (Clicker) scene.Delayed.AfterFrames(2, () => game.Core.clickerEventManager?.StartClickerAfterLoadGame(0));
+        if (Tokens > 0)
+            scene.Delayed.AfterFrames(2, () =>
+            {
+                game.Idle.GameData.Player.Tokens += Tokens;
+                scene.FindObjectOfType<Events.FortuneWheelTokens>()?.TokenDisplayRefresh();
+            });
         if (Look is { } look) scene.Delayed.After(0.8f, () => LookAt(game, look.X, look.Z, look.Height));
         if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailure(FailAtFrame));
     }

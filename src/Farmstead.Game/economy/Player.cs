@@ -15,6 +15,9 @@ public sealed class Player
     public int Icon;
     public int Tokens;
 
+    /// <summary>More fortune-wheel tokens than a player could ever earn; a stored count above it reads as it.</summary>
+    public const int MaxTokens = 1_000_000;
+
     public Player(string name, int icon, int level, int exp, double money, int prestige, int diamonds, int tokens)
     {
         Name = name;

@@ -1,12 +1,392 @@
+using System.Numerics;
+using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
+using Farmstead.Engine.Timing;
+using Farmstead.Engine.Tweening;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Content;
+using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
+using Farmstead.Game.Monetisation;
+using Farmstead.Game.Progression;
+using Farmstead.Game.Screens;
+using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Events;
 
-// Not built yet: the scene does not create this manager, so the hub's reference stays null
-// and every call into it is skipped. Its subsystem replaces this class.
-[NotBuiltYet]
-public class ClickerEventManager : Behaviour
+/// <summary>
+/// The clicker rush: a farmer with a speech bubble turns up on the HUD now and then; his window counts
+/// "Ready!", "Set!", "GO!" and then every tap on it earns a ninth of the farm's income per second for
+/// the length of the rush. The total is collected with a coin flying to the balance, or doubled by a
+/// video; the result pays once. Nothing of it is saved, and it counts for no mission.
+/// </summary>
+public sealed class ClickerEventManager : Behaviour
 {
-    public void StartClickerAfterLoadGame(float delay) { }
-    public void ResetClicker() { }
+    public const float ReadyAt = 0.7f, SetAt = 1.4f, GoAt = 2.1f, RushAt = 2.8f;
+    public const float ResultButtonsDelay = 1.5f;
+    public const int OpenSound = Sounds.Open, StartSound = Sounds.ClickerStart, CollectSound = Sounds.ClickerClosed,
+        CountSound = Sounds.ClickerCountdown, GoSound = Sounds.ClickerCountdownEnd, ResultSound = Sounds.RewardShown;
+
+    public float timeBetweenClicker = 120;
+    public float ClickerTime = 10;
+    public int critical = 9;
+    public double wonValue;
+    public UiButton farmerClickerBttn = null!;
+    public UiElement farmerClickerBubble = null!;
+    public UiElement clickerPanel = null!;
+    public UiButton startClickerBttn = null!;
+    public UiButton exitClickerBttn = null!;
+    public UiButton closeClickerBttn = null!;
+    public UiButton revardClickerBttn = null!;
+    public UiText farmerText = null!;
+    public UiImage tutorialHand = null!;
+    public ClickerWindow Window { get; private set; } = null!;
+    public ClickerScript Script { get; private set; } = null!;
+
+    private enum Step { None, StartShrinking, Exit, Ready, Set, Go, Rush, Result }
+
+    // One pending offer at a time: scheduling again replaces it.
+    private Countdown _offer = null!;
+    // The panel's own timeline: the countdown before the rush and the wait before the result buttons.
+    private Countdown _flow = null!;
+    private Step _step;
+    private float _offerGrow = 0.1f;
+    private bool _offerWithHand;
+    private bool _resultOpen;
+
+    /// <summary>True while the farmer waits on the HUD.</summary>
+    public bool Offered => farmerClickerBttn.ActiveSelf;
+    public bool OfferPending => _offer.IsRunning;
+
+    public static ClickerEventManager Create(Node managers, UiCanvas canvas, UIManager ui, ClickerContent content)
+    {
+        var window = Engine.Ui.Window.Create<ClickerWindow>(canvas);
+        var (button, bubble) = BuildOffer(canvas);
+        var node = managers.AddChild(new Node("ClickerEventManager"));
+        var script = window.TapArea.AddBehaviour(new ClickerScript
+        {
+            TotalMoney = window.TotalMoney, Timeleft = window.TimeLeft, floatTextParent = window.FloatingTexts,
+            floatText = content.FloatingText, tapArea = window.TapArea,
+        });
+        var manager = node.AddBehaviour(new ClickerEventManager
+        {
+            timeBetweenClicker = content.TimeBetweenClicker, ClickerTime = content.ClickerTime, critical = content.Critical,
+            farmerClickerBttn = button, farmerClickerBubble = bubble, clickerPanel = window.Root,
+            startClickerBttn = window.StartButton, exitClickerBttn = window.Exit, closeClickerBttn = window.Collect,
+            revardClickerBttn = window.Video, farmerText = window.FarmerText, tutorialHand = window.Hand,
+            Window = window, Script = script,
+        });
+        script.RushEnded = manager.EndClickerActions;
+        button.Clicked += manager.OpenClickerBttn;
+        window.StartButton.Clicked += manager.StartClickerButton;
+        window.Exit.Clicked += manager.ExitClickerBttn;
+        window.Collect.Clicked += manager.CloseClickerBttn;
+        window.Video.Clicked += manager.RevardButton;
+        return manager;
+    }
+
+    /// <summary>The farmer button on the HUD's left edge, under the map button, and his bubble.</summary>
+    private static (UiButton Button, UiElement Bubble) BuildOffer(UiCanvas canvas)
+    {
+        var hud = canvas.Layer(UiLayer.Hud);
+        var button = hud.AddChild(new UiButton("ClickerFarmer", 92, 92) { Color = Rgba.FromHex("#FFE0B2"), CornerRadius = 46 });
+        button.AnchorAt(0f, 0f, 12, 182);
+        button.OutlineWidth = 4;
+        button.OutlineColor = Rgba.FromHex("#E65100");
+        UiFactory.Icon(button, "Icon", Sprites.MissionFarmer, 74);
+        var bubble = UiFactory.Panel(hud, "ClickerBubble", 210, 64, Rgba.White, 20);
+        bubble.AnchorAt(0f, 0f, 112, 196);
+        bubble.OutlineWidth = 3;
+        bubble.OutlineColor = Rgba.FromHex("#E65100");
+        bubble.RaycastTarget = false;
+        var line = UiFactory.Text(bubble, "Text", "Coin rush! Tap me!", UiTheme.SmallSize + 2, UiTheme.TextDark, 200, 60);
+        line.Bold = true;
+        button.SetActive(false);
+        bubble.SetActive(false);
+        return (button, bubble);
+    }
+
+    public override void Awake()
+    {
+        _offer = Scene.Countdowns.Create(owner: Node);
+        _offer.Finished = ShowOffer;
+        _flow = Scene.Countdowns.Create(owner: Node);
+        _flow.Finished = NextStep;
+    }
+
+    public override void Start() => Script.locked = true;
+
+    // --- the offer ---
+
+    /// <summary>The first offer after a load or the end of the tutorial.</summary>
+    public void StartClickerAfterLoadGame(float time)
+    {
+        _offerGrow = 0.1f;
+        _offerWithHand = false;
+        _offer.Start(time);
+    }
+
+    /// <summary>The next offer, <see cref="timeBetweenClicker"/> from now; none while the tutorial runs.</summary>
+    public void OpenClickerEventButtonCoroutine()
+    {
+        if (EventHooks.Tutorial) return;
+        _offerGrow = 0.4f;
+        _offerWithHand = false;
+        _offer.Start(timeBetweenClicker);
+    }
+
+    /// <summary>The tutorial's offer, at once and with the hand.</summary>
+    public void StartClickerTutorial()
+    {
+        _offer.Stop();
+        _offerGrow = 0.1f;
+        _offerWithHand = true;
+        ShowOffer();
+    }
+
+    private void ShowOffer()
+    {
+        _offer.Stop();
+        startClickerBttn.LocalScale = Vector3.Zero;
+        startClickerBttn.SetActive(true);
+        startClickerBttn.Interactable = true;
+        startClickerBttn.DOScale(1f, _offerGrow);
+        Scene.Tweens.KillTargets(farmerClickerBttn);
+        farmerClickerBttn.Interactable = true;
+        farmerClickerBttn.SetActive(true);
+        var grow = farmerClickerBttn.DOScale(1f, 0.5f);
+        farmerClickerBubble.LocalScale = Vector3.Zero;
+        if (_offerWithHand)
+            grow.OnComplete(() =>
+            {
+                GrowBubble();
+                tutorialHand.SetActive(true);
+            });
+        else GrowBubble();
+    }
+
+    private void GrowBubble()
+    {
+        farmerClickerBubble.SetActive(true);
+        farmerClickerBubble.DOScale(1f, 0.2f);
+    }
+
+    /// <summary>The bubble shrinks, then the farmer; then he is gone.</summary>
+    private void HideOffer()
+    {
+        farmerClickerBttn.Interactable = false;
+        Scene.Tweens.KillTargets(farmerClickerBttn);
+        Scene.Tweens.Sequence().SetTarget(farmerClickerBttn)
+            .Append(farmerClickerBubble.DOScale(0f, 0.1f))
+            .AppendCallback(() => farmerClickerBubble.SetActive(false))
+            .Append(farmerClickerBttn.DOScale(0f, 0.1f))
+            .AppendCallback(() => farmerClickerBttn.SetActive(false));
+    }
+
+    // --- the panel ---
+
+    /// <summary>The farmer button: opens the window before the rush.</summary>
+    public void OpenClickerBttn()
+    {
+        if (Window.IsOpen || !farmerClickerBttn.Interactable) return;
+        EventHooks.PlaySound(OpenSound);
+        tutorialHand.SetActive(false);
+        Script.locked = true;
+        _step = Step.None;
+        _resultOpen = false;
+        var area = Window.TapArea;
+        area.LocalScale = Vector3.Zero;
+        Window.Open();
+        exitClickerBttn.SetActive(true);
+        exitClickerBttn.Interactable = true;
+        closeClickerBttn.SetActive(false);
+        revardClickerBttn.SetActive(false);
+        wonValue = 0;
+        Script.TotalMoney.Text = "Money:  " + MoneyFormat.Default(0);
+        Script.Timeleft.Text = ClickerScript.TimeLeftText(ClickerTime);
+        farmerText.Text = "Click START! and get more money";
+        HideOffer();
+        area.DOScale(1f, 0.3f);
+        // Last, so the tutorial's own rules for the buttons hold.
+        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerOpened);
+    }
+
+    /// <summary>START: the countdown, then the rush.</summary>
+    public void StartClickerButton()
+    {
+        if (!Window.IsOpen || _step != Step.None) return;
+        EventHooks.PlaySound(StartSound);
+        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerStarted);
+        startClickerBttn.Interactable = false;
+        startClickerBttn.DOScale(0f, 0.1f);
+        Go(Step.StartShrinking, 0.1f);
+    }
+
+    /// <summary>The countdown before the rush.</summary>
+    public void FarmerTextCounterAndStartClicker()
+    {
+        startClickerBttn.SetActive(false);
+        exitClickerBttn.SetActive(false);
+        Go(Step.Ready, ReadyAt);
+    }
+
+    private void Go(Step step, float after)
+    {
+        _step = step;
+        _flow.Start(after);
+    }
+
+    private void NextStep()
+    {
+        switch (_step)
+        {
+            case Step.StartShrinking:
+                FarmerTextCounterAndStartClicker();
+                break;
+            case Step.Ready:
+                EventHooks.PlaySound(CountSound);
+                farmerText.Text = "Ready!";
+                Go(Step.Set, SetAt - ReadyAt);
+                break;
+            case Step.Set:
+                EventHooks.PlaySound(CountSound);
+                farmerText.Text = "Set!";
+                Go(Step.Go, GoAt - SetAt);
+                break;
+            case Step.Go:
+                EventHooks.PlaySound(GoSound);
+                farmerText.Text = "GO!";
+                Go(Step.Rush, RushAt - GoAt);
+                break;
+            case Step.Rush:
+                _step = Step.Rush;
+                farmerText.Text = "Tap as fast as you can!";
+                Scene.Services.Log.Info("Clicker rush started.");
+                Script.StartClicker(ClickerTime, CountPerClickValue(), critical);
+                break;
+            case Step.Result:
+                OpenCloseClickerButtons();
+                break;
+        }
+    }
+
+    /// <summary>A ninth of the farm's income per second, fixed when the rush starts.</summary>
+    public double CountPerClickValue() => IdleManager.PlainIncomePerSecond(CoreManager.Instance) / 9;
+
+    /// <summary>The rush is over: the farmer says the total, and the result buttons follow.</summary>
+    public void EndClickerActions(double clickerWonValue)
+    {
+        EventHooks.PlaySound(ResultSound);
+        SetFarmerWonText(clickerWonValue);
+        SetClickerWonValue(clickerWonValue);
+        Go(Step.Result, ResultButtonsDelay);
+    }
+
+    public void SetFarmerWonText(double clickerAmount) => farmerText.Text = "You get  " + MoneyFormat.Default(clickerAmount);
+
+    public void SetClickerWonValue(double clickerWonValue) => wonValue = clickerWonValue;
+
+    /// <summary>Collect, and the video when one is ready; both live until the first press.</summary>
+    public void OpenCloseClickerButtons()
+    {
+        _step = Step.None;
+        _resultOpen = true;
+        Grow(closeClickerBttn);
+        if (EventHooks.IsReadyRewardedVideo())
+        {
+            Grow(revardClickerBttn);
+            // The first run teaches collecting.
+            if (EventHooks.Tutorial) revardClickerBttn.Interactable = false;
+        }
+        else revardClickerBttn.SetActive(false);
+    }
+
+    private static void Grow(UiButton b)
+    {
+        b.LocalScale = Vector3.Zero;
+        b.Interactable = true;
+        b.SetActive(true);
+        b.DOScale(1f, 0.5f);
+    }
+
+    /// <summary>The first press of a result decides: both buttons go dead, so the total is paid once.</summary>
+    private bool TakeResult()
+    {
+        if (!_resultOpen || !Window.IsOpen) return false;
+        _resultOpen = false;
+        closeClickerBttn.Interactable = false;
+        revardClickerBttn.Interactable = false;
+        return true;
+    }
+
+    /// <summary>Collect: a coin flies to the balance and pays the total as it lands.</summary>
+    public void CloseClickerBttn()
+    {
+        if (!TakeResult()) return;
+        EventHooks.PlaySound(CollectSound);
+        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerClosed);
+        double paid = wonValue;
+        var from = closeClickerBttn.CanvasPosition;
+        ShrinkResult(() =>
+        {
+            OpenClickerEventButtonCoroutine();
+            void Pay() => CoreManager.Instance?.idleManager?.AddMoney(paid, true);
+            if (CoreManager.Instance?.uiManager is { } ui) ui.FlyCoinToBalance(from, Pay, "ClickerCoin");
+            else Pay();
+            ClosePanel();
+        });
+    }
+
+    /// <summary>The video: twice the total if it is watched to the end, and nothing else.</summary>
+    public void RevardButton()
+    {
+        if (!TakeResult()) return;
+        EventHooks.ShowRewardedVideo(AdsManager.Money, wonValue * 2);
+        ShrinkResult(() =>
+        {
+            OpenClickerEventButtonCoroutine();
+            ClosePanel();
+        });
+    }
+
+    private void ShrinkResult(Action then)
+    {
+        Scene.Tweens.Sequence().SetTarget(Node)
+            .Append(closeClickerBttn.DOScale(0f, 0.1f))
+            .Join(revardClickerBttn.DOScale(0f, 0.1f))
+            .AppendCallback(then);
+    }
+
+    private void ClosePanel()
+    {
+        closeClickerBttn.SetActive(false);
+        revardClickerBttn.SetActive(false);
+        Window.Close();
+    }
+
+    /// <summary>Leaves before the rush.</summary>
+    public void ExitClickerBttn()
+    {
+        if (!Window.IsOpen || _step != Step.None || _resultOpen) return;
+        EventHooks.PlaySound(StartSound);
+        startClickerBttn.DOScale(0f, 0.1f).OnComplete(() => startClickerBttn.SetActive(false));
+        OpenClickerEventButtonCoroutine();
+        Window.Close();
+    }
+
+    /// <summary>The map was reset: the offer is withdrawn (a rush under way ends unpaid) and comes again later.</summary>
+    public void ResetClicker()
+    {
+        if (Window.IsShown)
+        {
+            _flow.Stop();
+            Script.StopClicker();
+            _step = Step.None;
+            _resultOpen = false;
+            ClosePanel();
+        }
+        HideOffer();
+        OpenClickerEventButtonCoroutine();
+    }
 }

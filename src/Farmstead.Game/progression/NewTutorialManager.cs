@@ -325,6 +325,7 @@ public sealed class NewTutorialManager : Behaviour
                 if (hub?.fortuneWheelManager == null) Skip(S.WheelSpun);
                 break;
             case S.WheelSpun:
+                hub?.fortuneWheelManager?.CloseFortunePanel();
                 WheelLock(true);
                 StartFarmerPanel(10);
                 break;
@@ -378,11 +379,39 @@ public sealed class NewTutorialManager : Behaviour
                 mask?.Clear();
                 // A build without the clicker goes straight on to the farmer.
                 if (hub?.clickerEventManager == null) Skip(S.ClickerOpened, S.ClickerStarted, S.ClickerClosed);
+                else
+                {
+                    hub.clickerEventManager.StartClickerTutorial();
+                    PointAt(hub.clickerEventManager.farmerClickerBttn, 0, 0, 0.5f);
+                }
                 break;
             case S.ClickerOpened:
+                if (hub?.clickerEventManager is { } opened)
+                {
+                    opened.exitClickerBttn.Interactable = false;
+                    PointAt(opened.startClickerBttn, 0, 0, 0.4f);
+                }
+                break;
             case S.ClickerStarted:
+                DestroyHand();
+                // The whole tap area is the player's during the rush.
+                mask?.Clear();
+                if (hub?.clickerEventManager is { } started)
+                {
+                    started.revardClickerBttn.Interactable = false;
+                    Scene.Delayed.After(started.ClickerTime + 2.8f + 1.6f, () =>
+                    {
+                        if (hub.tutorial && started.closeClickerBttn.ActiveInHierarchy) PointAt(started.closeClickerBttn, 0, 0, 0.5f);
+                    }, Node);
+                }
                 break;
             case S.ClickerClosed:
+                DestroyHand();
+                if (hub?.clickerEventManager is { } closed)
+                {
+                    closed.revardClickerBttn.Interactable = true;
+                    closed.exitClickerBttn.Interactable = true;
+                }
                 LockCamera(false);
                 hub?.farmerEventManager?.SetNewFarmerForTutorial();
                 StartFarmerPanel(12);

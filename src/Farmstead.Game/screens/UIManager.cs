@@ -121,7 +121,9 @@ public sealed class UIManager : Behaviour
         // Other screens set CurrentPage directly; the tab bar follows.
         if (CurrentPage != _highlighted) HighlightTab();
         var data = Data;
-        if (data != null && data.Player.Tokens != _shownTokens)
+        // Once the tutorial has had the wheel's token display write the counter, that display alone writes it.
+        bool heldByWheel = InTutorial && Hub?.fortuneWheelManager?.fortuneWheelTokens is { tutorialRefresh: not 0 };
+        if (data != null && !heldByWheel && data.Player.Tokens != _shownTokens)
         {
             _shownTokens = data.Player.Tokens;
             CurrentTokensText.Text = _shownTokens.ToString(CultureInfo.InvariantCulture);

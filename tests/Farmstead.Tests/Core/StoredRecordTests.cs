@@ -70,13 +70,28 @@ public class StoredRecordTests
         }
     }
 
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(2_000_000_000, Player.MaxTokens)]
+    public void AStoredTokenCountOutOfBoundsReadsAsTheBoundWithALogLine(int stored, int reads)
+    {
+        var saved = new Player("Ann", 0, 3, 0, 1234, 0, 7, stored);
+        using var h = Harness.GameHarness.Boot(arrange: s =>
+        {
+            s.SetString(PreferenceKeys.Player, RecordCodec.Encode(saved));
+            s.SetString(PreferenceKeys.Building(0), OtherBuilding0);
+        });
+        Assert.Equal((reads, 1234d, 7), (h.Player.Tokens, h.Player.Money, h.Player.Diamonds));
+        Assert.Contains(h.Log.Lines, l => l.Message.Contains($"Player.Tokens is {stored}, read as {reads}"));
+    }
+
     public static TheoryData<string, object, string> OutOfRange() => new()
     {
         { "NaN money", new Player("P", 0, 1, 0, double.NaN, 0, 0, 0), "Player.Money" },
         { "infinite money", new Player("P", 0, 1, 0, double.PositiveInfinity, 0, 0, 0), "Player.Money" },
         { "negative money", new Player("P", 0, 1, 0, -1e9, 0, 0, 0), "Player.Money" },
         { "negative diamonds", new Player("P", 0, 1, 0, 5, 0, -1, 0), "Player.Diamonds" },
-        { "negative tokens", new Player("P", 0, 1, 0, 5, 0, 0, -3), "Player.Tokens" },
         { "level above the cap", new SaveBuilding(0, 2_000_000_000, 0, new List<int> { 0 }), "SaveBuilding.Level" },
         { "level below one", new SaveBuilding(0, -5, 0, new List<int> { 0 }), "SaveBuilding.Level" },
         { "huge timer", new SaveBuilding(1, 1, 1e30f, new List<int> { 0 }), "SaveBuilding.TimerBuild" },

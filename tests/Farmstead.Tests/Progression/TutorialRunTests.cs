@@ -79,6 +79,15 @@ public class TutorialRunTests
         h.Advance(0.6);
         f.Press(hub.uiManager.BoostersPanelManager!.newBoosterItems[0].button);
         f.Read(9);
+        Assert.Equal(1, h.Player.Tokens);
+        var wheel = hub.fortuneWheelManager!;
+        f.TapOn(wheel.wheelOfFortuneAnimation.Node, 2.5f);
+        h.Advance(0.4);
+        h.Press("FortuneWheelPanel/Box/Side/SpinButton");
+        h.Advance(6);
+        Assert.Equal(0, h.Player.Tokens);
+        Assert.False(wheel.fortunePanel.IsOpen);
+        Assert.True(wheel.wheelOfFortuneAnimation.animLock);
         f.Read(10);
 
         h.Press("Hud/Achievements");
@@ -92,6 +101,15 @@ public class TutorialRunTests
         h.Advance(0.5);
         f.Read(11);
 
+        h.Advance(0.6);
+        h.Press("Hud/ClickerFarmer");
+        h.Advance(0.5);
+        Assert.False(h.Ui<UiButton>("ClickerPanel/Box/ExitButton").Interactable);
+        h.Press("ClickerPanel/Box/TapArea/StartButton");
+        h.Advance(3 + hub.clickerEventManager!.ClickerTime + 2.2);
+        Assert.False(h.Ui<UiButton>("ClickerPanel/Box/VideoButton").Interactable);
+        h.Press("ClickerPanel/Box/CollectButton");
+        h.Advance(1);
         f.Read(12);
         h.Advance(0.5);
         var farmer = hub.farmerEventManager!.CurrentFarmer!;
