@@ -16,6 +16,8 @@ public sealed class TreeGroupDrawer : IDisposable
     private Node[] _trees = Array.Empty<Node>();
     private int[] _start = Array.Empty<int>();
     private int[] _variants = Array.Empty<int>();
+    // A tree turned golden is drawn by its own drawer: a change of kind rebuilds the mesh like a change of variant.
+    private VisualKind?[] _kinds = Array.Empty<VisualKind?>();
     private Quaternion[] _rotations = Array.Empty<Quaternion>();
     private bool[] _shown = Array.Empty<bool>();
     private Vector3[] _local = Array.Empty<Vector3>();
@@ -48,7 +50,8 @@ public sealed class TreeGroupDrawer : IDisposable
         {
             var children = g.Children;
             for (int i = 0; i < children.Count; i++, t++)
-                if (t >= _trees.Length || !ReferenceEquals(children[i], _trees[t]) || children[i].Visual?.Variant != _variants[t]) return false;
+                if (t >= _trees.Length || !ReferenceEquals(children[i], _trees[t]) || children[i].Visual?.Variant != _variants[t]
+                    || !ReferenceEquals(children[i].Visual?.Kind, _kinds[t])) return false;
         }
         return t == _trees.Length;
     }
@@ -64,6 +67,7 @@ public sealed class TreeGroupDrawer : IDisposable
         int n = _trees.Length;
         _start = new int[n + 1];
         _variants = new int[n];
+        _kinds = new VisualKind?[n];
         _rotations = new Quaternion[n];
         _shown = new bool[n];
         var b = new MeshBuilder();
@@ -72,6 +76,7 @@ public sealed class TreeGroupDrawer : IDisposable
             var tree = _trees[i];
             _start[i] = b.Positions.Count;
             _variants[i] = tree.Visual?.Variant ?? 0;
+            _kinds[i] = tree.Visual?.Kind;
             if (tree.Visual?.Kind == Game.Core.VisualKinds.Tree) SceneryMesh.Tree(b, Matrix4x4.Identity, _variants[i]);
         }
         _start[n] = b.Positions.Count;

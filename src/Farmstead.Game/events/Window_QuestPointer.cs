@@ -27,6 +27,13 @@ public sealed class Window_QuestPointer : Behaviour
     public bool EdgeMode { get; private set; }
 
     private const float Size = 64;
+    /// <summary>How far the arrow reaches beyond the marker's centre (anchor offset plus half the arrow).</summary>
+    private const float Reach = Size * 0.5f + 16 + 15;
+    /// <summary>Canvas height of the HUD's top row (balance, diamonds, settings); markers keep below it.</summary>
+    public const float HudTop = 90;
+
+    /// <summary>Where the marker was put this frame, in window pixels with a bottom-left origin.</summary>
+    private Vector2 _placed;
 
     /// <summary>Builds a marker from a template as a child of <paramref name="parent"/>, at a canvas point.</summary>
     public static Window_QuestPointer Create(UiElement parent, QuestPointerTemplate template, Vector2 canvasPosition)
@@ -101,8 +108,12 @@ public sealed class Window_QuestPointer : Behaviour
             if (dir.LengthSquared() < 1e-6f) dir = Vector2.UnitY;
             screen = centre + Vector2.Normalize(dir) * (w + h);
         }
-        // The rules speak of a bottom-left origin.
-        var p = Place(screen.X, h - screen.Y, w, h);
+        // The rules speak of a bottom-left origin. The HUD's top row and the tab bar keep the marker
+        // and its arrow off them, so neither covers a figure or a tab.
+        float scale = Scene.Canvas.PixelScale;
+        var p = Place(screen.X, h - screen.Y, w, h, (HudTop + Reach) * scale, (Screens.MainScreenBuilder.TabBarHeight + Reach) * scale);
+        if (p.Edge) p = AwayFromEarlierMarkers(p, w, h, Size * scale);
+        _placed = new Vector2(p.X, p.Y);
         EdgeMode = p.Edge;
         if (p.Edge)
         {
@@ -127,24 +138,56 @@ public sealed class Window_QuestPointer : Behaviour
         pointer.LocalPosition = new Vector3(lp.X, lp.Y, 0);
     }
 
+    /// <summary>
+    /// Two targets off the same edge would stack their markers, hiding one: a marker slides along its
+    /// edge, towards the middle, past every earlier marker held at an edge.
+    /// </summary>
+    private (bool Edge, float X, float Y, float ArrowDegrees, int Anchor) AwayFromEarlierMarkers(
+        (bool Edge, float X, float Y, float ArrowDegrees, int Anchor) p, int w, int h, float size)
+    {
+        var siblings = pointer.Parent?.Children;
+        if (siblings == null) return p;
+        bool alongY = p.Anchor is 0 or 1;
+        float step = (alongY ? (p.Y > h / 2f ? -1 : 1) : (p.X > w / 2f ? -1 : 1)) * (size + 6);
+        for (int round = 0; round < siblings.Count; round++)
+        {
+            bool moved = false;
+            foreach (var node in siblings)
+            {
+                if (node == pointer) break;
+                if (!node.ActiveSelf || node.GetBehaviour<Window_QuestPointer>() is not { EdgeMode: true, clear: false } other) continue;
+                if (MathF.Abs(other._placed.X - p.X) >= size || MathF.Abs(other._placed.Y - p.Y) >= size) continue;
+                if (alongY) p.Y += step; else p.X += step;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return p;
+    }
+
     private UiElement AnchorAt(int index) => index switch { 0 => aR, 1 => aL, 2 => aU, _ => aD };
 
     /// <summary>
     /// The edge rules on a screen point with a bottom-left origin: edge mode within 1/20 of an edge or
     /// off screen, then every coordinate within 1/7 of an edge moves to that line (later rules win at
-    /// corners). Anchor: 0 aR, 1 aL, 2 aU, 3 aD, -1 none.
+    /// corners). Anchor: 0 aR, 1 aL, 2 aU, 3 aD, -1 none. <paramref name="keepTop"/> and
+    /// <paramref name="keepBottom"/> are pixels at the top and bottom covered by the interface: a
+    /// target under them counts as at the edge, and the top and bottom lines stay clear of them.
     /// </summary>
-    public static (bool Edge, float X, float Y, float ArrowDegrees, int Anchor) Place(float x, float y, int w, int h)
+    public static (bool Edge, float X, float Y, float ArrowDegrees, int Anchor) Place(float x, float y, int w, int h,
+        float keepTop = 0, float keepBottom = 0)
     {
-        int w20 = w / 20, h20 = h / 20, w7 = w / 7, h7 = h / 7;
-        bool edge = x <= w20 || x >= w - w20 || y <= h20 || y >= h - h20;
+        int w20 = w / 20, w7 = w / 7;
+        float bottomEdge = MathF.Max(h / 20, keepBottom), topEdge = h - MathF.Max(h / 20, keepTop);
+        float bottomLine = MathF.Max(h / 7, keepBottom), topLine = h - MathF.Max(h / 7, keepTop);
+        bool edge = x <= w20 || x >= w - w20 || y <= bottomEdge || y >= topEdge;
         if (!edge) return (false, x, y, 0, -1);
         float degrees = 0;
         int anchor = -1;
         if (x <= w7) { degrees = 90; anchor = 0; x = w7; }
         if (x >= w - w7) { degrees = -90; anchor = 1; x = w - w7; }
-        if (y <= h7) { degrees = 180; anchor = 2; y = h7; }
-        if (y >= h - h7) { degrees = 0; anchor = 3; y = h - h7; }
+        if (y <= bottomLine) { degrees = 180; anchor = 2; y = bottomLine; }
+        if (y >= topLine) { degrees = 0; anchor = 3; y = topLine; }
         return (true, x, y, degrees, anchor);
     }
 

@@ -25,6 +25,40 @@ public class EventPointerTests
         Assert.Equal(anchor, p.Anchor);
     }
 
+    // The interface keeps 150 px at the top and 160 at the bottom: a target under them is at the edge,
+    // and the top and bottom lines move clear of them.
+    [Theory]
+    [InlineData(640, 600, true, 640, 570, 0, 3)]      // under the top row
+    [InlineData(640, 150, true, 640, 160, 180, 2)]    // under the tab bar
+    [InlineData(640, 500, false, 640, 500, 0, -1)]
+    [InlineData(-500, 900, true, 182, 570, 0, 3)]
+    public void EdgeRulesKeepOffTheInterface(float x, float y, bool edge, float px, float py, float degrees, int anchor)
+    {
+        var p = Window_QuestPointer.Place(x, y, 1280, 720, keepTop: 150, keepBottom: 160);
+        Assert.Equal((edge, px, py, degrees, anchor), (p.Edge, p.X, p.Y, p.ArrowDegrees, p.Anchor));
+    }
+
+    [Fact]
+    public void TwoTargetsOffTheSameEdgeKeepTheirMarkersApartAndOffTheHud()
+    {
+        using var h = GameHarness.Boot();
+        var m = EventArrowsManager.instance!;
+        var cam = h.Scene.Camera;
+        var right = Vector3.Normalize(Vector3.Cross(cam.Forward, Vector3.UnitY));
+        var far = cam.GroundFocus() - right * 200;
+        m.InstantiateArrow(far, m.farmerEventArrowPrefab, m.farmerEventArrowList);
+        m.InstantiateArrow(far + new Vector3(0, 0, 0.5f), m.goldTreeEventArrowPrefab, m.goldTreesEventArrowsList);
+        h.Step();
+
+        var a = h.Scene.Canvas.CanvasToScreen(m.farmerEventArrowList[0].eventArrowPrefab.CanvasPosition);
+        var b = h.Scene.Canvas.CanvasToScreen(m.goldTreesEventArrowsList[0].eventArrowPrefab.CanvasPosition);
+        Assert.Equal(a.X, b.X, 1);
+        Assert.True(MathF.Abs(a.Y - b.Y) >= 64, $"markers at {a} and {b} overlap");
+        float scale = h.Scene.Canvas.PixelScale;
+        foreach (var y in new[] { a.Y, b.Y })
+            Assert.InRange(y, (Window_QuestPointer.HudTop + 63) * scale - 1, h.Scene.Camera.ViewportSize.Y - (Farmstead.Game.Screens.MainScreenBuilder.TabBarHeight + 63) * scale + 1);
+    }
+
     private static Vector2 ScreenOf(GameHarness h, Vector3 world)
     {
         var s = h.Scene.Camera.WorldToScreen(world);
