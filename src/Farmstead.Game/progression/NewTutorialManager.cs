@@ -401,7 +401,7 @@ public sealed class NewTutorialManager : Behaviour
                     started.revardClickerBttn.Interactable = false;
                     Scene.Delayed.After(started.ClickerTime + 2.8f + 1.6f, () =>
                     {
-                        if (hub.tutorial && started.closeClickerBttn.ActiveInHierarchy) PointAt(started.closeClickerBttn, 0, 0, 0.5f);
+                        if (ExpectedStep == S.ClickerClosed && started.closeClickerBttn.ActiveInHierarchy) PointAt(started.closeClickerBttn, 0, 0, 0.5f);
                     }, Node);
                 }
                 break;

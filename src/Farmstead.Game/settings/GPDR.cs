@@ -26,7 +26,6 @@ public sealed class GPDR : FarmWindow
 
     public ConsentSettings Settings { get; set; } = ConsentSettings.Default;
 
-    public UiElement _panel => Root;
     public UiButton AcceptButton = null!;
     public UiButton PrivacyButton = null!;
     public UiButton TermsButton = null!;

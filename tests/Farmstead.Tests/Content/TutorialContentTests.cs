@@ -27,8 +27,21 @@ public class TutorialContentTests
         Assert.Contains(map.FarmerSpawns, s => s.MapPart == 1);
         Assert.Contains(map.Trees, t => t.MapPart == 1 && t.GoldCandidate);
 
+        var wheel = WheelContent.Shipped;
+        Assert.True(InsidePart(map, 1, wheel.BuildingX, wheel.BuildingZ), "the wheel stands on the first map part");
+
         var fire = EventsContent.Load().Fire;
         Assert.True(fire.FireRewardAmountMin < fire.FireRewardAmountMax);
+    }
+
+    private static bool InsidePart(MapLayout map, int part, float x, float z)
+    {
+        var c = map.MapParts.First(a => a.Part == part).Corners;
+        bool inside = false;
+        for (int i = 0, j = c.Count - 1; i < c.Count; j = i++)
+            if ((c[i].Z > z) != (c[j].Z > z) && x < (c[j].X - c[i].X) * (z - c[i].Z) / (c[j].Z - c[i].Z) + c[i].X)
+                inside = !inside;
+        return inside;
     }
 
     [Fact]
