@@ -17,15 +17,6 @@ public class FortuneWheelTests
 
     private static FortuneWheelManager Wheel(GameHarness h) => h.Core.fortuneWheelManager!;
 
-    private static void Income(GameHarness h)
-    {
-        var m = h.Data.Buildings[0];
-        m.Level = 20;
-        m.TimerBuild = 0;
-        h.Core.buildingList!.ItemFor(0)!.BuildHouse(true);
-        h.Step();
-    }
-
     private static void OpenByTouch(GameHarness h)
     {
         TapOn(h, Wheel(h).wheelOfFortuneAnimation.Node, 2.5f);
@@ -41,7 +32,7 @@ public class FortuneWheelTests
     {
         var (h, missions) = Boot();
         using var _h = h;
-        Income(h);
+        WithIncome(h);
         OpenByTouch(h);
         Assert.False(h.Ui<UiButton>(Spin).Interactable);
         Wheel(h).OneTokenButton();
@@ -109,7 +100,7 @@ public class FortuneWheelTests
     {
         var (h, _) = Boot();
         using var _h = h;
-        Income(h);
+        WithIncome(h);
         OpenByTouch(h);
         OnlyPrize(h, FortWheelItemBalance.Type.mysteryBox);
         var (money, diamonds) = (h.Player.Money, h.Player.Diamonds);
