@@ -87,10 +87,17 @@ public class FortuneWheelTests
         Assert.True(Wheel(h).fortuneWheelInitialize.Spinning);
         Assert.True(h.Ui<UiButton>(Exit).Interactable);
         h.Press(Exit);
+        h.Advance(0.5);
+        // Opened again while it turns, with a token to spend: no second spin can start.
+        h.Player.Tokens = 3;
+        Wheel(h).wheelOfFortuneAnimation.AnimWheel();
+        Assert.False(h.Ui<UiButton>(Spin).Interactable);
+        Assert.False(h.Ui<UiButton>(VideoSpin).Interactable);
+        h.Press(Exit);
         h.Advance(WholeSpin);
 
         Assert.False(Wheel(h).fortunePanel.IsShown);
-        Assert.Equal(0, h.Player.Tokens);
+        Assert.Equal(3, h.Player.Tokens);
         Assert.InRange(h.Player.Diamonds - diamonds, 1, 2);
         Assert.Equal(1, missions.Of(Missions.MissionType.fortuneWheel));
     }
