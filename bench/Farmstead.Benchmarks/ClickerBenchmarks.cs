@@ -23,7 +23,7 @@ public class ClickerBenchmarks
         var clicker = _h.Core.clickerEventManager!;
         clicker.StartClickerAfterLoadGame(0);
         _h.Advance(0.6);
-        _h.Press("Hud/ClickerFarmer");
+        _h.Press("Hud/Missions/ClickerOffer/ClickerFarmer");
         _h.Advance(0.5);
         _script = clicker.Script;
         // A rush that outlasts the run, and texts that stay up: 30 of them rise and fade every frame.

@@ -54,6 +54,7 @@ public sealed class ClickerEventManager : Behaviour
     private float _offerGrow = 0.1f;
     private bool _offerWithHand;
     private bool _resultOpen;
+    private UiElement _offerBox = null!;
 
     /// <summary>True while the farmer waits on the HUD.</summary>
     public bool Offered => farmerClickerBttn.ActiveSelf;
@@ -62,7 +63,7 @@ public sealed class ClickerEventManager : Behaviour
     public static ClickerEventManager Create(Node managers, UiCanvas canvas, UIManager ui, ClickerContent content)
     {
         var window = Engine.Ui.Window.Create<ClickerWindow>(canvas);
-        var (button, bubble) = BuildOffer(canvas);
+        var (button, bubble, offer) = BuildOffer(canvas);
         var node = managers.AddChild(new Node("ClickerEventManager"));
         var script = window.TapArea.AddBehaviour(new ClickerScript
         {
@@ -75,7 +76,7 @@ public sealed class ClickerEventManager : Behaviour
             farmerClickerBttn = button, farmerClickerBubble = bubble, clickerPanel = window.Root,
             startClickerBttn = window.StartButton, exitClickerBttn = window.Exit, closeClickerBttn = window.Collect,
             revardClickerBttn = window.Video, farmerText = window.FarmerText, tutorialHand = window.Hand,
-            Window = window, Script = script,
+            Window = window, Script = script, _offerBox = offer,
         });
         script.RushEnded = manager.EndClickerActions;
         button.Clicked += manager.OpenClickerBttn;
@@ -86,17 +87,22 @@ public sealed class ClickerEventManager : Behaviour
         return manager;
     }
 
-    /// <summary>The farmer button on the HUD's left edge, under the map button, and his bubble.</summary>
-    private static (UiButton Button, UiElement Bubble) BuildOffer(UiCanvas canvas)
+    /// <summary>
+    /// The farmer button and his bubble beside it, one piece of the HUD's left column (under the prestige
+    /// button and a running boost), so the offer covers nothing else there.
+    /// </summary>
+    private static (UiButton Button, UiElement Bubble, UiElement Offer) BuildOffer(UiCanvas canvas)
     {
         var hud = canvas.Layer(UiLayer.Hud);
-        var button = hud.AddChild(new UiButton("ClickerFarmer", 92, 92) { Color = Rgba.FromHex("#FFE0B2"), CornerRadius = 46 });
-        button.AnchorAt(0f, 0f, 12, 182);
+        var offer = hud.AddChild(new UiElement("ClickerOffer", 330, 92));
+        offer.AnchorAt(0f, 0f, 14, 176);
+        var button = offer.AddChild(new UiButton("ClickerFarmer", 92, 92) { Color = Rgba.FromHex("#FFE0B2"), CornerRadius = 46 });
+        button.AnchorAt(0f, 0.5f, 0, 0);
         button.OutlineWidth = 4;
         button.OutlineColor = Rgba.FromHex("#E65100");
         UiFactory.Icon(button, "Icon", Sprites.MissionFarmer, 74);
-        var bubble = UiFactory.Panel(hud, "ClickerBubble", 210, 64, Rgba.White, 20);
-        bubble.AnchorAt(0f, 0f, 112, 196);
+        var bubble = UiFactory.Panel(offer, "ClickerBubble", 210, 64, Rgba.White, 20);
+        bubble.AnchorAt(0f, 0.5f, 104, 0);
         bubble.OutlineWidth = 3;
         bubble.OutlineColor = Rgba.FromHex("#E65100");
         bubble.RaycastTarget = false;
@@ -104,7 +110,15 @@ public sealed class ClickerEventManager : Behaviour
         line.Bold = true;
         button.SetActive(false);
         bubble.SetActive(false);
-        return (button, bubble);
+        offer.SetActive(false);
+        return (button, bubble, offer);
+    }
+
+    /// <summary>The offer takes its place in the HUD's left column while it shows, and gives it back after.</summary>
+    private void ShowInColumn(bool shown)
+    {
+        _offerBox.SetActive(shown);
+        Scene.FindObjectOfType<MissionStrip>(true)?.Dock(_offerBox, MissionStrip.ClickerSlot);
     }
 
     public override void Awake()
@@ -115,7 +129,12 @@ public sealed class ClickerEventManager : Behaviour
         _flow.Finished = NextStep;
     }
 
-    public override void Start() => Script.locked = true;
+    public override void Start()
+    {
+        Script.locked = true;
+        // In the column from the start, so the farmer button's path never changes.
+        Scene.FindObjectOfType<MissionStrip>(true)?.Dock(_offerBox, MissionStrip.ClickerSlot);
+    }
 
     // --- the offer ---
 
@@ -153,6 +172,7 @@ public sealed class ClickerEventManager : Behaviour
         startClickerBttn.Interactable = true;
         startClickerBttn.DOScale(1f, _offerGrow);
         Scene.Tweens.KillTargets(farmerClickerBttn);
+        ShowInColumn(true);
         farmerClickerBttn.Interactable = true;
         farmerClickerBttn.SetActive(true);
         var grow = farmerClickerBttn.DOScale(1f, 0.5f);
@@ -181,7 +201,11 @@ public sealed class ClickerEventManager : Behaviour
             .Append(farmerClickerBubble.DOScale(0f, 0.1f))
             .AppendCallback(() => farmerClickerBubble.SetActive(false))
             .Append(farmerClickerBttn.DOScale(0f, 0.1f))
-            .AppendCallback(() => farmerClickerBttn.SetActive(false));
+            .AppendCallback(() =>
+            {
+                farmerClickerBttn.SetActive(false);
+                ShowInColumn(false);
+            });
     }
 
     // --- the panel ---

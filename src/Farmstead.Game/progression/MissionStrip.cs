@@ -17,7 +17,7 @@ public sealed class MissionStrip : Behaviour
 {
     public const float Top = 176, Left = 14, Spacing = 8;
     /// <summary>Places at the head of the column, top first.</summary>
-    public const int PrestigeSlot = 0, BoostSlot = 1;
+    public const int PrestigeSlot = 0, BoostSlot = 1, ClickerSlot = 2;
 
     public UiElement Column = null!;
     private readonly List<(int Slot, UiElement Element)> _docked = new();

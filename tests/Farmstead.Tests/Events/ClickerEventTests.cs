@@ -10,22 +10,13 @@ namespace Farmstead.Tests.Events;
 
 public class ClickerEventTests
 {
-    private const string Farmer = "Hud/ClickerFarmer";
+    private const string Farmer = "Hud/Missions/ClickerOffer/ClickerFarmer";
     private const string Start = "ClickerPanel/Box/TapArea/StartButton";
     private const string Collect = "ClickerPanel/Box/CollectButton";
     private const string Video = "ClickerPanel/Box/VideoButton";
     private const string Exit = "ClickerPanel/Box/ExitButton";
 
     private static ClickerEventManager Clicker(GameHarness h) => h.Core.clickerEventManager!;
-
-    private static void Income(GameHarness h)
-    {
-        var m = h.Data.Buildings[0];
-        m.Level = 20;
-        m.TimerBuild = 0;
-        h.Core.buildingList!.ItemFor(0)!.BuildHouse(true);
-        h.Step();
-    }
 
     /// <summary>Fast taps on the tap area: <paramref name="presses"/> presses inside one frame, as the window hands them over.</summary>
     private static void Tap(GameHarness h, int presses = 1)
@@ -69,7 +60,7 @@ public class ClickerEventTests
     {
         var (h, missions) = Boot();
         using var _h = h;
-        Income(h);
+        WithIncome(h);
         var m = Clicker(h);
         h.Advance(99.5);
         Assert.False(m.Offered, string.Join("\n", h.Log.Lines));
@@ -124,7 +115,7 @@ public class ClickerEventTests
     {
         var (h, _) = Boot();
         using var _h = h;
-        Income(h);
+        WithIncome(h);
         StartRush(h);
         Tap(h, 6);
         EndRush(h);
@@ -147,7 +138,7 @@ public class ClickerEventTests
     {
         var (h, _) = Boot();
         using var _h = h;
-        Income(h);
+        WithIncome(h);
         Clicker(h).critical = critical;
         StartRush(h);
         var script = Clicker(h).Script;

@@ -28,6 +28,34 @@ public class EventsContentTests
         Assert.Equal(field, e.Field);
     }
 
+    [Theory]
+    [InlineData("\"wheelParts\": 8", "\"wheelParts\": 12", "rotationIncrValue")]
+    [InlineData("\"rotationIncrValue\": 45", "\"rotationIncrValue\": 30", "rotationIncrValue")]
+    [InlineData("\"mysteryBox\" ]", "\"jackpot\" ]", "prizePool[7]")]
+    [InlineData("\"maxDiamondsFor1t\": 3", "\"maxDiamondsFor1t\": 1", "maxDiamondsFor1t")]
+    public void TheShippedWheelLoadsAndAWheelWithStopsBetweenSegmentsIsRefused(string from, string to, string field)
+    {
+        var json = ContentFiles.Read(WheelContent.FileName);
+        var wheel = WheelContent.Parse(json, WheelContent.FileName);
+        Assert.Equal((8, 45f), (wheel.WheelParts, wheel.RotationIncrValue));
+        Assert.Contains(from, json);
+        var e = Assert.Throws<ContentException>(() => WheelContent.Parse(json.Replace(from, to), WheelContent.FileName));
+        Assert.Equal(field, e.Field);
+    }
+
+    [Theory]
+    [InlineData("\"ClickerTime\": 10", "\"ClickerTime\": 0", "ClickerTime")]
+    [InlineData("\"critical\": 9", "\"critical\": 100", "critical")]
+    [InlineData("\"criticalColor\": \"#E53935\"", "\"criticalColor\": \"red\"", "floatingText.criticalColor")]
+    public void TheShippedClickerLoadsAndABadSettingIsRefused(string from, string to, string field)
+    {
+        var json = ContentFiles.Read(ClickerContent.FileName);
+        Assert.Equal(10, ClickerContent.Parse(json, ClickerContent.FileName).ClickerTime);
+        Assert.Contains(from, json);
+        var e = Assert.Throws<ContentException>(() => ClickerContent.Parse(json.Replace(from, to), ClickerContent.FileName));
+        Assert.Equal(field, e.Field);
+    }
+
     [Fact]
     public void EveryMapPartHasFarmerSpawnsAndFireSpotsAndTheGameHasGoldCandidates()
     {

@@ -34,6 +34,16 @@ public static class EventsFixture
         return (h, new MissionTally(h.Core.newMissionsManager!));
     }
 
+    /// <summary>One finished building at level 20, so the farm has an income to pay from.</summary>
+    public static void WithIncome(GameHarness h)
+    {
+        var m = h.Data.Buildings[0];
+        m.Level = 20;
+        m.TimerBuild = 0;
+        h.Core.buildingList!.ItemFor(0)!.BuildHouse(true);
+        h.Step();
+    }
+
     /// <summary>What the last video was asked to grant.</summary>
     public static (string Kind, double Value) LastVideo(GameHarness h) => (h.Core.adsManager!.type, h.Core.adsManager.money);
 

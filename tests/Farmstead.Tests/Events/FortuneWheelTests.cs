@@ -17,15 +17,6 @@ public class FortuneWheelTests
 
     private static FortuneWheelManager Wheel(GameHarness h) => h.Core.fortuneWheelManager!;
 
-    private static void Income(GameHarness h)
-    {
-        var m = h.Data.Buildings[0];
-        m.Level = 20;
-        m.TimerBuild = 0;
-        h.Core.buildingList!.ItemFor(0)!.BuildHouse(true);
-        h.Step();
-    }
-
     private static void OpenByTouch(GameHarness h)
     {
         TapOn(h, Wheel(h).wheelOfFortuneAnimation.Node, 2.5f);
@@ -41,7 +32,7 @@ public class FortuneWheelTests
     {
         var (h, missions) = Boot();
         using var _h = h;
-        Income(h);
+        WithIncome(h);
         OpenByTouch(h);
         Assert.False(h.Ui<UiButton>(Spin).Interactable);
         Wheel(h).OneTokenButton();
@@ -96,10 +87,17 @@ public class FortuneWheelTests
         Assert.True(Wheel(h).fortuneWheelInitialize.Spinning);
         Assert.True(h.Ui<UiButton>(Exit).Interactable);
         h.Press(Exit);
+        h.Advance(0.5);
+        // Opened again while it turns, with a token to spend: no second spin can start.
+        h.Player.Tokens = 3;
+        Wheel(h).wheelOfFortuneAnimation.AnimWheel();
+        Assert.False(h.Ui<UiButton>(Spin).Interactable);
+        Assert.False(h.Ui<UiButton>(VideoSpin).Interactable);
+        h.Press(Exit);
         h.Advance(WholeSpin);
 
         Assert.False(Wheel(h).fortunePanel.IsShown);
-        Assert.Equal(0, h.Player.Tokens);
+        Assert.Equal(3, h.Player.Tokens);
         Assert.InRange(h.Player.Diamonds - diamonds, 1, 2);
         Assert.Equal(1, missions.Of(Missions.MissionType.fortuneWheel));
     }
@@ -109,7 +107,7 @@ public class FortuneWheelTests
     {
         var (h, _) = Boot();
         using var _h = h;
-        Income(h);
+        WithIncome(h);
         OpenByTouch(h);
         OnlyPrize(h, FortWheelItemBalance.Type.mysteryBox);
         var (money, diamonds) = (h.Player.Money, h.Player.Diamonds);

@@ -23,8 +23,16 @@ public sealed class TutorialFixture : IDisposable
         H.Advance(0.5);
     }
 
-    /// <summary>Presses a button where it stands, by its path under the canvas.</summary>
-    public void Press(UiButton button) => H.Press(button.Path["Canvas/".Length..]);
+    /// <summary>
+    /// Presses a button where it stands, by its path under the canvas. While the guide's mask is up the
+    /// button must be the one it lets through: the control its hand points at.
+    /// </summary>
+    public void Press(UiButton button)
+    {
+        var mask = H.Scene.Canvas.InputMask;
+        if (mask.ActiveInHierarchy) Assert.Same(mask.Allowed, button);
+        H.Press(button.Path["Canvas/".Length..]);
+    }
 
     /// <summary>A speech panel's two presses: the first finishes its entrance, the second goes on.</summary>
     public void Read(int panel)

@@ -102,7 +102,7 @@ public class TutorialRunTests
         f.Read(11);
 
         h.Advance(0.6);
-        h.Press("Hud/ClickerFarmer");
+        h.Press("Hud/Missions/ClickerOffer/ClickerFarmer");
         h.Advance(0.5);
         Assert.False(h.Ui<UiButton>("ClickerPanel/Box/ExitButton").Interactable);
         h.Press("ClickerPanel/Box/TapArea/StartButton");

@@ -19,7 +19,7 @@ public class ClickerWindowTests
         var dir = Directory.CreateTempSubdirectory("farmstead-clicker-");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { DesktopRun.GameDll, "--data-dir", dir.FullName, "--fps", "30", "--frames", "480", "--seed", "5", "--clicker",
-                     "--press", "Hud/ClickerFarmer@20", "--press", "ClickerPanel/Box/TapArea/StartButton@45" })
+                     "--press", "Hud/Missions/ClickerOffer/ClickerFarmer@20", "--press", "ClickerPanel/Box/TapArea/StartButton@45" })
             psi.ArgumentList.Add(a);
         var output = new StringBuilder();
         var started = new ManualResetEventSlim();
