@@ -44,7 +44,9 @@ public sealed class UiRenderer : IDisposable
         float scale = new Vector2(m.M11, m.M12).Length();
         Rectangle rect;
         float rotation = 0f;
-        if (m.M12 == 0f && m.M21 == 0f)
+        // A half turn comes out of the rotation matrix with exact zeros off the diagonal: only the signs
+        // of the diagonal tell it from no turn (an arrow held at the bottom edge points down).
+        if (m.M12 == 0f && m.M21 == 0f && !(m.M11 < 0f && m.M22 < 0f))
         {
             var p0 = Vector2.Transform(min, m);
             var p1 = Vector2.Transform(max, m);

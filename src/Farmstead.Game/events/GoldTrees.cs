@@ -90,11 +90,14 @@ public sealed class GoldTrees : Behaviour
     }
 
     /// <summary>
-    /// Turns up to <see cref="goldTreesCounter"/> distinct candidates golden. With no candidate open
+    /// Turns up to <see cref="goldTreesCounter"/> distinct candidates golden, unless a batch stands. With no candidate open
     /// (only a map part without any) the batch is skipped and tried again later.
     /// </summary>
     public void MakeBatch()
     {
+        // A batch still standing (the tutorial's, left uncollected when the events start) stays the
+        // only one: its collection schedules the next.
+        if (goldTreesList.Count > 0) return;
         Scene.FindWithTag(CandidateTag, treesInsideMap);
         if (goldTreesCounter <= 0) return;
         if (treesInsideMap.Count == 0)

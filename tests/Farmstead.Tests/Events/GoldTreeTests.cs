@@ -126,6 +126,7 @@ public class GoldTreeTests
     [Theory]
     [InlineData(1000)] // more than there are candidates: every candidate turns golden, each once
     [InlineData(0)]    // none asked for: nothing happens
+    [InlineData(2)]    // a few
     public void TheBatchSizeIsCappedByTheCandidates(int counter)
     {
         var (h, _) = Boot();
@@ -136,7 +137,9 @@ public class GoldTreeTests
         g.MakeBatch();
         Assert.Equal(Math.Min(counter, candidates), g.goldTreesList.Count);
         Assert.Equal(g.goldTreesList.Count, g.goldTreesList.Select(t => t.goldTreeGO).Distinct().Count());
-        g.MakeBatch(); // a second batch cannot pick a tree already golden
+        var first = g.goldTreesList.Select(t => t.goldTreeGO).ToList();
+        g.MakeBatch(); // a batch standing stays the only one
+        Assert.Equal(first, g.goldTreesList.Select(t => t.goldTreeGO));
         Assert.All(g.goldTreesList, t => Assert.NotEqual(VisualKinds.GoldTree, t.treeMaterials.Kind));
     }
 
