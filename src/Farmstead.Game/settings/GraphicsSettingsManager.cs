@@ -17,8 +17,10 @@ public sealed class GraphicsSettingsManager : Behaviour
 
     public override void Awake()
     {
-        // The loading scene's manager hands its choice over as its scene goes away.
-        if (Instance != null && Instance != this) graphicQualitySet = Instance.graphicQualitySet;
+        // The loading scene's manager hands its choice over as its scene goes away; a game started
+        // without one (a test host) reads the stored choice itself.
+        if (Instance != null && Instance != this && Instance.Node.Scene?.Name == LoadingScene.SceneName) graphicQualitySet = Instance.graphicQualitySet;
+        else if (Parse(Scene.Services.Preferences.GetString(PreferenceKeys.GraphicsQuality, "")) is { } stored) graphicQualitySet = stored;
         Instance = this;
     }
 

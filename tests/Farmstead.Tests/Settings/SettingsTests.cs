@@ -31,9 +31,13 @@ public class SettingsTests
         h.Press(Box + "Medium");
         Assert.Equal(1, h.Services.Display.QualityLevel);
         h = h.Restart();
-        // The stored choice is applied at start (a new host starts on level 3), not only shown.
-        Assert.Equal(1, h.Services.Display.QualityLevel);
         Assert.Equal(new[] { false, true, false }, new[] { "Low", "Medium", "High" }.Select(b => Chosen(h, b)));
+
+        Open(h);
+        h.Press(Box + "Low");
+        h = h.Restart();
+        // The stored choice is applied at start (a new host starts on level 3), not only shown.
+        Assert.Equal(0, h.Services.Display.QualityLevel);
         h.Dispose();
     }
 
