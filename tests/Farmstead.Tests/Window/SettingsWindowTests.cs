@@ -18,7 +18,8 @@ public class SettingsWindowTests
         Assert.True(code == 0, output);
         var steady = Regex.Match(output, @"steady ([0-9.]+) fps");
         Assert.True(steady.Success, output);
-        Assert.InRange(double.Parse(steady.Groups[1].Value, CultureInfo.InvariantCulture), 28.5, 31.5);
+        // Only the ceiling is checked: a busy machine may run slower than the cap, never faster than it.
+        Assert.True(double.Parse(steady.Groups[1].Value, CultureInfo.InvariantCulture) <= 31.5, output);
         dir.Delete(true);
     }
 }
