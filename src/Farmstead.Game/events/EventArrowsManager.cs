@@ -27,13 +27,13 @@ public sealed class EventArrowsManager : Behaviour
     public readonly List<EventArrow> fireEventArrowList = new();
 
     /// <summary>
-    /// Builds the marker layer over the HUD and the tab bar, so markers held at the top or bottom
-    /// line keep their arrows in sight, and under every window.
+    /// Builds the marker layer under everything else on screen: markers keep clear of the HUD's top
+    /// row and the tab bar by themselves, and a building's menu or timer opened over one stays readable.
     /// </summary>
     public static EventArrowsManager Create(UiCanvas canvas)
     {
-        // Last on the pages layer: over the tab bar, under every window.
-        var layer = canvas.Layer(UiLayer.Pages).AddChild(new UiElement("EventArrows"));
+        var layer = canvas.Layer(UiLayer.WorldLabels).AddChild(new UiElement("EventArrows"));
+        layer.SetSiblingIndex(0);
         layer.Stretch();
         var markers = layer.AddChild(new UiElement("Markers"));
         markers.Stretch();

@@ -147,14 +147,15 @@ public class EventPointerTests
     }
 
     [Fact]
-    public void MarkersDrawOverTheHudAndTabBarButNotOverAnOpenPage()
+    public void MarkersDrawUnderTheBuildingMenuAndTheHudAndHideUnderAnOpenPage()
     {
         using var h = GameHarness.Boot();
         var m = EventArrowsManager.instance!;
         var canvas = h.Scene.Canvas;
-        int layer = m.Node.SiblingIndex;
-        Assert.True(layer > canvas.Find("Hud")!.SiblingIndex);
-        Assert.True(layer > canvas.Find("TabBar")!.SiblingIndex);
+        var layer = m.Node.Parent!;
+        Assert.True(layer.SiblingIndex < canvas.Find("Hud")!.SiblingIndex);
+        Assert.Same(layer, h.Core.buildingManager!.menuView.Parent);
+        Assert.True(m.Node.SiblingIndex < h.Core.buildingManager.menuView.SiblingIndex);
 
         m.InstantiateArrow(Vector3.Zero, m.fireEventArrowPrefab, m.fireEventArrowList);
         var marker = m.fireEventArrowList[0].eventArrowPrefab;

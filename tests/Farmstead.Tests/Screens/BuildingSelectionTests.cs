@@ -198,7 +198,7 @@ public class BuildingSelectionTests
         var a = Place(h, 0);
         var m = Manager(h);
         var canvas = h.Scene.Canvas;
-        Assert.True(m.menuView.SiblingIndex < canvas.Find("Hud")!.SiblingIndex);
+        Assert.True(m.menuView.Parent!.SiblingIndex < canvas.Find("Hud")!.SiblingIndex);
         Touch(h, a);
         h.Advance(1);
 

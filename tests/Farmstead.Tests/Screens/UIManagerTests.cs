@@ -316,7 +316,7 @@ public class UIManagerTests
         item.BuildHouse(false);
         h.Step();
         int hud = h.Ui<UiElement>("Hud").SiblingIndex;
-        Assert.True(h.Core.buildingManager!.menuView.SiblingIndex < hud, "the building menu covers the HUD");
+        Assert.True(h.Core.buildingManager!.menuView.Parent!.SiblingIndex < hud, "the building menu covers the HUD");
         Assert.True(h.Ui<UiElement>("WorldLabels").SiblingIndex < hud, "construction timers cover the HUD");
     }
     [Theory]
