@@ -241,7 +241,8 @@ public sealed class NewTutorialManager : Behaviour
             case S.FirstMissionCompleted:
                 if (hub?.newMissionsManager != null) hub.newMissionsManager.tutorialMissionIndex = -1;
                 StartFarmerPanel(5);
-                TurnOnOffMenuBttn(0, false, false);
+                // The Buildings tab comes on with the hand, after the panel: a key pressed while the
+                // farmer talks could otherwise open the page early and leave the next step no tab to press.
                 break;
             case S.PointAtBuildingsTabAgain:
                 HideTutorialFarmerPanel(5);

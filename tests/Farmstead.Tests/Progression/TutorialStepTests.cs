@@ -83,6 +83,12 @@ public class TutorialStepTests
         Assert.Equal(Game.Economy.BuyMode.X1, h.Core.uiManager.BuildingPanelManager.buyMode);
         h.Press(Row0);
         Assert.Equal(S.FirstBuildingBought, f.Guide.CurrentStep);
+        // Keys for the tabs and the buy quantity do nothing while the farmer talks.
+        foreach (var key in new[] { "1", "4", "5", "B" }) h.Scene.Input.PressKey(key);
+        h.Step();
+        Assert.Equal(TabPage.Buildings, h.Core.uiManager.CurrentPage);
+        Assert.Equal(Game.Economy.BuyMode.X1, h.Core.uiManager.BuildingPanelManager.buyMode);
+        Assert.Equal(S.FirstBuildingBought, f.Guide.CurrentStep);
     }
 
     [Fact]
