@@ -33,7 +33,6 @@ public sealed class InstantBuildScript : FarmWindow
     public InstantBuildScript() : base("InstantBuildPanel", 520, 330)
     {
         WindowTitle = "BUILD NOW";
-        CloseStyle = CloseStyle.Square;
         CloseName = "QuitButton";
         OpenTime = CloseTime = 0.3f;
         OpenSound = Sounds.Open;

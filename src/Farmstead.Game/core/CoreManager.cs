@@ -44,7 +44,6 @@ public sealed class CoreManager : Behaviour
     public AchievementsManager? achievementsManager { get => Slot(field); set; }
     public NotificationManager? notificationManager { get => Slot(field); set; }
     public TouchCamera? touchCamera { get => Slot(field); set; }
-    public TutorialManager? tutorialManager { get => Slot(field); set; }
     public SettingsUiManager? settingsUiManager { get => Slot(field); set; }
     public ShopTextColorAnim? shopTextColorAnim { get => Slot(field); set; }
     public ActivatorController? activatorController { get => Slot(field); set; }
@@ -76,15 +75,11 @@ public sealed class CoreManager : Behaviour
 
     private T? Slot<T>(T? manager) where T : Behaviour
     {
-        if (manager == null && _slotsFound && BuiltType<T>.Value && _reportedMissing.Add(typeof(T)))
+        if (manager == null && _slotsFound && _reportedMissing.Add(typeof(T)))
             Scene.Services.Log.Warning($"The scene has no {typeof(T).Name}: calls into it are skipped. Give it a line in ManagerTable.");
         return manager;
     }
 
-    private static class BuiltType<T>
-    {
-        public static readonly bool Value = NotBuiltYetAttribute.IsBuilt(typeof(T));
-    }
     private IClock Clock => Scene.Services.Clock;
 
     public override void Awake()
@@ -121,7 +116,6 @@ public sealed class CoreManager : Behaviour
         goldTrees = s.FindObjectOfType<GoldTrees>();
         farmerEventManager = s.FindObjectOfType<FarmerEventManager>();
         touchCamera = s.FindObjectOfType<TouchCamera>();
-        tutorialManager = s.FindObjectOfType<TutorialManager>();
         settingsUiManager = s.FindObjectOfType<SettingsUiManager>();
         graphicsSettingsManager = s.FindObjectOfType<GraphicsSettingsManager>();
         clickerEventManager = s.FindObjectOfType<ClickerEventManager>();

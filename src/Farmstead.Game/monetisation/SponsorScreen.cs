@@ -90,7 +90,7 @@ public sealed class SponsorScreen : FarmWindow
         Bar.RaycastTarget = false;
         CountdownText = UiFactory.Text(root, "Countdown", "", UiTheme.BodySize, UiTheme.TextLight, 660, 36);
         CountdownText.AnchorAt(0.5f, 0.5f, 0, 230);
-        UnitText = UiFactory.Text(root, "Unit", "", UiTheme.SmallSize - 4, Rgba.FromHex("#FFFFFF80"), 600, 24, TextAlign.Right);
+        UnitText = UiFactory.Text(root, "Unit", "", UiTheme.SmallSize, Rgba.FromHex("#FFFFFF80"), 600, 28, TextAlign.Right);
         UnitText.AnchorAt(1f, 1f, -20, -14);
         SkipButton = root.AddChild(new UiButton("SkipButton", 56, 56) { Color = Rgba.FromHex("#4A5562"), CornerRadius = 28 });
         SkipButton.AnchorAt(1f, 0f, -20, 16);

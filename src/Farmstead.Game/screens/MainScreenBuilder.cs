@@ -40,7 +40,7 @@ public static class MainScreenBuilder
         profile.OutlineColor = UiTheme.TabActive;
         var star = UiFactory.Icon(profile, "Star", Sprites.Star, 40);
         star.AnchorAt(1f, 0f, 8, 14);
-        var level = UiFactory.Text(star, "Level", "0", 17, UiTheme.TextDark, 36, 24);
+        var level = UiFactory.Text(star, "Level", "0", UiTheme.SmallSize, UiTheme.TextDark, 36, 24);
         level.Bold = true;
         level.AnchoredPosition = new Vector2(0, 2);
         ui.ProfileButton = profile;

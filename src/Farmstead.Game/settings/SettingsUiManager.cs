@@ -65,7 +65,7 @@ public sealed class SettingsUiManager : Behaviour
         mediumButton.Clicked += () => PickQuality(2, GraphicsQuality.medium);
         highButton.Clicked += () => PickQuality(3, GraphicsQuality.high);
         var note = UiFactory.Text(content, "QualityNote", "High smooths edges from the next start, where the machine keeps 60 frames per second.",
-            UiTheme.SmallSize - 2, UiTheme.TextDark, 430, 44, TextAlign.Left);
+            UiTheme.SmallSize, UiTheme.TextDark, 430, 54, TextAlign.Left);
         note.Wrap = true;
         note.AnchorAt(0f, 0f, left, 104);
 

@@ -1,6 +1,5 @@
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
-using Farmstead.Game;
 using Farmstead.Game.Core;
 using Farmstead.Tests.Harness;
 
@@ -10,7 +9,7 @@ public class ManagerTableTests
 {
     private static IEnumerable<Type> BuiltManagerClasses() =>
         typeof(CoreManager).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Behaviour)) && !t.IsAbstract
-            && t.Name.EndsWith("Manager", StringComparison.Ordinal) && NotBuiltYetAttribute.IsBuilt(t)
+            && t.Name.EndsWith("Manager", StringComparison.Ordinal)
             // The loading scene's own behaviour never lives in the game scene.
             && t != typeof(LoadingSceneManager));
 
@@ -26,10 +25,9 @@ public class ManagerTableTests
         Assert.True(missing.Count == 0, "Built but not in the scene (add a line to ManagerTable): " + string.Join(", ", missing));
 
         var hubSlots = typeof(CoreManager).GetProperties().Where(p => p.PropertyType.IsSubclassOf(typeof(Behaviour)));
-        var unset = hubSlots.Where(p => NotBuiltYetAttribute.IsBuilt(p.PropertyType) && p.GetValue(h.Core) == null).Select(p => p.Name).ToList();
+        var unset = hubSlots.Where(p => p.GetValue(h.Core) == null).Select(p => p.Name).ToList();
         Assert.True(unset.Count == 0, "The hub did not find: " + string.Join(", ", unset));
 
-        Assert.DoesNotContain(ManagerTable.Entries, e => !NotBuiltYetAttribute.IsBuilt(e.Type));
         Assert.DoesNotContain(h.Log.Lines, l => l.Message.StartsWith("The scene has no"));
     }
 
@@ -40,8 +38,6 @@ public class ManagerTableTests
         h.Core.buildingManager = null;
         _ = h.Core.buildingManager;
         _ = h.Core.buildingManager;
-        // A placeholder is expected to be missing and stays quiet.
-        _ = h.Core.fireEventManager;
 
         var warning = Assert.Single(h.Log.Lines, l => l.Message.StartsWith("The scene has no"));
         Assert.Equal((LogLevel.Warning, "The scene has no BuildingManager: calls into it are skipped. Give it a line in ManagerTable."), warning);

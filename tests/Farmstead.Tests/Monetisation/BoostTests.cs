@@ -1,3 +1,4 @@
+using Farmstead.Engine.Ui;
 using Farmstead.Engine.Services;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
@@ -59,6 +60,8 @@ public class BoostTests
         Assert.Equal(72000, h.Player.Money - before, 6);
         var clouds = h.Scene.FindObjectOfType<CloudsEffectsManager>(true)!;
         Assert.Equal(CloudsEffectsManager.ComingInState, clouds.PlayingState);
+        // Over the whole window, the open page included.
+        Assert.True(h.DrawsOver(clouds.clouds, h.Ui<UiElement>(BoostList)));
         h.Advance(PowerUpManager.CloudsOutAfter + 0.1);
         Assert.Equal(CloudsEffectsManager.GoingOutState, clouds.PlayingState);
     }
