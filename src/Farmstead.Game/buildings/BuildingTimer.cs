@@ -61,8 +61,11 @@ public sealed class BuildingTimer : Behaviour
         bool visible = screen.Z > 0f;
         if (Panel.ActiveSelf != visible) Panel.SetActive(visible);
         if (!visible) return;
-        Panel.CanvasPosition = scene.Canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
-        Panel.LocalScale = new Vector3(Node.LocalScale.X / FullScale);
+        float scale = Node.LocalScale.X / FullScale;
+        Panel.LocalScale = new Vector3(scale);
+        // A construction near the top would slide its panel under the HUD's top row.
+        var at = scene.Canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+        Panel.CanvasPosition = FloatingPanel.Place(at, Panel.Size * scale, scene.Canvas.Size);
     }
 
     public override void OnDestroy()
