@@ -9,7 +9,7 @@ public static class IconShapes
 {
     private static Color C(string hex, Color tint) => SpriteDrawer.Mul(Colors.Hex(hex), tint);
 
-    private static readonly Dictionary<string, Action<Vector2, float, Color>> Shapes = new()
+    internal static readonly Dictionary<string, Action<Vector2, float, Color>> Shapes = new()
     {
         [Sprites.TabBuildings] = Barn,
         [Sprites.TabUpgrades] = Arrow,
@@ -32,15 +32,6 @@ public static class IconShapes
         [Sprites.Hand] = Hand,
         [Sprites.MysteryBox] = MysteryBox,
     };
-
-    public static IEnumerable<string> Names => Shapes.Keys;
-
-    public static bool Draw(string name, Vector2 c, float s, Color tint)
-    {
-        if (!Shapes.TryGetValue(name, out var shape)) return false;
-        shape(c, s, tint);
-        return true;
-    }
 
     private static Vector2 P(Vector2 c, float s, float x, float y) => c + new Vector2(x * s, y * s);
 

@@ -9,7 +9,7 @@ public static class MonetisationIcons
 {
     private static Color C(string hex, Color tint) => SpriteDrawer.Mul(Colors.Hex(hex), tint);
 
-    private static readonly Dictionary<string, Action<Vector2, float, Color>> Shapes = new()
+    internal static readonly Dictionary<string, Action<Vector2, float, Color>> Shapes = new()
     {
         [Sprites.Boost100] = (c, s, t) => Boost(c, s, t, "#43A047", 1),
         [Sprites.Boost200] = (c, s, t) => Boost(c, s, t, "#FB8C00", 2),
@@ -30,15 +30,6 @@ public static class MonetisationIcons
         [Sprites.Diamonds7] = (c, s, t) => Pack(c, s, t, 7),
         [Sprites.Diamonds8] = (c, s, t) => Pack(c, s, t, 8),
     };
-
-    public static IEnumerable<string> Names => Shapes.Keys;
-
-    public static bool Draw(string name, Vector2 c, float s, Color tint)
-    {
-        if (!Shapes.TryGetValue(name, out var shape)) return false;
-        shape(c, s, tint);
-        return true;
-    }
 
     /// <summary>A bolt on a coloured badge with one to three rising chevrons for the strength.</summary>
     private static void Boost(Vector2 c, float s, Color t, string badge, int strength)

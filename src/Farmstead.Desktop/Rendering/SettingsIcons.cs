@@ -9,7 +9,7 @@ public static class SettingsIcons
 {
     private static Color C(string hex, Color tint) => SpriteDrawer.Mul(Colors.Hex(hex), tint);
 
-    private static readonly Dictionary<string, Action<Vector2, float, Color>> Shapes = new()
+    internal static readonly Dictionary<string, Action<Vector2, float, Color>> Shapes = new()
     {
         [Sprites.MusicOn] = (c, s, t) => Note(c, s, t, on: true),
         [Sprites.MusicOff] = (c, s, t) => Note(c, s, t, on: false),
@@ -27,15 +27,6 @@ public static class SettingsIcons
         [Sprites.Stars4] = (c, s, t) => Stars(c, s, t, 4),
         [Sprites.Stars5] = (c, s, t) => Stars(c, s, t, 5),
     };
-
-    public static IEnumerable<string> Names => Shapes.Keys;
-
-    public static bool Draw(string name, Vector2 c, float s, Color tint)
-    {
-        if (!Shapes.TryGetValue(name, out var shape)) return false;
-        shape(c, s, tint);
-        return true;
-    }
 
     private static Vector2 P(Vector2 c, float s, float x, float y) => c + new Vector2(x * s, y * s);
 

@@ -29,7 +29,18 @@ public static class SpriteDrawer
     public static ILog? Log { get; set; }
 
     /// <summary>Every fixed picture name the desktop draws (building pictures come from <see cref="BuildingIcons"/>).</summary>
-    public static IEnumerable<string> Names => Pictures.Keys.Concat(IconShapes.Names).Concat(MonetisationIcons.Names).Concat(SettingsIcons.Names);
+    public static IEnumerable<string> Names => Pictures.Keys.Concat(Icons.Keys);
+
+    /// <summary>The icon tables as one, drawn around a centre and a half-size; a name in two tables keeps the first.</summary>
+    private static readonly Dictionary<string, Action<Vector2, float, Color>> Icons = MergeIcons(IconShapes.Shapes, MonetisationIcons.Shapes, SettingsIcons.Shapes);
+
+    private static Dictionary<string, Action<Vector2, float, Color>> MergeIcons(params Dictionary<string, Action<Vector2, float, Color>>[] tables)
+    {
+        var all = new Dictionary<string, Action<Vector2, float, Color>>();
+        foreach (var table in tables)
+            foreach (var (name, shape) in table) all.TryAdd(name, shape);
+        return all;
+    }
 
     /// <summary>Draws a named picture into a rectangle; returns false (and reports it once) for names it does not know.</summary>
     public static bool Draw(string name, Rectangle r, Color tint, float rotation = 0f)
@@ -41,7 +52,12 @@ public static class SpriteDrawer
             picture(r, c, s, tint, rotation);
             return true;
         }
-        if ((BuildingIcons.Shared?.Draw(name, r, tint) ?? false) || IconShapes.Draw(name, c, s, tint) || MonetisationIcons.Draw(name, c, s, tint) || SettingsIcons.Draw(name, c, s, tint)) return true;
+        if (BuildingIcons.Shared?.Draw(name, r, tint) ?? false) return true;
+        if (Icons.TryGetValue(name, out var icon))
+        {
+            icon(c, s, tint);
+            return true;
+        }
         if (name.Length > 0 && Unknown.Add(name)) Log?.Error($"No picture named '{name}'; a plain box is drawn instead.");
         return false;
     }
