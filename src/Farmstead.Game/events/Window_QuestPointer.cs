@@ -92,6 +92,23 @@ public sealed class Window_QuestPointer : Behaviour
 
     public override void Awake() => cam = Scene.Camera;
 
+    /// <summary>Seconds the camera takes to bring a pressed edge marker's target into view.</summary>
+    public const float TravelTime = 0.6f;
+
+    public override void Update()
+    {
+        // A marker held at an edge leads off screen: pressing it brings the camera over its target,
+        // so a player never has to hunt for a fire or a farmer hidden under the tab bar.
+        var input = Scene.Input;
+        if (!input.PointerDown || !EdgeMode || clear || !pointer.ActiveInHierarchy || Scene.EventSystem.PressStartedOnUi) return;
+        if (CoreManager.Instance?.touchCamera is not { lockCam: false } touch) return;
+        float half = Size * 0.5f * Scene.Canvas.PixelScale;
+        var at = input.PointerPosition;
+        if (MathF.Abs(at.X - _placed.X) > half || MathF.Abs(cam.ViewportSize.Y - at.Y - _placed.Y) > half) return;
+        var focus = cam.GroundFocus();
+        touch.Travel(cam.Position + new Vector3(targetPosition.X - focus.X, 0, targetPosition.Z - focus.Z), TravelTime);
+    }
+
     public override void LateUpdate()
     {
         if (CoreManager.Instance is { tutorial: true } && !circle.ActiveSelf) circle.SetActive(true);

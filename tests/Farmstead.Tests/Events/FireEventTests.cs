@@ -46,6 +46,27 @@ public class FireEventTests
     }
 
     [Fact]
+    public void PressingAMarkerHeldAtTheEdgeBringsItsFireIntoView()
+    {
+        var (h, _) = Boot();
+        using var _h = h;
+        var m = Fire(h);
+        h.Advance(m.fireEventTimeBetween + 0.1);
+        var spot = m.BurningSpot!;
+        // The fire just below the view, under the tab bar.
+        LookAt(h, spot.Node.Position + new Vector3(0, 0, -14));
+        h.Step();
+        var marker = EventArrowsManager.instance!.fireEventArrowList[0].eventArrowPrefab;
+        Assert.True(marker.GetBehaviour<Window_QuestPointer>()!.EdgeMode);
+        h.Tap(h.Scene.Canvas.CanvasToScreen(marker.CanvasPosition));
+        h.Advance(Window_QuestPointer.TravelTime + 0.2);
+        var focus = h.Scene.Camera.GroundFocus();
+        Assert.True(Vector2.Distance(new Vector2(focus.X, focus.Z), new Vector2(spot.Node.Position.X, spot.Node.Position.Z)) < 0.1f);
+        TapOn(h, spot.Node, 1f);
+        Assert.True(h.Ui<UiButton>(Icon).ActiveInHierarchy);
+    }
+
+    [Fact]
     public void AFireIsFoundFoughtWithTheStreamAndPaysItsDiamondsOnce()
     {
         var (h, missions) = Boot();
