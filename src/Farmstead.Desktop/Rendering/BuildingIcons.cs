@@ -62,8 +62,6 @@ public sealed class BuildingIcons : IDisposable
         return target;
     }
 
-    public bool Has(int id) => _icons.ContainsKey(id);
-
     /// <summary>Draws "building_&lt;id&gt;" into a rectangle; false for other names.</summary>
     public bool Draw(string name, Rectangle r, Color tint)
     {

@@ -59,8 +59,6 @@ public sealed class FortuneWheelInitialize : Behaviour
 
     /// <summary>True from a spin's press until its prize is paid.</summary>
     public bool Spinning => _phase != Phase.Idle;
-    /// <summary>The wheel's current angle in degrees, counter-clockwise positive.</summary>
-    public float WheelAngle => _angle;
 
     public override void Awake()
     {

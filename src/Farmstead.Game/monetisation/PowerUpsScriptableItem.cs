@@ -30,26 +30,6 @@ public sealed record PowerUpsScriptableItem(
         return catalogue;
     }
 
-    /// <summary>The income boost or boost video offer with this id, as (duration in minutes, percent).</summary>
-    public bool TryGetBoost(int id, out float durationTimeInMinutes, out int gainInPercent)
-    {
-        foreach (var b in moneyPowerUpsForDiamentsList)
-            if (b.id == id) return Found(b.durationTimeInMinutes, b.gainInPercent, out durationTimeInMinutes, out gainInPercent);
-        foreach (var v in videoRewardsList)
-            if (v.id == id && v.rewardType == VideoRewardType.moneyPowerUp)
-                return Found(v.durationTimeInMinutes, v.gainInPercent, out durationTimeInMinutes, out gainInPercent);
-        durationTimeInMinutes = 0;
-        gainInPercent = 0;
-        return false;
-    }
-
-    private static bool Found(float minutes, int percent, out float m, out int p)
-    {
-        m = minutes;
-        p = percent;
-        return true;
-    }
-
     private void Validate(string file)
     {
         ContentJson.Require(moneyPowerUpsForDiamentsList != null, file, "moneyPowerUpsForDiamentsList", "missing");

@@ -62,6 +62,4 @@ public sealed record ShopContent(IReadOnlyList<DiamondsItems> diamondsItemList, 
             if (diamondsItemList[i].productId == productId) return i;
         return -1;
     }
-
-    public Rgba[] SignColours() => new[] { Rgba.FromHex(sign.textColor0), Rgba.FromHex(sign.textColor1), Rgba.FromHex(sign.textColor2) };
 }

@@ -22,7 +22,6 @@ public sealed class NewQuestItem : Behaviour
     public NewMissionsManager? missionsManager;
 
     private int index;
-    public int Index => index;
 
     public static NewQuestItem Create(UiElement parent, float width)
     {

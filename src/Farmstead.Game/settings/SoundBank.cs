@@ -18,9 +18,6 @@ public static class SoundBank
     private static float[]? _waterLoop;
     private static readonly object Gate = new();
 
-    /// <summary>Indices the game plays; the others stay empty.</summary>
-    public static readonly int[] UsedIndices = { 1, 2, 3, 4, 6, 7, 8, 9, 10, 12, 13, 14, 15, 16, 17, 18, 20, 21, 22, 23, 24 };
-
     public static AudioClip?[] CreateTable()
     {
         var table = TableSamples();
