@@ -339,21 +339,22 @@ public sealed class NewTutorialManager : Behaviour
                 if (exitaChieveBttn != null) exitaChieveBttn.Interactable = false;
                 hub?.newAchievementsMainManager?.buildingsAchievementsManager.BuildingsAchievementsNotifRefresh();
                 if (achievementsBttn != null) achievementsBttn.Interactable = false;
-                PointAt(AchievementPageButton(0), 15, 0, 0.1f);
+                // The page buttons stand close together: the fingertip goes inside this one, not on the next below.
+                PointAt(AchievementPageButton(0), 0, 0, 0.1f);
                 break;
             case S.BuildingAchievementsPage:
             {
                 var icons = BuildingIcons;
                 if (icons != null)
                     for (int i = 0; i < icons.Count; i++) icons[i].Button.Interactable = i == 0;
-                PointAt(icons is { Count: > 0 } ? icons[0].Button : null, 10, 0, 0.1f);
+                PointAt(icons is { Count: > 0 } ? icons[0].Button : null, 0, 0, 0.1f);
                 break;
             }
             case S.BuildingAchievementIcon:
                 PointAt(FirstClaim(BuildingCups), 7, 0, 0.1f);
                 break;
             case S.BuildingAchievementClaimed:
-                PointAt(AchievementPageButton(3), 15, 0, 0.1f);
+                PointAt(AchievementPageButton(3), 0, 0, 0.1f);
                 break;
             case S.MissionAchievementsPage:
             {

@@ -92,10 +92,21 @@ public class TutorialRunTests
 
         h.Press("Hud/Achievements");
         h.Advance(0.4);
+        // Page buttons and icons stand close together: the fingertip lands on the one it means.
+        void TipOn(UiElement target)
+        {
+            var (top, bottom) = target.CanvasBounds;
+            Assert.InRange(f.Guide.currentHand!.CanvasPosition.Y, top.Y, bottom.Y);
+        }
+        TipOn(f.Guide.achievementsBttns[0]);
         f.Press(f.Guide.achievementsBttns[0]);
+        h.Advance(0.2);
+        TipOn(hub.newAchievementsMainManager!.buildingsAchievementsManager.buildingIconBttnsList[0].Button);
         var achievements = hub.newAchievementsMainManager!;
         f.Press(achievements.buildingsAchievementsManager.buildingIconBttnsList[0].Button);
         f.Press(achievements.buildingsAchievementsManager.achievementBuildingCupsList[0].achivClaimBttn);
+        h.Advance(0.2);
+        TipOn(f.Guide.achievementsBttns[3]);
         f.Press(f.Guide.achievementsBttns[3]);
         f.Press(achievements.missionsAchievementsManager.missionsAchieveCupsList[0].achivClaimBttn);
         h.Advance(0.5);
