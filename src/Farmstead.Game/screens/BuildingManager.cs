@@ -21,9 +21,6 @@ public sealed class BuildingManager : Behaviour
     public const float MenuScale = 0.0065f;
     /// <summary>Camera distance at which the menu shows at its designed size.</summary>
     private const float MenuReferenceDistance = 18f;
-    /// <summary>Canvas height of the HUD's top bar, which the menu stays below.</summary>
-    private const float HudClearance = 92f;
-    private const float SideMargin = 4f;
 
     public GameCamera Camera = null!;
     /// <summary>World anchor of the context menu: UpdateMenu places it, its scale opens and closes the menu.</summary>
@@ -162,13 +159,8 @@ public sealed class BuildingManager : Behaviour
         float size = share * Math.Clamp(MenuReferenceDistance / s.Z, 0.6f, 1.4f);
         menuView.LocalScale = new Vector3(size, size, 1);
         var at = Scene.Canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
-        // A building near the top would tuck its menu under the HUD bar; keep the menu just below it.
-        float top = at.Y - menuView.Size.Y * size;
-        if (at.Y >= 0 && top < HudClearance) at.Y += HudClearance - top;
-        // Likewise a building at a side edge would cut its menu off; keep the whole menu on screen.
-        float half = menuView.Size.X * size * 0.5f + SideMargin;
-        float width = Scene.Canvas.Size.X;
-        if (at.X >= 0 && at.X <= width && width > 2 * half) at.X = Math.Clamp(at.X, half, width - half);
+        // A building at an edge or under the HUD would cut its menu off or tuck it under the HUD.
+        at = FloatingPanel.Place(at, menuView.Size * size, Scene.Canvas.Size);
         menuView.CanvasPosition = at;
     }
 

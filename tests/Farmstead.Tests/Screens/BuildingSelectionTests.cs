@@ -215,7 +215,7 @@ public class BuildingSelectionTests
     }
 
     [Fact]
-    public void TheMenuOfABuildingAtTheSideEdgeStaysWhollyOnScreen()
+    public void TheMenuOfABuildingPastAnyEdgeStaysWhollyOnScreen()
     {
         using var h = GameHarness.Boot();
         var a = Place(h, 0);
@@ -224,20 +224,32 @@ public class BuildingSelectionTests
         Touch(h, a);
         h.Advance(1);
 
-        // Slide the camera until the menu's anchor nears the left edge, then the right.
+        // Slide the camera until the menu's anchor is past the left, right, top and bottom edge.
         var cam = h.Scene.Camera;
         var right = Vector3.Normalize(Vector3.Cross(cam.Forward, Vector3.UnitY));
-        foreach (float dir in new[] { 1f, -1f })
+        var ahead = Vector3.Normalize(new Vector3(cam.Forward.X, 0, cam.Forward.Z));
+        var start = cam.Position;
+        Vector2 Anchor() { var s = cam.WorldToScreen(m.menuPanel.Position); return canvas.ScreenToCanvas(new Vector2(s.X, s.Y)); }
+        var edges = new (string Name, Vector3 Step, Func<Vector2, bool> Past)[]
         {
-            float AnchorX() => canvas.ScreenToCanvas(new Vector2(cam.WorldToScreen(m.menuPanel.Position).X, 0)).X;
-            bool Near() => dir > 0 ? AnchorX() < 40 : AnchorX() > canvas.Size.X - 40;
-            for (int i = 0; i < 2000 && !Near(); i++) cam.Position += right * (0.05f * dir);
+            ("left", right, p => p.X < -30),
+            ("right", -right, p => p.X > canvas.Size.X + 30),
+            ("top", -ahead, p => p.Y < -30),
+            ("bottom", ahead, p => p.Y > canvas.Size.Y + 30),
+        };
+        foreach (var (name, step, past) in edges)
+        {
+            cam.Position = start;
+            for (int i = 0; i < 2000 && !past(Anchor()); i++) cam.Position += step * 0.05f;
+            Assert.True(past(Anchor()), $"the camera never took the menu past the {name} edge");
             h.Step();
-            Assert.InRange(AnchorX(), 0, canvas.Size.X);
 
-            float half = m.menuView.Size.X * m.menuView.LocalScale.X * 0.5f;
-            float x = m.menuView.CanvasPosition.X;
-            Assert.True(x - half >= 0 && x + half <= canvas.Size.X, $"the menu spans {x - half}..{x + half}");
+            var size = m.menuView.Size * m.menuView.LocalScale.X;
+            var at = m.menuView.CanvasPosition;
+            Assert.True(m.menuView.ActiveSelf, name);
+            Assert.True(at.X - size.X / 2 >= -0.01f && at.X + size.X / 2 <= canvas.Size.X + 0.01f, $"{name}: the menu spans x {at.X - size.X / 2}..{at.X + size.X / 2}");
+            Assert.True(at.Y - size.Y >= FloatingPanel.HudClearance - 0.01f && at.Y <= canvas.Size.Y - MainScreenBuilder.TabBarHeight,
+                $"{name}: the menu spans y {at.Y - size.Y}..{at.Y}");
         }
     }
 
