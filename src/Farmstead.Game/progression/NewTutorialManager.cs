@@ -439,7 +439,7 @@ public sealed class NewTutorialManager : Behaviour
             case S.UpgradesTabOpened:
                 _spotlight.Show();
                 var upgrades = ui?.UpgradePanelManager?.newUpgradeItems;
-                PointAt(upgrades is { Count: > 0 } ? upgrades[0].button : null, 32, 0, 0.51f);
+                PointAt(upgrades is { Count: > 0 } ? upgrades[0].button : null, 15, 0, 0.51f);
                 break;
             case S.UpgradeBought:
                 DestroyHand();
