@@ -1,3 +1,4 @@
+using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
@@ -44,8 +45,17 @@ public class TextSizeTests
         var small = new List<string>();
         h.Scene.Canvas.Walk(n =>
         {
-            if (n is UiText t && t.FontSize < UiTheme.SmallSize) small.Add($"{t.Parent?.Name}/{t.Name} at {t.FontSize}");
+            // A shown text as drawn, its parents' scales included.
+            if (n is UiText t && Drawn(t) < UiTheme.SmallSize - 0.01f) small.Add($"{t.Parent?.Name}/{t.Name} at {Drawn(t):0.#}");
         });
         Assert.True(small.Count == 0, string.Join(", ", small));
+    }
+
+    private static float Drawn(UiText t)
+    {
+        float size = t.FontSize;
+        if (!t.ActiveInHierarchy) return size;
+        for (Node? n = t; n != null; n = n.Parent) size *= n.LocalScale.X;
+        return size;
     }
 }
