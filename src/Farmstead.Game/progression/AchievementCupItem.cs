@@ -32,10 +32,8 @@ public sealed class AchievementCupItem : Behaviour
         goal.Bold = true;
         goal.Wrap = true;
         goal.AutoSize = true;
-        var claim = UiFactory.Button(cell, "ClaimButton", "", width - 12, 44, UiTheme.Accent, UiTheme.SmallSize);
+        var (claim, label) = ClaimButton.Create(cell, width - 12, 44);
         claim.AnchorAt(0.5f, 1f, 0, -6);
-        var label = (UiText)claim.Find("Label")!;
-        label.AutoSize = true;
         var item = cell.AddBehaviour(new AchievementCupItem
         {
             Cup = cup,

@@ -39,10 +39,8 @@ public sealed class AchievementPanelItem : Behaviour
         var counter = UiFactory.Text(bar, "Counter", "", UiTheme.SmallSize, UiTheme.TextLight, barWidth, 30);
         counter.Bold = true;
         counter.OutlineColor = Rgba.FromHex("#000000A0");
-        var claim = UiFactory.Button(row, "ClaimButton", "", 176, 56, UiTheme.Accent, UiTheme.SmallSize);
+        var (claim, label) = ClaimButton.Create(row, 176, 56);
         claim.AnchorAt(1f, 0.5f, -10, 0);
-        var label = (UiText)claim.Find("Label")!;
-        label.AutoSize = true;
         var item = row.AddBehaviour(new AchievementPanelItem
         {
             achievementType = name,
