@@ -329,8 +329,8 @@ public sealed class CoreManager : Behaviour
     /// <summary>The stored zoom, within the touch camera's limits, or null when none is stored.</summary>
     public float? LoadCameraHeight()
     {
-        if (!Prefs.HasKey(PreferenceKeys.CameraHeight)) return null;
-        float h = Prefs.GetFloat(PreferenceKeys.CameraHeight, float.NaN);
+        if (!Prefs.Has(PreferenceKeys.CameraHeight)) return null;
+        float h = Prefs.Get(PreferenceKeys.CameraHeight);
         if (!float.IsFinite(h)) return null;
         return touchCamera == null ? h : Math.Clamp(h, touchCamera.MinHeight, touchCamera.MaxHeight);
     }
@@ -356,7 +356,7 @@ public sealed class CoreManager : Behaviour
     {
         var p = Scene.Camera.Position;
         DataManager.SaveData(PreferenceKeys.Camera, new Core.SaveCamera(p.X, p.Z));
-        Prefs.SetFloat(PreferenceKeys.CameraHeight, p.Y);
+        Prefs.Set(PreferenceKeys.CameraHeight, p.Y);
     }
 
     public void SavePlayer(bool save = true)

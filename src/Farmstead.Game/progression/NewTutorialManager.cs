@@ -151,7 +151,7 @@ public sealed class NewTutorialManager : Behaviour
         var hub = Hub;
         Scene.Services.Display.TargetFrameRate = 60;
         var prefs = Scene.Services.Preferences;
-        prefs.SetInt(PreferenceKeys.SixtyFps, 1);
+        prefs.Set(PreferenceKeys.SixtyFps, 1);
         if (hub != null) hub.tutorial = true;
         hub?.idleManager?.AddDiamonds(StartDiamonds, true);
         ScriptIndex = 0;
