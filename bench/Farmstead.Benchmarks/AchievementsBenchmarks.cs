@@ -26,7 +26,7 @@ public class AchievementsBenchmarks
         var money = _h.Core.newAchievementsMainManager!.moneyAchievementsManager;
         for (int i = 0; i < money.cups.Count; i += 2) money.moneyClaimedAchivList.Add(new Game.Progression.MoneyAchievementsAll(i));
         _idle.AddMoney(0);
-        IdleManager.ClearListeners();
+        _idle.ClearListeners();
     }
 
     [GlobalCleanup]

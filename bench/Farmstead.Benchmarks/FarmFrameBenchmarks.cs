@@ -19,7 +19,7 @@ public class FarmFrameBenchmarks
     {
         _h = Farm(level: 250, selected: -1);
         // Without the HUD's listeners: what is left is the buildings' own work.
-        Farmstead.Game.Economy.IdleManager.ClearListeners();
+        _h.Idle.ClearListeners();
     }
 
     [GlobalSetup(Target = nameof(YoungFarmFrame))]

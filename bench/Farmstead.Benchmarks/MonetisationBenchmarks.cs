@@ -38,7 +38,7 @@ public class MonetisationBenchmarks
             h.Game.Ui.ButtonTabClick((int)TabPage.Shop);
             h.Ads.IsLoaded = false;
             h.Ads.LoadSucceeds = false;
-            Farmstead.Game.Monetisation.AdsManager.Instance!.RequestReward();
+            h.Core.adsManager.RequestReward();
         }
         h.Advance(130);
         return h;

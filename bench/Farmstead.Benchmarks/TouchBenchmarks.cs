@@ -20,7 +20,7 @@ public class TouchBenchmarks
         // Every slot built, so the ray meets the whole farm's colliders.
         foreach (var slot in _game.Game.Slots) slot.Find("BuildingParent")!.SetActive(true);
         _game.Game.Map.OpenWholeMap();
-        var m = EventArrowsManager.instance!;
+        var m = _game.Core.eventArrowsManager;
         var focus = _game.Scene.Camera.GroundFocus();
         for (int i = 0; i < 12; i++)
             m.InstantiateArrow(focus + new Vector3(i * 7 - 40, 0, i * 5 - 30), m.goldTreeEventArrowPrefab, m.goldTreesEventArrowsList);

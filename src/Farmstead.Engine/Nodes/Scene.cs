@@ -51,6 +51,20 @@ public sealed class Scene : IDisposable
     public GameCamera Camera { get; }
     public bool Paused { get; private set; }
 
+    /// <summary>
+    /// The game this scene was built for, set once by whoever builds it: every behaviour of the scene
+    /// reaches its own game through here, so two games in one process never see each other.
+    /// </summary>
+    public object? Context
+    {
+        get;
+        set
+        {
+            if (field != null && value != field) throw new InvalidOperationException($"Scene '{Name}' already belongs to a game.");
+            field = value;
+        }
+    }
+
     /// <summary>Runs once Start has been called on every behaviour that existed when the scene began.</summary>
     public bool Started { get; private set; }
 

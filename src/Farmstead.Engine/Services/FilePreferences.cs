@@ -23,8 +23,6 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
     public const string UnreadableSuffix = ".unreadable";
     public const int MaxValueLength = PreferencesFile.MaxValueLength;
 
-    private static int _instances;
-
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     // Entries that are not values, as raw JSON, kept until the game writes that key.
     private readonly Dictionary<string, string> _kept = new(StringComparer.Ordinal);
@@ -41,7 +39,7 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = FilePath + BackupSuffix;
         // Per process and per store: a second writer's failure never removes this one's file.
-        TempPath = $"{FilePath}.{Environment.ProcessId}-{Interlocked.Increment(ref _instances)}{TempSuffix}";
+        TempPath = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
         _log = log;
         try
         {

@@ -8,13 +8,15 @@ namespace Farmstead.Game.Buildings;
 /// <summary>The looping hammering of a building under construction; the sound-effects switch silences it.</summary>
 public sealed class BuildingBuildSound : Behaviour
 {
-    private static AudioClip? _hammering;
+    private static readonly Lazy<AudioClip> _hammering = new(MakeHammering);
 
     public AudioClip? buildingClip;
     public AudioSource aso = null!;
 
     /// <summary>Three knocks and a saw stroke, made once and shared by every construction.</summary>
-    public static AudioClip Hammering => _hammering ??= new SynthBuffer(1.6f)
+    public static AudioClip Hammering => _hammering.Value;
+
+    private static AudioClip MakeHammering() => new SynthBuffer(1.6f)
         .Note(0.05f, 0.08f, 190, Waveform.Sine, 0.5f, freqEnd: 90, decay: 12).Noise(0.05f, 0.04f, 0.3f, 2500, decay: 10)
         .Note(0.45f, 0.08f, 200, Waveform.Sine, 0.5f, freqEnd: 95, decay: 12).Noise(0.45f, 0.04f, 0.3f, 2500, decay: 10)
         .Note(0.85f, 0.08f, 180, Waveform.Sine, 0.5f, freqEnd: 85, decay: 12).Noise(0.85f, 0.04f, 0.3f, 2500, decay: 10)

@@ -11,7 +11,7 @@ namespace Farmstead.Game.Buildings;
 /// The timer of one building: counts its construction down, then runs its production cycles back
 /// to back, drawing a ring around the building that closes as a cycle advances.
 /// </summary>
-public sealed class BuildingCircle : Behaviour
+public sealed class BuildingCircle : GameBehaviour
 {
     private const float TwoPi = 6.2831855f;
 
@@ -135,7 +135,7 @@ public sealed class BuildingCircle : Behaviour
         SetColor(BuildingColors.ForLevel(buildingItem.BuildingModel.Level));
         numSegments = (int)time * 10 + 100;
         _cycleTime = time;
-        float floor = CoreManager.Instance?.idleManager?.GameData.MaxIdleTimer ?? GameDataModel.DefaultMaxIdleTimer;
+        float floor = buildingItem.BuildingModel.MaxIdleTimer;
 
         if (time != floor) _cycleDrawsEachFrame = true;
         else

@@ -15,7 +15,7 @@ namespace Farmstead.Game.Buildings;
 /// The world side of one building slot: takes the building from empty through construction to
 /// production, pays each finished cycle and plays the building's effects.
 /// </summary>
-public sealed class BuildingItem : Behaviour
+public sealed class BuildingItem : GameBehaviour
 {
     public const string MiddleObjectTag = "MiddleObject";
     /// <summary>Cycles shorter than this pay without a flying coin, even on the selected building.</summary>
@@ -36,18 +36,16 @@ public sealed class BuildingItem : Behaviour
     /// <summary>The building table this item belongs to; set when the table numbers its slots.</summary>
     public BuildingList? Table;
 
-    private static CoreManager? Hub => CoreManager.Instance;
-
     public BuildingsDataList Slot => Table!.buildingsList[buildingID];
 
     /// <summary>The selection manager holds the templates a construction creates.</summary>
-    private BuildingManager? Templates => Hub?.buildingManager;
+    private BuildingManager? Templates => Hub.buildingManager;
 
     public void SetVariablesForBuilding(int buildingID)
     {
         this.buildingID = buildingID;
         buildingMode = BuildingMode.Empty;
-        var data = Hub?.idleManager?.GameData ?? throw new InvalidOperationException("The economy is not running.");
+        var data = Hub.idleManager.GameData ?? throw new InvalidOperationException("The economy is not running.");
         BuildingModel = data.Buildings[buildingID];
     }
 
@@ -66,7 +64,7 @@ public sealed class BuildingItem : Behaviour
         else
         {
             var hub = Hub;
-            if (hub != null && !hub.CurrentBuildingItems.Contains(this)) hub.CurrentBuildingItems.Add(this);
+            if (!hub.CurrentBuildingItems.Contains(this)) hub.CurrentBuildingItems.Add(this);
             ChangeObjects(slot.buildingParent, false);
 
             var sound = (Templates?.buildSound ?? BuildingPrefabs.BuildSound)(slot);
@@ -85,7 +83,7 @@ public sealed class BuildingItem : Behaviour
             slot.buildingParent.SetActive(true);
             middle.SetActive(true);
             CreateSmoke(slot);
-            hub?.notificationManager?.ScheduleHouseBuildingInfoNotification(buildingID, BuildingModel.TimerBuild);
+            hub.notificationManager.ScheduleHouseBuildingInfoNotification(buildingID, BuildingModel.TimerBuild);
         }
 
         var ring = (Templates?.progressBar ?? BuildingPrefabs.ProgressBar)();
@@ -143,11 +141,11 @@ public sealed class BuildingItem : Behaviour
     public void OnBuildEnd()
     {
         var hub = Hub;
-        hub?.CurrentBuildingItems.Remove(this);
-        hub?.notificationManager?.CancelHouseBuildingFinishNotification(buildingID);
-        hub?.CurrentBuildings.Add(BuildingModel);
+        hub.CurrentBuildingItems.Remove(this);
+        hub.notificationManager.CancelHouseBuildingFinishNotification(buildingID);
+        hub.CurrentBuildings.Add(BuildingModel);
 
-        if (hub != null) GrowMap(hub);
+        GrowMap(hub);
 
         if (BuildingTimer != null && BuildingSound != null)
         {
@@ -170,31 +168,31 @@ public sealed class BuildingItem : Behaviour
         BuildingCircle!.Node.SetActive(false);
         BuildingCircle.GenerateMoney(BuildingModel.GetIdleTime);
 
-        if (hub != null && hub.loaded_game)
+        if (hub.loaded_game)
         {
-            hub.idleManager?.RefreshMoneyPerSecond();
+            hub.idleManager.RefreshMoneyPerSecond();
             Scene.FindObjectOfType<BuildingPanelManager>(true)?.ActiveLastBuilding();
             Scene.FindObjectOfType<UpgradePanelManager>(true)?.CheckItems();
         }
-        hub?.buildingsSkinsManager?.LoadHouseBttnsList();
+        hub.buildingsSkinsManager.LoadHouseBttnsList();
         newBuildingItem?.CalculatePrice();
     }
 
     private void GrowMap(CoreManager hub)
     {
         int count = hub.CurrentBuildings.Count;
-        int level = hub.idleManager?.GameData.Player.Level ?? 0;
+        int level = hub.idleManager.GameData.Player.Level;
         int part = MapGrowth.PartOpenedAt(count);
         if (part != 0)
         {
-            hub.mapSpawnManager?.InstantiateMapInGame(part);
+            hub.mapSpawnManager.InstantiateMapInGame(part);
             // Strictly below: a restart rebuilds every finished building, and a star taken must not be offered again.
             if (level < part - 1) Scene.FindObjectOfType<NewPartScript>(true)?.ShowPanel();
         }
         if (Table != null && count == Table.buildingsList.Count)
         {
-            if (level < 4) hub.uiManager?.AddStar(true);
-            if (hub.loaded_game) hub.prestigeScript?.RefreshButton();
+            if (level < 4) hub.uiManager.AddStar(true);
+            if (hub.loaded_game) hub.prestigeScript.RefreshButton();
         }
     }
 
@@ -203,7 +201,7 @@ public sealed class BuildingItem : Behaviour
         var model = BuildingModel;
         if (model.Upgrades.GetUpgradeByID(0) is not { Unlocked: true }) return;
 
-        var idle = Hub?.idleManager;
+        var idle = Hub.idleManager;
         double p = idle?.CycleProfit(model) ?? model.GetProfit;
         float cycle = model.GetIdleTime;
 
@@ -214,17 +212,17 @@ public sealed class BuildingItem : Behaviour
             return;
         }
 
-        Hub?.audioManager?.PlaySound(Sounds.Coin);
+        Hub.audioManager.PlaySound(Sounds.Coin);
         BuildingCircle!.GenerateMoney(cycle);
         FlyCoin(p);
     }
 
     private void FlyCoin(double amount)
     {
-        var ui = Hub?.uiManager;
+        var ui = Hub.uiManager;
         if (ui == null)
         {
-            Hub?.idleManager?.AddMoney(amount, true);
+            Hub.idleManager.AddMoney(amount, true);
             return;
         }
         var canvas = Scene.Canvas;
@@ -243,8 +241,8 @@ public sealed class BuildingItem : Behaviour
             .AppendCallback(() =>
             {
                 coin.SetActive(false);
-                Hub?.idleManager?.AddMoney(amount, true);
-                Hub?.uiManager?.PulseTopPanel(UIManager.CoinPulse);
+                Hub.idleManager.AddMoney(amount, true);
+                Hub.uiManager.PulseTopPanel(UIManager.CoinPulse);
                 Scene.Destroy(coin);
             });
     }
@@ -274,7 +272,7 @@ public sealed class BuildingItem : Behaviour
     /// <summary>The player touched the building.</summary>
     public void OnClick()
     {
-        if (buildingMode == BuildingMode.Normal) Hub?.buildingManager?.UpdateFocus(this);
+        if (buildingMode == BuildingMode.Normal) Hub.buildingManager.UpdateFocus(this);
         if (shake) return;
         shake = true;
 
@@ -361,6 +359,6 @@ public sealed class BuildingItem : Behaviour
     public void SaveBuilding(bool flush)
     {
         if (Table?.SaveOverride is { } save) save(BuildingModel, flush);
-        else Hub?.SaveOneBuilding(BuildingModel, flush);
+        else Hub.SaveOneBuilding(BuildingModel, flush);
     }
 }

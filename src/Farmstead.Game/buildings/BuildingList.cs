@@ -10,7 +10,7 @@ using Farmstead.Game.Screens;
 namespace Farmstead.Game.Buildings;
 
 /// <summary>The building table: every slot of the map in ID order, each with its world controller.</summary>
-public sealed class BuildingList : Behaviour
+public sealed class BuildingList : GameBehaviour
 {
     public readonly List<BuildingsDataList> buildingsList = new();
 
@@ -55,7 +55,7 @@ public sealed class BuildingList : Behaviour
 
     public void RestartAllBuildings()
     {
-        var selection = CoreManager.Instance?.buildingManager;
+        var selection = Hub.buildingManager;
         selection?.UpdateFocus();
         if (selection != null) selection.current_buildingItem = null;
         foreach (var slot in buildingsList)
@@ -76,7 +76,7 @@ public sealed class BuildingList : Behaviour
     /// <summary>The one level-up effect, moved to whichever building levels up.</summary>
     public Node LevelUpEffect()
     {
-        if (Core.CoreManager.Instance?.buildingManager?.BuildingUpgradePrefabController is { } shared) return shared.Node;
+        if (Hub.buildingManager.BuildingUpgradePrefabController is { } shared) return shared.Node;
         if (_levelUpEffect == null || _levelUpEffect.IsDestroyed)
             _levelUpEffect = Scene.World.AddChild(BuildingPrefabs.LevelUpEffect());
         return _levelUpEffect;

@@ -1,3 +1,4 @@
+using Farmstead.Game.Core;
 using System.Globalization;
 using System.Numerics;
 using Farmstead.Engine.Nodes;
@@ -11,7 +12,7 @@ namespace Farmstead.Game.Buildings;
 /// is a world point; its panel lives on the canvas and follows that point on screen, so it always
 /// faces the camera.
 /// </summary>
-public sealed class BuildingTimer : Behaviour
+public sealed class BuildingTimer : GameBehaviour
 {
     /// <summary>The node scale at which the panel shows at full size.</summary>
     public const float FullScale = 0.01f;
@@ -48,7 +49,7 @@ public sealed class BuildingTimer : Behaviour
         return Math.Round(time, MidpointRounding.ToEven).ToString("0", ci) + "</color> sec";
     }
 
-    public void InstaBuild() => InstantBuildScript.instance?.SetData(buildingItem, time);
+    public void InstaBuild() => Hub.instantBuildScript.SetData(buildingItem, time);
 
     public override void OnEnable() { if (Panel != null) Panel.SetActive(true); }
 

@@ -18,8 +18,6 @@ public sealed class InstantBuildScript : FarmWindow
     public const int DiamondsPerSecond = 6;
     public const string NotEnoughDiamonds = "You don't have enough diamonds.";
 
-    public static InstantBuildScript? instance { get; private set; }
-
     public ShopManager? shopManager;
     public BuildingItem? buildingItem;
     public UiText Cost = null!;
@@ -28,7 +26,7 @@ public sealed class InstantBuildScript : FarmWindow
     public UiElement QuitButton = null!;
     public UiButton BuyButton = null!;
 
-    private bool Tutorial => Hub?.tutorial ?? false;
+    private bool Tutorial => Hub.tutorial;
 
     public InstantBuildScript() : base("InstantBuildPanel", 520, 330)
     {
@@ -60,16 +58,10 @@ public sealed class InstantBuildScript : FarmWindow
         HandImage = hand;
     }
 
-    public override void Awake() => instance = this;
-
-    public override void Start() => shopManager = Hub?.shopManager;
+    public override void Start() => shopManager = Hub.shopManager;
 
     protected override void OnCloseButton() => HidePanel();
 
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Six diamonds a remaining second, at least one; a flat price in the tutorial.</summary>
     public static int PriceFor(float time, bool tutorial)
@@ -93,7 +85,7 @@ public sealed class InstantBuildScript : FarmWindow
         Open();
         if (Tutorial)
         {
-            var ui = hub?.uiManager;
+            var ui = hub.uiManager;
             if (ui != null && ui.CurrentPage != TabPage.None)
             {
                 ui.HidePanel(ui.CurrentPage);
@@ -122,14 +114,14 @@ public sealed class InstantBuildScript : FarmWindow
         var item = buildingItem;
         if (item == null || item.buildingMode != BuildingMode.Building) return;
         var hub = Hub;
-        hub?.audioManager?.PlaySound(Sounds.InstantBuild);
-        var idle = hub?.idleManager;
+        hub.audioManager.PlaySound(Sounds.InstantBuild);
+        var idle = hub.idleManager;
         if (idle == null) return;
         if (idle.GameData.Player.Diamonds < cost)
         {
-            var shop = shopManager ?? hub?.shopManager;
+            var shop = shopManager ?? hub.shopManager;
             if (shop != null) shop.OpenShop(false);
-            else AlertPanel.Information(NotEnoughDiamonds);
+            else Hub.alertPanel.Information(NotEnoughDiamonds);
             return;
         }
         idle.RemoveDiamonds(cost, true);

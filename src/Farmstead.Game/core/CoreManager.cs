@@ -18,45 +18,59 @@ namespace Farmstead.Game.Core;
 /// The hub of the game scene: finds every manager, runs the start-up, tracks the tutorial flag,
 /// saves on pause, catches up on resume and offers the save operations.
 /// </summary>
-public sealed class CoreManager : Behaviour
+public sealed class CoreManager : GameBehaviour
 {
-    public static CoreManager? Instance { get; private set; }
-
     public const int max_lvl = 250;
 
-    // The hub's references to the other managers. Reading one that is built but missing from the
-    // scene logs it once: a call into it would otherwise do nothing without a word.
-    public UIManager? uiManager { get => Slot(field); set; }
-    public BuildingManager? buildingManager { get => Slot(field); set; }
-    public IdleManager? idleManager { get => Slot(field); set; }
-    public TerrainManager? terrainManager { get => Slot(field); set; }
-    public BuildingList? buildingList { get => Slot(field); set; }
-    public PowerUpManager? powerUpManager { get => Slot(field); set; }
-    public GoldTrees? goldTrees { get => Slot(field); set; }
-    public FarmerEventManager? farmerEventManager { get => Slot(field); set; }
-    public ClickerScript? clickerScript { get => Slot(field); set; }
-    public OfflineScript? offlineScript { get => Slot(field); set; }
-    public ClickerEventManager? clickerEventManager { get => Slot(field); set; }
-    public AudioManager? audioManager { get => Slot(field); set; }
-    public MapSpawnManager? mapSpawnManager { get => Slot(field); set; }
-    public AvatarsHolder? avatarsHolder { get => Slot(field); set; }
-    public ProfileScript? profileScript { get => Slot(field); set; }
-    public AchievementsManager? achievementsManager { get => Slot(field); set; }
-    public NotificationManager? notificationManager { get => Slot(field); set; }
-    public TouchCamera? touchCamera { get => Slot(field); set; }
-    public SettingsUiManager? settingsUiManager { get => Slot(field); set; }
-    public ShopTextColorAnim? shopTextColorAnim { get => Slot(field); set; }
-    public ActivatorController? activatorController { get => Slot(field); set; }
-    public IAPManager? IAPManager { get => Slot(field); set; }
-    public PrestigeScript? prestigeScript { get => Slot(field); set; }
-    public GraphicsSettingsManager? graphicsSettingsManager { get => Slot(field); set; }
-    public ShopManager? shopManager { get => Slot(field); set; }
-    public NewAchievementsMainManager? newAchievementsMainManager { get => Slot(field); set; }
-    public FireEventManager? fireEventManager { get => Slot(field); set; }
-    public FortuneWheelManager? fortuneWheelManager { get => Slot(field); set; }
-    public NewMissionsManager? newMissionsManager { get => Slot(field); set; }
-    public BuildingsSkinsManager? buildingsSkinsManager { get => Slot(field); set; }
-    public AdsManager? adsManager { get => Slot(field); set; }
+    // The hub's references to the other managers: set by the manager table as each is made, so every
+    // one is there before any Start. Reading one the table has not made yet fails, naming it.
+    public UIManager uiManager { get => Made(field); internal set; } = null!;
+    public BuildingManager buildingManager { get => Made(field); internal set; } = null!;
+    public IdleManager idleManager { get => Made(field); internal set; } = null!;
+    public TerrainManager terrainManager { get => Made(field); internal set; } = null!;
+    public BuildingList buildingList { get => Made(field); internal set; } = null!;
+    public PowerUpManager powerUpManager { get => Made(field); internal set; } = null!;
+    public GoldTrees goldTrees { get => Made(field); internal set; } = null!;
+    public FarmerEventManager farmerEventManager { get => Made(field); internal set; } = null!;
+    public ClickerScript clickerScript { get => Made(field); internal set; } = null!;
+    public OfflineScript offlineScript { get => Made(field); internal set; } = null!;
+    public ClickerEventManager clickerEventManager { get => Made(field); internal set; } = null!;
+    public AudioManager audioManager { get => Made(field); internal set; } = null!;
+    public MapSpawnManager mapSpawnManager { get => Made(field); internal set; } = null!;
+    public AvatarsHolder avatarsHolder { get => Made(field); internal set; } = null!;
+    public ProfileScript profileScript { get => Made(field); internal set; } = null!;
+    public AchievementsManager achievementsManager { get => Made(field); internal set; } = null!;
+    public NotificationManager notificationManager { get => Made(field); internal set; } = null!;
+    public TouchCamera touchCamera { get => Made(field); internal set; } = null!;
+    public SettingsUiManager settingsUiManager { get => Made(field); internal set; } = null!;
+    public ShopTextColorAnim shopTextColorAnim { get => Made(field); internal set; } = null!;
+    public ActivatorController activatorController { get => Made(field); internal set; } = null!;
+    public IAPManager IAPManager { get => Made(field); internal set; } = null!;
+    public PrestigeScript prestigeScript { get => Made(field); internal set; } = null!;
+    public GraphicsSettingsManager graphicsSettingsManager { get => Made(field); internal set; } = null!;
+    public ShopManager shopManager { get => Made(field); internal set; } = null!;
+    public NewAchievementsMainManager newAchievementsMainManager { get => Made(field); internal set; } = null!;
+    public FireEventManager fireEventManager { get => Made(field); internal set; } = null!;
+    public FortuneWheelManager fortuneWheelManager { get => Made(field); internal set; } = null!;
+    public NewMissionsManager newMissionsManager { get => Made(field); internal set; } = null!;
+    public BuildingsSkinsManager buildingsSkinsManager { get => Made(field); internal set; } = null!;
+    public AdsManager adsManager { get => Made(field); internal set; } = null!;
+    // Managers the hub itself does not call but others reach through it.
+    public BuildingPanelManager buildingPanelManager { get => Made(field); internal set; } = null!;
+    public UpgradePanelManager upgradePanelManager { get => Made(field); internal set; } = null!;
+    public BoostersPanelManager boostersPanelManager { get => Made(field); internal set; } = null!;
+    public VideoPanelManager videoPanelManager { get => Made(field); internal set; } = null!;
+    public InstantBuildScript instantBuildScript { get => Made(field); internal set; } = null!;
+    public BuildingBuyPanel buildingBuyPanel { get => Made(field); internal set; } = null!;
+    public AlertPanel alertPanel { get => Made(field); internal set; } = null!;
+    public EventArrowsManager eventArrowsManager { get => Made(field); internal set; } = null!;
+    public FortuneWheelTokens fortuneWheelTokens { get => Made(field); internal set; } = null!;
+    public CloudsEffectsManager cloudsEffectsManager { get => Made(field); internal set; } = null!;
+    public MapItem mapItem { get => Made(field); internal set; } = null!;
+    public NewTutorialManager newTutorialManager { get => Made(field); internal set; } = null!;
+
+    /// <summary>This game's persistence facade over its own store.</summary>
+    public DataManager Data { get; }
 
     public readonly List<BuildingModel> CurrentBuildings = new();
     public readonly List<BuildingItem> CurrentBuildingItems = new();
@@ -65,38 +79,40 @@ public sealed class CoreManager : Behaviour
     /// <summary>The pending offline check started on resume.</summary>
     public Sequence? co;
 
-    /// <summary>False for a second hub, which removes itself.</summary>
+    /// <summary>False for a second hub added to a game that has one, which removes itself.</summary>
     public bool IsLiveHub { get; private set; }
 
-    private readonly HashSet<Type> _reportedMissing = new();
-    private bool _slotsFound;
+    private readonly GameScene? _game;
+
+    /// <summary>The hub of <paramref name="game"/>; the scene makes it first, before any manager.</summary>
+    internal CoreManager(GameScene game)
+    {
+        _game = game;
+        Data = new DataManager(game.Scene.Services);
+    }
+
+    /// <summary>A stray hub: it finds its scene's own hub there and removes itself.</summary>
+    public CoreManager()
+    {
+        Data = null!;
+    }
+
+    private static T Made<T>(T? manager) where T : class =>
+        manager ?? throw new InvalidOperationException($"The game has no {typeof(T).Name} yet: give it a line in ManagerTable before whatever reads it.");
 
     private IPreferences Prefs => Scene.Services.Preferences;
-
-    private T? Slot<T>(T? manager) where T : Behaviour
-    {
-        if (manager == null && _slotsFound && _reportedMissing.Add(typeof(T)))
-            Scene.Services.Log.Warning($"The scene has no {typeof(T).Name}: calls into it are skipped. Give it a line in ManagerTable.");
-        return manager;
-    }
 
     private IClock Clock => Scene.Services.Clock;
 
     public override void Awake()
     {
         Scene.Services.Display.VSync = false;
-        if (Instance != null && Instance != this)
+        if (_game == null || Hub != this)
         {
             Scene.Destroy(Node);
             return;
         }
-        Instance = this;
         IsLiveHub = true;
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public override void Start()
@@ -105,43 +121,8 @@ public sealed class CoreManager : Behaviour
         ActivateSocial();
 
         var s = Scene;
-        shopTextColorAnim = s.FindObjectOfType<ShopTextColorAnim>();
-        audioManager = s.FindObjectOfType<AudioManager>();
-        uiManager = s.FindObjectOfType<UIManager>();
-        buildingManager = s.FindObjectOfType<BuildingManager>();
-        idleManager = s.FindObjectOfType<IdleManager>();
-        terrainManager = s.FindObjectOfType<TerrainManager>();
-        buildingList = s.FindObjectOfType<BuildingList>();
-        powerUpManager = s.FindObjectOfType<PowerUpManager>();
-        goldTrees = s.FindObjectOfType<GoldTrees>();
-        farmerEventManager = s.FindObjectOfType<FarmerEventManager>();
-        touchCamera = s.FindObjectOfType<TouchCamera>();
-        settingsUiManager = s.FindObjectOfType<SettingsUiManager>();
-        graphicsSettingsManager = s.FindObjectOfType<GraphicsSettingsManager>();
-        clickerEventManager = s.FindObjectOfType<ClickerEventManager>();
-        // On the clicker window's tap area, hidden until the window opens.
-        clickerScript = s.FindObjectOfType<ClickerScript>(true);
-        mapSpawnManager = s.FindObjectOfType<MapSpawnManager>();
-        avatarsHolder = s.FindObjectOfType<AvatarsHolder>();
-        profileScript = s.FindObjectOfType<ProfileScript>();
-        notificationManager = s.FindObjectOfType<NotificationManager>();
-        achievementsManager = s.FindObjectOfType<AchievementsManager>();
-        activatorController = s.FindObjectOfType<ActivatorController>();
-        prestigeScript = s.FindObjectOfType<PrestigeScript>(true);
-        IAPManager = s.FindObjectOfType<IAPManager>();
-        fortuneWheelManager = s.FindObjectOfType<FortuneWheelManager>();
-
-        notificationManager?.CancelAllNotifications();
-        notificationManager?.ScheduleLocalNotification();
-
-        newMissionsManager = s.FindObjectOfType<NewMissionsManager>();
-        newAchievementsMainManager = s.FindObjectOfType<NewAchievementsMainManager>();
-        fireEventManager = s.FindObjectOfType<FireEventManager>();
-        // A window: its root is hidden until it opens.
-        shopManager = s.FindObjectOfType<ShopManager>(true);
-        buildingsSkinsManager = s.FindObjectOfType<BuildingsSkinsManager>();
-        adsManager = s.FindObjectOfType<AdsManager>();
-        _slotsFound = true;
+        notificationManager.CancelAllNotifications();
+        notificationManager.ScheduleLocalNotification();
 
         var cam = LoadCamera();
         float? height = LoadCameraHeight();
@@ -151,14 +132,14 @@ public sealed class CoreManager : Behaviour
             s.Camera.Position = new System.Numerics.Vector3(cam.x, height ?? p.Y, cam.z);
         });
 
-        buildingList?.SetBuildingList();
+        buildingList.SetBuildingList();
 
-        s.FindObjectOfType<BuildingPanelManager>()?.CreateList();
-        s.FindObjectOfType<BoostersPanelManager>()?.CreateList();
-        s.FindObjectOfType<VideoPanelManager>()?.CreateList();
-        shopManager?.CreateList();
+        buildingPanelManager.CreateList();
+        boostersPanelManager.CreateList();
+        videoPanelManager.CreateList();
+        shopManager.CreateList();
 
-        idleManager?.StartScript();
+        idleManager.StartScript();
     }
 
     private void ActivateSocial()
@@ -182,7 +163,7 @@ public sealed class CoreManager : Behaviour
             Prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
             ended = true;
         }
-        var guide = NewTutorialManager.instance;
+        var guide = newTutorialManager;
         if (!ended)
         {
             tutorial = true;
@@ -192,41 +173,41 @@ public sealed class CoreManager : Behaviour
                 int stored = Prefs.GetInt(PreferenceKeys.TutorialStarted, 0);
                 if (stored != 0)
                     Scene.Services.Log.Warning($"Stored tutorial step {stored} is outside the script; the tutorial starts at its first panel.");
-                guide?.StartTutorial();
-                uiManager?.SetCurrentPage(TabPage.None);
+                guide.StartTutorial();
+                uiManager.SetCurrentPage(TabPage.None);
             }
             // A first start: the consent panel's accept starts it, or the cover lifting once the consent is recorded.
-            else if (Prefs.HasKey(PreferenceKeys.Consent)) guide?.StartWhenCoverLifts();
+            else if (Prefs.HasKey(PreferenceKeys.Consent)) guide.StartWhenCoverLifts();
         }
         loaded_game = true;
 
-        Scene.FindObjectOfType<BuildingPanelManager>()?.UpdateItems();
-        Scene.FindObjectOfType<UpgradePanelManager>()?.CheckItems();
+        buildingPanelManager.UpdateItems();
+        upgradePanelManager.CheckItems();
 
         if (Prefs.HasKey(PreferenceKeys.LastShutdownTime))
-            offlineScript?.StartScript(ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue), true);
+            offlineScript.StartScript(ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue), true);
 
-        profileScript?.UpdateStars(idleManager?.GameData.Player.Level ?? 0);
+        profileScript.UpdateStars(idleManager.GameData.Player.Level);
 
-        newMissionsManager?.LoadMissions();
-        powerUpManager?.LoadPowerUp();
-        buildingsSkinsManager?.LoadHouseSkins();
+        newMissionsManager.LoadMissions();
+        powerUpManager.LoadPowerUp();
+        buildingsSkinsManager.LoadHouseSkins();
 
         if (!tutorial) StartEventsAfterTutorial();
 
-        activatorController?.CheckOnStartGame();
-        shopTextColorAnim?.StartShopColorChanging();
-        newAchievementsMainManager?.LoadAllAchievements();
+        activatorController.CheckOnStartGame();
+        shopTextColorAnim.StartShopColorChanging();
+        newAchievementsMainManager.LoadAllAchievements();
     }
 
     /// <summary>Starts the world events; the tutorial's last step calls it too.</summary>
     public void StartEventsAfterTutorial()
     {
-        Scene.FindObjectOfType<FortuneWheelTokens>()?.TokenDisplayRefresh();
-        farmerEventManager?.StartNewFarmerEventAfterAfterGameStart(60);
-        clickerEventManager?.StartClickerAfterLoadGame(100);
-        goldTrees?.StartGoldTreesAfterLoadGame(30);
-        fireEventManager?.StartFireEventsCoroutine();
+        fortuneWheelTokens.TokenDisplayRefresh();
+        farmerEventManager.StartNewFarmerEventAfterAfterGameStart(60);
+        clickerEventManager.StartClickerAfterLoadGame(100);
+        goldTrees.StartGoldTreesAfterLoadGame(30);
+        fireEventManager.StartFireEventsCoroutine();
     }
 
     public override void OnApplicationPause(bool paused)
@@ -257,7 +238,6 @@ public sealed class CoreManager : Behaviour
     {
         _pausedAt = Clock.Now;
         var notices = notificationManager;
-        if (notices == null) return;
         foreach (var item in CurrentBuildingItems)
             notices.RescheduleHouseBuildingNotification(item.buildingID, item.BuildingModel.TimerBuild);
     }
@@ -274,10 +254,10 @@ public sealed class CoreManager : Behaviour
         if (tutorial) return;
         WriteTimestamp(PreferenceKeys.LastShutdownTime, Clock.Now);
         SaveCamera();
-        newMissionsManager?.SaveMissions();
-        newAchievementsMainManager?.SaveAllAchievements();
+        newMissionsManager.SaveMissions();
+        newAchievementsMainManager.SaveAllAchievements();
         SavePlayer(false);
-        buildingsSkinsManager?.SaveSkins();
+        buildingsSkinsManager.SaveSkins();
     }
 
     private void OnResume()
@@ -290,7 +270,7 @@ public sealed class CoreManager : Behaviour
                 .AppendCallback(() =>
                 {
                     var stamp = ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue);
-                    offlineScript?.StartScript(stamp, false);
+                    offlineScript.StartScript(stamp, false);
                 });
         }
         ActivateSocial();
@@ -320,7 +300,7 @@ public sealed class CoreManager : Behaviour
         return buildings.Count == 0 ? null : new SaveModel(player, buildings);
     }
 
-    private int BuildingSlotCount => idleManager?.GameData.Buildings.Count ?? BuildingCatalogue.Count;
+    private int BuildingSlotCount => idleManager.GameData.Buildings.Count;
 
     public Player? LoadPlayer() => Load<Player>(PreferenceKeys.Player);
 
@@ -332,45 +312,45 @@ public sealed class CoreManager : Behaviour
         if (!Prefs.Has(PreferenceKeys.CameraHeight)) return null;
         float h = Prefs.Get(PreferenceKeys.CameraHeight);
         if (!float.IsFinite(h)) return null;
-        return touchCamera == null ? h : Math.Clamp(h, touchCamera.MinHeight, touchCamera.MaxHeight);
+        return Math.Clamp(h, touchCamera.MinHeight, touchCamera.MaxHeight);
     }
 
     public SaveBuilding? LoadBuilding(int id) => Load<SaveBuilding>(PreferenceKeys.Building(id));
 
     public SaveBoost? LoadBoost(int id) => Load<SaveBoost>(PreferenceKeys.Boost(id));
 
-    private T? Load<T>(string key) where T : class => Prefs.HasKey(key) ? DataManager.LoadData<T>(key) : null;
+    private T? Load<T>(string key) where T : class => Prefs.HasKey(key) ? Data.LoadData<T>(key) : null;
 
     // --- saving; nothing is written while the tutorial runs ---
 
     public void SaveGame()
     {
-        if (tutorial || idleManager == null) return;
-        DataManager.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
+        if (tutorial) return;
+        Data.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
         foreach (var model in CurrentBuildings)
-            DataManager.SaveData(PreferenceKeys.Building(model.ID), ToRecord(model));
-        DataManager.SaveAll();
+            Data.SaveData(PreferenceKeys.Building(model.ID), ToRecord(model));
+        Data.SaveAll();
     }
 
     public void SaveCamera()
     {
         var p = Scene.Camera.Position;
-        DataManager.SaveData(PreferenceKeys.Camera, new Core.SaveCamera(p.X, p.Z));
+        Data.SaveData(PreferenceKeys.Camera, new Core.SaveCamera(p.X, p.Z));
         Prefs.Set(PreferenceKeys.CameraHeight, p.Y);
     }
 
     public void SavePlayer(bool save = true)
     {
-        if (tutorial || idleManager == null) return;
-        DataManager.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
-        if (save) DataManager.SaveAll();
+        if (tutorial) return;
+        Data.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
+        if (save) Data.SaveAll();
     }
 
     public void SaveBoost(int id, float time, bool save = true)
     {
         if (tutorial) return;
-        DataManager.SaveData(PreferenceKeys.Boost(id), new SaveBoost(id, time));
-        if (save) DataManager.SaveAll();
+        Data.SaveData(PreferenceKeys.Boost(id), new SaveBoost(id, time));
+        if (save) Data.SaveAll();
     }
 
     /// <summary>
@@ -403,8 +383,8 @@ public sealed class CoreManager : Behaviour
     public void SaveOneBuilding(BuildingModel buildingModel, bool save = true)
     {
         if (tutorial) return;
-        DataManager.SaveData(PreferenceKeys.Building(buildingModel.ID), ToRecord(buildingModel));
-        if (save) DataManager.SaveAll();
+        Data.SaveData(PreferenceKeys.Building(buildingModel.ID), ToRecord(buildingModel));
+        if (save) Data.SaveAll();
     }
 
     public static SaveBuilding ToRecord(BuildingModel model)

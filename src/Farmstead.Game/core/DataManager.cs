@@ -6,46 +6,31 @@ namespace Farmstead.Game.Core;
 /// The persistence facade over the preferences store: records go in and out in their stored text form.
 /// A record that cannot be read is treated as absent, and its text is kept aside in the quarantine file.
 /// </summary>
-public static class DataManager
+public sealed class DataManager
 {
     public const string QuarantineFileName = Engine.Services.Quarantine.FileName;
 
-    private static IPreferences? _store;
-    private static ILog? _log;
-    private static IClock? _clock;
-    private static string? _folder;
+    private readonly IPreferences _store;
+    private readonly ILog _log;
+    private readonly IClock? _clock;
+    private readonly string? _folder;
 
-    /// <summary>Binds the facade to the running game's services; the scene does this when it is built.</summary>
-    public static void Bind(EngineServices services)
-    {
-        _store = services.Preferences;
-        _log = services.Log;
-        _clock = services.Clock;
-        _folder = services.DataFolder;
-    }
+    /// <summary>The facade over one game's services; the scene makes one when it is built.</summary>
+    public DataManager(EngineServices services) : this(services.Preferences, services.Log, services.Clock, services.DataFolder) { }
 
-    public static void Bind(IPreferences store, ILog log)
+    public DataManager(IPreferences store, ILog log, IClock? clock = null, string? folder = null)
     {
         _store = store;
         _log = log;
-        _clock = null;
-        _folder = null;
+        _clock = clock;
+        _folder = folder;
     }
 
-    public static void Unbind(IPreferences store)
-    {
-        if (!ReferenceEquals(_store, store)) return;
-        _store = null;
-        _log = null;
-        _clock = null;
-        _folder = null;
-    }
+    private IPreferences Store => _store;
 
-    private static IPreferences Store => _store ?? throw new InvalidOperationException("No game is running.");
-
-    public static void SaveData(string key, object record)
+    public void SaveData(string key, object record)
     {
-        _log?.Info("Saving data - " + key);
+        _log.Info("Saving data - " + key);
         Store.SetString(key, RecordCodec.Encode(record));
     }
 
@@ -53,16 +38,16 @@ public static class DataManager
     /// The record stored under the key, or null when it is missing or cannot be read. An unreadable record
     /// is kept aside in the quarantine file and taken from the store's backup when that copy reads.
     /// </summary>
-    public static T? LoadData<T>(string key) where T : class
+    public T? LoadData<T>(string key) where T : class
     {
-        _log?.Info("Loading data - " + key);
+        _log.Info("Loading data - " + key);
         var text = Store.GetString(key, "");
         if (RecordCodec.TryDecode<T>(text, out var record, out var error, out var adjusted))
         {
-            if (adjusted != null) _log?.Warning($"Stored record {key}: {adjusted}.");
+            if (adjusted != null) _log.Warning($"Stored record {key}: {adjusted}.");
             return record;
         }
-        _log?.Error($"Stored record {key} cannot be read: {error}");
+        _log.Error($"Stored record {key} cannot be read: {error}");
         Quarantine(key, text);
         if (Store is IPreferencesRecovery recovery)
         {
@@ -72,21 +57,21 @@ public static class DataManager
             {
                 if (RecordCodec.TryDecode<T>(older, out var kept, out var olderError))
                 {
-                    _log?.Warning($"Stored record {key} is taken from the backup.");
+                    _log.Warning($"Stored record {key} is taken from the backup.");
                     Store.SetString(key, older);
                     return kept;
                 }
-                _log?.Error($"The backup's {key} cannot be read either: {olderError}");
+                _log.Error($"The backup's {key} cannot be read either: {olderError}");
             }
         }
         // The key stays as it is: only the game's next write of it replaces the text.
-        _log?.Error($"Stored record {key} is ignored for this run.");
+        _log.Error($"Stored record {key} is ignored for this run.");
         return null;
     }
 
-    public static void SaveAll() => Store.Flush();
+    public void SaveAll() => Store.Flush();
 
-    private static void Quarantine(string key, string text)
+    private void Quarantine(string key, string text)
     {
         if (_folder != null) Engine.Services.Quarantine.Keep(_folder, key, text, _clock?.Now ?? DateTime.MinValue, _log);
     }

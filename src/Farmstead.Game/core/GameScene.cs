@@ -26,23 +26,30 @@ public sealed class GameScene : IDisposable
         Events = EventsContent.Load();
         Scene = scene;
         Layout = layout;
+        scene.Context = this;
+        Core = new CoreManager(this);
     }
+
+    /// <summary>The game <paramref name="scene"/> was built for.</summary>
+    public static GameScene Of(Scene scene) =>
+        scene.Context as GameScene ?? throw new InvalidOperationException($"Scene '{scene.Name}' is not a game scene.");
 
     public Scene Scene { get; }
     public MapLayout Layout { get; }
     /// <summary>Timers, looks and rewards of the world events.</summary>
     public EventsContent Events { get; }
     public Node Managers { get; private set; } = null!;
-    public CoreManager Core { get; internal set; } = null!;
-    public IdleManager Idle { get; internal set; } = null!;
-    public UIManager Ui { get; internal set; } = null!;
-    public Settings.AudioManager Audio { get; internal set; } = null!;
+    /// <summary>The hub, made with the game; it holds every manager the table makes.</summary>
+    public CoreManager Core { get; }
+    public IdleManager Idle => Core.idleManager;
+    public UIManager Ui => Core.uiManager;
+    public Settings.AudioManager Audio => Core.audioManager;
     public IReadOnlyList<Node> Slots => _slots;
     /// <summary>The map's scenery groups, part templates and movable areas.</summary>
     public MapScenery Scenery { get; private set; } = null!;
     /// <summary>Every tree, in the order of the map layout.</summary>
     public IReadOnlyList<Node> Trees => Scenery.Trees;
-    public MapSpawnManager Map { get; internal set; } = null!;
+    public MapSpawnManager Map => Core.mapSpawnManager;
     /// <summary>The tile map's object, where the tile builder lays the "Map" text.</summary>
     public Node Tiles { get; private set; } = null!;
     /// <summary>The rows of the "Map" text, read when the scene is built.</summary>
@@ -69,8 +76,6 @@ public sealed class GameScene : IDisposable
     {
         layout ??= MapLayout.Load();
         var tileRows = MapCreation.Parse(ContentFiles.Read(MapCreation.ResourceName), MapTiles.Templates.Length);
-        IdleManager.ClearListeners();
-        DataManager.Bind(services);
         aids?.Prepare(services.Preferences);
 
         var scene = new Scene(SceneName, services);
@@ -126,7 +131,5 @@ public sealed class GameScene : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
-        DataManager.Unbind(Scene.Services.Preferences);
-        IdleManager.ClearListeners();
     }
 }

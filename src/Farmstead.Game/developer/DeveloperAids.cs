@@ -42,9 +42,9 @@ public sealed class DeveloperAids
     {
         var scene = game.Scene;
         if (DemoFarm > 0) scene.Delayed.AfterFrames(1, () => Developer.DemoFarm.Apply(game, DemoFarm, DemoLevel));
-        if (Pointers.Count > 0) scene.Delayed.AfterFrames(2, () => ShowPointers(Pointers));
+        if (Pointers.Count > 0) scene.Delayed.AfterFrames(2, () => ShowPointers(game, Pointers));
         if (WorldEvents) scene.Delayed.AfterFrames(2, () => StartWorldEvents(game));
-        if (Clicker) scene.Delayed.AfterFrames(2, () => game.Core.clickerEventManager?.StartClickerAfterLoadGame(0));
+        if (Clicker) scene.Delayed.AfterFrames(2, () => game.Core.clickerEventManager.StartClickerAfterLoadGame(0));
         if (Tokens > 0)
             scene.Delayed.AfterFrames(2, () =>
             {
@@ -58,9 +58,9 @@ public sealed class DeveloperAids
     private static void StartWorldEvents(GameScene game)
     {
         var hub = game.Core;
-        hub.farmerEventManager?.SpawnFarmer();
-        hub.fireEventManager?.StartFireNow();
-        hub.goldTrees?.MakeBatch();
+        hub.farmerEventManager.SpawnFarmer();
+        hub.fireEventManager.StartFireNow();
+        hub.goldTrees.MakeBatch();
         var cam = game.Scene.Camera;
         var log = game.Scene.Services.Log;
         void Report(string what, Engine.Nodes.Node? node)
@@ -69,8 +69,8 @@ public sealed class DeveloperAids
             var s = cam.WorldToScreen(node.Position + new Vector3(0, 1, 0));
             log.Info($"{what} at ({node.Position.X:F1}, {node.Position.Z:F1}), window pixel {s.X:F0},{s.Y:F0}");
         }
-        Report("Farmer", hub.farmerEventManager?.CurrentFarmer);
-        Report("Fire", hub.fireEventManager?.BurningSpot?.Node);
+        Report("Farmer", hub.farmerEventManager.CurrentFarmer);
+        Report("Fire", hub.fireEventManager.BurningSpot?.Node);
         if (hub.goldTrees != null)
             foreach (var t in hub.goldTrees.goldTreesList) Report("Golden tree", t.goldTreeGO);
     }
@@ -83,10 +83,9 @@ public sealed class DeveloperAids
         cam.Position = new Vector3(x, 0, z) - cam.Forward * (h / -cam.Forward.Y);
     }
 
-    private static void ShowPointers(IReadOnlyList<(float X, float Z)> pointers)
+    private static void ShowPointers(GameScene game, IReadOnlyList<(float X, float Z)> pointers)
     {
-        var arrows = Events.EventArrowsManager.instance;
-        if (arrows == null) return;
+        var arrows = game.Core.eventArrowsManager;
         foreach (var (x, z) in pointers)
             arrows.InstantiateArrow(new Vector3(x, 0, z), arrows.fireEventArrowPrefab, arrows.fireEventArrowList);
     }

@@ -1,4 +1,3 @@
-using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Economy;
 
@@ -67,7 +66,7 @@ public sealed class BuildingModel
     }
 
     /// <summary>Length of one production cycle, in 32-bit float arithmetic, floor included.</summary>
-    public float GetIdleTime => IdleTimeWithFloor(CurrentMaxIdleTimer());
+    public float GetIdleTime => IdleTimeWithFloor(MaxIdleTimer);
 
     public float IdleTimeWithFloor(float maxIdleTimer)
     {
@@ -81,13 +80,14 @@ public sealed class BuildingModel
     /// <summary>Income rate before boosts: the unrounded cycle profit over the cycle time, then rounded.</summary>
     public double GetProfitPerSecond => Rounding.R1(UnroundedProfit() / GetIdleTime);
 
-    private static float CurrentMaxIdleTimer() =>
-        CoreManager.Instance?.idleManager?.GameData?.MaxIdleTimer ?? GameDataModel.DefaultMaxIdleTimer;
+    /// <summary>The floor of this game's cycle times, set by the game data that holds the model.</summary>
+    public float MaxIdleTimer = GameDataModel.DefaultMaxIdleTimer;
 
     public BuildingModel Clone() => new(ID, Name, Level, BaseCost, BuildCost, BaseProfit, ProfitMultiplier, CostMultiplier,
         Upgrades.Clone(), TimerBuild, TimerIdle, LevelToInstant)
     {
         TimerCurrent = TimerCurrent,
         upgrades_multipler = upgrades_multipler,
+        MaxIdleTimer = MaxIdleTimer,
     };
 }

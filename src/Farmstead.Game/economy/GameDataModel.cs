@@ -7,12 +7,21 @@ public sealed class GameDataModel
 
     public Player Player;
     public List<BuildingModel> Buildings;
-    /// <summary>The floor added to every building's cycle time.</summary>
-    public float MaxIdleTimer = DefaultMaxIdleTimer;
+    /// <summary>The floor added to every building's cycle time; each model of this game carries it.</summary>
+    public float MaxIdleTimer
+    {
+        get;
+        set
+        {
+            field = value;
+            foreach (var b in Buildings) b.MaxIdleTimer = value;
+        }
+    } = DefaultMaxIdleTimer;
 
     public GameDataModel(Player player, List<BuildingModel> buildings)
     {
         Player = player;
         Buildings = buildings;
+        foreach (var b in buildings) b.MaxIdleTimer = MaxIdleTimer;
     }
 }

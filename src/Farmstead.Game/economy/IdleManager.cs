@@ -11,53 +11,28 @@ namespace Farmstead.Game.Economy;
 /// Owns the game state. Every change of money or diamonds goes through here and is announced
 /// by one of the three notifications the HUD listens to. None of the operations checks funds.
 /// </summary>
-public sealed class IdleManager : Behaviour
+public sealed class IdleManager : GameBehaviour
 {
     public GameDataModel GameData { get; private set; } = null!;
 
-    public static event Action? OnUpdateMoney;
-    public static event Action? OnUpdateDiamonds;
+    public event Action? OnUpdateMoney;
+    public event Action? OnUpdateDiamonds;
     /// <summary>A change made "with effect": the HUD marks it with a short tint.</summary>
-    public static event Action<BalanceEffect>? OnBalanceEffect;
+    public event Action<BalanceEffect>? OnBalanceEffect;
     /// <summary>A building's upgrades changed (one was bought); every list of upgrades refreshes.</summary>
-    public static event Action<BuildingModel>? OnUpgradeBought;
+    public event Action<BuildingModel>? OnUpgradeBought;
+    /// <summary>Raised when the income per second may have changed.</summary>
+    public event Action? OnUpdateMoneyPerSecond;
 
-    private static Action? _onUpdateMoneyPerSecond;
-
-    /// <summary>Raised when the income per second may have changed. Subscription is safe across threads.</summary>
-    public static event Action? OnUpdateMoneyPerSecond
-    {
-        add
-        {
-            Action? seen, next;
-            do
-            {
-                seen = _onUpdateMoneyPerSecond;
-                next = (Action?)Delegate.Combine(seen, value);
-            } while (Interlocked.CompareExchange(ref _onUpdateMoneyPerSecond, next, seen) != seen);
-        }
-        remove
-        {
-            Action? seen, next;
-            do
-            {
-                seen = _onUpdateMoneyPerSecond;
-                next = (Action?)Delegate.Remove(seen, value);
-            } while (Interlocked.CompareExchange(ref _onUpdateMoneyPerSecond, next, seen) != seen);
-        }
-    }
-
-    /// <summary>Drops every listener; a new scene starts with none.</summary>
-    public static void ClearListeners()
+    /// <summary>Drops every listener (a benchmark measures the economy without the HUD this way).</summary>
+    public void ClearListeners()
     {
         OnUpdateMoney = null;
         OnUpdateDiamonds = null;
         OnBalanceEffect = null;
         OnUpgradeBought = null;
-        _onUpdateMoneyPerSecond = null;
+        OnUpdateMoneyPerSecond = null;
     }
-
-    private CoreManager? Hub => CoreManager.Instance;
 
     public override void Awake() => CreateGameData();
 
@@ -72,8 +47,8 @@ public sealed class IdleManager : Behaviour
     public void StartScript()
     {
         var hub = Hub;
-        var saved = hub?.LoadGame();
-        var map = hub?.mapSpawnManager;
+        var saved = hub.LoadGame();
+        var map = hub.mapSpawnManager;
         if (saved == null)
         {
             map?.InstantiateMapOnStartGame(1);
@@ -97,9 +72,9 @@ public sealed class IdleManager : Behaviour
         RefreshMoney();
         RefreshMoneyPerSecond();
         RefreshDiamonds();
-        hub?.OnLoadGame();
-        hub?.prestigeScript?.RefreshButton();
-        Scene.Delayed.After(1.5f, () => Hub?.mapSpawnManager?.SetCloudsOut());
+        hub.OnLoadGame();
+        hub.prestigeScript.RefreshButton();
+        Scene.Delayed.After(1.5f, () => Hub.mapSpawnManager.SetCloudsOut());
     }
 
     /// <summary>
@@ -109,12 +84,11 @@ public sealed class IdleManager : Behaviour
     public void ResetGame()
     {
         var hub = Hub;
-        if (hub == null) return;
-        hub.mapSpawnManager?.ResetMapForPrestige();
-        hub.newMissionsManager?.ResetMissions();
+        hub.mapSpawnManager.ResetMapForPrestige();
+        hub.newMissionsManager.ResetMissions();
 
-        hub.prestigeScript?.HideButton();
-        hub.offlineScript?.HidePanel();
+        hub.prestigeScript.HideButton();
+        hub.offlineScript.HidePanel();
         // The event panels (farmer, golden trees, clicker) and any other window still open.
         foreach (var window in Scene.FindObjectsOfType<Window>())
             if (window.IsShown && window is not PrestigeScript) window.Close();
@@ -138,10 +112,10 @@ public sealed class IdleManager : Behaviour
         // ends must not leave a save without buildings, which would load as a new game.
         hub.SavePlayer(false);
         hub.SaveOneBuilding(GameData.Buildings[0], false);
-        DataManager.SaveAll();
+        Hub.Data.SaveAll();
 
-        hub.buildingList?.RestartAllBuildings();
-        var first = hub.buildingList?.ItemFor(0);
+        hub.buildingList.RestartAllBuildings();
+        var first = hub.buildingList.ItemFor(0);
         if (first != null) DelayedBuild(first);
         // The upgrade rows held the old farm's models; a purchase there would write an old level back.
         Scene.FindObjectOfType<UpgradePanelManager>(true)?.CheckItems();
@@ -186,7 +160,7 @@ public sealed class IdleManager : Behaviour
             var u = model.Upgrades.GetUpgradeByID(id);
             if (u != null) u.Unlocked = true;
         }
-        hub.buildingList?.ItemFor(model.ID)?.BuildHouse(model.TimerBuild <= 0);
+        hub.buildingList.ItemFor(model.ID)?.BuildHouse(model.TimerBuild <= 0);
     }
 
     /// <summary>The permanent catalogue change of P prestige resets.</summary>
@@ -219,7 +193,7 @@ public sealed class IdleManager : Behaviour
     {
         if (effect) OnBalanceEffect?.Invoke(BalanceEffect.MoneyGained);
         // Judged on the balance before this addition: a goal crossed now is seen at the next one.
-        Hub?.newAchievementsMainManager?.moneyAchievementsManager?.RefreshMoneyAchievements();
+        Hub.newAchievementsMainManager.moneyAchievementsManager?.RefreshMoneyAchievements();
         GameData.Player.Money = Finite(GameData.Player.Money + amount, GameData.Player.Money);
         OnUpdateMoney?.Invoke();
     }
@@ -257,7 +231,7 @@ public sealed class IdleManager : Behaviour
         if (effect) OnBalanceEffect?.Invoke(BalanceEffect.DiamondsGained);
         GameData.Player.Diamonds = Clamped((long)GameData.Player.Diamonds + amount);
         OnUpdateDiamonds?.Invoke();
-        Hub?.SavePlayer(false);
+        Hub.SavePlayer(false);
     }
 
     public void RemoveDiamonds(int amount, bool effect)
@@ -265,17 +239,17 @@ public sealed class IdleManager : Behaviour
         if (amount > 0 && effect) OnBalanceEffect?.Invoke(BalanceEffect.DiamondsSpent);
         GameData.Player.Diamonds = Clamped((long)GameData.Player.Diamonds - amount);
         OnUpdateDiamonds?.Invoke();
-        Hub?.SavePlayer(false);
+        Hub.SavePlayer(false);
     }
 
     public void RefreshMoney() => OnUpdateMoney?.Invoke();
-    public void RefreshMoneyPerSecond() => _onUpdateMoneyPerSecond?.Invoke();
+    public void RefreshMoneyPerSecond() => OnUpdateMoneyPerSecond?.Invoke();
     public void RefreshDiamonds() => OnUpdateDiamonds?.Invoke();
 
     // --- income ---
 
     /// <summary>The running income boost in percent.</summary>
-    public double BoostPercent => Hub?.powerUpManager?.gainInPercentBoost ?? 0;
+    public double BoostPercent => Hub.powerUpManager.gainInPercentBoost;
 
     /// <summary>What one finished cycle of a building pays now, with the running boost.</summary>
     public double CycleProfit(BuildingModel model) => IncomeBoost.Apply(model.GetProfit, BoostPercent);
@@ -284,18 +258,16 @@ public sealed class IdleManager : Behaviour
     public double IncomePerSecond()
     {
         var hub = Hub;
-        if (hub == null) return 0;
         double boost = BoostPercent, sum = 0;
         foreach (var b in hub.CurrentBuildings) sum += IncomeBoost.Apply(b.GetProfitPerSecond, boost);
         return sum;
     }
 
     /// <summary>Income of every finished building per second without the boost: what offline earnings, skips and video rewards pay from.</summary>
-    public static double PlainIncomePerSecond(CoreManager? hub)
+    public static double PlainIncomePerSecond(CoreManager hub)
     {
         double sum = 0;
-        if (hub != null)
-            foreach (var b in hub.CurrentBuildings) sum += b.GetProfitPerSecond;
+        foreach (var b in hub.CurrentBuildings) sum += b.GetProfitPerSecond;
         return sum;
     }
 

@@ -1,3 +1,4 @@
+using Farmstead.Game.Core;
 using System.Globalization;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
@@ -46,7 +47,7 @@ public sealed class NewPartScript : FarmWindow
         _pending = Scene.Delayed.After(Delay, () =>
         {
             int part = 0;
-            var loaded = Hub?.mapSpawnManager?.loaded;
+            var loaded = Hub.mapSpawnManager.loaded;
             if (loaded != null) foreach (var k in loaded) part = Math.Max(part, k);
             Message.Text = part > 1
                 ? string.Format(CultureInfo.InvariantCulture, "Part {0} of the farm is open: more room to build. Here is a star for it.", part)
@@ -60,7 +61,7 @@ public sealed class NewPartScript : FarmWindow
     {
         if (!IsOpen) return;
         Close();
-        Hub?.uiManager?.AddStar(true);
+        Hub.uiManager.AddStar(true);
     }
 
     public override bool OnEscape() { Confirm(); return true; }

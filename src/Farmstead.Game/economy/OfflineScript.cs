@@ -29,9 +29,9 @@ public sealed class OfflineScript : FarmWindow
     public bool watched;
 
     /// <summary>Whether a rewarded video can be shown now.</summary>
-    public Func<bool> IsReadyRewardedVideo { get; set; } = () => AdsManager.Instance?.IsReadyRewardedVideo() ?? false;
+    public Func<bool> IsReadyRewardedVideo { get => field ?? Hub.adsManager.IsReadyRewardedVideo; set; }
     /// <summary>Plays a rewarded video for a reward kind and amount; the ads manager pays when it is earned.</summary>
-    public Action<string, double>? ShowRewardedVideo { get; set; } = (kind, amount) => AdsManager.Instance?.ShowRewardedVideo(kind, amount);
+    public Action<string, double> ShowRewardedVideo { get => field ?? Hub.adsManager.ShowRewardedVideo; set; }
 
     public OfflineScript() : base("OfflinePanel", 600, 400)
     {
@@ -79,7 +79,7 @@ public sealed class OfflineScript : FarmWindow
     {
         double elapsed = (Scene.Services.Clock.Now - dateTime).TotalSeconds;
         if (!(elapsed > MinSecondsAway)) return;
-        double rate = IdleManager.PlainIncomePerSecond(CoreManager.Instance);
+        double rate = IdleManager.PlainIncomePerSecond(Hub);
         double amount = rate * Math.Min(elapsed, MaxSecondsAway) / RateDivisor;
         ShowPanel(amount, TimeSpan.FromSeconds(elapsed), first);
     }
@@ -122,11 +122,11 @@ public sealed class OfflineScript : FarmWindow
         // A second tap while the panel closes must not pay twice.
         if (!IsOpen) return;
         double paid = money;
-        CoreManager.Instance?.audioManager?.PlaySound(Sounds.Coin);
+        Hub.audioManager.PlaySound(Sounds.Coin);
         HidePanel();
 
-        var hub = CoreManager.Instance;
-        var ui = hub?.uiManager;
+        var hub = Hub;
+        var ui = hub.uiManager;
         if (ui == null)
         {
             Credit(paid);
@@ -139,9 +139,9 @@ public sealed class OfflineScript : FarmWindow
     private void Credit(double paid)
     {
         _paying = false;
-        var hub = CoreManager.Instance;
-        hub?.idleManager?.AddMoney(paid, true);
-        hub?.SaveOfflinePaid();
+        var hub = Hub;
+        hub.idleManager.AddMoney(paid, true);
+        hub.SaveOfflinePaid();
     }
 
     /// <summary>Doubles the amount through a rewarded video, when one is ready.</summary>
@@ -151,14 +151,14 @@ public sealed class OfflineScript : FarmWindow
         if (!IsReadyRewardedVideo())
         {
             // The button stays on the first panel of a run, so a press must not go unanswered.
-            AlertPanel.Information(NoVideo);
+            Hub.alertPanel.Information(NoVideo);
             return;
         }
         watched = true;
         ShowRewardedVideo?.Invoke("money", money * 2);
         HidePanel();
         // The offer is used up either way (a video closed early pays nothing), so its hours are not offered again.
-        CoreManager.Instance?.SaveOfflinePaid();
+        Hub.SaveOfflinePaid();
     }
 
     public void HidePanel() => Close();

@@ -1,3 +1,4 @@
+using Farmstead.Game.Core;
 using System.Globalization;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Tweening;
@@ -72,7 +73,7 @@ public sealed class PrestigeScript : FarmWindow
 
     public void ShowPanel()
     {
-        var data = Hub?.idleManager?.GameData;
+        var data = Hub.idleManager.GameData;
         int next = (data?.Player.Prestige ?? 0) + 1;
         Gains.Text = string.Format(CultureInfo.InvariantCulture,
             "After prestige {0}: building profits +{1}% and level prices +{2}%, upgrades +{1}%, constructions take longer.",
@@ -86,21 +87,21 @@ public sealed class PrestigeScript : FarmWindow
     public void RefreshButton()
     {
         var hub = Hub;
-        var button = hub?.uiManager?.PrestigeButton;
-        if (hub == null || button == null) return;
-        int slots = hub.buildingList?.buildingsList.Count ?? BuildingCatalogue.Count;
+        var button = hub.uiManager.PrestigeButton;
+        if (button == null) return;
+        int slots = hub.buildingList.buildingsList.Count;
         // The tutorial keeps the world events off, and a reset would start them again.
         button.SetActive(!hub.tutorial && hub.CurrentBuildings.Count >= slots);
     }
 
-    public void HideButton() => Hub?.uiManager?.PrestigeButton?.SetActive(false);
+    public void HideButton() => Hub.uiManager.PrestigeButton?.SetActive(false);
 
     /// <summary>The reset; a second press while the window closes does nothing.</summary>
     public void Confirm()
     {
         if (!IsOpen) return;
         HidePanel();
-        Hub?.idleManager?.ResetGame();
+        Hub.idleManager.ResetGame();
     }
 
     public override bool OnConfirm() => false;

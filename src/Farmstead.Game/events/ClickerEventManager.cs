@@ -21,7 +21,7 @@ namespace Farmstead.Game.Events;
 /// the length of the rush. The total is collected with a coin flying to the balance, or doubled by a
 /// video; the result pays once. Nothing of it is saved, and it counts for no mission.
 /// </summary>
-public sealed class ClickerEventManager : Behaviour
+public sealed class ClickerEventManager : GameBehaviour
 {
     public const float ReadyAt = 0.7f, SetAt = 1.4f, GoAt = 2.1f, RushAt = 2.8f;
     public const float ResultButtonsDelay = 1.5f;
@@ -149,7 +149,7 @@ public sealed class ClickerEventManager : Behaviour
     /// <summary>The next offer, <see cref="timeBetweenClicker"/> from now; none while the tutorial runs.</summary>
     public void OpenClickerEventButtonCoroutine()
     {
-        if (EventHooks.Tutorial) return;
+        if (Hub.tutorial) return;
         _offerGrow = 0.4f;
         _offerWithHand = false;
         _offer.Start(timeBetweenClicker);
@@ -214,7 +214,7 @@ public sealed class ClickerEventManager : Behaviour
     public void OpenClickerBttn()
     {
         if (Window.IsOpen || !farmerClickerBttn.Interactable) return;
-        EventHooks.PlaySound(OpenSound);
+        Hub.audioManager.PlaySound(OpenSound);
         tutorialHand.SetActive(false);
         Script.locked = true;
         _step = Step.None;
@@ -233,15 +233,15 @@ public sealed class ClickerEventManager : Behaviour
         HideOffer();
         area.DOScale(1f, 0.3f);
         // Last, so the tutorial's own rules for the buttons hold.
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerOpened);
+        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(TutorialSteps.ClickerOpened);
     }
 
     /// <summary>START: the countdown, then the rush.</summary>
     public void StartClickerButton()
     {
         if (!Window.IsOpen || _step != Step.None) return;
-        EventHooks.PlaySound(StartSound);
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerStarted);
+        Hub.audioManager.PlaySound(StartSound);
+        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(TutorialSteps.ClickerStarted);
         startClickerBttn.Interactable = false;
         startClickerBttn.DOScale(0f, 0.1f);
         Go(Step.StartShrinking, 0.1f);
@@ -269,17 +269,17 @@ public sealed class ClickerEventManager : Behaviour
                 FarmerTextCounterAndStartClicker();
                 break;
             case Step.Ready:
-                EventHooks.PlaySound(CountSound);
+                Hub.audioManager.PlaySound(CountSound);
                 farmerText.Text = "Ready!";
                 Go(Step.Set, SetAt - ReadyAt);
                 break;
             case Step.Set:
-                EventHooks.PlaySound(CountSound);
+                Hub.audioManager.PlaySound(CountSound);
                 farmerText.Text = "Set!";
                 Go(Step.Go, GoAt - SetAt);
                 break;
             case Step.Go:
-                EventHooks.PlaySound(GoSound);
+                Hub.audioManager.PlaySound(GoSound);
                 farmerText.Text = "GO!";
                 Go(Step.Rush, RushAt - GoAt);
                 break;
@@ -296,12 +296,12 @@ public sealed class ClickerEventManager : Behaviour
     }
 
     /// <summary>A ninth of the farm's income per second, fixed when the rush starts.</summary>
-    public double CountPerClickValue() => IdleManager.PlainIncomePerSecond(CoreManager.Instance) / 9;
+    public double CountPerClickValue() => IdleManager.PlainIncomePerSecond(Hub) / 9;
 
     /// <summary>The rush is over: the farmer says the total, and the result buttons follow.</summary>
     public void EndClickerActions(double clickerWonValue)
     {
-        EventHooks.PlaySound(ResultSound);
+        Hub.audioManager.PlaySound(ResultSound);
         SetFarmerWonText(clickerWonValue);
         SetClickerWonValue(clickerWonValue);
         Go(Step.Result, ResultButtonsDelay);
@@ -317,11 +317,11 @@ public sealed class ClickerEventManager : Behaviour
         _step = Step.None;
         _resultOpen = true;
         Grow(closeClickerBttn);
-        if (EventHooks.IsReadyRewardedVideo())
+        if (Hub.adsManager.IsReadyRewardedVideo())
         {
             Grow(revardClickerBttn);
             // The first run teaches collecting.
-            if (EventHooks.Tutorial) revardClickerBttn.Interactable = false;
+            if (Hub.tutorial) revardClickerBttn.Interactable = false;
         }
         else revardClickerBttn.SetActive(false);
     }
@@ -348,15 +348,15 @@ public sealed class ClickerEventManager : Behaviour
     public void CloseClickerBttn()
     {
         if (!TakeResult()) return;
-        EventHooks.PlaySound(CollectSound);
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerClosed);
+        Hub.audioManager.PlaySound(CollectSound);
+        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(TutorialSteps.ClickerClosed);
         double paid = wonValue;
         var from = closeClickerBttn.CanvasPosition;
         ShrinkResult(() =>
         {
             OpenClickerEventButtonCoroutine();
-            void Pay() => CoreManager.Instance?.idleManager?.AddMoney(paid, true);
-            if (CoreManager.Instance?.uiManager is { } ui) ui.FlyCoinToBalance(from, Pay, "ClickerCoin");
+            void Pay() => Hub.idleManager.AddMoney(paid, true);
+            if (Hub.uiManager is { } ui) ui.FlyCoinToBalance(from, Pay, "ClickerCoin");
             else Pay();
             ClosePanel();
         });
@@ -366,7 +366,7 @@ public sealed class ClickerEventManager : Behaviour
     public void RevardButton()
     {
         if (!TakeResult()) return;
-        EventHooks.ShowRewardedVideo(AdsManager.Money, wonValue * 2);
+        Hub.adsManager.ShowRewardedVideo(AdsManager.Money, wonValue * 2);
         ShrinkResult(() =>
         {
             OpenClickerEventButtonCoroutine();
@@ -393,7 +393,7 @@ public sealed class ClickerEventManager : Behaviour
     public void ExitClickerBttn()
     {
         if (!Window.IsOpen || _step != Step.None || _resultOpen) return;
-        EventHooks.PlaySound(StartSound);
+        Hub.audioManager.PlaySound(StartSound);
         startClickerBttn.DOScale(0f, 0.1f).OnComplete(() => startClickerBttn.SetActive(false));
         OpenClickerEventButtonCoroutine();
         Window.Close();

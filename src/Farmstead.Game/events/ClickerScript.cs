@@ -1,3 +1,4 @@
+using Farmstead.Game.Core;
 using System.Globalization;
 using System.Numerics;
 using Farmstead.Engine.Core;
@@ -17,7 +18,7 @@ namespace Farmstead.Game.Events;
 /// texts come from a fixed pool and the time line is rebuilt only when its second changes, so a
 /// running rush allocates nothing per frame.
 /// </summary>
-public sealed class ClickerScript : Behaviour
+public sealed class ClickerScript : GameBehaviour
 {
     public const int TapSound = Sounds.ClickerTap;
     public const int MinX = -210, MaxX = 210, MinY = -200, MaxY = 220;
@@ -107,7 +108,7 @@ public sealed class ClickerScript : Behaviour
     public void ClickButton()
     {
         if (locked) return;
-        EventHooks.PlaySound(TapSound);
+        Hub.audioManager.PlaySound(TapSound);
         var rnd = Scene.Services.Random;
         double value = perTap;
         int roll = rnd.Range(0, 100);

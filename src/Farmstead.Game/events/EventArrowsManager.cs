@@ -8,9 +8,8 @@ using Farmstead.Game.Screens;
 namespace Farmstead.Game.Events;
 
 /// <summary>Keeps the on-screen pointers of every world event, one list per event kind.</summary>
-public sealed class EventArrowsManager : Behaviour
+public sealed class EventArrowsManager : GameBehaviour
 {
-    public static EventArrowsManager? instance { get; private set; }
 
     public UiElement eventArrowCanvas = null!;
     /// <summary>Canvas point where a new marker appears before it first moves.</summary>
@@ -43,20 +42,14 @@ public sealed class EventArrowsManager : Behaviour
         return manager;
     }
 
-    public override void Awake() => instance = this;
-
     public override void LateUpdate()
     {
         // An open page covers the farm; markers over it would point at nothing the player can see.
-        var ui = CoreManager.Instance?.uiManager;
+        var ui = Hub.uiManager;
         bool show = ui == null || ui.CurrentPage == TabPage.None;
         if (eventArrowCanvas.ActiveSelf != show) eventArrowCanvas.SetActive(show);
     }
 
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Adds a pointer to <paramref name="targetPos"/> made from the template, to the given list.</summary>
     public void InstantiateArrow(Vector3 targetPos, QuestPointerTemplate arrowPrefab, List<EventArrow> EventArrowList)

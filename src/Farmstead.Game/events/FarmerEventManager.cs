@@ -16,7 +16,7 @@ namespace Farmstead.Game.Events;
 /// A farmer with a barrow turns up at a random spawn point, bouncing, with a pointer to it. Helping
 /// him pays one fortune-wheel token, or two through a video; either way the next one follows later.
 /// </summary>
-public sealed class FarmerEventManager : Behaviour
+public sealed class FarmerEventManager : GameBehaviour
 {
     public const string SpawnTag = "FarmerEvent";
     public const string FarmerTag = "Farmer";
@@ -108,8 +108,8 @@ public sealed class FarmerEventManager : Behaviour
         var template = farmersForEventPrefabsTab[rnd.Range(0, farmersForEventPrefabsTab.Count)];
         var farmer = point.AddChild(BuildFarmer(template));
         farmersFromEventTab[0] = farmer;
-        EventArrowsManager.instance?.InstantiateArrow(point.Position + PointerOffset,
-            EventArrowsManager.instance.farmerEventArrowPrefab, EventArrowsManager.instance.farmerEventArrowList);
+        Hub.eventArrowsManager.InstantiateArrow(point.Position + PointerOffset,
+            Hub.eventArrowsManager.farmerEventArrowPrefab, Hub.eventArrowsManager.farmerEventArrowList);
     }
 
     private static Node BuildFarmer(FarmerTemplate template)
@@ -133,51 +133,51 @@ public sealed class FarmerEventManager : Behaviour
     public void OpenFarmerCanvPanel()
     {
         if (Dialog.IsOpen || CurrentFarmer == null) return;
-        Dialog.OpenForChoice(EventHooks.IsReadyRewardedVideo());
+        Dialog.OpenForChoice(Hub.adsManager.IsReadyRewardedVideo());
         // The tutorial holds the video back until its farmer has been helped the plain way.
-        if (EventHooks.Tutorial) revardBttn.Interactable = false;
-        EventHooks.PlaySound(OpenSound);
-        Scene.Delayed.After(0.1f, () => EventHooks.PlaySound(OpenSecondSound));
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 38);
+        if (Hub.tutorial) revardBttn.Interactable = false;
+        Hub.audioManager.PlaySound(OpenSound);
+        Scene.Delayed.After(0.1f, () => Hub.audioManager.PlaySound(OpenSecondSound));
+        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(38);
     }
 
     /// <summary>One token for helping.</summary>
     public void AcceptBttn()
     {
         if (!Dialog.TakeChoice()) return;
-        EventHooks.PlaySound(ChoiceSound);
+        Hub.audioManager.PlaySound(ChoiceSound);
         Dialog.Close();
-        EventHooks.AddMissionPoint(Missions.MissionType.farmer);
+        Hub.newMissionsManager.AddMissionPoint(Missions.MissionType.farmer);
         ResetFarmer();
-        var idle = CoreManager.Instance?.idleManager;
+        var idle = Hub.idleManager;
         if (idle != null) idle.GameData.Player.Tokens += 1;
         Scene.FindObjectOfType<FortuneWheelTokens>()?.TokenDisplayRefresh();
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 39);
+        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(39);
     }
 
     /// <summary>Two tokens through a video; the farmer leaves and the help counts even if no video plays.</summary>
     public void RewardAcceptBttn()
     {
         if (!Dialog.TakeChoice()) return;
-        EventHooks.PlaySound(ChoiceSound);
-        EventHooks.ShowRewardedVideo("token", 2);
+        Hub.audioManager.PlaySound(ChoiceSound);
+        Hub.adsManager.ShowRewardedVideo("token", 2);
         Dialog.Close();
-        EventHooks.AddMissionPoint(Missions.MissionType.farmer);
+        Hub.newMissionsManager.AddMissionPoint(Missions.MissionType.farmer);
         ResetFarmer();
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 39);
+        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(39);
     }
 
     /// <summary>Removes every farmer and its pointer and schedules the next one; none during the tutorial, whose own farmer was the one.</summary>
     public void ResetFarmer()
     {
         RemoveFarmers();
-        if (!EventHooks.Tutorial) SetNewFarmerEvent();
+        if (!Hub.tutorial) SetNewFarmerEvent();
     }
 
     /// <summary>Resets the event unless the tutorial runs (for a control bound to it).</summary>
     public void StartFarmerEvent()
     {
-        if (!EventHooks.Tutorial) ResetFarmer();
+        if (!Hub.tutorial) ResetFarmer();
     }
 
     private void RemoveFarmers()
@@ -192,7 +192,7 @@ public sealed class FarmerEventManager : Behaviour
             Scene.Destroy(f);
             farmersFromEventTab[i] = null;
         }
-        var arrows = EventArrowsManager.instance;
+        var arrows = Hub.eventArrowsManager;
         if (had && arrows != null) arrows.DestroyArrows(arrows.farmerEventArrowList);
         if (Scene.FindFirstWithTag(LeftoverTag) is { } leftover) Scene.Destroy(leftover);
     }

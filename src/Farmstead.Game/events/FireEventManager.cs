@@ -19,9 +19,8 @@ namespace Farmstead.Game.Events;
 /// fire-fight button; fighting moves the camera over the fire and locks it, and the water stream
 /// follows the pointer. Once the fire is out, a dialog pays diamonds, or twice as many by video.
 /// </summary>
-public sealed class FireEventManager : Behaviour
+public sealed class FireEventManager : GameBehaviour
 {
-    public static FireEventManager? instance { get; private set; }
 
     public const int ChoiceSound = Sounds.Close, OutSound = Sounds.FireStopped;
     /// <summary>Above the flames, so the marker does not hide them.</summary>
@@ -121,15 +120,10 @@ public sealed class FireEventManager : Behaviour
 
     public override void Awake()
     {
-        instance = this;
         _nextFire = Scene.Countdowns.Create(owner: Node);
         _nextFire.Finished = StartScheduledFire;
     }
 
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public override void Update() => HoldCamera();
 
@@ -138,7 +132,7 @@ public sealed class FireEventManager : Behaviour
 
     private void HoldCamera()
     {
-        if (fireFighting && CoreManager.Instance?.touchCamera is { } touch) touch.isInputOnLockedArea = true;
+        if (fireFighting && Hub.touchCamera is { } touch) touch.isInputOnLockedArea = true;
     }
 
     /// <summary>The next fire, <see cref="fireEventTimeBetween"/> from now.</summary>
@@ -193,7 +187,7 @@ public sealed class FireEventManager : Behaviour
         spot.StartFire();
         unlockFireFight = spot.Node.GetBehaviour<UnlockFireFight>();
         fireImagesManager.unlocked = true;
-        var arrows = EventArrowsManager.instance;
+        var arrows = Hub.eventArrowsManager;
         arrows?.InstantiateArrow(spot.Node.Position + PointerOffset, arrows.fireEventArrowPrefab, arrows.fireEventArrowList);
         return true;
     }
@@ -222,7 +216,7 @@ public sealed class FireEventManager : Behaviour
     {
         var spot = BurningSpot;
         if (spot == null || fireFighting) return;
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 18);
+        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(18);
         unlockFireFight?.MoveCameraToFireEvent(_settings.CameraMoveTime);
         fireFighting = true;
         HoldCamera();
@@ -253,13 +247,13 @@ public sealed class FireEventManager : Behaviour
         fireFightCanvas.SetActive(false);
         CloseFireEventIcon();
 
-        bool tutorial = EventHooks.Tutorial;
+        bool tutorial = Hub.tutorial;
         rewardAmount = Scene.Services.Random.Range(fireRewardAmountMin, fireRewardAmountMax);
         rewardText.Text = "you get " + rewardAmount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  <sprite=1>";
-        Dialog.OpenForChoice(EventHooks.IsReadyRewardedVideo());
+        Dialog.OpenForChoice(Hub.adsManager.IsReadyRewardedVideo());
         rewardVideoFireBttn.Interactable = !tutorial;
         tutorHand.SetActive(tutorial);
-        EventHooks.PlaySound(OutSound);
+        Hub.audioManager.PlaySound(OutSound);
     }
 
     /// <summary>
@@ -279,7 +273,7 @@ public sealed class FireEventManager : Behaviour
         spot.StopFire();
         fireImagesManager.unlocked = false;
         choosenFireObj = -1;
-        var arrows = EventArrowsManager.instance;
+        var arrows = Hub.eventArrowsManager;
         if (arrows != null) arrows.DestroyArrows(arrows.fireEventArrowList);
         StartFireEventsCoroutine();
     }
@@ -288,7 +282,7 @@ public sealed class FireEventManager : Behaviour
     public void AcceptNormalReward()
     {
         if (!Dialog.TakeChoice()) return;
-        EventHooks.PlaySound(ChoiceSound);
+        Hub.audioManager.PlaySound(ChoiceSound);
         int amount = rewardAmount;
         // The diamonds arrive once the window has shrunk away.
         Dialog.Close();
@@ -303,10 +297,10 @@ public sealed class FireEventManager : Behaviour
     /// </summary>
     public void AcceptVideoReward()
     {
-        if (!Dialog.ChoiceOpen || EventHooks.Tutorial) return;
+        if (!Dialog.ChoiceOpen || Hub.tutorial) return;
         rewardVideoFireBttn.Interactable = false;
-        EventHooks.PlaySound(ChoiceSound);
-        EventHooks.ShowRewardedVideo("doubleDiamonds", 0);
+        Hub.audioManager.PlaySound(ChoiceSound);
+        Hub.adsManager.ShowRewardedVideo("doubleDiamonds", 0);
         Scene.Services.Analytics.CustomEvent("fireEventRewardAccept", new Dictionary<string, int> { ["id"] = 1 });
     }
 
@@ -319,12 +313,12 @@ public sealed class FireEventManager : Behaviour
         Resolved();
     }
 
-    private static void PayDiamonds(int amount) => CoreManager.Instance?.idleManager?.AddDiamonds(amount, true);
+    private void PayDiamonds(int amount) => Hub.idleManager.AddDiamonds(amount, true);
 
     private void Resolved()
     {
-        EventHooks.AddMissionPoint(Missions.MissionType.firefight);
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 20);
+        Hub.newMissionsManager.AddMissionPoint(Missions.MissionType.firefight);
+        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(20);
         else StartFireEventsCoroutine();
     }
 }

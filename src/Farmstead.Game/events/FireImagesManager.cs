@@ -1,3 +1,4 @@
+using Farmstead.Game.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 
@@ -7,7 +8,7 @@ namespace Farmstead.Game.Events;
 /// The fire's strength and its bar. It drains while the water touches the fire and grows back, up to
 /// full, while it does not; it is live from the moment the fire breaks out.
 /// </summary>
-public sealed class FireImagesManager : Behaviour
+public sealed class FireImagesManager : GameBehaviour
 {
     public float startTime = 8f;
     public float actualFireTime;
@@ -26,7 +27,7 @@ public sealed class FireImagesManager : Behaviour
             {
                 actualFireTime = 0;
                 unlocked = false;
-                FireEventManager.instance?.StopFireFighting();
+                Hub.fireEventManager.StopFireFighting();
             }
         }
         else if (unlocked)

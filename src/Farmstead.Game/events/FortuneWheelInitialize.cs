@@ -13,7 +13,7 @@ namespace Farmstead.Game.Events;
 /// turns plus a random stop over four seconds; the segment that comes to rest under the pointer pays.
 /// The whole spin runs on one countdown, so it keeps exact time and allocates nothing while it turns.
 /// </summary>
-public sealed class FortuneWheelInitialize : Behaviour
+public sealed class FortuneWheelInitialize : GameBehaviour
 {
     public const float ResetStep = 0.1f;
     /// <summary>From the press to the first segment.</summary>
@@ -70,13 +70,13 @@ public sealed class FortuneWheelInitialize : Behaviour
     /// <summary>The token button: the spin takes one token before the wheel turns.</summary>
     public void OneTokenSpin()
     {
-        var player = CoreManager.Instance?.idleManager?.GameData.Player;
+        var player = Hub.idleManager.GameData.Player;
         if (Spinning || player == null || player.Tokens <= 0) return;
         spinButton1.Interactable = false;
         spinButton2.Interactable = false;
         player.Tokens -= 1;
         tokens.TokenDisplayRefresh();
-        EventHooks.PlaySound(SpinSound);
+        Hub.audioManager.PlaySound(SpinSound);
         exitButton.Interactable = false;
         BeginSpin();
     }
@@ -175,7 +175,7 @@ public sealed class FortuneWheelInitialize : Behaviour
         _currentLerpRotationTime = 0;
         float stop = _sectorsAngles[Scene.Services.Random.Range(0, _sectorsAngles.Length)];
         _finalAngle = -(stop + FullTurns);
-        EventHooks.PlaySound(TurnSound);
+        Hub.audioManager.PlaySound(TurnSound);
         _phase = Phase.Turning;
         _step.Start(TurnTime);
     }
@@ -228,9 +228,9 @@ public sealed class FortuneWheelInitialize : Behaviour
         var won = SegmentAtTop(_angle);
         if (won != null) rewards.SetRewardForFortune(won.instaItemType, 1);
         CheckTokens();
-        CoreManager.Instance?.SavePlayer();
-        EventHooks.AddMissionPoint(Missions.MissionType.fortuneWheel);
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.WheelSpun);
+        Hub.SavePlayer();
+        Hub.newMissionsManager.AddMissionPoint(Missions.MissionType.fortuneWheel);
+        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(TutorialSteps.WheelSpun);
         spinButton2.Interactable = true;
         exitButton.Interactable = true;
         if (_pendingVideoSpins > 0)
@@ -243,7 +243,7 @@ public sealed class FortuneWheelInitialize : Behaviour
     /// <summary>The token button is live only with a token to spend, and never while the wheel turns.</summary>
     public void CheckTokens()
     {
-        int count = CoreManager.Instance?.idleManager?.GameData.Player.Tokens ?? 0;
+        int count = Hub.idleManager.GameData.Player.Tokens;
         spinButton1.Interactable = !Spinning && count > 0;
         if (Spinning) spinButton2.Interactable = false;
     }

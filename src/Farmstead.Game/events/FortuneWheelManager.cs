@@ -14,7 +14,7 @@ namespace Farmstead.Game.Events;
 /// after a video, the prizes and the token counter. Every spin counts for the wheel missions and saves
 /// the player. A window closed during a free spin lets the spin finish and pay.
 /// </summary>
-public sealed class FortuneWheelManager : Behaviour
+public sealed class FortuneWheelManager : GameBehaviour
 {
     /// <summary>Height of the pointer's aim above the building's foot.</summary>
     public const float PointerHeight = 6.2f;
@@ -94,7 +94,7 @@ public sealed class FortuneWheelManager : Behaviour
 
     public void OneTokenButton() => fortuneWheelInitialize.OneTokenSpin();
 
-    public void RewardVideoSpinButton() => EventHooks.ShowRewardedVideo(AdsManager.Spin, 2);
+    public void RewardVideoSpinButton() => Hub.adsManager.ShowRewardedVideo(AdsManager.Spin, 2);
 
     /// <summary>Closes the window (the exit button, Escape, the tutorial); a spin under way still finishes and pays.</summary>
     public void CloseFortunePanel()

@@ -7,7 +7,7 @@ using Farmstead.Game.Economy;
 namespace Farmstead.Game.Events;
 
 /// <summary>Pays a wheel prize and says what it was on the prize line: the amount shown is the amount credited.</summary>
-public sealed class FortuneWheelRewards : Behaviour
+public sealed class FortuneWheelRewards : GameBehaviour
 {
     public int minDiamondsFor1t = 1;
     public int maxDiamondsFor1t = 3;
@@ -19,7 +19,7 @@ public sealed class FortuneWheelRewards : Behaviour
 
     public void SetRewardForFortune(FortWheelItemBalance.Type type, int tokensCost)
     {
-        var idle = CoreManager.Instance?.idleManager;
+        var idle = Hub.idleManager;
         switch (type)
         {
             case FortWheelItemBalance.Type.diamond:
@@ -48,7 +48,7 @@ public sealed class FortuneWheelRewards : Behaviour
     public double CalculateEarnedMoney(int tokensCost)
     {
         int r = Scene.Services.Random.Range(-1, 1);
-        double perSecond = IdleManager.PlainIncomePerSecond(CoreManager.Instance);
+        double perSecond = IdleManager.PlainIncomePerSecond(Hub);
         return perSecond * r + perSecond * moneyCounter;
     }
 }

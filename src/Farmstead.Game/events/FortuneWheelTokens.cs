@@ -11,7 +11,7 @@ namespace Farmstead.Game.Events;
 /// The token counter on the HUD and the pointer that leads to the wheel while the player has tokens.
 /// During the tutorial the counter is written by the first refresh only.
 /// </summary>
-public sealed class FortuneWheelTokens : Behaviour
+public sealed class FortuneWheelTokens : GameBehaviour
 {
     public const int RewardTokens = 2;
 
@@ -24,9 +24,9 @@ public sealed class FortuneWheelTokens : Behaviour
 
     public void TokenDisplayRefresh()
     {
-        var player = CoreManager.Instance?.idleManager?.GameData.Player;
+        var player = Hub.idleManager.GameData.Player;
         if (player == null) return;
-        if (EventHooks.Tutorial)
+        if (Hub.tutorial)
         {
             if (tutorialRefresh != 0)
             {
@@ -38,7 +38,7 @@ public sealed class FortuneWheelTokens : Behaviour
         }
         tokensText.Text = player.Tokens.ToString(CultureInfo.InvariantCulture);
         if (panelTokensText != null) panelTokensText.Text = "You have " + tokensText.Text + "  <sprite=2>";
-        var arrows = EventArrowsManager.instance;
+        var arrows = Hub.eventArrowsManager;
         if (arrows == null) return;
         if (player.Tokens > 0)
         {
@@ -48,16 +48,16 @@ public sealed class FortuneWheelTokens : Behaviour
         else DestroyPointers();
     }
 
-    private static void DestroyPointers()
+    private void DestroyPointers()
     {
-        var arrows = EventArrowsManager.instance;
-        if (arrows != null && arrows.fortuneWheelEventArrowsList.Count > 0) arrows.DestroyArrows(arrows.fortuneWheelEventArrowsList);
+        var arrows = Hub.eventArrowsManager;
+        if (arrows.fortuneWheelEventArrowsList.Count > 0) arrows.DestroyArrows(arrows.fortuneWheelEventArrowsList);
     }
 
     /// <summary>A video's reward: two tokens.</summary>
     public void AddRewardToken()
     {
-        var player = CoreManager.Instance?.idleManager?.GameData.Player;
+        var player = Hub.idleManager.GameData.Player;
         if (player == null) return;
         player.Tokens = (int)Math.Min(int.MaxValue, (long)player.Tokens + RewardTokens);
         TokenDisplayRefresh();

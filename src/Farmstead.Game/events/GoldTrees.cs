@@ -18,7 +18,7 @@ namespace Farmstead.Game.Events;
 /// 21 or 22 seconds of the farm's income, or four times that through a video; then the whole batch
 /// turns green and the next batch follows a few seconds later.
 /// </summary>
-public sealed class GoldTrees : Behaviour
+public sealed class GoldTrees : GameBehaviour
 {
     public const string CandidateTag = "TreeInside";
     public const string GoldenTag = "GoldenTree";
@@ -86,7 +86,7 @@ public sealed class GoldTrees : Behaviour
     /// <summary>One batch now, unless the tutorial runs.</summary>
     public void StartGoldTrees()
     {
-        if (!EventHooks.Tutorial) MakeBatch();
+        if (!Hub.tutorial) MakeBatch();
     }
 
     /// <summary>
@@ -132,15 +132,15 @@ public sealed class GoldTrees : Behaviour
         tree.Visual = new Visual(VisualKinds.GoldTree, own.Variant) { Size = own.Size };
         // Tagged at once, so a second batch in the same frame cannot pick it again.
         tree.Tag = GoldenTag;
-        EventArrowsManager.instance?.InstantiateArrow(tree.Position + new Vector3(0, PointerHeight * tree.LossyScale.Y, 0),
-            EventArrowsManager.instance.goldTreeEventArrowPrefab, EventArrowsManager.instance.goldTreesEventArrowsList);
+        Hub.eventArrowsManager.InstantiateArrow(tree.Position + new Vector3(0, PointerHeight * tree.LossyScale.Y, 0),
+            Hub.eventArrowsManager.goldTreeEventArrowPrefab, Hub.eventArrowsManager.goldTreesEventArrowsList);
     }
 
     /// <summary>21 or 22 seconds of the whole farm's income, with even chance.</summary>
     public double CalculateEarnedMoney()
     {
         int r = Scene.Services.Random.Range(-1, 1);
-        double perSecond = IdleManager.PlainIncomePerSecond(CoreManager.Instance);
+        double perSecond = IdleManager.PlainIncomePerSecond(Hub);
         return perSecond * 22 + perSecond * r;
     }
 
@@ -148,11 +148,11 @@ public sealed class GoldTrees : Behaviour
     public void OpenGoldTreePanel()
     {
         if (Dialog.IsOpen || goldTreesList.Count == 0) return;
-        EventHooks.PlaySound(OpenSound);
+        Hub.audioManager.PlaySound(OpenSound);
         earnedMoneyOnGoldTree = CalculateEarnedMoney();
         rewardInfoText.Text = MoneyFormat.Default(earnedMoneyOnGoldTree);
-        Dialog.OpenForChoice(EventHooks.IsReadyRewardedVideo());
-        hand.SetActive(EventHooks.Tutorial);
+        Dialog.OpenForChoice(Hub.adsManager.IsReadyRewardedVideo());
+        hand.SetActive(Hub.tutorial);
     }
 
     /// <summary>Pays the reward with a coin flying to the balance.</summary>
@@ -162,14 +162,14 @@ public sealed class GoldTrees : Behaviour
         double paid = earnedMoneyOnGoldTree;
         ChangeToGreenTree();
         Dialog.Close();
-        EventHooks.AddMissionPoint(Missions.MissionType.goldTree);
-        var hub = CoreManager.Instance;
+        Hub.newMissionsManager.AddMissionPoint(Missions.MissionType.goldTree);
+        var hub = Hub;
         void Pay()
         {
-            CoreManager.Instance?.idleManager?.AddMoney(paid, true);
+            Hub.idleManager.AddMoney(paid, true);
             earnedMoneyOnGoldTree = 0;
         }
-        if (hub?.uiManager is { } ui) ui.FlyCoinToBalance(acceptGoldTreePanelBttn.CanvasPosition, Pay);
+        if (hub.uiManager is { } ui) ui.FlyCoinToBalance(acceptGoldTreePanelBttn.CanvasPosition, Pay);
         else Pay();
     }
 
@@ -178,8 +178,8 @@ public sealed class GoldTrees : Behaviour
     {
         if (!Dialog.TakeChoice()) return;
         ChangeToGreenTree();
-        EventHooks.ShowRewardedVideo("money", earnedMoneyOnGoldTree * 4);
-        EventHooks.AddMissionPoint(Missions.MissionType.goldTree);
+        Hub.adsManager.ShowRewardedVideo("money", earnedMoneyOnGoldTree * 4);
+        Hub.newMissionsManager.AddMissionPoint(Missions.MissionType.goldTree);
         Dialog.Close();
     }
 
@@ -193,7 +193,7 @@ public sealed class GoldTrees : Behaviour
             t.particleGold.GetBehaviour<GoldTreeBounceItem>()?.RemoveScript();
             Scene.Destroy(t.particleGold);
         }
-        var arrows = EventArrowsManager.instance;
+        var arrows = Hub.eventArrowsManager;
         if (arrows != null) arrows.DestroyArrows(arrows.goldTreesEventArrowsList);
         goldTreesList.Clear();
         _batchInTutorial = false;

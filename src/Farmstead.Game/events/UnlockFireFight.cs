@@ -5,7 +5,7 @@ using Farmstead.Engine.Nodes;
 namespace Farmstead.Game.Events;
 
 /// <summary>The burning spot's touch: it brings up the fire-fight button.</summary>
-public sealed class UnlockFireFight : Behaviour
+public sealed class UnlockFireFight : GameBehaviour
 {
     public FireEventObject fire = null!;
 
@@ -16,7 +16,7 @@ public sealed class UnlockFireFight : Behaviour
         // A press on the spot's live volume, as the engine's pointer-down on the object would report it.
         var input = Scene.Input;
         if (!input.PointerDown || !fire.isFireOn || !fire.Trigger.Enabled || Scene.EventSystem.PressStartedOnUi) return;
-        if (FireEventManager.instance is not { fireFighting: false } manager) return;
+        if (Hub.fireEventManager is not { fireFighting: false } manager) return;
         // A burning fire answers a touch even through a tree in front of it: the flames rise above it.
         var ray = Scene.Camera.ScreenPointToRay(input.PointerPosition);
         Physics.RaycastAll(Scene.World, ray, _hits);
@@ -27,9 +27,9 @@ public sealed class UnlockFireFight : Behaviour
     public void OnPointerDown(FireEventManager manager)
     {
         manager.OpenFireEventIcon();
-        var arrows = EventArrowsManager.instance;
+        var arrows = Hub.eventArrowsManager;
         if (arrows != null) arrows.DestroyArrows(arrows.fireEventArrowList);
-        if (CoreManager.Instance is { tutorial: true }) EventHooks.GoToNextStep(Scene, 17);
+        if (Hub is { tutorial: true }) Hub.newTutorialManager.GoToNextStep(17);
     }
 
     /// <summary>Brings the camera over the fire, keeping its height.</summary>
@@ -39,7 +39,7 @@ public sealed class UnlockFireFight : Behaviour
         var focus = cam.GroundFocus();
         var spot = Node.Position;
         var target = cam.Position + new System.Numerics.Vector3(spot.X - focus.X, 0, spot.Z - focus.Z);
-        var touch = CoreManager.Instance?.touchCamera;
+        var touch = Hub.touchCamera;
         if (touch != null) touch.Travel(target, duration);
         else cam.Position = target;
     }

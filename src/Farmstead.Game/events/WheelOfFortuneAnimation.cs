@@ -1,3 +1,4 @@
+using Farmstead.Game.Core;
 using System.Numerics;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
@@ -8,7 +9,7 @@ namespace Farmstead.Game.Events;
 /// The fortune-wheel building on the farm: its wheel turns slowly to catch the eye, and a touch on it
 /// opens the wheel's window unless the tutorial holds it locked.
 /// </summary>
-public class WheelOfFortuneAnimation : Behaviour
+public class WheelOfFortuneAnimation : GameBehaviour
 {
     public const string BuildingName = "WheelOfFortuneBuilding";
     /// <summary>Degrees a second the building's wheel idles round at.</summary>
@@ -38,6 +39,6 @@ public class WheelOfFortuneAnimation : Behaviour
         if (fortuneWheelPanel.IsOpen) return;
         fortuneWheelPanel.Open();
         manager?.OnPanelOpened();
-        tutorialHand.SetActive(EventHooks.Tutorial);
+        tutorialHand.SetActive(Hub.tutorial);
     }
 }

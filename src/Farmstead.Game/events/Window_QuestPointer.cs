@@ -11,7 +11,7 @@ namespace Farmstead.Game.Events;
 /// An event marker: sits over its world target while that is well on screen, and slides to the
 /// screen edge with an arrow towards the target when it comes near an edge or leaves the screen.
 /// </summary>
-public sealed class Window_QuestPointer : Behaviour
+public sealed class Window_QuestPointer : GameBehaviour
 {
     public UiElement pointer = null!;
     public UiImage mainImage = null!;
@@ -104,7 +104,7 @@ public sealed class Window_QuestPointer : Behaviour
         // so a player never has to hunt for a fire or a farmer hidden under the tab bar.
         var input = Scene.Input;
         if (!input.PointerDown || !EdgeMode || clear || !pointer.ActiveInHierarchy || Scene.EventSystem.PressStartedOnUi) return;
-        if (CoreManager.Instance?.touchCamera is not { lockCam: false } touch) return;
+        if (Hub.touchCamera is not { lockCam: false } touch) return;
         float half = Size * 0.5f * Scene.Canvas.PixelScale;
         var at = input.PointerPosition;
         if (MathF.Abs(at.X - _placed.X) > half || MathF.Abs(cam.ViewportSize.Y - at.Y - _placed.Y) > half) return;
@@ -114,7 +114,7 @@ public sealed class Window_QuestPointer : Behaviour
 
     public override void LateUpdate()
     {
-        if (CoreManager.Instance is { tutorial: true } && !circle.ActiveSelf) circle.SetActive(true);
+        if (Hub is { tutorial: true } && !circle.ActiveSelf) circle.SetActive(true);
         if (clear) return;
 
         int w = (int)cam.ViewportSize.X, h = (int)cam.ViewportSize.Y;

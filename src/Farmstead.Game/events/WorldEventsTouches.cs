@@ -11,7 +11,7 @@ namespace Farmstead.Game.Events;
 /// Turns a touch on the farm into its action: a building, a for-sale sign, the shop, the wheel, a
 /// golden tree, a farmer, or a small puff on grass and trees that also drops the building selection.
 /// </summary>
-public sealed class WorldEventsTouches : Behaviour
+public sealed class WorldEventsTouches : GameBehaviour
 {
     public Node grassParticle = null!;
     public Node treeParticle = null!;
@@ -40,11 +40,11 @@ public sealed class WorldEventsTouches : Behaviour
     {
         var input = Scene.Input;
         if (!input.PointerDown) return;
-        var hub = CoreManager.Instance;
-        if (hub?.touchCamera is { isInputOnLockedArea: true }) return;
+        var hub = Hub;
+        if (hub.touchCamera is { isInputOnLockedArea: true }) return;
         if (Scene.EventSystem.PressStartedOnUi) return;
 
-        var ui = hub?.uiManager;
+        var ui = hub.uiManager;
         if (ui != null && ui.CurrentPage != TabPage.None)
         {
             // The touch closes the page and still goes on to the farm.
@@ -59,28 +59,28 @@ public sealed class WorldEventsTouches : Behaviour
         Act(hit.Node, hit.Point, hub);
     }
 
-    private void Act(Node node, Vector3 point, CoreManager? hub)
+    private void Act(Node node, Vector3 point, CoreManager hub)
     {
         switch (node.Tag)
         {
             case "MAP": Emit(grassParticle, point, hub); return;
             case "TreeInside":
             case PlainTreeTag: Emit(treeParticle, point, hub); return;
-            case "GoldenTree": hub?.goldTrees?.OpenGoldTreePanel(); return;
-            case "Farmer": hub?.farmerEventManager?.OpenFarmerCanvPanel(); return;
+            case "GoldenTree": hub.goldTrees.OpenGoldTreePanel(); return;
+            case "Farmer": hub.farmerEventManager.OpenFarmerCanvPanel(); return;
             case "BuildingItem": Find<BuildingItem>(node)?.OnClick(); return;
             case "BuildingBuy": Find<BuildingBuy>(node)?.OnClick(); return;
         }
-        if (node.Name == "Shop") hub?.shopManager?.OpenShop(true);
+        if (node.Name == "Shop") hub.shopManager.OpenShop(true);
         else if (node.Name == "WheelOfFortuneBuilding" && Find<WheelOfFortuneAnimation>(node) is { animLock: false } wheel)
             wheel.AnimWheel();
     }
 
-    private void Emit(Node particle, Vector3 point, CoreManager? hub)
+    private void Emit(Node particle, Vector3 point, CoreManager hub)
     {
         particle.Position = point;
         ((ParticleVisual)particle.Visual!).Emit(Scene.Time.Time, PuffCount);
-        hub?.buildingManager?.UpdateFocus();
+        hub.buildingManager.UpdateFocus();
     }
 
     /// <summary>The behaviour on the touched node or the nearest parent that has one.</summary>

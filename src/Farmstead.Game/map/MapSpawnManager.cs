@@ -15,7 +15,7 @@ namespace Farmstead.Game.Map;
 /// behind the clouds when enough buildings are finished, and takes the map back to part 1 at a
 /// prestige. Each part switches its scenery groups and the camera's movable area.
 /// </summary>
-public class MapSpawnManager : Behaviour
+public class MapSpawnManager : GameBehaviour
 {
     public const string PartToDestroyTag = "MapPartToDestroy";
     /// <summary>Seconds between the steps of the start-up build.</summary>
@@ -49,8 +49,6 @@ public class MapSpawnManager : Behaviour
     private bool _wholeMapShown;
     private Sequence? _opening;
     private Sequence? _reset;
-
-    private static CoreManager? Hub => CoreManager.Instance;
 
     /// <summary>The manager over the scenery groups, with the loading cover on the canvas.</summary>
     public static MapSpawnManager Create(Node managers, UiCanvas canvas, MapScenery scenery, CloudsEffectsManager clouds, MapItem mapItem)
@@ -219,7 +217,7 @@ public class MapSpawnManager : Behaviour
                 {
                     mapItem?.SwitchMapImage(k);
                     mapItem?.ShowNewPartBadge(true);
-                    Hub?.activatorController?.CheckObjectsAfterRefresh();
+                    Hub.activatorController.CheckObjectsAfterRefresh();
                 });
         });
     }
@@ -255,7 +253,7 @@ public class MapSpawnManager : Behaviour
                     cloudsEffectManager?.StartCloudsAnim(true);
                     mapItem?.SwitchMapImage(1);
                     mapItem?.ShowNewPartBadge(false);
-                    Hub?.activatorController?.CheckObjectsAfterRefresh();
+                    Hub.activatorController.CheckObjectsAfterRefresh();
                     ResetEvents();
                 });
         });
@@ -265,12 +263,11 @@ public class MapSpawnManager : Behaviour
     public void ResetEvents()
     {
         var hub = Hub;
-        if (hub == null) return;
-        hub.farmerEventManager?.ResetFarmer();
-        hub.goldTrees?.ChangeToGreenTree();
-        hub.clickerEventManager?.ResetClicker();
+        hub.farmerEventManager.ResetFarmer();
+        hub.goldTrees.ChangeToGreenTree();
+        hub.clickerEventManager.ResetClicker();
         // A fire on a spot of a part that is gone could never be put out, and blocks the next one.
-        hub.fireEventManager?.ResetFire();
+        hub.fireEventManager.ResetFire();
     }
 
     /// <summary>Lifts the loading cover once the privacy consent is recorded.</summary>

@@ -9,15 +9,13 @@ namespace Farmstead.Game.Monetisation;
 /// Keeps one rewarded video loading or loaded, shows it when a screen asks, and grants the reward that
 /// screen named once the network says the video was watched to the end.
 /// </summary>
-public class AdsManager : Behaviour
+public class AdsManager : GameBehaviour
 {
     public const float GrantDelay = 0.5f;
     public const int DiamondFlights = 3;
 
     /// <summary>Reward kinds: the texts by which screens name what a video grants.</summary>
     public const string Money = "money", Diamonds = "diamonds", Boost = "boost", Token = "token", Spin = "spin", DoubleDiamonds = "doubleDiamonds";
-
-    public static AdsManager? Instance { get; private set; }
 
     /// <summary>Reward kind of the video being shown.</summary>
     public string type = "";
@@ -30,28 +28,17 @@ public class AdsManager : Behaviour
     private Action? _onClosed;
 
     private IRewardedAds Network => Scene.Services.Ads;
-    private static CoreManager? Hub => CoreManager.Instance;
 
     public static AdsManager Create(Node managers, AdsSettings settings) =>
         managers.AddChild(new Node("AdsManager")).AddBehaviour(new AdsManager { adUnitId = settings.adUnitId });
 
     public override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Scene.Destroy(Node);
-            return;
-        }
-        Instance = this;
         _registered = true;
         _onEarned = HandleUserEarnedReward;
         _onClosed = HandleRewardedAdClosed;
     }
 
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public override void Start()
     {
@@ -112,22 +99,22 @@ public class AdsManager : Behaviour
                 // saved at once: the offline panel that asked for it has already used up its hours.
                 return () =>
                 {
-                    Hub?.idleManager?.AddMoney(money, true);
-                    Hub?.SavePlayer(true);
+                    Hub.idleManager.AddMoney(money, true);
+                    Hub.SavePlayer(true);
                 };
             case Diamonds:
                 if (rewardItem is not { } gems) return null;
                 int count = (int)Math.Ceiling(gems.rewardAmountToGet);
-                return () => Hub?.uiManager?.AddDiamondsEffect(count, DiamondFlights);
+                return () => Hub.uiManager.AddDiamondsEffect(count, DiamondFlights);
             case Boost:
                 if (rewardItem is not { } boost) return null;
-                return () => Hub?.powerUpManager?.StartMoneyPowerUp(boost.durationTimeInMinutes * 60, boost.id, boost.gainInPercent);
+                return () => Hub.powerUpManager.StartMoneyPowerUp(boost.durationTimeInMinutes * 60, boost.id, boost.gainInPercent);
             case Token:
                 return () => Scene.FindObjectOfType<FortuneWheelTokens>()?.AddRewardToken();
             case Spin:
                 return () => Scene.FindObjectOfType<FortuneWheelInitialize>()?.RewardSpin();
             case DoubleDiamonds:
-                return () => Hub?.fireEventManager?.AddRewardedDiamonds();
+                return () => Hub.fireEventManager.AddRewardedDiamonds();
             default:
                 return null;
         }

@@ -9,8 +9,8 @@ public sealed record AdsSettings(string adUnitId)
 
     public static AdsSettings Load() => Parse(ContentFiles.Read(FileName));
 
-    private static AdsSettings? _default;
-    public static AdsSettings Default => _default ??= Load();
+    private static readonly Lazy<AdsSettings> _default = new(() => Load());
+    public static AdsSettings Default => _default.Value;
 
     public static AdsSettings Parse(string json, string fileName = FileName)
     {

@@ -10,7 +10,7 @@ namespace Farmstead.Game.Monetisation;
 /// Talks to the store. A completed purchase is credited and saved to disk at once, before the store is
 /// told the transaction is done, so closing the game during the diamonds' flight loses nothing.
 /// </summary>
-public sealed class IAPManager : Behaviour
+public sealed class IAPManager : GameBehaviour
 {
     public const string CompletedTitle = "Purchased Completed";
     public const string FailedTitle = "Purchased Failed";
@@ -40,7 +40,6 @@ public sealed class IAPManager : Behaviour
     private DelayedCall? _restoreWait;
 
     private IPurchases Store => Scene.Services.Purchases;
-    private static CoreManager? Hub => CoreManager.Instance;
 
     public static IAPManager Create(Node managers, ShopContent shop) =>
         managers.AddChild(new Node("IAPManager")).AddBehaviour(new IAPManager { shop = shop });
@@ -59,9 +58,9 @@ public sealed class IAPManager : Behaviour
     {
         if (index < 0 || index >= Products.Count || index >= shop.diamondsItemList.Count) return;
         // Nothing is saved during the tutorial, and an interrupted one starts a new game: real money would be lost.
-        if (Hub?.tutorial ?? false)
+        if (Hub.tutorial)
         {
-            AlertPanel.Information(TutorialRefusal);
+            Hub.alertPanel.Information(TutorialRefusal);
             return;
         }
         Store.Purchase(shop.diamondsItemList[index].productId, _completed!, _failed!);
@@ -79,18 +78,17 @@ public sealed class IAPManager : Behaviour
         if (index < 0)
         {
             Scene.Services.Log.Warning("The store completed an unknown product " + productId + "; nothing credited.");
-            AlertPanel.instance?.Show(FailedTitle, FailedMessage(productId));
+            Hub.alertPanel.Show(FailedTitle, FailedMessage(productId));
             return;
         }
         var product = Products[index];
         var hub = Hub;
-        var idle = hub?.idleManager;
-        if (hub == null || idle == null) return;
+        var idle = hub.idleManager;
         idle.AddDiamonds(product.Diamonds, true);
         hub.SavePlayer(true);
         Store.FinishTransaction(productId);
-        hub.uiManager?.DiamondsFlight(DiamondFlights);
-        AlertPanel.instance?.Show(CompletedTitle, CompletedMessage(product.Name));
+        hub.uiManager.DiamondsFlight(DiamondFlights);
+        Hub.alertPanel.Show(CompletedTitle, CompletedMessage(product.Name));
     }
 
     public void OnPurchaseFailed(string productId, string reason)
@@ -98,19 +96,19 @@ public sealed class IAPManager : Behaviour
         int index = shop.IndexOf(productId);
         string name = index >= 0 ? Products[index].Name : productId;
         Scene.Services.Log.Info("Purchase of " + productId + " failed: " + reason);
-        AlertPanel.instance?.Show(FailedTitle, FailedMessage(name));
+        Hub.alertPanel.Show(FailedTitle, FailedMessage(name));
     }
 
     /// <summary>Waits for any open alert to be closed, looking again every half second, then says so.</summary>
     public void OnRestoreCompleted()
     {
         _restoreWait?.Cancel();
-        if (AlertPanel.instance is { IsOpen: true })
+        if (Hub.alertPanel is { IsOpen: true })
         {
             _restoreWait = Scene.Delayed.After(AlertRetry, OnRestoreCompleted, Node);
             return;
         }
         _restoreWait = null;
-        AlertPanel.instance?.Show(RestoreTitle, RestoreMessage);
+        Hub.alertPanel.Show(RestoreTitle, RestoreMessage);
     }
 }

@@ -11,7 +11,7 @@ using Farmstead.Game.Settings;
 namespace Farmstead.Game.Monetisation;
 
 /// <summary>One offer of the Boosts page: an income boost or a time skip, bought for diamonds.</summary>
-public sealed class NewBoosterItem : Behaviour
+public sealed class NewBoosterItem : GameBehaviour
 {
     public const float Height = 96;
     public const int SkipSound = Sounds.TimeSkipBought;
@@ -28,8 +28,6 @@ public sealed class NewBoosterItem : Behaviour
     public TimePowerUpItem? timePowerUpItem;
     public bool skip;
     public bool isTimeSkip;
-
-    private static CoreManager? Hub => CoreManager.Instance;
 
     public static NewBoosterItem Create(UiElement parent, float width)
     {
@@ -80,24 +78,24 @@ public sealed class NewBoosterItem : Behaviour
     public void UpdateInstantPrice()
     {
         if (!isTimeSkip || timePowerUpItem == null) return;
-        double amount = Hub?.powerUpManager?.GetMoneyFromInstantTimeSkip(timePowerUpItem.gainInHours) ?? 0;
+        double amount = Hub.powerUpManager.GetMoneyFromInstantTimeSkip(timePowerUpItem.gainInHours);
         DescText.Text = "Get <color=#00ff20>" + MoneyFormat.Default(amount, true) + "</color>";
     }
 
     public void ButtonClick()
     {
         var hub = Hub;
-        var powerUps = hub?.powerUpManager;
-        var idle = hub?.idleManager;
+        var powerUps = hub.powerUpManager;
+        var idle = hub.idleManager;
         if (powerUps != null && idle != null)
         {
             if (isTimeSkip && timePowerUpItem != null) BuySkip(timePowerUpItem, powerUps, idle);
             else if (moneyPowerUpItem != null) BuyBoost(moneyPowerUpItem, powerUps, idle);
         }
-        if (hub?.tutorial ?? false) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialBoostStep);
+        if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialBoostStep);
     }
 
-    private static void BuySkip(TimePowerUpItem offer, PowerUpManager powerUps, IdleManager idle)
+    private void BuySkip(TimePowerUpItem offer, PowerUpManager powerUps, IdleManager idle)
     {
         if (idle.GameData.Player.Diamonds < offer.price)
         {
@@ -105,15 +103,15 @@ public sealed class NewBoosterItem : Behaviour
             return;
         }
         idle.RemoveDiamonds(offer.price, true);
-        Hub?.audioManager?.PlaySound(SkipSound);
+        Hub.audioManager.PlaySound(SkipSound);
         powerUps.StartInstantTimeSkip(offer.gainInHours);
     }
 
-    private static void BuyBoost(MoneyPowerUpItem offer, PowerUpManager powerUps, IdleManager idle)
+    private void BuyBoost(MoneyPowerUpItem offer, PowerUpManager powerUps, IdleManager idle)
     {
         if (powerUps.CheckBoost())
         {
-            AlertPanel.Information(OnlyOneBoost);
+            Hub.alertPanel.Information(OnlyOneBoost);
             return;
         }
         if (idle.GameData.Player.Diamonds < offer.price)
@@ -122,9 +120,9 @@ public sealed class NewBoosterItem : Behaviour
             return;
         }
         idle.RemoveDiamonds(offer.price, true);
-        Hub?.audioManager?.PlaySound(BoostSound);
+        Hub.audioManager.PlaySound(BoostSound);
         powerUps.StartMoneyPowerUp(offer.durationTimeInMinutes * 60, offer.id, offer.gainInPercent);
     }
 
-    private static void OpenShop() => Hub?.shopManager?.OpenShop(true);
+    private void OpenShop() => Hub.shopManager.OpenShop(true);
 }

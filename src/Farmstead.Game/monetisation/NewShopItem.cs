@@ -8,7 +8,7 @@ using Farmstead.Game.Screens;
 namespace Farmstead.Game.Monetisation;
 
 /// <summary>One diamond pack of the shop: its picture, how many diamonds, and the price button.</summary>
-public sealed class NewShopItem : Behaviour
+public sealed class NewShopItem : GameBehaviour
 {
     public const float Height = 84;
 
@@ -45,5 +45,5 @@ public sealed class NewShopItem : Behaviour
     /// <summary>"$" and the price in its shortest form, always with a decimal point whatever the machine's number format.</summary>
     public static string PriceLabel(float cost) => "$" + cost.ToString(CultureInfo.InvariantCulture);
 
-    public void ButtonClick() => CoreManager.Instance?.IAPManager?.Purchase(index);
+    public void ButtonClick() => Hub.IAPManager.Purchase(index);
 }

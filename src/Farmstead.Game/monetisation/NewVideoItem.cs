@@ -9,7 +9,7 @@ using Farmstead.Game.Economy;
 namespace Farmstead.Game.Monetisation;
 
 /// <summary>One standing video offer of the Rewards page: free money, free diamonds or a free boost.</summary>
-public sealed class NewVideoItem : Behaviour
+public sealed class NewVideoItem : GameBehaviour
 {
     public const float Width = 250;
     public const float Height = 330;
@@ -20,8 +20,6 @@ public sealed class NewVideoItem : Behaviour
     public UiText NameText = null!;
     public UiButton button = null!;
     public VideoRewards rewardItem = null!;
-
-    private static CoreManager? Hub => CoreManager.Instance;
 
     public static NewVideoItem Create(UiElement parent)
     {
@@ -62,7 +60,7 @@ public sealed class NewVideoItem : Behaviour
 
     public void ButtonClick()
     {
-        var ads = AdsManager.Instance;
+        var ads = Hub.adsManager;
         if (ads == null) return;
         // Without a loaded video the press only starts a load; say so rather than leave the press unanswered.
         bool ready = ads.IsReadyRewardedVideo();
@@ -73,9 +71,9 @@ public sealed class NewVideoItem : Behaviour
                 ads.ShowRewardedVideo(AdsManager.Money, MoneyAmountCounter());
                 return;
             case VideoRewardType.moneyPowerUp:
-                if (Hub?.powerUpManager?.CheckBoost() ?? false)
+                if (Hub.powerUpManager.CheckBoost())
                 {
-                    AlertPanel.Information(NewBoosterItem.OnlyOneBoost);
+                    Hub.alertPanel.Information(NewBoosterItem.OnlyOneBoost);
                     return;
                 }
                 if (!ready) break;
@@ -87,11 +85,11 @@ public sealed class NewVideoItem : Behaviour
                 return;
         }
         ads.RequestReward();
-        AlertPanel.Information(NoVideo);
+        Hub.alertPanel.Information(NoVideo);
     }
 
     /// <summary>25 seconds of plain income (the boost left out), at the time of the press.</summary>
-    public static double MoneyAmountCounter()
+    public double MoneyAmountCounter()
     {
         return MoneySecondsOfIncome * IdleManager.PlainIncomePerSecond(Hub);
     }

@@ -37,7 +37,6 @@ public static class OfferRow
     /// <summary>A press on the button must not start a pan of the farm under it.</summary>
     public static void HookCamera(Behaviour row, UiButton button)
     {
-        var touch = CoreManager.Instance?.touchCamera ?? row.Scene.FindObjectOfType<TouchCamera>();
-        touch?.AddPointerDownHook(button);
+        GameScene.Of(row.Scene).Core.touchCamera.AddPointerDownHook(button);
     }
 }

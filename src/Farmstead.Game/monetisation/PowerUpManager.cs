@@ -14,7 +14,7 @@ namespace Farmstead.Game.Monetisation;
 /// Runs the income boost and pays time skips. A running boost's remaining time is its saved record:
 /// written when it starts and every 10 s, zeroed when it ends, so it only counts down while the game runs.
 /// </summary>
-public sealed class PowerUpManager : Behaviour
+public sealed class PowerUpManager : GameBehaviour
 {
     public const float SaveEverySeconds = 10;
     public const float CloudsOutAfter = 1.5f;
@@ -29,8 +29,6 @@ public sealed class PowerUpManager : Behaviour
     private int _runningId = -1;
     private float _runningTime;
     private int _lastSavedSecond;
-
-    private static CoreManager? Hub => CoreManager.Instance;
 
     /// <summary>The id of the running boost, or -1.</summary>
     public int RunningId => _runningId;
@@ -73,7 +71,7 @@ public sealed class PowerUpManager : Behaviour
     /// <summary>The game's own periodic save also writes the running boost, at its last ten-second mark.</summary>
     private void SaveRunningBoost()
     {
-        if (_runningId >= 0) Hub?.SaveBoost(_runningId, _runningTime - _lastSavedSecond, false);
+        if (_runningId >= 0) Hub.SaveBoost(_runningId, _runningTime - _lastSavedSecond, false);
     }
 
     /// <summary>Restarts a boost saved by an earlier run; called once at game load.</summary>
@@ -86,7 +84,6 @@ public sealed class PowerUpManager : Behaviour
     private bool ResumeSavedBoost()
     {
         var hub = Hub;
-        if (hub == null) return false;
         foreach (var b in powerUpsListSO.moneyPowerUpsForDiamentsList)
         {
             if (SavedTime(hub, b.id) is not { } time) continue;
@@ -136,14 +133,14 @@ public sealed class PowerUpManager : Behaviour
     public void StartMoneyPowerUp(float timeInSeconds, int powerupId, int gainInPercent)
     {
         if (!(timeInSeconds > 0)) return;
-        Hub?.SaveBoost(powerupId, timeInSeconds, true);
+        Hub.SaveBoost(powerupId, timeInSeconds, true);
         _runningId = powerupId;
         _runningTime = timeInSeconds;
         _lastSavedSecond = 0;
         _timer.Start(timeInSeconds);
         gainInPercentBoost = gainInPercent;
         powerupWindow?.Show(gainInPercent, timeInSeconds);
-        Hub?.uiManager?.UpdateBalancePerSecond();
+        Hub.uiManager.UpdateBalancePerSecond();
     }
 
     private void Tick()
@@ -156,7 +153,7 @@ public sealed class PowerUpManager : Behaviour
         if (mark > 0 && mark != _lastSavedSecond)
         {
             _lastSavedSecond = mark;
-            Hub?.SaveBoost(_runningId, _runningTime - mark, false);
+            Hub.SaveBoost(_runningId, _runningTime - mark, false);
         }
     }
 
@@ -164,17 +161,16 @@ public sealed class PowerUpManager : Behaviour
     {
         int id = _runningId;
         _runningId = -1;
-        Hub?.SaveBoost(id, 0, false);
+        Hub.SaveBoost(id, 0, false);
         gainInPercentBoost = 0;
         powerupWindow?.Hide();
-        if (!ResumeSavedBoost()) Hub?.uiManager?.UpdateBalancePerSecond();
+        if (!ResumeSavedBoost()) Hub.uiManager.UpdateBalancePerSecond();
     }
 
     /// <summary>True when an income boost or a video boost has saved time left.</summary>
     public bool CheckBoost()
     {
         var hub = Hub;
-        if (hub == null) return false;
         foreach (var b in powerUpsListSO.moneyPowerUpsForDiamentsList)
             if (SavedTime(hub, b.id) > 0) return true;
         foreach (var v in powerUpsListSO.videoRewardsList)
@@ -193,7 +189,7 @@ public sealed class PowerUpManager : Behaviour
     {
         double amount = GetMoneyFromInstantTimeSkip(gainInHours);
         cloudsEffectsManager?.StartCloudsAnim(false);
-        Hub?.idleManager?.AddMoney(amount, false);
+        Hub.idleManager.AddMoney(amount, false);
         Scene.Delayed.After(CloudsOutAfter, () => cloudsEffectsManager?.StartCloudsAnim(true));
     }
 
@@ -201,7 +197,6 @@ public sealed class PowerUpManager : Behaviour
     public void SaveAllPowerUps()
     {
         var hub = Hub;
-        if (hub == null) return;
         for (int i = 0; i < powerUpsListSO.moneyPowerUpsForDiamentsList.Count; i++)
             hub.SaveBoost(PowerUpsScriptableItem.FirstMoneyPowerUpId + i, 0, false);
         var videos = powerUpsListSO.videoRewardsList;

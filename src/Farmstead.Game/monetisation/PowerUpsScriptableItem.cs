@@ -19,9 +19,9 @@ public sealed record PowerUpsScriptableItem(
 
     public static PowerUpsScriptableItem Load() => Parse(ContentFiles.Read(FileName));
 
-    private static PowerUpsScriptableItem? _default;
+    private static readonly Lazy<PowerUpsScriptableItem> _default = new(() => Load());
     /// <summary>The catalogue built into the game, read and checked once.</summary>
-    public static PowerUpsScriptableItem Default => _default ??= Load();
+    public static PowerUpsScriptableItem Default => _default.Value;
 
     public static PowerUpsScriptableItem Parse(string json, string fileName = FileName)
     {

@@ -10,9 +10,9 @@ public sealed record ShopContent(IReadOnlyList<DiamondsItems> diamondsItemList, 
 
     public static ShopContent Load() => Parse(ContentFiles.Read(FileName));
 
-    private static ShopContent? _default;
+    private static readonly Lazy<ShopContent> _default = new(() => Load());
     /// <summary>The shop built into the game, read and checked once.</summary>
-    public static ShopContent Default => _default ??= Load();
+    public static ShopContent Default => _default.Value;
 
     public static ShopContent Parse(string json, string fileName = FileName)
     {

@@ -46,7 +46,7 @@ public sealed class ShopManager : FarmWindow
         scrollRect.AnchorAt(0.5f, 0f, 0, TopSpace + 8);
         RestoreButton = UiFactory.Button(box, "RestoreButton", "Restore purchases", 260, 50, UiTheme.PanelEdge, UiTheme.SmallSize + 2);
         RestoreButton.AnchorAt(0.5f, 1f, 0, -12);
-        RestoreButton.Clicked += () => Hub?.IAPManager?.RestorePurchases();
+        RestoreButton.Clicked += () => Hub.IAPManager.RestorePurchases();
     }
 
     public void CreateList()

@@ -6,7 +6,7 @@ using Farmstead.Game.Settings;
 namespace Farmstead.Game.Progression;
 
 /// <summary>A page button of the achievements window, with its family's attention dot.</summary>
-public sealed class AchievementTypeBttnItem : Behaviour
+public sealed class AchievementTypeBttnItem : GameBehaviour
 {
     public const int SwitchSound = Sounds.Close;
     public const int TutorialBuildingsStep = TutorialSteps.BuildingAchievementsPage, TutorialMissionsStep = TutorialSteps.MissionAchievementsPage;
@@ -22,7 +22,7 @@ public sealed class AchievementTypeBttnItem : Behaviour
     /// <summary>Hides the other pages (stopping their lists) and shows this one.</summary>
     public void OpenPanel()
     {
-        var hub = CoreManager.Instance;
+        var hub = Hub;
         foreach (var page in panels.achievePanels)
         {
             if (!page.ActiveSelf || page == panelToOpenObj) continue;
@@ -31,12 +31,12 @@ public sealed class AchievementTypeBttnItem : Behaviour
         }
         foreach (var s in scrollRects)
         {
-            hub?.audioManager?.PlaySound(SwitchSound);
+            hub.audioManager.PlaySound(SwitchSound);
             AchievementsManager.StopScroll(s, true);
         }
         panelToOpenObj.SetActive(true);
         panels.ShowSelected(this);
-        if (hub == null || !hub.tutorial) return;
+        if (!hub.tutorial) return;
         var tutorial = Scene.FindObjectOfType<NewTutorialManager>(true);
         if (panelToOpenObj.Name == AchievementsPanelsManager.BuildingsPanel) tutorial?.GoToNextStep(TutorialBuildingsStep);
         else if (panelToOpenObj.Name == AchievementsPanelsManager.MissionsPanel) tutorial?.GoToNextStep(TutorialMissionsStep);

@@ -13,9 +13,9 @@ public sealed class AchievementsAllList
     /// <summary>Each profit upgrade (1 to 9) has at most one definition.</summary>
     public const int MaxUpgradeDefinitions = 9;
 
-    private static AchievementsAllList? _shipped;
+    private static readonly Lazy<AchievementsAllList> _shipped = new(() => Parse(ContentFiles.Read(FileName), FileName, MissionList.Shipped.Count));
 
-    public static AchievementsAllList Shipped => _shipped ??= Parse(ContentFiles.Read(FileName), FileName, MissionList.Shipped.Count);
+    public static AchievementsAllList Shipped => _shipped.Value;
 
     public IReadOnlyList<BuildingAchievements> buildingAchievementsList { get; }
     public IReadOnlyList<MoneyAcievements> moneyAchievementsList { get; }

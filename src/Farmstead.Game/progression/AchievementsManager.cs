@@ -7,29 +7,19 @@ using Farmstead.Game.Settings;
 namespace Farmstead.Game.Progression;
 
 /// <summary>Opens and closes the achievements window, keeping its lists still while it scales.</summary>
-public sealed class AchievementsManager : Behaviour
+public sealed class AchievementsManager : GameBehaviour
 {
     public const int OpenSound = Sounds.Open, CloseSound = Sounds.Close;
     public const float Duration = 0.35f;
     public const int TutorialOpenStep = TutorialSteps.AchievementsOpened;
-
-    public static AchievementsManager? instance { get; private set; }
 
     public AchievementsWindow window = null!;
     public readonly List<UiScrollView> scrollRects = new();
     public AchievementsPanelsManager panels = null!;
 
     public UiElement achievementsPanel => window.Root;
-
-    private static CoreManager? Hub => CoreManager.Instance;
     private DelayedCall? _settle;
 
-    public override void Awake() => instance = this;
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>The manager (among the managers, so the hub finds it) and its hidden window.</summary>
     public static AchievementsManager Create(Node managers, UiCanvas canvas)
@@ -65,7 +55,7 @@ public sealed class AchievementsManager : Behaviour
         {
             if (window.IsOpen) return;
             // Buildings finished since the last level-up lose their lock before the player looks.
-            hub?.newAchievementsMainManager?.buildingsAchievementsManager.BuildingsAchievementsNotifRefresh();
+            hub.newAchievementsMainManager.buildingsAchievementsManager.BuildingsAchievementsNotifRefresh();
             foreach (var s in scrollRects) StopScroll(s, false);
             window.Open();
             // The default page is there from the start, so the box grows with its content.

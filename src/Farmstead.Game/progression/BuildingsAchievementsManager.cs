@@ -43,9 +43,9 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
         return false;
     }
 
-    private static int LevelOf(int building)
+    private int LevelOf(int building)
     {
-        var list = Hub?.idleManager?.GameData.Buildings;
+        var list = Hub.idleManager.GameData.Buildings;
         return list != null && building >= 0 && building < list.Count ? list[building].Level : 0;
     }
 
@@ -64,7 +64,7 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
 
     public void LoadBuildingsIconsListToGrid()
     {
-        var table = Hub?.buildingList;
+        var table = Hub.buildingList;
         if (table != null)
         {
             var grid = buildingAchievementsGrid.Content.AddChild(new UiElement("Grid", buildingAchievementsGrid.Size.X, BuildingIconBttn.Size));
@@ -91,7 +91,7 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
 
     private void IconPressed(BuildingIconBttn icon)
     {
-        Hub?.audioManager?.PlaySound(IconSound);
+        Hub.audioManager.PlaySound(IconSound);
         selectedBuildingId = icon.buildingId;
         LoadAchievementsCupsForBuilding(icon.buildingId);
         if (InTutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialIconStep);
@@ -108,7 +108,7 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
     private void ShowSelection()
     {
         foreach (var icon in buildingIconBttnsList) icon.SetSelected(icon.buildingId == selectedBuildingId);
-        var models = Hub?.idleManager?.GameData.Buildings;
+        var models = Hub.idleManager.GameData.Buildings;
         if (models != null && selectedBuildingId >= 0 && selectedBuildingId < models.Count)
         {
             var m = models[selectedBuildingId];
@@ -155,9 +155,8 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
         LoadAchievementsCupsForBuilding(selectedBuildingId);
     }
 
-    private static bool IsBuilt(CoreManager? hub, int id)
+    private static bool IsBuilt(CoreManager hub, int id)
     {
-        if (hub == null) return false;
         foreach (var m in hub.CurrentBuildings)
             if (m.ID == id) return true;
         return false;
@@ -165,7 +164,7 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
 
     public void SaveBuildingsAchievements() => SaveBuildingsAchievementsList();
 
-    public void SaveBuildingsAchievementsList() => DataManager.SaveData(PreferenceKeys.BuildingsClaimedAchievements, buildingsAchClaimedList);
+    public void SaveBuildingsAchievementsList() => Hub.Data.SaveData(PreferenceKeys.BuildingsClaimedAchievements, buildingsAchClaimedList);
 
     protected override void WriteClaims() => SaveBuildingsAchievementsList();
 

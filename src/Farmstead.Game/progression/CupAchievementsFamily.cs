@@ -9,17 +9,15 @@ namespace Farmstead.Game.Progression;
 /// What the money and mission families share: one cup per definition, grey until its goal is met,
 /// with a claim button while it is met and not yet claimed, and the family's attention icon.
 /// </summary>
-public abstract class CupAchievementsFamily : Behaviour
+public abstract class CupAchievementsFamily : GameBehaviour
 {
     public const int ClaimSound = Sounds.AchievementClaimed;
 
     public AchievementCupGrid cupGrid = null!;
     public AchievementTypeBttnItem pageButton = null!;
     public readonly List<AchievementCupItem> cups = new();
-
-    protected static CoreManager? Hub => CoreManager.Instance;
-    protected bool InTutorial => Hub?.tutorial ?? false;
-    protected AchievementsPanelsManager? Pages => Hub?.newAchievementsMainManager?.achievementsPanelsManager;
+    protected bool InTutorial => Hub.tutorial;
+    protected AchievementsPanelsManager? Pages => Hub.newAchievementsMainManager.achievementsPanelsManager;
 
     protected abstract int DefinitionCount { get; }
     protected abstract string GoalText(int id);
@@ -72,16 +70,16 @@ public abstract class CupAchievementsFamily : Behaviour
     {
         if (InTutorial) return;
         WriteClaims();
-        Hub?.SavePlayer(true);
+        Hub.SavePlayer(true);
     }
 
-    protected void PlayClaimSound() => Hub?.audioManager?.PlaySound(ClaimSound);
+    protected void PlayClaimSound() => Hub.audioManager.PlaySound(ClaimSound);
 
-    protected void Credit(int diamonds) => Hub?.idleManager?.AddDiamonds(diamonds, true);
+    protected void Credit(int diamonds) => Hub.idleManager.AddDiamonds(diamonds, true);
 
     protected void Report(string eventName, int id) =>
         Scene.Services.Analytics.CustomEvent(eventName, new Dictionary<string, int> { ["id"] = id });
 
     protected T? LoadList<T>(string key) where T : class =>
-        Scene.Services.Preferences.HasKey(key) ? DataManager.LoadData<T>(key) : null;
+        Scene.Services.Preferences.HasKey(key) ? Hub.Data.LoadData<T>(key) : null;
 }

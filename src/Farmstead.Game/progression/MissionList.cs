@@ -8,10 +8,10 @@ public static class MissionList
 {
     public const string FileName = "missions.json";
 
-    private static IReadOnlyList<Missions>? _shipped;
+    private static readonly Lazy<IReadOnlyList<Missions>> _shipped = new(() => Parse(ContentFiles.Read(FileName), FileName));
 
     /// <summary>The definitions built into the game; callers take <see cref="Missions.Fresh"/> copies.</summary>
-    public static IReadOnlyList<Missions> Shipped => _shipped ??= Parse(ContentFiles.Read(FileName), FileName);
+    public static IReadOnlyList<Missions> Shipped => _shipped.Value;
 
     public static IReadOnlyList<Missions> Parse(string json, string file)
     {

@@ -1,3 +1,4 @@
+using Farmstead.Game.Core;
 using System.Globalization;
 using System.Numerics;
 using Farmstead.Engine.Nodes;
@@ -13,7 +14,7 @@ namespace Farmstead.Game.Progression;
 /// show, then one panel per accepted mission (at most one per mission kind). Sharing one column, none of
 /// them can cover another.
 /// </summary>
-public sealed class MissionStrip : Behaviour
+public sealed class MissionStrip : GameBehaviour
 {
     public const float Top = 176, Left = 14, Spacing = 8;
     /// <summary>Places at the head of the column, top first.</summary>
@@ -35,7 +36,7 @@ public sealed class MissionStrip : Behaviour
 
     public override void Start()
     {
-        if (Core.CoreManager.Instance?.uiManager?.PrestigeButton is { } prestige) Dock(prestige, PrestigeSlot);
+        if (Hub.uiManager.PrestigeButton is { } prestige) Dock(prestige, PrestigeSlot);
     }
 
     /// <summary>Takes a HUD element in above the mission panels at its slot, so the column moves down while it shows.</summary>

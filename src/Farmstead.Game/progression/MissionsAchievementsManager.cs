@@ -54,7 +54,7 @@ public sealed class MissionsAchievementsManager : CupAchievementsFamily
 
     public void RefreshMissionsAchievementsCupsForMoney()
     {
-        var missions = Hub?.newMissionsManager;
+        var missions = Hub.newMissionsManager;
         missions?.CheckMissionsCompletedCounter();
         _completed = missions?.missionsCompleted ?? 0;
         RefreshCups();
@@ -62,7 +62,7 @@ public sealed class MissionsAchievementsManager : CupAchievementsFamily
 
     public void MissionsAchievementsNotifRefresh() => NotifRefresh();
 
-    public void SaveMissionsAchievements() => DataManager.SaveData(PreferenceKeys.MissionsAchievements, missionsClaimedAchivList);
+    public void SaveMissionsAchievements() => Hub.Data.SaveData(PreferenceKeys.MissionsAchievements, missionsClaimedAchivList);
 
     protected override void WriteClaims() => SaveMissionsAchievements();
 

@@ -20,7 +20,7 @@ public sealed class MoneyAchievementsManager : CupAchievementsFamily
 
     protected override bool IsReached(int id)
     {
-        var data = Hub?.idleManager?.GameData;
+        var data = Hub.idleManager.GameData;
         return data != null && data.Player.Money >= definitions[id].amountToUnlock;
     }
 
@@ -59,7 +59,7 @@ public sealed class MoneyAchievementsManager : CupAchievementsFamily
 
     public void MoneyAchievementsNotifRefresh() => NotifRefresh();
 
-    public void SaveMoneyAchievements() => DataManager.SaveData(PreferenceKeys.MoneyAchievements, moneyClaimedAchivList);
+    public void SaveMoneyAchievements() => Hub.Data.SaveData(PreferenceKeys.MoneyAchievements, moneyClaimedAchivList);
 
     protected override void WriteClaims() => SaveMoneyAchievements();
 

@@ -10,7 +10,6 @@ namespace Farmstead.Game.Progression;
 /// </summary>
 public sealed class NewAchievementsMainManager : Behaviour
 {
-    public static NewAchievementsMainManager? instance { get; private set; }
 
     public AchievementsManager achievementsManager = null!;
     public AchievementsPanelsManager achievementsPanelsManager = null!;
@@ -20,12 +19,6 @@ public sealed class NewAchievementsMainManager : Behaviour
     public UpgradesAchievementsManager upgradesAchievementsManager = null!;
     public MissionsAchievementsManager missionsAchievementsManager = null!;
 
-    public override void Awake() => instance = this;
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public static NewAchievementsMainManager Create(Node managers, UIManager ui, AchievementsAllList? definitions = null)
     {

@@ -14,7 +14,7 @@ namespace Farmstead.Game.Progression;
 /// Missions: offers them on the Quests page as their buildings level up, keeps the accepted ones
 /// on the HUD strip, counts the world events reported to it, pays and records completions.
 /// </summary>
-public class NewMissionsManager : Behaviour
+public class NewMissionsManager : GameBehaviour
 {
     public const int AcceptSound = Sounds.MissionAccepted, CompleteSound = Sounds.MissionCompleted, PointSound = Sounds.MissionPoint;
     /// <summary>Tutorial step entered when the tutorial's mission completes.</summary>
@@ -40,9 +40,7 @@ public class NewMissionsManager : Behaviour
     public string? Sprite { get; private set; }
     public string? Text { get; private set; }
     public int RewardSpriteNumber { get; private set; }
-
-    private static CoreManager? Hub => CoreManager.Instance;
-    private bool InTutorial => Hub?.tutorial ?? false;
+    private bool InTutorial => Hub.tutorial;
 
     /// <summary>The manager with its Quests page, HUD strip and banner.</summary>
     public static NewMissionsManager Create(Node managers, UIManager ui, IReadOnlyList<Missions>? definitions = null)
@@ -88,7 +86,7 @@ public class NewMissionsManager : Behaviour
     /// <summary>Offers every mission whose building has reached its level and that is not taken yet.</summary>
     public void AddNewMissions()
     {
-        var buildings = Hub?.idleManager?.GameData.Buildings;
+        var buildings = Hub.idleManager.GameData.Buildings;
         for (int i = 0; i < missionsList.Count; i++)
         {
             var m = missionsList[i];
@@ -127,7 +125,7 @@ public class NewMissionsManager : Behaviour
         if (missionId < 0 || missionId >= missionsList.Count) return;
         var m = missionsList[missionId];
         if (m.missionIs_Active || m.missionIs_Completed) return;
-        Hub?.audioManager?.PlaySound(AcceptSound);
+        Hub.audioManager.PlaySound(AcceptSound);
         var row = RowOf(missionId);
         if (row != null)
         {
@@ -170,11 +168,11 @@ public class NewMissionsManager : Behaviour
         mission.items_Collected += 1;
         PanelOf(id)?.missionActivePanel_Object.SetCounter(Counter(mission));
         CheckMissionComplete(id);
-        Hub?.audioManager?.PlaySound(PointSound);
+        Hub.audioManager.PlaySound(PointSound);
         MissionsAchievements?.RefreshMissionsAchievements();
     }
 
-    private MissionsAchievementsManager? MissionsAchievements => Hub?.newAchievementsMainManager?.missionsAchievementsManager;
+    private MissionsAchievementsManager? MissionsAchievements => Hub.newAchievementsMainManager.missionsAchievementsManager;
 
     public void CheckMissionComplete(int id)
     {
@@ -198,7 +196,7 @@ public class NewMissionsManager : Behaviour
         CheckMissionNotifIcon();
         SaveOneMission(id, m.items_ToCollect, true);
         // The reward is in the player record now: both go to disk together, so a crash cannot pay twice.
-        if (!InTutorial) Hub?.SavePlayer(true);
+        if (!InTutorial) Hub.SavePlayer(true);
         if (InTutorial && tutorialMissionIndex == 0)
             Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialMissionDoneStep);
         Scene.Services.Analytics.CustomEvent("missions", new Dictionary<string, int> { ["id"] = id });
@@ -212,12 +210,12 @@ public class NewMissionsManager : Behaviour
         string amount = m.rewardAmount.ToString(CultureInfo.InvariantCulture);
         if (m.rewardType == Missions.RewardType.diamond)
         {
-            hub?.idleManager?.AddDiamonds(m.rewardAmount, true);
+            hub.idleManager.AddDiamonds(m.rewardAmount, true);
             missionCompleteObject.RewardText.Text = "Reward: <sprite=1> " + amount;
         }
         else if (m.rewardType == Missions.RewardType.token)
         {
-            var data = hub?.idleManager?.GameData;
+            var data = hub.idleManager.GameData;
             if (data != null) data.Player.Tokens += m.rewardAmount;
             Scene.FindObjectOfType<FortuneWheelTokens>()?.TokenDisplayRefresh();
             missionCompleteObject.RewardText.Text = "Reward: <sprite=2>" + amount;
@@ -226,7 +224,7 @@ public class NewMissionsManager : Behaviour
 
     public void MissionCompleteAnim()
     {
-        Hub?.audioManager?.PlaySound(CompleteSound);
+        Hub.audioManager.PlaySound(CompleteSound);
         missionCompleteObject.Play();
     }
 
@@ -282,7 +280,7 @@ public class NewMissionsManager : Behaviour
         if (!InTutorial) SaveMissions();
     }
 
-    public void SaveMissions() => DataManager.SaveData(PreferenceKeys.MissionsToSave, missionsToSaveList);
+    public void SaveMissions() => Hub.Data.SaveData(PreferenceKeys.MissionsToSave, missionsToSaveList);
 
     public void LoadMissions()
     {
@@ -296,7 +294,7 @@ public class NewMissionsManager : Behaviour
     {
         if (!Scene.Services.Preferences.HasKey(PreferenceKeys.MissionsToSave)) return;
         // An unreadable list is quarantined by the store and the missions start afresh.
-        missionsToSaveList = DataManager.LoadData<List<SaveMissions>>(PreferenceKeys.MissionsToSave) ?? new List<SaveMissions>();
+        missionsToSaveList = Hub.Data.LoadData<List<SaveMissions>>(PreferenceKeys.MissionsToSave) ?? new List<SaveMissions>();
     }
 
     public void SetMissionsListAfterDeserialize()

@@ -9,7 +9,7 @@ using Farmstead.Game.Screens;
 namespace Farmstead.Game.Progression;
 
 /// <summary>One offered mission on the Quests page, with its accept button.</summary>
-public sealed class NewQuestItem : Behaviour
+public sealed class NewQuestItem : GameBehaviour
 {
     public const float Height = 96;
     /// <summary>Tutorial step entered when its mission is accepted.</summary>
@@ -55,7 +55,7 @@ public sealed class NewQuestItem : Behaviour
         missionDescriptionText.Text = text;
         missionRewardText.Text = "You will earn <sprite=" + rewardSpriteNumber.ToString(CultureInfo.InvariantCulture) + "> "
             + rewardAmount.ToString(CultureInfo.InvariantCulture);
-        (CoreManager.Instance?.touchCamera ?? Scene.FindObjectOfType<TouchCamera>())?.AddPointerDownHook(missionAcceptBttn);
+        (Hub.touchCamera ?? Scene.FindObjectOfType<TouchCamera>())?.AddPointerDownHook(missionAcceptBttn);
     }
 
     /// <summary>Enabled while no mission of this row's kind runs; a disabled button reads as waiting.</summary>
@@ -68,10 +68,10 @@ public sealed class NewQuestItem : Behaviour
 
     public void ButtonClick()
     {
-        var hub = CoreManager.Instance;
-        var manager = missionsManager ?? hub?.newMissionsManager;
+        var hub = Hub;
+        var manager = missionsManager ?? hub.newMissionsManager;
         manager?.SetNewMission(index);
-        if (hub == null || !hub.tutorial) return;
+        if (!hub.tutorial) return;
         var ui = hub.uiManager;
         if (ui != null && ui.CurrentPage != TabPage.None)
         {

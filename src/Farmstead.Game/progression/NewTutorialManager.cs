@@ -19,7 +19,7 @@ namespace Farmstead.Game.Progression;
 /// press; the other tabs are switched off. Nothing of its progress is saved: an interrupted first
 /// run starts again at its first panel.
 /// </summary>
-public sealed class NewTutorialManager : Behaviour
+public sealed class NewTutorialManager : GameBehaviour
 {
     public static NewTutorialManager? instance { get; private set; }
 
@@ -77,8 +77,6 @@ public sealed class NewTutorialManager : Behaviour
     private bool _startWhenCoverLifts;
     private Overlay _spotlight = null!;
 
-    private static CoreManager? Hub => CoreManager.Instance;
-
     public static NewTutorialManager Create(Node managers, UiCanvas canvas, TutorialTexts texts)
     {
         var guide = managers.AddChild(new Node("NewTutorialManager")).AddBehaviour(new NewTutorialManager());
@@ -123,14 +121,14 @@ public sealed class NewTutorialManager : Behaviour
     private void FindReferences()
     {
         if (menuButtons.Length > 0) return;
-        var ui = Hub?.uiManager;
+        var ui = Hub.uiManager;
         if (ui != null)
         {
             menuButtons = ui.TabButtons;
             achievementsBttn = ui.AchievementsButton;
             changeLevelMultiplierBttn = ui.BuildingPanelManager?.CountButton;
         }
-        var achievements = NewAchievementsMainManager.instance;
+        var achievements = Hub.newAchievementsMainManager;
         if (achievements != null)
         {
             exitaChieveBttn = achievements.achievementsManager.window.CloseButton;
@@ -163,7 +161,7 @@ public sealed class NewTutorialManager : Behaviour
         WheelLock(true);
         prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
         // Flushed, so a kill now restarts the first run instead of leaving a farm with no guide.
-        DataManager.SaveAll();
+        Hub.Data.SaveAll();
         Scene.Services.Log.Info("Tutorial started");
     }
 
@@ -213,7 +211,7 @@ public sealed class NewTutorialManager : Behaviour
                 break;
             case S.InstantBuildOpened:
                 DestroyHand();
-                mask?.Only(InstantBuildScript.instance?.BuyButton);
+                mask?.Only(Hub.instantBuildScript.BuyButton);
                 break;
             case S.InstantBuildClosed:
                 mask?.Clear();
@@ -372,7 +370,7 @@ public sealed class NewTutorialManager : Behaviour
                 var cups = MissionCups;
                 if (cups != null)
                     for (int i = 1; i < cups.Count; i++) cups[i].achivClaimBttn.Interactable = true;
-                (hub?.achievementsManager ?? NewAchievementsMainManager.instance?.achievementsManager)?.OpenCloseAchievements(false);
+                (hub?.achievementsManager ?? Hub.newAchievementsMainManager.achievementsManager)?.OpenCloseAchievements(false);
                 StartFarmerPanel(11);
                 break;
             }
@@ -564,7 +562,7 @@ public sealed class NewTutorialManager : Behaviour
             DestroyHand();
             ScriptIndex++;
         }
-        var offer = InstantBuildScript.instance;
+        var offer = Hub.instantBuildScript;
         if (offer != null && offer.IsOpen) offer.HidePanel();
         else GoToNextStep(S.InstantBuildClosed);
     }
@@ -707,9 +705,9 @@ public sealed class NewTutorialManager : Behaviour
 
     private UiButton? AchievementPageButton(int i) => i < achievementsBttns.Length ? achievementsBttns[i] : null;
 
-    private List<BuildingIconBttn>? BuildingIcons => NewAchievementsMainManager.instance?.buildingsAchievementsManager.buildingIconBttnsList;
-    private List<AchievementCupItem>? BuildingCups => NewAchievementsMainManager.instance?.buildingsAchievementsManager.achievementBuildingCupsList;
-    private List<AchievementCupItem>? MissionCups => NewAchievementsMainManager.instance?.missionsAchievementsManager.missionsAchieveCupsList;
+    private List<BuildingIconBttn>? BuildingIcons => Hub.newAchievementsMainManager.buildingsAchievementsManager.buildingIconBttnsList;
+    private List<AchievementCupItem>? BuildingCups => Hub.newAchievementsMainManager.buildingsAchievementsManager.achievementBuildingCupsList;
+    private List<AchievementCupItem>? MissionCups => Hub.newAchievementsMainManager.missionsAchievementsManager.missionsAchieveCupsList;
 
     private static UiButton? FirstClaim(List<AchievementCupItem>? cups) => cups is { Count: > 0 } ? cups[0].achivClaimBttn : null;
 

@@ -9,7 +9,7 @@ namespace Farmstead.Game.Progression;
 /// Upgrade achievements: definition k follows profit upgrade k + 1 on every building and pays once
 /// per tier of eleven owners (11, 22, 33...).
 /// </summary>
-public sealed class UpgradesAchievementsManager : Behaviour
+public sealed class UpgradesAchievementsManager : GameBehaviour
 {
     public const int TierSize = 11;
 
@@ -23,9 +23,7 @@ public sealed class UpgradesAchievementsManager : Behaviour
     public int totalUnlocked;
 
     public UiElement upgradesNotifIcon => pageButton.notifIconObject;
-
-    private static CoreManager? Hub => CoreManager.Instance;
-    private bool InTutorial => Hub?.tutorial ?? false;
+    private bool InTutorial => Hub.tutorial;
 
     public void LoadUpgradesAchievements()
     {
@@ -62,7 +60,7 @@ public sealed class UpgradesAchievementsManager : Behaviour
     {
         var prefs = Scene.Services.Preferences;
         if (!prefs.HasKey(PreferenceKeys.UpgradesAchievements)) return;
-        var stored = DataManager.LoadData<List<UpgradesAchievementCollectedList>>(PreferenceKeys.UpgradesAchievements);
+        var stored = Hub.Data.LoadData<List<UpgradesAchievementCollectedList>>(PreferenceKeys.UpgradesAchievements);
         if (stored == null) return;
         for (int k = 0; k < definitions.Count; k++)
             if (RecordOf(stored, k) == null) stored.Add(new UpgradesAchievementCollectedList(k, 0));
@@ -80,13 +78,13 @@ public sealed class UpgradesAchievementsManager : Behaviour
     public float CalcUpgrades(int upgradeId)
     {
         actual = Owners(upgradeId);
-        total = Hub?.buildingList?.buildingsList.Count ?? 0;
+        total = Hub.buildingList.buildingsList.Count;
         return total > 0 ? (float)actual / total : 0f;
     }
 
-    private static int Owners(int upgradeId)
+    private int Owners(int upgradeId)
     {
-        var models = Hub?.idleManager?.GameData.Buildings;
+        var models = Hub.idleManager.GameData.Buildings;
         if (models == null) return 0;
         int owners = 0;
         foreach (var m in models)
@@ -100,7 +98,7 @@ public sealed class UpgradesAchievementsManager : Behaviour
     {
         RefreshUpgradesAchievementsList();
         RefreshUpgradesAchievementsNotif();
-        Hub?.newAchievementsMainManager?.achievementsPanelsManager?.RefreshNotifIcon();
+        Hub.newAchievementsMainManager.achievementsPanelsManager?.RefreshNotifIcon();
     }
 
     public void RefreshUpgradesAchievementsList()
@@ -129,8 +127,8 @@ public sealed class UpgradesAchievementsManager : Behaviour
     {
         int k = row.upgradeId;
         row.ShowClaim(false);
-        Hub?.audioManager?.PlaySound(CupAchievementsFamily.ClaimSound);
-        Hub?.idleManager?.AddDiamonds(definitions[k].rewardAmount, true);
+        Hub.audioManager.PlaySound(CupAchievementsFamily.ClaimSound);
+        Hub.idleManager.AddDiamonds(definitions[k].rewardAmount, true);
         var record = RecordOf(upgradesCollectedList, k);
         if (record == null) upgradesCollectedList.Add(record = new UpgradesAchievementCollectedList(k, 0));
         record.collectedCount += 1;
@@ -138,8 +136,8 @@ public sealed class UpgradesAchievementsManager : Behaviour
         // Paid and recorded in one flush, so a crash cannot pay the tier again.
         if (InTutorial) return;
         SaveUpgradesAchievements();
-        Hub?.SavePlayer(true);
+        Hub.SavePlayer(true);
     }
 
-    public void SaveUpgradesAchievements() => DataManager.SaveData(PreferenceKeys.UpgradesAchievements, upgradesCollectedList);
+    public void SaveUpgradesAchievements() => Hub.Data.SaveData(PreferenceKeys.UpgradesAchievements, upgradesCollectedList);
 }

@@ -6,7 +6,6 @@ namespace Farmstead.Game.Screens;
 /// <summary>The modal "Information" dialog that every refusal uses.</summary>
 public sealed class AlertPanel : FarmWindow
 {
-    public static AlertPanel? instance { get; private set; }
 
     private UiText _message = null!;
 
@@ -31,12 +30,6 @@ public sealed class AlertPanel : FarmWindow
         StackContent(spacing: 15, padding: 5, LayoutAlign.Start);
     }
 
-    public override void Awake() => instance = this;
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void Show(string title, string message)
     {
@@ -60,5 +53,5 @@ public sealed class AlertPanel : FarmWindow
     }
 
     /// <summary>Shows the standard refusal dialog titled "Information".</summary>
-    public static void Information(string message) => instance?.Show("Information", message);
+    public void Information(string message) => Show("Information", message);
 }

@@ -13,7 +13,7 @@ namespace Farmstead.Game.Screens;
 /// The for-sale sign on the plot of the building offered next. It pulses to catch the eye; a
 /// touch on it plays its sound and opens the purchase panel with the building's figures.
 /// </summary>
-public class BuildingBuy : Behaviour
+public class BuildingBuy : GameBehaviour
 {
     public const string TouchTag = "BuildingBuy";
     public const float FullScale = 4f;
@@ -61,9 +61,9 @@ public class BuildingBuy : Behaviour
 
     public virtual void OnClick()
     {
-        CoreManager.Instance?.audioManager?.PlaySound(Sounds.BuildingBought);
+        Hub.audioManager.PlaySound(Sounds.BuildingBought);
         if (buildingItem != null && buildingItem.buildingMode == BuildingMode.Empty)
-            BuildingBuyPanel.instance?.Open(buildingItem);
+            Hub.buildingBuyPanel.Open(buildingItem);
     }
 
     public void DestroyBuilding()

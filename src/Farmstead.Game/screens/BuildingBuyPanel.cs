@@ -13,7 +13,6 @@ namespace Farmstead.Game.Screens;
 /// <summary>A building's figures before it is bought, with a buy button that follows the list's purchase rule.</summary>
 public sealed class BuildingBuyPanel : FarmWindow
 {
-    public static BuildingBuyPanel? instance { get; private set; }
 
     public UiImage BuildingImage = null!;
     public UiText BuildingNameText = null!;
@@ -76,12 +75,6 @@ public sealed class BuildingBuyPanel : FarmWindow
         BuyButton.Clicked += BuyBuilding;
     }
 
-    public override void Awake() => instance = this;
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Fills the panel with a building and opens it.</summary>
     public void Open(BuildingItem item)
@@ -100,7 +93,7 @@ public sealed class BuildingBuyPanel : FarmWindow
         CostText.Text = MoneyFormat.Default(model.BuildCost, true);
         TimeText.Text = "Generate time: <color=#00FF14>" + FormatTime(model.TimerIdle);
         BuildTimeText.Text = "Build time: <color=#00FF14>" + FormatTime(model.TimerBuild);
-        bool affordable = (Hub?.idleManager?.GameData.Player.Money ?? 0) >= model.BuildCost;
+        bool affordable = (Hub.idleManager.GameData.Player.Money) >= model.BuildCost;
         BuyButton.Color = affordable ? UiTheme.Accent : UiTheme.AccentDim;
     }
 
@@ -115,7 +108,7 @@ public sealed class BuildingBuyPanel : FarmWindow
     {
         var item = buildingItem;
         var hub = Hub;
-        var idle = hub?.idleManager;
+        var idle = hub.idleManager;
         if (item == null || idle == null) return;
         // Bought meanwhile from its row: nothing more to sell.
         if (item.buildingMode != BuildingMode.Empty)

@@ -15,7 +15,7 @@ namespace Farmstead.Game.Screens;
 /// The selected building with its floating menu, camera travels to buildings, the level-up effect
 /// and the two detail panels the menu opens.
 /// </summary>
-public sealed class BuildingManager : Behaviour
+public sealed class BuildingManager : GameBehaviour
 {
     /// <summary>Full size of the menu in the world; the menu on screen is drawn at this scale's share.</summary>
     public const float MenuScale = 0.0065f;
@@ -169,7 +169,7 @@ public sealed class BuildingManager : Behaviour
     /// <summary>The building list, where the selected building's row is.</summary>
     public void OpenBuildingList()
     {
-        var ui = CoreManager.Instance?.uiManager;
+        var ui = Hub.uiManager;
         if (ui != null && ui.CurrentPage != TabPage.Buildings) ui.ButtonTabClick((int)TabPage.Buildings);
         if (current_buildingItem != null) ui?.BuildingPanelManager?.ScrollToRow(current_buildingItem.buildingID);
     }
@@ -226,7 +226,7 @@ public sealed class BuildingManager : Behaviour
 
     private void Travel(Vector3 target, float duration)
     {
-        var touch = CoreManager.Instance?.touchCamera ?? Scene.FindObjectOfType<TouchCamera>();
+        var touch = Hub.touchCamera ?? Scene.FindObjectOfType<TouchCamera>();
         if (touch != null) { touch.Travel(target, duration); return; }
         _travel?.Kill();
         var cam = Camera;
@@ -235,10 +235,10 @@ public sealed class BuildingManager : Behaviour
 
     private Node? SlotNode(int buildingID, string part)
     {
-        var slots = CoreManager.Instance?.buildingList?.buildingsList;
+        var slots = Hub.buildingList.buildingsList;
         if (slots == null || buildingID < 0 || buildingID >= slots.Count) return null;
         return part == "middlePlace" ? slots[buildingID].middlePlace : slots[buildingID].buildingParent;
     }
 
-    public void BuildHouse(int buildingID) => CoreManager.Instance?.buildingList?.ItemFor(buildingID)?.BuildHouse(false);
+    public void BuildHouse(int buildingID) => Hub.buildingList.ItemFor(buildingID)?.BuildHouse(false);
 }

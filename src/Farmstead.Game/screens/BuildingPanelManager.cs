@@ -15,7 +15,7 @@ namespace Farmstead.Game.Screens;
 /// the next one to buy are shown, and the mode button that sets how many levels a press buys.
 /// It also keeps the for-sale sign on the plot of the building it offers.
 /// </summary>
-public sealed class BuildingPanelManager : Behaviour
+public sealed class BuildingPanelManager : GameBehaviour
 {
     public UiScrollView ScrollView = null!;
     public UiButton CountButton = null!;
@@ -25,8 +25,6 @@ public sealed class BuildingPanelManager : Behaviour
 
     /// <summary>The sign on the plot of the building offered next, if any.</summary>
     public BuildingBuy? Sign { get; private set; }
-
-    private static CoreManager? Hub => CoreManager.Instance;
 
     // The mode each row was last priced in: a construction started from elsewhere (a load, a reset)
     // still turns its row's button into the instant-build offer.
@@ -58,13 +56,13 @@ public sealed class BuildingPanelManager : Behaviour
 
     public override void Start()
     {
-        var touch = Hub?.touchCamera ?? Scene.FindObjectOfType<Engine.Input.TouchCamera>();
+        var touch = Hub.touchCamera ?? Scene.FindObjectOfType<Engine.Input.TouchCamera>();
         touch?.AddPointerDownHook(CountButton);
     }
 
     public void CreateList()
     {
-        var table = Hub?.buildingList;
+        var table = Hub.buildingList;
         if (table == null) return;
         float width = ScrollView.Size.X - 16;
         foreach (var slot in table.buildingsList)
@@ -113,7 +111,7 @@ public sealed class BuildingPanelManager : Behaviour
     /// <summary>Shows the row after the last finished building, and puts the sign on its plot.</summary>
     public void ActiveLastBuilding()
     {
-        int n = Hub?.CurrentBuildings.Count ?? 0;
+        int n = Hub.CurrentBuildings.Count;
         if (n < newBuildingItems.Count)
         {
             var row = newBuildingItems[n];
@@ -137,8 +135,8 @@ public sealed class BuildingPanelManager : Behaviour
     public void CountClick()
     {
         var hub = Hub;
-        hub?.audioManager?.PlaySound(Sounds.Open);
-        bool tutorial = hub?.tutorial ?? false;
+        hub.audioManager.PlaySound(Sounds.Open);
+        bool tutorial = hub.tutorial;
         if (buyMode == BuyMode.X1)
         {
             if (tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.BuyModeToX10);

@@ -34,8 +34,8 @@ public sealed class BuildingUpgradePanel : BuildingDetailWindow
         StackContent(spacing: 16, padding: 22, LayoutAlign.Start);
     }
 
-    public override void OnEnable() => IdleManager.OnUpgradeBought += UpgradeBought;
-    public override void OnDisable() => IdleManager.OnUpgradeBought -= UpgradeBought;
+    public override void OnEnable() => Hub.idleManager.OnUpgradeBought += UpgradeBought;
+    public override void OnDisable() => Hub.idleManager.OnUpgradeBought -= UpgradeBought;
 
     // Bought here or on the Upgrades page: the rows follow, and the list stays where it was scrolled.
     private void UpgradeBought(BuildingModel model)

@@ -14,9 +14,8 @@ namespace Farmstead.Game.Screens;
 /// Building skins: the Skins page's house buttons and skin rows, previews, buying with diamonds,
 /// wearing, and the two stored records (the skin each building wears, and which skins are bought).
 /// </summary>
-public sealed class BuildingsSkinsManager : Behaviour
+public sealed class BuildingsSkinsManager : GameBehaviour
 {
-    public static BuildingsSkinsManager? instance { get; private set; }
 
     public const string NoHousesText = "Finish a building to dress it in a new look.";
     public const string PickHouseText = "Pick a building to see its looks.";
@@ -49,17 +48,9 @@ public sealed class BuildingsSkinsManager : Behaviour
         var manager = new BuildingsSkinsManager { _catalogue = catalogue, skinHouseButtonGrid = houses, skinListGrid = list, HintText = hint };
         return managers.AddChild(new Node(nameof(BuildingsSkinsManager))).AddBehaviour(manager);
     }
-
-    private static CoreManager? Hub => CoreManager.Instance;
-    private bool InTutorial => Hub?.tutorial ?? false;
+    private bool InTutorial => Hub.tutorial;
     private NewTutorialManager? Tutorial => Scene.FindObjectOfType<NewTutorialManager>(true);
 
-    public override void Awake() => instance = this;
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     // The hub's start-up may have loaded the skins already.
     public override void Start()
@@ -70,7 +61,7 @@ public sealed class BuildingsSkinsManager : Behaviour
     /// <summary>Ties every skin to the structures of its building's slot.</summary>
     private void BindCatalogue()
     {
-        var slots = Hub?.buildingList?.buildingsList;
+        var slots = Hub.buildingList.buildingsList;
         buildingsToSkinList.Clear();
         foreach (var entry in _catalogue)
         {
@@ -86,7 +77,7 @@ public sealed class BuildingsSkinsManager : Behaviour
 
     public BuildingsSkinSelected? Selection(int buildingId) => buildingsSkinSelected.Find(s => s.buildingId == buildingId);
 
-    private bool IsFinished(int buildingId) => Hub?.CurrentBuildings.Exists(m => m.ID == buildingId) ?? false;
+    private bool IsFinished(int buildingId) => Hub.CurrentBuildings.Exists(m => m.ID == buildingId);
 
     // --- start-up ---
 
@@ -103,7 +94,7 @@ public sealed class BuildingsSkinsManager : Behaviour
     {
         foreach (var b in buildingHouseBttns) Scene.Destroy(b.Button);
         buildingHouseBttns.Clear();
-        var slots = Hub?.buildingList?.buildingsList;
+        var slots = Hub.buildingList.buildingsList;
         foreach (var entry in buildingsToSkinList)
         {
             int id = entry.buildingToSkinId;
@@ -127,7 +118,7 @@ public sealed class BuildingsSkinsManager : Behaviour
 
     private void HouseButtonPressed(int id)
     {
-        var slots = Hub?.buildingList?.buildingsList;
+        var slots = Hub.buildingList.buildingsList;
         if (slots != null && id < slots.Count)
         {
             var cam = Scene.Camera;
@@ -149,7 +140,7 @@ public sealed class BuildingsSkinsManager : Behaviour
     {
         var prefs = Scene.Services.Preferences;
         if (prefs.HasKey(PreferenceKeys.BuildingsSkinsSelected)
-            && DataManager.LoadData<List<BuildingsSkinSelected>>(PreferenceKeys.BuildingsSkinsSelected) is { } saved)
+            && Hub.Data.LoadData<List<BuildingsSkinSelected>>(PreferenceKeys.BuildingsSkinsSelected) is { } saved)
         {
             buildingsSkinSelected = saved.GroupBy(s => s.buildingId).Select(g => g.Last()).ToList();
         }
@@ -159,7 +150,7 @@ public sealed class BuildingsSkinsManager : Behaviour
         foreach (var entry in buildingsToSkinList)
         {
             var key = PreferenceKeys.SkinInfo(entry.buildingToSkinId);
-            if (!prefs.HasKey(key) || DataManager.LoadData<List<BuildingSkinsInfo>>(key) is not { } info) continue;
+            if (!prefs.HasKey(key) || Hub.Data.LoadData<List<BuildingSkinsInfo>>(key) is not { } info) continue;
             for (int k = 0; k < entry.buildingSkinsInfo.Count; k++)
                 entry.buildingSkinsInfo[k] = new BuildingSkinsInfo(k < info.Count && info[k].isUnlocked);
         }
@@ -265,7 +256,7 @@ public sealed class BuildingsSkinsManager : Behaviour
         }
     }
 
-    private int Diamonds => Hub?.idleManager?.GameData.Player.Diamonds ?? 0;
+    private int Diamonds => Hub.idleManager.GameData.Player.Diamonds;
     private int _pricedAt = int.MinValue;
 
     public override void LateUpdate()
@@ -297,7 +288,7 @@ public sealed class BuildingsSkinsManager : Behaviour
 
     public void Buy(BuildingsToSkin entry, int k)
     {
-        var idle = Hub?.idleManager;
+        var idle = Hub.idleManager;
         if (idle == null) return;
         var skin = entry.buildingSkins[k];
         int diamonds = idle.GameData.Player.Diamonds;
@@ -312,7 +303,7 @@ public sealed class BuildingsSkinsManager : Behaviour
         entry.buildingSkinsInfo[k] = new BuildingSkinsInfo(true);
         SaveSkins();
         // The diamonds spent and the skin bought reach the disk together.
-        Hub?.SavePlayer(true);
+        Hub.SavePlayer(true);
         UnInspectSkins();
         RefreshRows();
         if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinBought);
@@ -327,7 +318,7 @@ public sealed class BuildingsSkinsManager : Behaviour
         if (selection == null) buildingsSkinSelected.Add(selection = new BuildingsSkinSelected(entry.buildingToSkinId, k));
         selection.skinSelectedId = k;
         SaveSkins();
-        if (!InTutorial) DataManager.SaveAll();
+        if (!InTutorial) Hub.Data.SaveAll();
         RefreshRows();
         if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinApplied);
     }
@@ -347,8 +338,8 @@ public sealed class BuildingsSkinsManager : Behaviour
     public void SaveSkins()
     {
         if (InTutorial) return;
-        DataManager.SaveData(PreferenceKeys.BuildingsSkinsSelected, buildingsSkinSelected);
+        Hub.Data.SaveData(PreferenceKeys.BuildingsSkinsSelected, buildingsSkinSelected);
         foreach (var entry in buildingsToSkinList)
-            DataManager.SaveData(PreferenceKeys.SkinInfo(entry.buildingToSkinId), entry.buildingSkinsInfo);
+            Hub.Data.SaveData(PreferenceKeys.SkinInfo(entry.buildingToSkinId), entry.buildingSkinsInfo);
     }
 }

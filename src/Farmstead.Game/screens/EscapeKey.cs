@@ -9,7 +9,7 @@ namespace Farmstead.Game.Screens;
 /// every rule of that button still applies), else drops the building selection and its menu.
 /// Enter confirms the topmost window (the alert's OK).
 /// </summary>
-public sealed class EscapeKey : Behaviour
+public sealed class EscapeKey : GameBehaviour
 {
     public override void Update()
     {
@@ -26,14 +26,14 @@ public sealed class EscapeKey : Behaviour
             window.OnEscape();
             return;
         }
-        var hub = CoreManager.Instance;
-        var ui = hub?.uiManager;
+        var hub = Hub;
+        var ui = hub.uiManager;
         if (ui != null && ui.CurrentPage != TabPage.None)
         {
             // Hidden during the guide's steps: then the page stays.
             if (ui.CurrentPageClose is { Interactable: true } close && close.ActiveInHierarchy) close.Click();
             return;
         }
-        hub?.buildingManager?.UpdateFocus();
+        hub.buildingManager.UpdateFocus();
     }
 }

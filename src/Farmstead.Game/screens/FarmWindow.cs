@@ -13,16 +13,17 @@ public abstract class FarmWindow : Window
     protected int OpenSound { get; set; } = -1;
     protected int CloseSound { get; set; } = -1;
 
-    protected static CoreManager? Hub => CoreManager.Instance;
-    protected static AudioManager? Audio => Hub?.audioManager ?? AudioManager.instance;
+    /// <summary>The hub of this window's game.</summary>
+    protected CoreManager Hub => GameScene.Of(Scene).Core;
+    protected AudioManager Audio => Hub.audioManager;
 
     protected override void OnOpened()
     {
-        if (OpenSound >= 0) Audio?.PlaySound(OpenSound);
+        if (OpenSound >= 0) Audio.PlaySound(OpenSound);
     }
 
     protected override void OnClosed()
     {
-        if (CloseSound >= 0) Audio?.PlaySound(CloseSound);
+        if (CloseSound >= 0) Audio.PlaySound(CloseSound);
     }
 }

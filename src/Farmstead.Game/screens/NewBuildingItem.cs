@@ -18,7 +18,7 @@ namespace Farmstead.Game.Screens;
 /// One row of the building list: icon, name, level, timer and progress, and the main button that
 /// buys the building, offers its instant build, or raises its level by the list's buy mode.
 /// </summary>
-public sealed class NewBuildingItem : Behaviour
+public sealed class NewBuildingItem : GameBehaviour
 {
     public const float Height = 104;
     public const float BarWidth = 440;
@@ -59,11 +59,9 @@ public sealed class NewBuildingItem : Behaviour
     private int _shownLevels = -1;
     private string? _levelsLabel;
     private int _stripeCount;
-
-    private static CoreManager? Hub => CoreManager.Instance;
-    private Player? Player => Hub?.idleManager?.GameData.Player;
-    private bool Tutorial => Hub?.tutorial ?? false;
-    private bool PageOpen => Hub?.uiManager?.CurrentPage == TabPage.Buildings;
+    private Player? Player => Hub.idleManager.GameData.Player;
+    private bool Tutorial => Hub.tutorial;
+    private bool PageOpen => Hub.uiManager.CurrentPage == TabPage.Buildings;
 
     /// <summary>Builds an empty row under <paramref name="parent"/>.</summary>
     public static NewBuildingItem Create(UiElement parent, float width)
@@ -145,7 +143,7 @@ public sealed class NewBuildingItem : Behaviour
         time = model.TimerBuild;
         TimerText.Text = "<sprite=0>" + Clock(model.TimerBuild);
         ProgressBar.FillAmount = 0f;
-        var touch = Hub?.touchCamera ?? Scene.FindObjectOfType<TouchCamera>();
+        var touch = Hub.touchCamera ?? Scene.FindObjectOfType<TouchCamera>();
         touch?.AddPointerDownHook(button);
         touch?.AddPointerDownHook(iconbutton);
     }
@@ -268,7 +266,7 @@ public sealed class NewBuildingItem : Behaviour
                 if (Tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.FirstBuildingBought);
                 break;
             case BuildingMode.Building:
-                InstantBuildScript.instance?.SetData(buildingItem, time);
+                Hub.instantBuildScript.SetData(buildingItem, time);
                 break;
             case BuildingMode.Normal:
                 UpgradeHouse();
@@ -281,7 +279,7 @@ public sealed class NewBuildingItem : Behaviour
     public void BuildHouse()
     {
         var hub = Hub;
-        var idle = hub?.idleManager;
+        var idle = hub.idleManager;
         if (idle == null) return;
         var model = buildingItem.BuildingModel;
         double price = model.BuildCost;
@@ -303,7 +301,7 @@ public sealed class NewBuildingItem : Behaviour
     {
         if (block) return;
         var hub = Hub;
-        var idle = hub?.idleManager;
+        var idle = hub.idleManager;
         var model = buildingItem.BuildingModel;
         if (idle == null || !(money > 0) || money > idle.GameData.Player.Money || model.Level >= CoreManager.max_lvl)
         {
@@ -335,18 +333,18 @@ public sealed class NewBuildingItem : Behaviour
             }
             return;
         }
-        hub.newMissionsManager?.AddNewMissions();
-        hub.newAchievementsMainManager?.buildingsAchievementsManager?.BuildingsAchievementsNotifRefresh();
+        hub.newMissionsManager.AddNewMissions();
+        hub.newAchievementsMainManager.buildingsAchievementsManager?.BuildingsAchievementsNotifRefresh();
     }
 
     /// <summary>The camera travels to the building.</summary>
-    public void IconClick() => Hub?.buildingManager?.MoveCameraToBuilding(buildingItem.buildingID, 1);
+    public void IconClick() => Hub.buildingManager.MoveCameraToBuilding(buildingItem.buildingID, 1);
 
     /// <summary>The icon of an unbought building also shows its figures before the player buys it.</summary>
     public void IconPressed()
     {
         IconClick();
-        if (buildingItem.buildingMode == BuildingMode.Empty) BuildingBuyPanel.instance?.Open(buildingItem);
+        if (buildingItem.buildingMode == BuildingMode.Empty) Hub.buildingBuyPanel.Open(buildingItem);
     }
 
     // --- timer and progress ---

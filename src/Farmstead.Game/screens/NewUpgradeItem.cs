@@ -11,7 +11,7 @@ using Farmstead.Game.Settings;
 namespace Farmstead.Game.Screens;
 
 /// <summary>One row of the Upgrades page: a finished building's next profit upgrade and its price.</summary>
-public sealed class NewUpgradeItem : Behaviour
+public sealed class NewUpgradeItem : GameBehaviour
 {
     public const float Height = 96;
 
@@ -27,9 +27,7 @@ public sealed class NewUpgradeItem : Behaviour
     public UpgradePanelManager? upgradePanelManager;
     /// <summary>Which offer of the page the row shows now.</summary>
     public int ListIndex;
-
-    private static CoreManager? Hub => CoreManager.Instance;
-    private double Money => Hub?.idleManager?.GameData.Player.Money ?? 0;
+    private double Money => Hub.idleManager.GameData.Player.Money;
 
     public static NewUpgradeItem Create(UiElement parent, float width)
     {
@@ -71,10 +69,10 @@ public sealed class NewUpgradeItem : Behaviour
         UpgradeNameText.Text = upgradeModel.Name;
         UpgradeDescText.Text = upgradeModel.Description;
         MoneyText.Text = MoneyFormat.Default(upgradeModel.Cost, true);
-        var slots = Hub?.buildingList?.buildingsList;
+        var slots = Hub.buildingList.buildingsList;
         if (slots != null && buildingModel.ID >= 0 && buildingModel.ID < slots.Count) BuildingImage.Sprite = slots[buildingModel.ID].buildingImage;
         SetButton(upgradeModel.Cost <= Money);
-        (Hub?.touchCamera ?? Scene.FindObjectOfType<TouchCamera>())?.AddPointerDownHook(button);
+        (Hub.touchCamera ?? Scene.FindObjectOfType<TouchCamera>())?.AddPointerDownHook(button);
     }
 
     public bool CalculatePrice()
@@ -96,8 +94,7 @@ public sealed class NewUpgradeItem : Behaviour
     public void ButtonClick()
     {
         var hub = Hub;
-        var idle = hub?.idleManager;
-        if (hub == null || idle == null) return;
+        var idle = hub.idleManager;
         // The page rebinds its rows as the purchase is announced: this row may show another offer after it.
         var building = buildingModel;
         var bought = upgradeModel;
@@ -112,10 +109,10 @@ public sealed class NewUpgradeItem : Behaviour
                 // Bought on the building's own panel meanwhile: the page already offers the next one.
                 return;
         }
-        hub.audioManager?.PlaySound(Sounds.UpgradeBought);
-        hub.newAchievementsMainManager?.upgradesAchievementsManager?.RefreshUpgradesAchievements();
+        hub.audioManager.PlaySound(Sounds.UpgradeBought);
+        hub.newAchievementsMainManager.upgradesAchievementsManager?.RefreshUpgradesAchievements();
         hub.SavePlayer(false);
-        var item = hub.buildingList?.ItemFor(building.ID);
+        var item = hub.buildingList.ItemFor(building.ID);
         if (item != null) item.SaveBuilding(true);
         else hub.SaveOneBuilding(building, true);
 

@@ -27,8 +27,8 @@ public static class SkinCatalogue
     /// </summary>
     public const int TutorialSkinBudget = 20;
 
-    private static IReadOnlyList<SkinnableBuilding>? _shipped;
-    public static IReadOnlyList<SkinnableBuilding> Shipped => _shipped ??= Parse(ContentFiles.Read(FileName));
+    private static readonly Lazy<IReadOnlyList<SkinnableBuilding>> _shipped = new(() => Parse(ContentFiles.Read(FileName)));
+    public static IReadOnlyList<SkinnableBuilding> Shipped => _shipped.Value;
 
     public static IReadOnlyList<SkinnableBuilding> Parse(string json, string file = FileName)
     {

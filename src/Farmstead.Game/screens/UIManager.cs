@@ -17,7 +17,7 @@ namespace Farmstead.Game.Screens;
 /// the tab pages that slide up from the bottom, the settings panel, and the star and diamond
 /// reward flights.
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed class UIManager : GameBehaviour
 {
     /// <summary>How far below its resting place a hidden page waits (canvas y grows downwards).</summary>
     public const float PageSlide = 500;
@@ -79,19 +79,17 @@ public sealed class UIManager : Behaviour
         ui._diamondsPanelRest = ui.UITopPanelDiamonds.LocalScale;
         return ui;
     }
-
-    private static CoreManager? Hub => CoreManager.Instance;
-    private GameDataModel? Data => Hub?.idleManager?.GameData;
-    private AudioManager? Audio => Hub?.audioManager ?? AudioManager.instance;
+    private GameDataModel Data => Hub.idleManager.GameData;
+    private AudioManager Audio => Hub.audioManager;
     private NewTutorialManager? Tutorial => Scene.FindObjectOfType<NewTutorialManager>();
-    private bool InTutorial => Hub?.tutorial ?? false;
+    private bool InTutorial => Hub.tutorial;
 
     public override void OnEnable()
     {
-        IdleManager.OnUpdateMoney += UpdateMoney;
-        IdleManager.OnUpdateDiamonds += UpdateDiamonds;
-        IdleManager.OnUpdateMoneyPerSecond += UpdateBalancePerSecond;
-        IdleManager.OnBalanceEffect += ShowBalanceEffect;
+        Hub.idleManager.OnUpdateMoney += UpdateMoney;
+        Hub.idleManager.OnUpdateDiamonds += UpdateDiamonds;
+        Hub.idleManager.OnUpdateMoneyPerSecond += UpdateBalancePerSecond;
+        Hub.idleManager.OnBalanceEffect += ShowBalanceEffect;
         // Whatever changed while the HUD was not listening shows at the end of this frame.
         _moneyChanged = _diamondsChanged = _incomeChanged = true;
         QueueApply();
@@ -99,10 +97,10 @@ public sealed class UIManager : Behaviour
 
     public override void OnDisable()
     {
-        IdleManager.OnUpdateMoney -= UpdateMoney;
-        IdleManager.OnUpdateDiamonds -= UpdateDiamonds;
-        IdleManager.OnUpdateMoneyPerSecond -= UpdateBalancePerSecond;
-        IdleManager.OnBalanceEffect -= ShowBalanceEffect;
+        Hub.idleManager.OnUpdateMoney -= UpdateMoney;
+        Hub.idleManager.OnUpdateDiamonds -= UpdateDiamonds;
+        Hub.idleManager.OnUpdateMoneyPerSecond -= UpdateBalancePerSecond;
+        Hub.idleManager.OnBalanceEffect -= ShowBalanceEffect;
     }
 
     public override void Start()
@@ -122,7 +120,7 @@ public sealed class UIManager : Behaviour
         if (CurrentPage != _highlighted) HighlightTab();
         var data = Data;
         // Once the tutorial has had the wheel's token display write the counter, that display alone writes it.
-        bool heldByWheel = InTutorial && Hub?.fortuneWheelManager?.fortuneWheelTokens is { tutorialRefresh: not 0 };
+        bool heldByWheel = InTutorial && Hub.fortuneWheelManager.fortuneWheelTokens is { tutorialRefresh: not 0 };
         if (data != null && !heldByWheel && data.Player.Tokens != _shownTokens)
         {
             _shownTokens = data.Player.Tokens;
@@ -206,7 +204,7 @@ public sealed class UIManager : Behaviour
         if (_incomeChanged)
         {
             _incomeChanged = false;
-            double income = Hub?.idleManager?.IncomePerSecond() ?? 0;
+            double income = Hub.idleManager.IncomePerSecond();
             var shown = MoneyFormat.Shown(income);
             if (shown != _shownIncome)
             {
@@ -251,7 +249,7 @@ public sealed class UIManager : Behaviour
             {
                 Audio?.PlaySound(Sounds.Open);
                 SelectPage(index);
-                Hub?.buildingsSkinsManager?.UnInspectSkins();
+                Hub.buildingsSkinsManager.UnInspectSkins();
                 ShowPanel(index);
             }
         }
@@ -306,7 +304,7 @@ public sealed class UIManager : Behaviour
                 break;
             case TabPage.Quests:
                 OpenForTutorial(index);
-                Hub?.newMissionsManager?.CheckMissionsCompletedCounter();
+                Hub.newMissionsManager.CheckMissionsCompletedCounter();
                 tutorial?.GoToNextStep(TutorialSteps.QuestsTabOpened);
                 break;
             case TabPage.Shop:
@@ -329,7 +327,7 @@ public sealed class UIManager : Behaviour
     {
         CurrentPage = (TabPage)index;
         if (CurrentPage == TabPage.Shop) BoostersPanelManager?.CheckInstantTime();
-        if (CurrentPage == TabPage.Quests) Hub?.newMissionsManager?.CheckMissionsCompletedCounter();
+        if (CurrentPage == TabPage.Quests) Hub.newMissionsManager.CheckMissionsCompletedCounter();
     }
 
     public void ShowPanel(TabPage page) => ShowPanel((int)page);
@@ -404,7 +402,7 @@ public sealed class UIManager : Behaviour
         var data = Data;
         if (data == null) return;
         data.Player.Level += 1;
-        if (save) Hub?.SavePlayer(true);
+        if (save) Hub.SavePlayer(true);
 
         var star = Instantiate(starPrefab);
         star.LocalScale = Vector3.Zero;
@@ -424,7 +422,7 @@ public sealed class UIManager : Behaviour
         seq.Join(star.DOCanvasMove(target, 0.7f).OnComplete(() =>
         {
             star.LocalScale = Vector3.Zero;
-            Hub?.profileScript?.UpdateStars(data.Player.Level);
+            Hub.profileScript.UpdateStars(data.Player.Level);
             RefreshStars();
             Scene.Destroy(star);
         }));
@@ -440,7 +438,7 @@ public sealed class UIManager : Behaviour
 
     /// <summary>Diamonds fly to the counter; the balance changes only when the last one lands.</summary>
     public void AddDiamondsEffect(int diamonds, int count) =>
-        DiamondsFlight(count, () => Hub?.idleManager?.AddDiamonds(diamonds, true));
+        DiamondsFlight(count, () => Hub.idleManager.AddDiamonds(diamonds, true));
 
     /// <summary>
     /// The diamonds' flight to the counter and its pulse, then <paramref name="landed"/>; alone it is only

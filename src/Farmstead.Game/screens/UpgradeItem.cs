@@ -10,7 +10,7 @@ using Farmstead.Game.Settings;
 namespace Farmstead.Game.Screens;
 
 /// <summary>One upgrade of one building on the upgrades panel, with its buy button or its lock.</summary>
-public sealed class UpgradeItem : Behaviour
+public sealed class UpgradeItem : GameBehaviour
 {
     public const float Height = 78;
 
@@ -71,16 +71,16 @@ public sealed class UpgradeItem : Behaviour
 
     public void ButtonClick()
     {
-        var hub = CoreManager.Instance;
-        var idle = hub?.idleManager;
-        if (hub == null || idle == null || buildingItem == null || upgradeModel == null) return;
+        var hub = Hub;
+        var idle = hub.idleManager;
+        if (buildingItem == null || upgradeModel == null) return;
         var model = buildingItem.BuildingModel;
         switch (idle.BuyUpgrade(model, upgradeModel.ID, needLevel: true))
         {
             case UpgradePurchase.Bought:
-                hub.audioManager?.PlaySound(Sounds.InstantBuild);
+                hub.audioManager.PlaySound(Sounds.InstantBuild);
                 // Both purchase paths count towards the upgrade tiers.
-                hub.newAchievementsMainManager?.upgradesAchievementsManager?.RefreshUpgradesAchievements();
+                hub.newAchievementsMainManager.upgradesAchievementsManager?.RefreshUpgradesAchievements();
                 hub.SavePlayer(false);
                 hub.SaveOneBuilding(model, true);
                 Scene.Destroy(Node);

@@ -11,7 +11,7 @@ namespace Farmstead.Game.Screens;
 /// The Upgrades page: for every finished building, in finishing order, its next profit upgrade not
 /// yet bought; a badge on the Upgrades tab says that one of them is affordable.
 /// </summary>
-public sealed class UpgradePanelManager : Behaviour
+public sealed class UpgradePanelManager : GameBehaviour
 {
     public UiListView ScrollView = null!;
     /// <summary>The rows on screen, in list order (the list keeps only a screenful and hands rows on as it scrolls).</summary>
@@ -19,8 +19,6 @@ public sealed class UpgradePanelManager : Behaviour
     /// <summary>Every offer of the page, in finishing order.</summary>
     public readonly List<(BuildingModel Building, UpgradeModel Upgrade)> Offers = new();
     public UiElement NotificationObject = null!;
-
-    private static CoreManager? Hub => CoreManager.Instance;
 
     public static UpgradePanelManager Create(Node managers, UIManager ui)
     {
@@ -64,8 +62,8 @@ public sealed class UpgradePanelManager : Behaviour
             if (ScrollView.RowFor(i) is { } node && node.GetBehaviour<NewUpgradeItem>() is { } row) newUpgradeItems.Add(row);
     }
 
-    public override void OnEnable() => IdleManager.OnUpgradeBought += UpgradeBought;
-    public override void OnDisable() => IdleManager.OnUpgradeBought -= UpgradeBought;
+    public override void OnEnable() => Hub.idleManager.OnUpgradeBought += UpgradeBought;
+    public override void OnDisable() => Hub.idleManager.OnUpgradeBought -= UpgradeBought;
 
     // Wherever an upgrade was bought, the page offers the building's next one.
     private void UpgradeBought(BuildingModel model) => CheckItems();
@@ -73,13 +71,11 @@ public sealed class UpgradePanelManager : Behaviour
     public void CheckItems()
     {
         Offers.Clear();
-        var hub = Hub;
-        if (hub != null)
-            foreach (var model in hub.CurrentBuildings)
-            {
-                var next = model.Upgrades.Items.Find(u => !u.Unlocked);
-                if (next != null) Offers.Add((model, next));
-            }
+        foreach (var model in Hub.CurrentBuildings)
+        {
+            var next = model.Upgrades.Items.Find(u => !u.Unlocked);
+            if (next != null) Offers.Add((model, next));
+        }
         ScrollView.SetCount(Offers.Count);
         BoundRows();
         // The badge follows the new rows at once rather than at the next change of money.
@@ -98,7 +94,7 @@ public sealed class UpgradePanelManager : Behaviour
     /// <summary>Only the badge, for the page while it is closed: its rows catch up as it opens.</summary>
     public void CheckBadge()
     {
-        double money = Hub?.idleManager?.GameData.Player.Money ?? 0;
+        double money = Hub.idleManager.GameData.Player.Money;
         bool any = false;
         for (int i = 0; i < Offers.Count && !any; i++) any = money >= Offers[i].Upgrade.Cost;
         ShowBadge(any);

@@ -11,7 +11,6 @@ namespace Farmstead.Game.Settings;
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    public static AudioManager? instance { get; private set; }
 
     public AudioSource? audioSource;
     public Node music = null!;
@@ -38,7 +37,6 @@ public sealed class AudioManager : Behaviour
 
     public override void Awake()
     {
-        instance = this;
         var prefs = Scene.Services.Preferences;
         if (!prefs.Has(PreferenceKeys.Music)) prefs.Set(PreferenceKeys.Music, PreferenceKeys.Music.Default);
         TurnOnOfMusic(prefs.Get(PreferenceKeys.Music) != 0);
@@ -48,10 +46,6 @@ public sealed class AudioManager : Behaviour
 
     public override void Start() => audioSource = Node.GetBehaviour<AudioSource>();
 
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     // Sounds played before the scene starts still go through the manager's own source.
     private AudioSource? OneShotSource => audioSource ?? Node.GetBehaviour<AudioSource>();

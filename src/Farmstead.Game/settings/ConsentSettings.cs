@@ -11,8 +11,8 @@ public sealed record ConsentSettings(string endpoint, string privacyPolicy, stri
 {
     public const string FileName = "consent.json";
 
-    private static ConsentSettings? _default;
-    public static ConsentSettings Default => _default ??= Parse(ContentFiles.Read(FileName));
+    private static readonly Lazy<ConsentSettings> _default = new(() => Parse(ContentFiles.Read(FileName)));
+    public static ConsentSettings Default => _default.Value;
 
     public static ConsentSettings Parse(string json, string fileName = FileName)
     {

@@ -140,7 +140,7 @@ public sealed class GPDR : FarmWindow
     private void Record()
     {
         Prefs.SetInt(PreferenceKeys.Consent, 1);
-        DataManager.SaveAll();
+        Hub.Data.SaveAll();
     }
 
     /// <summary>
@@ -157,7 +157,7 @@ public sealed class GPDR : FarmWindow
             if (firstRun) guide?.StartWhenCoverLifts();
             return;
         }
-        var map = hub?.mapSpawnManager;
+        var map = hub.mapSpawnManager;
         if (map != null && map.loadingCanvas.ActiveSelf)
         {
             map.HideLoadingCover();

@@ -6,35 +6,26 @@ namespace Farmstead.Game.Settings;
 
 /// <summary>
 /// The graphics quality: the choice carried from the loading scene into the game scene, the renderer's
-/// quality level it stands for, and the stored "GraphicsQuality". One instance at a time: the game
-/// scene's manager takes over the loading scene's choice.
+/// quality level it stands for, and the stored "GraphicsQuality", through which the loading scene's
+/// choice reaches the game scene.
 /// </summary>
 public sealed class GraphicsSettingsManager : Behaviour
 {
-    public static GraphicsSettingsManager? Instance { get; private set; }
 
     /// <summary>The quality in use; a game whose loading scene chose nothing starts on medium.</summary>
     public GraphicsQuality graphicQualitySet = GraphicsQuality.medium;
 
     public override void Awake()
     {
-        // The loading scene's manager hands its choice over as its scene goes away; a game started
-        // without one (a test host) reads the stored choice itself.
-        if (Instance != null && Instance != this && Instance.Node.Scene?.Name == LoadingScene.SceneName) graphicQualitySet = Instance.graphicQualitySet;
-        else if (Parse(Scene.Services.Preferences.Get(PreferenceKeys.GraphicsQuality)) is { } stored) graphicQualitySet = stored;
-        Instance = this;
+        // The loading scene stored its choice (on the first start, from the machine's memory), so every
+        // scene's manager reads the same one.
+        if (Parse(Scene.Services.Preferences.Get(PreferenceKeys.GraphicsQuality)) is { } stored) graphicQualitySet = stored;
     }
 
     public override void Start()
     {
         // The recorded quality is applied at every start, so what the settings show is what is drawn.
         if (Scene.Name == GameScene.SceneName) Apply(graphicQualitySet);
-    }
-
-    public override void OnDestroy()
-    {
-        // The loading scene's manager has handed over by now if a game scene was built while it showed.
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>The renderer's quality level of each choice; level 2 is not used.</summary>

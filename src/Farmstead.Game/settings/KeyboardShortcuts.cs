@@ -11,7 +11,7 @@ namespace Farmstead.Game.Settings;
 /// guide has switched off) the key refuses too. Nothing happens while a window is open or a
 /// text field takes the typing.
 /// </summary>
-public sealed class KeyboardShortcuts : Behaviour
+public sealed class KeyboardShortcuts : GameBehaviour
 {
     /// <summary>What each key does, for the list in the settings window.</summary>
     public static readonly IReadOnlyList<(string Key, string Does)> List =
@@ -29,7 +29,7 @@ public sealed class KeyboardShortcuts : Behaviour
     {
         var input = Scene.Input;
         if (Scene.EventSystem.Focused != null || Window.Topmost(Scene.Canvas) != null) return;
-        var ui = CoreManager.Instance?.uiManager;
+        var ui = Hub.uiManager;
         if (ui == null) return;
         for (int i = 0; i < 6 && i < ui.TabButtons.Length; i++)
             if (input.KeyPressed(Keys[i])) ui.TabButtons[i].Click();

@@ -8,7 +8,7 @@ namespace Farmstead.Game.Settings;
 /// The return reminders and the building-finished notifications, over the platform's notification
 /// service. It keeps no state of its own: a pending building notification is found by its body.
 /// </summary>
-public sealed class NotificationManager : Behaviour
+public sealed class NotificationManager : GameBehaviour
 {
     public const string ReminderTitle = "Hey farmer!";
     public const string ReminderIcon = "ic_stat_500px_sinnbild_traktor_svg";
@@ -27,15 +27,6 @@ public sealed class NotificationManager : Behaviour
     public override void Awake()
     {
         if (!Service.IsInitialized) Service.Initialize();
-    }
-
-    public override void Start()
-    {
-        // The hub replaced the reminders before it rebuilt the farm's constructions; cancelling here
-        // would drop the notifications those constructions have just asked for.
-        if (CoreManager.Instance != null) return;
-        CancelAllNotifications();
-        ScheduleLocalNotification();
     }
 
     /// <summary>True when the service is up; otherwise brings it up, schedules the reminders once and says false.</summary>
@@ -91,11 +82,11 @@ public sealed class NotificationManager : Behaviour
     public void CancelAllNotifications() => Service.CancelAll();
 
     /// <summary>The building-finished text of a house: its name from the economy at the slot's position in the building list.</summary>
-    public static string? BuildingBody(int houseId)
+    public string? BuildingBody(int houseId)
     {
-        var hub = CoreManager.Instance;
-        var slots = hub?.buildingList?.buildingsList;
-        var buildings = hub?.idleManager?.GameData.Buildings;
+        var hub = Hub;
+        var slots = hub.buildingList.buildingsList;
+        var buildings = hub.idleManager.GameData.Buildings;
         if (slots == null || buildings == null) return null;
         int index = slots.FindIndex(s => s.buildingID == houseId);
         if (index < 0 || index >= buildings.Count) return null;

@@ -33,7 +33,7 @@ public sealed class ProfileEditScript : HeaderWindow
         return window;
     }
 
-    private static Economy.Player? Player => Hub?.idleManager?.GameData.Player;
+    private Economy.Player Player => Hub.idleManager.GameData.Player;
 
     protected override void BuildContent(UiImage box)
     {
@@ -99,7 +99,7 @@ public sealed class ProfileEditScript : HeaderWindow
         inputField.MoveCaret(inputField.Text.Length);
         MarkAvatar(player.Icon);
         int level = Math.Max(0, player.Level);
-        var profile = Hub?.profileScript;
+        var profile = Hub.profileScript;
         StarsPicture.SetActive(level > 0);
         if (profile != null) StarsPicture.Sprite = profile.StarPicture(level);
         StarsText.Text = level switch { 0 => "No stars yet", 1 => "1 star", _ => level.ToString(CultureInfo.InvariantCulture) + " stars" };
@@ -146,7 +146,7 @@ public sealed class ProfileEditScript : HeaderWindow
     public void HideProfile()
     {
         if (!onEndEdit()) return;
-        Hub?.SavePlayer();
+        Hub.SavePlayer();
         Close();
     }
 

@@ -10,7 +10,7 @@ namespace Farmstead.Game.Settings;
 /// <summary>
 /// The profile on the HUD: the chosen avatar on the profile button and the star rank under it.
 /// </summary>
-public sealed class ProfileScript : Behaviour
+public sealed class ProfileScript : GameBehaviour
 {
     /// <summary>The star-rank picture on the HUD.</summary>
     public UiImage ProfileStars = null!;
@@ -36,14 +36,14 @@ public sealed class ProfileScript : Behaviour
 
     public override void LateUpdate()
     {
-        var player = CoreManager.Instance?.idleManager?.GameData.Player;
+        var player = Hub.idleManager.GameData.Player;
         if (player == null || player.Icon == _shownIcon) return;
         _shownIcon = player.Icon;
         Avatar.Sprite = AvatarPicture(player.Icon);
     }
 
     private string AvatarPicture(int icon) =>
-        (CoreManager.Instance?.avatarsHolder ?? Scene.FindObjectOfType<AvatarsHolder>())?.Avatar(icon) ?? Sprites.Avatar0;
+        (Hub.avatarsHolder ?? Scene.FindObjectOfType<AvatarsHolder>())?.Avatar(icon) ?? Sprites.Avatar0;
 
     /// <summary>The picture of a star rank; a rank past the last picture keeps the last one.</summary>
     public string StarPicture(int level) => Stars[Math.Clamp(level - 1, 0, Stars.Length - 1)];

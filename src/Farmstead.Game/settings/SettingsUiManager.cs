@@ -11,7 +11,7 @@ namespace Farmstead.Game.Settings;
 /// The settings window's controls: graphics quality, the music and sound switches, the 60/30 frames
 /// per second toggle, the interface size, and the list of keyboard shortcuts. Every choice is stored.
 /// </summary>
-public sealed class SettingsUiManager : Behaviour
+public sealed class SettingsUiManager : GameBehaviour
 {
     /// <summary>The interface sizes on offer, in percent.</summary>
     public static readonly int[] UiScales = [90, 100, 125, 150];
@@ -34,7 +34,7 @@ public sealed class SettingsUiManager : Behaviour
 
     public override void Start()
     {
-        audioManager = CoreManager.Instance?.audioManager ?? AudioManager.instance;
+        audioManager = Hub.audioManager ?? Hub.audioManager;
         CheckSoundsImages();
         var prefs = Scene.Services.Preferences;
         if (prefs.Has(PreferenceKeys.GraphicsQuality))
@@ -42,7 +42,7 @@ public sealed class SettingsUiManager : Behaviour
             int j = prefs.Get(PreferenceKeys.GraphicsQuality) switch { "low" => 1, "medium" => 2, "high" => 3, _ => 0 };
             ChangeButtonsInteractable(j);
         }
-        else if (GraphicsSettingsManager.Instance is { } gsm) ChangeButtonsInteractable((int)gsm.graphicQualitySet + 1);
+        else if (Hub.graphicsSettingsManager is { } gsm) ChangeButtonsInteractable((int)gsm.graphicQualitySet + 1);
         if (prefs.Has(PreferenceKeys.SixtyFps))
         {
             bool sixty = prefs.Get(PreferenceKeys.SixtyFps) != 0;
@@ -143,7 +143,7 @@ public sealed class SettingsUiManager : Behaviour
     private void PickQuality(int j, GraphicsQuality quality)
     {
         ChangeButtonsInteractable(j);
-        (GraphicsSettingsManager.Instance ?? Scene.FindObjectOfType<GraphicsSettingsManager>())?.SetGraphicsQuality(quality);
+        (Hub.graphicsSettingsManager ?? Scene.FindObjectOfType<GraphicsSettingsManager>())?.SetGraphicsQuality(quality);
         audioManager?.PlaySound(Sounds.GraphicsChosen);
     }
 

@@ -4,19 +4,18 @@ namespace Farmstead.Game.Settings;
 
 /// <summary>
 /// Every sound of the game, made in code: the numbered clip table, the background tune and the
-/// farm ambience. The samples are made once per process and shared; each scene wraps them in its own clips.
+/// farm ambience. The samples are made once per process (they never change) and shared; each scene wraps them in its own clips.
 /// </summary>
 public static class SoundBank
 {
     public const int TableSize = 25;
     public const int Rate = SynthBuffer.DefaultSampleRate;
 
-    private static float[]?[]? _table;
-    private static float[]? _music;
-    private static float[]? _ambient;
-    private static float[]? _fireLoop;
-    private static float[]? _waterLoop;
-    private static readonly object Gate = new();
+    private static readonly Lazy<float[]?[]> _table = new(MakeTable);
+    private static readonly Lazy<float[]> _music = new(MakeMusic);
+    private static readonly Lazy<float[]> _ambient = new(MakeAmbient);
+    private static readonly Lazy<float[]> _fireLoop = new(MakeFireLoop);
+    private static readonly Lazy<float[]> _waterLoop = new(MakeWaterLoop);
 
     public static AudioClip?[] CreateTable()
     {
@@ -29,59 +28,53 @@ public static class SoundBank
 
     public static AudioClip CreateMusic()
     {
-        lock (Gate) _music ??= MakeMusic();
-        return new AudioClip("music", _music, Rate);
+        return new AudioClip("music", _music.Value, Rate);
     }
 
     public static AudioClip CreateAmbient()
     {
-        lock (Gate) _ambient ??= MakeAmbient();
-        return new AudioClip("ambient", _ambient, Rate);
+        return new AudioClip("ambient", _ambient.Value, Rate);
     }
 
     /// <summary>The crackle of a burning fire spot, looping.</summary>
     public static AudioClip CreateFireLoop()
     {
-        lock (Gate) _fireLoop ??= MakeFireLoop();
-        return new AudioClip("fireLoop", _fireLoop, Rate);
+        return new AudioClip("fireLoop", _fireLoop.Value, Rate);
     }
 
     /// <summary>The rush of the water stream, looping.</summary>
     public static AudioClip CreateWaterLoop()
     {
-        lock (Gate) _waterLoop ??= MakeWaterLoop();
-        return new AudioClip("waterLoop", _waterLoop, Rate);
+        return new AudioClip("waterLoop", _waterLoop.Value, Rate);
     }
 
-    private static float[]?[] TableSamples()
+    private static float[]?[] TableSamples() => _table.Value;
+
+    private static float[]?[] MakeTable()
     {
-        lock (Gate)
-        {
-            if (_table != null) return _table;
-            var t = new float[]?[TableSize];
-            t[1] = Chime();
-            t[2] = KaChing();
-            t[3] = WhooshUp();
-            t[4] = WhooshDown();
-            t[6] = Confirm();
-            t[7] = UpgradeRise();
-            t[8] = Coin();
-            t[9] = Sparkle();
-            t[10] = BuildDing();
-            t[12] = StartHorn();
-            t[13] = SoftClick();
-            t[14] = TapTick();
-            t[15] = CountdownTick();
-            t[16] = CountdownEnd();
-            t[17] = Fanfare();
-            t[18] = WheelRatchet();
-            t[20] = Success();
-            t[21] = Pluck();
-            t[22] = BigFanfare();
-            t[23] = Whistle();
-            t[24] = FireHiss();
-            return _table = t;
-        }
+        var t = new float[]?[TableSize];
+        t[1] = Chime();
+        t[2] = KaChing();
+        t[3] = WhooshUp();
+        t[4] = WhooshDown();
+        t[6] = Confirm();
+        t[7] = UpgradeRise();
+        t[8] = Coin();
+        t[9] = Sparkle();
+        t[10] = BuildDing();
+        t[12] = StartHorn();
+        t[13] = SoftClick();
+        t[14] = TapTick();
+        t[15] = CountdownTick();
+        t[16] = CountdownEnd();
+        t[17] = Fanfare();
+        t[18] = WheelRatchet();
+        t[20] = Success();
+        t[21] = Pluck();
+        t[22] = BigFanfare();
+        t[23] = Whistle();
+        t[24] = FireHiss();
+        return t;
     }
 
     // Note frequencies (equal temperament, A4 = 440).

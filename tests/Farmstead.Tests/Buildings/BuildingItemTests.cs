@@ -11,12 +11,6 @@ namespace Farmstead.Tests.Buildings;
 
 public class BuildingItemTests
 {
-    private sealed class CountingMapSpawn : MapSpawnManager
-    {
-        public readonly List<int> Opened = new();
-        public override void InstantiateMapInGame(int part) => Opened.Add(part);
-    }
-
     private static int FlyingCoins(FarmFixture f)
     {
         int n = 0;
@@ -55,7 +49,7 @@ public class BuildingItemTests
     public void AnUnselectedBuildingPaysAtOnceWithTheBoost()
     {
         using var f = new FarmFixture();
-        f.H.Core.powerUpManager = new PowerUpManager { gainInPercentBoost = 100 };
+        f.H.Core.powerUpManager.gainInPercentBoost = 100;
         f.Model(3).BaseProfit = 20.2;
         var item = f.Finished(3);
         double start = f.H.Player.Money;
@@ -80,17 +74,20 @@ public class BuildingItemTests
     public void TheSeventhFinishedBuildingOpensMapPartTwoOnce()
     {
         using var f = new FarmFixture();
-        var map = new CountingMapSpawn();
-        f.H.Core.mapSpawnManager = map;
+        var opened = f.H.Game.Map.loaded;
         for (int id = 0; id < 6; id++) f.Finished(id);
-        Assert.Empty(map.Opened);
+        f.H.Step();
+        Assert.Equal(new[] { 1 }, opened);
         f.Finished(6);
-        Assert.Equal(new[] { 2 }, map.Opened);
+        f.H.Step();
+        Assert.Equal(new[] { 1, 2 }, opened);
         f.Finished(7);
-        Assert.Equal(new[] { 2 }, map.Opened);
+        f.H.Step();
+        Assert.Equal(new[] { 1, 2 }, opened);
         f.Finished(8);
         f.Finished(9);
-        Assert.Equal(new[] { 2, 3 }, map.Opened);
+        f.H.Step();
+        Assert.Equal(new[] { 1, 2, 3 }, opened);
     }
 
     [Fact]
@@ -99,7 +96,7 @@ public class BuildingItemTests
         using var f = new FarmFixture();
         int refreshes = 0;
         Action count = () => refreshes++;
-        IdleManager.OnUpdateMoneyPerSecond += count;
+        f.H.Idle.OnUpdateMoneyPerSecond += count;
         try
         {
             f.H.Core.loaded_game = false;
@@ -111,7 +108,7 @@ public class BuildingItemTests
         }
         finally
         {
-            IdleManager.OnUpdateMoneyPerSecond -= count;
+            f.H.Idle.OnUpdateMoneyPerSecond -= count;
         }
     }
 
@@ -200,7 +197,7 @@ public class BuildingItemTests
         var button = item.BuildingTimer!.BuildNowButton;
         Assert.True(button.ActiveInHierarchy);
         button.Click();
-        var offer = InstantBuildScript.instance!;
+        var offer = f.H.Core.instantBuildScript;
         Assert.True(offer.IsOpen);
         Assert.Equal(9 * 6, offer.cost);
     }

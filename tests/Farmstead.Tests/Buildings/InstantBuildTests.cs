@@ -17,7 +17,7 @@ public class InstantBuildTests
     {
         using var f = new FarmFixture(tutorialDone: !tutorial);
         var item = f.Constructing(1, 30);
-        var offer = InstantBuildScript.instance!;
+        var offer = f.H.Core.instantBuildScript;
         offer.SetData(item, time);
         Assert.Equal(price, offer.cost);
         Assert.Equal("<sprite=1>" + price, offer.Cost.Text);
@@ -34,7 +34,7 @@ public class InstantBuildTests
         f.H.Player.Diamonds = 25;
         var item = f.Constructing(1, 30);
         f.H.Advance(2);
-        var offer = InstantBuildScript.instance!;
+        var offer = f.H.Core.instantBuildScript;
         offer.SetData(item, item.BuildingTimer!.time);
         offer.ClickButton();
         Assert.Equal(5, f.H.Player.Diamonds);
@@ -50,7 +50,7 @@ public class InstantBuildTests
         using var f = new FarmFixture();
         f.H.Player.Diamonds = 5;
         var item = f.Constructing(1, 30);
-        var offer = InstantBuildScript.instance!;
+        var offer = f.H.Core.instantBuildScript;
         offer.SetData(item, 10);
         f.H.Audio.OneShots.Clear();
         offer.ClickButton();
@@ -69,14 +69,14 @@ public class InstantBuildTests
         using var f = new FarmFixture();
         f.H.Player.Diamonds = 100;
         var item = f.Constructing(1, 2);
-        var offer = InstantBuildScript.instance!;
+        var offer = f.H.Core.instantBuildScript;
         offer.SetData(item, 2);
         f.H.Advance(2.5);
         Assert.Equal(BuildingMode.Normal, item.buildingMode);
 
         offer.ClickButton();
         Assert.Equal(100, f.H.Player.Diamonds);
-        Assert.False(AlertPanel.instance!.IsOpen);
+        Assert.False(f.H.Core.alertPanel.IsOpen);
     }
 
     [Fact]
@@ -90,10 +90,10 @@ public class InstantBuildTests
         Assert.True(page.ActiveSelf);
 
         var item = f.Constructing(1, 30);
-        InstantBuildScript.instance!.SetData(item, 10);
+        f.H.Core.instantBuildScript.SetData(item, 10);
         f.H.Advance(0.6);
         Assert.Equal(TabPage.None, ui.CurrentPage);
         Assert.False(page.ActiveSelf);
-        Assert.False(InstantBuildScript.instance.QuitButton.ActiveSelf);
+        Assert.False(f.H.Core.instantBuildScript.QuitButton.ActiveSelf);
     }
 }

@@ -25,10 +25,11 @@ public class HubTests
     public void ASecondHubRemovesItselfAndLeavesTheFirst()
     {
         using var h = GameHarness.Boot();
-        var first = CoreManager.Instance;
+        var first = h.Core;
         var second = h.Scene.World.AddChild(new Node("SecondHub")).AddBehaviour(new CoreManager());
         h.Step();
-        Assert.Same(first, CoreManager.Instance);
+        Assert.Same(first, h.Game.Core);
+        Assert.True(first.IsLiveHub);
         Assert.False(second.IsLiveHub);
         Assert.Null(h.Scene.World.Find("SecondHub"));
     }

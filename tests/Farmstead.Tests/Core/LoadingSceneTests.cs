@@ -106,7 +106,7 @@ public class LoadingSceneTests
         }
         using var game = load.Game;
         new HostLoop(game.Scene).Step(1f / 60);
-        Assert.Equal(GraphicsQuality.low, GraphicsSettingsManager.Instance!.graphicQualitySet);
+        Assert.Equal(GraphicsQuality.low, game.Core.graphicsSettingsManager.graphicQualitySet);
         Assert.Equal(0, services.Display.QualityLevel);
     }
 }

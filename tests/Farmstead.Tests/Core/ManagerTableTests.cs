@@ -24,22 +24,28 @@ public class ManagerTableTests
             .Where(t => !present.Contains(t)).Select(t => t.Name).ToList();
         Assert.True(missing.Count == 0, "Built but not in the scene (add a line to ManagerTable): " + string.Join(", ", missing));
 
+        // Every reference of the hub is the scene's own object, made by the table.
         var hubSlots = typeof(CoreManager).GetProperties().Where(p => p.PropertyType.IsSubclassOf(typeof(Behaviour)));
-        var unset = hubSlots.Where(p => p.GetValue(h.Core) == null).Select(p => p.Name).ToList();
-        Assert.True(unset.Count == 0, "The hub did not find: " + string.Join(", ", unset));
-
-        Assert.DoesNotContain(h.Log.Lines, l => l.Message.StartsWith("The scene has no"));
+        var foreign = hubSlots.Where(p => p.GetValue(h.Core) is not Behaviour b || b.Scene != h.Scene).Select(p => p.Name).ToList();
+        Assert.True(foreign.Count == 0, "Not the scene's own: " + string.Join(", ", foreign));
     }
 
     [Fact]
-    public void AHubCallIntoAMissingBuiltManagerIsLoggedOnce()
+    public void EveryHubReferenceIsSetBeforeTheFirstStart()
     {
-        using var h = GameHarness.Boot();
-        h.Core.buildingManager = null;
-        _ = h.Core.buildingManager;
-        _ = h.Core.buildingManager;
+        var load = GameScene.BeginLoad(new EngineServices { Preferences = GameHarness.ReturningPlayer(), Clock = new FakeClock(new DateTime(2024, 1, 1)), Random = new SeededRandom(1), Log = new MemoryLog() });
+        while (!load.IsDone) load.Step();
+        using var game = load.Game;
+        Assert.False(game.Scene.Started);
+        foreach (var p in typeof(CoreManager).GetProperties().Where(p => p.PropertyType.IsSubclassOf(typeof(Behaviour))))
+            Assert.NotNull(p.GetValue(game.Core));
+    }
 
-        var warning = Assert.Single(h.Log.Lines, l => l.Message.StartsWith("The scene has no"));
-        Assert.Equal((LogLevel.Warning, "The scene has no BuildingManager: calls into it are skipped. Give it a line in ManagerTable."), warning);
+    [Fact]
+    public void AReferenceTheTableHasNotMadeFailsNamingIt()
+    {
+        var stray = new CoreManager();
+        var e = Assert.Throws<InvalidOperationException>(() => stray.buildingManager);
+        Assert.Contains("BuildingManager", e.Message);
     }
 }

@@ -39,23 +39,23 @@ public class EconomyStateTests
         using var h = GameHarness.Boot();
         int money = 0, diamonds = 0, income = 0;
         Action m = () => money++, d = () => diamonds++, i = () => income++;
-        IdleManager.OnUpdateMoney += m;
-        IdleManager.OnUpdateDiamonds += d;
-        IdleManager.OnUpdateMoneyPerSecond += i;
+        h.Idle.OnUpdateMoney += m;
+        h.Idle.OnUpdateDiamonds += d;
+        h.Idle.OnUpdateMoneyPerSecond += i;
         h.Idle.AddMoney(1500);
         h.Idle.RemoveMoney(40);
         h.Idle.SetMoney(2_500_000);
         h.Idle.AddDiamonds(7, false);
         h.Idle.RemoveDiamonds(2, false);
         h.Idle.RefreshMoneyPerSecond();
-        IdleManager.OnUpdateMoneyPerSecond -= i;
+        h.Idle.OnUpdateMoneyPerSecond -= i;
         h.Idle.RefreshMoneyPerSecond();
         Assert.Equal((3, 2, 1), (money, diamonds, income));
         h.Step();
         Assert.Equal("2.50M", h.Text("Hud/Balance/Money").Text);
         Assert.Equal("5", h.Text("Hud/Diamonds/Amount").Text);
-        IdleManager.OnUpdateMoney -= m;
-        IdleManager.OnUpdateDiamonds -= d;
+        h.Idle.OnUpdateMoney -= m;
+        h.Idle.OnUpdateDiamonds -= d;
     }
 
     [Fact]
@@ -106,9 +106,9 @@ public class EconomyStateTests
     public void TheInformationDialogOpensAndClosesWithItsButton()
     {
         using var h = GameHarness.Boot();
-        AlertPanel.Information("You don't have enough money.");
+        h.Core.alertPanel.Information("You don't have enough money.");
         h.Advance(0.3);
-        var panel = AlertPanel.instance!;
+        var panel = h.Core.alertPanel;
         Assert.True(panel.IsOpen);
         Assert.Equal(("Information", "You don't have enough money."), (panel.Title, panel.Message));
         h.Press("AlertPanel/Box/OkButton");

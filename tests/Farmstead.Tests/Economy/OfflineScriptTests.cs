@@ -140,8 +140,8 @@ public class OfflineScriptTests
         h.Advance(0.5);
         Assert.True(h.Ui<UiElement>(Panel).ActiveSelf);
         Assert.False(Offline(h).watched);
-        Assert.True(AlertPanel.instance!.IsOpen);
-        Assert.Equal(OfflineScript.NoVideo, AlertPanel.instance.Message);
+        Assert.True(h.Core.alertPanel.IsOpen);
+        Assert.Equal(OfflineScript.NoVideo, h.Core.alertPanel.Message);
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public class ClickerEventTests
     {
         var gains = new List<double>();
         double last = h.Player.Money;
-        IdleManager.OnUpdateMoney += () =>
+        h.Idle.OnUpdateMoney += () =>
         {
             if (h.Player.Money > last) gains.Add(h.Player.Money - last);
             last = h.Player.Money;

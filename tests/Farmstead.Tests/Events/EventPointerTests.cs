@@ -42,7 +42,7 @@ public class EventPointerTests
     public void TwoTargetsOffTheSameEdgeKeepTheirMarkersApartAndOffTheHud()
     {
         using var h = GameHarness.Boot();
-        var m = EventArrowsManager.instance!;
+        var m = h.Core.eventArrowsManager;
         var cam = h.Scene.Camera;
         var right = Vector3.Normalize(Vector3.Cross(cam.Forward, Vector3.UnitY));
         var far = cam.GroundFocus() - right * 200;
@@ -69,7 +69,7 @@ public class EventPointerTests
     public void EveryMarkerFollowsItsOwnTargetAfterASecondIsAdded()
     {
         using var h = GameHarness.Boot();
-        var m = EventArrowsManager.instance!;
+        var m = h.Core.eventArrowsManager;
         var focus = h.Scene.Camera.GroundFocus();
         var a = focus + new Vector3(-3, 0, 2);
         var b = focus + new Vector3(3, 0, -2);
@@ -96,7 +96,7 @@ public class EventPointerTests
     public void AnOffScreenTargetHoldsTheMarkerAtTheEdgeWithItsArrow()
     {
         using var h = GameHarness.Boot();
-        var m = EventArrowsManager.instance!;
+        var m = h.Core.eventArrowsManager;
         var cam = h.Scene.Camera;
         // Far to the screen's left on the ground.
         var right = Vector3.Normalize(Vector3.Cross(cam.Forward, Vector3.UnitY));
@@ -117,7 +117,7 @@ public class EventPointerTests
     public void RemovingPointersClearsTheListAndAnEmptyListIsLeftAlone()
     {
         using var h = GameHarness.Boot();
-        var m = EventArrowsManager.instance!;
+        var m = h.Core.eventArrowsManager;
         m.DestroyArrows(m.goldTreesEventArrowsList);
         Assert.Empty(m.goldTreesEventArrowsList);
 
@@ -136,7 +136,7 @@ public class EventPointerTests
     public void TheTutorialRingShowsOnlyDuringTheTutorial()
     {
         using var h = GameHarness.Boot();
-        var m = EventArrowsManager.instance!;
+        var m = h.Core.eventArrowsManager;
         m.InstantiateArrow(Vector3.Zero, m.farmerEventArrowPrefab, m.farmerEventArrowList);
         h.Step();
         var pointer = m.farmerEventArrowList[0].eventArrowPrefab.GetBehaviour<Window_QuestPointer>()!;
@@ -150,7 +150,7 @@ public class EventPointerTests
     public void MarkersDrawUnderTheBuildingMenuAndTheHudAndHideUnderAnOpenPage()
     {
         using var h = GameHarness.Boot();
-        var m = EventArrowsManager.instance!;
+        var m = h.Core.eventArrowsManager;
         var canvas = h.Scene.Canvas;
         var layer = m.Node.Parent!;
         Assert.True(layer.SiblingIndex < canvas.Find("Hud")!.SiblingIndex);

@@ -42,7 +42,7 @@ public class FarmerEventTests
         h.Advance(0.2);
         var farmer = m.CurrentFarmer!;
         Assert.Equal(FarmerEventManager.SpawnTag, farmer.Parent!.Tag);
-        Assert.Single(EventArrowsManager.instance!.farmerEventArrowList);
+        Assert.Single(h.Core.eventArrowsManager.farmerEventArrowList);
         h.Step();
         Assert.Equal(FarmerEventManager.FarmerTag, farmer.Tag);
 
@@ -56,7 +56,7 @@ public class FarmerEventTests
         Assert.Equal((1, 1), (missions.Of(Missions.MissionType.farmer), missions.Total));
         Assert.False(m.Dialog.IsOpen);
         Assert.Empty(FarmersInWorld(h));
-        Assert.Empty(EventArrowsManager.instance!.farmerEventArrowList);
+        Assert.Empty(h.Core.eventArrowsManager.farmerEventArrowList);
 
         h.Advance(m.timeToFarmerEvent - 0.2);
         Assert.Null(m.CurrentFarmer);
@@ -112,7 +112,7 @@ public class FarmerEventTests
 
         Assert.True(first.IsDestroyed);
         Assert.Single(FarmersInWorld(h));
-        Assert.Single(EventArrowsManager.instance!.farmerEventArrowList);
+        Assert.Single(h.Core.eventArrowsManager.farmerEventArrowList);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class FireEventTests
         var spot = Fire(h).BurningSpot!;
         TapOn(h, spot.Node, 1f);
         Assert.True(h.Ui<UiButton>(Icon).ActiveInHierarchy);
-        Assert.Empty(EventArrowsManager.instance!.fireEventArrowList);
+        Assert.Empty(h.Core.eventArrowsManager.fireEventArrowList);
         h.Press(Icon);
         h.Advance(1.1);
         return spot;
@@ -56,7 +56,7 @@ public class FireEventTests
         // The fire just below the view, under the tab bar.
         LookAt(h, spot.Node.Position + new Vector3(0, 0, -14));
         h.Step();
-        var marker = EventArrowsManager.instance!.fireEventArrowList[0].eventArrowPrefab;
+        var marker = h.Core.eventArrowsManager.fireEventArrowList[0].eventArrowPrefab;
         Assert.True(marker.GetBehaviour<Window_QuestPointer>()!.EdgeMode);
         h.Tap(h.Scene.Canvas.CanvasToScreen(marker.CanvasPosition));
         h.Advance(Window_QuestPointer.TravelTime + 0.2);
@@ -76,7 +76,7 @@ public class FireEventTests
         Assert.Null(m.BurningSpot);
         h.Advance(0.2);
         Assert.NotNull(m.BurningSpot);
-        Assert.Single(EventArrowsManager.instance!.fireEventArrowList);
+        Assert.Single(h.Core.eventArrowsManager.fireEventArrowList);
 
         var spot = StartFighting(h);
         Assert.True(m.fireFighting);

@@ -41,7 +41,7 @@ public class FortuneWheelTests
         h.Player.Tokens = 2;
         Wheel(h).fortuneWheelTokens.TokenDisplayRefresh();
         Wheel(h).fortuneWheelInitialize.CheckTokens();
-        Assert.Single(EventArrowsManager.instance!.fortuneWheelEventArrowsList);
+        Assert.Single(h.Core.eventArrowsManager.fortuneWheelEventArrowsList);
         OnlyPrize(h, FortWheelItemBalance.Type.money);
         double before = h.Player.Money;
         h.Press(Spin);
@@ -69,7 +69,7 @@ public class FortuneWheelTests
         Assert.True(h.Ui<UiButton>(Spin).Interactable);
         Assert.True(h.Ui<UiButton>(Exit).Interactable);
         Assert.Equal(1, h.Data.Player.Tokens);
-        Assert.Equal(1, Game.Core.DataManager.LoadData<Player>(Game.Core.PreferenceKeys.Player)!.Tokens);
+        Assert.Equal(1, h.Core.Data.LoadData<Player>(Game.Core.PreferenceKeys.Player)!.Tokens);
     }
 
     [Fact]
@@ -175,6 +175,6 @@ public class FortuneWheelTests
         Assert.Single(h.Log.Lines, l => l.Message == "tutorial fortune refresh");
         h.Player.Tokens = 0;
         tokens.TokenDisplayRefresh();
-        Assert.Empty(EventArrowsManager.instance!.fortuneWheelEventArrowsList);
+        Assert.Empty(h.Core.eventArrowsManager.fortuneWheelEventArrowsList);
     }
 }

@@ -50,7 +50,7 @@ public class GoldTreeTests
         Assert.Equal(g.goldTreesCounter, golden.Count);
         Assert.Equal(golden.Count, g.goldTreesList.Select(t => t.goldTreeGO).Distinct().Count());
         Assert.All(golden, t => Assert.Equal(VisualKinds.GoldTree, t.Visual!.Kind));
-        Assert.Equal(golden.Count, EventArrowsManager.instance!.goldTreesEventArrowsList.Count);
+        Assert.Equal(golden.Count, h.Core.eventArrowsManager.goldTreesEventArrowsList.Count);
         var looks = g.goldTreesList.ToDictionary(t => t.goldTreeGO, t => t.treeMaterials);
         h.Advance(1.3);
 
@@ -66,7 +66,7 @@ public class GoldTreeTests
             Assert.Same(look, tree.Visual);
             Assert.Equal(sizes[tree], tree.LocalScale);
         }
-        Assert.Empty(EventArrowsManager.instance!.goldTreesEventArrowsList);
+        Assert.Empty(h.Core.eventArrowsManager.goldTreesEventArrowsList);
         Assert.Equal((1, 1), (missions.Of(Missions.MissionType.goldTree), missions.Total));
 
         h.Advance(g.goldTreeTime - 0.1);

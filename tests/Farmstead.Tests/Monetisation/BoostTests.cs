@@ -48,8 +48,8 @@ public class BoostTests
         h.Press(BoostRow(101));
         Assert.Equal(1800, h.Player.Diamonds);
         Assert.Equal(100, h.Core.powerUpManager!.RunningId);
-        Assert.True(AlertPanel.instance!.IsOpen);
-        Assert.Equal(NewBoosterItem.OnlyOneBoost, AlertPanel.instance.Message);
+        Assert.True(h.Core.alertPanel.IsOpen);
+        Assert.Equal(NewBoosterItem.OnlyOneBoost, h.Core.alertPanel.Message);
         h.Press("AlertPanel/Box/OkButton");
 
         double before = h.Player.Money;

@@ -29,8 +29,8 @@ public class ShopTests
         var saved = RecordCodec.Decode<Player>(h.Prefs.Flushed[PreferenceKeys.Player].String!);
         Assert.Equal(1000, saved.Diamonds);
         Assert.Equal(new[] { UltraChest }, h.Purchases.Finished);
-        Assert.Equal(IAPManager.CompletedTitle, AlertPanel.instance!.Title);
-        Assert.Equal("The purchase of product Ultra Diamonds Chest has completed successfully.", AlertPanel.instance.Message);
+        Assert.Equal(IAPManager.CompletedTitle, h.Core.alertPanel.Title);
+        Assert.Equal("The purchase of product Ultra Diamonds Chest has completed successfully.", h.Core.alertPanel.Message);
         // The diamonds' flight is decoration: landing credits nothing more.
         h.Advance(2);
         Assert.Equal(1000, h.Player.Diamonds);
@@ -53,7 +53,7 @@ public class ShopTests
         act(h);
         h.Advance(1);
         Assert.True(h.Player.Diamonds == 0, why);
-        Assert.Equal(message, AlertPanel.instance!.Message);
+        Assert.Equal(message, h.Core.alertPanel.Message);
         Assert.Empty(h.Purchases.Pending);
         Assert.Empty(h.Purchases.Finished);
     }
@@ -79,17 +79,17 @@ public class ShopTests
     public void ARestoreWaitsForTheOpenAlertToCloseBeforeSayingItIsDone()
     {
         using var h = GameHarness.Boot();
-        AlertPanel.Information(NewBoosterItem.OnlyOneBoost);
+        h.Core.alertPanel.Information(NewBoosterItem.OnlyOneBoost);
         h.Core.shopManager!.OpenShop();
         h.Advance(0.4);
         h.Press("ShopPanel/Box/RestoreButton");
         h.Advance(2);
-        Assert.Equal(NewBoosterItem.OnlyOneBoost, AlertPanel.instance!.Message);
+        Assert.Equal(NewBoosterItem.OnlyOneBoost, h.Core.alertPanel.Message);
         h.Press("AlertPanel/Box/OkButton");
         h.Advance(0.6);
-        Assert.True(AlertPanel.instance.IsOpen);
-        Assert.Equal(IAPManager.RestoreTitle, AlertPanel.instance.Title);
-        Assert.Equal(IAPManager.RestoreMessage, AlertPanel.instance.Message);
+        Assert.True(h.Core.alertPanel.IsOpen);
+        Assert.Equal(IAPManager.RestoreTitle, h.Core.alertPanel.Title);
+        Assert.Equal(IAPManager.RestoreMessage, h.Core.alertPanel.Message);
     }
 
     [Fact]
@@ -128,12 +128,12 @@ public class ShopTests
         Assert.Contains("$19.99", dialog.Message.Text);
         dialog.CancelButton.Click();
         Assert.Equal(0, player.Diamonds);
-        Assert.Equal(IAPManager.FailedTitle, AlertPanel.instance!.Title);
+        Assert.Equal(IAPManager.FailedTitle, game.Core.alertPanel.Title);
 
         iap.Purchase(7);
         dialog.BuyButton.Click();
         Assert.Equal(1000, player.Diamonds);
         Assert.Empty(store.Unfinished);
-        Assert.Equal(IAPManager.CompletedTitle, AlertPanel.instance.Title);
+        Assert.Equal(IAPManager.CompletedTitle, game.Core.alertPanel.Title);
     }
 }

@@ -55,7 +55,7 @@ public class VideoTests
         h.Core.powerUpManager!.StartMoneyPowerUp(60, 100, 100);
         h.Press(VideoOffer(402));
         Assert.Equal(0, h.Ads.Shown);
-        Assert.Equal(NewBoosterItem.OnlyOneBoost, AlertPanel.instance!.Message);
+        Assert.Equal(NewBoosterItem.OnlyOneBoost, h.Core.alertPanel.Message);
 
         h.Advance(61);
         h.Press(VideoOffer(402));
@@ -83,7 +83,7 @@ public class VideoTests
         h.Advance(1);
         Assert.Equal(0, h.Ads.Shown);
         Assert.Equal(loads + 1, h.Ads.LoadRequests);
-        Assert.Equal(OfflineScript.NoVideo, AlertPanel.instance!.Message);
+        Assert.Equal(OfflineScript.NoVideo, h.Core.alertPanel.Message);
         Assert.Equal(IdleManagerStart, h.Player.Money);
     }
 
@@ -107,7 +107,7 @@ public class VideoTests
     public void TwoMoneyRewardsCloseTogetherBothPayTheLatestAmount()
     {
         using var h = GameHarness.Boot();
-        var ads = AdsManager.Instance!;
+        var ads = h.Core.adsManager;
         ads.ShowRewardedVideo(AdsManager.Money, 100);
         h.Ads.Finish();
         ads.ShowRewardedVideo(AdsManager.Money, 300);
@@ -154,7 +154,7 @@ public class VideoTests
         var services = new EngineServices { Preferences = GameHarness.ReturningPlayer(), Clock = new FakeClock(), Random = new SeededRandom(1), Log = new MemoryLog(), Ads = ads };
         using var game = GameScene.Build(services);
         game.Scene.Step(GameHarness.FrameStep);
-        AdsManager.Instance!.ShowRewardedVideo(AdsManager.Money, 500);
+        game.Core.adsManager.ShowRewardedVideo(AdsManager.Money, 500);
         Assert.Equal(2, ads.Loads);
         ads.Reward!();
         for (int i = 0; i < 40; i++) game.Scene.Step(GameHarness.FrameStep);
@@ -208,7 +208,7 @@ public class VideoTests
         var missions = game.Core.newMissionsManager!;
         var banner = missions.missionCompleteObject;
         missions.SetNewMission(0);
-        AdsManager.Instance!.ShowRewardedVideo(AdsManager.Money, 10);
+        game.Core.adsManager.ShowRewardedVideo(AdsManager.Money, 10);
         missions.AddMissionPoint(Game.Progression.Missions.MissionType.goldTree);
         Assert.True(missions.missionsList[0].missionIs_Completed);
         Run(2);

@@ -132,7 +132,7 @@ public class MissionsTests
         h.Advance(3);
         Assert.False(banner.Picture.ActiveSelf);
 
-        AlertPanel.Information("You don't have enough money.");
+        h.Core.alertPanel.Information("You don't have enough money.");
         h.Accept(0);
         h.Press("TabBar/Row/Quests");
         h.FinishEvent(MissionType.goldTree);

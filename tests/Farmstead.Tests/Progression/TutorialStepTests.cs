@@ -101,7 +101,7 @@ public class TutorialStepTests
         Assert.Equal(S.InstantBuildOpened, f.Guide.CurrentStep);
         h.Advance(h.Data.Buildings[0].TimerBuild + 1);
         Assert.Equal(S.InstantBuildClosed, f.Guide.CurrentStep);
-        Assert.False(InstantBuildScript.instance!.IsOpen);
+        Assert.False(f.H.Core.instantBuildScript.IsOpen);
         Assert.Equal(NewTutorialManager.StartDiamonds, h.Player.Diamonds);
         Assert.Equal(3, f.Guide.ShownPanel);
     }

@@ -154,7 +154,7 @@ public class BuildingListTests
         int price = InstantBuildScript.PriceFor(row.time, false);
 
         f.H.Press(Rows + "Row_0/Button");
-        var offer = InstantBuildScript.instance!;
+        var offer = f.H.Core.instantBuildScript;
         Assert.True(offer.IsOpen);
         Assert.Same(item, offer.buildingItem);
         Assert.Equal(price, offer.cost);

@@ -21,7 +21,7 @@ public class BuildingPurchaseTests
         var item = h.Core.buildingList!.ItemFor(1)!;
         var model = item.BuildingModel;
         h.Player.Money = model.BuildCost;
-        var panel = BuildingBuyPanel.instance!;
+        var panel = h.Core.buildingBuyPanel;
         panel.SetData(item);
         panel.ShowPanel();
         h.Advance(0.2);
@@ -49,10 +49,10 @@ public class BuildingPurchaseTests
         using var h = GameHarness.Boot();
         var item = h.Core.buildingList!.ItemFor(1)!;
         h.Player.Money = item.BuildingModel.BuildCost - 1;
-        BuildingBuyPanel.instance!.Open(item);
+        h.Core.buildingBuyPanel.Open(item);
         h.Advance(0.2);
         h.Press("BuildingBuyPanel/Box/BuyButton");
-        Assert.True(BuildingBuyPanel.instance.IsOpen);
+        Assert.True(h.Core.buildingBuyPanel.IsOpen);
         Assert.Equal(BuildingMode.Empty, item.buildingMode);
         Assert.Equal(PriceButton.NeedMoreMoney(1), h.NeedMore);
     }
@@ -74,8 +74,8 @@ public class BuildingPurchaseTests
         h.TapWorld(sign.Node.Position + new System.Numerics.Vector3(0, 1.6f, 0));
         Assert.Same(sign.Node, h.Scene.FindObjectOfType<Game.Events.WorldEventsTouches>()!.LastHit);
         Assert.Equal(1, h.Audio.CountOf("clip6"));
-        Assert.True(BuildingBuyPanel.instance!.IsOpen);
-        Assert.Same(first, BuildingBuyPanel.instance.buildingItem);
+        Assert.True(h.Core.buildingBuyPanel.IsOpen);
+        Assert.Same(first, h.Core.buildingBuyPanel.buildingItem);
 
         h.Advance(0.2);
         h.Press("BuildingBuyPanel/Box/BuyButton");
@@ -94,7 +94,7 @@ public class BuildingPurchaseTests
         using var h = GameHarness.Boot();
         h.Press("TabBar/Row/Buildings");
         h.Press("Pages/Buildings/Content/List/Content/Row_0/IconButton");
-        Assert.True(BuildingBuyPanel.instance!.IsOpen);
-        Assert.Equal("Wild Sycamore Cottage", BuildingBuyPanel.instance.BuildingNameText.Text);
+        Assert.True(h.Core.buildingBuyPanel.IsOpen);
+        Assert.Equal("Wild Sycamore Cottage", h.Core.buildingBuyPanel.BuildingNameText.Text);
     }
 }

@@ -12,12 +12,12 @@ public class EscapeKeyTests
         h.Press("TabBar/Row/Buildings");
         h.Advance(0.6);
         Assert.Equal(TabPage.Buildings, h.Core.uiManager!.CurrentPage);
-        AlertPanel.Information("You don't have enough money.");
+        h.Core.alertPanel.Information("You don't have enough money.");
         h.Advance(0.3);
 
         h.Scene.Input.PressKey("Escape");
         h.Advance(0.3);
-        Assert.False(AlertPanel.instance!.IsOpen);
+        Assert.False(h.Core.alertPanel.IsOpen);
         Assert.Equal(TabPage.Buildings, h.Core.uiManager.CurrentPage);
 
         h.Scene.Input.PressKey("Escape");
@@ -58,10 +58,10 @@ public class EscapeKeyTests
         Assert.False(item.hasFocus);
         Assert.False(m.menuView.ActiveSelf);
 
-        AlertPanel.Information("You don't have enough money.");
+        h.Core.alertPanel.Information("You don't have enough money.");
         h.Advance(0.3);
         h.Scene.Input.PressKey("Enter");
         h.Advance(0.3);
-        Assert.False(AlertPanel.instance!.IsShown);
+        Assert.False(h.Core.alertPanel.IsShown);
     }
 }

@@ -48,9 +48,9 @@ public class PriceButtonTests
             {
                 var item = h.Core.buildingList!.ItemFor(1)!;
                 h.Idle.SetMoney(item.BuildingModel.BuildCost - 5);
-                BuildingBuyPanel.instance!.Open(item);
+                h.Core.buildingBuyPanel.Open(item);
                 h.Advance(0.3);
-                return (BuildingBuyPanel.instance.BuyButton, "BuildingBuyPanel/Box/BuyButton");
+                return (h.Core.buildingBuyPanel.BuyButton, "BuildingBuyPanel/Box/BuyButton");
             }
         }
     }
@@ -71,7 +71,7 @@ public class PriceButtonTests
         Assert.Equal(money, h.Player.Money);
         Assert.Equal("You need <sprite=0>5.00 more", h.NeedMore);
         Assert.True(button.GetBehaviour<UiShake>()!.IsShaking);
-        Assert.False(AlertPanel.instance!.IsOpen);
+        Assert.False(h.Core.alertPanel.IsOpen);
         h.Advance(2);
         Assert.Null(h.NeedMore);
         Assert.False(button.GetBehaviour<UiShake>()!.IsShaking);

@@ -236,23 +236,23 @@ public class UIManagerTests
         h.Idle.AddDiamonds(3, false);
         h.Step();
         Assert.Equal("0", h.Text("Hud/Diamonds/Amount").Text);
-        Assert.All(Listeners(), l => Assert.Equal(0, l.Count(d => d.Target == ui)));
+        Assert.All(Listeners(h.Idle), l => Assert.Equal(0, l.Count(d => d.Target == ui)));
 
         ui.Enabled = true;
         ui.Enabled = false;
         ui.Enabled = true;
-        Assert.All(Listeners(), l => Assert.Equal(1, l.Count(d => d.Target == ui)));
+        Assert.All(Listeners(h.Idle), l => Assert.Equal(1, l.Count(d => d.Target == ui)));
         h.Idle.AddDiamonds(2, false);
         h.Step();
         Assert.Equal("5", h.Text("Hud/Diamonds/Amount").Text);
     }
 
-    private static IEnumerable<Delegate[]> Listeners()
+    private static IEnumerable<Delegate[]> Listeners(IdleManager idle)
     {
-        foreach (var name in new[] { "OnUpdateMoney", "OnUpdateDiamonds", "_onUpdateMoneyPerSecond" })
+        foreach (var name in new[] { "OnUpdateMoney", "OnUpdateDiamonds", "OnUpdateMoneyPerSecond" })
         {
-            var field = typeof(IdleManager).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)!;
-            yield return (field.GetValue(null) as Delegate)?.GetInvocationList() ?? Array.Empty<Delegate>();
+            var field = typeof(IdleManager).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)!;
+            yield return (field.GetValue(idle) as Delegate)?.GetInvocationList() ?? Array.Empty<Delegate>();
         }
     }
 
@@ -298,7 +298,7 @@ public class UIManagerTests
         using var h = GameHarness.Boot();
         NoSaving(h);
         var ui = h.Game.Ui;
-        AlertPanel.Information("You don't have enough money.");
+        h.Core.alertPanel.Information("You don't have enough money.");
         var alert = h.Ui<UiElement>("AlertPanel");
         ui.AddDiamondsEffect(10, 3);
         Assert.True(h.DrawsOver(ui.EffectsLayer, alert), "diamonds fly under the window");

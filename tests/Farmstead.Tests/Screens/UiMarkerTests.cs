@@ -25,7 +25,7 @@ public class UiMarkerTests
     public void TheGoldTreeMarkersCoinTurnsOnceASecondWhileShown()
     {
         using var h = GameHarness.Boot();
-        var m = EventArrowsManager.instance!;
+        var m = h.Core.eventArrowsManager;
         var target = h.Scene.Camera.GroundFocus();
         m.InstantiateArrow(target, m.goldTreeEventArrowPrefab, m.goldTreesEventArrowsList);
         m.InstantiateArrow(target, m.fortuneWheelArrowPrefab, m.fortuneWheelEventArrowsList);

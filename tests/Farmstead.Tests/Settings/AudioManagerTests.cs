@@ -15,7 +15,6 @@ public class AudioManagerTests
     {
         using var h = GameHarness.Boot();
         var audio = h.Core.audioManager!;
-        Assert.Same(audio, AudioManager.instance);
         Assert.Equal(1, h.Prefs.GetInt(PreferenceKeys.Music.Name, -1));
         Assert.Equal(1, h.Prefs.GetInt(PreferenceKeys.SoundFx.Name, -1));
         Assert.True(Source(audio.music).IsPlaying);

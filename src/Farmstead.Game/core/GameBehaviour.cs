@@ -1,0 +1,13 @@
+using Farmstead.Engine.Nodes;
+
+namespace Farmstead.Game.Core;
+
+/// <summary>A behaviour of the game scene: it reaches its own game's hub, and through it every manager.</summary>
+public abstract class GameBehaviour : Behaviour
+{
+    /// <summary>The game this behaviour belongs to.</summary>
+    protected GameScene Game => GameScene.Of(Scene);
+
+    /// <summary>The hub of this behaviour's game.</summary>
+    protected CoreManager Hub => Game.Core;
+}
