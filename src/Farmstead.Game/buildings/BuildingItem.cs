@@ -202,12 +202,12 @@ public sealed class BuildingItem : GameBehaviour
         if (model.Upgrades.GetUpgradeByID(0) is not { Unlocked: true }) return;
 
         var idle = Hub.idleManager;
-        double p = idle?.CycleProfit(model) ?? model.GetProfit;
+        double p = idle.CycleProfit(model);
         float cycle = model.GetIdleTime;
 
         if (cycle < CoinMinCycle || !hasFocus)
         {
-            idle?.AddMoney(p, false);
+            idle.AddMoney(p, false);
             BuildingCircle!.GenerateMoney(cycle);
             return;
         }

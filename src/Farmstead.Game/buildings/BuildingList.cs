@@ -56,7 +56,7 @@ public sealed class BuildingList : GameBehaviour
     public void RestartAllBuildings()
     {
         var selection = Hub.buildingManager;
-        selection?.UpdateFocus();
+        selection.UpdateFocus();
         if (selection != null) selection.current_buildingItem = null;
         foreach (var slot in buildingsList)
         {

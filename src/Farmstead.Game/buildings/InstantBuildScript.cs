@@ -86,7 +86,7 @@ public sealed class InstantBuildScript : FarmWindow
         if (Tutorial)
         {
             var ui = hub.uiManager;
-            if (ui != null && ui.CurrentPage != TabPage.None)
+            if (ui.CurrentPage != TabPage.None)
             {
                 ui.HidePanel(ui.CurrentPage);
                 ui.SetCurrentPage(TabPage.None);
@@ -116,7 +116,6 @@ public sealed class InstantBuildScript : FarmWindow
         var hub = Hub;
         hub.audioManager.PlaySound(Sounds.InstantBuild);
         var idle = hub.idleManager;
-        if (idle == null) return;
         if (idle.GameData.Player.Diamonds < cost)
         {
             var shop = shopManager ?? hub.shopManager;

@@ -14,7 +14,6 @@ public static class DemoFarm
     {
         var hub = game.Core;
         var table = hub.buildingList;
-        if (table == null) return;
         table.SaveOverride = (_, _) => { };
         // Past every star, so finishing the farm awards nothing that would be saved.
         game.Idle.GameData.Player.Level = 5;

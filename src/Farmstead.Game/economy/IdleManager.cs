@@ -51,12 +51,12 @@ public sealed class IdleManager : GameBehaviour
         var map = hub.mapSpawnManager;
         if (saved == null)
         {
-            map?.InstantiateMapOnStartGame(1);
+            map.InstantiateMapOnStartGame(1);
         }
         else
         {
             int finished = saved.saveBuildings.Count(b => b.TimerBuild <= 0);
-            map?.InstantiateMapOnStartGame(MapGrowth.PartsFor(finished));
+            map.InstantiateMapOnStartGame(MapGrowth.PartsFor(finished));
             GameData.Player = saved.savePlayer;
             if (GameData.Player.Prestige < 0)
             {

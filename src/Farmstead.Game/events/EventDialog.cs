@@ -101,7 +101,7 @@ public abstract class EventDialog : FarmWindow
         Accept.Clicked += () =>
         {
             if (!ChoiceOpen) return;
-            if (acceptClickSound >= 0) Audio?.PlaySound(acceptClickSound);
+            if (acceptClickSound >= 0) Audio.PlaySound(acceptClickSound);
             accept();
         };
         Video.Clicked += video;

@@ -188,7 +188,7 @@ public sealed class FireEventManager : GameBehaviour
         unlockFireFight = spot.Node.GetBehaviour<UnlockFireFight>();
         fireImagesManager.unlocked = true;
         var arrows = Hub.eventArrowsManager;
-        arrows?.InstantiateArrow(spot.Node.Position + PointerOffset, arrows.fireEventArrowPrefab, arrows.fireEventArrowList);
+        arrows.InstantiateArrow(spot.Node.Position + PointerOffset, arrows.fireEventArrowPrefab, arrows.fireEventArrowList);
         return true;
     }
 

@@ -26,7 +26,7 @@ public sealed class FortuneWheelRewards : GameBehaviour
             {
                 int amount = tokensCost == 1 ? Scene.Services.Random.Range(minDiamondsFor1t, maxDiamondsFor1t) : 0;
                 wonText.Text = "You Won " + amount.ToString(CultureInfo.InvariantCulture) + "  <sprite=1>";
-                idle?.AddDiamonds(amount, true);
+                idle.AddDiamonds(amount, true);
                 LastPrize = (type, amount);
                 break;
             }
@@ -34,7 +34,7 @@ public sealed class FortuneWheelRewards : GameBehaviour
             {
                 double amount = CalculateEarnedMoney(tokensCost);
                 wonText.Text = "You won  " + MoneyFormat.Default(amount);
-                idle?.AddMoney(amount, true);
+                idle.AddMoney(amount, true);
                 LastPrize = (type, amount);
                 break;
             }

@@ -39,7 +39,6 @@ public sealed class FortuneWheelTokens : GameBehaviour
         tokensText.Text = player.Tokens.ToString(CultureInfo.InvariantCulture);
         if (panelTokensText != null) panelTokensText.Text = "You have " + tokensText.Text + "  <sprite=2>";
         var arrows = Hub.eventArrowsManager;
-        if (arrows == null) return;
         if (player.Tokens > 0)
         {
             if (arrows.fortuneWheelEventArrowsList.Count == 0)

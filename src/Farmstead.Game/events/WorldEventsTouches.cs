@@ -45,11 +45,11 @@ public sealed class WorldEventsTouches : GameBehaviour
         if (Scene.EventSystem.PressStartedOnUi) return;
 
         var ui = hub.uiManager;
-        if (ui != null && ui.CurrentPage != TabPage.None)
+        if (ui.CurrentPage != TabPage.None)
         {
             // The touch closes the page and still goes on to the farm.
             ui.HidePanel((int)ui.CurrentPage);
-            hub!.buildingsSkinsManager?.UnInspectSkins();
+            hub.buildingsSkinsManager.UnInspectSkins();
             ui.SetCurrentPage(TabPage.None);
         }
 

@@ -87,11 +87,8 @@ public sealed class NewBoosterItem : GameBehaviour
         var hub = Hub;
         var powerUps = hub.powerUpManager;
         var idle = hub.idleManager;
-        if (powerUps != null && idle != null)
-        {
-            if (isTimeSkip && timePowerUpItem != null) BuySkip(timePowerUpItem, powerUps, idle);
-            else if (moneyPowerUpItem != null) BuyBoost(moneyPowerUpItem, powerUps, idle);
-        }
+        if (isTimeSkip && timePowerUpItem != null) BuySkip(timePowerUpItem, powerUps, idle);
+        else if (moneyPowerUpItem != null) BuyBoost(moneyPowerUpItem, powerUps, idle);
         if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialBoostStep);
     }
 

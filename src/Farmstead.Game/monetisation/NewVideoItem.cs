@@ -61,7 +61,6 @@ public sealed class NewVideoItem : GameBehaviour
     public void ButtonClick()
     {
         var ads = Hub.adsManager;
-        if (ads == null) return;
         // Without a loaded video the press only starts a load; say so rather than leave the press unanswered.
         bool ready = ads.IsReadyRewardedVideo();
         switch (rewardItem.rewardType)

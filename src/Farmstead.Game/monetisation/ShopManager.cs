@@ -72,7 +72,7 @@ public sealed class ShopManager : FarmWindow
 
     protected override void OnOpened()
     {
-        if (_openSound) Audio?.PlaySound(ShopOpenSound);
+        if (_openSound) Audio.PlaySound(ShopOpenSound);
         DisableScroll();
         _scrollOn?.Cancel();
         _scrollOn = Scene.Delayed.After(OpenTime, EnableScroll, Node);

@@ -55,8 +55,8 @@ public sealed class MissionsAchievementsManager : CupAchievementsFamily
     public void RefreshMissionsAchievementsCupsForMoney()
     {
         var missions = Hub.newMissionsManager;
-        missions?.CheckMissionsCompletedCounter();
-        _completed = missions?.missionsCompleted ?? 0;
+        missions.CheckMissionsCompletedCounter();
+        _completed = missions.missionsCompleted;
         RefreshCups();
     }
 

@@ -55,7 +55,7 @@ public sealed class NewQuestItem : GameBehaviour
         missionDescriptionText.Text = text;
         missionRewardText.Text = "You will earn <sprite=" + rewardSpriteNumber.ToString(CultureInfo.InvariantCulture) + "> "
             + rewardAmount.ToString(CultureInfo.InvariantCulture);
-        (Hub.touchCamera ?? Scene.FindObjectOfType<TouchCamera>())?.AddPointerDownHook(missionAcceptBttn);
+        Hub.touchCamera.AddPointerDownHook(missionAcceptBttn);
     }
 
     /// <summary>Enabled while no mission of this row's kind runs; a disabled button reads as waiting.</summary>
@@ -73,7 +73,7 @@ public sealed class NewQuestItem : GameBehaviour
         manager?.SetNewMission(index);
         if (!hub.tutorial) return;
         var ui = hub.uiManager;
-        if (ui != null && ui.CurrentPage != TabPage.None)
+        if (ui.CurrentPage != TabPage.None)
         {
             ui.HidePanel(ui.CurrentPage);
             ui.SetCurrentPage(TabPage.None);

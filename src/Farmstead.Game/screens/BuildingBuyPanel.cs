@@ -128,7 +128,7 @@ public sealed class BuildingBuyPanel : FarmWindow
         var list = Scene.FindObjectOfType<BuildingPanelManager>(true);
         list?.OnBought(item);
         list?.CheckPrices();
-        hub!.SavePlayer(false);
+        hub.SavePlayer(false);
         item.SaveBuilding(true);
     }
 }

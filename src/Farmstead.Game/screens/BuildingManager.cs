@@ -95,8 +95,7 @@ public sealed class BuildingManager : GameBehaviour
 
     public override void Start()
     {
-        var touch = Scene.FindObjectOfType<TouchCamera>();
-        if (touch == null) return;
+        var touch = Hub.touchCamera;
         touch.AddPointerDownHook(LevelButton);
         touch.AddPointerDownHook(UpgradeButton);
         touch.AddPointerDownHook(InfoButton);
@@ -170,8 +169,8 @@ public sealed class BuildingManager : GameBehaviour
     public void OpenBuildingList()
     {
         var ui = Hub.uiManager;
-        if (ui != null && ui.CurrentPage != TabPage.Buildings) ui.ButtonTabClick((int)TabPage.Buildings);
-        if (current_buildingItem != null) ui?.BuildingPanelManager?.ScrollToRow(current_buildingItem.buildingID);
+        if (ui.CurrentPage != TabPage.Buildings) ui.ButtonTabClick((int)TabPage.Buildings);
+        if (current_buildingItem != null) ui.BuildingPanelManager?.ScrollToRow(current_buildingItem.buildingID);
     }
 
     public void OpenUpgrades()
@@ -226,7 +225,7 @@ public sealed class BuildingManager : GameBehaviour
 
     private void Travel(Vector3 target, float duration)
     {
-        var touch = Hub.touchCamera ?? Scene.FindObjectOfType<TouchCamera>();
+        var touch = Hub.touchCamera;
         if (touch != null) { touch.Travel(target, duration); return; }
         _travel?.Kill();
         var cam = Camera;

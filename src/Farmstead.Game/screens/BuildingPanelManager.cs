@@ -56,14 +56,13 @@ public sealed class BuildingPanelManager : GameBehaviour
 
     public override void Start()
     {
-        var touch = Hub.touchCamera ?? Scene.FindObjectOfType<Engine.Input.TouchCamera>();
-        touch?.AddPointerDownHook(CountButton);
+        var touch = Hub.touchCamera;
+        touch.AddPointerDownHook(CountButton);
     }
 
     public void CreateList()
     {
         var table = Hub.buildingList;
-        if (table == null) return;
         float width = ScrollView.Size.X - 16;
         foreach (var slot in table.buildingsList)
         {

@@ -289,7 +289,6 @@ public sealed class BuildingsSkinsManager : GameBehaviour
     public void Buy(BuildingsToSkin entry, int k)
     {
         var idle = Hub.idleManager;
-        if (idle == null) return;
         var skin = entry.buildingSkins[k];
         int diamonds = idle.GameData.Player.Diamonds;
         if (diamonds < skin.skinPrice)

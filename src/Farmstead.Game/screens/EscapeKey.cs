@@ -28,7 +28,7 @@ public sealed class EscapeKey : GameBehaviour
         }
         var hub = Hub;
         var ui = hub.uiManager;
-        if (ui != null && ui.CurrentPage != TabPage.None)
+        if (ui.CurrentPage != TabPage.None)
         {
             // Hidden during the guide's steps: then the page stays.
             if (ui.CurrentPageClose is { Interactable: true } close && close.ActiveInHierarchy) close.Click();

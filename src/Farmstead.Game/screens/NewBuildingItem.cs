@@ -143,9 +143,9 @@ public sealed class NewBuildingItem : GameBehaviour
         time = model.TimerBuild;
         TimerText.Text = "<sprite=0>" + Clock(model.TimerBuild);
         ProgressBar.FillAmount = 0f;
-        var touch = Hub.touchCamera ?? Scene.FindObjectOfType<TouchCamera>();
-        touch?.AddPointerDownHook(button);
-        touch?.AddPointerDownHook(iconbutton);
+        var touch = Hub.touchCamera;
+        touch.AddPointerDownHook(button);
+        touch.AddPointerDownHook(iconbutton);
     }
 
     /// <summary>A duration as "hh:mm:ss"; negative times read as zero.</summary>
@@ -280,7 +280,6 @@ public sealed class NewBuildingItem : GameBehaviour
     {
         var hub = Hub;
         var idle = hub.idleManager;
-        if (idle == null) return;
         var model = buildingItem.BuildingModel;
         double price = model.BuildCost;
         if (idle.GameData.Player.Money < price)
@@ -292,7 +291,7 @@ public sealed class NewBuildingItem : GameBehaviour
         buildingItem.BuildHouse(false);
         buildingPanelManager.OnBought(buildingItem);
         IconClick();
-        hub!.SavePlayer(false);
+        hub.SavePlayer(false);
         buildingItem.SaveBuilding(true);
         Scene.Services.Analytics.CustomEvent("buildings", new Dictionary<string, int> { ["id"] = buildingItem.buildingID });
     }
@@ -309,7 +308,7 @@ public sealed class NewBuildingItem : GameBehaviour
             return;
         }
         block = true;
-        hub!.audioManager?.PlaySound(Sounds.LevelUp);
+        hub.audioManager.PlaySound(Sounds.LevelUp);
         idle.RemoveMoney(money, true);
 
         model.Level = LevelPrice.LevelAfter(model.Level, buildingPanelManager.buyMode, levels);
@@ -326,7 +325,7 @@ public sealed class NewBuildingItem : GameBehaviour
         {
             Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.LevelUpBought);
             var ui = hub.uiManager;
-            if (ui != null && ui.CurrentPage != TabPage.None)
+            if (ui.CurrentPage != TabPage.None)
             {
                 ui.HidePanel(ui.CurrentPage);
                 ui.SetCurrentPage(TabPage.None);

@@ -72,7 +72,7 @@ public sealed class NewUpgradeItem : GameBehaviour
         var slots = Hub.buildingList.buildingsList;
         if (slots != null && buildingModel.ID >= 0 && buildingModel.ID < slots.Count) BuildingImage.Sprite = slots[buildingModel.ID].buildingImage;
         SetButton(upgradeModel.Cost <= Money);
-        (Hub.touchCamera ?? Scene.FindObjectOfType<TouchCamera>())?.AddPointerDownHook(button);
+        Hub.touchCamera.AddPointerDownHook(button);
     }
 
     public bool CalculatePrice()
@@ -117,7 +117,7 @@ public sealed class NewUpgradeItem : GameBehaviour
         else hub.SaveOneBuilding(building, true);
 
         var ui = hub.uiManager;
-        if (hub.tutorial && ui != null && ui.CurrentPage != TabPage.None)
+        if (hub.tutorial && ui.CurrentPage != TabPage.None)
         {
             ui.HidePanel(ui.CurrentPage);
             ui.SetCurrentPage(TabPage.None);

@@ -247,7 +247,7 @@ public sealed class UIManager : GameBehaviour
             if (InTutorial) TutorialTab(index);
             else if (IsPage(index))
             {
-                Audio?.PlaySound(Sounds.Open);
+                Audio.PlaySound(Sounds.Open);
                 SelectPage(index);
                 Hub.buildingsSkinsManager.UnInspectSkins();
                 ShowPanel(index);
@@ -256,13 +256,13 @@ public sealed class UIManager : GameBehaviour
         else if ((int)CurrentPage == index)
         {
             if (InTutorial) return;
-            Audio?.PlaySound(Sounds.Close);
+            Audio.PlaySound(Sounds.Close);
             CurrentPage = TabPage.None;
             HidePanel(index);
         }
         else if (IsPage(index))
         {
-            Audio?.PlaySound(Sounds.Open);
+            Audio.PlaySound(Sounds.Open);
             HidePanel(CurrentPage);
             SelectPage(index);
             ShowPanel(index);
@@ -319,7 +319,7 @@ public sealed class UIManager : GameBehaviour
 
     private void OpenForTutorial(int index)
     {
-        Audio?.PlaySound(Sounds.Open);
+        Audio.PlaySound(Sounds.Open);
         CurrentPage = (TabPage)index;
     }
 
@@ -406,7 +406,7 @@ public sealed class UIManager : GameBehaviour
 
         var star = Instantiate(starPrefab);
         star.LocalScale = Vector3.Zero;
-        Audio?.PlaySound(Sounds.Star);
+        Audio.PlaySound(Sounds.Star);
 
         float angle = 0;
         var target = ProfileStarAnchor.CanvasPosition - new Vector2(70, 0);
@@ -447,7 +447,7 @@ public sealed class UIManager : GameBehaviour
     public void DiamondsFlight(int count, Action? landed = null)
     {
         count = Math.Max(1, count);
-        Audio?.PlaySound(Sounds.DiamondsFly);
+        Audio.PlaySound(Sounds.DiamondsFly);
         var gems = new UiImage[count];
         for (int i = 0; i < count; i++)
         {

@@ -150,20 +150,20 @@ public sealed class GPDR : FarmWindow
     private void Proceed(bool acceptedHere)
     {
         var hub = Hub;
-        var guide = NewTutorialManager.instance;
+        var guide = hub.newTutorialManager;
         bool firstRun = !Prefs.HasKey(PreferenceKeys.TutorialEnded);
         if (!acceptedHere)
         {
-            if (firstRun) guide?.StartWhenCoverLifts();
+            if (firstRun) guide.StartWhenCoverLifts();
             return;
         }
         var map = hub.mapSpawnManager;
-        if (map != null && map.loadingCanvas.ActiveSelf)
+        if (map.loadingCanvas.ActiveSelf)
         {
             map.HideLoadingCover();
             map.cloudsEffectManager?.StartCloudsAnim(true);
         }
-        if (firstRun) guide?.StartTutorial();
+        if (firstRun) guide.StartTutorial();
     }
 
     /// <summary>Opens one of our own pages; where no browser starts, the address is shown to copy.</summary>

@@ -30,7 +30,6 @@ public sealed class KeyboardShortcuts : GameBehaviour
         var input = Scene.Input;
         if (Scene.EventSystem.Focused != null || Window.Topmost(Scene.Canvas) != null) return;
         var ui = Hub.uiManager;
-        if (ui == null) return;
         for (int i = 0; i < 6 && i < ui.TabButtons.Length; i++)
             if (input.KeyPressed(Keys[i])) ui.TabButtons[i].Click();
         if (input.KeyPressed("B")) Scene.FindObjectOfType<BuildingPanelManager>()?.CountButton.Click();

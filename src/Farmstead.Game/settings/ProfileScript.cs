@@ -43,7 +43,7 @@ public sealed class ProfileScript : GameBehaviour
     }
 
     private string AvatarPicture(int icon) =>
-        (Hub.avatarsHolder ?? Scene.FindObjectOfType<AvatarsHolder>())?.Avatar(icon) ?? Sprites.Avatar0;
+        Hub.avatarsHolder.Avatar(icon) ?? Sprites.Avatar0;
 
     /// <summary>The picture of a star rank; a rank past the last picture keeps the last one.</summary>
     public string StarPicture(int level) => Stars[Math.Clamp(level - 1, 0, Stars.Length - 1)];

@@ -23,7 +23,7 @@ public sealed class SettingsUiManager : GameBehaviour
     /// <summary>On: 60 frames per second; off: 30.</summary>
     public UiToggle toggle = null!;
     public UiButton[] scaleButtons = Array.Empty<UiButton>();
-    public AudioManager? audioManager;
+    public AudioManager audioManager = null!;
 
     public static SettingsUiManager Create(Node managers, UIManager ui)
     {
@@ -34,7 +34,7 @@ public sealed class SettingsUiManager : GameBehaviour
 
     public override void Start()
     {
-        audioManager = Hub.audioManager ?? Hub.audioManager;
+        audioManager = Hub.audioManager;
         CheckSoundsImages();
         var prefs = Scene.Services.Preferences;
         if (prefs.Has(PreferenceKeys.GraphicsQuality))
@@ -143,8 +143,8 @@ public sealed class SettingsUiManager : GameBehaviour
     private void PickQuality(int j, GraphicsQuality quality)
     {
         ChangeButtonsInteractable(j);
-        (Hub.graphicsSettingsManager ?? Scene.FindObjectOfType<GraphicsSettingsManager>())?.SetGraphicsQuality(quality);
-        audioManager?.PlaySound(Sounds.GraphicsChosen);
+        Hub.graphicsSettingsManager.SetGraphicsQuality(quality);
+        audioManager.PlaySound(Sounds.GraphicsChosen);
     }
 
     /// <summary>The chosen quality's button (1 low, 2 medium, 3 high) cannot be pressed again; any other number changes nothing.</summary>
@@ -167,14 +167,14 @@ public sealed class SettingsUiManager : GameBehaviour
     private void MusicButton()
     {
         music = !music;
-        audioManager?.TurnOnOfMusic(music);
+        audioManager.TurnOnOfMusic(music);
         ChangeImages();
     }
 
     private void SoundButton()
     {
         sound = !sound;
-        audioManager?.TurnOnOfSoundFx(sound);
+        audioManager.TurnOnOfSoundFx(sound);
         ChangeImages();
     }
 
