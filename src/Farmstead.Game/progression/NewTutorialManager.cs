@@ -21,8 +21,6 @@ namespace Farmstead.Game.Progression;
 /// </summary>
 public sealed class NewTutorialManager : GameBehaviour
 {
-    public static NewTutorialManager? instance { get; private set; }
-
     public const int StartDiamonds = 230;
     /// <summary>Canvas units per unit of the step table's hand offsets.</summary>
     public const float HandUnit = 2f;
@@ -107,13 +105,6 @@ public sealed class NewTutorialManager : GameBehaviour
     }
 
     private UiImage _hand = null!;
-
-    public override void Awake() => instance = this;
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public override void Start() => FindReferences();
 

@@ -12,7 +12,7 @@ namespace Farmstead.Tests.Progression;
 public sealed class TutorialFixture : IDisposable
 {
     public GameHarness H { get; }
-    public NewTutorialManager Guide => NewTutorialManager.instance!;
+    public NewTutorialManager Guide => H.Core.newTutorialManager;
 
     public TutorialFixture(Action<MemoryPreferences>? arrange = null)
     {

@@ -131,7 +131,7 @@ public class TutorialStepTests
         Assert.Equal(NewTutorialManager.StartDiamonds - InstantBuildScript.TutorialCost, f.H.Player.Diamonds);
 
         using var again = f.H.Crash();
-        var guide = NewTutorialManager.instance!;
+        var guide = again.Core.newTutorialManager;
         Assert.True(again.Core.tutorial);
         Assert.Equal(0, guide.ShownPanel);
         Assert.Equal(0, guide.CurrentStep);
@@ -151,7 +151,7 @@ public class TutorialStepTests
             p.SetInt(PreferenceKeys.Consent, 1);
             p.SetInt(PreferenceKeys.TutorialStarted, 57);
         });
-        Assert.Equal(0, NewTutorialManager.instance!.ShownPanel);
+        Assert.Equal(0, h.Core.newTutorialManager.ShownPanel);
         Assert.Contains(h.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("57"));
         Assert.Equal(0, h.Prefs.GetInt(PreferenceKeys.TutorialStarted, -1));
     }

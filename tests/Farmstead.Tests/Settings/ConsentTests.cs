@@ -63,7 +63,7 @@ public class ConsentTests
         // The cover waits for the panel; without one it lifts by itself and the first run begins.
         h.Advance(2.5);
         Assert.Equal(panel, h.Game.Map.loadingCanvas.ActiveSelf);
-        var guide = NewTutorialManager.instance!;
+        var guide = h.Core.newTutorialManager;
         Assert.Equal(panel ? -1 : 0, guide.ShownPanel);
         Assert.Equal(panel ? 0 : NewTutorialManager.StartDiamonds, h.Player.Diamonds);
     }
@@ -103,12 +103,12 @@ public class ConsentTests
         h.Advance(3);
         Assert.True(Consent(h).IsOpen);
         Assert.True(h.Game.Map.loadingCanvas.ActiveSelf);
-        Assert.Equal(-1, NewTutorialManager.instance!.ShownPanel);
+        Assert.Equal(-1, h.Core.newTutorialManager.ShownPanel);
 
         h.Press(Accept);
         Assert.True(h.Prefs.Flushed.ContainsKey(PreferenceKeys.Consent));
         Assert.False(h.Game.Map.loadingCanvas.ActiveSelf);
-        Assert.Equal(0, NewTutorialManager.instance!.ShownPanel);
+        Assert.Equal(0, h.Core.newTutorialManager.ShownPanel);
         Assert.Equal(NewTutorialManager.StartDiamonds, h.Player.Diamonds);
         h.Advance(0.5);
         Assert.False(Consent(h).IsShown);

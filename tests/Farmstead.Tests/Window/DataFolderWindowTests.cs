@@ -6,6 +6,7 @@ using Farmstead.Tests.Harness;
 namespace Farmstead.Tests.Window;
 
 /// <summary>The real game process on a data folder: a second start, a closed terminal, a lost display.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class DataFolderWindowTests : IDisposable
 {
     private readonly string _dir = DiskGame.NewFolder();

@@ -3,6 +3,7 @@ using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class FailureWindowTests
 {
     [WindowFact]

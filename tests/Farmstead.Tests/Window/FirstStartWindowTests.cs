@@ -10,6 +10,7 @@ namespace Farmstead.Tests.Window;
 /// (there is no network, so it asks), then the guide's first ten steps. Each click waits for the
 /// game to log the step before it, so a slow machine only makes the run slower.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class FirstStartWindowTests
 {
     private sealed class Game : IDisposable

@@ -5,6 +5,7 @@ using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class MonetisationWindowTests
 {
     [WindowFact]

@@ -2,6 +2,7 @@ using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class PointerWindowTests
 {
     [WindowFact]

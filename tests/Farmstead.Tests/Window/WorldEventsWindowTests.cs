@@ -4,6 +4,7 @@ using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class WorldEventsWindowTests
 {
     [WindowFact]
