@@ -21,7 +21,8 @@ public sealed unsafe class FontFace : IDisposable
 
     private readonly FontSource[] _sources;
     private readonly List<GlyphInfo> _glyphs = new();
-    private readonly HashSet<int> _loaded = new();
+    /// <summary>Each loaded codepoint's place in <see cref="_glyphs"/>.</summary>
+    private readonly Dictionary<int, int> _loaded = new();
     private readonly HashSet<int> _absent = new();
     private readonly Dictionary<string, string> _shown = new(StringComparer.Ordinal);
     private GlyphInfo* _glyphArray;
@@ -56,7 +57,25 @@ public sealed unsafe class FontFace : IDisposable
         return face;
     }
 
-    public bool Has(int codepoint) => _loaded.Contains(codepoint);
+    public bool Has(int codepoint) => _loaded.ContainsKey(codepoint);
+
+    /// <summary>
+    /// The width of a text already made <see cref="Shown"/>, as the atlas draws it (the glyphs' advances,
+    /// or their pictures' widths where a glyph has none, and the spacing between them), without the atlas.
+    /// </summary>
+    public float Measure(string shown, float size, float spacing)
+    {
+        float width = 0;
+        int count = 0;
+        foreach (var rune in shown.EnumerateRunes())
+        {
+            count++;
+            if (!_loaded.TryGetValue(rune.Value, out int i)) continue;
+            var g = _glyphs[i];
+            width += g.AdvanceX > 0 ? g.AdvanceX : g.Image.Width + g.OffsetX;
+        }
+        return count == 0 ? 0 : width * size / AtlasSize + (count - 1) * spacing;
+    }
 
     /// <summary>
     /// The text as this face draws it: its characters loaded into the atlas, a character no font has
@@ -80,7 +99,7 @@ public sealed unsafe class FontFace : IDisposable
         var composed = whole.IsNormalized(NormalizationForm.FormC) ? whole : whole.Normalize(NormalizationForm.FormC);
         var wanted = new List<int>();
         foreach (var rune in composed.EnumerateRunes())
-            if (!_loaded.Contains(rune.Value) && !_absent.Contains(rune.Value)) wanted.Add(rune.Value);
+            if (!Has(rune.Value) && !_absent.Contains(rune.Value)) wanted.Add(rune.Value);
         if (wanted.Count > 0) Add(wanted);
 
         var sb = new StringBuilder(composed.Length);
@@ -93,12 +112,12 @@ public sealed unsafe class FontFace : IDisposable
             {
                 if (Ignorable(rune)) continue;
                 any = true;
-                if (!_loaded.Contains(rune.Value) || rune.Value == 0xFFFD) drawable = false;
+                if (!Has(rune.Value) || rune.Value == 0xFFFD) drawable = false;
             }
             if (!drawable) sb.Append((char)Box);
             else if (any)
                 foreach (var rune in element.EnumerateRunes())
-                    if (_loaded.Contains(rune.Value)) sb.Append(rune.ToString());
+                    if (Has(rune.Value)) sb.Append(rune.ToString());
         }
         return sb.ToString();
     }
@@ -117,13 +136,13 @@ public sealed unsafe class FontFace : IDisposable
 
     /// <summary>Joiners, selectors and other marks that draw nothing when no font has them.</summary>
     private bool Ignorable(Rune rune) =>
-        !_loaded.Contains(rune.Value) && Rune.GetUnicodeCategory(rune) is UnicodeCategory.Format or UnicodeCategory.NonSpacingMark
+        !Has(rune.Value) && Rune.GetUnicodeCategory(rune) is UnicodeCategory.Format or UnicodeCategory.NonSpacingMark
             or UnicodeCategory.EnclosingMark or UnicodeCategory.Control;
 
     /// <summary>Looks each new codepoint up along the chain and rebuilds the atlas once if any was found.</summary>
     private void Add(IEnumerable<int> codepoints)
     {
-        var missing = codepoints.Where(c => !_loaded.Contains(c) && !_absent.Contains(c)).Distinct().ToList();
+        var missing = codepoints.Where(c => !Has(c) && !_absent.Contains(c)).Distinct().ToList();
         if (missing.Count == 0) return;
         int before = _glyphs.Count;
         foreach (var source in _sources)
@@ -131,8 +150,8 @@ public sealed unsafe class FontFace : IDisposable
             if (missing.Count == 0) break;
             missing = source.Take(missing, AtlasSize, g =>
             {
+                _loaded[g.Value] = _glyphs.Count;
                 _glyphs.Add(g);
-                _loaded.Add(g.Value);
             });
         }
         foreach (var c in missing) _absent.Add(c);

@@ -42,8 +42,10 @@ public sealed partial class TextRenderer : IDisposable
     [GeneratedRegex("<[^>]*>")]
     private static partial Regex Markup();
 
-    public Vector2 Measure(string text, float size, bool bold = false) =>
-        Raylib.MeasureTextEx(Font(bold), Shown(text, bold), size, Spacing(size));
+    /// <summary>The size of a line as drawn; needs no window where the system font loaded (tests measure with it).</summary>
+    public Vector2 Measure(string text, float size, bool bold = false) => Face(bold) is { } face
+        ? new Vector2(face.Measure(face.Shown(text), size, Spacing(size)), size)
+        : Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, Spacing(size));
 
     public static float Spacing(float size) => size / 24f;
 
