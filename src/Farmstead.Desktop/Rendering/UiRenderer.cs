@@ -144,9 +144,10 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawText(UiText t, Rectangle r, float scale, float alpha)
     {
-        if (t.Parent is UiTextInput field && ReferenceEquals(field.Label, t) && FieldShift(field, scale) is > 0 and var shift)
+        if (t.Parent is UiTextInput field && ReferenceEquals(field.Label, t) && Overflows(field, scale))
         {
-            // A text longer than its field: clipped to the field and moved so the caret stays in view.
+            // A text longer than its field: clipped to the field and, while typing, moved so the caret stays in view.
+            float shift = FieldShift(field, scale);
             PushClip(r);
             _rich.Draw(t, r with { X = r.X - shift, Width = r.Width + shift }, scale, alpha);
             PopClip();
@@ -155,14 +156,16 @@ public sealed class UiRenderer : IDisposable
         _rich.Draw(t, r, scale, alpha);
     }
 
+    private bool Overflows(UiTextInput field, float scale) =>
+        _text.Measure(field.Text, field.Label.FontSize * scale, field.Label.Bold).X > field.Label.Size.X * scale;
+
     /// <summary>How far left a field's text is moved: 0 while it fits, or while the field has no focus (its start shows).</summary>
     private float FieldShift(UiTextInput field, float scale)
     {
-        if (!field.IsFocused) return 0;
+        if (!field.IsFocused || !Overflows(field, scale)) return 0;
         var label = field.Label;
         float size = label.FontSize * scale, width = label.Size.X * scale;
         float whole = _text.Measure(field.Text, size, label.Bold).X;
-        if (whole <= width) return 0;
         float caret = _text.Measure(field.Text[..field.Caret], size, label.Bold).X;
         return Math.Clamp(caret - width + size * 0.5f, 0, whole - width + size * 0.5f);
     }
