@@ -52,7 +52,7 @@ public sealed class BuildingItem : GameBehaviour
     public void BuildHouse(bool instant = false)
     {
         var slot = Slot;
-        newBuildingItem = Scene.FindObjectOfType<BuildingPanelManager>(true)?.getNewBuildingItem(buildingID);
+        newBuildingItem = Hub.buildingPanelManager.getNewBuildingItem(buildingID);
         buildingMode = BuildingMode.Building;
         var middle = slot.middlePlace;
 
@@ -171,8 +171,8 @@ public sealed class BuildingItem : GameBehaviour
         if (hub.loaded_game)
         {
             hub.idleManager.RefreshMoneyPerSecond();
-            Scene.FindObjectOfType<BuildingPanelManager>(true)?.ActiveLastBuilding();
-            Scene.FindObjectOfType<UpgradePanelManager>(true)?.CheckItems();
+            Hub.buildingPanelManager.ActiveLastBuilding();
+            Hub.upgradePanelManager.CheckItems();
         }
         hub.buildingsSkinsManager.LoadHouseBttnsList();
         newBuildingItem?.CalculatePrice();

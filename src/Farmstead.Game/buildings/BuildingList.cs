@@ -67,7 +67,7 @@ public sealed class BuildingList : GameBehaviour
             item.hasFocus = false;
             slot.buildingParent.SetActive(false);
         }
-        Scene.FindObjectOfType<BuildingPanelManager>(true)?.ResetList();
+        Hub.buildingPanelManager.ResetList();
     }
 
     public BuildingItem? ItemFor(int id) =>

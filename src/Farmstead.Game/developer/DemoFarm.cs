@@ -32,7 +32,7 @@ public static class DemoFarm
             game.Idle.GameData.Buildings[count].TimerBuild = 95;
             table.ItemFor(count)!.BuildHouse(false);
         }
-        game.Scene.FindObjectOfType<Farmstead.Game.Screens.BuildingPanelManager>()?.UpdateItems();
+        game.Core.buildingPanelManager.UpdateItems();
         // The missions those levels unlock, as on a farm played up to here.
         hub.newMissionsManager.AddNewMissions();
         // Selected the way a touch selects, so the menu opens and a later touch moves the selection.

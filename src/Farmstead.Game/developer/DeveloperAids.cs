@@ -49,7 +49,7 @@ public sealed class DeveloperAids
             scene.Delayed.AfterFrames(2, () =>
             {
                 game.Idle.GameData.Player.Tokens += Tokens;
-                scene.FindObjectOfType<Events.FortuneWheelTokens>()?.TokenDisplayRefresh();
+                game.Core.fortuneWheelTokens.TokenDisplayRefresh();
             });
         if (Look is { } look) scene.Delayed.After(0.8f, () => LookAt(game, look.X, look.Z, look.Height));
         if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailure(FailAtFrame));

@@ -118,8 +118,8 @@ public sealed class IdleManager : GameBehaviour
         var first = hub.buildingList.ItemFor(0);
         if (first != null) DelayedBuild(first);
         // The upgrade rows held the old farm's models; a purchase there would write an old level back.
-        Scene.FindObjectOfType<UpgradePanelManager>(true)?.CheckItems();
-        Scene.FindObjectOfType<BuildingPanelManager>(true)?.UpdateItems();
+        Hub.upgradePanelManager.CheckItems();
+        Hub.buildingPanelManager.UpdateItems();
 
         RefreshMoney();
         RefreshMoneyPerSecond();

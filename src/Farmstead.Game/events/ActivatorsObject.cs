@@ -1,3 +1,4 @@
+using Farmstead.Game.Core;
 using Farmstead.Engine.Motion;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
@@ -5,7 +6,7 @@ using Farmstead.Engine.Services;
 namespace Farmstead.Game.Events;
 
 /// <summary>One activator zone: the objects it switches by their distance to the view point.</summary>
-public sealed class ActivatorsObject : Behaviour
+public sealed class ActivatorsObject : GameBehaviour
 {
     public const string ChimneySmokeTag = "chimneySmoke";
 
@@ -28,7 +29,7 @@ public sealed class ActivatorsObject : Behaviour
 
     public void ActivatorObjStartMethod()
     {
-        ac = Scene.FindObjectOfType<ActivatorController>();
+        ac = Hub.activatorController;
         activatorObject = FindTagged(Scene.World, ActivatorController.ViewPointTag);
     }
 

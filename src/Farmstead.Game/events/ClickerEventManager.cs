@@ -120,7 +120,7 @@ public sealed class ClickerEventManager : GameBehaviour
     private void ShowInColumn(bool shown)
     {
         _offerBox.SetActive(shown);
-        Scene.FindObjectOfType<MissionStrip>(true)?.Dock(_offerBox, MissionStrip.ClickerSlot);
+        Hub.newMissionsManager.missionUIParent.Dock(_offerBox, MissionStrip.ClickerSlot);
     }
 
     public override void Awake()
@@ -135,7 +135,7 @@ public sealed class ClickerEventManager : GameBehaviour
     {
         Script.locked = true;
         // In the column from the start, so the farmer button's path never changes.
-        Scene.FindObjectOfType<MissionStrip>(true)?.Dock(_offerBox, MissionStrip.ClickerSlot);
+        Hub.newMissionsManager.missionUIParent.Dock(_offerBox, MissionStrip.ClickerSlot);
     }
 
     // --- the offer ---

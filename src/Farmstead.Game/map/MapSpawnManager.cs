@@ -93,9 +93,9 @@ public class MapSpawnManager : GameBehaviour
 
     public override void Start()
     {
-        cloudsEffectManager ??= Scene.FindObjectOfType<CloudsEffectsManager>(true);
-        mapItem ??= Scene.FindObjectOfType<MapItem>(true);
-        setBoundaryFC ??= Scene.FindObjectOfType<TouchCamera>(true);
+        cloudsEffectManager ??= Hub.cloudsEffectsManager;
+        mapItem ??= Hub.mapItem;
+        setBoundaryFC ??= Hub.touchCamera;
         TurnOffItems();
         loadingCanvas.SetActive(true);
         loadingBar.FillAmount = 0.9f;

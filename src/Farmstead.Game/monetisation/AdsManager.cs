@@ -110,7 +110,7 @@ public class AdsManager : GameBehaviour
                 if (rewardItem is not { } boost) return null;
                 return () => Hub.powerUpManager.StartMoneyPowerUp(boost.durationTimeInMinutes * 60, boost.id, boost.gainInPercent);
             case Token:
-                return () => Scene.FindObjectOfType<FortuneWheelTokens>()?.AddRewardToken();
+                return () => Hub.fortuneWheelTokens.AddRewardToken();
             case Spin:
                 return () => Scene.FindObjectOfType<FortuneWheelInitialize>()?.RewardSpin();
             case DoubleDiamonds:

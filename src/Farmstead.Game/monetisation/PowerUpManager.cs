@@ -58,8 +58,8 @@ public sealed class PowerUpManager : GameBehaviour
 
     public override void Start()
     {
-        cloudsEffectsManager ??= Scene.FindObjectOfType<CloudsEffectsManager>(true);
-        if (powerupWindow != null) Scene.FindObjectOfType<MissionStrip>(true)?.Dock(powerupWindow.Root, MissionStrip.BoostSlot);
+        cloudsEffectsManager ??= Hub.cloudsEffectsManager;
+        if (powerupWindow != null) Hub.newMissionsManager.missionUIParent.Dock(powerupWindow.Root, MissionStrip.BoostSlot);
         if (Hub is { } hub) hub.Saving += SaveRunningBoost;
     }
 

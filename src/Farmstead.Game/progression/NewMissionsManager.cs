@@ -217,7 +217,7 @@ public class NewMissionsManager : GameBehaviour
         {
             var data = hub.idleManager.GameData;
             if (data != null) data.Player.Tokens += m.rewardAmount;
-            Scene.FindObjectOfType<FortuneWheelTokens>()?.TokenDisplayRefresh();
+            Hub.fortuneWheelTokens.TokenDisplayRefresh();
             missionCompleteObject.RewardText.Text = "Reward: <sprite=2>" + amount;
         }
     }

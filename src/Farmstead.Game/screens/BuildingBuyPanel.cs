@@ -125,7 +125,7 @@ public sealed class BuildingBuyPanel : FarmWindow
         idle.RemoveMoney(price, true);
         item.BuildHouse(false);
         ClosePanel();
-        var list = Scene.FindObjectOfType<BuildingPanelManager>(true);
+        var list = Hub.buildingPanelManager;
         list?.OnBought(item);
         list?.CheckPrices();
         hub.SavePlayer(false);

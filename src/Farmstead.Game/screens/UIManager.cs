@@ -107,10 +107,10 @@ public sealed class UIManager : GameBehaviour
     {
         TabPanelPos = TabPanels.Length > 0 ? TabPanels[0].AnchoredPosition.Y : 0;
         var s = Scene;
-        BuildingPanelManager = s.FindObjectOfType<BuildingPanelManager>();
-        UpgradePanelManager = s.FindObjectOfType<UpgradePanelManager>();
-        BoostersPanelManager = s.FindObjectOfType<BoostersPanelManager>();
-        VideoPanelManager = s.FindObjectOfType<VideoPanelManager>();
+        BuildingPanelManager = Hub.buildingPanelManager;
+        UpgradePanelManager = Hub.upgradePanelManager;
+        BoostersPanelManager = Hub.boostersPanelManager;
+        VideoPanelManager = Hub.videoPanelManager;
         RefreshStars();
     }
 

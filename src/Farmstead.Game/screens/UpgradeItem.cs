@@ -66,7 +66,7 @@ public sealed class UpgradeItem : GameBehaviour
         if (locked)
             DescText.Text = "Upgrade building to level <color=#59F104>" + upgrade.RequiredLevel.ToString(CultureInfo.InvariantCulture)
                             + "</color> to unlock this upgrade";
-        Scene.FindObjectOfType<TouchCamera>()?.AddPointerDownHook(BuyButton);
+        Hub.touchCamera.AddPointerDownHook(BuyButton);
     }
 
     public void ButtonClick()

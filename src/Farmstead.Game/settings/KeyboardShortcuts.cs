@@ -32,6 +32,6 @@ public sealed class KeyboardShortcuts : GameBehaviour
         var ui = Hub.uiManager;
         for (int i = 0; i < 6 && i < ui.TabButtons.Length; i++)
             if (input.KeyPressed(Keys[i])) ui.TabButtons[i].Click();
-        if (input.KeyPressed("B")) Scene.FindObjectOfType<BuildingPanelManager>()?.CountButton.Click();
+        if (input.KeyPressed("B")) Hub.buildingPanelManager.CountButton.Click();
     }
 }
