@@ -1,11 +1,12 @@
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Progression;
 
 /// <summary>The four pages of the achievements window, their buttons and the HUD trophy's attention dot.</summary>
-public sealed class AchievementsPanelsManager : Behaviour
+public sealed class AchievementsPanelsManager : GameBehaviour
 {
     /// <summary>Page names the tutorial looks for.</summary>
     public const string BuildingsPanel = "BuildingsPanel", MoneyPanel = "MoneyPanel", UpgradesPanel = "UpgradesPanel", MissionsPanel = "MissionsPanel";
@@ -14,12 +15,12 @@ public sealed class AchievementsPanelsManager : Behaviour
     public readonly List<AchievementTypeBttnItem> achieveTypeBttnList = new();
     public UiElement mainNotifIcon = null!;
 
-    /// <summary>The trophy's dot shows while any family has something to claim.</summary>
+    /// <summary>The trophy's dot shows while any family asks for attention.</summary>
     public void RefreshNotifIcon()
     {
-        bool any = false;
-        for (int i = 0; i < achieveTypeBttnList.Count; i++)
-            if (achieveTypeBttnList[i].notifIconObject.ActiveSelf) { any = true; break; }
+        var families = Hub.newAchievementsMainManager;
+        bool any = families.buildingsAchievementsManager.Attention || families.moneyAchievementsManager.Attention
+            || families.upgradesAchievementsManager.Attention || families.missionsAchievementsManager.Attention;
         if (mainNotifIcon.ActiveSelf != any) mainNotifIcon.SetActive(any);
     }
 

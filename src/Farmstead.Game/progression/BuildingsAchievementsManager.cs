@@ -23,6 +23,8 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
     public readonly List<BuildingIconBttn> buildingIconBttnsList = new();
     public int selectedBuildingId;
     public bool checkFalse;
+    // Each icon's attention mark, by icon: kept as it was for a building that has reached no definition.
+    private bool[] _marked = Array.Empty<bool>();
 
     public List<AchievementCupItem> achievementBuildingCupsList => cups;
     public AchievementTypeBttnItem buildingAchieveBttn => pageButton;
@@ -85,6 +87,7 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
             layout.Arrange();
             buildingAchievementsGrid.Relayout();
         }
+        _marked = new bool[buildingIconBttnsList.Count];
         CreateCups();
         ShowSelection();
     }
@@ -128,8 +131,9 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
         var hub = Hub;
         Scene.Services.Log.Info("Refreshing Building Achievements");
         bool any = false;
-        foreach (var icon in buildingIconBttnsList)
+        for (int i = 0; i < buildingIconBttnsList.Count; i++)
         {
+            var icon = buildingIconBttnsList[i];
             if (IsBuilt(hub, icon.buildingId))
             {
                 icon.SetBuilt(true);
@@ -140,16 +144,17 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
                     if (level < definitions[d].levelToUnlock) continue;
                     if (!IsClaimed(icon.buildingId, d))
                     {
-                        icon.SetMark(true);
+                        _marked[i] = true;
                         checkFalse = false;
                     }
-                    else if (checkFalse) icon.SetMark(false);
+                    else if (checkFalse) _marked[i] = false;
                 }
+                icon.SetMark(_marked[i]);
             }
             else icon.SetBuilt(false);
-            if (icon.notifIcon.ActiveSelf) any = true;
+            if (_marked[i]) any = true;
         }
-        if (NotifIcon.ActiveSelf != any) NotifIcon.SetActive(any);
+        ShowAttention(any);
         Pages?.RefreshNotifIcon();
         // The cups follow the selected building's new level at once, not only at the next icon press.
         LoadAchievementsCupsForBuilding(selectedBuildingId);

@@ -7,7 +7,9 @@ namespace Farmstead.Game.Progression;
 
 /// <summary>
 /// What the money and mission families share: one cup per definition, grey until its goal is met,
-/// with a claim button while it is met and not yet claimed, and the family's attention icon.
+/// with a claim button while it is met and not yet claimed, and the family's attention icon. What is
+/// claimable and whether the family asks for attention is the family's own state, judged at each
+/// refresh; the cups and the icon only show it.
 /// </summary>
 public abstract class CupAchievementsFamily : GameBehaviour
 {
@@ -16,6 +18,7 @@ public abstract class CupAchievementsFamily : GameBehaviour
     public AchievementCupGrid cupGrid = null!;
     public AchievementTypeBttnItem pageButton = null!;
     public readonly List<AchievementCupItem> cups = new();
+    private bool[] _claimable = Array.Empty<bool>();
     protected bool InTutorial => Hub.tutorial;
     protected AchievementsPanelsManager? Pages => Hub.newAchievementsMainManager.achievementsPanelsManager;
 
@@ -30,13 +33,20 @@ public abstract class CupAchievementsFamily : GameBehaviour
     /// <summary>The family's attention icon: its page button's dot.</summary>
     public UiElement NotifIcon => pageButton.notifIconObject;
 
+    /// <summary>Whether the family asked for attention at its last refresh (what its dot shows).</summary>
+    public bool Attention { get; protected set; }
+
+    /// <summary>Whether definition <paramref name="id"/> was met and unclaimed when last judged: its claim shows.</summary>
+    public bool IsClaimable(int id) => id >= 0 && id < _claimable.Length && _claimable[id];
+
     protected void CreateCups()
     {
+        _claimable = new bool[DefinitionCount];
         for (int i = 0; i < DefinitionCount; i++)
         {
             var cup = cupGrid.Add(i);
             cup.SetTexts(GoalText(i), Reward(i));
-            cup.Claimed += OnClaim;
+            cup.Claimed += PressClaim;
             cups.Add(cup);
         }
         cupGrid.Relayout();
@@ -48,8 +58,9 @@ public abstract class CupAchievementsFamily : GameBehaviour
         {
             var cup = cups[i];
             bool reached = IsReached(cup.achivId);
+            bool claimable = _claimable[cup.achivId] = reached && !IsClaimed(cup.achivId);
             cup.SetReached(reached);
-            cup.ShowClaim(reached && !IsClaimed(cup.achivId));
+            cup.ShowClaim(claimable);
         }
     }
 
@@ -57,9 +68,23 @@ public abstract class CupAchievementsFamily : GameBehaviour
     {
         if (cups.Count == 0) return;
         bool any = false;
-        for (int i = 0; i < cups.Count; i++)
-            if (cups[i].ClaimShowing) { any = true; break; }
+        for (int i = 0; i < _claimable.Length; i++)
+            if (_claimable[i]) { any = true; break; }
+        ShowAttention(any);
+    }
+
+    protected void ShowAttention(bool any)
+    {
+        Attention = any;
         if (NotifIcon.ActiveSelf != any) NotifIcon.SetActive(any);
+    }
+
+    // A claim pays only what the family judged claimable, once, whatever the button shows.
+    private void PressClaim(AchievementCupItem cup)
+    {
+        if (!IsClaimable(cup.achivId)) return;
+        _claimable[cup.achivId] = false;
+        OnClaim(cup);
     }
 
     /// <summary>

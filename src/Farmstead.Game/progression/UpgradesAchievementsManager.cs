@@ -23,6 +23,11 @@ public sealed class UpgradesAchievementsManager : GameBehaviour
     public int totalUnlocked;
 
     public UiElement upgradesNotifIcon => pageButton.notifIconObject;
+    // What each definition's row offers to claim, judged at the last refresh.
+    private bool[] _claimable = Array.Empty<bool>();
+
+    /// <summary>Whether the family asked for attention at its last refresh (what its dot shows).</summary>
+    public bool Attention { get; private set; }
     private bool InTutorial => Hub.tutorial;
 
     public void LoadUpgradesAchievements()
@@ -35,6 +40,7 @@ public sealed class UpgradesAchievementsManager : GameBehaviour
     public void LoadUpgradesAchievementPrefabsList()
     {
         float width = upgradesAchivGrid.Size.X - 16;
+        _claimable = new bool[definitions.Count];
         for (int k = 0; k < definitions.Count; k++)
         {
             var def = definitions[k];
@@ -108,7 +114,7 @@ public sealed class UpgradesAchievementsManager : GameBehaviour
             int k = entry.upgradeId;
             totalUnlocked = Owners(k);
             int paid = RecordOf(upgradesCollectedList, k)?.collectedCount ?? 0;
-            bool claimable = totalUnlocked % TierSize == 0 && totalUnlocked / TierSize > paid;
+            bool claimable = _claimable[k] = totalUnlocked % TierSize == 0 && totalUnlocked / TierSize > paid;
             entry.achievementPanelItem.ShowClaim(claimable);
             float share = CalcUpgrades(k);
             entry.achievementPanelItem.SetFill(share, Counter());
@@ -118,14 +124,18 @@ public sealed class UpgradesAchievementsManager : GameBehaviour
     public void RefreshUpgradesAchievementsNotif()
     {
         bool any = false;
-        foreach (var entry in upgradesShowList)
-            if (entry.achievementPanelItem.ClaimShowing) { any = true; break; }
+        for (int k = 0; k < _claimable.Length; k++)
+            if (_claimable[k]) { any = true; break; }
+        Attention = any;
         if (upgradesNotifIcon.ActiveSelf != any) upgradesNotifIcon.SetActive(any);
     }
 
     private void Claim(AchievementPanelItem row)
     {
         int k = row.upgradeId;
+        // A tier pays only once it is judged claimable, whatever the button shows.
+        if (k < 0 || k >= _claimable.Length || !_claimable[k]) return;
+        _claimable[k] = false;
         row.ShowClaim(false);
         Hub.audioManager.PlaySound(CupAchievementsFamily.ClaimSound);
         Hub.idleManager.AddDiamonds(definitions[k].rewardAmount, true);
