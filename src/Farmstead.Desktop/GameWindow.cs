@@ -35,6 +35,7 @@ public sealed class GameWindow : IDisposable
 
     public int Run()
     {
+        _log.Info($"{GameVersion.Title}, data folder {_options.DataDir}");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var prefs = new FilePreferences(_options.DataDir, _log);
         // Always-run keeps the loop alive while minimised, so the pause is seen (the loop idles then).

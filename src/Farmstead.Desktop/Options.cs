@@ -68,6 +68,7 @@ public sealed class Options
           --clicker            developer aid: the clicker offer at once
           --tokens N           developer aid: N fortune-wheel tokens more at start (use a throwaway --data-dir)
           --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
+          --version            print the game's version and exit
         """;
 
     public static Options Parse(string[] args)
@@ -167,6 +168,7 @@ public sealed class Options
                     break;
                 }
                 case "-h" or "--help": throw new HelpRequested();
+                case "--version": throw new VersionRequested();
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
@@ -182,3 +184,5 @@ public sealed class Options
 }
 
 public sealed class HelpRequested : Exception;
+
+public sealed class VersionRequested : Exception;

@@ -21,6 +21,11 @@ catch (HelpRequested)
     Console.WriteLine(Options.Usage);
     return 0;
 }
+catch (VersionRequested)
+{
+    Console.WriteLine(GameVersion.Title);
+    return 0;
+}
 catch (ArgumentException e)
 {
     Console.Error.WriteLine(e.Message);

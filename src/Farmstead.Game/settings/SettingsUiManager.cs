@@ -111,6 +111,11 @@ public sealed class SettingsUiManager : Behaviour
             text.AnchorAt(0f, 0f, 104, y - 18);
             y += 88;
         }
+
+        // Small but readable, for a bug report or a question about which release is installed.
+        var version = UiFactory.Text(content, "Version", Engine.Host.GameVersion.Title, UiTheme.SmallSize, UiTheme.TextDark, 300, 28, TextAlign.Left);
+        version.RichText = false;
+        version.AnchorAt(0f, 1f, left, -6);
     }
 
     private static void Label(UiElement parent, string name, string text, float x, float y)
