@@ -28,6 +28,7 @@ public sealed class GameWindow : IDisposable
     private double _nextFrameAt = double.NegativeInfinity;
     private int _beatFps;
     private bool _minimised;
+    private bool _windowOpen;
     // Set from the signal handler thread as well as the game.
     private volatile bool _quitRequested;
 
@@ -35,8 +36,9 @@ public sealed class GameWindow : IDisposable
 
     public int Run()
     {
-        _log.Info($"{GameVersion.Title}, data folder {_options.DataDir}");
+        // The first call loads the window library: a missing or damaged one is told before anything else.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _log.Info($"{GameVersion.Title}, data folder {_options.DataDir}");
         var prefs = new FilePreferences(_options.DataDir, _log);
         // Always-run keeps the loop alive while minimised, so the pause is seen (the loop idles then).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -47,6 +49,7 @@ public sealed class GameWindow : IDisposable
         if ((width, height) != (_options.Width, _options.Height))
             _log.Warning($"--size {_options.Width}x{_options.Height} is below the smallest readable window; opening {width}x{height}.");
         Raylib.InitWindow(width, height, "Farmstead");
+        _windowOpen = true;
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
@@ -349,6 +352,6 @@ public sealed class GameWindow : IDisposable
         _audio?.Dispose();
         _pressCounter?.Dispose();
         _notifications?.Dispose();
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        if (_windowOpen) Raylib.CloseWindow();
     }
 }
