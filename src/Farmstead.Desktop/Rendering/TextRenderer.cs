@@ -31,28 +31,84 @@ public sealed partial class TextRenderer : IDisposable
 
     private TextRenderer()
     {
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x221E }).ToArray();
-        _regular = LoadFirst(RegularCandidates, codepoints, out bool r);
-        _bold = LoadFirst(BoldCandidates, codepoints, out bool bo);
+        var (regular, bold) = Rasterising().GetAwaiter().GetResult();
+        _regular = Upload(regular, out bool r);
+        _bold = Upload(bold, out bool bo);
         if (!bo) _bold = _regular;
         _owned = r;
     }
 
-    private static Font LoadFirst(string[] paths, int[] codepoints, out bool loaded)
+    // The glyphs rasterised into an atlas image, which only needs the window to become a texture.
+    private readonly unsafe struct Rasterised(Image atlas, Rectangle* recs, GlyphInfo* glyphs, int count)
+    {
+        public readonly Image Atlas = atlas;
+        public readonly Rectangle* Recs = recs;
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly int Count = count;
+    }
+
+    private static Task<(Rasterised? Regular, Rasterised? Bold)>? _prepared;
+
+    /// <summary>
+    /// Starts reading and rasterising both fonts on a worker thread, so it runs while the window opens;
+    /// the first use waits for it and uploads the atlases.
+    /// </summary>
+    public static void Prepare() => Rasterising();
+
+    private static Task<(Rasterised? Regular, Rasterised? Bold)> Rasterising() => _prepared ??= Task.Run(() =>
+    {
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x221E }).ToArray();
+        return (Rasterise(RegularCandidates, codepoints), Rasterise(BoldCandidates, codepoints));
+    });
+
+    private static unsafe Rasterised? Rasterise(string[] paths, int[] codepoints)
     {
         foreach (var p in paths)
         {
-            if (!File.Exists(p)) continue;
-            var f = Raylib.LoadFontEx(p, AtlasSize, codepoints, codepoints.Length);
-            if (f.Texture.Id != 0)
+            byte[] data;
+            try
             {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                loaded = true;
-                return f;
+                if (!File.Exists(p)) continue;
+                data = File.ReadAllBytes(p);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            fixed (byte* bytes = data)
+            fixed (int* points = codepoints)
+            {
+                var glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, points, codepoints.Length, FontType.Default);
+                if (glyphs == null) continue;
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+                return new Rasterised(atlas, recs, glyphs, codepoints.Length);
             }
         }
+        return null;
+    }
+
+    // As the window library pads glyphs of the fonts it loads itself.
+    private const int GlyphPadding = 4;
+
+    private static unsafe Font Upload(Rasterised? rasterised, out bool loaded)
+    {
         loaded = false;
-        return Raylib.GetFontDefault();
+        if (rasterised is not { } r) return Raylib.GetFontDefault();
+        var texture = Raylib.LoadTextureFromImage(r.Atlas);
+        Raylib.UnloadImage(r.Atlas);
+        var font = new Font
+        {
+            BaseSize = AtlasSize, GlyphCount = r.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = r.Recs, Glyphs = r.Glyphs,
+        };
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        loaded = true;
+        return font;
     }
 
     public Font Font(bool bold) => bold ? _bold : _regular;
