@@ -52,7 +52,9 @@ public sealed class GameWindow : IDisposable
         var (width, height) = WindowLimits.Fit(_options.Width, _options.Height);
         if ((width, height) != (_options.Width, _options.Height))
             _log.Warning($"--size {_options.Width}x{_options.Height} is below the smallest readable window; opening {width}x{height}.");
+        FirstFrame.WindowStarting();
         Raylib.InitWindow(width, height, "Farmstead");
+        FirstFrame.WindowOpened();
         _windowOpen = true;
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
