@@ -27,6 +27,7 @@ public sealed class GameWindow : IDisposable
     private Audio.RaylibAudioDevice? _audio;
     private Platform.DesktopNotifications? _notifications;
     private readonly List<IDisposable> _signals = new();
+    private FilePreferences? _prefs;
     private double _nextFrameAt = double.NegativeInfinity;
     private int _beatFps;
     private bool _minimised;
@@ -60,6 +61,10 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
+        // A lost display or window closes the game with its save from the start on.
+        _prefs = prefs;
+        Platform.DisplayLoss.Watch(CloseSoon, CloseWithoutDisplay);
+
         // The loading scene needs only the store, the clock and the machine's memory; everything else
         // (input counting, audio, signals, the notification bus, the web, the shop) starts behind its first frame.
         var early = EarlyServices(prefs);
@@ -72,7 +77,7 @@ public sealed class GameWindow : IDisposable
         {
             // Closed while loading: nothing has been played, so nothing is saved.
             prefs.Flush();
-            return 0;
+            return ExitCode();
         }
         var services = full!;
         _loop = new HostLoop(_game.Scene);
@@ -142,7 +147,30 @@ public sealed class GameWindow : IDisposable
         }
         // Closing is a pause followed by a flush, so nothing the pause handler saved is lost.
         _loop.Close();
-        return _loop.Failed ? HostLoop.FailureExitCode : 0;
+        return ExitCode();
+    }
+
+    private int ExitCode() =>
+        _loop?.Failed == true ? HostLoop.FailureExitCode : Platform.DisplayLoss.Lost ? Platform.DisplayLoss.ExitCode : 0;
+
+    /// <summary>An X protocol error (the window destroyed from outside): the loop closes next, as on SIGTERM.</summary>
+    private void CloseSoon(string? line)
+    {
+        if (line != null) _log.Error(line);
+        _quitRequested = true;
+    }
+
+    /// <summary>
+    /// The display is gone and the process ends when this returns. Every call into the window library is
+    /// made on this thread between game frames, so the game is at rest here and its close path (pause,
+    /// save, flush) runs as usual; none of it touches the display. The system lets go of the data folder's
+    /// lock as the process ends.
+    /// </summary>
+    private void CloseWithoutDisplay(string? line)
+    {
+        if (line != null) _log.Error(line);
+        if (_loop != null) _loop.Close();
+        else _prefs?.Flush();
     }
 
     /// <summary>
@@ -277,11 +305,6 @@ public sealed class GameWindow : IDisposable
         // A terminal's Ctrl+C, a closed terminal or a session ending closes the game like the window's close button.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
             _signals.Add(PosixSignalRegistration.Create(signal, RequestQuit));
-        Platform.DisplayLoss.OnLost(() =>
-        {
-            _log.Error("The connection to the display was lost: saving and closing.");
-            _loop?.Close();
-        });
         _notifications = new Platform.DesktopNotifications(_options.DataDir, early.Clock, _log, Platform.DBusNotificationBus.Create(_log));
         return new EngineServices
         {

@@ -64,7 +64,7 @@ public class SavedFarmFixtureTests
         var boost = RecordCodec.Decode<SaveBoost>(prefs.GetString(PreferenceKeys.Boost(100)));
         Assert.Equal((100, 1790f), (boost.ID, boost.Time));
         var camera = RecordCodec.Decode<SaveCamera>(prefs.GetString(PreferenceKeys.Camera));
-        Assert.Equal((-20.380001f, -24.85f, 18f), (camera.x, camera.z, prefs.GetFloat(PreferenceKeys.CameraHeight)));
+        Assert.Equal((-20.380001f, -24.85f, 18f), (camera.x, camera.z, prefs.GetFloat(PreferenceKeys.CameraHeight.Name)));
         var building = RecordCodec.Decode<SaveBuilding>(prefs.GetString(PreferenceKeys.Building(0)));
         Assert.Equal((0, 1, 209.30664f), (building.ID, building.Level, building.TimerBuild));
         Assert.Equal([0, 1, 3], building.Upgrades);
@@ -77,7 +77,7 @@ public class SavedFarmFixtureTests
         Assert.Equal([false, true, false], skins.Select(s => s.isUnlocked));
         Assert.Equal(9, RecordCodec.Decode<List<UpgradesAchievementCollectedList>>(prefs.GetString(PreferenceKeys.UpgradesAchievements)).Count);
         Assert.Equal((1, "high", "-8584028554884177216"),
-            (prefs.GetInt(PreferenceKeys.Consent), prefs.GetString(PreferenceKeys.GraphicsQuality), prefs.GetString(PreferenceKeys.LastShutdownTime)));
+            (prefs.GetInt(PreferenceKeys.Consent), prefs.GetString(PreferenceKeys.GraphicsQuality.Name), prefs.GetString(PreferenceKeys.LastShutdownTime)));
     }
 
     [Fact]
