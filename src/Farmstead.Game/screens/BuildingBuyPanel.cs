@@ -126,8 +126,8 @@ public sealed class BuildingBuyPanel : FarmWindow
         item.BuildHouse(false);
         ClosePanel();
         var list = Hub.buildingPanelManager;
-        list?.OnBought(item);
-        list?.CheckPrices();
+        list.OnBought(item);
+        list.CheckPrices();
         hub.SavePlayer(false);
         item.SaveBuilding(true);
     }
