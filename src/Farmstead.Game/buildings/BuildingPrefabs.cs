@@ -1,3 +1,4 @@
+using Farmstead.Game.Screens;
 using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
@@ -9,7 +10,7 @@ namespace Farmstead.Game.Buildings;
 /// <summary>The objects a building creates while it is built and while it produces.</summary>
 public static class BuildingPrefabs
 {
-    public static readonly Rgba SmokeColor = Rgba.FromHex("#E8E2D6CC");
+    public static readonly Rgba SmokeColor = FarmTheme.Smoke;
 
     /// <summary>The progress ring: a polyline a little above the plot.</summary>
     public static Node ProgressBar()

@@ -78,13 +78,13 @@ public sealed class BuildingTimer : GameBehaviour
     public static UiElement CreatePanel(UiCanvas canvas, BuildingTimer timer)
     {
         var layer = canvas.Layer(UiLayer.WorldLabels);
-        var panel = UiFactory.Panel(layer, "BuildingTimer", 250, 92, UiTheme.PanelDark, 16);
+        var panel = UiFactory.Panel(layer, "BuildingTimer", 250, 92, FarmTheme.PanelDark, 16);
         panel.Anchor = Vector2.Zero;
         panel.Pivot = new Vector2(0.5f, 1f);
-        var text = UiFactory.Text(panel, "Timer", "", UiTheme.SmallSize, UiTheme.TextLight, 240, 34);
+        var text = UiFactory.Text(panel, "Timer", "", FarmTheme.SmallSize, FarmTheme.TextLight, 240, 34);
         text.AnchorAt(0.5f, 0f, 0, 6);
         text.Bold = true;
-        var button = UiFactory.Button(panel, "BuildNowButton", "<sprite=1> BUILD NOW", 200, 40, UiTheme.Accent, UiTheme.SmallSize);
+        var button = UiFactory.Button(panel, "BuildNowButton", "<sprite=1> BUILD NOW", 200, 40, FarmTheme.Accent, FarmTheme.SmallSize);
         button.AnchorAt(0.5f, 1f, 0, -8);
         button.Clicked += timer.InstaBuild;
         timer.Timer = text;

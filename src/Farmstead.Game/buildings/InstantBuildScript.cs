@@ -41,16 +41,16 @@ public sealed class InstantBuildScript : FarmWindow
 
     protected override void BuildContent(UiImage box)
     {
-        var message = UiFactory.Text(box, "Message", "Finish the construction at once.", UiTheme.BodySize, UiTheme.TextDark, 460, 60);
+        var message = UiFactory.Text(box, "Message", "Finish the construction at once.", FarmTheme.BodySize, FarmTheme.TextDark, 460, 60);
         message.Wrap = true;
-        Cost = UiFactory.Text(box, "Cost", "", UiTheme.TitleSize, UiTheme.TextDark, 300, 50);
+        Cost = UiFactory.Text(box, "Cost", "", FarmTheme.TitleSize, FarmTheme.TextDark, 300, 50);
         Cost.Bold = true;
-        BuyButton = UiFactory.Button(box, "BuyButton", "BUY", 220, 64, UiTheme.Accent);
+        BuyButton = UiFactory.Button(box, "BuyButton", "BUY", 220, 64, FarmTheme.Accent);
         BuyButton.Clicked += ClickButton;
         StackContent(spacing: 19, padding: 10, LayoutAlign.Start);
         QuitButton = CloseButton!;
         // The guide's pointer at the buy button.
-        var hand = UiFactory.Text(box, "HandImage", "TAP!", UiTheme.BodySize, UiTheme.Warning, 80, 40);
+        var hand = UiFactory.Text(box, "HandImage", "TAP!", FarmTheme.BodySize, FarmTheme.Warning, 80, 40);
         hand.Bold = true;
         hand.IgnoreLayout = true;
         hand.AnchorAt(0.5f, 1f, 160, -45);

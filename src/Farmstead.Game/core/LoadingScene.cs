@@ -1,3 +1,4 @@
+using Farmstead.Game.Screens;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
@@ -25,16 +26,16 @@ public sealed class LoadingScene : IDisposable
         var scene = new Scene(SceneName, services);
         var canvas = scene.Canvas;
         var layer = canvas.Layer(UiLayer.System);
-        var back = layer.AddChild(new UiImage("Background") { Color = Rgba.FromHex("#5E8C3A") });
+        var back = layer.AddChild(new UiImage("Background") { Color = FarmTheme.LoadingBackground });
         back.Stretch();
-        var title = UiFactory.Text(layer, "Title", "Farmstead", 72, UiTheme.HudText, 800, 100);
+        var title = UiFactory.Text(layer, "Title", "Farmstead", 72, FarmTheme.HudText, 800, 100);
         title.Bold = true;
         title.AnchorAt(0.5f, 0.5f, 0, -90);
         var bar = layer.AddChild(new UiProgressBar("LoadingBar", 620, 36));
         bar.AnchorAt(0.5f, 0.5f, 0, 40);
         bar.OutlineWidth = 3;
-        bar.OutlineColor = UiTheme.PanelEdge;
-        var hint = UiFactory.Text(layer, "Hint", "Loading the farm...", UiTheme.BodySize, UiTheme.TextLight, 620, 40);
+        bar.OutlineColor = FarmTheme.PanelEdge;
+        var hint = UiFactory.Text(layer, "Hint", "Loading the farm...", FarmTheme.BodySize, FarmTheme.TextLight, 620, 40);
         hint.AnchorAt(0.5f, 0.5f, 0, 96);
 
         var managers = scene.World.AddChild(new Node("Managers"));

@@ -33,9 +33,9 @@ public sealed class NewPartScript : FarmWindow
     protected override void BuildContent(UiImage box)
     {
         UiFactory.Icon(box, "Star", "star", 90);
-        Message = UiFactory.Text(box, "Message", "", UiTheme.BodySize, UiTheme.TextDark, 500, 70);
+        Message = UiFactory.Text(box, "Message", "", FarmTheme.BodySize, FarmTheme.TextDark, 500, 70);
         Message.Wrap = true;
-        ConfirmButton = UiFactory.Button(box, "ConfirmButton", "Take the star", 260, 64, UiTheme.Accent);
+        ConfirmButton = UiFactory.Button(box, "ConfirmButton", "Take the star", 260, 64, FarmTheme.Accent);
         ConfirmButton.Clicked += Confirm;
         StackContent(spacing: 10, padding: 14, LayoutAlign.Start);
     }

@@ -52,14 +52,14 @@ public sealed class OfflineScript : FarmWindow
 
     protected override void BuildContent(UiImage box)
     {
-        OfflineTime = UiFactory.Text(box, "OfflineTime", "", UiTheme.BodySize, UiTheme.TextDark, 560, 110);
-        TotalMoney = UiFactory.Text(box, "TotalMoney", "", UiTheme.TitleSize + 6, UiTheme.TextDark, 560, 56);
+        OfflineTime = UiFactory.Text(box, "OfflineTime", "", FarmTheme.BodySize, FarmTheme.TextDark, 560, 110);
+        TotalMoney = UiFactory.Text(box, "TotalMoney", "", FarmTheme.TitleSize + 6, FarmTheme.TextDark, 560, 56);
         TotalMoney.Bold = true;
         // Alone, the take button sits in the middle rather than beside an empty space.
         var buttons = box.AddChild(new UiElement("Buttons", 470, 64));
         buttons.AddBehaviour(new UiHorizontalStack { Spacing = 30, FitWidth = true });
-        OkBtn = UiFactory.Button(buttons, "OkButton", "Take", 220, 64, UiTheme.Accent);
-        RewardBtn = UiFactory.Button(buttons, "RewardBtn", "x2  Watch video", 220, 64, UiTheme.PanelEdge, UiTheme.SmallSize + 2);
+        OkBtn = UiFactory.Button(buttons, "OkButton", "Take", 220, 64, FarmTheme.Accent);
+        RewardBtn = UiFactory.Button(buttons, "RewardBtn", "x2  Watch video", 220, 64, FarmTheme.PanelEdge, FarmTheme.SmallSize + 2);
         OkBtn.Clicked += OkButton;
         RewardBtn.Clicked += RewardButton;
         StackContent(spacing: 17, padding: 12, LayoutAlign.Start);

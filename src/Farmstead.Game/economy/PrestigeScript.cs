@@ -38,10 +38,10 @@ public sealed class PrestigeScript : FarmWindow
     {
         var panel = Window.Create<PrestigeScript>(canvas);
         var hud = canvas.Layer(UiLayer.Hud);
-        var button = hud.AddChild(new UiButton("PrestigeButton", 64, 64) { Color = Rgba.FromHex("#7B4FA0"), CornerRadius = 18 });
+        var button = hud.AddChild(new UiButton("PrestigeButton", 64, 64) { Color = FarmTheme.Prestige, CornerRadius = 18 });
         button.AnchorAt(0f, 0f, 21, 176);
         button.OutlineWidth = 3;
-        button.OutlineColor = Rgba.FromHex("#3E2456");
+        button.OutlineColor = FarmTheme.PrestigeEdge;
         UiFactory.Icon(button, "Icon", "prestige", 44);
         button.Clicked += panel.ShowPanel;
         button.SetActive(false);
@@ -51,21 +51,21 @@ public sealed class PrestigeScript : FarmWindow
 
     protected override void BuildContent(UiImage box)
     {
-        var lead = UiFactory.Text(box, "Lead", "Start a new farm that earns more for good.", UiTheme.BodySize, UiTheme.TextDark, 620, 40);
+        var lead = UiFactory.Text(box, "Lead", "Start a new farm that earns more for good.", FarmTheme.BodySize, FarmTheme.TextDark, 620, 40);
         lead.Bold = true;
-        Gains = UiFactory.Text(box, "Gains", "", UiTheme.SmallSize + 2, UiTheme.TextDark, 620, 84);
+        Gains = UiFactory.Text(box, "Gains", "", FarmTheme.SmallSize + 2, FarmTheme.TextDark, 620, 84);
         Gains.Wrap = true;
-        var kept = UiFactory.Text(box, "Kept", Kept, UiTheme.SmallSize + 2, Rgba.FromHex("#2E7D32"), 620, 60);
+        var kept = UiFactory.Text(box, "Kept", Kept, FarmTheme.SmallSize + 2, FarmTheme.Good, 620, 60);
         kept.Wrap = true;
-        var lost = UiFactory.Text(box, "Lost", Lost, UiTheme.SmallSize + 2, Rgba.FromHex("#C62828"), 620, 84);
+        var lost = UiFactory.Text(box, "Lost", Lost, FarmTheme.SmallSize + 2, FarmTheme.Bad, 620, 84);
         lost.Wrap = true;
-        var warning = UiFactory.Text(box, "Warning", "This cannot be undone.", UiTheme.BodySize, UiTheme.TextDark, 620, 36);
+        var warning = UiFactory.Text(box, "Warning", "This cannot be undone.", FarmTheme.BodySize, FarmTheme.TextDark, 620, 36);
         warning.Bold = true;
         var row = box.AddChild(new UiElement("Buttons", 620, 70));
-        CancelButton = UiFactory.Button(row, "CancelButton", "Keep my farm", 250, 64, UiTheme.AccentDim);
+        CancelButton = UiFactory.Button(row, "CancelButton", "Keep my farm", 250, 64, FarmTheme.AccentDim);
         CancelButton.AnchorAt(0f, 0.5f, 30, 0);
         CancelButton.Clicked += HidePanel;
-        ConfirmButton = UiFactory.Button(row, "ConfirmButton", "Start over", 250, 64, Rgba.FromHex("#7B4FA0"));
+        ConfirmButton = UiFactory.Button(row, "ConfirmButton", "Start over", 250, 64, FarmTheme.Prestige);
         ConfirmButton.AnchorAt(1f, 0.5f, -30, 0);
         ConfirmButton.Clicked += Confirm;
         StackContent(spacing: 8, padding: 12, LayoutAlign.Start);

@@ -1,3 +1,4 @@
+using Farmstead.Game.Screens;
 using Farmstead.Game.Core;
 using System.Globalization;
 using System.Numerics;
@@ -63,7 +64,7 @@ public sealed class ClickerScript : GameBehaviour
         {
             var t = UiFactory.Text(floatTextParent, "FloatText_" + i.ToString(CultureInfo.InvariantCulture), "", floatText?.Size ?? 30, Rgba.White, 360, 50);
             t.Bold = true;
-            t.OutlineColor = Rgba.FromHex("#FFFFFFC0");
+            t.OutlineColor = FarmTheme.GlowOutline;
             t.RaycastTarget = false;
             t.SetActive(false);
             _pool[i] = t;

@@ -42,38 +42,38 @@ public sealed class ClickerWindow : FarmWindow
 
     protected override void BuildContent(UiImage box)
     {
-        if (Header != null) Header.Color = Rgba.FromHex("#E65100");
-        var farmer = UiFactory.Panel(box, "Farmer", 96, 96, Rgba.FromHex("#FFE0B2"), 48);
+        if (Header != null) Header.Color = FarmTheme.Clicker;
+        var farmer = UiFactory.Panel(box, "Farmer", 96, 96, FarmTheme.ClickerFace, 48);
         farmer.AnchorAt(0f, 0f, 30, TopSpace + 12);
         UiFactory.Icon(farmer, "Icon", Sprites.MissionFarmer, 76);
         var bubble = UiFactory.Panel(box, "Bubble", 600, 80, Rgba.White, 24);
         bubble.AnchorAt(1f, 0f, -30, TopSpace + 20);
         bubble.OutlineWidth = 3;
-        bubble.OutlineColor = UiTheme.PanelEdge;
-        FarmerText = UiFactory.Text(bubble, "FarmerText", "", UiTheme.BodySize + 2, UiTheme.TextDark, 580, 76);
+        bubble.OutlineColor = FarmTheme.PanelEdge;
+        FarmerText = UiFactory.Text(bubble, "FarmerText", "", FarmTheme.BodySize + 2, FarmTheme.TextDark, 580, 76);
         FarmerText.Bold = true;
         FarmerText.Wrap = true;
 
-        TapArea = box.AddChild(new UiButton("TapArea", AreaWidth, AreaHeight) { Color = Rgba.FromHex("#FFF3D6"), CornerRadius = 20, ClicksOnEveryPress = true });
+        TapArea = box.AddChild(new UiButton("TapArea", AreaWidth, AreaHeight) { Color = FarmTheme.ClickerTapArea, CornerRadius = 20, ClicksOnEveryPress = true });
         TapArea.OutlineWidth = 3;
-        TapArea.OutlineColor = UiTheme.PanelEdge;
+        TapArea.OutlineColor = FarmTheme.PanelEdge;
         TapArea.AnchorAt(0.5f, 0f, 0, TopSpace + 120);
         TapArea.ClipChildren = true;
         // The tap texts rise in a band between the total and the time left, never across either line.
         FloatingTexts = TapArea.AddChild(new UiElement("FloatingTexts", AreaWidth - 8, TextsBandHeight) { ClipChildren = true });
         FloatingTexts.AnchorAt(0.5f, 0f, 0, TextsBandTop);
-        TotalMoney = UiFactory.Text(TapArea, "TotalMoney", "", UiTheme.TitleSize, UiTheme.TextDark, 660, 50);
+        TotalMoney = UiFactory.Text(TapArea, "TotalMoney", "", FarmTheme.TitleSize, FarmTheme.TextDark, 660, 50);
         TotalMoney.Bold = true;
         TotalMoney.AnchorAt(0.5f, 0f, 0, 14);
-        TimeLeft = UiFactory.Text(TapArea, "TimeLeft", "", UiTheme.BodySize, UiTheme.TextDark, 660, 40);
+        TimeLeft = UiFactory.Text(TapArea, "TimeLeft", "", FarmTheme.BodySize, FarmTheme.TextDark, 660, 40);
         TimeLeft.AnchorAt(0.5f, 1f, 0, -12);
-        StartButton = UiFactory.Button(TapArea, "StartButton", "START!", 260, 96, UiTheme.Accent, UiTheme.TitleSize + 4);
+        StartButton = UiFactory.Button(TapArea, "StartButton", "START!", 260, 96, FarmTheme.Accent, FarmTheme.TitleSize + 4);
 
-        Exit = UiFactory.Button(box, "ExitButton", "Not now", 240, 70, UiTheme.Close);
+        Exit = UiFactory.Button(box, "ExitButton", "Not now", 240, 70, FarmTheme.Close);
         Exit.AnchorAt(0.5f, 1f, 0, -22);
-        Collect = UiFactory.Button(box, "CollectButton", "Collect", 260, 70, UiTheme.Accent);
+        Collect = UiFactory.Button(box, "CollectButton", "Collect", 260, 70, FarmTheme.Accent);
         Collect.AnchorAt(0f, 1f, 70, -22);
-        Video = UiFactory.Button(box, "VideoButton", "Double it", 260, 70, Rgba.FromHex("#7B3FB5"));
+        Video = UiFactory.Button(box, "VideoButton", "Double it", 260, 70, FarmTheme.Video);
         Video.AnchorAt(1f, 1f, -70, -22);
         UiFactory.Icon(Video, "VideoIcon", Sprites.TabRewards, 38).AnchorAt(0f, 0f, -12, -14);
         Collect.SetActive(false);

@@ -49,17 +49,17 @@ public abstract class EventDialog : FarmWindow
         picture.AnchorAt(0f, 0f, 34, TopSpace + 26);
         UiFactory.Icon(picture, "Icon", _icon, 100);
 
-        Message = UiFactory.Text(box, "Message", _message, UiTheme.BodySize, UiTheme.TextDark, 400, 100);
+        Message = UiFactory.Text(box, "Message", _message, FarmTheme.BodySize, FarmTheme.TextDark, 400, 100);
         Message.Wrap = true;
         Message.AnchorAt(1f, 0f, -30, TopSpace + 18);
 
-        Reward = UiFactory.Text(box, "Reward", "", UiTheme.TitleSize + 6, UiTheme.TextDark, 400, 60);
+        Reward = UiFactory.Text(box, "Reward", "", FarmTheme.TitleSize + 6, FarmTheme.TextDark, 400, 60);
         Reward.Bold = true;
         Reward.AnchorAt(1f, 0f, -30, TopSpace + 122);
 
-        Accept = UiFactory.Button(box, "AcceptButton", _acceptLabel, 260, 76, UiTheme.Accent);
+        Accept = UiFactory.Button(box, "AcceptButton", _acceptLabel, 260, 76, FarmTheme.Accent);
         Accept.AnchorAt(0f, 1f, 34, -30);
-        Video = UiFactory.Button(box, "VideoButton", _videoLabel, 260, 76, Rgba.FromHex("#7B3FB5"));
+        Video = UiFactory.Button(box, "VideoButton", _videoLabel, 260, 76, FarmTheme.Video);
         Video.AnchorAt(1f, 1f, -34, -30);
         UiFactory.Icon(Video, "VideoIcon", Sprites.TabRewards, 38).AnchorAt(0f, 0f, -12, -14);
 

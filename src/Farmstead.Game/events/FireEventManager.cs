@@ -61,27 +61,27 @@ public sealed class FireEventManager : GameBehaviour
         var node = managers.AddChild(new Node("FireEventManager"));
         // With the pages rather than in the HUD: it stands at the screen's side, clear of the top bar.
         var pages = canvas.Layer(UiLayer.Pages);
-        var icon = pages.AddChild(new UiButton("FireFightIcon", 132, 132) { Color = Rgba.FromHex("#1E88E5"), CornerRadius = 66 });
+        var icon = pages.AddChild(new UiButton("FireFightIcon", 132, 132) { Color = FarmTheme.Water, CornerRadius = 66 });
         icon.AnchorAt(1f, 0.5f, -24, -20);
         icon.OutlineWidth = 5;
         icon.OutlineColor = Rgba.White;
         UiFactory.Icon(icon, "Water", Sprites.Water, 70).AnchoredPosition = new Vector2(0, -12);
-        var iconLabel = UiFactory.Text(icon, "Label", "Put it out!", UiTheme.SmallSize, UiTheme.TextLight, 128, 30);
+        var iconLabel = UiFactory.Text(icon, "Label", "Put it out!", FarmTheme.SmallSize, FarmTheme.TextLight, 128, 30);
         iconLabel.Bold = true;
-        iconLabel.OutlineColor = Rgba.FromHex("#0D47A1");
+        iconLabel.OutlineColor = FarmTheme.WaterEdge;
         iconLabel.AnchoredPosition = new Vector2(0, 38);
         icon.SetActive(false);
 
         var overlay = pages.AddChild(new UiElement("FireFightCanvas"));
         overlay.Stretch();
-        var bar = UiFactory.Panel(overlay, "FireBar", 480, 86, UiTheme.PanelDark, 20);
+        var bar = UiFactory.Panel(overlay, "FireBar", 480, 86, FarmTheme.PanelDark, 20);
         bar.AnchorAt(0.5f, 0f, 0, 100);
         UiFactory.Icon(bar, "Flame", Sprites.MissionFire, 58).AnchorAt(0f, 0.5f, 12, 0);
-        var track = UiFactory.Panel(bar, "Track", 370, 26, Rgba.FromHex("#00000080"), 13);
+        var track = UiFactory.Panel(bar, "Track", 370, 26, FarmTheme.Outline, 13);
         track.AnchorAt(0f, 0f, 88, 14);
-        var fill = track.AddChild(new UiImage("Fill", 370, 26) { Color = Rgba.FromHex("#FF7043"), CornerRadius = 13, RaycastTarget = false });
+        var fill = track.AddChild(new UiImage("Fill", 370, 26) { Color = FarmTheme.FireFill, CornerRadius = 13, RaycastTarget = false });
         fill.AnchorAt(0f, 0.5f);
-        var hint = UiFactory.Text(bar, "Hint", "Hold the water on the flames!", UiTheme.SmallSize, UiTheme.TextLight, 370, 30);
+        var hint = UiFactory.Text(bar, "Hint", "Hold the water on the flames!", FarmTheme.SmallSize, FarmTheme.TextLight, 370, 30);
         hint.AnchorAt(0f, 1f, 88, -8);
         overlay.SetActive(false);
 

@@ -39,32 +39,32 @@ public sealed class FortuneWheelWindow : FarmWindow
 
     protected override void BuildContent(UiImage box)
     {
-        if (Header != null) Header.Color = Rgba.FromHex("#6A1B9A");
-        var rim = UiFactory.Panel(box, "Rim", WheelSize + 24, WheelSize + 24, Rgba.FromHex("#5D4037"), (WheelSize + 24) / 2);
+        if (Header != null) Header.Color = FarmTheme.WheelHeader;
+        var rim = UiFactory.Panel(box, "Rim", WheelSize + 24, WheelSize + 24, FarmTheme.WheelRim, (WheelSize + 24) / 2);
         rim.AnchorAt(0f, 0.5f, 40, TopSpace / 2 + 2);
         rim.RaycastTarget = false;
         Wheel = rim.AddChild(new UiImage("Wheel", WheelSize, WheelSize, Sprites.WheelFace) { RaycastTarget = false });
-        var hub = UiFactory.Panel(rim, "Hub", 54, 54, Rgba.FromHex("#FFF8E1"), 27);
+        var hub = UiFactory.Panel(rim, "Hub", 54, 54, FarmTheme.WheelHub, 27);
         hub.RaycastTarget = false;
         hub.OutlineWidth = 4;
-        hub.OutlineColor = Rgba.FromHex("#5D4037");
+        hub.OutlineColor = FarmTheme.WheelRim;
         // The pointer at twelve o'clock marks the segment that pays.
         var pointer = UiFactory.Icon(rim, "Pointer", Sprites.Arrow, 60);
         pointer.RotationZ = MathF.PI;
-        pointer.Color = Rgba.FromHex("#D32F2F");
+        pointer.Color = FarmTheme.WheelPointer;
         pointer.AnchorAt(0.5f, 0f, 0, 12);
 
         var side = box.AddChild(new UiElement("Side", 340, 400));
         side.AnchorAt(1f, 0.5f, -30, TopSpace / 2 + 4);
-        WonText = UiFactory.Text(side, "WonText", "", UiTheme.TitleSize, UiTheme.TextDark, 340, 80);
+        WonText = UiFactory.Text(side, "WonText", "", FarmTheme.TitleSize, FarmTheme.TextDark, 340, 80);
         WonText.Bold = true;
         WonText.Wrap = true;
         WonText.AnchorAt(0.5f, 0f, 0, 0);
-        TokensLine = UiFactory.Text(side, "Tokens", "", UiTheme.BodySize, UiTheme.TextDark, 340, 40);
+        TokensLine = UiFactory.Text(side, "Tokens", "", FarmTheme.BodySize, FarmTheme.TextDark, 340, 40);
         TokensLine.AnchorAt(0.5f, 0f, 0, 110);
-        SpinButton = UiFactory.Button(side, "SpinButton", "Spin  1 <sprite=2>", 300, 84, UiTheme.Accent, UiTheme.TitleSize - 4);
+        SpinButton = UiFactory.Button(side, "SpinButton", "Spin  1 <sprite=2>", 300, 84, FarmTheme.Accent, FarmTheme.TitleSize - 4);
         SpinButton.AnchorAt(0.5f, 0f, 0, 170);
-        VideoSpinButton = UiFactory.Button(side, "VideoSpinButton", "Free spin", 300, 84, Rgba.FromHex("#7B3FB5"), UiTheme.TitleSize - 4);
+        VideoSpinButton = UiFactory.Button(side, "VideoSpinButton", "Free spin", 300, 84, FarmTheme.Video, FarmTheme.TitleSize - 4);
         VideoSpinButton.AnchorAt(0.5f, 0f, 0, 280);
         UiFactory.Icon(VideoSpinButton, "VideoIcon", Sprites.TabRewards, 38).AnchorAt(0f, 0f, -12, -14);
 

@@ -1,3 +1,4 @@
+using Farmstead.Game.Screens;
 using Farmstead.Engine.Core;
 
 using Farmstead.Game.Core;
@@ -5,5 +6,5 @@ using Farmstead.Game.Core;
 namespace Farmstead.Game.Events;
 
 /// <summary>The golden tree's window. Closing it leaves the trees golden.</summary>
-public sealed class GoldTreeWindow() : EventDialog("GoldTreePanel", "A golden tree!", Sprites.Coin, Rgba.FromHex("#C99400"),
+public sealed class GoldTreeWindow() : EventDialog("GoldTreePanel", "A golden tree!", Sprites.Coin, FarmTheme.GoldenDialog,
     "You found a tree full of gold. Shake it and the coins are yours.", "Collect", "Watch  x4", closable: true);

@@ -1,3 +1,4 @@
+using Farmstead.Game.Screens;
 using System.Numerics;
 using Farmstead.Engine;
 using Farmstead.Engine.Core;
@@ -42,9 +43,9 @@ public sealed class Window_QuestPointer : GameBehaviour
         root.Anchor = Vector2.Zero;
         root.CanvasPosition = canvasPosition;
 
-        var circle = Image(root, "Circle", Size * 1.7f, Sprites.Ring, Rgba.FromHex("#FFE14D"));
+        var circle = Image(root, "Circle", Size * 1.7f, Sprites.Ring, FarmTheme.PointerRing);
         var main = Badge(root, "MainImage", Size, template, Rgba.White);
-        var second = Badge(root, "SecondImage", Size * 0.85f, template, Rgba.FromHex("#FFF3C4"));
+        var second = Badge(root, "SecondImage", Size * 0.85f, template, FarmTheme.PointerBadge);
         var arrow = Image(root, "Arrow", 30, Sprites.Arrow, Rgba.White);
 
         // Each anchor serves one edge and sits on the marker's side towards it: aR at the left edge,

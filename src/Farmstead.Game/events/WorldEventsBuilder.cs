@@ -1,3 +1,4 @@
+using Farmstead.Game.Screens;
 using System.Numerics;
 using Farmstead.Engine.Audio;
 using Farmstead.Engine.Core;
@@ -47,7 +48,7 @@ public static class WorldEventsBuilder
         {
             LocalPosition = new Vector3(0, 1.6f, 0),
             LocalScale = new Vector3(2.4f),
-            Visual = new ParticleVisual(VisualKinds.FireSmoke) { Looping = true, Lifetime = 2.6f, Color = Rgba.FromHex("#4E4A48B0") },
+            Visual = new ParticleVisual(VisualKinds.FireSmoke) { Looping = true, Lifetime = 2.6f, Color = FarmTheme.FireSmoke },
         });
         flames.SetActive(false);
         smoke.SetActive(false);

@@ -1,3 +1,4 @@
+using Farmstead.Game.Screens;
 using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
@@ -34,7 +35,7 @@ public sealed class CloudsEffectsManager : Behaviour
         layer.Stretch();
         var m = managers.AddChild(new Node("CloudsEffectsManager")).AddBehaviour(new CloudsEffectsManager { clouds = layer });
         // A loose grid of big puffs, overlapping so no gap shows when closed.
-        var tint = Rgba.FromHex("#FFFFFF");
+        var tint = FarmTheme.White;
         int i = 0;
         for (int row = 0; row < 4; row++)
         for (int col = 0; col < 6; col++)
@@ -43,7 +44,7 @@ public sealed class CloudsEffectsManager : Behaviour
             var closed = new Vector2(-680 + col * 270 + (row % 2) * 120, -390 + row * 260);
             var puff = layer.AddChild(new UiImage("Cloud_" + i, size, size * 0.8f)
             {
-                Color = (i % 3 == 0 ? Rgba.FromHex("#F4F8FB") : tint),
+                Color = (i % 3 == 0 ? FarmTheme.CloudPale : tint),
                 CornerRadius = size * 0.4f,
                 RaycastTarget = false,
             });

@@ -33,8 +33,6 @@ public sealed class MapItem : HeaderWindow
     {
         (1, 0, 236, 250, 160), (2, 0, 190, 250, 46), (3, 0, 0, 250, 190), (4, 250, 0, 110, 396),
     };
-    private static readonly Rgba[] PartColors =
-        { Rgba.FromHex("#7CC25A"), Rgba.FromHex("#74BA54"), Rgba.FromHex("#6FB451"), Rgba.FromHex("#79BE57") };
 
     public MapItem() : base("MapWindow", 520, 560, "Map", Sprites.Map, Duration)
     {
@@ -46,19 +44,19 @@ public sealed class MapItem : HeaderWindow
     {
         var item = Window.Create<MapItem>(canvas);
         var hud = canvas.Layer(UiLayer.Hud);
-        var open = hud.AddChild(new UiButton("MapButton", 64, 64) { Color = UiTheme.HudButton, CornerRadius = 18 });
+        var open = hud.AddChild(new UiButton("MapButton", 64, 64) { Color = FarmTheme.HudButton, CornerRadius = 18 });
         open.AnchorAt(0f, 0f, 21, 100);
         open.OutlineWidth = 3;
-        open.OutlineColor = Rgba.FromHex("#2E4A1F");
+        open.OutlineColor = FarmTheme.GrassEdge;
         UiFactory.Icon(open, "Icon", "map", 44);
         open.Clicked += () => item.OpenMap(true);
         item.openMapBttn = open;
-        var badge = UiFactory.Panel(open, "NewPartBadge", 28, 28, UiTheme.Warning, 14);
+        var badge = UiFactory.Panel(open, "NewPartBadge", 28, 28, FarmTheme.Warning, 14);
         badge.AnchorAt(1f, 0f, 6, -6);
         badge.OutlineWidth = 2;
-        badge.OutlineColor = UiTheme.TextLight;
+        badge.OutlineColor = FarmTheme.TextLight;
         badge.RaycastTarget = false;
-        UiFactory.Text(badge, "Label", "!", UiTheme.SmallSize, UiTheme.TextLight, 24, 24).Bold = true;
+        UiFactory.Text(badge, "Label", "!", FarmTheme.SmallSize, FarmTheme.TextLight, 24, 24).Bold = true;
         badge.AddBehaviour(new NotifIconBounce());
         badge.SetActive(false);
         item.newPartBadge = badge;
@@ -73,15 +71,15 @@ public sealed class MapItem : HeaderWindow
         plan.AnchorAt(0.5f, 0f, 0, TopSpace + 16);
         foreach (var (part, x, y, w, h) in Plan)
         {
-            var tile = UiFactory.Panel(plan, "Part_" + part, w - 4, h - 4, PartColors[part - 1], 8);
+            var tile = UiFactory.Panel(plan, "Part_" + part, w - 4, h - 4, FarmTheme.MapParts[part - 1], 8);
             tile.Anchor = tile.Pivot = Vector2.Zero;
             tile.AnchoredPosition = new Vector2(x + 2, y + 2);
             tile.OutlineWidth = 2;
-            tile.OutlineColor = Rgba.FromHex("#4E7A34");
+            tile.OutlineColor = FarmTheme.HudButton;
             tile.RaycastTarget = false;
-            var label = UiFactory.Text(tile, "Number", part.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, UiTheme.TextLight, 60, 40);
+            var label = UiFactory.Text(tile, "Number", part.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, FarmTheme.TextLight, 60, 40);
             label.Bold = true;
-            label.OutlineColor = Rgba.FromHex("#00000080");
+            label.OutlineColor = FarmTheme.Outline;
         }
         var image = plan.AddChild(new UiElement("MapImage", 360, 396));
         image.Stretch();
@@ -90,7 +88,7 @@ public sealed class MapItem : HeaderWindow
         mapLock3_4 = LockPicture(image, "Lock3_4", 3, 4);
         mapLock4 = LockPicture(image, "Lock4", 4);
 
-        hint = UiFactory.Text(box, "Hint", "", UiTheme.SmallSize + 2, UiTheme.TextDark, 480, 56);
+        hint = UiFactory.Text(box, "Hint", "", FarmTheme.SmallSize + 2, FarmTheme.TextDark, 480, 56);
         hint.AnchorAt(0.5f, 1f, 0, -12);
         SwitchMapImage(1);
     }
@@ -103,7 +101,7 @@ public sealed class MapItem : HeaderWindow
         foreach (var part in parts)
         {
             var (_, x, y, w, h) = Plan[part - 1];
-            var veil = UiFactory.Panel(picture, "Locked_" + part, w - 4, h - 4, Rgba.FromHex("#3B3B3BD0"), 8);
+            var veil = UiFactory.Panel(picture, "Locked_" + part, w - 4, h - 4, FarmTheme.LockedVeil, 8);
             veil.Anchor = veil.Pivot = Vector2.Zero;
             veil.AnchoredPosition = new Vector2(x + 2, y + 2);
             veil.RaycastTarget = false;

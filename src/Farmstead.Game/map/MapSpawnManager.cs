@@ -77,15 +77,15 @@ public class MapSpawnManager : GameBehaviour
 
     private void BuildLoadingCover(UiCanvas canvas)
     {
-        var cover = canvas.Layer(UiLayer.System).AddChild(new UiImage("LoadingCanvas") { Color = Rgba.FromHex("#8CC66A") });
+        var cover = canvas.Layer(UiLayer.System).AddChild(new UiImage("LoadingCanvas") { Color = FarmTheme.LoadingCover });
         cover.Stretch();
-        var title = cover.AddChild(new UiText("Title", "Farmstead", 72, 700, 100) { Color = UiTheme.TextLight, Bold = true });
-        title.OutlineColor = Rgba.FromHex("#2E4A1F");
+        var title = cover.AddChild(new UiText("Title", "Farmstead", 72, 700, 100) { Color = FarmTheme.TextLight, Bold = true });
+        title.OutlineColor = FarmTheme.GrassEdge;
         title.AnchoredPosition = new Vector2(0, -60);
-        var track = cover.AddChild(new UiImage("Track", 520, 34) { Color = UiTheme.PanelDark, CornerRadius = 17, RaycastTarget = false });
+        var track = cover.AddChild(new UiImage("Track", 520, 34) { Color = FarmTheme.PanelDark, CornerRadius = 17, RaycastTarget = false });
         track.AnchoredPosition = new Vector2(0, 70);
-        var bar = track.AddChild(new UiImage("Bar", 508, 24) { Color = UiTheme.TabActive, CornerRadius = 12, RaycastTarget = false });
-        var label = cover.AddChild(new UiText("Label", "Loading the farm...", UiTheme.BodySize, 500, 40) { Color = UiTheme.TextLight });
+        var bar = track.AddChild(new UiImage("Bar", 508, 24) { Color = FarmTheme.TabActive, CornerRadius = 12, RaycastTarget = false });
+        var label = cover.AddChild(new UiText("Label", "Loading the farm...", FarmTheme.BodySize, 500, 40) { Color = FarmTheme.TextLight });
         label.AnchoredPosition = new Vector2(0, 120);
         loadingCanvas = cover;
         loadingBar = bar;

@@ -32,14 +32,14 @@ public sealed class NewBoosterItem : GameBehaviour
     public static NewBoosterItem Create(UiElement parent, float width)
     {
         var row = OfferRow.Panel(parent, "Row", width, Height);
-        var frame = UiFactory.Panel(row, "IconFrame", 80, 80, UiTheme.Panel, 14);
+        var frame = UiFactory.Panel(row, "IconFrame", 80, 80, FarmTheme.Panel, 14);
         frame.AnchorAt(0f, 0.5f, 8, 0);
         frame.RaycastTarget = false;
         var icon = UiFactory.Icon(frame, "IconImage", "", 72);
-        var name = UiFactory.Text(row, "NameText", "", UiTheme.TitleSize - 4, UiTheme.TextDark, 420, 40, TextAlign.Left);
+        var name = UiFactory.Text(row, "NameText", "", FarmTheme.TitleSize - 4, FarmTheme.TextDark, 420, 40, TextAlign.Left);
         name.AnchorAt(0f, 0f, 104, 10);
         name.Bold = true;
-        var desc = UiFactory.Text(row, "DescText", "", UiTheme.BodySize, UiTheme.TextDark, 420, 34, TextAlign.Left);
+        var desc = UiFactory.Text(row, "DescText", "", FarmTheme.BodySize, FarmTheme.TextDark, 420, 34, TextAlign.Left);
         desc.AnchorAt(0f, 1f, 104, -12);
         desc.AutoSize = true;
         var (buy, price) = OfferRow.PriceButton(row, 200, 72);

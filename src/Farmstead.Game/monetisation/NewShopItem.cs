@@ -23,7 +23,7 @@ public sealed class NewShopItem : GameBehaviour
         var row = OfferRow.Panel(parent, "Pack", width, Height);
         var icon = UiFactory.Icon(row, "IconImage", "", 70);
         icon.AnchorAt(0f, 0.5f, 14, 0);
-        var name = UiFactory.Text(row, "NameText", "", UiTheme.TitleSize - 4, UiTheme.TextDark, 320, 50, TextAlign.Left);
+        var name = UiFactory.Text(row, "NameText", "", FarmTheme.TitleSize - 4, FarmTheme.TextDark, 320, 50, TextAlign.Left);
         name.AnchorAt(0f, 0.5f, 100, 0);
         name.Bold = true;
         var (buy, price) = OfferRow.PriceButton(row, 170, 62);

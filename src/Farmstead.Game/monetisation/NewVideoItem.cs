@@ -25,18 +25,18 @@ public sealed class NewVideoItem : GameBehaviour
     {
         var card = parent.AddChild(new UiButton("Offer", Width, Height) { Color = OfferRow.RowColor, CornerRadius = 20 });
         card.OutlineWidth = 3;
-        card.OutlineColor = UiTheme.PanelEdge;
+        card.OutlineColor = FarmTheme.PanelEdge;
         var icon = UiFactory.Icon(card, "IconImage", "", 130);
         icon.AnchorAt(0.5f, 0f, 0, 26);
-        var name = UiFactory.Text(card, "NameText", "", UiTheme.TitleSize - 4, UiTheme.TextDark, Width - 20, 84);
+        var name = UiFactory.Text(card, "NameText", "", FarmTheme.TitleSize - 4, FarmTheme.TextDark, Width - 20, 84);
         name.AnchorAt(0.5f, 0f, 0, 160);
         name.Bold = true;
-        var watch = UiFactory.Panel(card, "Watch", Width - 50, 58, UiTheme.Accent, 14);
+        var watch = UiFactory.Panel(card, "Watch", Width - 50, 58, FarmTheme.Accent, 14);
         watch.AnchorAt(0.5f, 1f, 0, -16);
         watch.RaycastTarget = false;
         var play = UiFactory.Icon(watch, "Play", "tab_rewards", 36);
         play.AnchorAt(0f, 0.5f, 16, 0);
-        var label = UiFactory.Text(watch, "Label", "WATCH", UiTheme.BodySize, UiTheme.TextLight, 130, 50);
+        var label = UiFactory.Text(watch, "Label", "WATCH", FarmTheme.BodySize, FarmTheme.TextLight, 130, 50);
         label.AnchorAt(0.5f, 0.5f, 20, 0);
         label.Bold = true;
         var item = card.AddBehaviour(new NewVideoItem { IconImage = icon, NameText = name, button = card });

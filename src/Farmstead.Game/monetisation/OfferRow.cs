@@ -10,27 +10,27 @@ namespace Farmstead.Game.Monetisation;
 /// <summary>The pieces the offer rows of the Boosts page and the diamond shop share.</summary>
 public static class OfferRow
 {
-    public static readonly Rgba RowColor = Rgba.FromHex("#DCC49A");
+    public static readonly Rgba RowColor = FarmTheme.Row;
 
     /// <summary>The row's outlined panel.</summary>
     public static UiImage Panel(UiElement parent, string name, float width, float height)
     {
         var row = UiFactory.Panel(parent, name, width, height, RowColor, 16);
         row.OutlineWidth = 2;
-        row.OutlineColor = UiTheme.PanelEdge;
+        row.OutlineColor = FarmTheme.PanelEdge;
         return row;
     }
 
     /// <summary>The green buy button at the row's right end, with the price on it.</summary>
     public static (UiButton Button, UiText Price) PriceButton(UiElement row, float width, float height)
     {
-        var buy = row.AddChild(new UiButton("Button", width, height) { Color = UiTheme.Accent, CornerRadius = 14 });
+        var buy = row.AddChild(new UiButton("Button", width, height) { Color = FarmTheme.Accent, CornerRadius = 14 });
         buy.AnchorAt(1f, 0.5f, -12, 0);
         buy.OutlineWidth = 3;
-        buy.OutlineColor = Rgba.FromHex("#00000040");
-        var price = UiFactory.Text(buy, "PriceText", "", UiTheme.TitleSize - 4, UiTheme.TextLight, width - 10, height - 10);
+        buy.OutlineColor = FarmTheme.ButtonOutline;
+        var price = UiFactory.Text(buy, "PriceText", "", FarmTheme.TitleSize - 4, FarmTheme.TextLight, width - 10, height - 10);
         price.Bold = true;
-        price.OutlineColor = Rgba.FromHex("#00000060");
+        price.OutlineColor = FarmTheme.PriceOutline;
         return (buy, price);
     }
 

@@ -29,15 +29,15 @@ public sealed class PowerupMiniWindow
     public static PowerupMiniWindow Create(UiElement hud)
     {
         // Opaque: a building's floating menu can pass under it.
-        var root = UiFactory.Panel(hud, "PowerupMiniWindow", Width, Height, UiTheme.PanelDark.WithAlpha(1f), 18);
+        var root = UiFactory.Panel(hud, "PowerupMiniWindow", Width, Height, FarmTheme.PanelDark.WithAlpha(1f), 18);
         // Where the HUD column starts; the column takes it in as its first entry.
         root.AnchorAt(0f, 0f, 14, 176);
         root.OutlineWidth = 2;
-        root.OutlineColor = UiTheme.Income;
+        root.OutlineColor = FarmTheme.Income;
         root.RaycastTarget = false;
         var icon = UiFactory.Icon(root, "Icon", "tab_shop", 32);
         icon.AnchorAt(0f, 0f, 10, 4);
-        var gain = UiFactory.Text(root, "Gain", "", UiTheme.BodySize, UiTheme.Income, 96, 34, TextAlign.Left);
+        var gain = UiFactory.Text(root, "Gain", "", FarmTheme.BodySize, FarmTheme.Income, 96, 34, TextAlign.Left);
         gain.AnchorAt(0f, 0f, 46, 3);
         gain.Bold = true;
         var w = new PowerupMiniWindow { Root = root, gainInPercentText = gain };
@@ -55,7 +55,7 @@ public sealed class PowerupMiniWindow
 
     private static UiText Digits(UiElement clock, string name, float x)
     {
-        var t = UiFactory.Text(clock, name, "00", UiTheme.BodySize, UiTheme.HudText, 32, 32);
+        var t = UiFactory.Text(clock, name, "00", FarmTheme.BodySize, FarmTheme.HudText, 32, 32);
         t.AnchorAt(0f, 0.5f, x, 0);
         t.Bold = true;
         return t;
@@ -63,7 +63,7 @@ public sealed class PowerupMiniWindow
 
     private static void Colon(UiElement clock, string name, float x)
     {
-        var t = UiFactory.Text(clock, name, ":", UiTheme.BodySize, UiTheme.HudText, 8, 32);
+        var t = UiFactory.Text(clock, name, ":", FarmTheme.BodySize, FarmTheme.HudText, 8, 32);
         t.AnchorAt(0f, 0.5f, x, -2);
         t.Bold = true;
     }

@@ -44,7 +44,7 @@ public sealed class ShopManager : FarmWindow
     {
         scrollRect = box.AddChild(new UiListView("List", 680, 440, NewShopItem.Height));
         scrollRect.AnchorAt(0.5f, 0f, 0, TopSpace + 8);
-        RestoreButton = UiFactory.Button(box, "RestoreButton", "Restore purchases", 260, 50, UiTheme.PanelEdge, UiTheme.SmallSize + 2);
+        RestoreButton = UiFactory.Button(box, "RestoreButton", "Restore purchases", 260, 50, FarmTheme.PanelEdge, FarmTheme.SmallSize + 2);
         RestoreButton.AnchorAt(0.5f, 1f, 0, -12);
         RestoreButton.Clicked += () => Hub.IAPManager.RestorePurchases();
     }

@@ -38,7 +38,7 @@ public sealed class SponsorScreen : FarmWindow
     public SponsorScreen() : base("SponsorScreen", 1280, 720)
     {
         CloseStyle = CloseStyle.None;
-        BoxColor = Rgba.FromHex("#0E141B");
+        BoxColor = FarmTheme.SponsorBox;
         Radius = 0;
         OpenTime = 0.2f;
         OpenEase = Ease.OutQuad;
@@ -62,40 +62,40 @@ public sealed class SponsorScreen : FarmWindow
         // The whole window, however wide.
         root.StretchToParent = true;
         root.OutlineWidth = 0;
-        var tag = UiFactory.Text(root, "Tag", "SPONSORED VIDEO", UiTheme.SmallSize, UiTheme.HudText, 300, 30, TextAlign.Left);
+        var tag = UiFactory.Text(root, "Tag", "SPONSORED VIDEO", FarmTheme.SmallSize, FarmTheme.HudText, 300, 30, TextAlign.Left);
         tag.AnchorAt(0f, 0f, 24, 20);
         tag.Bold = true;
-        Card = UiFactory.Panel(root, "Card", 660, 380, Rgba.FromHex("#4E9A3A"), 28);
+        Card = UiFactory.Panel(root, "Card", 660, 380, FarmTheme.SponsorCard, 28);
         Card.AnchorAt(0.5f, 0.5f, 0, -40);
         Card.OutlineWidth = 6;
-        Card.OutlineColor = UiTheme.TextLight;
-        var sky = UiFactory.Panel(Card, "Sky", 620, 200, Rgba.FromHex("#FFFFFF30"), 20);
+        Card.OutlineColor = FarmTheme.TextLight;
+        var sky = UiFactory.Panel(Card, "Sky", 620, 200, FarmTheme.SponsorSky, 20);
         sky.AnchorAt(0.5f, 0f, 0, 20);
         sky.RaycastTarget = false;
         // Beside the pale panels, not in them: a node's alpha fades its children.
         SponsorIcon = UiFactory.Icon(Card, "Icon", Sprites.TabBuildings, 170);
         SponsorIcon.AnchorAt(0.5f, 0f, 0, 35);
-        SponsorName = UiFactory.Text(Card, "Name", "", UiTheme.TitleSize + 12, UiTheme.TextLight, 620, 64);
+        SponsorName = UiFactory.Text(Card, "Name", "", FarmTheme.TitleSize + 12, FarmTheme.TextLight, 620, 64);
         SponsorName.AnchorAt(0.5f, 1f, 0, -100);
         SponsorName.Bold = true;
-        SponsorName.OutlineColor = Rgba.FromHex("#00000080");
-        SponsorLine = UiFactory.Text(Card, "Line", "", UiTheme.BodySize + 2, UiTheme.TextLight, 620, 40);
+        SponsorName.OutlineColor = FarmTheme.Outline;
+        SponsorLine = UiFactory.Text(Card, "Line", "", FarmTheme.BodySize + 2, FarmTheme.TextLight, 620, 40);
         SponsorLine.AnchorAt(0.5f, 1f, 0, -52);
-        var track = UiFactory.Panel(root, "Track", 660, 28, Rgba.FromHex("#FFFFFF33"), 14);
+        var track = UiFactory.Panel(root, "Track", 660, 28, FarmTheme.SponsorTrack, 14);
         track.AnchorAt(0.5f, 0.5f, 0, 190);
         track.RaycastTarget = false;
-        Bar = UiFactory.Panel(root, "Bar", 660, 28, UiTheme.TabActive, 14);
+        Bar = UiFactory.Panel(root, "Bar", 660, 28, FarmTheme.TabActive, 14);
         Bar.AnchorAt(0.5f, 0.5f, 0, 190);
         Bar.FillAmount = 0;
         Bar.RaycastTarget = false;
-        CountdownText = UiFactory.Text(root, "Countdown", "", UiTheme.BodySize, UiTheme.TextLight, 660, 36);
+        CountdownText = UiFactory.Text(root, "Countdown", "", FarmTheme.BodySize, FarmTheme.TextLight, 660, 36);
         CountdownText.AnchorAt(0.5f, 0.5f, 0, 230);
-        UnitText = UiFactory.Text(root, "Unit", "", UiTheme.SmallSize, Rgba.FromHex("#FFFFFF80"), 600, 28, TextAlign.Right);
+        UnitText = UiFactory.Text(root, "Unit", "", FarmTheme.SmallSize, FarmTheme.SponsorUnit, 600, 28, TextAlign.Right);
         UnitText.AnchorAt(1f, 1f, -20, -14);
-        SkipButton = root.AddChild(new UiButton("SkipButton", 56, 56) { Color = Rgba.FromHex("#4A5562"), CornerRadius = 28 });
+        SkipButton = root.AddChild(new UiButton("SkipButton", 56, 56) { Color = FarmTheme.SponsorSkip, CornerRadius = 28 });
         SkipButton.AnchorAt(1f, 0f, -20, 16);
         SkipButton.OutlineWidth = 3;
-        SkipButton.OutlineColor = UiTheme.TextLight;
+        SkipButton.OutlineColor = FarmTheme.TextLight;
         UiFactory.Icon(SkipButton, "Icon", Sprites.Close, 28);
         SkipButton.Clicked += CloseEarly;
     }

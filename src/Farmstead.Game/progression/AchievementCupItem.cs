@@ -22,12 +22,12 @@ public sealed class AchievementCupItem : Behaviour
 
     public static AchievementCupItem Create(UiElement parent, int achivId, float width = Width)
     {
-        var cell = UiFactory.Panel(parent, "Cup_" + achivId.ToString(CultureInfo.InvariantCulture), width, Height, Rgba.FromHex("#DCC49A"), 14);
+        var cell = UiFactory.Panel(parent, "Cup_" + achivId.ToString(CultureInfo.InvariantCulture), width, Height, FarmTheme.Row, 14);
         cell.OutlineWidth = 2;
-        cell.OutlineColor = UiTheme.PanelEdge;
+        cell.OutlineColor = FarmTheme.PanelEdge;
         var cup = UiFactory.Icon(cell, "Cup", Core.Sprites.Cup, 64);
         cup.AnchorAt(0.5f, 0f, 0, 8);
-        var goal = UiFactory.Text(cell, "Goal", "", UiTheme.SmallSize, UiTheme.TextDark, width - 8, 44);
+        var goal = UiFactory.Text(cell, "Goal", "", FarmTheme.SmallSize, FarmTheme.TextDark, width - 8, 44);
         goal.AnchorAt(0.5f, 0f, 0, 72);
         goal.Bold = true;
         goal.Wrap = true;

@@ -21,24 +21,24 @@ public sealed class AchievementPanelItem : Behaviour
 
     public static AchievementPanelItem Create(UiElement parent, int upgradeId, float width)
     {
-        var row = UiFactory.Panel(parent, "Upgrade_" + upgradeId.ToString(CultureInfo.InvariantCulture), width, Height, Rgba.FromHex("#DCC49A"), 14);
+        var row = UiFactory.Panel(parent, "Upgrade_" + upgradeId.ToString(CultureInfo.InvariantCulture), width, Height, FarmTheme.Row, 14);
         row.OutlineWidth = 2;
-        row.OutlineColor = UiTheme.PanelEdge;
-        var name = UiFactory.Text(row, "Name", "", UiTheme.BodySize, UiTheme.TextDark, 190, 40, TextAlign.Left);
+        row.OutlineColor = FarmTheme.PanelEdge;
+        var name = UiFactory.Text(row, "Name", "", FarmTheme.BodySize, FarmTheme.TextDark, 190, 40, TextAlign.Left);
         name.AnchorAt(0f, 0.5f, 14, 0);
         name.Bold = true;
         name.AutoSize = true;
-        name.OutlineColor = Rgba.FromHex("#00000066");
+        name.OutlineColor = FarmTheme.NameOutline;
         float barWidth = width - 190 - 14 - 200;
-        var bar = UiFactory.Panel(row, "Bar", barWidth, 30, UiTheme.PanelDark, 12);
+        var bar = UiFactory.Panel(row, "Bar", barWidth, 30, FarmTheme.PanelDark, 12);
         bar.AnchorAt(0f, 0.5f, 214, 0);
         bar.RaycastTarget = false;
-        var fill = UiFactory.Panel(bar, "Fill", barWidth, 30, UiTheme.Accent, 12);
+        var fill = UiFactory.Panel(bar, "Fill", barWidth, 30, FarmTheme.Accent, 12);
         fill.AnchorAt(0f, 0.5f);
         fill.RaycastTarget = false;
-        var counter = UiFactory.Text(bar, "Counter", "", UiTheme.SmallSize, UiTheme.TextLight, barWidth, 30);
+        var counter = UiFactory.Text(bar, "Counter", "", FarmTheme.SmallSize, FarmTheme.TextLight, barWidth, 30);
         counter.Bold = true;
-        counter.OutlineColor = Rgba.FromHex("#000000A0");
+        counter.OutlineColor = FarmTheme.CounterOutline;
         var (claim, label) = ClaimButton.Create(row, 176, 56);
         claim.AnchorAt(1f, 0.5f, -10, 0);
         var item = row.AddBehaviour(new AchievementPanelItem

@@ -37,6 +37,6 @@ public sealed class AchievementsPanelsManager : GameBehaviour
     /// <summary>The open page's button stands out from the others.</summary>
     public void ShowSelected(AchievementTypeBttnItem selected)
     {
-        foreach (var b in achieveTypeBttnList) b.Button.Color = b == selected ? UiTheme.TabActive : UiTheme.TabIdle;
+        foreach (var b in achieveTypeBttnList) b.Button.Color = b == selected ? FarmTheme.TabActive : FarmTheme.TabIdle;
     }
 }

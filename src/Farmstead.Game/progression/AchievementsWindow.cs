@@ -48,13 +48,13 @@ public sealed class AchievementsWindow : FarmWindow
     /// <summary>A page, hidden, and its button with the family's attention dot.</summary>
     public (UiImage Page, UiButton Button, UiElement Dot) AddPage(string pageName, string label)
     {
-        var page = UiFactory.Panel(PagesRoot, pageName, PageWidth, PageHeight, UiTheme.PageBody, 18);
+        var page = UiFactory.Panel(PagesRoot, pageName, PageWidth, PageHeight, FarmTheme.PageBody, 18);
         page.OutlineWidth = 3;
-        page.OutlineColor = UiTheme.PanelEdge;
+        page.OutlineColor = FarmTheme.PanelEdge;
         page.SetActive(false);
-        var b = UiFactory.Button(PageButtons, label, label, ButtonWidth, 76, UiTheme.TabIdle);
+        var b = UiFactory.Button(PageButtons, label, label, ButtonWidth, 76, FarmTheme.TabIdle);
         b.OutlineWidth = 3;
-        b.OutlineColor = Rgba.FromHex("#2A1C10");
+        b.OutlineColor = FarmTheme.TabEdge;
         return (page, b, ListRow.AttentionDot(b, "Notification", 30));
     }
 }

@@ -21,18 +21,18 @@ public sealed class BuildingIconBttn : Behaviour
     {
         var button = parent.AddChild(new UiButton("Building_" + buildingId.ToString(CultureInfo.InvariantCulture), Size, Size)
         {
-            Color = UiTheme.Panel,
+            Color = FarmTheme.Panel,
             CornerRadius = 16,
         });
         button.OutlineWidth = 3;
-        button.OutlineColor = UiTheme.PanelEdge;
+        button.OutlineColor = FarmTheme.PanelEdge;
         var image = UiFactory.Icon(button, "BuildingImage", picture, Size - 14);
         image.SetActive(false);
         var lockImage = UiFactory.Icon(button, "LockImage", Core.Sprites.Lock, Size * 0.55f);
-        var dot = UiFactory.Panel(button, "Notification", 28, 28, UiTheme.Warning, 14);
+        var dot = UiFactory.Panel(button, "Notification", 28, 28, FarmTheme.Warning, 14);
         dot.AnchorAt(1f, 0f, 6, -6);
         dot.OutlineWidth = 2;
-        dot.OutlineColor = UiTheme.TextLight;
+        dot.OutlineColor = FarmTheme.TextLight;
         dot.RaycastTarget = false;
         dot.SetActive(false);
         var icon = button.AddBehaviour(new BuildingIconBttn
@@ -58,5 +58,5 @@ public sealed class BuildingIconBttn : Behaviour
         if (notifIcon.ActiveSelf != show) notifIcon.SetActive(show);
     }
 
-    public void SetSelected(bool selected) => Button.OutlineColor = selected ? UiTheme.TabActive : UiTheme.PanelEdge;
+    public void SetSelected(bool selected) => Button.OutlineColor = selected ? FarmTheme.TabActive : FarmTheme.PanelEdge;
 }

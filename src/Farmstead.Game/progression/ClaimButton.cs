@@ -1,3 +1,4 @@
+using Farmstead.Game.Screens;
 using Farmstead.Engine.Ui;
 
 namespace Farmstead.Game.Progression;
@@ -10,7 +11,7 @@ public static class ClaimButton
 {
     public static (UiButton Button, UiText Label) Create(UiElement parent, float width, float height)
     {
-        var button = UiFactory.Button(parent, "ClaimButton", "", width, height, UiTheme.Accent, UiTheme.SmallSize);
+        var button = UiFactory.Button(parent, "ClaimButton", "", width, height, FarmTheme.Accent, FarmTheme.SmallSize);
         var label = (UiText)button.Find("Label")!;
         label.AutoSize = true;
         label.Wrap = true;

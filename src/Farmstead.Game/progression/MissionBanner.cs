@@ -38,17 +38,17 @@ public sealed class MissionBanner : Behaviour
         // The behaviour lives on a holder that is always active, so it can wait for room while the banner is hidden.
         var holder = ui.EffectsLayer.AddChild(new UiElement("MissionBanner"));
         holder.Stretch();
-        var picture = UiFactory.Panel(holder, "MissionComplete", Width, Height, UiTheme.PanelDark, 24);
+        var picture = UiFactory.Panel(holder, "MissionComplete", Width, Height, FarmTheme.PanelDark, 24);
         picture.AnchorAt(0.5f, 0f, 0, HomeTop);
         picture.OutlineWidth = 4;
-        picture.OutlineColor = UiTheme.TabActive;
+        picture.OutlineColor = FarmTheme.TabActive;
         picture.RaycastTarget = false;
-        var title = UiFactory.Text(picture, "Title", TitleText, UiTheme.TitleSize, UiTheme.HudText, 440, 60);
+        var title = UiFactory.Text(picture, "Title", TitleText, FarmTheme.TitleSize, FarmTheme.HudText, 440, 60);
         title.Bold = true;
-        title.OutlineColor = Rgba.FromHex("#00000080");
-        var reward = UiFactory.Text(picture, "Reward", "", UiTheme.TitleSize, UiTheme.TextLight, 440, 60);
+        title.OutlineColor = FarmTheme.Outline;
+        var reward = UiFactory.Text(picture, "Reward", "", FarmTheme.TitleSize, FarmTheme.TextLight, 440, 60);
         reward.Bold = true;
-        reward.OutlineColor = Rgba.FromHex("#00000080");
+        reward.OutlineColor = FarmTheme.Outline;
         picture.SetActive(false);
         return holder.AddBehaviour(new MissionBanner { Picture = picture, missionCompleteText = title, RewardText = reward });
     }

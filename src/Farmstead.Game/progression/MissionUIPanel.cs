@@ -15,17 +15,17 @@ public sealed class MissionUIPanel : Behaviour
 
     public static MissionUIPanel Create(UiElement parent, string name)
     {
-        var panel = UiFactory.Panel(parent, name, Width, Height, UiTheme.PanelDark, 20);
+        var panel = UiFactory.Panel(parent, name, Width, Height, FarmTheme.PanelDark, 20);
         panel.OutlineWidth = 2;
-        panel.OutlineColor = UiTheme.TabActive;
+        panel.OutlineColor = FarmTheme.TabActive;
         panel.RaycastTarget = false;
         var icon = UiFactory.Icon(panel, "Image", "", 44);
         icon.AnchorAt(0f, 0.5f, 6, 0);
-        var counter = UiFactory.Text(panel, "Counter", "", UiTheme.BodySize + 2, UiTheme.HudText, Width - 62, 40, TextAlign.Left);
+        var counter = UiFactory.Text(panel, "Counter", "", FarmTheme.BodySize + 2, FarmTheme.HudText, Width - 62, 40, TextAlign.Left);
         counter.AnchorAt(0f, 0.5f, 56, 0);
         counter.Bold = true;
         counter.AutoSize = true;
-        counter.OutlineColor = Rgba.FromHex("#00000080");
+        counter.OutlineColor = FarmTheme.Outline;
         return panel.AddBehaviour(new MissionUIPanel { missionImage = icon, missionCounterText = counter });
     }
 

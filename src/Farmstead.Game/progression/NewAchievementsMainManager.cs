@@ -89,7 +89,7 @@ public sealed class NewAchievementsMainManager : Behaviour
         var icons = page.AddChild(new UiScrollView("List", page.Size.X - 12, iconsHeight));
         icons.AnchorAt(0.5f, 0f, 0, 6);
         window.AddScrollView(button, icons);
-        var name = UiFactory.Text(page, "SelectedName", "", UiTheme.BodySize, UiTheme.TextDark, page.Size.X - 24, nameHeight);
+        var name = UiFactory.Text(page, "SelectedName", "", FarmTheme.BodySize, FarmTheme.TextDark, page.Size.X - 24, nameHeight);
         name.AnchorAt(0.5f, 0f, 0, 6 + iconsHeight + 2);
         name.Bold = true;
         name.AutoSize = true;

@@ -26,16 +26,16 @@ public sealed class NewQuestItem : GameBehaviour
     public static NewQuestItem Create(UiElement parent, float width)
     {
         var (row, icon) = ListRow.WithPicture(parent, "Mission", width, Height, "Image", 66);
-        var desc = UiFactory.Text(row, "Description", "", UiTheme.BodySize, UiTheme.TextDark, width - 340, 36, TextAlign.Left);
+        var desc = UiFactory.Text(row, "Description", "", FarmTheme.BodySize, FarmTheme.TextDark, width - 340, 36, TextAlign.Left);
         desc.AnchorAt(0f, 0f, 104, 12);
         desc.Bold = true;
         desc.AutoSize = true;
-        var reward = UiFactory.Text(row, "Reward", "", UiTheme.SmallSize + 2, UiTheme.TextDark, width - 340, 32, TextAlign.Left);
+        var reward = UiFactory.Text(row, "Reward", "", FarmTheme.SmallSize + 2, FarmTheme.TextDark, width - 340, 32, TextAlign.Left);
         reward.AnchorAt(0f, 1f, 104, -12);
-        var accept = UiFactory.Button(row, "AcceptButton", "ACCEPT", 200, 70, UiTheme.Accent);
+        var accept = UiFactory.Button(row, "AcceptButton", "ACCEPT", 200, 70, FarmTheme.Accent);
         accept.AnchorAt(1f, 0.5f, -12, 0);
         accept.OutlineWidth = 3;
-        accept.OutlineColor = Rgba.FromHex("#00000040");
+        accept.OutlineColor = FarmTheme.ButtonOutline;
         var item = row.AddBehaviour(new NewQuestItem
         {
             missionImage = icon,
@@ -62,7 +62,7 @@ public sealed class NewQuestItem : GameBehaviour
     public void SetAcceptable(bool acceptable)
     {
         missionAcceptBttn.Interactable = acceptable;
-        missionAcceptBttn.Color = acceptable ? UiTheme.Accent : UiTheme.AccentDim;
+        missionAcceptBttn.Color = acceptable ? FarmTheme.Accent : FarmTheme.AccentDim;
         ((UiText)missionAcceptBttn.Find("Label")!).Text = acceptable ? "ACCEPT" : "BUSY";
     }
 

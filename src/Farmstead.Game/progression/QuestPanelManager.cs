@@ -19,19 +19,19 @@ public sealed class QuestPanelManager : Behaviour
     {
         var page = ui.TabPanels[(int)TabPage.Quests];
         var content = (UiElement)page.Find("Content")!;
-        var line = UiFactory.Text(content, "MissionsCompleted", "", UiTheme.BodySize, UiTheme.TextDark, content.Size.X, LineHeight);
+        var line = UiFactory.Text(content, "MissionsCompleted", "", FarmTheme.BodySize, FarmTheme.TextDark, content.Size.X, LineHeight);
         line.AnchorAt(0.5f, 0f);
         line.Bold = true;
         var list = content.AddChild(new UiScrollView("List", content.Size.X, content.Size.Y - LineHeight - 4));
         list.AnchorAt(0.5f, 1f);
-        var empty = UiFactory.Text(content, "Empty", "New missions come as your buildings level up.", UiTheme.BodySize, UiTheme.TextDark,
+        var empty = UiFactory.Text(content, "Empty", "New missions come as your buildings level up.", FarmTheme.BodySize, FarmTheme.TextDark,
             content.Size.X - 40, 80);
         empty.AnchorAt(0.5f, 0.5f, 0, 20);
         empty.Wrap = true;
 
         // The dot sits on the tab's corner, as the Upgrades tab's badge does.
         var tab = ui.TabButtons[(int)TabPage.Quests];
-        var dot = ListRow.AttentionDot(tab, "NotificationObject", 34, UiTheme.BodySize);
+        var dot = ListRow.AttentionDot(tab, "NotificationObject", 34, FarmTheme.BodySize);
         dot.Find("Label")!.AddBehaviour(new MissionTextAnim());
 
         return managers.AddChild(new Node("QuestPanelManager")).AddBehaviour(new QuestPanelManager

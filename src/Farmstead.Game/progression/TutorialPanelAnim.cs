@@ -41,7 +41,7 @@ public sealed class TutorialPanelAnim : Behaviour
         var button = root.AddChild(new UiButton("Button") { Color = Engine.Core.Rgba.FromHex("#00000040"), CornerRadius = 0 });
         button.Stretch();
         var farmer = UiFactory.Icon(root, "Farmer", Sprites.MissionFarmer, FarmerSize);
-        var bubble = UiFactory.Panel(root, "Bubble", BubbleWidth, BubbleHeight, UiTheme.Panel, 22);
+        var bubble = UiFactory.Panel(root, "Bubble", BubbleWidth, BubbleHeight, FarmTheme.Panel, 22);
         bubble.OutlineWidth = 4;
         bubble.OutlineColor = UiTheme.PanelEdge;
         bubble.RaycastTarget = false;
@@ -49,7 +49,7 @@ public sealed class TutorialPanelAnim : Behaviour
         var label = UiFactory.Text(bubble, "Text", text, UiTheme.BodySize, UiTheme.TextDark, BubbleWidth - 40, BubbleHeight - 50);
         label.Wrap = true;
         label.AnchorAt(0.5f, 0f, 0, 18);
-        var hint = UiFactory.Text(bubble, "Hint", HintText, UiTheme.SmallSize, UiTheme.PageHeader, BubbleWidth - 40, 28);
+        var hint = UiFactory.Text(bubble, "Hint", HintText, UiTheme.SmallSize, FarmTheme.PageHeader, BubbleWidth - 40, 28);
         hint.AnchorAt(0.5f, 1f, 0, -10);
         var anim = root.AddBehaviour(new TutorialPanelAnim
         {

@@ -24,9 +24,9 @@ public sealed class AlertPanel : FarmWindow
 
     protected override void BuildContent(UiImage box)
     {
-        _message = UiFactory.Text(box, "Message", "", UiTheme.BodySize, UiTheme.TextDark, 500, 120);
+        _message = UiFactory.Text(box, "Message", "", FarmTheme.BodySize, FarmTheme.TextDark, 500, 120);
         _message.Wrap = true;
-        UiFactory.Button(box, "OkButton", "OK", 180, 60, UiTheme.Accent).Clicked += Close;
+        UiFactory.Button(box, "OkButton", "OK", 180, 60, FarmTheme.Accent).Clicked += Close;
         StackContent(spacing: 15, padding: 5, LayoutAlign.Start);
     }
 

@@ -39,7 +39,7 @@ public class BuildingBuy : GameBehaviour
         var board = root.AddChild(new Node("Board") { LocalPosition = new Vector3(0, 0.44f, 0), LocalScale = new Vector3(1f, 1.75f, 1f) });
         board.Visual = new Visual(VisualKinds.SignBoard);
         var label = board.AddChild(new Node("BuyText") { LocalPosition = new Vector3(0, 0, 0) });
-        var text = new LabelVisual { LineHeight = 0.5f, Color = Rgba.FromHex("#FFF4C2") };
+        var text = new LabelVisual { LineHeight = 0.5f, Color = FarmTheme.BuyLabel };
         label.Visual = text;
         var sign = root.AddBehaviour(new BuildingBuy { BuyText = text, SignTransform = board });
         sign.SetBuilding(item);

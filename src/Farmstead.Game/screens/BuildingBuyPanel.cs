@@ -29,7 +29,7 @@ public sealed class BuildingBuyPanel : FarmWindow
         WindowTitle = "";
         CloseInset = 6;
         // Dark wood, so the bright green figures read well.
-        BoxColor = Rgba.FromHex("#4A3422");
+        BoxColor = FarmTheme.BuyPanelBox;
         OpenScale = 0.9f;
         OpenTime = CloseTime = 0.15f;
     }
@@ -44,15 +44,15 @@ public sealed class BuildingBuyPanel : FarmWindow
         // The picture with the figures beside it.
         var details = box.AddChild(new UiElement("Details", 0, 170));
         details.AddBehaviour(new UiHorizontalStack { Spacing = 18, FitWidth = true, FitHeight = true });
-        var frame = UiFactory.Panel(details, "ImageFrame", 170, 170, UiTheme.PageBody, 16);
+        var frame = UiFactory.Panel(details, "ImageFrame", 170, 170, FarmTheme.PageBody, 16);
         frame.RaycastTarget = false;
         BuildingImage = UiFactory.Icon(frame, "BuildingImage", "", 160);
         var lines = details.AddChild(new UiElement("Lines", 390, 0));
         lines.AddBehaviour(new UiVerticalStack { Spacing = 10, FitHeight = true, CrossAlign = LayoutAlign.Start });
         UiText Line(string n)
         {
-            var t = UiFactory.Text(lines, n, "", UiTheme.BodySize - 2, UiTheme.TextLight, 390, 40, TextAlign.Left);
-            t.OutlineColor = Rgba.FromHex("#00000055");
+            var t = UiFactory.Text(lines, n, "", FarmTheme.BodySize - 2, FarmTheme.TextLight, 390, 40, TextAlign.Left);
+            t.OutlineColor = FarmTheme.SoftOutline;
             return t;
         }
         MoneyText = Line("MoneyText");
@@ -60,15 +60,15 @@ public sealed class BuildingBuyPanel : FarmWindow
         BuildTimeText = Line("BuildTimeText");
         StackContent(spacing: 0, padding: 20, LayoutAlign.Start).CrossAlign = LayoutAlign.Start;
 
-        BuyButton = box.AddChild(new UiButton("BuyButton", 300, 84) { Color = UiTheme.Accent, CornerRadius = 16 });
+        BuyButton = box.AddChild(new UiButton("BuyButton", 300, 84) { Color = FarmTheme.Accent, CornerRadius = 16 });
         BuyButton.IgnoreLayout = true;
         BuyButton.AnchorAt(0.5f, 1f, 0, -26);
         BuyButton.OutlineWidth = 3;
-        BuyButton.OutlineColor = Rgba.FromHex("#00000040");
-        var caption = UiFactory.Text(BuyButton, "Caption", "BUY", UiTheme.SmallSize, UiTheme.TextLight, 280, 26);
+        BuyButton.OutlineColor = FarmTheme.ButtonOutline;
+        var caption = UiFactory.Text(BuyButton, "Caption", "BUY", FarmTheme.SmallSize, FarmTheme.TextLight, 280, 26);
         caption.AnchorAt(0.5f, 0f, 0, 6);
         caption.Bold = true;
-        CostText = UiFactory.Text(BuyButton, "CostText", "", UiTheme.TitleSize - 4, UiTheme.TextLight, 280, 44);
+        CostText = UiFactory.Text(BuyButton, "CostText", "", FarmTheme.TitleSize - 4, FarmTheme.TextLight, 280, 44);
         CostText.AnchorAt(0.5f, 1f, 0, -6);
         CostText.Bold = true;
         CostText.AutoSize = true;
@@ -94,7 +94,7 @@ public sealed class BuildingBuyPanel : FarmWindow
         TimeText.Text = "Generate time: <color=#00FF14>" + FormatTime(model.TimerIdle);
         BuildTimeText.Text = "Build time: <color=#00FF14>" + FormatTime(model.TimerBuild);
         bool affordable = (Hub.idleManager.GameData.Player.Money) >= model.BuildCost;
-        BuyButton.Color = affordable ? UiTheme.Accent : UiTheme.AccentDim;
+        BuyButton.Color = affordable ? FarmTheme.Accent : FarmTheme.AccentDim;
     }
 
     /// <summary>A time with its unit; the colour tag the caller opened closes before the unit.</summary>

@@ -23,7 +23,7 @@ public abstract class BuildingDetailWindow : FarmWindow
         var row = box.AddChild(new UiElement("NameRow", box.Size.X - 52, imageSize));
         row.AddBehaviour(new UiHorizontalStack { Spacing = 18 });
         BuildingImage = row.AddChild(new UiImage("BuildingImage", imageSize, imageSize) { RaycastTarget = false });
-        BuildingNameText = UiFactory.Text(row, "BuildingNameText", "", UiTheme.TitleSize, UiTheme.TextDark, nameWidth, 50, TextAlign.Left);
+        BuildingNameText = UiFactory.Text(row, "BuildingNameText", "", FarmTheme.TitleSize, FarmTheme.TextDark, nameWidth, 50, TextAlign.Left);
         BuildingNameText.Bold = true;
         // Long names shrink rather than run under the close button.
         BuildingNameText.AutoSize = true;

@@ -35,9 +35,9 @@ public sealed class BuildingInfoPanel : BuildingDetailWindow
 
     private static UiText Line(UiElement figures, string name)
     {
-        var strip = UiFactory.Panel(figures, name + "Strip", 504, 48, UiTheme.PanelDark, 10);
+        var strip = UiFactory.Panel(figures, name + "Strip", 504, 48, FarmTheme.PanelDark, 10);
         strip.RaycastTarget = false;
-        return UiFactory.Text(strip, name, "", UiTheme.BodySize, UiTheme.TextLight, 480, 44, TextAlign.Left);
+        return UiFactory.Text(strip, name, "", FarmTheme.BodySize, FarmTheme.TextLight, 480, 44, TextAlign.Left);
     }
 
     public void SetData(BuildingItem item)

@@ -50,20 +50,20 @@ public sealed class BuildingManager : GameBehaviour
         var effect = BuildingUpgradePrefabController.Create(node);
 
         // The menu floats in the world, so every screen (the HUD included) draws over it.
-        var view = UiFactory.Panel(canvas.Layer(UiLayer.WorldLabels), "BuildingMenu", 330, 150, UiTheme.PanelDark, 18);
+        var view = UiFactory.Panel(canvas.Layer(UiLayer.WorldLabels), "BuildingMenu", 330, 150, FarmTheme.PanelDark, 18);
         view.Anchor = Vector2.Zero;
         view.Pivot = new Vector2(0.5f, 1f);
         view.OutlineWidth = 3;
-        view.OutlineColor = UiTheme.HudText;
-        var name = UiFactory.Text(view, "NameText", "", UiTheme.BodySize, UiTheme.HudText, 310, 32);
+        view.OutlineColor = FarmTheme.HudText;
+        var name = UiFactory.Text(view, "NameText", "", FarmTheme.BodySize, FarmTheme.HudText, 310, 32);
         name.AnchorAt(0.5f, 0f, 0, 8);
         name.Bold = true;
         name.AutoSize = true;
-        var level = UiFactory.Text(view, "LevelText", "", UiTheme.SmallSize, UiTheme.TextLight, 310, 26);
+        var level = UiFactory.Text(view, "LevelText", "", FarmTheme.SmallSize, FarmTheme.TextLight, 310, 26);
         level.AnchorAt(0.5f, 0f, 0, 40);
-        var levelButton = MenuButton(view, "LevelButton", "Level", 0f, UiTheme.Accent);
-        var upgradeButton = MenuButton(view, "UpgradeButton", "Upgrades", 0.5f, Engine.Core.Rgba.FromHex("#F2A33A"));
-        var infoButton = MenuButton(view, "InfoButton", "Info", 1f, Engine.Core.Rgba.FromHex("#3A8FF2"));
+        var levelButton = MenuButton(view, "LevelButton", "Level", 0f, FarmTheme.Accent);
+        var upgradeButton = MenuButton(view, "UpgradeButton", "Upgrades", 0.5f, FarmTheme.Orange);
+        var infoButton = MenuButton(view, "InfoButton", "Info", 1f, FarmTheme.Info);
         view.SetActive(false);
         menu.AddBehaviour(new BuildingHandler { NameText = name, LevelText = level });
 
@@ -86,7 +86,7 @@ public sealed class BuildingManager : GameBehaviour
 
     private static UiButton MenuButton(UiElement parent, string name, string label, float x, Engine.Core.Rgba color)
     {
-        var b = UiFactory.Button(parent, name, label, 96, 52, color, UiTheme.SmallSize);
+        var b = UiFactory.Button(parent, name, label, 96, 52, color, FarmTheme.SmallSize);
         b.AnchorAt(x, 1f, x == 0f ? 12 : x == 1f ? -12 : 0, -12);
         return b;
     }

@@ -38,13 +38,13 @@ public sealed class BuildingPanelManager : GameBehaviour
         var scroll = content.AddChild(new UiScrollView("List", content.Size.X, content.Size.Y));
         scroll.Stretch();
 
-        var mode = page.AddChild(new UiButton("CountButton", 130, 50) { Color = Rgba.FromHex("#F2A33A"), CornerRadius = 14 });
+        var mode = page.AddChild(new UiButton("CountButton", 130, 50) { Color = FarmTheme.Orange, CornerRadius = 14 });
         mode.AnchorAt(1f, 0f, -72, 7);
         mode.OutlineWidth = 3;
-        mode.OutlineColor = UiTheme.TextLight;
-        var label = UiFactory.Text(mode, "CountText", "X1", UiTheme.BodySize, UiTheme.TextLight, 120, 44);
+        mode.OutlineColor = FarmTheme.TextLight;
+        var label = UiFactory.Text(mode, "CountText", "X1", FarmTheme.BodySize, FarmTheme.TextLight, 120, 44);
         label.Bold = true;
-        label.OutlineColor = Rgba.FromHex("#00000080");
+        label.OutlineColor = FarmTheme.Outline;
 
         var manager = managers.AddChild(new Node("BuildingPanelManager")).AddBehaviour(new BuildingPanelManager
         {

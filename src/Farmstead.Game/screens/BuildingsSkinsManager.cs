@@ -42,7 +42,7 @@ public sealed class BuildingsSkinsManager : GameBehaviour
         houses.AnchorAt(0f, 0f, 4, 4);
         var list = content.AddChild(new UiElement("SkinList", content.Size.X - houses.Size.X - 24, content.Size.Y));
         list.AnchorAt(1f, 0f, -4, 4);
-        var hint = UiFactory.Text(list, "Hint", NoHousesText, UiTheme.BodySize, UiTheme.TextDark, list.Size.X - 40, 80);
+        var hint = UiFactory.Text(list, "Hint", NoHousesText, FarmTheme.BodySize, FarmTheme.TextDark, list.Size.X - 40, 80);
         hint.Wrap = true;
         hint.AnchorAt(0.5f, 0.5f);
         var manager = new BuildingsSkinsManager { _catalogue = catalogue, skinHouseButtonGrid = houses, skinListGrid = list, HintText = hint };
@@ -103,10 +103,10 @@ public sealed class BuildingsSkinsManager : GameBehaviour
             int i = buildingHouseBttns.Count;
             var button = skinHouseButtonGrid.AddChild(new UiButton("House_" + id.ToString(CultureInfo.InvariantCulture), HouseButtonSize, HouseButtonSize)
             {
-                Color = UiTheme.Panel, CornerRadius = 16,
+                Color = FarmTheme.Panel, CornerRadius = 16,
             });
             button.OutlineWidth = 3;
-            button.OutlineColor = UiTheme.PanelEdge;
+            button.OutlineColor = FarmTheme.PanelEdge;
             button.AnchorAt(0f, 0f, (i % 2) * (HouseButtonSize + 12), (i / 2) * (HouseButtonSize + 12));
             var picture = UiFactory.Icon(button, "Picture", slots != null && id < slots.Count ? slots[id].buildingImage : Sprites.Building(id), HouseButtonSize - 14);
             button.Clicked += () => HouseButtonPressed(id);
@@ -192,22 +192,22 @@ public sealed class BuildingsSkinsManager : GameBehaviour
     private BuildingSkinMenuItem BuildRow(BuildingSkin skin, int k)
     {
         float width = skinListGrid.Size.X;
-        var row = UiFactory.Panel(skinListGrid, "Skin_" + k.ToString(CultureInfo.InvariantCulture), width, RowHeight - 10, UiTheme.Panel, 16);
+        var row = UiFactory.Panel(skinListGrid, "Skin_" + k.ToString(CultureInfo.InvariantCulture), width, RowHeight - 10, FarmTheme.Panel, 16);
         row.AnchorAt(0f, 0f, 0, k * RowHeight);
-        row.OutlineColor = UiTheme.TabActive;
+        row.OutlineColor = FarmTheme.TabActive;
         var picture = SkinPicture(row, skin.Look);
         picture.AnchorAt(0f, 0.5f, 12, 0);
-        var name = UiFactory.Text(row, "Name", skin.skinName, UiTheme.BodySize, skin.skinColor, 300, 34, TextAlign.Left);
+        var name = UiFactory.Text(row, "Name", skin.skinName, FarmTheme.BodySize, skin.skinColor, 300, 34, TextAlign.Left);
         name.Bold = true;
         name.RichText = false;
         name.AnchorAt(0f, 0f, 126, 10);
-        var state = UiFactory.Text(row, "State", "", UiTheme.SmallSize, UiTheme.TextDark, 170, 30, TextAlign.Right);
+        var state = UiFactory.Text(row, "State", "", FarmTheme.SmallSize, FarmTheme.TextDark, 170, 30, TextAlign.Right);
         state.AnchorAt(1f, 0f, -16, 14);
-        var inspect = UiFactory.Button(row, "Inspect", "Look", 110, 50, UiTheme.TabIdle, UiTheme.SmallSize + 2);
+        var inspect = UiFactory.Button(row, "Inspect", "Look", 110, 50, FarmTheme.TabIdle, FarmTheme.SmallSize + 2);
         inspect.AnchorAt(0f, 1f, 126, -10);
-        var buy = UiFactory.Button(row, "Buy", "buy " + skin.skinPrice.ToString(CultureInfo.InvariantCulture) + "  <sprite=1>", 170, 50, UiTheme.Accent, UiTheme.SmallSize + 2);
+        var buy = UiFactory.Button(row, "Buy", "buy " + skin.skinPrice.ToString(CultureInfo.InvariantCulture) + "  <sprite=1>", 170, 50, FarmTheme.Accent, FarmTheme.SmallSize + 2);
         buy.AnchorAt(0f, 1f, 248, -10);
-        var use = UiFactory.Button(row, "Use", "Use", 130, 50, UiTheme.HudButton, UiTheme.SmallSize + 2);
+        var use = UiFactory.Button(row, "Use", "Use", 130, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
         use.AnchorAt(0f, 1f, 430, -10);
         return new BuildingSkinMenuItem
         {
@@ -219,7 +219,7 @@ public sealed class BuildingsSkinsManager : GameBehaviour
     /// <summary>A small house in the skin's colours: walls, the roof's shape and colour, the trim round it.</summary>
     private static UiImage SkinPicture(UiElement row, BuildingLook look)
     {
-        var picture = UiFactory.Panel(row, "Picture", 100, 100, UiTheme.PageBody, 12);
+        var picture = UiFactory.Panel(row, "Picture", 100, 100, FarmTheme.PageBody, 12);
         picture.RaycastTarget = false;
         float roof = look.RoofStyle switch { RoofStyle.steep => 44, RoofStyle.flat => 14, _ => 30 };
         var walls = UiFactory.Panel(picture, "Walls", 72, 56, look.Walls, 4);
@@ -246,7 +246,7 @@ public sealed class BuildingsSkinsManager : GameBehaviour
             bool bought = entry.buildingSkinsInfo[k].isUnlocked;
             bool standard = entry.buildingSkins[k].isStandard;
             item.skinBuyBttn.SetActive(!bought && !standard);
-            PriceButton.Show(item.skinBuyBttn, Diamonds >= entry.buildingSkins[k].skinPrice, UiTheme.Accent);
+            PriceButton.Show(item.skinBuyBttn, Diamonds >= entry.buildingSkins[k].skinPrice, FarmTheme.Accent);
             item.skinUseBttn.SetActive(true);
             item.skinUseBttn.Interactable = bought || standard;
             bool wearing = k == worn;
@@ -269,7 +269,7 @@ public sealed class BuildingsSkinsManager : GameBehaviour
 
     private void MarkHouse()
     {
-        foreach (var b in buildingHouseBttns) b.Button.OutlineColor = b.buildingId == loadedBuilding ? UiTheme.TabActive : UiTheme.PanelEdge;
+        foreach (var b in buildingHouseBttns) b.Button.OutlineColor = b.buildingId == loadedBuilding ? FarmTheme.TabActive : FarmTheme.PanelEdge;
     }
 
     private void ShowHint(string text)

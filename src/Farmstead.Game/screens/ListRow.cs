@@ -9,25 +9,25 @@ public static class ListRow
     /// <summary>A row with its outline and an 80-unit picture frame at the left; texts start at x 104.</summary>
     public static (UiImage Row, UiImage Picture) WithPicture(UiElement parent, string name, float width, float height, string pictureName, float pictureSize)
     {
-        var row = UiFactory.Panel(parent, name, width, height, Rgba.FromHex("#DCC49A"), 16);
+        var row = UiFactory.Panel(parent, name, width, height, FarmTheme.Row, 16);
         row.OutlineWidth = 2;
-        row.OutlineColor = UiTheme.PanelEdge;
-        var frame = UiFactory.Panel(row, "ImageFrame", 80, 80, UiTheme.Panel, 14);
+        row.OutlineColor = FarmTheme.PanelEdge;
+        var frame = UiFactory.Panel(row, "ImageFrame", 80, 80, FarmTheme.Panel, 14);
         frame.AnchorAt(0f, 0.5f, 8, 0);
         frame.RaycastTarget = false;
         return (row, UiFactory.Icon(frame, pictureName, "", pictureSize));
     }
 
     /// <summary>The red "!" on a button's corner that says something waits there; hidden until needed.</summary>
-    public static UiImage AttentionDot(UiElement owner, string name, float size, float textSize = UiTheme.SmallSize)
+    public static UiImage AttentionDot(UiElement owner, string name, float size, float textSize = FarmTheme.SmallSize)
     {
-        var dot = UiFactory.Panel(owner, name, size, size, UiTheme.Warning, size / 2);
+        var dot = UiFactory.Panel(owner, name, size, size, FarmTheme.Warning, size / 2);
         dot.AnchorAt(1f, 0f, 8, -8);
         dot.OutlineWidth = 3;
-        dot.OutlineColor = UiTheme.TextLight;
+        dot.OutlineColor = FarmTheme.TextLight;
         dot.RaycastTarget = false;
         dot.IgnoreLayout = true;
-        UiFactory.Text(dot, "Label", "!", textSize, UiTheme.TextLight, size - 4, size - 4).Bold = true;
+        UiFactory.Text(dot, "Label", "!", textSize, FarmTheme.TextLight, size - 4, size - 4).Bold = true;
         dot.SetActive(false);
         return dot;
     }

@@ -34,13 +34,13 @@ public static class MainScreenBuilder
         var hud = canvas.Layer(UiLayer.Hud);
 
         // Profile: the player's avatar with a star badge of the level, where earned stars fly to.
-        var profile = hud.AddChild(new UiButton("Profile", 78, 78) { Color = UiTheme.PanelDark, CornerRadius = 39 });
+        var profile = hud.AddChild(new UiButton("Profile", 78, 78) { Color = FarmTheme.PanelDark, CornerRadius = 39 });
         profile.AnchorAt(0f, 0f, 14, 10);
         profile.OutlineWidth = 3;
-        profile.OutlineColor = UiTheme.TabActive;
+        profile.OutlineColor = FarmTheme.TabActive;
         var star = UiFactory.Icon(profile, "Star", Sprites.Star, 40);
         star.AnchorAt(1f, 0f, 8, 14);
-        var level = UiFactory.Text(star, "Level", "0", UiTheme.SmallSize, UiTheme.TextDark, 36, 24);
+        var level = UiFactory.Text(star, "Level", "0", FarmTheme.SmallSize, FarmTheme.TextDark, 36, 24);
         level.Bold = true;
         level.AnchoredPosition = new Vector2(0, 2);
         ui.ProfileButton = profile;
@@ -48,12 +48,12 @@ public static class MainScreenBuilder
         ui.ProfileLevelText = level;
 
         // Narrow enough that the whole top row still fits a 4:3 window.
-        var (balance, coin, money) = CurrencyBox(hud, "Balance", ("Coin", Sprites.Coin), "Money", new Vector2(300, 74), 22, 54, 10, 74, new Vector2(218, 40), UiTheme.HudSize);
+        var (balance, coin, money) = CurrencyBox(hud, "Balance", ("Coin", Sprites.Coin), "Money", new Vector2(300, 74), 22, 54, 10, 74, new Vector2(218, 40), FarmTheme.HudSize);
         balance.AnchorAt(0f, 0f, 104, 12);
         // The balance sits high, with the income under it.
         money.AnchorAt(0f, 0f, 74, 3);
         money.AutoSize = true;
-        var perSecond = UiFactory.Text(balance, "PerSecond", "", UiTheme.SmallSize, UiTheme.Income, 216, 26, TextAlign.Left);
+        var perSecond = UiFactory.Text(balance, "PerSecond", "", FarmTheme.SmallSize, FarmTheme.Income, 216, 26, TextAlign.Left);
         perSecond.AnchorAt(0f, 1f, 76, -6);
         ui.UITopPanel = balance;
         ui.UICoinObject = coin;
@@ -72,7 +72,7 @@ public static class MainScreenBuilder
         // Drawn at 0.85: the diamond pulse ends on that scale.
         const float rest = 0.85f;
         var (diamonds, gem, diamondText) = CurrencyBox(hud, "Diamonds", ("Diamond", Sprites.Diamond), "Amount", new Vector2(210, 64) / rest, 22 / rest, 52 / rest, 10, 78,
-            new Vector2(150 / rest * 0.8f, 46), UiTheme.HudSize / rest);
+            new Vector2(150 / rest * 0.8f, 46), FarmTheme.HudSize / rest);
         diamonds.AnchorAt(1f, 0f, -166, 17);
         diamonds.LocalScale = new Vector3(rest, rest, 1);
         diamondText.AutoSize = true;
@@ -80,7 +80,7 @@ public static class MainScreenBuilder
         ui.UIDiamondObject = gem;
         ui.CurrentDiamondsText = diamondText;
 
-        var (tokens, _, tokenText) = CurrencyBox(hud, "Tokens", ("Token", Sprites.Token), "Amount", new Vector2(150, 54), 20, 42, 8, 56, new Vector2(90, 40), UiTheme.BodySize);
+        var (tokens, _, tokenText) = CurrencyBox(hud, "Tokens", ("Token", Sprites.Token), "Amount", new Vector2(150, 54), 20, 42, 8, 56, new Vector2(90, 40), FarmTheme.BodySize);
         tokens.AnchorAt(1f, 0f, -384, 22);
         ui.UITopPanelTokens = tokens;
         ui.CurrentTokensText = tokenText;
@@ -90,10 +90,10 @@ public static class MainScreenBuilder
     private static (UiImage Box, UiImage Icon, UiText Amount) CurrencyBox(UiElement hud, string name, (string Name, string Sprite) icon,
         string amountName, Vector2 size, float radius, float iconSize, float iconX, float textX, Vector2 textSize, float fontSize)
     {
-        var box = UiFactory.Panel(hud, name, size.X, size.Y, UiTheme.PanelDark, radius);
+        var box = UiFactory.Panel(hud, name, size.X, size.Y, FarmTheme.PanelDark, radius);
         var picture = UiFactory.Icon(box, icon.Name, icon.Sprite, iconSize);
         picture.AnchorAt(0f, 0.5f, iconX, 0);
-        var amount = UiFactory.Text(box, amountName, "0", fontSize, UiTheme.HudText, textSize.X, textSize.Y, TextAlign.Left);
+        var amount = UiFactory.Text(box, amountName, "0", fontSize, FarmTheme.HudText, textSize.X, textSize.Y, TextAlign.Left);
         amount.AnchorAt(0f, 0.5f, textX, 0);
         amount.Bold = true;
         return (box, picture, amount);
@@ -101,9 +101,9 @@ public static class MainScreenBuilder
 
     private static UiButton HudButton(UiElement parent, string name, string icon)
     {
-        var b = parent.AddChild(new UiButton(name, 64, 64) { Color = UiTheme.HudButton, CornerRadius = 18 });
+        var b = parent.AddChild(new UiButton(name, 64, 64) { Color = FarmTheme.HudButton, CornerRadius = 18 });
         b.OutlineWidth = 3;
-        b.OutlineColor = Rgba.FromHex("#2E4A1F");
+        b.OutlineColor = FarmTheme.GrassEdge;
         UiFactory.Icon(b, "Icon", icon, 44);
         return b;
     }
@@ -115,7 +115,7 @@ public static class MainScreenBuilder
         for (int i = 0; i < TabNames.Length; i++)
         {
             int index = i;
-            var page = PanelFrame.Box(pages, TabNames[i], PageWidth, PageHeight, UiTheme.PageBody, 22);
+            var page = PanelFrame.Box(pages, TabNames[i], PageWidth, PageHeight, FarmTheme.PageBody, 22);
             page.AnchorAt(0.5f, 1f, 0, -(TabBarHeight + 8));
             PanelFrame.Header(page, TabTitles[i], TabIcons[i]);
             var close = PanelFrame.Close(page, "Close", CloseStyle.Round, 8);
@@ -134,7 +134,7 @@ public static class MainScreenBuilder
     private static void BuildTabBar(UiCanvas canvas, UIManager ui)
     {
         // Over the pages, so a page sliding out goes down behind it.
-        var bar = canvas.Layer(UiLayer.Pages).AddChild(new UiImage("TabBar", canvas.Size.X, TabBarHeight) { Color = UiTheme.TabBar });
+        var bar = canvas.Layer(UiLayer.Pages).AddChild(new UiImage("TabBar", canvas.Size.X, TabBarHeight) { Color = FarmTheme.TabBar });
         bar.AnchorAt(0.5f, 1f);
         bar.StretchWidth = true;
         var row = bar.AddChild(new UiElement("Row", 6 * 150 + 5 * 10, 84));
@@ -142,13 +142,13 @@ public static class MainScreenBuilder
         for (int i = 0; i < TabNames.Length; i++)
         {
             int index = i;
-            var b = row.AddChild(new UiButton(TabNames[i], 150, 80) { Color = UiTheme.TabIdle, CornerRadius = 16 });
+            var b = row.AddChild(new UiButton(TabNames[i], 150, 80) { Color = FarmTheme.TabIdle, CornerRadius = 16 });
             b.AnchorAt(0f, 0.5f, i * 160, 0);
             b.OutlineWidth = 3;
-            b.OutlineColor = Rgba.FromHex("#2A1C10");
+            b.OutlineColor = FarmTheme.TabEdge;
             var icon = UiFactory.Icon(b, "Icon", TabIcons[i], 42);
             icon.AnchorAt(0.5f, 0f, 0, 6);
-            var label = UiFactory.Text(b, "Label", TabNames[i], UiTheme.SmallSize, UiTheme.TextLight, 146, 26);
+            var label = UiFactory.Text(b, "Label", TabNames[i], FarmTheme.SmallSize, FarmTheme.TextLight, 146, 26);
             label.AnchorAt(0.5f, 1f, 0, -4);
             label.Bold = true;
             b.Clicked += () => ui.ButtonTabClick(index);

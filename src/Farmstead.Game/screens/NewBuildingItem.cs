@@ -25,8 +25,8 @@ public sealed class NewBuildingItem : GameBehaviour
     public const string BuildNow = "BUILD NOW";
     /// <summary>How long a row's button ignores presses after it changed meaning.</summary>
     public const float ChangedMeaningHoldOff = 0.3f;
-    public static readonly Rgba BuildNowColor = Rgba.FromHex("#3A8FF2");
-    public static readonly Rgba BarColor = Rgba.FromHex("#7BC043");
+    public static readonly Rgba BuildNowColor = FarmTheme.Info;
+    public static readonly Rgba BarColor = FarmTheme.ProgressFill;
 
     // The stripes leapfrog each other along the bar: past this x a stripe jumps back behind the other.
     private const float StripeWrapAt = BarWidth + 18;
@@ -66,28 +66,28 @@ public sealed class NewBuildingItem : GameBehaviour
     /// <summary>Builds an empty row under <paramref name="parent"/>.</summary>
     public static NewBuildingItem Create(UiElement parent, float width)
     {
-        var row = UiFactory.Panel(parent, "Row", width, Height, Rgba.FromHex("#DCC49A"), 16);
+        var row = UiFactory.Panel(parent, "Row", width, Height, FarmTheme.Row, 16);
         row.OutlineWidth = 2;
-        row.OutlineColor = UiTheme.PanelEdge;
+        row.OutlineColor = FarmTheme.PanelEdge;
 
-        var iconButton = row.AddChild(new UiButton("IconButton", 88, 88) { Color = UiTheme.Panel, CornerRadius = 14 });
+        var iconButton = row.AddChild(new UiButton("IconButton", 88, 88) { Color = FarmTheme.Panel, CornerRadius = 14 });
         iconButton.AnchorAt(0f, 0.5f, 8, 0);
         iconButton.OutlineWidth = 2;
-        iconButton.OutlineColor = UiTheme.PanelEdge;
+        iconButton.OutlineColor = FarmTheme.PanelEdge;
         var icon = UiFactory.Icon(iconButton, "BuildingImage", "", 82);
-        var badge = UiFactory.Panel(iconButton, "LevelBadge", 50, 30, UiTheme.PanelDark, 15);
+        var badge = UiFactory.Panel(iconButton, "LevelBadge", 50, 30, FarmTheme.PanelDark, 15);
         badge.AnchorAt(1f, 1f, 8, 6);
         badge.RaycastTarget = false;
-        var level = UiFactory.Text(badge, "LevelText", "", UiTheme.SmallSize, UiTheme.TextLight, 48, 28);
+        var level = UiFactory.Text(badge, "LevelText", "", FarmTheme.SmallSize, FarmTheme.TextLight, 48, 28);
         level.Bold = true;
         level.AutoSize = true;
 
-        var name = UiFactory.Text(row, "NameText", "", UiTheme.BodySize, UiTheme.TextDark, BarWidth, 34, TextAlign.Left);
+        var name = UiFactory.Text(row, "NameText", "", FarmTheme.BodySize, FarmTheme.TextDark, BarWidth, 34, TextAlign.Left);
         name.AnchorAt(0f, 0f, 112, 12);
         name.Bold = true;
         name.AutoSize = true;
 
-        var bar = UiFactory.Panel(row, "Bar", BarWidth, 34, Rgba.FromHex("#5A3E26"), 10);
+        var bar = UiFactory.Panel(row, "Bar", BarWidth, 34, FarmTheme.ProgressTrack, 10);
         bar.AnchorAt(0f, 1f, 112, -14);
         bar.ClipChildren = true;
         bar.SoftClip = true;
@@ -99,27 +99,27 @@ public sealed class NewBuildingItem : GameBehaviour
         var stripes = new UiImage[2];
         for (int i = 0; i < 2; i++)
         {
-            var s = bar.AddChild(new UiImage("Stripes" + i, BarWidth, 34, Sprites.Stripes) { Color = Rgba.FromHex("#FFFFFF66"), RaycastTarget = false });
+            var s = bar.AddChild(new UiImage("Stripes" + i, BarWidth, 34, Sprites.Stripes) { Color = FarmTheme.Stripes, RaycastTarget = false });
             s.AnchorAt(0f, 0.5f, -i * BarWidth, 0);
             s.SetActive(false);
             stripes[i] = s;
         }
-        var timer = UiFactory.Text(bar, "TimerText", "", UiTheme.SmallSize + 2, UiTheme.TextLight, BarWidth - 10, 32);
+        var timer = UiFactory.Text(bar, "TimerText", "", FarmTheme.SmallSize + 2, FarmTheme.TextLight, BarWidth - 10, 32);
         timer.Bold = true;
-        timer.OutlineColor = Rgba.FromHex("#00000080");
+        timer.OutlineColor = FarmTheme.Outline;
 
-        var main = row.AddChild(new UiButton("Button", 230, 84) { Color = UiTheme.Accent, CornerRadius = 14 });
+        var main = row.AddChild(new UiButton("Button", 230, 84) { Color = FarmTheme.Accent, CornerRadius = 14 });
         main.AnchorAt(1f, 0.5f, -10, 0);
         main.OutlineWidth = 3;
-        main.OutlineColor = Rgba.FromHex("#00000040");
-        var count = UiFactory.Text(main, "CountText", "", UiTheme.SmallSize, UiTheme.TextLight, 210, 26);
+        main.OutlineColor = FarmTheme.ButtonOutline;
+        var count = UiFactory.Text(main, "CountText", "", FarmTheme.SmallSize, FarmTheme.TextLight, 210, 26);
         count.AnchorAt(0.5f, 0f, 0, 6);
         count.Bold = true;
-        var price = UiFactory.Text(main, "MoneyText", "", UiTheme.BodySize, UiTheme.TextLight, 214, 40);
+        var price = UiFactory.Text(main, "MoneyText", "", FarmTheme.BodySize, FarmTheme.TextLight, 214, 40);
         price.AnchorAt(0.5f, 1f, 0, -8);
         price.Bold = true;
         price.AutoSize = true;
-        price.OutlineColor = Rgba.FromHex("#00000060");
+        price.OutlineColor = FarmTheme.PriceOutline;
 
         var item = row.AddBehaviour(new NewBuildingItem
         {
@@ -177,7 +177,7 @@ public sealed class NewBuildingItem : GameBehaviour
                 CountText.Text = "x1";
                 ShowPrice(model.BuildCost);
                 Mean(ButtonMeaning.Buy);
-                PriceButton.Show(button, canBuy(), UiTheme.Accent);
+                PriceButton.Show(button, canBuy(), FarmTheme.Accent);
                 return;
             case BuildingMode.Building:
                 CountText.Text = "x1";
@@ -189,7 +189,7 @@ public sealed class NewBuildingItem : GameBehaviour
             case BuildingMode.Normal when model.Level >= CoreManager.max_lvl:
                 Mean(ButtonMeaning.Max);
                 button.Interactable = false;
-                button.Color = UiTheme.AccentDim;
+                button.Color = FarmTheme.AccentDim;
                 CountText.Text = "";
                 MoneyText.Text = "MAX";
                 _shownPrice = double.NaN;
@@ -198,7 +198,7 @@ public sealed class NewBuildingItem : GameBehaviour
                 PriceLevels(model);
                 ShowPrice(money);
                 Mean(ButtonMeaning.LevelUp);
-                PriceButton.Show(button, canBuy(), UiTheme.Accent);
+                PriceButton.Show(button, canBuy(), FarmTheme.Accent);
                 return;
         }
     }

@@ -36,22 +36,22 @@ public sealed class NewUpgradeItem : GameBehaviour
         var texts = row.AddChild(new UiElement("Texts", width - 360, Height - 8));
         texts.AnchorAt(0f, 0.5f, 104, 0);
         texts.AddBehaviour(new UiVerticalStack { Spacing = 0, CrossAlign = LayoutAlign.Start, MainAlign = LayoutAlign.Center });
-        var building = UiFactory.Text(texts, "BuildingNameText", "", UiTheme.SmallSize, UiTheme.PanelEdge, width - 360, 24, TextAlign.Left);
+        var building = UiFactory.Text(texts, "BuildingNameText", "", FarmTheme.SmallSize, FarmTheme.PanelEdge, width - 360, 24, TextAlign.Left);
         building.Bold = true;
         building.AutoSize = true;
-        var name = UiFactory.Text(texts, "UpgradeNameText", "", UiTheme.BodySize, UiTheme.TextDark, width - 360, 32, TextAlign.Left);
+        var name = UiFactory.Text(texts, "UpgradeNameText", "", FarmTheme.BodySize, FarmTheme.TextDark, width - 360, 32, TextAlign.Left);
         name.Bold = true;
-        name.OutlineColor = Rgba.FromHex("#00000066");
-        var desc = UiFactory.Text(texts, "UpgradeDescText", "", UiTheme.SmallSize, UiTheme.TextDark, width - 360, 26, TextAlign.Left);
+        name.OutlineColor = FarmTheme.NameOutline;
+        var desc = UiFactory.Text(texts, "UpgradeDescText", "", FarmTheme.SmallSize, FarmTheme.TextDark, width - 360, 26, TextAlign.Left);
         desc.AutoSize = true;
-        var buy = row.AddChild(new UiButton("Button", 230, 76) { Color = UiTheme.Accent, CornerRadius = 14 });
+        var buy = row.AddChild(new UiButton("Button", 230, 76) { Color = FarmTheme.Accent, CornerRadius = 14 });
         buy.AnchorAt(1f, 0.5f, -10, 0);
         buy.OutlineWidth = 3;
-        buy.OutlineColor = Rgba.FromHex("#00000040");
-        var price = UiFactory.Text(buy, "MoneyText", "", UiTheme.BodySize, UiTheme.TextLight, 214, 44);
+        buy.OutlineColor = FarmTheme.ButtonOutline;
+        var price = UiFactory.Text(buy, "MoneyText", "", FarmTheme.BodySize, FarmTheme.TextLight, 214, 44);
         price.Bold = true;
         price.AutoSize = true;
-        price.OutlineColor = Rgba.FromHex("#00000060");
+        price.OutlineColor = FarmTheme.PriceOutline;
         var item = row.AddBehaviour(new NewUpgradeItem
         {
             BuildingImage = icon, BuildingNameText = building, UpgradeNameText = name, UpgradeDescText = desc, MoneyText = price, button = buy,
@@ -88,7 +88,7 @@ public sealed class NewUpgradeItem : GameBehaviour
     private void SetButton(bool affordable)
     {
         Affordable = affordable;
-        PriceButton.Show(button, affordable, UiTheme.Accent);
+        PriceButton.Show(button, affordable, FarmTheme.Accent);
     }
 
     public void ButtonClick()

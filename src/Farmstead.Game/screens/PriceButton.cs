@@ -20,7 +20,7 @@ public static class PriceButton
     public static void Show(UiButton button, bool affordable, Rgba lit)
     {
         button.Interactable = true;
-        button.Color = affordable ? lit : UiTheme.AccentDim;
+        button.Color = affordable ? lit : FarmTheme.AccentDim;
     }
 
     public static string NeedMoreMoney(double shortfall) => "You need " + MoneyFormat.Default(Math.Max(0, shortfall), true) + " more";
@@ -44,9 +44,9 @@ public static class PriceButton
         var (min, max) = button.CanvasBounds;
         var (roomMin, roomMax) = Room(button);
         float width = MathF.Min(NeedMoreWidth, roomMax.X - roomMin.X);
-        var text = layer.AddChild(new UiText(NeedMoreName, message, UiTheme.BodySize, width, NeedMoreHeight)
+        var text = layer.AddChild(new UiText(NeedMoreName, message, FarmTheme.BodySize, width, NeedMoreHeight)
         {
-            Color = UiTheme.HudText, Bold = true, AutoSize = true, OutlineColor = Rgba.FromHex("#000000C0"), RaycastTarget = false,
+            Color = FarmTheme.HudText, Bold = true, AutoSize = true, OutlineColor = FarmTheme.NeedMoreOutline, RaycastTarget = false,
         });
         // Above the button, rising; held inside what shows the button (a list's view, or the window), so it
         // neither runs past the page's edge nor rises over its header and close button.

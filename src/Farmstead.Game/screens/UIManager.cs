@@ -132,7 +132,7 @@ public sealed class UIManager : GameBehaviour
     {
         _highlighted = CurrentPage;
         for (int i = 0; i < TabButtons.Length; i++)
-            TabButtons[i].Color = i == (int)CurrentPage ? UiTheme.TabActive : UiTheme.TabIdle;
+            TabButtons[i].Color = i == (int)CurrentPage ? FarmTheme.TabActive : FarmTheme.TabIdle;
     }
 
     // --- economy notifications ---
@@ -232,7 +232,7 @@ public sealed class UIManager : GameBehaviour
         Scene.Tweens.KillTargets(text);
         Scene.Tweens.Sequence().SetTarget(text)
             .Append(text.DOColor(flash, 0.2f))
-            .Append(text.DOColor(UiTheme.HudText, 0.1f));
+            .Append(text.DOColor(FarmTheme.HudText, 0.1f));
     }
 
     // --- tabs ---

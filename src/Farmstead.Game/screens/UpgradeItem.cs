@@ -24,21 +24,21 @@ public sealed class UpgradeItem : GameBehaviour
 
     public static UpgradeItem Create(UiElement parent, float width)
     {
-        var row = UiFactory.Panel(parent, "UpgradeItem", width, Height - 8, UiTheme.PanelDark, 12);
+        var row = UiFactory.Panel(parent, "UpgradeItem", width, Height - 8, FarmTheme.PanelDark, 12);
         row.Anchor = new System.Numerics.Vector2(0.5f, 0f);
         row.Pivot = new System.Numerics.Vector2(0.5f, 0f);
-        var title = UiFactory.Text(row, "TitleText", "", UiTheme.BodySize, UiTheme.HudText, width - 200, 30, TextAlign.Left);
+        var title = UiFactory.Text(row, "TitleText", "", FarmTheme.BodySize, FarmTheme.HudText, width - 200, 30, TextAlign.Left);
         title.AnchorAt(0f, 0f, 16, 6);
         title.Bold = true;
-        var desc = UiFactory.Text(row, "DescText", "", UiTheme.SmallSize, UiTheme.TextLight, width - 200, 28, TextAlign.Left);
+        var desc = UiFactory.Text(row, "DescText", "", FarmTheme.SmallSize, FarmTheme.TextLight, width - 200, 28, TextAlign.Left);
         desc.AnchorAt(0f, 1f, 16, -6);
         desc.AutoSize = true;
-        var buy = UiFactory.Button(row, "BuyButton", "", 160, 54, UiTheme.Accent, UiTheme.SmallSize);
+        var buy = UiFactory.Button(row, "BuyButton", "", 160, 54, FarmTheme.Accent, FarmTheme.SmallSize);
         buy.AnchorAt(1f, 0.5f, -10, 0);
         var price = (UiText)buy.Find("Label")!;
-        var lockImage = UiFactory.Panel(row, "LockImage", 160, 54, UiTheme.AccentDim, 12);
+        var lockImage = UiFactory.Panel(row, "LockImage", 160, 54, FarmTheme.AccentDim, 12);
         lockImage.AnchorAt(1f, 0.5f, -10, 0);
-        var lockText = UiFactory.Text(lockImage, "Label", "LOCKED", UiTheme.SmallSize, UiTheme.TextLight, 150, 50);
+        var lockText = UiFactory.Text(lockImage, "Label", "LOCKED", FarmTheme.SmallSize, FarmTheme.TextLight, 150, 50);
         lockText.Bold = true;
         lockImage.SetActive(false);
         var item = row.AddBehaviour(new UpgradeItem

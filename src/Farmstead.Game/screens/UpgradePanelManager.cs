@@ -29,7 +29,7 @@ public sealed class UpgradePanelManager : GameBehaviour
 
         // The badge sits on the tab's corner, where the eye goes first.
         var tab = ui.TabButtons[(int)TabPage.Upgrades];
-        var badge = ListRow.AttentionDot(tab, "NotificationObject", 34, UiTheme.BodySize);
+        var badge = ListRow.AttentionDot(tab, "NotificationObject", 34, FarmTheme.BodySize);
 
         var manager = managers.AddChild(new Node("UpgradePanelManager")).AddBehaviour(new UpgradePanelManager
         {

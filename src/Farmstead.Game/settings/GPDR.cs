@@ -53,17 +53,17 @@ public sealed class GPDR : FarmWindow
 
     protected override void BuildContent(UiImage box)
     {
-        var message = UiFactory.Text(box, "Message", Message, UiTheme.BodySize, UiTheme.TextDark, 600, 120);
+        var message = UiFactory.Text(box, "Message", Message, FarmTheme.BodySize, FarmTheme.TextDark, 600, 120);
         message.Wrap = true;
         var links = box.AddChild(new UiElement("Links", 600, 60));
-        PrivacyButton = UiFactory.Button(links, "PrivacyButton", "Privacy policy", 280, 56, UiTheme.PageHeader);
-        TermsButton = UiFactory.Button(links, "TermsButton", "Terms of use", 280, 56, UiTheme.PageHeader);
+        PrivacyButton = UiFactory.Button(links, "PrivacyButton", "Privacy policy", 280, 56, FarmTheme.PageHeader);
+        TermsButton = UiFactory.Button(links, "TermsButton", "Terms of use", 280, 56, FarmTheme.PageHeader);
         links.AddBehaviour(new UiHorizontalStack { Spacing = 20 }).Arrange();
         PrivacyButton.Clicked += () => OpenURL(Settings.privacyPolicy);
         TermsButton.Clicked += () => OpenURL(Settings.terms);
-        AddressText = UiFactory.Text(box, "Address", "", UiTheme.SmallSize, UiTheme.TextDark, 620, 56);
+        AddressText = UiFactory.Text(box, "Address", "", FarmTheme.SmallSize, FarmTheme.TextDark, 620, 56);
         AddressText.Wrap = true;
-        AcceptButton = UiFactory.Button(box, "AcceptButton", "ACCEPT", 260, 68, UiTheme.Accent);
+        AcceptButton = UiFactory.Button(box, "AcceptButton", "ACCEPT", 260, 68, FarmTheme.Accent);
         AcceptButton.Clicked += AcceptGPDR;
         StackContent(spacing: 14, padding: 10, LayoutAlign.Start);
     }

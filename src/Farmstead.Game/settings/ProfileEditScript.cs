@@ -49,7 +49,7 @@ public sealed class ProfileEditScript : HeaderWindow
         inputField.Placeholder.Text = "Your name";
         inputField.Submitted += _ => onEndEdit();
         inputField.Changed += _ => NameMessage.SetActive(false);
-        NameMessage = UiFactory.Text(content, "NameMessage", EmptyNameMessage, UiTheme.SmallSize, UiTheme.Warning, 420, 28, TextAlign.Left);
+        NameMessage = UiFactory.Text(content, "NameMessage", EmptyNameMessage, FarmTheme.SmallSize, FarmTheme.Warning, 420, 28, TextAlign.Left);
         NameMessage.AnchorAt(0f, 0f, 134, 60);
         NameMessage.SetActive(false);
 
@@ -59,7 +59,7 @@ public sealed class ProfileEditScript : HeaderWindow
         for (int i = 0; i < avatars.Length; i++)
         {
             int index = i;
-            var b = content.AddChild(new UiButton("Avatar_" + i.ToString(CultureInfo.InvariantCulture), 84, 84) { Color = UiTheme.PageBody, CornerRadius = 42 });
+            var b = content.AddChild(new UiButton("Avatar_" + i.ToString(CultureInfo.InvariantCulture), 84, 84) { Color = FarmTheme.PageBody, CornerRadius = 42 });
             b.AnchorAt(0f, 0f, 20 + i * 96, 144);
             UiFactory.Icon(b, "Icon", avatars[i], 72);
             b.Clicked += () => ChangeAvatar(index);
@@ -70,17 +70,17 @@ public sealed class ProfileEditScript : HeaderWindow
         StarsPicture = UiFactory.Icon(content, "StarsPicture", Sprites.Stars1, 150);
         StarsPicture.Size = new System.Numerics.Vector2(150, 50);
         StarsPicture.AnchorAt(0f, 0f, 130, 250);
-        StarsText = UiFactory.Text(content, "StarsText", "", UiTheme.BodySize, UiTheme.TextDark, 260, 40, TextAlign.Left);
+        StarsText = UiFactory.Text(content, "StarsText", "", FarmTheme.BodySize, FarmTheme.TextDark, 260, 40, TextAlign.Left);
         StarsText.AnchorAt(0f, 0f, 300, 256);
 
-        var done = UiFactory.Button(content, "Done", "Done", 200, 60, UiTheme.Accent);
+        var done = UiFactory.Button(content, "Done", "Done", 200, 60, FarmTheme.Accent);
         done.AnchorAt(0.5f, 1f, 0, -6);
         done.Clicked += HideProfile;
     }
 
     private static void Label(UiElement parent, string name, string text, float x, float y)
     {
-        var t = UiFactory.Text(parent, name, text, UiTheme.BodySize, UiTheme.TextDark, 110, 40, TextAlign.Left);
+        var t = UiFactory.Text(parent, name, text, FarmTheme.BodySize, FarmTheme.TextDark, 110, 40, TextAlign.Left);
         t.Bold = true;
         t.AnchorAt(0f, 0f, x, y);
     }
@@ -147,7 +147,7 @@ public sealed class ProfileEditScript : HeaderWindow
         for (int i = 0; i < AvatarButtons.Length; i++)
         {
             AvatarButtons[i].OutlineWidth = i == icon ? 4 : 0;
-            AvatarButtons[i].OutlineColor = UiTheme.TabActive;
+            AvatarButtons[i].OutlineColor = FarmTheme.TabActive;
         }
     }
 

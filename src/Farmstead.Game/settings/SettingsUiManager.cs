@@ -69,7 +69,7 @@ public sealed class SettingsUiManager : GameBehaviour
         mediumButton.Clicked += () => PickQuality(2, GraphicsQuality.medium);
         highButton.Clicked += () => PickQuality(3, GraphicsQuality.high);
         var note = UiFactory.Text(content, "QualityNote", "High smooths edges from the next start, where the machine keeps 60 frames per second.",
-            UiTheme.SmallSize, UiTheme.TextDark, 430, 54, TextAlign.Left);
+            FarmTheme.SmallSize, FarmTheme.TextDark, 430, 54, TextAlign.Left);
         note.Wrap = true;
         note.AnchorAt(0f, 0f, left, 104);
 
@@ -94,25 +94,25 @@ public sealed class SettingsUiManager : GameBehaviour
             b.Clicked += () => ApplyUiScale(percent, store: true);
             scaleButtons[i] = b;
         }
-        scaleNote = UiFactory.Text(content, "ScaleNote", "", UiTheme.SmallSize, UiTheme.TextDark, 430, 50, TextAlign.Left);
+        scaleNote = UiFactory.Text(content, "ScaleNote", "", FarmTheme.SmallSize, FarmTheme.TextDark, 430, 50, TextAlign.Left);
         scaleNote.Wrap = true;
         scaleNote.AnchorAt(0f, 0f, left, 414);
 
-        var keys = UiFactory.Panel(content, "Shortcuts", 370, 420, UiTheme.PageBody, 14);
+        var keys = UiFactory.Panel(content, "Shortcuts", 370, 420, FarmTheme.PageBody, 14);
         keys.AnchorAt(1f, 0f, -10, 4);
-        var title = UiFactory.Text(keys, "Title", "Keyboard", UiTheme.BodySize, UiTheme.TextDark, 340, 36);
+        var title = UiFactory.Text(keys, "Title", "Keyboard", FarmTheme.BodySize, FarmTheme.TextDark, 340, 36);
         title.Bold = true;
         title.AnchorAt(0.5f, 0f, 0, 10);
         float y = 56;
         for (int i = 0; i < KeyboardShortcuts.List.Count; i++)
         {
             var (key, does) = KeyboardShortcuts.List[i];
-            var cap = UiFactory.Panel(keys, "Key_" + i.ToString(CultureInfo.InvariantCulture), 80, 40, UiTheme.PanelDark, 8);
+            var cap = UiFactory.Panel(keys, "Key_" + i.ToString(CultureInfo.InvariantCulture), 80, 40, FarmTheme.PanelDark, 8);
             cap.AnchorAt(0f, 0f, 14, y);
-            var keyText = UiFactory.Text(cap, "Text", key, UiTheme.SmallSize, UiTheme.HudText, 76, 40);
+            var keyText = UiFactory.Text(cap, "Text", key, FarmTheme.SmallSize, FarmTheme.HudText, 76, 40);
             keyText.Bold = true;
             keyText.RichText = false;
-            var text = UiFactory.Text(keys, "Does_" + i.ToString(CultureInfo.InvariantCulture), does, UiTheme.SmallSize, UiTheme.TextDark, 250, 80, TextAlign.Left);
+            var text = UiFactory.Text(keys, "Does_" + i.ToString(CultureInfo.InvariantCulture), does, FarmTheme.SmallSize, FarmTheme.TextDark, 250, 80, TextAlign.Left);
             text.Wrap = true;
             text.RichText = false;
             text.AnchorAt(0f, 0f, 104, y - 18);
@@ -121,30 +121,30 @@ public sealed class SettingsUiManager : GameBehaviour
 
         // Small but readable, for a bug report or a question about which release is installed.
         // Under the keyboard list, clear of the notes on the left.
-        var version = UiFactory.Text(content, "Version", Engine.Host.GameVersion.Title, UiTheme.SmallSize, UiTheme.TextDark, 370, 28, TextAlign.Right);
+        var version = UiFactory.Text(content, "Version", Engine.Host.GameVersion.Title, FarmTheme.SmallSize, FarmTheme.TextDark, 370, 28, TextAlign.Right);
         version.RichText = false;
         version.AnchorAt(1f, 1f, -10, -6);
     }
 
     private static void Label(UiElement parent, string name, string text, float x, float y)
     {
-        var t = UiFactory.Text(parent, name, text, UiTheme.BodySize, UiTheme.TextDark, 300, 36, TextAlign.Left);
+        var t = UiFactory.Text(parent, name, text, FarmTheme.BodySize, FarmTheme.TextDark, 300, 36, TextAlign.Left);
         t.Bold = true;
         t.AnchorAt(0f, 0f, x, y);
     }
 
     private static UiButton Choice(UiElement parent, string name, string label, float x, float y, float width)
     {
-        var b = UiFactory.Button(parent, name, label, width, 50, UiTheme.HudButton, UiTheme.SmallSize + 2);
+        var b = UiFactory.Button(parent, name, label, width, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
         b.AnchorAt(0f, 0f, x, y);
         return b;
     }
 
     private static (UiButton Button, UiImage Icon) Switch(UiElement parent, string name, float x, float y)
     {
-        var b = parent.AddChild(new UiButton(name + "Button", 72, 60) { Color = UiTheme.InputField, CornerRadius = 14 });
+        var b = parent.AddChild(new UiButton(name + "Button", 72, 60) { Color = FarmTheme.InputField, CornerRadius = 14 });
         b.OutlineWidth = 2;
-        b.OutlineColor = UiTheme.PanelEdge;
+        b.OutlineColor = FarmTheme.PanelEdge;
         b.AnchorAt(0f, 0f, x, y);
         var icon = UiFactory.Icon(b, "Icon", Sprites.MusicOn, 46);
         return (b, icon);
@@ -171,7 +171,7 @@ public sealed class SettingsUiManager : GameBehaviour
     {
         button.Interactable = !chosen;
         button.OutlineWidth = chosen ? 4 : 0;
-        button.OutlineColor = UiTheme.TabActive;
+        button.OutlineColor = FarmTheme.TabActive;
     }
 
     // --- sound ---
@@ -251,7 +251,7 @@ public sealed class SettingsUiManager : GameBehaviour
         {
             bool fits = UiCanvas.Fits(UiScales[i] / 100f, height);
             if (fits) fitting = i + 1;
-            scaleButtons[i].Color = fits ? UiTheme.HudButton : UiTheme.AccentDim;
+            scaleButtons[i].Color = fits ? FarmTheme.HudButton : FarmTheme.AccentDim;
         }
         scaleNote.Text = ScaleNote(fitting);
     }

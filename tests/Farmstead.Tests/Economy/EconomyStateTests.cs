@@ -76,7 +76,7 @@ public class EconomyStateTests
         h.Advance(0.2);
         Assert.Equal(Rgba.Green, text.Color);
         h.Advance(0.12);
-        Assert.Equal(UiTheme.HudText, text.Color);
+        Assert.Equal(FarmTheme.HudText, text.Color);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class EconomyStateTests
         var text = h.Text("Hud/Diamonds/Amount");
         h.Idle.RemoveDiamonds(0, true);
         h.Advance(0.1);
-        Assert.Equal(UiTheme.HudText, text.Color);
+        Assert.Equal(FarmTheme.HudText, text.Color);
         Assert.True(h.Prefs.HasKey(PreferenceKeys.Player));
     }
 

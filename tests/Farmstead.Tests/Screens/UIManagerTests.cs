@@ -39,7 +39,7 @@ public class UIManagerTests
         Assert.False(Page(h, TabPage.Buildings).ActiveSelf);
         Assert.True(Page(h, TabPage.Upgrades).ActiveSelf);
         Assert.Equal(rest, Page(h, TabPage.Upgrades).AnchoredPosition.Y, 2);
-        Assert.Equal(UiTheme.TabActive, h.Ui<UiButton>(Tab(TabPage.Upgrades)).Color);
+        Assert.Equal(FarmTheme.TabActive, h.Ui<UiButton>(Tab(TabPage.Upgrades)).Color);
 
         h.Press(Tab(TabPage.Upgrades));
         Assert.Equal(TabPage.None, ui.CurrentPage);
@@ -47,7 +47,7 @@ public class UIManagerTests
         Assert.True(Page(h, TabPage.Upgrades).ActiveSelf, "it slides out first");
         h.Advance(0.55);
         Assert.False(Page(h, TabPage.Upgrades).ActiveSelf);
-        Assert.Equal(UiTheme.TabIdle, h.Ui<UiButton>(Tab(TabPage.Upgrades)).Color);
+        Assert.Equal(FarmTheme.TabIdle, h.Ui<UiButton>(Tab(TabPage.Upgrades)).Color);
     }
 
     [Fact]

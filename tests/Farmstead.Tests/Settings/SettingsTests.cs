@@ -126,7 +126,7 @@ public class SettingsTests
         Assert.Equal(note, h.Text(Box + "ScaleNote").Text);
         var settings = h.Scene.FindObjectOfType<SettingsUiManager>()!;
         for (int i = 0; i < SettingsUiManager.UiScales.Length; i++)
-            Assert.Equal(UiCanvas.Fits(SettingsUiManager.UiScales[i] / 100f, windowHeight) ? UiTheme.HudButton : UiTheme.AccentDim,
+            Assert.Equal(UiCanvas.Fits(SettingsUiManager.UiScales[i] / 100f, windowHeight) ? FarmTheme.HudButton : UiTheme.AccentDim,
                 settings.scaleButtons[i].Color);
     }
 
