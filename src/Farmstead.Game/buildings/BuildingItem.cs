@@ -20,6 +20,9 @@ public sealed class BuildingItem : GameBehaviour
     public const string MiddleObjectTag = "MiddleObject";
     /// <summary>Cycles shorter than this pay without a flying coin, even on the selected building.</summary>
     public const float CoinMinCycle = 1.5f;
+    /// <summary>The selected building's cycle money reaches the balance this long after the cycle ends, as its coin lands.</summary>
+    public const float CoinFlight = CoinGrow + CoinTravel;
+    private const float CoinGrow = 0.25f, CoinTravel = 0.5f;
 
     public int buildingID;
     public BuildingMode buildingMode = BuildingMode.Empty;
@@ -191,7 +194,7 @@ public sealed class BuildingItem : GameBehaviour
         }
         if (Table != null && count == Table.buildingsList.Count)
         {
-            if (level < 4) hub.uiManager.AddStar(true);
+            if (level < 4) hub.idleManager.AddStar(true);
             if (hub.loaded_game) hub.prestigeScript.RefreshButton();
         }
     }
@@ -214,17 +217,14 @@ public sealed class BuildingItem : GameBehaviour
 
         Hub.audioManager.PlaySound(Sounds.Coin);
         BuildingCircle!.GenerateMoney(cycle);
-        FlyCoin(p);
+        // The economy pays as the coin lands; the coin itself only shows the way.
+        idle.AddMoneyAfter(p, CoinFlight);
+        FlyCoin();
     }
 
-    private void FlyCoin(double amount)
+    private void FlyCoin()
     {
         var ui = Hub.uiManager;
-        if (ui == null)
-        {
-            Hub.idleManager.AddMoney(amount, true);
-            return;
-        }
         var canvas = Scene.Canvas;
         // The coin flies on the HUD's own layer, the one the profile sits on.
         var hudLayer = ui.ProfileButton?.Parent as UiElement;
@@ -236,12 +236,11 @@ public sealed class BuildingItem : GameBehaviour
         coin.CanvasPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y - 50f));
 
         Scene.Tweens.Sequence().SetTarget(coin)
-            .Append(coin.DOScale(0.66f, 0.25f))
-            .Append(coin.DOCanvasMove(ui.CoinTarget, 0.5f))
+            .Append(coin.DOScale(0.66f, CoinGrow))
+            .Append(coin.DOCanvasMove(ui.CoinTarget, CoinTravel))
             .AppendCallback(() =>
             {
                 coin.SetActive(false);
-                Hub.idleManager.AddMoney(amount, true);
                 Hub.uiManager.PulseTopPanel(UIManager.CoinPulse);
                 Scene.Destroy(coin);
             });
@@ -356,6 +355,50 @@ public sealed class BuildingItem : GameBehaviour
     }
 
     /// <summary>Saves this building's record; a flush writes it out at once.</summary>
+    // --- purchases ---
+
+    /// <summary>
+    /// Buys this plot's building: false, with nothing changed, when the money does not cover its build price;
+    /// otherwise pays it, starts the timed construction and saves the player and the building in one flush.
+    /// A purchase from the building list is reported to analytics ("buildings"); one from the purchase panel is not.
+    /// </summary>
+    public bool Buy(bool fromList)
+    {
+        var idle = Hub.idleManager;
+        double price = BuildingModel.BuildCost;
+        if (buildingMode != BuildingMode.Empty || idle.GameData.Player.Money < price) return false;
+        idle.RemoveMoney(price, true);
+        BuildHouse(false);
+        Hub.SavePlayer(false);
+        SaveBuilding(true);
+        if (fromList) Scene.Services.Analytics.CustomEvent("buildings", new Dictionary<string, int> { ["id"] = buildingID });
+        return true;
+    }
+
+    /// <summary>
+    /// Buys levels of this finished building for <paramref name="price"/> (what the list's buy quantity costs,
+    /// <see cref="LevelPrice"/>): false, with nothing changed, when the price is not covered or the building is at
+    /// the cap. The level rises, the income follows, player and building are saved in one flush; outside the
+    /// first run new missions may open and the building achievements look again.
+    /// </summary>
+    public bool BuyLevels(double price, BuyMode mode, int levels)
+    {
+        var hub = Hub;
+        var idle = hub.idleManager;
+        var model = BuildingModel;
+        if (!(price > 0) || price > idle.GameData.Player.Money || model.Level >= CoreManager.max_lvl) return false;
+        idle.RemoveMoney(price, true);
+        model.Level = LevelPrice.LevelAfter(model.Level, mode, levels);
+        UpgradeEffect(model.Level);
+        idle.RefreshMoneyPerSecond();
+        hub.SavePlayer(false);
+        SaveBuilding(true);
+        if (hub.tutorial) return true;
+        hub.newMissionsManager.AddNewMissions();
+        hub.newAchievementsMainManager.buildingsAchievementsManager.BuildingsAchievementsNotifRefresh();
+        return true;
+    }
+
     public void SaveBuilding(bool flush)
     {
         if (Table?.SaveOverride is { } save) save(BuildingModel, flush);

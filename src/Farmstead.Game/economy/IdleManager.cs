@@ -23,6 +23,8 @@ public sealed class IdleManager : GameBehaviour
     public event Action<BuildingModel>? OnUpgradeBought;
     /// <summary>Raised when the income per second may have changed.</summary>
     public event Action? OnUpdateMoneyPerSecond;
+    /// <summary>The player earned a star; the HUD flies one to the profile.</summary>
+    public event Action? OnStarAdded;
 
     /// <summary>Drops every listener (a benchmark measures the economy without the HUD this way).</summary>
     public void ClearListeners()
@@ -32,6 +34,7 @@ public sealed class IdleManager : GameBehaviour
         OnBalanceEffect = null;
         OnUpgradeBought = null;
         OnUpdateMoneyPerSecond = null;
+        OnStarAdded = null;
     }
 
     public override void Awake() => CreateGameData();
@@ -198,6 +201,21 @@ public sealed class IdleManager : GameBehaviour
         OnUpdateMoney?.Invoke();
     }
 
+    /// <summary>
+    /// Pays <paramref name="amount"/> with effect <paramref name="seconds"/> of game time from now, at that
+    /// exact moment whatever the frame rate: money something carries to the balance on screen meanwhile.
+    /// The amount is fixed now, so a boost that ends on the way does not change it.
+    /// </summary>
+    public void AddMoneyAfter(double amount, float seconds)
+    {
+        Engine.Timing.Countdown? credit = null;
+        credit = Scene.Countdowns.After(seconds, () =>
+        {
+            credit!.Kill();
+            AddMoney(amount, true);
+        }, owner: Node);
+    }
+
     public void RemoveMoney(double amount, bool effect = false)
     {
         if (effect) OnBalanceEffect?.Invoke(BalanceEffect.MoneySpent);
@@ -242,6 +260,14 @@ public sealed class IdleManager : GameBehaviour
         Hub.SavePlayer(false);
     }
 
+    /// <summary>One more star (the player's level), saved at once unless <paramref name="save"/> is false.</summary>
+    public void AddStar(bool save = true)
+    {
+        GameData.Player.Level += 1;
+        if (save) Hub.SavePlayer(true);
+        OnStarAdded?.Invoke();
+    }
+
     public void RefreshMoney() => OnUpdateMoney?.Invoke();
     public void RefreshMoneyPerSecond() => OnUpdateMoneyPerSecond?.Invoke();
     public void RefreshDiamonds() => OnUpdateDiamonds?.Invoke();
@@ -277,6 +303,24 @@ public sealed class IdleManager : GameBehaviour
     /// Buys a profit upgrade of a building: refused when it is already owned, when the money does
     /// not cover it, or (with <paramref name="needLevel"/>) when the building is below its level.
     /// </summary>
+    /// <summary>
+    /// <see cref="BuyUpgrade"/> from a screen: a bought upgrade counts towards the upgrade achievements and
+    /// goes to disk with the player in one flush; <paramref name="report"/> sends the analytics event "upgrades".
+    /// </summary>
+    public UpgradePurchase PurchaseUpgrade(BuildingModel model, int upgradeId, bool needLevel, bool report)
+    {
+        var result = BuyUpgrade(model, upgradeId, needLevel);
+        if (result != UpgradePurchase.Bought) return result;
+        var hub = Hub;
+        hub.newAchievementsMainManager.upgradesAchievementsManager.RefreshUpgradesAchievements();
+        hub.SavePlayer(false);
+        if (hub.buildingList.ItemFor(model.ID) is { } item) item.SaveBuilding(true);
+        else hub.SaveOneBuilding(model, true);
+        if (report)
+            Scene.Services.Analytics.CustomEvent("upgrades", new Dictionary<string, int> { ["building"] = model.ID, ["id"] = upgradeId });
+        return result;
+    }
+
     public UpgradePurchase BuyUpgrade(BuildingModel model, int upgradeId, bool needLevel)
     {
         var upgrade = model.Upgrades.GetUpgradeByID(upgradeId);

@@ -61,7 +61,7 @@ public sealed class NewPartScript : FarmWindow
     {
         if (!IsOpen) return;
         Close();
-        Hub.uiManager.AddStar(true);
+        Hub.idleManager.AddStar(true);
     }
 
     public override bool OnEscape() { Confirm(); return true; }

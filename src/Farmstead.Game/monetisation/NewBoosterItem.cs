@@ -86,39 +86,19 @@ public sealed class NewBoosterItem : GameBehaviour
     {
         var hub = Hub;
         var powerUps = hub.powerUpManager;
-        var idle = hub.idleManager;
-        if (isTimeSkip && timePowerUpItem != null) BuySkip(timePowerUpItem, powerUps, idle);
-        else if (moneyPowerUpItem != null) BuyBoost(moneyPowerUpItem, powerUps, idle);
+        if (isTimeSkip && timePowerUpItem != null) Answer(powerUps.BuySkip(timePowerUpItem), SkipSound);
+        else if (moneyPowerUpItem != null) Answer(powerUps.BuyBoost(moneyPowerUpItem), BoostSound);
         if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialBoostStep);
     }
 
-    private void BuySkip(TimePowerUpItem offer, PowerUpManager powerUps, IdleManager idle)
+    private void Answer(BoostPurchase result, int boughtSound)
     {
-        if (idle.GameData.Player.Diamonds < offer.price)
+        switch (result)
         {
-            OpenShop();
-            return;
+            case BoostPurchase.Bought: Hub.audioManager.PlaySound(boughtSound); break;
+            case BoostPurchase.AnotherRunning: Hub.alertPanel.Information(OnlyOneBoost); break;
+            case BoostPurchase.NotEnoughDiamonds: OpenShop(); break;
         }
-        idle.RemoveDiamonds(offer.price, true);
-        Hub.audioManager.PlaySound(SkipSound);
-        powerUps.StartInstantTimeSkip(offer.gainInHours);
-    }
-
-    private void BuyBoost(MoneyPowerUpItem offer, PowerUpManager powerUps, IdleManager idle)
-    {
-        if (powerUps.CheckBoost())
-        {
-            Hub.alertPanel.Information(OnlyOneBoost);
-            return;
-        }
-        if (idle.GameData.Player.Diamonds < offer.price)
-        {
-            OpenShop();
-            return;
-        }
-        idle.RemoveDiamonds(offer.price, true);
-        Hub.audioManager.PlaySound(BoostSound);
-        powerUps.StartMoneyPowerUp(offer.durationTimeInMinutes * 60, offer.id, offer.gainInPercent);
     }
 
     private void OpenShop() => Hub.shopManager.OpenShop(true);

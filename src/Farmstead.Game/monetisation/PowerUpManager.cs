@@ -130,6 +130,27 @@ public sealed class PowerUpManager : GameBehaviour
     }
 
     /// <summary>Runs an income boost of <paramref name="gainInPercent"/> for <paramref name="timeInSeconds"/> of play.</summary>
+    /// <summary>Buys an income boost for diamonds and starts it; refused while another runs or the diamonds fall short.</summary>
+    public BoostPurchase BuyBoost(MoneyPowerUpItem offer)
+    {
+        if (CheckBoost()) return BoostPurchase.AnotherRunning;
+        var idle = Hub.idleManager;
+        if (idle.GameData.Player.Diamonds < offer.price) return BoostPurchase.NotEnoughDiamonds;
+        idle.RemoveDiamonds(offer.price, true);
+        StartMoneyPowerUp(offer.durationTimeInMinutes * 60, offer.id, offer.gainInPercent);
+        return BoostPurchase.Bought;
+    }
+
+    /// <summary>Buys a time skip for diamonds and pays its hours of income at once; refused when the diamonds fall short.</summary>
+    public BoostPurchase BuySkip(TimePowerUpItem offer)
+    {
+        var idle = Hub.idleManager;
+        if (idle.GameData.Player.Diamonds < offer.price) return BoostPurchase.NotEnoughDiamonds;
+        idle.RemoveDiamonds(offer.price, true);
+        StartInstantTimeSkip(offer.gainInHours);
+        return BoostPurchase.Bought;
+    }
+
     public void StartMoneyPowerUp(float timeInSeconds, int powerupId, int gainInPercent)
     {
         if (!(timeInSeconds > 0)) return;

@@ -116,19 +116,14 @@ public sealed class BuildingBuyPanel : FarmWindow
             ClosePanel();
             return;
         }
-        double price = item.BuildingModel.BuildCost;
-        if (idle.GameData.Player.Money < price)
+        if (!item.Buy(fromList: false))
         {
-            PriceButton.RefuseMoney(BuyButton, price - idle.GameData.Player.Money);
+            PriceButton.RefuseMoney(BuyButton, item.BuildingModel.BuildCost - idle.GameData.Player.Money);
             return;
         }
-        idle.RemoveMoney(price, true);
-        item.BuildHouse(false);
         ClosePanel();
-        var list = Hub.buildingPanelManager;
+        var list = hub.buildingPanelManager;
         list.OnBought(item);
         list.CheckPrices();
-        hub.SavePlayer(false);
-        item.SaveBuilding(true);
     }
 }

@@ -275,50 +275,32 @@ public sealed class NewBuildingItem : GameBehaviour
         buildingPanelManager.CheckPrices();
     }
 
-    /// <summary>The purchase rule: the build price, the timed construction, the camera, the saves.</summary>
+    /// <summary>Buys the building through its plot; the row follows it to the top of the list and the camera to the farm.</summary>
     public void BuildHouse()
     {
-        var hub = Hub;
-        var idle = hub.idleManager;
-        var model = buildingItem.BuildingModel;
-        double price = model.BuildCost;
-        if (idle.GameData.Player.Money < price)
+        if (!buildingItem.Buy(fromList: true))
         {
-            PriceButton.RefuseMoney(button, price - idle.GameData.Player.Money);
+            PriceButton.RefuseMoney(button, buildingItem.BuildingModel.BuildCost - Hub.idleManager.GameData.Player.Money);
             return;
         }
-        idle.RemoveMoney(price, true);
-        buildingItem.BuildHouse(false);
         buildingPanelManager.OnBought(buildingItem);
         IconClick();
-        hub.SavePlayer(false);
-        buildingItem.SaveBuilding(true);
-        Scene.Services.Analytics.CustomEvent("buildings", new Dictionary<string, int> { ["id"] = buildingItem.buildingID });
     }
 
     public void UpgradeHouse()
     {
         if (block) return;
         var hub = Hub;
-        var idle = hub.idleManager;
-        var model = buildingItem.BuildingModel;
-        if (idle == null || !(money > 0) || money > idle.GameData.Player.Money || model.Level >= CoreManager.max_lvl)
+        block = true;
+        bool bought = buildingItem.BuyLevels(money, buildingPanelManager.buyMode, levels);
+        block = false;
+        if (!bought)
         {
             Scene.Services.Log.Info("NO MONEY TO LEVELUP");
             return;
         }
-        block = true;
         hub.audioManager.PlaySound(Sounds.LevelUp);
-        idle.RemoveMoney(money, true);
-
-        model.Level = LevelPrice.LevelAfter(model.Level, buildingPanelManager.buyMode, levels);
-
-        buildingItem.UpgradeEffect(model.Level);
         UpdateItem();
-        idle.RefreshMoneyPerSecond();
-        hub.SavePlayer(false);
-        buildingItem.SaveBuilding(true);
-        block = false;
         CalculatePrice();
 
         if (Tutorial)
@@ -330,10 +312,7 @@ public sealed class NewBuildingItem : GameBehaviour
                 ui.HidePanel(ui.CurrentPage);
                 ui.SetCurrentPage(TabPage.None);
             }
-            return;
         }
-        hub.newMissionsManager.AddNewMissions();
-        hub.newAchievementsMainManager.buildingsAchievementsManager?.BuildingsAchievementsNotifRefresh();
     }
 
     /// <summary>The camera travels to the building.</summary>

@@ -98,7 +98,7 @@ public sealed class NewUpgradeItem : GameBehaviour
         // The page rebinds its rows as the purchase is announced: this row may show another offer after it.
         var building = buildingModel;
         var bought = upgradeModel;
-        switch (idle.BuyUpgrade(building, bought.ID, needLevel: false))
+        switch (idle.PurchaseUpgrade(building, bought.ID, needLevel: false, report: true))
         {
             case UpgradePurchase.NotEnoughMoney:
                 PriceButton.RefuseMoney(button, bought.Cost - idle.GameData.Player.Money);
@@ -110,11 +110,6 @@ public sealed class NewUpgradeItem : GameBehaviour
                 return;
         }
         hub.audioManager.PlaySound(Sounds.UpgradeBought);
-        hub.newAchievementsMainManager.upgradesAchievementsManager?.RefreshUpgradesAchievements();
-        hub.SavePlayer(false);
-        var item = hub.buildingList.ItemFor(building.ID);
-        if (item != null) item.SaveBuilding(true);
-        else hub.SaveOneBuilding(building, true);
 
         var ui = hub.uiManager;
         if (hub.tutorial && ui.CurrentPage != TabPage.None)
@@ -122,11 +117,6 @@ public sealed class NewUpgradeItem : GameBehaviour
             ui.HidePanel(ui.CurrentPage);
             ui.SetCurrentPage(TabPage.None);
         }
-        Scene.Services.Analytics.CustomEvent("upgrades", new Dictionary<string, int>
-        {
-            ["building"] = building.ID,
-            ["id"] = bought.ID,
-        });
         if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.UpgradeBought);
     }
 }

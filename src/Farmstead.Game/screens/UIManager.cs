@@ -90,6 +90,7 @@ public sealed class UIManager : GameBehaviour
         Hub.idleManager.OnUpdateDiamonds += UpdateDiamonds;
         Hub.idleManager.OnUpdateMoneyPerSecond += UpdateBalancePerSecond;
         Hub.idleManager.OnBalanceEffect += ShowBalanceEffect;
+        Hub.idleManager.OnStarAdded += StarFlight;
         // Whatever changed while the HUD was not listening shows at the end of this frame.
         _moneyChanged = _diamondsChanged = _incomeChanged = true;
         QueueApply();
@@ -101,6 +102,7 @@ public sealed class UIManager : GameBehaviour
         Hub.idleManager.OnUpdateDiamonds -= UpdateDiamonds;
         Hub.idleManager.OnUpdateMoneyPerSecond -= UpdateBalancePerSecond;
         Hub.idleManager.OnBalanceEffect -= ShowBalanceEffect;
+        Hub.idleManager.OnStarAdded -= StarFlight;
     }
 
     public override void Start()
@@ -396,14 +398,10 @@ public sealed class UIManager : GameBehaviour
         return copy;
     }
 
-    /// <summary>One more star for the player, with the star flying to the profile.</summary>
-    public void AddStar(bool save = true)
+    /// <summary>A star earned: it flies to the profile, which shows the new level as it lands.</summary>
+    private void StarFlight()
     {
         var data = Data;
-        if (data == null) return;
-        data.Player.Level += 1;
-        if (save) Hub.SavePlayer(true);
-
         var star = Instantiate(starPrefab);
         star.LocalScale = Vector3.Zero;
         Audio.PlaySound(Sounds.Star);

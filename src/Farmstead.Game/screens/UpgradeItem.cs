@@ -75,14 +75,10 @@ public sealed class UpgradeItem : GameBehaviour
         var idle = hub.idleManager;
         if (buildingItem == null || upgradeModel == null) return;
         var model = buildingItem.BuildingModel;
-        switch (idle.BuyUpgrade(model, upgradeModel.ID, needLevel: true))
+        switch (idle.PurchaseUpgrade(model, upgradeModel.ID, needLevel: true, report: false))
         {
             case UpgradePurchase.Bought:
                 hub.audioManager.PlaySound(Sounds.InstantBuild);
-                // Both purchase paths count towards the upgrade tiers.
-                hub.newAchievementsMainManager.upgradesAchievementsManager?.RefreshUpgradesAchievements();
-                hub.SavePlayer(false);
-                hub.SaveOneBuilding(model, true);
                 Scene.Destroy(Node);
                 break;
             case UpgradePurchase.AlreadyOwned:

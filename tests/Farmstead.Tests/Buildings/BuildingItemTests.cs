@@ -46,6 +46,28 @@ public class BuildingItemTests
     }
 
     [Fact]
+    public void TheEconomyPaysTheSelectedBuildingAsItsCoinLandsWhateverBecomesOfTheCoin()
+    {
+        using var f = new FarmFixture();
+        f.Model(0).TimerIdle = 1.0f;
+        var item = f.Finished(0);
+        item.SetFocus(true);
+        double start = f.H.Player.Money;
+        f.H.Advance(item.BuildingModel.GetIdleTime + 0.05);
+        Assert.Equal(1, FlyingCoins(f));
+
+        // The coin taken away in flight: the money still arrives, once, at the coin's moment.
+        f.H.Scene.Canvas.Walk(c => { if (c is UiImage { Sprite: "coin" } && c.Name.EndsWith("(Clone)")) f.H.Scene.Destroy(c); });
+        f.H.Advance(BuildingItem.CoinFlight - 0.1);
+        Assert.Equal(start, f.H.Player.Money);
+        f.H.Advance(0.1);
+        Assert.Equal(start + 1, f.H.Player.Money);
+        // In long frames too: four cycles of the selected building, each paid once.
+        f.H.FastForward(item.BuildingModel.GetIdleTime * 4);
+        Assert.Equal(start + 5, f.H.Player.Money);
+    }
+
+    [Fact]
     public void AnUnselectedBuildingPaysAtOnceWithTheBoost()
     {
         using var f = new FarmFixture();

@@ -189,7 +189,7 @@ public class UIManagerTests
         NoSaving(h);
         var ui = h.Game.Ui;
         int level = h.Player.Level;
-        ui.AddStar();
+        h.Idle.AddStar();
         Assert.Equal(level + 1, h.Player.Level);
         Assert.Equal("clip1", h.Audio.OneShots[^1].Clip);
         Assert.Equal(level.ToString(), ui.ProfileLevelText.Text);
@@ -303,7 +303,7 @@ public class UIManagerTests
         ui.AddDiamondsEffect(10, 3);
         Assert.True(h.DrawsOver(ui.EffectsLayer, alert), "diamonds fly under the window");
         h.Core.offlineScript!.ShowPanel(500, TimeSpan.FromHours(1), false);
-        ui.AddStar(false);
+        h.Idle.AddStar(false);
         Assert.True(h.DrawsOver(ui.EffectsLayer, h.Ui<UiElement>("OfflinePanel")), "the star flies under the window");
     }
     [Fact]
