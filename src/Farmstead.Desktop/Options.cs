@@ -39,6 +39,8 @@ public sealed class Options
     public int Tokens { get; private set; }
     /// <summary>Developer aid: the camera looks at this ground point (x, z) from this height, once the game runs.</summary>
     public (float X, float Z, float Height)? Look { get; private set; }
+    /// <summary>Packaging: write the application icon's PNG files into this folder instead of playing.</summary>
+    public string? IconDir { get; private set; }
 
     public static string DefaultDataDir()
     {
@@ -68,6 +70,7 @@ public sealed class Options
           --clicker            developer aid: the clicker offer at once
           --tokens N           developer aid: N fortune-wheel tokens more at start (use a throwaway --data-dir)
           --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
+          --icon DIR           packaging: write the application icon (PNG, 64/128/256 px) into DIR and exit
         """;
 
     public static Options Parse(string[] args)
@@ -166,6 +169,7 @@ public sealed class Options
                     o.Look = (nums[0], nums[1], nums.Length == 3 ? nums[2] : 0);
                     break;
                 }
+                case "--icon": o.IconDir = Path.GetFullPath(Next()); break;
                 case "-h" or "--help": throw new HelpRequested();
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

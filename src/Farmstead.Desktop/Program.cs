@@ -4,6 +4,7 @@ using Farmstead.Engine.Host;
 try
 {
     var options = Options.Parse(args);
+    if (options.IconDir != null) return Farmstead.Desktop.Rendering.AppIcon.Export(options.IconDir);
     using var folderLock = Farmstead.Desktop.Platform.DataFolderLock.TryAcquire(options.DataDir);
     if (folderLock == null)
     {
