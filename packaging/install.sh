@@ -96,31 +96,39 @@ owned() {
   esac
 }
 
-# Folders the install made may be anywhere on the way to those, but inside the home or the prefix.
+# Folders the install made lie inside the home or the prefix, or on the way to a prefix it made.
 inside_root() {
   case "$1" in
     "$saves" | "$saves"/*) return 1 ;;
     "$root" | "$root"/*) return 0 ;;
+  esac
+  case "$root" in
+    "$1"/*) return 0 ;;
     *) return 1 ;;
   esac
 }
 
-# Removes the files of a manifest, then the folders it created if they are empty; the manifest last.
+# Removes the files of a manifest, then the folders it created if nothing else is in them (a desktop
+# cache alone does not count: it only described our files); the manifest copy last.
 remove_listed() {
   list=$1
-  # Files first.
   while IFS= read -r line; do
     path=${line#? }
     case "$line" in
       "f "*) owned "$path" && { [ -f "$path" ] || [ -L "$path" ]; } && rm -f "$path" ;;
     esac
   done <"$list"
-  # Folders deepest first: the manifest lists them in the order they were made.
+  refresh_caches
+  # Deepest first: a folder sorts after the one it is in.
   sed -n 's/^d //p' "$list" | sort -r | while IFS= read -r path; do
-    inside_root "$path" && [ -d "$path" ] && rmdir "$path" 2>/dev/null
+    inside_root "$path" && [ -d "$path" ] || continue
+    left=$(ls -A "$path")
+    case "$left" in
+      mimeinfo.cache | icon-theme.cache) rm -f "$path/$left" ;;
+    esac
+    rmdir "$path" 2>/dev/null
   done
   rm -f "$list"
-  [ -d "$game" ] && rmdir "$game" 2>/dev/null
   return 0
 }
 
@@ -131,7 +139,6 @@ if [ "$uninstall" -eq 1 ]; then
   cp "$manifest" "$list"
   rm -f "$manifest"
   remove_listed "$list"
-  refresh_caches
   echo "Farmstead is uninstalled. Your saves in $saves were kept."
   exit 0
 fi
@@ -162,6 +169,7 @@ done
 if [ -f "$manifest" ]; then
   old=$(mktemp) || fail "cannot make a temporary file."
   cp "$manifest" "$old"
+  rm -f "$manifest"
   remove_listed "$old"
 fi
 

@@ -4,6 +4,9 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fonts-dejavu-core xdotool dbus)
+# The release build (scripts/package.sh): the native compiler's linker and headers, the archivers and the
+# checkers of the menu entry and the metainfo.
+packages+=(clang lld zlib1g-dev zip appstream desktop-file-utils)
 missing=()
 if command -v dpkg >/dev/null 2>&1; then
   for p in "${packages[@]}"; do
