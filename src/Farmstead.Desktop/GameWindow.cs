@@ -45,6 +45,7 @@ public sealed class GameWindow : IDisposable
         var (width, height) = WindowLimits.Fit(_options.Width, _options.Height);
         if ((width, height) != (_options.Width, _options.Height))
             _log.Warning($"--size {_options.Width}x{_options.Height} is below the smallest readable window; opening {width}x{height}.");
+        // GLFW makes the title the window's X11 class too: the menu entry's StartupWMClass names it.
         Raylib.InitWindow(width, height, "Farmstead");
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
