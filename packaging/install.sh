@@ -120,7 +120,7 @@ remove_listed() {
   done <"$list"
   refresh_caches
   # Deepest first: a folder sorts after the one it is in.
-  sed -n 's/^d //p' "$list" | sort -r | while IFS= read -r path; do
+  sed -n 's/^d //p' "$list" | LC_ALL=C sort -r | while IFS= read -r path; do
     inside_root "$path" && [ -d "$path" ] || continue
     left=$(ls -A "$path")
     case "$left" in
