@@ -115,14 +115,26 @@ find "$stage" -maxdepth 1 -type f \( -name '*.so' -o -name '*.so.*' -o -name cre
 (cd "$stage" && find . -maxdepth 1 -type f \( -name Farmstead -o -name '*.so' -o -name '*.so.*' -o -name '*.dll' \) -printf '%P\n' |
   sort | xargs sha256sum >SHA256SUMS)
 
-# The icon is drawn by the game itself, from its own models.
+# The icon is drawn by the game itself, from its own models; without a display, on a virtual one
+# of its own (Xvfb picks a free number itself, so parallel runs cannot collide).
 icons=$work/icons
 draw_icon() {
-  if [ -n "${DISPLAY:-}" ]; then "$stage/Farmstead" --icon "$icons"
-  else
-    command -v xvfb-run >/dev/null 2>&1 || { echo "xvfb-run is missing; run scripts/setup.sh." >&2; return 1; }
-    xvfb-run -a -s "-screen 0 640x480x24" "$stage/Farmstead" --icon "$icons"
+  if [ -n "${DISPLAY:-}" ]; then
+    "$stage/Farmstead" --icon "$icons"
+    return
   fi
+  command -v Xvfb >/dev/null 2>&1 || { echo "Xvfb is missing; run scripts/setup.sh." >&2; return 1; }
+  local fifo=$work/display
+  mkfifo "$fifo"
+  Xvfb -displayfd 3 -nolisten tcp -screen 0 640x480x24 3>"$fifo" &
+  local xvfb=$!
+  local number
+  read -r number <"$fifo" || { kill "$xvfb" 2>/dev/null; echo "Xvfb did not start." >&2; return 1; }
+  local status=0
+  DISPLAY=:$number "$stage/Farmstead" --icon "$icons" || status=$?
+  kill "$xvfb" 2>/dev/null
+  wait "$xvfb" 2>/dev/null || true
+  return "$status"
 }
 step "icon" draw_icon
 for size in 64 128 256; do

@@ -28,6 +28,11 @@ public static class AppIcon
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "Farmstead icon");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window to draw the icon in.");
+            return 1;
+        }
         try
         {
             var material = Raylib.LoadMaterialDefault();
