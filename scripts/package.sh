@@ -12,7 +12,7 @@ usage() {
 Usage: scripts/package.sh [--jit] [--linux-only] [--out DIR] [--no-setup]
 
   --jit         build the Linux game as a self-contained JIT program instead of Native AOT
-                (like the Windows build, without generated code)
+                (trimmed and without generated code, like the Windows build)
   --linux-only  skip the Windows zip
   --out DIR     write the archives into DIR (default: dist)
   --no-setup    do not run scripts/setup.sh first (it installs the compilers and tools)
@@ -103,7 +103,7 @@ if $aot; then
     --artifacts-path "$build" -o "$pub" --nologo -v q
 else
   step "linux-x64 JIT build" dotnet publish "$project" -c Release -r linux-x64 --self-contained -p:PublishAot=false \
-    -p:DynamicCodeSupport=false --artifacts-path "$build" -o "$pub" --nologo -v q
+    -p:DynamicCodeSupport=false -p:PublishTrimmed=true --artifacts-path "$build" -o "$pub" --nologo -v q
 fi
 [ -x "$pub/Farmstead" ] || fail "the build made no executable $pub/Farmstead."
 [ -f "$pub/libraylib.so" ] || fail "the build did not bring libraylib.so."
@@ -169,10 +169,11 @@ if $windows; then
   wname=farmstead-$version-win-x64
   wstage=$work/$wname
   wpub=$work/publish-win
-  # No native compiler across systems: a self-contained JIT build. Like the native build it runs
-  # without generated code (the runtime's own libraries otherwise emit some, which wine cannot finalise).
+  # No native compiler across systems: a self-contained JIT build. Like the native build it is trimmed
+  # and runs without generated code (the runtime's libraries otherwise emit some, and under wine 8 the
+  # finaliser of that code stops the game with an internal CLR error).
   step "win-x64 build" dotnet publish "$project" -c Release -r win-x64 --self-contained -p:PublishAot=false \
-    -p:DynamicCodeSupport=false --artifacts-path "$build" -o "$wpub" --nologo -v q
+    -p:DynamicCodeSupport=false -p:PublishTrimmed=true --artifacts-path "$build" -o "$wpub" --nologo -v q
   [ -f "$wpub/Farmstead.exe" ] || fail "the Windows build made no Farmstead.exe."
   [ -f "$wpub/raylib.dll" ] || fail "the Windows build did not bring raylib.dll."
   mkdir -p "$wstage"
