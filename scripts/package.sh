@@ -121,7 +121,7 @@ find "$stage" -maxdepth 1 -type f \( -name '*.so' -o -name '*.so.*' -o -name cre
 icons=$work/icons
 draw_icon() {
   if [ -n "${DISPLAY:-}" ]; then
-    "$stage/Farmstead" --icon "$icons"
+    timeout 120 "$stage/Farmstead" --icon "$icons"
     return
   fi
   command -v Xvfb >/dev/null 2>&1 || { echo "Xvfb is missing; run scripts/setup.sh." >&2; return 1; }
@@ -132,7 +132,7 @@ draw_icon() {
   local number
   read -r number <"$fifo" || { kill "$xvfb" 2>/dev/null; echo "Xvfb did not start." >&2; return 1; }
   local status=0
-  DISPLAY=:$number "$stage/Farmstead" --icon "$icons" || status=$?
+  DISPLAY=:$number timeout 120 "$stage/Farmstead" --icon "$icons" || status=$?
   kill "$xvfb" 2>/dev/null
   wait "$xvfb" 2>/dev/null || true
   return "$status"
