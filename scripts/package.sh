@@ -170,8 +170,8 @@ if $windows; then
   wstage=$work/$wname
   wpub=$work/publish-win
   # No native compiler across systems: a self-contained JIT build. Like the native build it is trimmed
-  # and runs without generated code (the runtime's libraries otherwise emit some, and under wine 8 the
-  # finaliser of that code stops the game with an internal CLR error).
+  # and runs without generated code, so both take the same paths (generated code's finaliser once
+  # stopped the Windows build under wine).
   step "win-x64 build" dotnet publish "$project" -c Release -r win-x64 --self-contained -p:PublishAot=false \
     -p:DynamicCodeSupport=false -p:PublishTrimmed=true --artifacts-path "$build" -o "$wpub" --nologo -v q
   [ -f "$wpub/Farmstead.exe" ] || fail "the Windows build made no Farmstead.exe."
