@@ -3,7 +3,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fonts-dejavu-core xdotool dbus)
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fonts-dejavu-core fonts-droid-fallback fontconfig xdotool dbus)
 # The release build (scripts/package.sh): the native compiler's linker and headers, the archivers and the
 # checkers of the menu entry and the metainfo.
 packages+=(clang lld zlib1g-dev zip appstream desktop-file-utils)
