@@ -58,12 +58,14 @@ step() {
   local step_name=$1
   shift
   local log=$logs/${step_name// /-}.log
-  echo "==> $step_name"
+  printf '==> %s' "$step_name"
+  local began=$SECONDS
   # Not under || : that would switch errexit off inside the step's own functions.
   set +e
   (set -e; "$@") >"$log" 2>&1
   local status=$?
   set -e
+  echo " ($((SECONDS - began)) s)"
   if [ "$status" -ne 0 ]; then
     echo "package.sh: $step_name failed (exit status $status). The end of $log:" >&2
     tail -n 30 "$log" >&2
