@@ -119,7 +119,8 @@ find "$stage" -maxdepth 1 -type f \( -name '*.so' -o -name '*.so.*' -o -name cre
   sort | xargs sha256sum >SHA256SUMS)
 
 # The icon is drawn by the game itself, from its own models; without a display, on a virtual one
-# of its own (Xvfb picks a free number itself, so parallel runs cannot collide).
+# of its own (Xvfb picks a free number itself). A display that another server's start takes away
+# again fails the drawing, so that is tried three times.
 icons=$work/icons
 draw_icon() {
   if [ -n "${DISPLAY:-}" ]; then
@@ -127,16 +128,28 @@ draw_icon() {
     return
   fi
   command -v Xvfb >/dev/null 2>&1 || { echo "Xvfb is missing; run scripts/setup.sh." >&2; return 1; }
-  local fifo=$work/display
+  local attempt
+  for attempt in 1 2 3; do
+    if icon_on_own_display "$attempt"; then return 0; fi
+    echo "Drawing the icon failed (try $attempt of 3)." >&2
+    sleep 1
+  done
+  return 1
+}
+icon_on_own_display() {
+  local fifo=$work/display-$1
   mkfifo "$fifo"
   Xvfb -displayfd 3 -nolisten tcp -screen 0 640x480x24 3>"$fifo" &
   local xvfb=$!
-  local number
-  read -r number <"$fifo" || { kill "$xvfb" 2>/dev/null; echo "Xvfb did not start." >&2; return 1; }
-  local status=0
-  DISPLAY=:$number timeout 120 "$stage/Farmstead" --icon "$icons" || status=$?
+  local number status=0
+  if read -r number <"$fifo"; then
+    DISPLAY=:$number timeout 120 "$stage/Farmstead" --icon "$icons" || status=$?
+  else
+    echo "Xvfb did not start." >&2
+    status=1
+  fi
   kill "$xvfb" 2>/dev/null
-  wait "$xvfb" 2>/dev/null || true
+  wait "$xvfb" 2>/dev/null
   return "$status"
 }
 step "icon" draw_icon
