@@ -52,11 +52,15 @@ public sealed class NewTutorialManager : Behaviour
     ];
 
     // --- scene references ---
-    public UiButton[] menuButtons = Array.Empty<UiButton>();
-    public UiButton? achievementsBttn;
-    public UiButton? exitaChieveBttn;
-    public UiButton[] achievementsBttns = Array.Empty<UiButton>();
-    public UiButton? changeLevelMultiplierBttn;
+    // Read from their screens when used: on a restarted first run the hub starts the guide before
+    // those screens have run their own Start.
+    public UiButton[] menuButtons => Hub?.uiManager?.TabButtons ?? Array.Empty<UiButton>();
+    public UiButton? achievementsBttn => Hub?.uiManager?.AchievementsButton;
+    public UiButton? exitaChieveBttn => NewAchievementsMainManager.instance?.achievementsManager.window.CloseButton;
+    public UiButton[] achievementsBttns =>
+        NewAchievementsMainManager.instance?.achievementsPanelsManager.achieveTypeBttnList.Select(b => b.Button).ToArray() ?? Array.Empty<UiButton>();
+    public UiButton? changeLevelMultiplierBttn => BuildingPanel?.CountButton;
+    private BuildingPanelManager? BuildingPanel => Scene.FindObjectOfType<BuildingPanelManager>();
     public TutorialPanelAnim[] tutorialFarmerPanels = Array.Empty<TutorialPanelAnim>();
     public TutorialItem[] tutorialItems = Array.Empty<TutorialItem>();
     public UiImage? currentHand;
@@ -72,6 +76,8 @@ public sealed class NewTutorialManager : Behaviour
     public bool Ended { get; private set; }
 
     private UiElement? _handTarget;
+    /// <summary>The control the hand points at, or null.</summary>
+    public UiElement? HandTarget => _handTarget;
     private Vector2 _handOffset;
     private double _handShowAt;
     private bool _startWhenCoverLifts;
@@ -117,27 +123,6 @@ public sealed class NewTutorialManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    public override void Start() => FindReferences();
-
-    /// <summary>The hub may start the run during its own start, before this one's: the references are looked up then.</summary>
-    private void FindReferences()
-    {
-        if (menuButtons.Length > 0) return;
-        var ui = Hub?.uiManager;
-        if (ui != null)
-        {
-            menuButtons = ui.TabButtons;
-            achievementsBttn = ui.AchievementsButton;
-            changeLevelMultiplierBttn = ui.BuildingPanelManager?.CountButton;
-        }
-        var achievements = NewAchievementsMainManager.instance;
-        if (achievements != null)
-        {
-            exitaChieveBttn = achievements.achievementsManager.window.CloseButton;
-            achievementsBttns = achievements.achievementsPanelsManager.achieveTypeBttnList.Select(b => b.Button).ToArray();
-        }
-    }
-
     // --- start ---
 
     /// <summary>On a first start where no consent panel shows, the first run begins as the loading cover lifts.</summary>
@@ -146,7 +131,6 @@ public sealed class NewTutorialManager : Behaviour
     public void StartTutorial()
     {
         if (ScriptIndex >= 0 || Ended) return;
-        FindReferences();
         _startWhenCoverLifts = false;
         var hub = Hub;
         Scene.Services.Display.TargetFrameRate = 60;
@@ -691,7 +675,7 @@ public sealed class NewTutorialManager : Behaviour
 
     private UiCanvas? Canvas => Scene.Canvas;
 
-    private NewBuildingItem? FirstBuildingRow => Hub?.uiManager?.BuildingPanelManager?.getNewBuildingItem(0);
+    private NewBuildingItem? FirstBuildingRow => BuildingPanel?.getNewBuildingItem(0);
 
     private UiButton? FirstMissionAccept
     {
