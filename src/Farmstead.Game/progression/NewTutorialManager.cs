@@ -78,6 +78,8 @@ public sealed class NewTutorialManager : Behaviour
     private UiElement? _handTarget;
     /// <summary>The control the hand points at, or null.</summary>
     public UiElement? HandTarget => _handTarget;
+    /// <summary>True once the hand shows on its target (it waits while the target settles).</summary>
+    public bool HandShown => currentHand != null && currentHand.Color.A > 0;
     private Vector2 _handOffset;
     private double _handShowAt;
     private bool _startWhenCoverLifts;

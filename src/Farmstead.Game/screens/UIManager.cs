@@ -26,6 +26,8 @@ public sealed class UIManager : Behaviour
     public TabPage CurrentPage { get; set; } = TabPage.None;
     public UiElement[] TabPanels = Array.Empty<UiElement>();
     public UiButton[] TabButtons = Array.Empty<UiButton>();
+    /// <summary>The bar of tab buttons, last in the pages' layer so a sliding page passes behind it.</summary>
+    public UiElement TabBar = null!;
     public float TabPanelPos;
     public int tutorialStep;
     public float duration = 0.35f;
@@ -343,7 +345,8 @@ public sealed class UIManager : Behaviour
         RewindSlide(index);
         page.AnchoredPosition = new Vector2(page.AnchoredPosition.X, TabPanelPos + PageSlide);
         page.SetActive(true);
-        page.SetAsLastSibling();
+        // Over the other pages (one may be sliding out) and under the tab bar, which keeps its presses.
+        page.SetSiblingIndex(TabBar.SiblingIndex - 1);
         RepriceOnOpen((TabPage)index);
         _slides[index] = page.DOAnchorPos(new Vector2(page.AnchoredPosition.X, TabPanelPos), PageSlideTime);
     }

@@ -15,7 +15,7 @@ public class MissionsTests
     {
         using var h = GameHarness.Boot();
         Assert.True(h.Missions().questPanelManager.NotificationObject.ActiveSelf);
-        h.Press("TabBar/Row/Quests");
+        h.OpenPage("Quests");
         Assert.Equal("Missions completed: <color=#00FF12>0/24</color>", h.Text("Pages/Quests/Content/MissionsCompleted").Text);
         Assert.Equal("Find 1 gold tree", h.Text(Progress.QuestRows + "Mission_0/Description").Text);
         Assert.Equal("You will earn <sprite=1> 5", h.Text(Progress.QuestRows + "Mission_0/Reward").Text);

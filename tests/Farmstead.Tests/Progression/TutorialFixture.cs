@@ -17,18 +17,29 @@ public sealed class TutorialFixture : IDisposable
     public TutorialFixture(Action<MemoryPreferences>? arrange = null)
     {
         H = GameHarness.Boot(tutorialDone: false, keepCover: true, arrange: arrange);
-        H.Web.Complete(Assert.Single(H.Web.Waiting), WebResponse.Fail("no network"));
-        H.Advance(2);
-        H.Press("GPDR/Box/AcceptButton");
-        H.Advance(0.5);
+        try
+        {
+            H.Web.Complete(Assert.Single(H.Web.Waiting), WebResponse.Fail("no network"));
+            H.Advance(2);
+            H.Press("GPDR/Box/AcceptButton");
+            H.Advance(0.5);
+        }
+        catch
+        {
+            // A game left running would be the hub of the next test's game.
+            H.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
-    /// Presses the control the guide leads to: its mask must be up letting only this button through,
-    /// and its hand must point at it.
+    /// Presses the control the guide leads to, once its hand shows there (as a player waits for it):
+    /// the mask must be up letting only this button through, and the hand must point at it.
     /// </summary>
     public void Press(UiButton button)
     {
+        for (int i = 0; i < 60 && !Guide.HandShown; i++) H.Step();
+        Assert.True(Guide.HandShown, $"No hand shows at step {Guide.CurrentStep}.");
         var mask = H.Scene.Canvas.InputMask;
         Assert.True(mask.ActiveInHierarchy, $"The guide's mask is down at step {Guide.CurrentStep}.");
         Assert.Same(button, mask.Allowed);

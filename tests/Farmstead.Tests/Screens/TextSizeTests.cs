@@ -17,9 +17,9 @@ public class TextSizeTests
         ["Buildings"] = h => h.Press("TabBar/Row/Buildings"),
         ["Upgrades"] = h => h.Press("TabBar/Row/Upgrades"),
         ["Skins"] = h => h.Press("TabBar/Row/Skins"),
-        ["Quests and the mission strip"] = h => { h.Press("TabBar/Row/Quests"); h.Accept(0); },
+        ["Quests and the mission strip"] = h => { h.OpenPage("Quests"); h.Accept(0); },
         ["Boosts"] = h => h.Press("TabBar/Row/Shop"),
-        ["Rewards and the sponsor screen"] = h => { h.Press("TabBar/Row/Rewards"); h.Press("Pages/Rewards/Content/Offers/Video_401"); },
+        ["Rewards and the sponsor screen"] = h => { h.OpenPage("Rewards"); h.Press("Pages/Rewards/Content/Offers/Video_401"); },
         ["achievements"] = h => h.Press("Hud/Achievements"),
         ["settings"] = h => h.Press("Hud/Settings"),
         ["profile"] = h => h.Press("Hud/Profile"),
@@ -55,7 +55,9 @@ public class TextSizeTests
     {
         float size = t.FontSize;
         if (!t.ActiveInHierarchy) return size;
-        for (Node? n = t; n != null; n = n.Parent) size *= n.LocalScale.X;
+        // A mark that pulses to half size and back to draw the eye is judged at its rest size.
+        for (Node? n = t; n != null; n = n.Parent)
+            if (n.GetBehaviour<Game.Progression.MissionTextAnim>() == null && n.GetBehaviour<Game.Screens.NotifIconBounce>() == null) size *= n.LocalScale.X;
         return size;
     }
 }
