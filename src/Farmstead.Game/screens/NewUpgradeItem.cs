@@ -130,6 +130,6 @@ public sealed class NewUpgradeItem : Behaviour
             ["building"] = building.ID,
             ["id"] = bought.ID,
         });
-        if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.UpgradeBought);
+        hub.GameEvents.Raise(GameEventKind.UpgradeBought, building.ID);
     }
 }

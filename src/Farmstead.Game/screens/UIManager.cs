@@ -29,7 +29,6 @@ public sealed class UIManager : Behaviour
     /// <summary>The bar of tab buttons, last in the pages' layer so a sliding page passes behind it.</summary>
     public UiElement TabBar = null!;
     public float TabPanelPos;
-    public int tutorialStep;
     public float duration = 0.35f;
 
     public SettingsWindow Settings = null!;
@@ -85,7 +84,6 @@ public sealed class UIManager : Behaviour
     private static CoreManager? Hub => CoreManager.Instance;
     private GameDataModel? Data => Hub?.idleManager?.GameData;
     private AudioManager? Audio => Hub?.audioManager ?? AudioManager.instance;
-    private NewTutorialManager? Tutorial => Scene.FindObjectOfType<NewTutorialManager>();
     private bool InTutorial => Hub?.tutorial ?? false;
 
     public override void OnEnable()
@@ -255,6 +253,7 @@ public sealed class UIManager : Behaviour
                 SelectPage(index);
                 Hub?.buildingsSkinsManager?.UnInspectSkins();
                 ShowPanel(index);
+                PageOpened(index);
             }
         }
         else if ((int)CurrentPage == index)
@@ -270,10 +269,22 @@ public sealed class UIManager : Behaviour
             HidePanel(CurrentPage);
             SelectPage(index);
             ShowPanel(index);
+            PageOpened(index);
         }
     }
 
+    private void PageOpened(int index) => Hub?.GameEvents.Raise(GameEventKind.PageOpened, index);
+
     private bool IsPage(int index) => index >= 0 && index < TabPanels.Length;
+
+    /// <summary>Switches one tab button on or off; an off tab stays visible and ignores presses and keys.</summary>
+    public void SetTabEnabled(int index, bool enabled)
+    {
+        if (index >= 0 && index < TabButtons.Length) TabButtons[index].Interactable = enabled;
+    }
+
+    /// <summary>Switches the HUD's achievements trophy on or off.</summary>
+    public void SetAchievementsButtonEnabled(bool enabled) => AchievementsButton.Interactable = enabled;
 
     /// <summary>A page's own close button: acts only while that page is the current one.</summary>
     public void ClosePage(int index)
@@ -286,39 +297,16 @@ public sealed class UIManager : Behaviour
     public UiButton? CurrentPageClose =>
         IsPage((int)CurrentPage) ? TabPanels[(int)CurrentPage].Find("Close") as UiButton : null;
 
+    /// <summary>In the first run only the pages the guide shows open, and only by a tab it left on.</summary>
     private void TutorialTab(int index)
     {
         // A tab the guide switched off stays shut, whatever reached it (a key, a script).
         if (index < TabButtons.Length && !TabButtons[index].Interactable) return;
-        var tutorial = Tutorial;
-        switch ((TabPage)index)
-        {
-            case TabPage.Buildings:
-                OpenForTutorial(index);
-                if (tutorialStep == 0) tutorial?.GoToNextStep(TutorialSteps.BuildingsTabOpened);
-                if (tutorialStep == 1) tutorial?.GoToNextStep(TutorialSteps.BuildingsTabOpenedAgain);
-                break;
-            case TabPage.Upgrades:
-                OpenForTutorial(index);
-                tutorial?.GoToNextStep(TutorialSteps.UpgradesTabOpened);
-                break;
-            case TabPage.Skins:
-                OpenForTutorial(index);
-                tutorial?.GoToNextStep(TutorialSteps.SkinsTabOpened);
-                break;
-            case TabPage.Quests:
-                OpenForTutorial(index);
-                Hub?.newMissionsManager?.CheckMissionsCompletedCounter();
-                tutorial?.GoToNextStep(TutorialSteps.QuestsTabOpened);
-                break;
-            case TabPage.Shop:
-                OpenForTutorial(index);
-                tutorial?.GoToNextStep(TutorialSteps.ShopTabOpened);
-                break;
-            default:
-                return;
-        }
+        if (index is < (int)TabPage.Buildings or > (int)TabPage.Shop) return;
+        OpenForTutorial(index);
+        if ((TabPage)index == TabPage.Quests) Hub?.newMissionsManager?.CheckMissionsCompletedCounter();
         ShowPanel(index);
+        PageOpened(index);
     }
 
     private void OpenForTutorial(int index)

@@ -78,8 +78,9 @@ public class TutorialStepTests
         foreach (int early in new[] { S.BuyModeToX10, S.WheelSpun, S.FarmerWindowOpened, S.BuildingsTabOpened, 0, 50, -1 })
             f.Guide.GoToNextStep(early);
         Assert.Equal(S.BuildingsTabOpened, f.Guide.CurrentStep);
-        // A press of the Buildings tab after its step enters nothing.
-        Assert.Equal(10, h.Core.uiManager.tutorialStep);
+        // The Buildings page opening again after its step enters nothing.
+        h.Core.GameEvents.Raise(GameEventKind.PageOpened, (int)TabPage.Buildings);
+        Assert.Equal(S.BuildingsTabOpened, f.Guide.CurrentStep);
         Assert.Equal(Game.Economy.BuyMode.X1, h.Core.uiManager.BuildingPanelManager.buyMode);
         h.Press(Row0);
         Assert.Equal(S.FirstBuildingBought, f.Guide.CurrentStep);
