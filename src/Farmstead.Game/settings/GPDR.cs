@@ -2,7 +2,6 @@ using System.Text.Json;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
-using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Settings;

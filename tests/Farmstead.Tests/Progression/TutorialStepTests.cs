@@ -63,6 +63,31 @@ public class TutorialStepTests
         Assert.Equal(1, HandsShown(h));
     }
 
+    /// <summary>A panel shown must be the next one read, or the first run would wait for a press no one can make.</summary>
+    [Fact]
+    public void TheScriptHasEveryStepOnceAndReadsEachPanelItShows()
+    {
+        var steps = TutorialScript.Steps;
+        Assert.Equal(Enumerable.Range(1, 49), steps.Select(s => s.Step).Order());
+        int shown = 0;
+        foreach (var step in steps)
+        {
+            if (step.WaitsFor.IsPanel)
+            {
+                Assert.Equal(shown, step.WaitsFor.Panel);
+                Assert.Equal(shown, step.HidesPanel);
+                shown = -1;
+            }
+            if (step.ShowsPanel >= 0)
+            {
+                Assert.Equal(-1, shown);
+                shown = step.ShowsPanel;
+            }
+        }
+        Assert.Equal(-1, shown);
+        Assert.Equal(Enumerable.Range(0, TutorialTexts.PanelCount), steps.Where(s => s.WaitsFor.IsPanel).Select(s => s.WaitsFor.Panel));
+    }
+
     [Fact]
     public void CallsTheCurrentStepIsNotWaitingForAreIgnored()
     {
