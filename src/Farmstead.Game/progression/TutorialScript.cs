@@ -28,7 +28,7 @@ public static class TutorialScript
         // The hand stays on the row: pressing it again opens the offer.
         new(S.InstantBuildExplained, PanelRead(2)) { HidesPanel = 2, MaskOnly = g => g.FirstBuildingRow?.button },
         new(S.InstantBuildOpened, On(InstantBuildOpened)) { RemovesHand = true, MaskOnly = g => g.Offer?.BuyButton },
-        new(S.InstantBuildClosed, On(InstantBuildClosed)) { ClearsMask = true, ShowsPanel = 3 },
+        new(S.InstantBuildClosed, On(InstantBuildClosed)) { ClearsMask = true, ShowsPanel = 3, KeepsInView = g => g.OnFarm(0) },
         new(S.PointAtQuestsTab, PanelRead(3)) { HidesPanel = 3, Tabs = OnlyTab(TabPage.Quests), PointsAt = g => g.Tab(TabPage.Quests) },
         new(S.QuestsTabOpened, On(PageOpened, (int)TabPage.Quests)) { PointsAt = g => g.FirstMissionAccept, Hand = UnderARow },
         new(S.MissionAccepted, On(MissionAccepted))
@@ -186,7 +186,7 @@ public static class TutorialScript
         new(S.SkinApplied, On(SkinApplied))
         {
             Needs = g => g.Skins != null, RemovesHand = true, Spotlight = false, Does = g => g.ClosePage(TabPage.Skins),
-            Locks = g => g.Skins?.SetInspectEnabled(0, true), ShowsPanel = 15,
+            Locks = g => g.Skins?.SetInspectEnabled(0, true), ShowsPanel = 15, KeepsInView = g => g.OnFarm(g.Skins?.loadedBuilding ?? -1),
         },
         new(S.End, PanelRead(15))
         {

@@ -1,3 +1,4 @@
+using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
@@ -43,6 +44,8 @@ public sealed record TutorialStep(int Step, TutorialTrigger WaitsFor)
     public int HidesPanel { get; init; } = -1;
     /// <summary>The speech panel to show last, or -1.</summary>
     public int ShowsPanel { get; init; } = -1;
+    /// <summary>What the farmer talks about: he stands where he does not hide it.</summary>
+    public Func<NewTutorialManager, Node?>? KeepsInView { get; init; }
     public bool RemovesHand { get; init; }
     /// <summary>The shade over everything but the control the hand points at: shown (true), hidden (false).</summary>
     public bool? Spotlight { get; init; }
