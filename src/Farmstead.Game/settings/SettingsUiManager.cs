@@ -118,6 +118,12 @@ public sealed class SettingsUiManager : Behaviour
             text.AnchorAt(0f, 0f, 104, y - 18);
             y += 88;
         }
+
+        // Small but readable, for a bug report or a question about which release is installed.
+        // Under the keyboard list, clear of the notes on the left.
+        var version = UiFactory.Text(content, "Version", Engine.Host.GameVersion.Title, UiTheme.SmallSize, UiTheme.TextDark, 370, 28, TextAlign.Right);
+        version.RichText = false;
+        version.AnchorAt(1f, 1f, -10, -6);
     }
 
     private static void Label(UiElement parent, string name, string text, float x, float y)
