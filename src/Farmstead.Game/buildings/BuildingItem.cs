@@ -179,6 +179,7 @@ public sealed class BuildingItem : GameBehaviour
         }
         hub.buildingsSkinsManager.LoadHouseBttnsList();
         newBuildingItem?.CalculatePrice();
+        hub.GameEvents.Raise(GameEventKind.ConstructionFinished, buildingID);
     }
 
     private void GrowMap(CoreManager hub)

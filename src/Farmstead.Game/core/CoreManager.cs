@@ -72,6 +72,9 @@ public sealed class CoreManager : GameBehaviour
     /// <summary>This game's persistence facade over its own store.</summary>
     public DataManager Data { get; }
 
+    /// <summary>The game's event hub, which subsystems raise what happens on.</summary>
+    public GameEvents GameEvents { get; }
+
     public readonly List<BuildingModel> CurrentBuildings = new();
     public readonly List<BuildingItem> CurrentBuildingItems = new();
     public bool tutorial;
@@ -89,12 +92,14 @@ public sealed class CoreManager : GameBehaviour
     {
         _game = game;
         Data = new DataManager(game.Scene.Services);
+        GameEvents = game.GameEvents;
     }
 
     /// <summary>A stray hub: it finds its scene's own hub there and removes itself.</summary>
     public CoreManager()
     {
         Data = null!;
+        GameEvents = new GameEvents();
     }
 
     private static T Made<T>(T? manager) where T : class =>
@@ -163,7 +168,6 @@ public sealed class CoreManager : GameBehaviour
             Prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
             ended = true;
         }
-        var guide = newTutorialManager;
         if (!ended)
         {
             tutorial = true;
@@ -173,11 +177,10 @@ public sealed class CoreManager : GameBehaviour
                 int stored = Prefs.GetInt(PreferenceKeys.TutorialStarted, 0);
                 if (stored != 0)
                     Scene.Services.Log.Warning($"Stored tutorial step {stored} is outside the script; the tutorial starts at its first panel.");
-                guide.StartTutorial();
-                uiManager.SetCurrentPage(TabPage.None);
             }
-            // A first start: the consent panel's accept starts it, or the cover lifting once the consent is recorded.
-            else if (Prefs.HasKey(PreferenceKeys.Consent)) guide.StartWhenCoverLifts();
+            // Cut short, the guide starts again now; on a first start it waits for the consent.
+            GameEvents.Raise(GameEventKind.FirstRunDue, started ? 1 : 0);
+            if (started) uiManager.SetCurrentPage(TabPage.None);
         }
         loaded_game = true;
 
@@ -200,7 +203,14 @@ public sealed class CoreManager : GameBehaviour
         newAchievementsMainManager.LoadAllAchievements();
     }
 
-    /// <summary>Starts the world events; the tutorial's last step calls it too.</summary>
+    /// <summary>The first run is over: saves write again and the world events begin.</summary>
+    public void FinishTutorial()
+    {
+        tutorial = false;
+        StartEventsAfterTutorial();
+    }
+
+    /// <summary>Starts the world events; the end of the first run calls it too.</summary>
     public void StartEventsAfterTutorial()
     {
         fortuneWheelTokens.TokenDisplayRefresh();

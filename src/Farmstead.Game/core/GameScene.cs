@@ -38,6 +38,8 @@ public sealed class GameScene : IDisposable
     public MapLayout Layout { get; }
     /// <summary>Timers, looks and rewards of the world events.</summary>
     public EventsContent Events { get; }
+    /// <summary>What happens in play, raised by the subsystems; the guide listens to it.</summary>
+    public GameEvents GameEvents { get; } = new();
     public Node Managers { get; private set; } = null!;
     /// <summary>The hub, made with the game; it holds every manager the table makes.</summary>
     public CoreManager Core { get; }

@@ -77,7 +77,7 @@ public static class ManagerTable
         Of(g => g.Core.mapSpawnManager = MapSpawnManager.Create(g.Managers, g.Scene.Canvas, g.Scenery, g.Core.cloudsEffectsManager, g.Core.mapItem)),
         // Above the loading cover, which waits for it on a first start.
         Of(g => GPDR.Create(g.Scene.Canvas)),
-        Of(g => g.Core.newTutorialManager = NewTutorialManager.Create(g.Managers, g.Scene.Canvas, TutorialTexts.Default)),
+        Of(g => g.Core.newTutorialManager = NewTutorialManager.Create(g.Managers, g.Scene.Canvas, TutorialTexts.Default, g.GameEvents)),
         Of(g => g.Core.powerUpManager = PowerUpManager.Create(g.Managers, g.Scene.Canvas, PowerUpsScriptableItem.Default)),
         Of(g => g.Core.boostersPanelManager = BoostersPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),
         Of(g => g.Core.videoPanelManager = VideoPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),

@@ -158,6 +158,12 @@ public sealed class ClickerEventManager : GameBehaviour
     }
 
     /// <summary>The tutorial's offer, at once and with the hand.</summary>
+    /// <summary>Lets the window's exit button take presses, or not (the first run leads the player to the end).</summary>
+    public void SetExitEnabled(bool enabled) => exitClickerBttn.Interactable = enabled;
+
+    /// <summary>Lets the doubling video take presses, or not.</summary>
+    public void SetVideoEnabled(bool enabled) => revardClickerBttn.Interactable = enabled;
+
     public void StartClickerTutorial()
     {
         _offer.Stop();
@@ -267,7 +273,7 @@ public sealed class ClickerEventManager : GameBehaviour
         HideOffer();
         area.DOScale(1f, 0.3f);
         // Last, so the tutorial's own rules for the buttons hold.
-        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(TutorialSteps.ClickerOpened);
+        Hub.GameEvents.Raise(GameEventKind.ClickerOpened);
     }
 
     /// <summary>START: the countdown, then the rush.</summary>
@@ -275,7 +281,7 @@ public sealed class ClickerEventManager : GameBehaviour
     {
         if (!Window.IsOpen || _step != Step.None) return;
         Hub.audioManager.PlaySound(StartSound);
-        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(TutorialSteps.ClickerStarted);
+        Hub.GameEvents.Raise(GameEventKind.ClickerStarted);
         startClickerBttn.Interactable = false;
         startClickerBttn.DOScale(0f, 0.1f);
         Go(Step.StartShrinking, 0.1f);
@@ -383,7 +389,7 @@ public sealed class ClickerEventManager : GameBehaviour
     {
         if (!TakeResult()) return;
         Hub.audioManager.PlaySound(CollectSound);
-        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(TutorialSteps.ClickerClosed);
+        Hub.GameEvents.Raise(GameEventKind.ClickerClosed);
         double paid = wonValue;
         var from = closeClickerBttn.CanvasPosition;
         ShrinkResult(() =>

@@ -81,6 +81,9 @@ public sealed class FarmerEventManager : GameBehaviour
     }
 
     /// <summary>The tutorial's farmer, on the next frame.</summary>
+    /// <summary>Lets the window's video button take presses, or not.</summary>
+    public void SetVideoEnabled(bool enabled) => Dialog.Video.Interactable = enabled;
+
     public void SetNewFarmerForTutorial()
     {
         RefreshSpawnPoints();
@@ -138,7 +141,7 @@ public sealed class FarmerEventManager : GameBehaviour
         if (Hub.tutorial) revardBttn.Interactable = false;
         Hub.audioManager.PlaySound(OpenSound);
         Scene.Delayed.After(0.1f, () => Hub.audioManager.PlaySound(OpenSecondSound));
-        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(38);
+        Hub.GameEvents.Raise(GameEventKind.FarmerWindowOpened);
     }
 
     /// <summary>One token for helping.</summary>
@@ -151,8 +154,8 @@ public sealed class FarmerEventManager : GameBehaviour
         ResetFarmer();
         var idle = Hub.idleManager;
         if (idle != null) idle.GameData.Player.Tokens += 1;
-        Hub.fortuneWheelTokens.TokenDisplayRefresh();
-        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(39);
+        Scene.FindObjectOfType<FortuneWheelTokens>()?.TokenDisplayRefresh();
+        Hub.GameEvents.Raise(GameEventKind.FarmerRewardTaken);
     }
 
     /// <summary>Two tokens through a video; the farmer leaves and the help counts even if no video plays.</summary>
@@ -164,7 +167,7 @@ public sealed class FarmerEventManager : GameBehaviour
         Dialog.Close();
         Hub.newMissionsManager.AddMissionPoint(Missions.MissionType.farmer);
         ResetFarmer();
-        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(39);
+        Hub.GameEvents.Raise(GameEventKind.FarmerRewardTaken);
     }
 
     /// <summary>Removes every farmer and its pointer and schedules the next one; none during the tutorial, whose own farmer was the one.</summary>

@@ -216,7 +216,7 @@ public sealed class FireEventManager : GameBehaviour
     {
         var spot = BurningSpot;
         if (spot == null || fireFighting) return;
-        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(18);
+        Hub.GameEvents.Raise(GameEventKind.FireFightStarted);
         unlockFireFight?.MoveCameraToFireEvent(_settings.CameraMoveTime);
         fireFighting = true;
         HoldCamera();
@@ -318,7 +318,8 @@ public sealed class FireEventManager : GameBehaviour
     private void Resolved()
     {
         Hub.newMissionsManager.AddMissionPoint(Missions.MissionType.firefight);
-        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(20);
-        else StartFireEventsCoroutine();
+        Hub.GameEvents.Raise(GameEventKind.FireRewardTaken);
+        // The first run's fire is its own; the fires of play begin when it ends.
+        if (!Hub.tutorial) StartFireEventsCoroutine();
     }
 }

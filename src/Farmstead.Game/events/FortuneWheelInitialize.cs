@@ -230,7 +230,7 @@ public sealed class FortuneWheelInitialize : GameBehaviour
         CheckTokens();
         Hub.SavePlayer();
         Hub.newMissionsManager.AddMissionPoint(Missions.MissionType.fortuneWheel);
-        if (Hub.tutorial) Hub.newTutorialManager.GoToNextStep(TutorialSteps.WheelSpun);
+        Hub.GameEvents.Raise(GameEventKind.WheelSpun);
         spinButton2.Interactable = true;
         exitButton.Interactable = true;
         if (_pendingVideoSpins > 0)

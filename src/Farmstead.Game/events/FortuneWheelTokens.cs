@@ -22,6 +22,13 @@ public sealed class FortuneWheelTokens : GameBehaviour
     /// <summary>The wheel window's own line of the player's tokens.</summary>
     public UiText? panelTokensText;
 
+    /// <summary>Gives the player tokens and shows the new count.</summary>
+    public void AddTokens(int count)
+    {
+        Hub.idleManager.GameData.Player.Tokens += count;
+        TokenDisplayRefresh();
+    }
+
     public void TokenDisplayRefresh()
     {
         var player = Hub.idleManager.GameData.Player;

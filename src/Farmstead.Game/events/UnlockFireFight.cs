@@ -29,7 +29,7 @@ public sealed class UnlockFireFight : GameBehaviour
         manager.OpenFireEventIcon();
         var arrows = Hub.eventArrowsManager;
         if (arrows != null) arrows.DestroyArrows(arrows.fireEventArrowList);
-        if (Hub is { tutorial: true }) Hub.newTutorialManager.GoToNextStep(17);
+        Hub.GameEvents.Raise(GameEventKind.FireTouched);
     }
 
     /// <summary>Brings the camera over the fire, keeping its height.</summary>

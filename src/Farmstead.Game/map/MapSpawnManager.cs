@@ -301,6 +301,7 @@ public class MapSpawnManager : GameBehaviour
             if (!loadingCanvas.ActiveSelf) return;
             loadingCanvas.SetActive(false);
             cloudsEffectManager?.StartCloudsAnim(true);
+            Hub.GameEvents.Raise(GameEventKind.LoadingCoverLifted);
         });
     }
 
@@ -308,7 +309,9 @@ public class MapSpawnManager : GameBehaviour
     public void HideLoadingCover()
     {
         _waitingForConsent = false;
+        bool shown = loadingCanvas.ActiveSelf;
         loadingCanvas.SetActive(false);
+        if (shown) Hub.GameEvents.Raise(GameEventKind.LoadingCoverLifted);
     }
 
     /// <summary>Developer aid: every part placed at once, without clouds.</summary>

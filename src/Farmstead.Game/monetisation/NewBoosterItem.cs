@@ -4,7 +4,6 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
-using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
 using Farmstead.Game.Settings;
 
@@ -16,7 +15,6 @@ public sealed class NewBoosterItem : GameBehaviour
     public const float Height = 96;
     public const int SkipSound = Sounds.TimeSkipBought;
     public const int BoostSound = Sounds.MoneyBoostBought;
-    public const int TutorialBoostStep = TutorialSteps.BoostPressed;
     public const string OnlyOneBoost = "Only one boost can be active in the same time.";
 
     public UiImage IconImage = null!;
@@ -88,7 +86,7 @@ public sealed class NewBoosterItem : GameBehaviour
         var powerUps = hub.powerUpManager;
         if (isTimeSkip && timePowerUpItem != null) Answer(powerUps.BuySkip(timePowerUpItem), SkipSound);
         else if (moneyPowerUpItem != null) Answer(powerUps.BuyBoost(moneyPowerUpItem), BoostSound);
-        if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialBoostStep);
+        hub.GameEvents.Raise(GameEventKind.BoostPressed, (isTimeSkip ? timePowerUpItem?.id : moneyPowerUpItem?.id) ?? -1);
     }
 
     private void Answer(BoostPurchase result, int boughtSound)

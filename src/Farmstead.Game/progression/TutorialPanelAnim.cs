@@ -38,18 +38,18 @@ public sealed class TutorialPanelAnim : Behaviour
         // The shade is the button; the farmer and his bubble stand beside it, at full strength.
         var root = layer.AddChild(new UiElement("TutorialPanel_" + index));
         root.Stretch();
-        var button = root.AddChild(new UiButton("Button") { Color = Engine.Core.Rgba.FromHex("#00000040"), CornerRadius = 0 });
+        var button = root.AddChild(new UiButton("Button") { Color = FarmTheme.ButtonOutline, CornerRadius = 0 });
         button.Stretch();
         var farmer = UiFactory.Icon(root, "Farmer", Sprites.MissionFarmer, FarmerSize);
         var bubble = UiFactory.Panel(root, "Bubble", BubbleWidth, BubbleHeight, FarmTheme.Panel, 22);
         bubble.OutlineWidth = 4;
-        bubble.OutlineColor = UiTheme.PanelEdge;
+        bubble.OutlineColor = FarmTheme.PanelEdge;
         bubble.RaycastTarget = false;
         Arrange(farmer, bubble, Placement.BottomLeft);
-        var label = UiFactory.Text(bubble, "Text", text, UiTheme.BodySize, UiTheme.TextDark, BubbleWidth - 40, BubbleHeight - 50);
+        var label = UiFactory.Text(bubble, "Text", text, FarmTheme.BodySize, FarmTheme.TextDark, BubbleWidth - 40, BubbleHeight - 50);
         label.Wrap = true;
         label.AnchorAt(0.5f, 0f, 0, 18);
-        var hint = UiFactory.Text(bubble, "Hint", HintText, UiTheme.SmallSize, FarmTheme.PageHeader, BubbleWidth - 40, 28);
+        var hint = UiFactory.Text(bubble, "Hint", HintText, FarmTheme.SmallSize, FarmTheme.PageHeader, BubbleWidth - 40, 28);
         hint.AnchorAt(0.5f, 1f, 0, -10);
         var anim = root.AddBehaviour(new TutorialPanelAnim
         {

@@ -6,7 +6,6 @@ using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
-using Farmstead.Game.Progression;
 
 namespace Farmstead.Game.Screens;
 
@@ -49,7 +48,6 @@ public sealed class BuildingsSkinsManager : GameBehaviour
         return managers.AddChild(new Node(nameof(BuildingsSkinsManager))).AddBehaviour(manager);
     }
     private bool InTutorial => Hub.tutorial;
-    private NewTutorialManager? Tutorial => Scene.FindObjectOfType<NewTutorialManager>(true);
 
 
     // The hub's start-up may have loaded the skins already.
@@ -128,7 +126,7 @@ public sealed class BuildingsSkinsManager : GameBehaviour
             Scene.Tweens.To(() => cam.Position, v => cam.Position = v, target, 1f).SetEase(Ease.Linear).SetTarget(cam);
         }
         LoadSkinsToMenuForBuilding(id);
-        if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinHousePressed);
+        Hub.GameEvents.Raise(GameEventKind.SkinHousePressed, id);
     }
 
     /// <summary>
@@ -286,6 +284,12 @@ public sealed class BuildingsSkinsManager : GameBehaviour
         entry.buildingSkins[k].LoadMaterialsToBuildings();
     }
 
+    /// <summary>Lets the inspect button of skin row <paramref name="row"/> take presses, or not.</summary>
+    public void SetInspectEnabled(int row, bool enabled)
+    {
+        if (row >= 0 && row < menuItems.Count) menuItems[row].skinInspectBttn.Interactable = enabled;
+    }
+
     public void Buy(BuildingsToSkin entry, int k)
     {
         var idle = Hub.idleManager;
@@ -305,7 +309,7 @@ public sealed class BuildingsSkinsManager : GameBehaviour
         Hub.SavePlayer(true);
         UnInspectSkins();
         RefreshRows();
-        if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinBought);
+        Hub.GameEvents.Raise(GameEventKind.SkinBought, entry.buildingToSkinId);
     }
 
     public void Use(BuildingsToSkin entry, int k)
@@ -319,7 +323,7 @@ public sealed class BuildingsSkinsManager : GameBehaviour
         SaveSkins();
         if (!InTutorial) Hub.Data.SaveAll();
         RefreshRows();
-        if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinApplied);
+        Hub.GameEvents.Raise(GameEventKind.SkinApplied, entry.buildingToSkinId);
     }
 
     /// <summary>Ends every preview: each previewed building wears its chosen skin again.</summary>

@@ -9,7 +9,6 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
-using Farmstead.Game.Progression;
 using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
@@ -263,7 +262,6 @@ public sealed class NewBuildingItem : GameBehaviour
                 return;
             case BuildingMode.Empty:
                 BuildHouse();
-                if (Tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.FirstBuildingBought);
                 break;
             case BuildingMode.Building:
                 Hub.instantBuildScript.SetData(buildingItem, time);
@@ -285,6 +283,7 @@ public sealed class NewBuildingItem : GameBehaviour
         }
         buildingPanelManager.OnBought(buildingItem);
         IconClick();
+        Hub.GameEvents.Raise(GameEventKind.BuildingBought, buildingItem.buildingID);
     }
 
     public void UpgradeHouse()
@@ -303,9 +302,9 @@ public sealed class NewBuildingItem : GameBehaviour
         UpdateItem();
         CalculatePrice();
 
+        hub.GameEvents.Raise(GameEventKind.LevelBought, buildingItem.buildingID);
         if (Tutorial)
         {
-            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.LevelUpBought);
             var ui = hub.uiManager;
             if (ui.CurrentPage != TabPage.None)
             {

@@ -5,7 +5,6 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
-using Farmstead.Game.Progression;
 using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
@@ -117,6 +116,6 @@ public sealed class NewUpgradeItem : GameBehaviour
             ui.HidePanel(ui.CurrentPage);
             ui.SetCurrentPage(TabPage.None);
         }
-        if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.UpgradeBought);
+        hub.GameEvents.Raise(GameEventKind.UpgradeBought, building.ID);
     }
 }

@@ -80,6 +80,7 @@ public sealed class UpgradeItem : GameBehaviour
             case UpgradePurchase.Bought:
                 hub.audioManager.PlaySound(Sounds.InstantBuild);
                 Scene.Destroy(Node);
+                hub.GameEvents.Raise(GameEventKind.UpgradeBought, model.ID);
                 break;
             case UpgradePurchase.AlreadyOwned:
                 // Bought on the Upgrades page meanwhile: the panel has already dropped this row.

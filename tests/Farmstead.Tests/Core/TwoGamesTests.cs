@@ -13,6 +13,7 @@ public class TwoGamesTests
         h.Idle.AddMoney(1_000);
         h.FastForward(300);
         h.Core.alertPanel.Information("You don't have enough money.");
+        h.Advance(0.4);
         h.Press("AlertPanel/Box/OkButton");
         h.FastForward(300);
         h.Core.SaveGame();
