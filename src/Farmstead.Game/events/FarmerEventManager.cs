@@ -154,7 +154,7 @@ public sealed class FarmerEventManager : GameBehaviour
         ResetFarmer();
         var idle = Hub.idleManager;
         if (idle != null) idle.GameData.Player.Tokens += 1;
-        Scene.FindObjectOfType<FortuneWheelTokens>()?.TokenDisplayRefresh();
+        Hub.fortuneWheelTokens.TokenDisplayRefresh();
         Hub.GameEvents.Raise(GameEventKind.FarmerRewardTaken);
     }
 

@@ -46,7 +46,7 @@ public sealed class NewTutorialManager : Behaviour
     public UiButton? achievementsBttn => Hub.uiManager.AchievementsButton;
     public UiButton[] achievementsBttns =>
         Hub.newAchievementsMainManager.achievementsPanelsManager.achieveTypeBttnList.Select(b => b.Button).ToArray() ?? Array.Empty<UiButton>();
-    public UiButton? changeLevelMultiplierBttn => BuildingPanel?.CountButton;
+    public UiButton? changeLevelMultiplierBttn => BuildingPanel.CountButton;
 
     /// <summary>Where in the script the guide stands: -1 before the start, 0 with the first panel up.</summary>
     public int ScriptIndex { get; private set; } = -1;
@@ -119,8 +119,8 @@ public sealed class NewTutorialManager : Behaviour
         TurnOnOffMenuBttn(0, true, false);
         hub.uiManager.SetAchievementsButtonEnabled(false);
         // Held until the steps that use them.
-        BuildingPanel?.SetCountButtonEnabled(false);
-        Wheel?.LockWheel(true);
+        BuildingPanel.SetCountButtonEnabled(false);
+        Wheel.LockWheel(true);
         Scene.Services.Preferences.SetInt(PreferenceKeys.TutorialStarted, 0);
         // Flushed, so a kill now restarts the first run instead of leaving a farm with no guide.
         Hub.Data.SaveAll();
@@ -164,16 +164,7 @@ public sealed class NewTutorialManager : Behaviour
         if (index == ExpectedStep) EnterNext();
     }
 
-    private void EnterNext()
-    {
-        Enter(TutorialScript.Steps[ScriptIndex++]);
-        // A step whose screen this build lacks passes as if the player had done it.
-        while (Running && ScriptIndex < Script.Length && TutorialScript.Steps[ScriptIndex].Needs is { } needs && !needs(this))
-        {
-            Scene.Services.Log.Info($"Tutorial step {ExpectedStep} has nothing to show in this build; skipped.");
-            Enter(TutorialScript.Steps[ScriptIndex++]);
-        }
-    }
+    private void EnterNext() => Enter(TutorialScript.Steps[ScriptIndex++]);
 
     private void Enter(TutorialStep step)
     {
@@ -424,40 +415,39 @@ public sealed class NewTutorialManager : Behaviour
 
     private void LockCamera(bool locked)
     {
-        var cam = Hub.touchCamera;
-        if (cam != null) cam.lockCam = locked;
+        Hub.touchCamera.lockCam = locked;
     }
 
     // --- the screens the steps use, and what they point at ---
 
     private UiCanvas Canvas => Scene.Canvas;
 
-    internal BuildingPanelManager? BuildingPanel => Scene.FindObjectOfType<BuildingPanelManager>();
-    internal BoostersPanelManager? Boosters => Hub.uiManager.BoostersPanelManager;
-    internal BuildingsAchievementsManager? BuildingAchievements => Hub.newAchievementsMainManager.buildingsAchievementsManager;
-    internal MissionsAchievementsManager? MissionAchievements => Hub.newAchievementsMainManager.missionsAchievementsManager;
-    internal ClickerEventManager? Clicker => Hub.clickerEventManager;
-    internal FortuneWheelManager? Wheel => Hub.fortuneWheelManager;
-    internal BuildingsSkinsManager? Skins => Hub.buildingsSkinsManager;
-    internal InstantBuildScript? Offer => Scene.FindObjectOfType<InstantBuildScript>(true);
+    internal BuildingPanelManager BuildingPanel => Hub.buildingPanelManager;
+    internal BoostersPanelManager Boosters => Hub.uiManager.BoostersPanelManager;
+    internal BuildingsAchievementsManager BuildingAchievements => Hub.newAchievementsMainManager.buildingsAchievementsManager;
+    internal MissionsAchievementsManager MissionAchievements => Hub.newAchievementsMainManager.missionsAchievementsManager;
+    internal ClickerEventManager Clicker => Hub.clickerEventManager;
+    internal FortuneWheelManager Wheel => Hub.fortuneWheelManager;
+    internal BuildingsSkinsManager Skins => Hub.buildingsSkinsManager;
+    internal InstantBuildScript Offer => Hub.instantBuildScript;
 
     /// <summary>A building on the farm, as the camera shows it, or null.</summary>
     internal Node? OnFarm(int building) =>
         Hub.buildingList.buildingsList is { } slots && building >= 0 && building < slots.Count ? slots[building].buildingParent : null;
 
     internal UiButton? Tab(TabPage tab) => (int)tab < menuButtons.Length ? menuButtons[(int)tab] : null;
-    internal NewBuildingItem? FirstBuildingRow => BuildingPanel?.getNewBuildingItem(0);
+    internal NewBuildingItem? FirstBuildingRow => BuildingPanel.getNewBuildingItem(0);
 
     internal UiButton? FirstMissionAccept =>
         Hub.newMissionsManager.missionsInPanelList is { Count: > 0 } rows ? rows[0].missionInPanel_Object.missionAcceptBttn : null;
 
-    internal UiButton? FirstBoostButton => Boosters?.newBoosterItems is { Count: > 0 } rows ? rows[0].button : null;
-    internal UiButton? FirstUpgradeButton => Hub.uiManager.UpgradePanelManager?.newUpgradeItems is { Count: > 0 } rows ? rows[0].button : null;
-    internal UiButton? FirstHouseButton => Skins?.buildingHouseBttns is { Count: > 0 } houses ? houses[0].Button : null;
-    internal BuildingSkinMenuItem? SkinRow(int row) => Skins?.menuItems is { } rows && row < rows.Count ? rows[row] : null;
+    internal UiButton? FirstBoostButton => Boosters.newBoosterItems is { Count: > 0 } rows ? rows[0].button : null;
+    internal UiButton? FirstUpgradeButton => Hub.uiManager.UpgradePanelManager.newUpgradeItems is { Count: > 0 } rows ? rows[0].button : null;
+    internal UiButton? FirstHouseButton => Skins.buildingHouseBttns is { Count: > 0 } houses ? houses[0].Button : null;
+    internal BuildingSkinMenuItem? SkinRow(int row) => Skins.menuItems is { } rows && row < rows.Count ? rows[row] : null;
 
     internal UiButton? AchievementPageButton(int i) => achievementsBttns is var b && i < b.Length ? b[i] : null;
-    internal UiButton? FirstBuildingIcon => BuildingAchievements?.buildingIconBttnsList is { Count: > 0 } icons ? icons[0].Button : null;
+    internal UiButton? FirstBuildingIcon => BuildingAchievements.buildingIconBttnsList is { Count: > 0 } icons ? icons[0].Button : null;
 
     /// <summary>
     /// The shade over everything but the control the hand points at: four strips around its bounds,

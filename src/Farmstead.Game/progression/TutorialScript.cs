@@ -28,7 +28,7 @@ public static class TutorialScript
         new(S.FirstBuildingBought, On(BuildingBought)) { ShowsPanel = 2 },
         // The hand stays on the row: pressing it again opens the offer.
         new(S.InstantBuildExplained, PanelRead(2)) { HidesPanel = 2, MaskOnly = g => g.FirstBuildingRow?.button },
-        new(S.InstantBuildOpened, On(InstantBuildOpened)) { RemovesHand = true, MaskOnly = g => g.Offer?.BuyButton },
+        new(S.InstantBuildOpened, On(InstantBuildOpened)) { RemovesHand = true, MaskOnly = g => g.Offer.BuyButton },
         new(S.InstantBuildClosed, On(InstantBuildClosed)) { ClearsMask = true, ShowsPanel = 3, KeepsInView = g => g.OnFarm(0) },
         new(S.PointAtQuestsTab, PanelRead(3)) { HidesPanel = 3, Tabs = OnlyTab(TabPage.Quests), PointsAt = g => g.Tab(TabPage.Quests) },
         new(S.QuestsTabOpened, On(PageOpened, (int)TabPage.Quests)) { PointsAt = g => g.FirstMissionAccept, Hand = UnderARow },
@@ -47,12 +47,12 @@ public static class TutorialScript
         },
         new(S.BuildingsTabOpenedAgain, On(PageOpened, (int)TabPage.Buildings))
         {
-            Spotlight = true, Locks = g => g.BuildingPanel?.SetCountButtonEnabled(true),
+            Spotlight = true, Locks = g => g.BuildingPanel.SetCountButtonEnabled(true),
             PointsAt = g => g.changeLevelMultiplierBttn, Hand = new(10, -10, 0.51f),
         },
         new(S.BuyModeToX10, On(BuyModeChanged, (int)BuyMode.X10))
         {
-            Locks = g => g.BuildingPanel?.SetCountButtonEnabled(false), PointsAt = g => g.FirstBuildingRow?.button, Hand = new(7),
+            Locks = g => g.BuildingPanel.SetCountButtonEnabled(false), PointsAt = g => g.FirstBuildingRow?.button, Hand = new(7),
         },
         new(S.LevelUpBought, On(LevelBought))
         {
@@ -62,7 +62,7 @@ public static class TutorialScript
         // The hand shows where to press next; the whole farm stays the player's.
         new(S.FireTouched, On(FireTouched))
         {
-            Locks = g => g.BuildingPanel?.SetCountButtonEnabled(true),
+            Locks = g => g.BuildingPanel.SetCountButtonEnabled(true),
             PointsAt = g => g.Hub.fireEventManager.fireFightIcon, Hand = new(12, 0, 0.1f, Unmasked: true),
         },
         new(S.FireFightStarted, On(FireFightStarted)) { RemovesHand = true, ShowsPanel = 7 },
@@ -71,22 +71,22 @@ public static class TutorialScript
         new(S.PointAtShopTab, PanelRead(8)) { HidesPanel = 8, Tabs = OnlyTab(TabPage.Shop), PointsAt = g => g.Tab(TabPage.Shop) },
         new(S.ShopTabOpened, On(PageOpened, (int)TabPage.Shop))
         {
-            Locks = g => g.Boosters?.EnableOnlyRow(0), PointsAt = g => g.FirstBoostButton, Hand = new(15, 0, 0.51f),
+            Locks = g => g.Boosters.EnableOnlyRow(0), PointsAt = g => g.FirstBoostButton, Hand = new(15, 0, 0.51f),
         },
         // Whatever came of the press: bought, refused, or short of diamonds.
         new(S.BoostPressed, On(BoostPressed))
         {
-            RemovesHand = true, Tabs = None, Does = g => g.ClosePage(TabPage.Shop), Locks = g => g.Boosters?.EnableOnlyRow(null),
+            RemovesHand = true, Tabs = None, Does = g => g.ClosePage(TabPage.Shop), Locks = g => g.Boosters.EnableOnlyRow(null),
             ShowsPanel = 9,
         },
         new(S.WheelExplained, PanelRead(9))
         {
-            HidesPanel = 9, CameraLocked = false, Does = g => g.Wheel?.fortuneWheelTokens.AddTokens(1),
-            Locks = g => g.Wheel?.LockWheel(false), ClearsMask = true,
+            HidesPanel = 9, CameraLocked = false, Does = g => g.Wheel.fortuneWheelTokens.AddTokens(1),
+            Locks = g => g.Wheel.LockWheel(false), ClearsMask = true,
         },
         new(S.WheelSpun, On(WheelSpun))
         {
-            Needs = g => g.Wheel != null, Does = g => g.Wheel?.CloseFortunePanel(), Locks = g => g.Wheel?.LockWheel(true), ShowsPanel = 10,
+            Does = g => g.Wheel.CloseFortunePanel(), Locks = g => g.Wheel.LockWheel(true), ShowsPanel = 10,
         },
         new(S.PointAtAchievements, PanelRead(10))
         {
@@ -95,7 +95,7 @@ public static class TutorialScript
         // The page buttons stand close together: the fingertip goes inside this one, not on the next below.
         new(S.AchievementsOpened, On(AchievementsOpened))
         {
-            Does = g => g.BuildingAchievements?.BuildingsAchievementsNotifRefresh(),
+            Does = g => g.BuildingAchievements.BuildingsAchievementsNotifRefresh(),
             Locks = g =>
             {
                 g.Hub.achievementsManager.SetCloseEnabled(false);
@@ -105,11 +105,11 @@ public static class TutorialScript
         },
         new(S.BuildingAchievementsPage, On(AchievementPageOpened, AchievementsPanelsManager.BuildingsPage))
         {
-            Locks = g => g.BuildingAchievements?.EnableOnlyIcon(0), PointsAt = g => g.FirstBuildingIcon, Hand = new(Settle: 0.1f),
+            Locks = g => g.BuildingAchievements.EnableOnlyIcon(0), PointsAt = g => g.FirstBuildingIcon, Hand = new(Settle: 0.1f),
         },
         new(S.BuildingAchievementIcon, On(BuildingAchievementIconPressed))
         {
-            PointsAt = g => FirstClaim(g.BuildingAchievements?.achievementBuildingCupsList), Hand = new(7, 0, 0.1f),
+            PointsAt = g => FirstClaim(g.BuildingAchievements.achievementBuildingCupsList), Hand = new(7, 0, 0.1f),
         },
         new(S.BuildingAchievementClaimed, On(BuildingAchievementClaimed))
         {
@@ -119,39 +119,39 @@ public static class TutorialScript
         {
             Locks = g =>
             {
-                g.BuildingAchievements?.EnableOnlyIcon(null);
-                g.MissionAchievements?.EnableOnlyClaim(0);
+                g.BuildingAchievements.EnableOnlyIcon(null);
+                g.MissionAchievements.EnableOnlyClaim(0);
             },
-            PointsAt = g => FirstClaim(g.MissionAchievements?.missionsAchieveCupsList), Hand = new(7, 0, 0.1f),
+            PointsAt = g => FirstClaim(g.MissionAchievements.missionsAchieveCupsList), Hand = new(7, 0, 0.1f),
         },
         new(S.MissionAchievementClaimed, On(MissionAchievementClaimed))
         {
             RemovesHand = true, Does = g => g.Hub.achievementsManager.OpenCloseAchievements(false),
-            Locks = g => g.MissionAchievements?.EnableOnlyClaim(null), ShowsPanel = 11,
+            Locks = g => g.MissionAchievements.EnableOnlyClaim(null), ShowsPanel = 11,
         },
         new(S.ClickerExplained, PanelRead(11))
         {
-            HidesPanel = 11, ClearsMask = true, Does = g => g.Clicker?.StartClickerTutorial(),
-            PointsAt = g => g.Clicker?.farmerClickerBttn, Hand = new(Settle: 0.5f),
+            HidesPanel = 11, ClearsMask = true, Does = g => g.Clicker.StartClickerTutorial(),
+            PointsAt = g => g.Clicker.farmerClickerBttn, Hand = new(Settle: 0.5f),
         },
         new(S.ClickerOpened, On(ClickerOpened))
         {
-            Needs = g => g.Clicker != null, Locks = g => g.Clicker?.SetExitEnabled(false),
-            PointsAt = g => g.Clicker?.startClickerBttn, Hand = new(Settle: 0.4f),
+            Locks = g => g.Clicker.SetExitEnabled(false),
+            PointsAt = g => g.Clicker.startClickerBttn, Hand = new(Settle: 0.4f),
         },
         // The whole tap area is the player's during the rush; the hand comes back for the collect.
         new(S.ClickerStarted, On(ClickerStarted))
         {
-            Needs = g => g.Clicker != null, RemovesHand = true, Does = g => g.PointAtCollectAfterTheRush(),
-            Locks = g => g.Clicker?.SetVideoEnabled(false), ClearsMask = true,
+            RemovesHand = true, Does = g => g.PointAtCollectAfterTheRush(),
+            Locks = g => g.Clicker.SetVideoEnabled(false), ClearsMask = true,
         },
         new(S.ClickerClosed, On(ClickerClosed))
         {
-            Needs = g => g.Clicker != null, RemovesHand = true, CameraLocked = false, Does = g => g.Hub.farmerEventManager.SetNewFarmerForTutorial(),
+            RemovesHand = true, CameraLocked = false, Does = g => g.Hub.farmerEventManager.SetNewFarmerForTutorial(),
             Locks = g =>
             {
-                g.Clicker?.SetVideoEnabled(true);
-                g.Clicker?.SetExitEnabled(true);
+                g.Clicker.SetVideoEnabled(true);
+                g.Clicker.SetExitEnabled(true);
             },
             ShowsPanel = 12,
         },
@@ -176,28 +176,28 @@ public static class TutorialScript
         new(S.PointAtSkinsTab, PanelRead(14)) { HidesPanel = 14, Tabs = OnlyTab(TabPage.Skins), PointsAt = g => g.Tab(TabPage.Skins) },
         new(S.SkinsTabOpened, On(PageOpened, (int)TabPage.Skins))
         {
-            Needs = g => g.Skins != null, PointsAt = g => g.FirstHouseButton, Hand = new(10, 0, 0.51f),
+            PointsAt = g => g.FirstHouseButton, Hand = new(10, 0, 0.51f),
         },
         new(S.SkinHousePressed, On(SkinHousePressed))
         {
-            Needs = g => g.Skins != null, Spotlight = true, Locks = g => g.Skins?.SetInspectEnabled(0, false),
+            Spotlight = true, Locks = g => g.Skins.SetInspectEnabled(0, false),
             PointsAt = g => g.SkinRow(1)?.skinBuyBttn, Hand = new(15, 0, 0.1f),
         },
-        new(S.SkinBought, On(SkinBought)) { Needs = g => g.Skins != null, PointsAt = g => g.SkinRow(1)?.skinUseBttn, Hand = new(15, 0, 0.1f) },
+        new(S.SkinBought, On(SkinBought)) { PointsAt = g => g.SkinRow(1)?.skinUseBttn, Hand = new(15, 0, 0.1f) },
         new(S.SkinApplied, On(SkinApplied))
         {
-            Needs = g => g.Skins != null, RemovesHand = true, Spotlight = false, Does = g => g.ClosePage(TabPage.Skins),
-            Locks = g => g.Skins?.SetInspectEnabled(0, true), ShowsPanel = 15, KeepsInView = g => g.OnFarm(g.Skins?.loadedBuilding ?? -1),
+            RemovesHand = true, Spotlight = false, Does = g => g.ClosePage(TabPage.Skins),
+            Locks = g => g.Skins.SetInspectEnabled(0, true), ShowsPanel = 15, KeepsInView = g => g.OnFarm(g.Skins.loadedBuilding),
         },
         new(S.End, PanelRead(15))
         {
             HidesPanel = 15, RemovesHand = true, CameraLocked = false, Tabs = Every, Does = g => g.Finish(),
             Locks = g =>
             {
-                g.Wheel?.LockWheel(false);
+                g.Wheel.LockWheel(false);
                 g.Hub.uiManager.SetAchievementsButtonEnabled(true);
                 g.Hub.achievementsManager.SetCloseEnabled(true);
-                g.BuildingPanel?.SetCountButtonEnabled(true);
+                g.BuildingPanel.SetCountButtonEnabled(true);
             },
             ClearsMask = true, Saves = true,
         },

@@ -62,8 +62,6 @@ public sealed record TutorialStep(int Step, TutorialTrigger WaitsFor)
     /// <summary>The control the hand points at; unless <see cref="TutorialHand.Unmasked"/>, the only one a touch reaches.</summary>
     public Func<NewTutorialManager, UiElement?>? PointsAt { get; init; }
     public TutorialHand Hand { get; init; }
-    /// <summary>False when this build lacks the step's screen: the step then passes as if the player had done it.</summary>
-    public Func<NewTutorialManager, bool>? Needs { get; init; }
     /// <summary>The end: the whole first run is written, with the key that says it is over.</summary>
     public bool Saves { get; init; }
 }

@@ -170,7 +170,7 @@ public sealed class BuildingManager : GameBehaviour
     {
         var ui = Hub.uiManager;
         if (ui.CurrentPage != TabPage.Buildings) ui.ButtonTabClick((int)TabPage.Buildings);
-        if (current_buildingItem != null) ui.BuildingPanelManager?.ScrollToRow(current_buildingItem.buildingID);
+        if (current_buildingItem != null) ui.BuildingPanelManager.ScrollToRow(current_buildingItem.buildingID);
     }
 
     public void OpenUpgrades()

@@ -57,10 +57,10 @@ public sealed class UIManager : GameBehaviour
     /// <summary>Names of the upgrade pictures.</summary>
     public string[] UpgradeImages = { "manager2", "20p", "40p", "60p", "80p", "x2", "x3", "x4", "x5", "x6" };
 
-    public BuildingPanelManager? BuildingPanelManager;
-    public UpgradePanelManager? UpgradePanelManager;
-    public BoostersPanelManager? BoostersPanelManager;
-    public VideoPanelManager? VideoPanelManager;
+    public BuildingPanelManager BuildingPanelManager => Hub.buildingPanelManager;
+    public UpgradePanelManager UpgradePanelManager => Hub.upgradePanelManager;
+    public BoostersPanelManager BoostersPanelManager => Hub.boostersPanelManager;
+    public VideoPanelManager VideoPanelManager => Hub.videoPanelManager;
 
     private TweenBase?[] _slides = Array.Empty<TweenBase?>();
     private TabPage _highlighted = (TabPage)(-1);
@@ -108,10 +108,6 @@ public sealed class UIManager : GameBehaviour
     {
         TabPanelPos = TabPanels.Length > 0 ? TabPanels[0].AnchoredPosition.Y : 0;
         var s = Scene;
-        BuildingPanelManager = Hub.buildingPanelManager;
-        UpgradePanelManager = Hub.upgradePanelManager;
-        BoostersPanelManager = Hub.boostersPanelManager;
-        VideoPanelManager = Hub.videoPanelManager;
         RefreshStars();
     }
 
@@ -317,7 +313,7 @@ public sealed class UIManager : GameBehaviour
     private void SelectPage(int index)
     {
         CurrentPage = (TabPage)index;
-        if (CurrentPage == TabPage.Shop) BoostersPanelManager?.CheckInstantTime();
+        if (CurrentPage == TabPage.Shop) BoostersPanelManager.CheckInstantTime();
         if (CurrentPage == TabPage.Quests) Hub.newMissionsManager.CheckMissionsCompletedCounter();
     }
 
@@ -341,8 +337,8 @@ public sealed class UIManager : GameBehaviour
     // Rows are not re-priced while their page is closed, so a page catches up as it opens.
     private void RepriceOnOpen(TabPage page)
     {
-        if (page == TabPage.Buildings) BuildingPanelManager?.CheckPrices();
-        else if (page == TabPage.Upgrades) UpgradePanelManager?.CheckPrices();
+        if (page == TabPage.Buildings) BuildingPanelManager.CheckPrices();
+        else if (page == TabPage.Upgrades) UpgradePanelManager.CheckPrices();
     }
 
     /// <summary>Slides a page down out of sight, then hides it.</summary>
