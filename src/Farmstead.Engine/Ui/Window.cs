@@ -67,17 +67,20 @@ public abstract class Window : Behaviour
     protected float TopSpace => HeaderBar ? HeaderHeight : WindowTitle != null ? 75f : 0f;
 
     /// <summary>Builds a window under the canvas's windows layer, hidden.</summary>
-    public static T Create<T>(UiCanvas canvas) where T : Window, new()
+    public static T Create<T>(UiCanvas canvas) where T : Window, new() => Create<T>(canvas, UiLayer.Windows);
+
+    /// <summary>A window on another layer than the windows' (one that must stand over the start-up cover).</summary>
+    public static T Create<T>(UiCanvas canvas, UiLayer layer) where T : Window, new()
     {
         var window = new T();
-        window.Build(canvas);
+        window.Build(canvas, layer);
         return window;
     }
 
     /// <summary>Builds the frame, then the subclass's content, and hides the window.</summary>
-    protected void Build(UiCanvas canvas)
+    protected void Build(UiCanvas canvas, UiLayer layer = UiLayer.Windows)
     {
-        var root = canvas.Layer(UiLayer.Windows).AddChild(new UiElement(WindowName));
+        var root = canvas.Layer(layer).AddChild(new UiElement(WindowName));
         root.Stretch();
         Root = root;
         // Beside the box, not around it: a node's alpha fades its children.
@@ -124,7 +127,7 @@ public abstract class Window : Behaviour
         IsOpen = true;
         Scene.Tweens.KillTargets(Box);
         Box.LocalScale = Vector3.Zero;
-        // The windows layer is a stack: the one opened last is drawn and hit first.
+        // Its layer is a stack the kit keeps: the window opened last is drawn and hit first.
         Root.SetAsLastSibling();
         Root.SetActive(true);
         Box.DOScale(OpenScale, OpenTime).SetEase(OpenEase);

@@ -232,7 +232,6 @@ public sealed class BuildingItem : GameBehaviour
         UiImage coin;
         if (ui.coinPrefab != null) coin = ui.Instantiate(ui.coinPrefab, hudLayer);
         else (hudLayer ?? canvas).AddChild(coin = BuildingPrefabs.Coin());
-        coin.SetAsLastSibling();
         var screen = Scene.Camera.WorldToScreen(Node.Position);
         coin.CanvasPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y - 50f));
 

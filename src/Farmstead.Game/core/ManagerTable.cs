@@ -53,10 +53,11 @@ public static class ManagerTable
         Of(g => g.Core.achievementsManager = g.Core.newAchievementsMainManager.achievementsManager),
         Of(g => Manager(g, new EscapeKey())),
         Of(g => g.Core.touchCamera = CreateTouchCamera(g)),
+        // First on the world labels' layer: the event markers stay under construction timers and the building menu.
+        Of(g => g.Core.eventArrowsManager = EventArrowsManager.Create(g.Scene.Canvas)),
         Of(g => g.Core.buildingManager = BuildingManager.Create(g.Managers, g.Scene.Canvas, g.Layout.Camera)),
         Of(g => Manager(g, new WorldEventsTouches())),
         Of(g => Manager(g, new MinigamesManager())),
-        Of(g => g.Core.eventArrowsManager = EventArrowsManager.Create(g.Scene.Canvas)),
         Of(g => g.Core.farmerEventManager = FarmerEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Farmer)),
         Of(g => g.Core.fireEventManager = FireEventManager.Create(g.Managers, g.Scene.Canvas, g.Events.Fire)),
         Of(g => g.Core.goldTrees = GoldTrees.Create(g.Managers, g.Scene.Canvas, g.Events.GoldTrees)),

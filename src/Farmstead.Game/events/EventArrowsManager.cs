@@ -32,7 +32,6 @@ public sealed class EventArrowsManager : GameBehaviour
     public static EventArrowsManager Create(UiCanvas canvas)
     {
         var layer = canvas.Layer(UiLayer.WorldLabels).AddChild(new UiElement("EventArrows"));
-        layer.SetSiblingIndex(0);
         layer.Stretch();
         var markers = layer.AddChild(new UiElement("Markers"));
         markers.Stretch();

@@ -79,7 +79,6 @@ public sealed class MissionBanner : Behaviour
         RewardText.Text = _playing;
         var p = Picture;
         p.AnchoredPosition = new Vector2(0, top);
-        Node.SetAsLastSibling();
         p.Color = p.ColorWithAlpha(0);
         missionCompleteText.Color = missionCompleteText.ColorWithAlpha(0);
         RewardText.Color = RewardText.ColorWithAlpha(0);

@@ -73,6 +73,7 @@ public sealed class NewTutorialManager : Behaviour
     public static NewTutorialManager Create(Node managers, UiCanvas canvas, TutorialTexts texts, GameEvents events)
     {
         var guide = managers.AddChild(new Node("NewTutorialManager")).AddBehaviour(new NewTutorialManager());
+        // Drawn in the order made: the spotlight, the speech panels in the order they are read, the hand on top.
         var layer = canvas.Layer(UiLayer.Tutorial);
         guide.handCanvas = layer;
         guide._spotlight = Overlay.Create(layer);
@@ -297,7 +298,6 @@ public sealed class NewTutorialManager : Behaviour
         _handOffset = new Vector2(-offsetX, offsetY - 12) * HandUnit;
         _handShowAt = 0;
         _hand.SetActive(true);
-        _hand.SetAsLastSibling();
         currentHand = _hand;
     }
 
@@ -479,7 +479,6 @@ public sealed class NewTutorialManager : Behaviour
         {
             _shown = true;
             Root.SetActive(true);
-            Root.SetAsLastSibling();
         }
 
         public void Hide()

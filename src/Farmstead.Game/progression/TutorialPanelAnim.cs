@@ -114,7 +114,6 @@ public sealed class TutorialPanelAnim : Behaviour
     {
         _entrance?.Kill();
         Node.SetActive(true);
-        if (Node is UiElement e) e.SetAsLastSibling();
         bubble.LocalScale = Vector3.Zero;
         bubble.SetActive(false);
         // He walks in from his own side of the screen.

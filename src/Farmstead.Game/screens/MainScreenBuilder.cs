@@ -38,6 +38,8 @@ public static class MainScreenBuilder
         profile.AnchorAt(0f, 0f, 14, 10);
         profile.OutlineWidth = 3;
         profile.OutlineColor = FarmTheme.TabActive;
+        // The player's picture first: the star badge, the target of flying stars, stays over it.
+        ui.ProfileAvatar = UiFactory.Icon(profile, "Avatar", Sprites.Avatar0, 70);
         var star = UiFactory.Icon(profile, "Star", Sprites.Star, 40);
         star.AnchorAt(1f, 0f, 8, 14);
         var level = UiFactory.Text(star, "Level", "0", FarmTheme.SmallSize, FarmTheme.TextDark, 36, 24);

@@ -43,6 +43,7 @@ public sealed class UIManager : GameBehaviour
     public UiElement UIDiamondObject = null!;
     public UiElement UITopPanelTokens = null!;
     public UiButton ProfileButton = null!;
+    public UiImage ProfileAvatar = null!;
     public UiElement ProfileStarAnchor = null!;
     public UiText ProfileLevelText = null!;
     public UiButton SettingsButton = null!;

@@ -43,9 +43,7 @@ public sealed class GPDR : FarmWindow
     /// <summary>Builds the panel on the system layer, above the loading cover it keeps in place.</summary>
     public static GPDR Create(UiCanvas canvas)
     {
-        var w = Create<GPDR>(canvas);
-        w.Root.SetParent(canvas.Layer(UiLayer.System));
-        return w;
+        return Create<GPDR>(canvas, UiLayer.System);
     }
 
     private IPreferences Prefs => Scene.Services.Preferences;
@@ -123,7 +121,6 @@ public sealed class GPDR : FarmWindow
     {
         AddressText.Text = "";
         Open();
-        Root.SetAsLastSibling();
     }
 
     public void HideGPDRPanel() => Close();

@@ -24,9 +24,7 @@ public sealed class ProfileScript : GameBehaviour
     public static ProfileScript Create(Node managers, UIManager ui)
     {
         var button = ui.ProfileButton;
-        var avatar = UiFactory.Icon(button, "Avatar", Sprites.Avatar0, 70);
-        // Under the star badge, which stays the target of flying stars.
-        avatar.SetSiblingIndex(0);
+        var avatar = ui.ProfileAvatar;
         var stars = UiFactory.Icon(button, "Stars", Sprites.Stars1, 84);
         stars.Size = new Vector2(84, 30);
         stars.AnchorAt(0.5f, 1f, 0, 16);
