@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -59,8 +60,8 @@ public sealed record MapLayout(CameraLayout Camera, IReadOnlyList<MapPartArea> M
     public IReadOnlyList<MountainRidge> Mountains { get; init; } = Array.Empty<MountainRidge>();
     public ActivatorsLayout? Activators { get; init; }
 
-    public static readonly string[] MovableAreaNames = { "part1Collider", "part2Collider", "part34Collider" };
-    public static readonly string[] MountainGroups = { "mountainsUp1", "mountainsUp2", "mountainsLeft1", "mountainsLeft2", "mountainsLeft3" };
+    public static readonly ImmutableArray<string> MovableAreaNames = [ "part1Collider", "part2Collider", "part34Collider" ];
+    public static readonly ImmutableArray<string> MountainGroups = [ "mountainsUp1", "mountainsUp2", "mountainsLeft1", "mountainsLeft2", "mountainsLeft3" ];
 
     public static MapLayout Load() => Parse(ContentFiles.Read(FileName), FileName);
 
@@ -119,7 +120,7 @@ public sealed record MapLayout(CameraLayout Camera, IReadOnlyList<MapPartArea> M
         for (int i = 0; i < (Mountains?.Count ?? 0); i++)
         {
             var m = Mountains![i];
-            if (Array.IndexOf(MountainGroups, m.Group) < 0) throw new ContentException(file, $"mountains[{i}].group", $"unknown group \"{m.Group}\"");
+            if (MountainGroups.IndexOf(m.Group) < 0) throw new ContentException(file, $"mountains[{i}].group", $"unknown group \"{m.Group}\"");
             if (m.Peaks < 1) throw new ContentException(file, $"mountains[{i}].peaks", "must be at least 1");
         }
         CheckSpots(file, "farmerSpawns", FarmerSpawns);

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
@@ -12,23 +13,10 @@ namespace Farmstead.Game.Core;
 public static class RecordCodec
 {
     private const int MaxDepth = 16;
-    private static readonly Dictionary<Type, RecordShape> Shapes = new();
+    // The game's stored records, fixed when the codec is first used.
+    private static readonly FrozenDictionary<Type, RecordShape> Shapes = RecordShapes.All().ToFrozenDictionary(s => s.RecordType);
 
-    static RecordCodec()
-    {
-        foreach (var shape in RecordShapes.All()) Register(shape);
-    }
-
-    /// <summary>Adds a record type; a later registration of the same type replaces the earlier one.</summary>
-    public static void Register(RecordShape shape)
-    {
-        lock (Shapes) Shapes[shape.RecordType] = shape;
-    }
-
-    public static RecordShape? ShapeOf(Type type)
-    {
-        lock (Shapes) return Shapes.TryGetValue(type, out var s) ? s : null;
-    }
+    public static RecordShape? ShapeOf(Type type) => Shapes.TryGetValue(type, out var s) ? s : null;
 
     private static RecordShape RequireShape(Type type) =>
         ShapeOf(type) ?? throw new NotSupportedException($"{type.Name} is not a stored record type.");
@@ -45,7 +33,13 @@ public static class RecordCodec
         ArgumentNullException.ThrowIfNull(record);
         var type = record.GetType();
         var element = ListElement(type);
-        RecordShape? shape = element == null ? RequireShape(type) : element == typeof(int) ? null : RequireShape(element);
+        return Encode(record, element == null ? RequireShape(type) : element == typeof(int) ? null : RequireShape(element));
+    }
+
+    /// <summary>A record of a shape the game does not store, written as another writer would (what an old build or a foreign tool leaves).</summary>
+    public static string Encode(object record, RecordShape? shape)
+    {
+        ArgumentNullException.ThrowIfNull(record);
         using var stream = new MemoryStream(256);
         NrbfWriter.Write(stream, record, shape, RequireShape);
         return Convert.ToBase64String(stream.GetBuffer(), 0, (int)stream.Length);
@@ -54,7 +48,10 @@ public static class RecordCodec
     // --- reading ---
 
     /// <summary>Reads a stored record; anything that is not exactly what we write throws <see cref="CorruptRecordException"/>.</summary>
-    public static T Decode<T>(string text) where T : class
+    public static T Decode<T>(string text) where T : class => Decode<T>(text, null);
+
+    // Values brought into bounds while the record is read go to notes, when given.
+    private static T Decode<T>(string text, List<string>? notes) where T : class
     {
         var element = ListElement(typeof(T));
         if (element != typeof(int)) RequireShape(element ?? typeof(T));
@@ -73,7 +70,7 @@ public static class RecordCodec
         {
             using var stream = new MemoryStream(bytes, writable: false);
             var root = NrbfDecoder.Decode(stream);
-            return (T)Read(root, typeof(T), 0);
+            return (T)Read(root, typeof(T), 0, notes);
         }
         catch (CorruptRecordException)
         {
@@ -91,12 +88,12 @@ public static class RecordCodec
     /// <summary>As <see cref="TryDecode{T}(string, out T, out string)"/>; <paramref name="adjusted"/> says which bounded values were brought into bounds, or is null.</summary>
     public static bool TryDecode<T>(string text, [NotNullWhen(true)] out T? record, out string? error, out string? adjusted) where T : class
     {
-        _notes?.Clear();
+        var notes = new List<string>();
         try
         {
-            record = Decode<T>(text);
+            record = Decode<T>(text, notes);
             error = null;
-            adjusted = _notes is { Count: > 0 } n ? string.Join("; ", n) : null;
+            adjusted = notes.Count > 0 ? string.Join("; ", notes) : null;
             return true;
         }
         catch (CorruptRecordException e)
@@ -106,23 +103,16 @@ public static class RecordCodec
             adjusted = null;
             return false;
         }
-        finally
-        {
-            _notes?.Clear();
-        }
     }
 
-    // Values brought into bounds while one record is read; per thread, as reads may run on any.
-    [ThreadStatic] private static List<string>? _notes;
-
-    private static object Read(SerializationRecord? record, Type expected, int depth)
+    private static object Read(SerializationRecord? record, Type expected, int depth, List<string>? notes)
     {
         if (record == null) throw new CorruptRecordException($"A {expected.Name} is missing.");
         if (depth > MaxDepth) throw new CorruptRecordException("The record nests too deeply.");
         var element = ListElement(expected);
         if (element == typeof(int)) return ReadIntList(record);
-        if (element != null) return ReadRecordList(record, RequireShape(element), depth);
-        return ReadRecord(record, RequireShape(expected), depth);
+        if (element != null) return ReadRecordList(record, RequireShape(element), depth, notes);
+        return ReadRecord(record, RequireShape(expected), depth, notes);
     }
 
     private static ClassRecord AsClass(SerializationRecord record, string what) =>
@@ -130,7 +120,7 @@ public static class RecordCodec
 
     // The stored form fixes the class name and the members, not the library: a record of another
     // assembly (an earlier build, another program writing this format) reads when those match.
-    private static object ReadRecord(SerializationRecord record, RecordShape shape, int depth)
+    private static object ReadRecord(SerializationRecord record, RecordShape shape, int depth, List<string>? notes)
     {
         var c = AsClass(record, shape.ClassName);
         var name = c.TypeName.FullName;
@@ -153,13 +143,13 @@ public static class RecordCodec
                 RecordMemberKind.String => StringMember(c, shape, m),
                 RecordMemberKind.Int32List => c.GetSerializationRecord(m.Name) is { } list ? ReadIntList(list) : null,
                 RecordMemberKind.RecordList => c.GetSerializationRecord(m.Name) is { } list
-                    ? ReadRecordList(list, RequireShape(m.ElementType!), depth + 1)
+                    ? ReadRecordList(list, RequireShape(m.ElementType!), depth + 1, notes)
                     : null,
                 _ => throw new NotSupportedException(m.Kind.ToString()),
             };
         }
         var built = shape.Build(new RecordValues(values));
-        if (shape.BringIntoBounds(built) is { } note) (_notes ??= new List<string>()).Add(note);
+        if (shape.BringIntoBounds(built) is { } note) notes?.Add(note);
         if (shape.Validate(built) is { } wrong) throw new CorruptRecordException(wrong + ".");
         return built;
     }
@@ -206,7 +196,7 @@ public static class RecordCodec
         return list;
     }
 
-    private static IList ReadRecordList(SerializationRecord record, RecordShape element, int depth)
+    private static IList ReadRecordList(SerializationRecord record, RecordShape element, int depth, List<string>? notes)
     {
         if (depth > MaxDepth) throw new CorruptRecordException("The record nests too deeply.");
         var (items, size) = ListParts(record, element.ClassName);
@@ -215,7 +205,7 @@ public static class RecordCodec
         var array = records.GetArray();
         var list = element.NewList(size);
         for (int i = 0; i < size; i++)
-            list.Add(ReadRecord(array[i] ?? throw new CorruptRecordException("The list holds a null record."), element, depth + 1));
+            list.Add(ReadRecord(array[i] ?? throw new CorruptRecordException("The list holds a null record."), element, depth + 1, notes));
         return list;
     }
 }

@@ -3,8 +3,7 @@ using Farmstead.Game.Economy;
 namespace Farmstead.Game.Core;
 
 /// <summary>
-/// The stored records. A new record type is one more entry here (or a <see cref="RecordCodec.Register"/>
-/// call): its class name, its members in declaration order, and a range check for every value the game
+/// The stored records. A new record type is one more entry here: its class name, its members in declaration order, and a range check for every value the game
 /// cannot hold. A record that fails a check reads as unreadable, with a log line naming the field.
 /// Names are a contract with saved games.
 /// </summary>

@@ -1,10 +1,11 @@
+using System.Collections.Immutable;
 namespace Farmstead.Game.Economy;
 
 /// <summary>The ten upgrades of one building, generated from a cost base.</summary>
 public sealed class Upgrades
 {
     /// <summary>Profit multiplier of upgrades 1 to 9 when each is the highest one unlocked.</summary>
-    public static readonly double[] Multipliers = { 1, 1.2, 1.4, 1.6, 1.8, 2, 3, 4, 5, 6 };
+    public static readonly ImmutableArray<double> Multipliers = [ 1, 1.2, 1.4, 1.6, 1.8, 2, 3, 4, 5, 6 ];
 
     private static readonly (string Name, string Description, double CostFactor, string Image, int Level)[] Table =
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Farmstead.Engine.Nodes;
@@ -17,7 +18,7 @@ public sealed class MapCreation : Behaviour
     public const string ResourceName = "Map.txt";
 
     public Node MapBuildObject = null!;
-    public TileTemplate[] tilePrefabs = Array.Empty<TileTemplate>();
+    public ImmutableArray<TileTemplate> tilePrefabs = [];
     /// <summary>The parsed rows of the map text.</summary>
     public int[][] mapData = Array.Empty<int[]>();
     public readonly List<Node> newTiles = new();

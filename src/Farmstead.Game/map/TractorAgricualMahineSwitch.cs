@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Farmstead.Engine.Motion;
 using Farmstead.Engine.Nodes;
 
@@ -6,8 +7,8 @@ namespace Farmstead.Game.Map;
 /// <summary>A tractor raises dust on three stretches of its round.</summary>
 public sealed class TractorAgricualMahineSwitch : Behaviour
 {
-    public static readonly int[] DustOn = { 3, 8, 13 };
-    public static readonly int[] DustOff = { 5, 10, 15 };
+    public static readonly ImmutableArray<int> DustOn = [ 3, 8, 13 ];
+    public static readonly ImmutableArray<int> DustOff = [ 5, 10, 15 ];
 
     public override void Start()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
@@ -29,11 +30,11 @@ public sealed class NewTutorialManager : Behaviour
     public const float HandSize = 76;
 
     /// <summary>Every step number in the order the player meets it.</summary>
-    public static readonly int[] Script = TutorialScript.Steps.Select(s => s.Step).ToArray();
+    public static readonly ImmutableArray<int> Script = [.. TutorialScript.Steps.Select(s => s.Step)];
 
     /// <summary>The step each speech panel's second press enters (the step that hides it).</summary>
-    public static readonly int[] PanelSteps = Enumerable.Range(0, TutorialTexts.PanelCount)
-        .Select(panel => TutorialScript.Steps.Single(s => s.WaitsFor == TutorialTrigger.PanelRead(panel)).Step).ToArray();
+    public static readonly ImmutableArray<int> PanelSteps = [.. Enumerable.Range(0, TutorialTexts.PanelCount)
+        .Select(panel => TutorialScript.Steps.Single(s => s.WaitsFor == TutorialTrigger.PanelRead(panel)).Step)];
 
     public TutorialPanelAnim[] tutorialFarmerPanels = Array.Empty<TutorialPanelAnim>();
     public TutorialItem[] tutorialItems = Array.Empty<TutorialItem>();

@@ -10,8 +10,8 @@ public sealed record TutorialTexts(IReadOnlyList<string> panels)
     /// <summary>A bubble holds about three short lines.</summary>
     public const int MaxLength = 140;
 
-    private static TutorialTexts? _default;
-    public static TutorialTexts Default => _default ??= Parse(ContentFiles.Read(FileName));
+    private static readonly Lazy<TutorialTexts> _default = new(() => Parse(ContentFiles.Read(FileName)));
+    public static TutorialTexts Default => _default.Value;
 
     public static TutorialTexts Parse(string json, string fileName = FileName)
     {

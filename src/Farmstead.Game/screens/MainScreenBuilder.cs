@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Ui;
@@ -16,7 +17,7 @@ public static class MainScreenBuilder
     public const float PageWidth = 860;
     public const float PageHeight = 500;
 
-    public static readonly string[] TabNames = { "Buildings", "Upgrades", "Skins", "Quests", "Shop", "Rewards" };
+    public static readonly ImmutableArray<string> TabNames = [ "Buildings", "Upgrades", "Skins", "Quests", "Shop", "Rewards" ];
     private static readonly string[] TabTitles = { "Buildings", "Upgrades", "Skins", "Quests", "Boosts", "Rewards" };
     private static readonly string[] TabIcons = { Sprites.TabBuildings, Sprites.TabUpgrades, Sprites.TabSkins, Sprites.TabQuests, Sprites.TabShop, Sprites.TabRewards };
 

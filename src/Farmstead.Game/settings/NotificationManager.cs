@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Game.Core;
@@ -15,7 +16,7 @@ public sealed class NotificationManager : GameBehaviour
     public const string ReminderBody = "Your farm needs you! Come back to us and improve your buildings!";
     public const string ReminderCategory = "userCat.DefaultNotification";
     /// <summary>Hours after scheduling at which the four reminders fall due.</summary>
-    public static readonly int[] ReminderHours = [12, 24, 72, 96];
+    public static readonly ImmutableArray<int> ReminderHours = [12, 24, 72, 96];
 
     public const string BuildingTitle = "Your houses have been built!!";
     public const string BuildingIcon = "ic_stat_domek";

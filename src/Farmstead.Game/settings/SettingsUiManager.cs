@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Farmstead.Engine.Services;
 using System.Globalization;
 using Farmstead.Engine.Nodes;
@@ -14,7 +15,7 @@ namespace Farmstead.Game.Settings;
 public sealed class SettingsUiManager : GameBehaviour
 {
     /// <summary>The interface sizes on offer, in percent.</summary>
-    public static readonly int[] UiScales = [90, 100, 125, 150];
+    public static readonly ImmutableArray<int> UiScales = [90, 100, 125, 150];
 
     public UiButton lowButton = null!, mediumButton = null!, highButton = null!;
     public UiButton musicOnOfBttn = null!, soundOnOfBttn = null!;
@@ -221,12 +222,12 @@ public sealed class SettingsUiManager : GameBehaviour
     public int StoredUiScale()
     {
         int stored = Scene.Services.Preferences.Get(PreferenceKeys.UiScale);
-        return Array.IndexOf(UiScales, stored) >= 0 ? stored : PreferenceKeys.UiScale.Default;
+        return UiScales.Contains(stored) ? stored : PreferenceKeys.UiScale.Default;
     }
 
     public void ApplyUiScale(int percent, bool store)
     {
-        if (Array.IndexOf(UiScales, percent) < 0) return;
+        if (!UiScales.Contains(percent)) return;
         Scene.Canvas.UiScale = percent / 100f;
         if (store) Scene.Services.Preferences.Set(PreferenceKeys.UiScale, percent);
         for (int i = 0; i < UiScales.Length; i++) Mark(scaleButtons[i], UiScales[i] == percent);

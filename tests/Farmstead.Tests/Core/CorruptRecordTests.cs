@@ -9,12 +9,10 @@ public class CorruptRecordTests
     private sealed class BoostWithoutTime(int id) { public int ID = id; }
     private sealed class BoostWithFloatId(float id) { public float ID = id; public float Time = 1; }
 
-    static CorruptRecordTests()
-    {
-        RecordCodec.Register(RecordShape.For<BoostWithoutTime>("SaveBoost", v => new BoostWithoutTime(v.Int("ID"))).Int("ID", b => b.ID));
-        RecordCodec.Register(RecordShape.For<BoostWithFloatId>("SaveBoost", v => new BoostWithFloatId(v.Float("ID")))
-            .Float("ID", b => b.ID).Float("Time", b => b.Time));
-    }
+    private static readonly RecordShape WithoutTime =
+        RecordShape.For<BoostWithoutTime>("SaveBoost", v => new BoostWithoutTime(v.Int("ID"))).Int("ID", b => b.ID);
+    private static readonly RecordShape WithFloatId = RecordShape.For<BoostWithFloatId>("SaveBoost", v => new BoostWithFloatId(v.Float("ID")))
+        .Float("ID", b => b.ID).Float("Time", b => b.Time);
 
     public static TheoryData<string, string> Cases()
     {
@@ -31,8 +29,8 @@ public class CorruptRecordTests
             { "damaged byte", Convert.ToBase64String(flipped) },
             { "missing end", Convert.ToBase64String(bytes[..^1]) },
             { "other record class", RecordCodec.Encode(new SaveCamera(1, 2)) },
-            { "member missing", RecordCodec.Encode(new BoostWithoutTime(1)) },
-            { "member of another type", RecordCodec.Encode(new BoostWithFloatId(1)) },
+            { "member missing", RecordCodec.Encode(new BoostWithoutTime(1), WithoutTime) },
+            { "member of another type", RecordCodec.Encode(new BoostWithFloatId(1), WithFloatId) },
             { "a list where a record belongs", RecordCodec.Encode(new List<int> { 1, 2 }) },
         };
     }

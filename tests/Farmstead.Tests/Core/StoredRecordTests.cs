@@ -47,21 +47,18 @@ public class StoredRecordTests
     private sealed class CameraWithY(float x, float y, float z) { public float x = x; public float y = y; public float z = z; }
     private sealed class CameraWithIntX(int x, float z) { public int x = x; public float z = z; }
 
-    static StoredRecordTests()
-    {
-        RecordCodec.Register(RecordShape.For<CameraWithY>("SaveCamera", v => new CameraWithY(v.Float("x"), v.Float("y"), v.Float("z")))
-            .Float("x", c => c.x).Float("y", c => c.y).Float("z", c => c.z));
-        RecordCodec.Register(RecordShape.For<CameraWithIntX>("SaveCamera", v => new CameraWithIntX(v.Int("x"), v.Float("z")))
-            .Int("x", c => c.x).Float("z", c => c.z));
-    }
+    private static readonly RecordShape WithY = RecordShape.For<CameraWithY>("SaveCamera", v => new CameraWithY(v.Float("x"), v.Float("y"), v.Float("z")))
+        .Float("x", c => c.x).Float("y", c => c.y).Float("z", c => c.z);
+    private static readonly RecordShape WithIntX = RecordShape.For<CameraWithIntX>("SaveCamera", v => new CameraWithIntX(v.Int("x"), v.Float("z")))
+        .Int("x", c => c.x).Float("z", c => c.z);
 
     [Fact]
     public void MismatchesAreRefusedAndSaidPlainly()
     {
         var cases = new (string Text, string Says)[]
         {
-            (RecordCodec.Encode(new CameraWithY(1, 2, 3)), "SaveCamera has a member y that ours does not have"),
-            (RecordCodec.Encode(new CameraWithIntX(1, 2)), "SaveCamera.x is stored as Int32, ours is Single"),
+            (RecordCodec.Encode(new CameraWithY(1, 2, 3), WithY), "SaveCamera has a member y that ours does not have"),
+            (RecordCodec.Encode(new CameraWithIntX(1, 2), WithIntX), "SaveCamera.x is stored as Int32, ours is Single"),
             (RecordCodec.Encode(new SaveBoost(1, 2)), "the stored class is SaveBoost, expected SaveCamera"),
         };
         foreach (var (text, says) in cases)
