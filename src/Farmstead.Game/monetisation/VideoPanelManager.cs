@@ -17,18 +17,17 @@ public sealed class VideoPanelManager : Behaviour
     {
         var content = (UiElement)ui.TabPanels[(int)TabPage.Rewards].Find("Content")!;
         var row = content.AddChild(new UiElement("Offers", content.Size.X, NewVideoItem.Height));
+        // The offers side by side, centred as a block on the page.
+        row.AddBehaviour(new UiHorizontalStack { Spacing = Gap, MainAlign = LayoutAlign.Center });
         return managers.AddChild(new Node("VideoPanelManager")).AddBehaviour(new VideoPanelManager { Container = row, powerupSO = catalogue });
     }
 
     public void CreateList()
     {
-        int n = powerupSO.videoRewardsList.Count;
-        float total = n * NewVideoItem.Width + (n - 1) * Gap;
-        for (int i = 0; i < n; i++)
+        foreach (var offer in powerupSO.videoRewardsList)
         {
             var item = NewVideoItem.Create(Container);
-            item.SetData(powerupSO.videoRewardsList[i]);
-            ((UiElement)item.Node).AnchorAt(0.5f, 0.5f, -total / 2 + NewVideoItem.Width / 2 + i * (NewVideoItem.Width + Gap), 0);
+            item.SetData(offer);
             newVideoItems.Add(item);
         }
     }

@@ -20,6 +20,7 @@ public sealed class BuildingsSkinsManager : GameBehaviour
     public const string PickHouseText = "Pick a building to see its looks.";
     public const float HouseButtonSize = 100;
     public const float RowHeight = 126;
+    private const float RowSpacing = 10;
 
     public List<BuildingsToSkin> buildingsToSkinList = new();
     public List<BuildingsSkinSelected> buildingsSkinSelected = new();
@@ -41,9 +42,12 @@ public sealed class BuildingsSkinsManager : GameBehaviour
         houses.AnchorAt(0f, 0f, 4, 4);
         var list = content.AddChild(new UiElement("SkinList", content.Size.X - houses.Size.X - 24, content.Size.Y));
         list.AnchorAt(1f, 0f, -4, 4);
+        // One row per skin, top to bottom; the hint stands alone in the middle while no house is picked.
+        list.AddBehaviour(new UiVerticalStack { Spacing = RowSpacing });
         var hint = UiFactory.Text(list, "Hint", NoHousesText, FarmTheme.BodySize, FarmTheme.TextDark, list.Size.X - 40, 80);
         hint.Wrap = true;
         hint.AnchorAt(0.5f, 0.5f);
+        hint.IgnoreLayout = true;
         var manager = new BuildingsSkinsManager { _catalogue = catalogue, skinHouseButtonGrid = houses, skinListGrid = list, HintText = hint };
         return managers.AddChild(new Node(nameof(BuildingsSkinsManager))).AddBehaviour(manager);
     }
@@ -190,8 +194,7 @@ public sealed class BuildingsSkinsManager : GameBehaviour
     private BuildingSkinMenuItem BuildRow(BuildingSkin skin, int k)
     {
         float width = skinListGrid.Size.X;
-        var row = UiFactory.Panel(skinListGrid, "Skin_" + k.ToString(CultureInfo.InvariantCulture), width, RowHeight - 10, FarmTheme.Panel, 16);
-        row.AnchorAt(0f, 0f, 0, k * RowHeight);
+        var row = UiFactory.Panel(skinListGrid, "Skin_" + k.ToString(CultureInfo.InvariantCulture), width, RowHeight - RowSpacing, FarmTheme.Panel, 16);
         row.OutlineColor = FarmTheme.TabActive;
         var picture = SkinPicture(row, skin.Look);
         picture.AnchorAt(0f, 0.5f, 12, 0);

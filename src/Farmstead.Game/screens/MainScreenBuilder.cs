@@ -142,12 +142,12 @@ public static class MainScreenBuilder
         bar.StretchWidth = true;
         ui.TabBar = bar;
         var row = bar.AddChild(new UiElement("Row", 6 * 150 + 5 * 10, 84));
+        row.AddBehaviour(new UiHorizontalStack { Spacing = 10 });
         ui.TabButtons = new UiButton[TabNames.Length];
         for (int i = 0; i < TabNames.Length; i++)
         {
             int index = i;
             var b = row.AddChild(new UiButton(TabNames[i], 150, 80) { Color = FarmTheme.TabIdle, CornerRadius = 16 });
-            b.AnchorAt(0f, 0.5f, i * 160, 0);
             b.OutlineWidth = 3;
             b.OutlineColor = FarmTheme.TabEdge;
             var icon = UiFactory.Icon(b, "Icon", TabIcons[i], 42);

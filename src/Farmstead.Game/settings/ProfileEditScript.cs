@@ -56,26 +56,35 @@ public sealed class ProfileEditScript : HeaderWindow
         Label(content, "AvatarLabel", "Avatar", 20, 104);
         var avatars = new AvatarsHolder().Avatars;
         AvatarButtons = new UiButton[avatars.Length];
+        var row = Row(content, "Avatars", 20, 144, 12);
         for (int i = 0; i < avatars.Length; i++)
         {
             int index = i;
-            var b = content.AddChild(new UiButton("Avatar_" + i.ToString(CultureInfo.InvariantCulture), 84, 84) { Color = FarmTheme.PageBody, CornerRadius = 42 });
-            b.AnchorAt(0f, 0f, 20 + i * 96, 144);
+            var b = row.AddChild(new UiButton("Avatar_" + i.ToString(CultureInfo.InvariantCulture), 84, 84) { Color = FarmTheme.PageBody, CornerRadius = 42 });
             UiFactory.Icon(b, "Icon", avatars[i], 72);
             b.Clicked += () => ChangeAvatar(index);
             AvatarButtons[i] = b;
         }
 
         Label(content, "StarsLabel", "Stars", 20, 258);
-        StarsPicture = UiFactory.Icon(content, "StarsPicture", Sprites.Stars1, 150);
+        // The picture and its count side by side; with no stars yet the count takes the picture's place.
+        var stars = Row(content, "Stars", 130, 250, 20);
+        StarsPicture = UiFactory.Icon(stars, "StarsPicture", Sprites.Stars1, 150);
         StarsPicture.Size = new System.Numerics.Vector2(150, 50);
-        StarsPicture.AnchorAt(0f, 0f, 130, 250);
-        StarsText = UiFactory.Text(content, "StarsText", "", FarmTheme.BodySize, FarmTheme.TextDark, 260, 40, TextAlign.Left);
-        StarsText.AnchorAt(0f, 0f, 300, 256);
+        StarsText = UiFactory.Text(stars, "StarsText", "", FarmTheme.BodySize, FarmTheme.TextDark, 260, 40, TextAlign.Left);
 
         var done = UiFactory.Button(content, "Done", "Done", 200, 60, FarmTheme.Accent);
         done.AnchorAt(0.5f, 1f, 0, -6);
         done.Clicked += HideProfile;
+    }
+
+    // A row of controls left to right from a point of the content, as wide and tall as they are.
+    private static UiElement Row(UiElement parent, string name, float x, float y, float spacing)
+    {
+        var row = parent.AddChild(new UiElement(name));
+        row.AnchorAt(0f, 0f, x, y);
+        row.AddBehaviour(new UiHorizontalStack { Spacing = spacing, FitWidth = true, FitHeight = true });
+        return row;
     }
 
     private static void Label(UiElement parent, string name, string text, float x, float y)
@@ -106,7 +115,6 @@ public sealed class ProfileEditScript : HeaderWindow
         StarsPicture.SetActive(level > 0);
         if (profile != null) StarsPicture.Sprite = profile.StarPicture(level);
         StarsText.Text = level switch { 0 => "No stars yet", 1 => "1 star", _ => level.ToString(CultureInfo.InvariantCulture) + " stars" };
-        StarsText.AnchorAt(0f, 0f, level > 0 ? 300 : 130, 256);
     }
 
     /// <summary>

@@ -121,7 +121,7 @@ public class ProfileTests
     public void TheChosenAvatarIsOnTheProfileButton()
     {
         using var h = Opened();
-        h.Press(Box + "Avatar_3");
+        h.Press(Box + "Avatars/Avatar_3");
         h.Step();
         Assert.Equal(3, h.Player.Icon);
         Assert.Equal(Sprites.Avatar3, h.Ui<UiImage>("Hud/Profile/Avatar").Sprite);

@@ -9,6 +9,7 @@ namespace Farmstead.Tests.Window;
 /// data folder, installed and removed again. test.sh builds the archive once and names it in
 /// FARMSTEAD_RELEASE_ARCHIVE; without that the fixture runs scripts/package.sh itself.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class ReleasePackageTests : IClassFixture<ReleasePackageTests.Release>
 {
     private const string AppId = "example.farmstead_game.Farmstead";

@@ -7,6 +7,7 @@ using Farmstead.Tests.Harness;
 namespace Farmstead.Tests.Window;
 
 /// <summary>What the game says before it has a window: its version, and why it cannot open one.</summary>
+[Collection(WindowCollection.Name)]
 public class StartProblemsTests
 {
     [Fact]
