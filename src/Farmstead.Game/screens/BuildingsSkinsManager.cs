@@ -40,6 +40,7 @@ public sealed class BuildingsSkinsManager : GameBehaviour
             ?? throw new InvalidOperationException("The Skins page has no content area.");
         var houses = content.AddChild(new UiElement("Houses", 2 * HouseButtonSize + 16, content.Size.Y));
         houses.AnchorAt(0f, 0f, 4, 4);
+        houses.AddBehaviour(new UiGrid { Columns = 2, CellSize = new Vector2(HouseButtonSize), Spacing = 12, CrossAlign = LayoutAlign.Start });
         var list = content.AddChild(new UiElement("SkinList", content.Size.X - houses.Size.X - 24, content.Size.Y));
         list.AnchorAt(1f, 0f, -4, 4);
         // One row per skin, top to bottom; the hint stands alone in the middle while no house is picked.
@@ -102,14 +103,12 @@ public sealed class BuildingsSkinsManager : GameBehaviour
             int id = entry.buildingToSkinId;
             if (!IsFinished(id)) continue;
             if (Selection(id) == null) buildingsSkinSelected.Add(new BuildingsSkinSelected(id, 0));
-            int i = buildingHouseBttns.Count;
             var button = skinHouseButtonGrid.AddChild(new UiButton("House_" + id.ToString(CultureInfo.InvariantCulture), HouseButtonSize, HouseButtonSize)
             {
                 Color = FarmTheme.Panel, CornerRadius = 16,
             });
             button.OutlineWidth = 3;
             button.OutlineColor = FarmTheme.PanelEdge;
-            button.AnchorAt(0f, 0f, (i % 2) * (HouseButtonSize + 12), (i / 2) * (HouseButtonSize + 12));
             var picture = UiFactory.Icon(button, "Picture", slots != null && id < slots.Count ? slots[id].buildingImage : Sprites.Building(id), HouseButtonSize - 14);
             button.Clicked += () => HouseButtonPressed(id);
             buildingHouseBttns.Add(new BuildingsSkinHouseBttnObject(button, picture, id));
