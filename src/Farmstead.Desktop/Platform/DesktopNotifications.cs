@@ -77,7 +77,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         Write();
     }
 
-    private IEnumerable<LocalNotification> Read()
+    private List<LocalNotification> Read()
     {
         if (_path == null || !File.Exists(_path)) return [];
         try

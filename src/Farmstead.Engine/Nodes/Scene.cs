@@ -174,7 +174,7 @@ public sealed class Scene : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Step(float deltaSeconds)
     {
-        if (_disposed) throw new ObjectDisposedException(Name);
+        ObjectDisposedException.ThrowIf(_disposed, this);
         Time.Advance(deltaSeconds);
         if (!_posted.IsEmpty) RunPosted();
 

@@ -90,8 +90,6 @@ public abstract class TweenBase
         float local;
         if (d <= 0f)
         {
-            loop = Loops < 0 ? 0 : Math.Max(1, Loops) - 1;
-            local = 0f;
             ApplyLocal(0f, 1f, fromStart);
             return;
         }

@@ -104,7 +104,7 @@ public sealed class GameScene : IDisposable
             var plot = part.AddChild(new Node("Slot_" + slot.Id) { LocalPosition = new Vector3(slot.X, 0, slot.Z) });
             plot.Visual = new Visual(VisualKinds.Plot) { Size = new Vector3(slot.Radius * 2, 0.05f, slot.Radius * 2) };
             var parent = plot.AddChild(new Node("BuildingParent"));
-            var middle = parent.AddChild(new Node("MiddlePlace") { Tag = "MiddleObject" });
+            parent.AddChild(new Node("MiddlePlace") { Tag = "MiddleObject" });
             for (int i = 0; i < slot.Buildings.Count; i++)
             {
                 var b = slot.Buildings[i];

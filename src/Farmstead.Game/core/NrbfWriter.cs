@@ -9,7 +9,7 @@ namespace Farmstead.Game.Core;
 /// other objects by reference and written after their holder, generic lists as List`1 with
 /// _items/_size/_version, and the message end.
 /// </summary>
-internal sealed class NrbfWriter
+internal sealed class NrbfWriter : IDisposable
 {
     // Stored names: changing them makes older saves unreadable.
     public const string LibraryName = "Farmstead.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
@@ -49,8 +49,11 @@ internal sealed class NrbfWriter
     public static void Write(Stream stream, object root, RecordShape? shape, Func<Type, RecordShape> shapeFor)
     {
         var job = root is List<int> ? Job.IntList : root is IList ? Job.RecordList : Job.Record;
-        new NrbfWriter(stream, shapeFor).Run(root, job, shape);
+        using var writer = new NrbfWriter(stream, shapeFor);
+        writer.Run(root, job, shape);
     }
+
+    public void Dispose() => _w.Dispose();
 
     public static string ListOf(string elementAssemblyQualifiedName) => ListTypeName + "[[" + elementAssemblyQualifiedName + "]]";
     public static string IntListName => ListOf("System.Int32, " + CoreLibraryName);

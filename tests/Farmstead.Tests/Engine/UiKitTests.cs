@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Ui;
@@ -159,7 +160,7 @@ public class UiKitTests
         foreach (var s in sizes.Split(','))
         {
             var p = s.Split('x');
-            box.AddChild(new UiElement("C", float.Parse(p[0]), float.Parse(p[1])));
+            box.AddChild(new UiElement("C", float.Parse(p[0], CultureInfo.InvariantCulture), float.Parse(p[1], CultureInfo.InvariantCulture)));
         }
         var hidden = box.AddChild(new UiElement("Hidden", 500, 500));
         hidden.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Farmstead.Engine.Nodes;
@@ -174,7 +175,7 @@ public class UIManagerTests
         Assert.Equal(before, h.Player.Diamonds);
         h.Advance(0.05);
         Assert.Equal(before + 100, h.Player.Diamonds);
-        Assert.Equal((before + 100).ToString(), h.Text("Hud/Diamonds/Amount").Text);
+        Assert.Equal((before + 100).ToString(CultureInfo.InvariantCulture), h.Text("Hud/Diamonds/Amount").Text);
 
         h.Advance(2);
         Assert.Equal(before + 100, h.Player.Diamonds);
@@ -192,7 +193,7 @@ public class UIManagerTests
         ui.AddStar();
         Assert.Equal(level + 1, h.Player.Level);
         Assert.Equal("clip1", h.Audio.OneShots[^1].Clip);
-        Assert.Equal(level.ToString(), ui.ProfileLevelText.Text);
+        Assert.Equal(level.ToString(CultureInfo.InvariantCulture), ui.ProfileLevelText.Text);
         var star = (UiElement)h.Scene.Canvas.Find("Effects/Star(Clone)")!;
 
         h.Advance(0.35 + 1.0);
@@ -202,7 +203,7 @@ public class UIManagerTests
         Assert.InRange(Vector2.Distance(star.CanvasPosition, ui.ProfileStarAnchor.CanvasPosition - new Vector2(70, 0)), 0, 20);
         h.Advance(0.1);
         Assert.True(star.IsDestroyed);
-        Assert.Equal((level + 1).ToString(), ui.ProfileLevelText.Text);
+        Assert.Equal((level + 1).ToString(CultureInfo.InvariantCulture), ui.ProfileLevelText.Text);
     }
 
     [Fact]
