@@ -19,7 +19,7 @@ public class TouchCamera : Behaviour
     public bool isInputOnLockedArea;
 
     /// <summary>Pixels the pointer must travel before a press becomes a drag, so taps leave the camera alone.</summary>
-    public float DragThreshold { get; set; } = 6f;
+    public float DragThreshold { get; set; } = PointerTaps.Slop;
     public float MinHeight { get; set; } = 9f;
     public float MaxHeight { get; set; } = 30f;
     /// <summary>Share of the height one wheel notch zooms by.</summary>

@@ -4,6 +4,7 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Events;
 using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
+using static Farmstead.Tests.Events.EventsFixture;
 
 namespace Farmstead.Tests.Events;
 
@@ -103,5 +104,84 @@ public class WorldTouchTests
         h.Step(5);
         Assert.Null(t.LastHit);
         Assert.Equal(0, Bursts(t.grassParticle));
+    }
+
+    /// <summary>A touchable thing on the farm: its node, the height above it to aim at, and whether its touch acted.</summary>
+    private sealed record Touchable(Node Node, float Height, Func<bool> Acted);
+
+    private static Touchable Arrange(GameHarness h, string kind)
+    {
+        var hub = h.Core;
+        switch (kind)
+        {
+            case "building":
+                var item = h.FinishBuilding(0);
+                var structure = item.Slot.buildingParent.Find("Structure_0")!;
+                return new(structure, structure.Collider!.Size.Y * 0.5f, () => item.hasFocus);
+            case "goldTree":
+                hub.goldTrees!.MakeBatch();
+                var tree = hub.goldTrees.goldTreesList[0].goldTreeGO;
+                return new(tree, 1.5f * tree.LossyScale.Y, () => hub.goldTrees.Dialog.IsOpen);
+            case "farmer":
+                hub.farmerEventManager!.SpawnFarmer();
+                return new(hub.farmerEventManager.CurrentFarmer!, 1.2f, () => hub.farmerEventManager.Dialog.IsOpen);
+            case "fire":
+                Assert.True(hub.fireEventManager!.StartFireNow());
+                return new(hub.fireEventManager.BurningSpot!.Node, 1f, () => hub.fireEventManager.fireFightIcon.ActiveSelf);
+            case "wheel":
+                var wheel = hub.fortuneWheelManager!;
+                return new(wheel.wheelOfFortuneAnimation.Node, 2.5f, () => wheel.fortunePanel.IsOpen);
+            default:
+                var shop = h.Scene.World.Find(Farmstead.Game.Monetisation.ShopTextColorAnim.BuildingName)!;
+                return new(shop, 2f, () => hub.shopManager!.IsOpen);
+        }
+    }
+
+    private static Vector2 PixelOf(GameHarness h, Touchable t)
+    {
+        LookAt(h, t.Node.Position);
+        h.Step();
+        var s = h.Scene.Camera.WorldToScreen(t.Node.Position + new Vector3(0, t.Height, 0));
+        return new Vector2(s.X, s.Y);
+    }
+
+    [Theory]
+    [InlineData("building")]
+    [InlineData("goldTree")]
+    [InlineData("farmer")]
+    [InlineData("fire")]
+    [InlineData("wheel")]
+    [InlineData("shop")]
+    public void APanOrALongPressThatStartsOnAThingOnlyPansAndATapOnItActs(string kind)
+    {
+        using var h = GameHarness.Boot();
+        var t = Arrange(h, kind);
+        var cam = h.Scene.Camera;
+
+        var pixel = PixelOf(h, t);
+        var before = cam.Position;
+        h.Drag(pixel, pixel - new Vector2(400, 0));
+        h.Advance(0.4);
+        Assert.False(t.Acted(), "the pan acted");
+        Assert.True(Vector3.Distance(before, cam.Position) > 3f, "the drag did not pan");
+
+        // Held still for longer than a click.
+        pixel = PixelOf(h, t);
+        var input = h.Scene.Input;
+        input.PointerPosition = pixel;
+        input.PointerDown = input.PointerHeld = true;
+        h.Step();
+        h.Advance(0.7);
+        input.PointerHeld = false;
+        input.PointerUp = true;
+        h.Step();
+        h.Advance(0.4);
+        Assert.False(t.Acted(), "the long press acted");
+
+        // A click that wanders a pixel or two is still a tap.
+        pixel = PixelOf(h, t);
+        h.Drag(pixel, pixel + new Vector2(2, 1), frames: 3);
+        h.Advance(0.4);
+        Assert.True(t.Acted(), "the tap did not act");
     }
 }
