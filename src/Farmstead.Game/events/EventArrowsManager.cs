@@ -62,12 +62,34 @@ public sealed class EventArrowsManager : Behaviour
     public void InstantiateArrow(Vector3 targetPos, QuestPointerTemplate arrowPrefab, List<EventArrow> EventArrowList)
     {
         var marker = Window_QuestPointer.Create(eventArrowCanvas, arrowPrefab, arrowInstantiatePoint);
+        marker.Touched = TouchFor(arrowPrefab);
         EventArrowList.Add(new EventArrow(marker.pointer, targetPos));
         foreach (var a in EventArrowList)
         {
             var m = a.eventArrowPrefab.GetBehaviour<Window_QuestPointer>();
-            if (m != null) m.targetPosition = a.eventPosition;
+            if (m == null) continue;
+            m.targetPosition = a.eventPosition;
+            m.Follow();
         }
+    }
+
+    /// <summary>The touch of the event a marker of this kind leads to, as the world's touch on it would act.</summary>
+    private Action? TouchFor(QuestPointerTemplate template)
+    {
+        if (template == goldTreeEventArrowPrefab) return () => CoreManager.Instance?.goldTrees?.OpenGoldTreePanel();
+        if (template == farmerEventArrowPrefab) return () => CoreManager.Instance?.farmerEventManager?.OpenFarmerCanvPanel();
+        if (template == fortuneWheelArrowPrefab)
+            return () =>
+            {
+                if (CoreManager.Instance?.fortuneWheelManager?.wheelOfFortuneAnimation is { animLock: false } wheel) wheel.AnimWheel();
+            };
+        if (template == fireEventArrowPrefab)
+            return () =>
+            {
+                if (FireEventManager.instance is { fireFighting: false } fire && fire.BurningSpot?.Node.GetBehaviour<UnlockFireFight>() is { } spot)
+                    spot.OnPointerDown(fire);
+            };
+        return null;
     }
 
     /// <summary>Removes every pointer of the list.</summary>

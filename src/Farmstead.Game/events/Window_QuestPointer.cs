@@ -60,6 +60,9 @@ public sealed class Window_QuestPointer : Behaviour
             pointer = root, mainImage = main, secondImage = second, arrow = arrow, circle = circle,
             aL = aL, aR = aR, aU = aU, aD = aD,
         });
+        // The badge is a button: a press on it is the marker's, never the farm's under it.
+        main.Clicked += marker.OnPressed;
+        second.Clicked += marker.OnPressed;
         // The ring pulses whenever it is shown.
         circle.AddBehaviour(new Screens.PointerImageItem());
         circle.SetActive(false);
@@ -74,9 +77,9 @@ public sealed class Window_QuestPointer : Behaviour
         return i;
     }
 
-    private static UiImage Badge(UiElement parent, string name, float size, QuestPointerTemplate template, Rgba edge)
+    private static UiButton Badge(UiElement parent, string name, float size, QuestPointerTemplate template, Rgba edge)
     {
-        var badge = Image(parent, name, size, null, template.Color);
+        var badge = parent.AddChild(new UiButton(name, size, size) { Color = template.Color });
         badge.CornerRadius = size / 2;
         badge.OutlineWidth = 4;
         badge.OutlineColor = edge;
@@ -95,16 +98,19 @@ public sealed class Window_QuestPointer : Behaviour
     /// <summary>Seconds the camera takes to bring a pressed edge marker's target into view.</summary>
     public const float TravelTime = 0.6f;
 
-    public override void Update()
+    /// <summary>What a press on the marker does while its target is on screen: the target's own touch.</summary>
+    public Action? Touched;
+
+    /// <summary>
+    /// A marker held at an edge leads off screen: pressing it brings the camera over its target, so a
+    /// player never has to hunt for a fire or a farmer hidden under the tab bar. On screen, pressing it
+    /// is touching its target.
+    /// </summary>
+    public void OnPressed()
     {
-        // A marker held at an edge leads off screen: pressing it brings the camera over its target,
-        // so a player never has to hunt for a fire or a farmer hidden under the tab bar.
-        var input = Scene.Input;
-        if (!input.PointerDown || !EdgeMode || clear || !pointer.ActiveInHierarchy || Scene.EventSystem.PressStartedOnUi) return;
+        if (clear) return;
+        if (!EdgeMode) { Touched?.Invoke(); return; }
         if (CoreManager.Instance?.touchCamera is not { lockCam: false } touch) return;
-        float half = Size * 0.5f * Scene.Canvas.PixelScale;
-        var at = input.PointerPosition;
-        if (MathF.Abs(at.X - _placed.X) > half || MathF.Abs(cam.ViewportSize.Y - at.Y - _placed.Y) > half) return;
         var focus = cam.GroundFocus();
         touch.Travel(cam.Position + new Vector3(targetPosition.X - focus.X, 0, targetPosition.Z - focus.Z), TravelTime);
     }
@@ -112,7 +118,14 @@ public sealed class Window_QuestPointer : Behaviour
     public override void LateUpdate()
     {
         if (CoreManager.Instance is { tutorial: true } && !circle.ActiveSelf) circle.SetActive(true);
+        Follow();
+    }
+
+    /// <summary>Puts the marker where its target is seen now; a new marker does so at once, never showing where it was made.</summary>
+    public void Follow()
+    {
         if (clear) return;
+        cam ??= Scene.Camera;
 
         int w = (int)cam.ViewportSize.X, h = (int)cam.ViewportSize.Y;
         var s = cam.WorldToScreen(targetPosition);

@@ -169,4 +169,50 @@ public class EventPointerTests
         h.Step();
         Assert.True(marker.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void APressedMarkerTakesTheTouchFromTheFarmUnderIt()
+    {
+        using var h = GameHarness.Boot();
+        // The stored camera is put back shortly after the start.
+        h.Advance(1);
+        var m = EventArrowsManager.instance!;
+        var cam = h.Scene.Camera;
+        var right = Vector3.Normalize(Vector3.Cross(cam.Forward, Vector3.UnitY));
+        var start = cam.GroundFocus();
+        var target = start - right * 60;
+        m.InstantiateArrow(target, m.goldTreeEventArrowPrefab, m.goldTreesEventArrowsList);
+        h.Step();
+        var marker = m.goldTreesEventArrowsList[0].eventArrowPrefab.GetBehaviour<Window_QuestPointer>()!;
+        Assert.True(marker.EdgeMode);
+        var pixel = h.Scene.Canvas.CanvasToScreen(marker.pointer.CanvasPosition);
+
+        // The shop stands right where the marker is drawn.
+        var shop = h.Scene.World.Find(Game.Monetisation.ShopTextColorAnim.BuildingName)!;
+        var ray = cam.ScreenPointToRay(pixel);
+        shop.Position = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+        Assert.True(Farmstead.Engine.Physics.Raycast(h.Scene.World, ray, out var under) && under.Node == shop);
+
+        h.Tap(pixel);
+        h.Advance(Window_QuestPointer.TravelTime + 0.2);
+        Assert.False(h.Core.shopManager!.IsOpen);
+        Assert.Null(h.Scene.FindObjectOfType<WorldEventsTouches>()!.LastHit);
+        // The camera went towards the marker's target instead, as far as the movable area lets it.
+        Assert.True(Vector3.Distance(cam.GroundFocus(), target) < Vector3.Distance(start, target) - 5f);
+    }
+
+    [Fact]
+    public void PressingAMarkerOverItsTargetTouchesTheTarget()
+    {
+        using var h = GameHarness.Boot();
+        var gold = h.Core.goldTrees!;
+        gold.MakeBatch();
+        var tree = gold.goldTreesList[0].goldTreeGO;
+        EventsFixture.LookAt(h, tree.Position);
+        h.Step();
+        var marker = EventArrowsManager.instance!.goldTreesEventArrowsList[0].eventArrowPrefab.GetBehaviour<Window_QuestPointer>()!;
+        Assert.False(marker.EdgeMode);
+        h.Tap(h.Scene.Canvas.CanvasToScreen(marker.pointer.CanvasPosition));
+        Assert.True(gold.Dialog.IsOpen);
+    }
 }
