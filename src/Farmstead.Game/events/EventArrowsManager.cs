@@ -26,6 +26,9 @@ public sealed class EventArrowsManager : Behaviour
     public readonly List<EventArrow> farmerEventArrowList = new();
     public readonly List<EventArrow> fireEventArrowList = new();
 
+    /// <summary>The interface pieces over the farm that the markers keep off.</summary>
+    public readonly HudKeepOut KeepOut = new();
+
     /// <summary>
     /// Builds the marker layer under everything else on screen: markers keep clear of the HUD's top
     /// row and the tab bar by themselves, and a building's menu or timer opened over one stays readable.
@@ -63,6 +66,7 @@ public sealed class EventArrowsManager : Behaviour
     {
         var marker = Window_QuestPointer.Create(eventArrowCanvas, arrowPrefab, arrowInstantiatePoint);
         marker.Touched = TouchFor(arrowPrefab);
+        marker.StandsAbove = arrowPrefab == fortuneWheelArrowPrefab;
         EventArrowList.Add(new EventArrow(marker.pointer, targetPos));
         foreach (var a in EventArrowList)
         {

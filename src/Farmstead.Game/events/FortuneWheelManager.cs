@@ -16,8 +16,8 @@ namespace Farmstead.Game.Events;
 /// </summary>
 public sealed class FortuneWheelManager : Behaviour
 {
-    /// <summary>Height of the pointer's aim above the building's foot.</summary>
-    public const float PointerHeight = 6.2f;
+    /// <summary>Where the pointer stands, in the building's frame: on the top of the wheel's rim as the wheel leans back.</summary>
+    public static readonly Vector3 PointerAim = new(0, 5.3f, 0.55f);
 
     public FortuneWheelInitialize fortuneWheelInitialize = null!;
     public FortuneWheelRewards fortuneWheelRewards = null!;
@@ -39,7 +39,7 @@ public sealed class FortuneWheelManager : Behaviour
         {
             tokensText = ui.CurrentTokensText,
             panelTokensText = window.TokensLine,
-            fortuneArrowPos = building.AddChild(new Node("ArrowPos") { LocalPosition = new Vector3(0, PointerHeight, 0) }),
+            fortuneArrowPos = building.AddChild(new Node("ArrowPos") { LocalPosition = PointerAim }),
         });
         var init = node.AddBehaviour(new FortuneWheelInitialize
         {

@@ -23,6 +23,9 @@ public sealed class Window_QuestPointer : Behaviour
     public GameCamera cam = null!;
     public bool clear;
 
+    /// <summary>The marker stands on its target point rather than over it, so a target as wide as the wheel stays in view.</summary>
+    public bool StandsAbove;
+
     /// <summary>True while the marker is held at an edge with its arrow.</summary>
     public bool EdgeMode { get; private set; }
 
@@ -141,8 +144,11 @@ public sealed class Window_QuestPointer : Behaviour
         // The rules speak of a bottom-left origin. The HUD's top row and the tab bar keep the marker
         // and its arrow off them, so neither covers a figure or a tab.
         float scale = Scene.Canvas.PixelScale;
+        if (StandsAbove) screen.Y -= (Size * 0.5f + HudKeepOut.Gap) * scale;
         var p = Place(screen.X, h - screen.Y, w, h, (HudTop + Reach) * scale, (Screens.MainScreenBuilder.TabBarHeight + Reach) * scale);
-        if (p.Edge) p = AwayFromEarlierMarkers(p, w, h, Size * scale);
+        // Off the interface first, then apart from the markers before it, and off the interface again.
+        p = KeepOffHud(p, w, h, scale);
+        if (p.Edge) p = KeepOffHud(AwayFromEarlierMarkers(p, w, h, Size * scale), w, h, scale);
         _placed = new Vector2(p.X, p.Y);
         EdgeMode = p.Edge;
         if (p.Edge)
@@ -167,6 +173,13 @@ public sealed class Window_QuestPointer : Behaviour
         var lp = pointer.LocalPosition;
         pointer.LocalPosition = new Vector3(lp.X, lp.Y, 0);
     }
+
+    private (bool Edge, float X, float Y, float ArrowDegrees, int Anchor) KeepOffHud(
+        (bool Edge, float X, float Y, float ArrowDegrees, int Anchor) p, int w, int h, float scale) =>
+        EventArrowsManager.instance is { } arrows
+            ? HudKeepOut.Clear(p, arrows.KeepOut.Boxes(Scene), (Size * 0.5f + HudKeepOut.Gap) * scale, (Reach + HudKeepOut.Gap) * scale,
+                HudKeepOut.Gap * scale, w, h, Screens.MainScreenBuilder.TabBarHeight * scale)
+            : p;
 
     /// <summary>
     /// Two targets off the same edge would stack their markers, hiding one: a marker slides along its
