@@ -80,7 +80,7 @@ public sealed class FortuneWheelManager : Behaviour
         var forward = GameScene.CameraForward;
         building.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(forward.X, forward.Z), 0, 0);
         building.Visual = new Visual(VisualKinds.FortuneWheel) { Size = new Vector3(4.4f, 5.6f, 1.6f) };
-        building.Collider = new BoxCollider(new Vector3(0, 2.8f, 0), new Vector3(4.4f, 5.6f, 1.8f));
+        building.Collider = new BoxCollider(new Vector3(0, 2.8f, 0), new Vector3(4.4f, 5.6f, 1.8f)) { DrawnShape = true };
         building.AddChild(new Node("Wheel") { LocalPosition = new Vector3(0, 3.2f, -0.45f), Visual = new Visual(VisualKinds.FortuneWheelDisc) });
         return building;
     }
