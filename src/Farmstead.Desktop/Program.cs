@@ -1,9 +1,11 @@
 using Farmstead.Desktop;
+using Farmstead.Desktop.Platform;
 using Farmstead.Engine.Host;
 
 try
 {
     var options = Options.Parse(args);
+    if (StartProblem.NoDisplay() is { } noDisplay) throw noDisplay;
     using var folderLock = Farmstead.Desktop.Platform.DataFolderLock.TryAcquire(options.DataDir);
     if (folderLock == null)
     {
@@ -20,6 +22,21 @@ catch (HelpRequested)
 {
     Console.WriteLine(Options.Usage);
     return 0;
+}
+catch (VersionRequested)
+{
+    Console.WriteLine(GameVersion.Title);
+    return 0;
+}
+catch (StartProblem e)
+{
+    Console.Error.WriteLine(e.Message);
+    return StartProblem.ExitCode;
+}
+catch (Exception e) when (StartProblem.IsLibraryFault(e))
+{
+    Console.Error.WriteLine(StartProblem.Library().Message);
+    return StartProblem.ExitCode;
 }
 catch (ArgumentException e)
 {

@@ -18,6 +18,14 @@ public sealed class Player
     /// <summary>More fortune-wheel tokens than a player could ever earn; a stored count above it reads as it.</summary>
     public const int MaxTokens = 1_000_000;
 
+    /// <summary>
+    /// The longest name kept from a save, in characters as a player sees them: four times what the profile
+    /// lets a player type, so every name an earlier build or a hand edit could sensibly hold loads as it
+    /// was, while a runaway one (100 KB) is cut at load and not written again on every save. The bound
+    /// in UTF-16 units catches a single "character" piled with thousands of accents.
+    /// </summary>
+    public const int MaxStoredName = 64, MaxStoredNameUnits = 256;
+
     public Player(string name, int icon, int level, int exp, double money, int prestige, int diamonds, int tokens)
     {
         Name = name;
