@@ -147,8 +147,10 @@ public sealed class Window_QuestPointer : Behaviour
         // The rules speak of a bottom-left origin. The HUD's top row and the tab bar keep the marker
         // and its arrow off them, so neither covers a figure or a tab.
         float scale = Scene.Canvas.PixelScale;
-        if (StandsAbove) screen.Y -= (Size * 0.5f + HudKeepOut.Gap) * scale;
-        var p = Place(screen.X, h - screen.Y, w, h, (HudTop + Reach) * scale, (Screens.MainScreenBuilder.TabBarHeight + Reach) * scale);
+        float keepTop = (HudTop + Reach) * scale;
+        var p = Place(screen.X, h - screen.Y, w, h, keepTop, (Screens.MainScreenBuilder.TabBarHeight + Reach) * scale);
+        // Over its target it stands on it, up to the line the HUD leaves free; at an edge the rules place it.
+        if (StandsAbove && !p.Edge) p.Y = MathF.Max(p.Y, MathF.Min(p.Y + (Size * 0.5f + HudKeepOut.Gap) * scale, h - keepTop));
         // Off the interface first, then apart from the markers before it, and off the interface again.
         p = KeepOffHud(p, w, h, scale);
         if (p.Edge) p = KeepOffHud(AwayFromEarlierMarkers(p, w, h, Size * scale), w, h, scale);

@@ -272,9 +272,12 @@ public class EventPointerTests
             var ray = cam.ScreenPointToRay(pixel);
             if (ray.Direction.Y > -1e-3f) continue;
             var ground = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
-            m.InstantiateArrow(ground, m.fireEventArrowPrefab, m.fireEventArrowList);
+            // Every other target has the wheel's marker, which stands on its target rather than over it.
+            bool wheel = (gx + gy) % 2 == 0;
+            var list = wheel ? m.fortuneWheelEventArrowsList : m.fireEventArrowList;
+            m.InstantiateArrow(ground, wheel ? m.fortuneWheelArrowPrefab : m.fireEventArrowPrefab, list);
             h.Step();
-            var marker = m.fireEventArrowList[0].eventArrowPrefab.GetBehaviour<Window_QuestPointer>()!;
+            var marker = list[0].eventArrowPrefab.GetBehaviour<Window_QuestPointer>()!;
             var shown = new List<Farmstead.Engine.Ui.UiElement> { marker.EdgeMode ? marker.mainImage : marker.secondImage };
             if (marker.EdgeMode) shown.Add(marker.arrow);
             foreach (var part in shown)
@@ -292,7 +295,8 @@ public class EventPointerTests
             {
                 checkedOnScreen++;
                 var at = marker.pointer.CanvasPosition;
-                if (!marker.EdgeMode) Assert.True(Vector2.Distance(at, target) < 1f, $"the marker for {pixel} left its target");
+                if (!marker.EdgeMode)
+                    Assert.True(MathF.Abs(at.X - target.X) < 1f && target.Y - at.Y is > -1f and < 40f, $"the marker for {pixel} left its target");
                 else
                 {
                     // The arrow's picture points up when unturned; RotationZ turns it.
@@ -300,7 +304,7 @@ public class EventPointerTests
                     Assert.True(Vector2.Dot(dir, target - at) > 0, $"the arrow for a target at {pixel} points away from it");
                 }
             }
-            m.DestroyArrows(m.fireEventArrowList);
+            m.DestroyArrows(list);
             h.Step();
         }
         Assert.True(checkedOnScreen > 100);
