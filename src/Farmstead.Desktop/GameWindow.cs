@@ -54,6 +54,7 @@ public sealed class GameWindow : IDisposable
         if ((width, height) != (_options.Width, _options.Height))
             _log.Warning($"--size {_options.Width}x{_options.Height} is below the smallest readable window; opening {width}x{height}.");
         FirstFrame.WindowStarting();
+        // GLFW makes the title the window's X11 class too: the menu entry's StartupWMClass names it.
         Raylib.InitWindow(width, height, "Farmstead");
         FirstFrame.WindowOpened();
         _windowOpen = true;

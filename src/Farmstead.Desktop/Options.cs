@@ -41,6 +41,8 @@ public sealed class Options
     public bool LogFirstFrame { get; private set; }
     /// <summary>Developer aid: the camera looks at this ground point (x, z) from this height, once the game runs.</summary>
     public (float X, float Z, float Height)? Look { get; private set; }
+    /// <summary>Packaging: write the application icon's PNG files into this folder instead of playing.</summary>
+    public string? IconDir { get; private set; }
 
     public static string DefaultDataDir()
     {
@@ -72,6 +74,7 @@ public sealed class Options
           --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
           --version            print the game's version and exit
           --log-first-frame    print the time from the process start to the first frame on screen
+          --icon DIR           packaging: write the application icon (PNG, 64/128/256 px) into DIR and exit
         """;
 
     public static Options Parse(string[] args)
@@ -170,6 +173,7 @@ public sealed class Options
                     o.Look = (nums[0], nums[1], nums.Length == 3 ? nums[2] : 0);
                     break;
                 }
+                case "--icon": o.IconDir = Path.GetFullPath(Next()); break;
                 case "-h" or "--help": throw new HelpRequested();
                 case "--version": throw new VersionRequested();
                 case "--log-first-frame": o.LogFirstFrame = true; break;

@@ -6,6 +6,7 @@ try
 {
     var options = Options.Parse(args);
     if (StartProblem.NoDisplay() is { } noDisplay) throw noDisplay;
+    if (options.IconDir != null) return Farmstead.Desktop.Rendering.AppIcon.Export(options.IconDir);
     using var folderLock = Farmstead.Desktop.Platform.DataFolderLock.TryAcquire(options.DataDir);
     if (folderLock == null)
     {

@@ -32,6 +32,8 @@ public sealed class GameScene : IDisposable
     public MapLayout Layout { get; }
     /// <summary>Timers, looks and rewards of the world events.</summary>
     public EventsContent Events { get; }
+    /// <summary>What happens in play, raised by the subsystems; the guide listens to it.</summary>
+    public GameEvents GameEvents { get; } = new();
     public Node Managers { get; private set; } = null!;
     public CoreManager Core { get; internal set; } = null!;
     public IdleManager Idle { get; internal set; } = null!;

@@ -97,6 +97,9 @@ public sealed class FortuneWheelManager : Behaviour
     public void RewardVideoSpinButton() => EventHooks.ShowRewardedVideo(AdsManager.Spin, 2);
 
     /// <summary>Closes the window (the exit button, Escape, the tutorial); a spin under way still finishes and pays.</summary>
+    /// <summary>Holds the wheel building still and shut to touches (true), or lets it be (false).</summary>
+    public void LockWheel(bool locked) => wheelOfFortuneAnimation.animLock = locked;
+
     public void CloseFortunePanel()
     {
         if (fortunePanel.IsOpen) fortunePanel.Close();

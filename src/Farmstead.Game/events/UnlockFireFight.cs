@@ -38,7 +38,7 @@ public sealed class UnlockFireFight : Behaviour
         manager.OpenFireEventIcon();
         var arrows = EventArrowsManager.instance;
         if (arrows != null) arrows.DestroyArrows(arrows.fireEventArrowList);
-        if (CoreManager.Instance is { tutorial: true }) EventHooks.GoToNextStep(Scene, 17);
+        EventHooks.Raise(GameEventKind.FireTouched);
     }
 
     /// <summary>Brings the camera over the fire, keeping its height.</summary>

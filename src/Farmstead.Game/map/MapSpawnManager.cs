@@ -311,6 +311,7 @@ public class MapSpawnManager : Behaviour
             if (!loadingCanvas.ActiveSelf) return;
             loadingCanvas.SetActive(false);
             cloudsEffectManager?.StartCloudsAnim(true);
+            Hub?.GameEvents.Raise(GameEventKind.LoadingCoverLifted);
         });
     }
 
@@ -318,7 +319,9 @@ public class MapSpawnManager : Behaviour
     public void HideLoadingCover()
     {
         _waitingForConsent = false;
+        bool shown = loadingCanvas.ActiveSelf;
         loadingCanvas.SetActive(false);
+        if (shown) Hub?.GameEvents.Raise(GameEventKind.LoadingCoverLifted);
     }
 
     /// <summary>Developer aid: every part placed at once, without clouds.</summary>

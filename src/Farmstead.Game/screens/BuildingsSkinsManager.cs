@@ -6,7 +6,6 @@ using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
-using Farmstead.Game.Progression;
 
 namespace Farmstead.Game.Screens;
 
@@ -54,7 +53,6 @@ public sealed class BuildingsSkinsManager : Behaviour
 
     private static CoreManager? Hub => CoreManager.Instance;
     private bool InTutorial => Hub?.tutorial ?? false;
-    private NewTutorialManager? Tutorial => Scene.FindObjectOfType<NewTutorialManager>(true);
 
     public override void Awake() => instance = this;
 
@@ -149,7 +147,7 @@ public sealed class BuildingsSkinsManager : Behaviour
             Scene.Tweens.To(() => cam.Position, v => cam.Position = v, target, 1f).SetEase(Ease.Linear).SetTarget(cam);
         }
         LoadSkinsToMenuForBuilding(id);
-        if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinHousePressed);
+        Hub?.GameEvents.Raise(GameEventKind.SkinHousePressed, id);
     }
 
     /// <summary>
@@ -307,6 +305,12 @@ public sealed class BuildingsSkinsManager : Behaviour
         entry.buildingSkins[k].LoadMaterialsToBuildings();
     }
 
+    /// <summary>Lets the inspect button of skin row <paramref name="row"/> take presses, or not.</summary>
+    public void SetInspectEnabled(int row, bool enabled)
+    {
+        if (row >= 0 && row < menuItems.Count) menuItems[row].skinInspectBttn.Interactable = enabled;
+    }
+
     public void Buy(BuildingsToSkin entry, int k)
     {
         var idle = Hub?.idleManager;
@@ -327,7 +331,7 @@ public sealed class BuildingsSkinsManager : Behaviour
         Hub?.SavePlayer(true);
         UnInspectSkins();
         RefreshRows();
-        if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinBought);
+        Hub?.GameEvents.Raise(GameEventKind.SkinBought, entry.buildingToSkinId);
     }
 
     public void Use(BuildingsToSkin entry, int k)
@@ -341,7 +345,7 @@ public sealed class BuildingsSkinsManager : Behaviour
         SaveSkins();
         if (!InTutorial) DataManager.SaveAll();
         RefreshRows();
-        if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinApplied);
+        Hub?.GameEvents.Raise(GameEventKind.SkinApplied, entry.buildingToSkinId);
     }
 
     /// <summary>Ends every preview: each previewed building wears its chosen skin again.</summary>

@@ -138,6 +138,7 @@ public static class MainScreenBuilder
         var bar = canvas.Layer(UiLayer.Pages).AddChild(new UiImage(TabBarName, canvas.Size.X, TabBarHeight) { Color = UiTheme.TabBar });
         bar.AnchorAt(0.5f, 1f);
         bar.StretchWidth = true;
+        ui.TabBar = bar;
         var row = bar.AddChild(new UiElement("Row", 6 * 150 + 5 * 10, 84));
         ui.TabButtons = new UiButton[TabNames.Length];
         for (int i = 0; i < TabNames.Length; i++)

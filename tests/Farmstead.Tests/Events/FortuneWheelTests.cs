@@ -94,6 +94,7 @@ public class FortuneWheelTests
         Wheel(h).wheelOfFortuneAnimation.AnimWheel();
         Assert.False(h.Ui<UiButton>(Spin).Interactable);
         Assert.False(h.Ui<UiButton>(VideoSpin).Interactable);
+        h.Advance(0.4);
         h.Press(Exit);
         h.Advance(WholeSpin);
 

@@ -74,7 +74,7 @@ public class BuildingSelectionTests
         Assert.Equal("Level <color=#27FD00>1</color>", handler.LevelText!.Text);
 
         h.Idle.AddMoney(1000);
-        h.Press("TabBar/Row/Buildings");
+        h.OpenPage("Buildings");
         h.Press("Pages/Buildings/Content/List/Content/Row_0/Button");
         h.Advance(0.2);
         Assert.Equal(2, a.BuildingModel.Level);
@@ -160,12 +160,17 @@ public class BuildingSelectionTests
         Assert.True(m.infoPanel.IsOpen);
         Assert.Same(a, m.infoPanel.buildingItem);
 
+        // The menu stays under the window's shade until the window is closed.
+        h.Press("BuildingInfoPanel/Box/CloseButton");
+        h.Advance(0.4);
         h.Press("BuildingMenu/UpgradeButton");
         h.Advance(0.2);
         Assert.True(m.upgradePanel.IsOpen);
         Assert.False(m.infoPanel.IsOpen);
         Assert.Same(a, m.upgradePanel.buildingItem);
 
+        h.Press("BuildingUpgradePanel/Box/CloseButton");
+        h.Advance(0.4);
         h.Press("BuildingMenu/LevelButton");
         Assert.Equal(TabPage.Buildings, h.Core.uiManager!.CurrentPage);
     }

@@ -32,7 +32,7 @@ public class SkinsTests
 
     private static void OpenHouse(GameHarness h, int building)
     {
-        if (h.Core.uiManager!.CurrentPage != TabPage.Skins) h.Press("TabBar/Row/Skins");
+        if (h.Core.uiManager!.CurrentPage != TabPage.Skins) h.OpenPage("Skins");
         h.Press(Page + "Houses/House_" + building);
     }
 
