@@ -44,12 +44,15 @@ public sealed class GameHarness : IDisposable
             Web = web ?? Web,
             Browser = Browser,
             Alert = Alert,
+            // Touches land where the window draws things, as they do for the player.
+            TouchShapes = Shapes,
         };
         Game = GameScene.Build(Services);
         Loop = new HostLoop(Game.Scene);
     }
 
     public HeadlessAudioDevice Audio { get; } = new();
+    private static readonly Farmstead.Desktop.Rendering.DrawnTouchShapes Shapes = new();
     public RecordingAnalytics Analytics { get; } = new();
     public FakeRewardedAds Ads { get; } = new();
     public FakePurchases Purchases { get; } = new();
