@@ -19,7 +19,7 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
 {
     public const string FileName = "prefs.json";
     public const string BackupSuffix = ".bak";
-    public const string TempSuffix = ".tmp";
+    public const string TempSuffix = TempFiles.Suffix;
     public const string UnreadableSuffix = ".unreadable";
     public const int MaxValueLength = PreferencesFile.MaxValueLength;
 
@@ -51,7 +51,8 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
             _log?.Error($"Preferences: cannot create the data folder {Folder} ({e.Message}); nothing will be saved until it can be.");
         }
         Load();
-        RemoveStaleTemps();
+        // Every side file's, not only this store's: the store opens first at every start.
+        TempFiles.RemoveStale(Folder, _log);
     }
 
     public string Folder { get; }
@@ -183,39 +184,6 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
         PreferenceKind.Float => v.Float.ToString("R", CultureInfo.InvariantCulture),
         _ => v.String ?? "",
     };
-
-    /// <summary>Temp files of games that were killed mid-flush; a live writer's file is left alone.</summary>
-    private void RemoveStaleTemps()
-    {
-        try
-        {
-            foreach (var path in Directory.EnumerateFiles(Folder, FileName + ".*" + TempSuffix))
-            {
-                var middle = Path.GetFileName(path)[(FileName.Length + 1)..^TempSuffix.Length];
-                int dash = middle.IndexOf('-');
-                if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
-                if (pid == Environment.ProcessId || IsRunning(pid)) continue;
-                TryDelete(path);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing reads them; they only take space.
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var p = System.Diagnostics.Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
 
     // --- flushing ---
 

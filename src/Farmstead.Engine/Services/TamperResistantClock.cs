@@ -72,7 +72,7 @@ public sealed class TamperResistantClock : IClock
     public void Persist()
     {
         // Per process, so a second game's failure never removes this one's file.
-        var temp = $"{FilePath}.{Environment.ProcessId}.tmp";
+        var temp = TempFiles.For(FilePath);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);

@@ -288,6 +288,24 @@ public sealed class FilePreferencesDamageTests : IDisposable
     }
 
     [Fact]
+    public void TempFilesOfGamesThatDiedAreRemovedAtStartAndOnlyThose()
+    {
+        const int dead = 99_999_999; // above any process id the system hands out
+        int live = Environment.ProcessId;
+        string[] stale =
+        [
+            $"prefs.json.{dead}-1.tmp", $"prefs.json.{dead}-2.tmp.bak", $"prefs.json.{dead}-1.tmp.unreadable",
+            $"clock.{dead}.tmp", $"notifications.json.{dead}.tmp",
+        ];
+        string[] kept = [$"prefs.json.{live}-9.tmp", $"clock.{live}.tmp", "notes.tmp", "my.farm.tmp.txt"];
+        foreach (var name in stale.Concat(kept)) File.WriteAllText(Path.Combine(_dir, name), "25 KB of an interrupted write");
+
+        Open();
+        foreach (var name in stale) Assert.False(File.Exists(Path.Combine(_dir, name)), name);
+        foreach (var name in kept) Assert.True(File.Exists(Path.Combine(_dir, name)), name);
+    }
+
+    [Fact]
     public async Task ThePreferencesFileExistsAtEveryMomentOfAFlush()
     {
         var p = Open();
