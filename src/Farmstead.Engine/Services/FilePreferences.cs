@@ -20,7 +20,7 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
     public const string FileName = "prefs.json";
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = TempFiles.Suffix;
-    public const string UnreadableSuffix = ".unreadable";
+    public const string UnreadableSuffix = SideFile.SetAsideSuffix;
     public const int MaxValueLength = PreferencesFile.MaxValueLength;
 
     private static int _instances;

@@ -81,6 +81,26 @@ public sealed class DataFolderWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void HugeSideFilesAreSetAsideAndTheGameRuns()
+    {
+        PlayedBefore();
+        string[] files = ["notifications.json", "clock", "quarantine"];
+        foreach (var name in files)
+            using (var f = File.Create(Path.Combine(_dir, name))) f.SetLength(1_100_000_000); // sparse: no disk space
+        // A damaged record, so the quarantine is written to at start.
+        var prefs = new FilePreferences(_dir);
+        prefs.SetString(PreferenceKeys.Camera, "not a record");
+        prefs.Flush();
+
+        var (code, output) = DesktopRun.Run("--data-dir", _dir, "--fixed-step", "--frames", "30");
+        Assert.True(code == 0, output);
+        foreach (var name in files) Assert.Contains(name + " is too large", output);
+        Assert.True(File.Exists(Path.Combine(_dir, "notifications.json" + SideFile.SetAsideSuffix)));
+        Assert.True(File.Exists(Path.Combine(_dir, "clock" + SideFile.SetAsideSuffix)));
+        Assert.Contains("not a record", File.ReadAllText(Path.Combine(_dir, "quarantine")));
+    }
+
+    [WindowFact]
     public void AClosedTerminalClosesTheGameAsAQuitDoes()
     {
         PlayedBefore();
