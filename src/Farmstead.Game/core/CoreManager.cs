@@ -275,6 +275,10 @@ public sealed class CoreManager : Behaviour
 
     // --- loading ---
 
+    /// <summary>
+    /// The saved player and every building record that reads; null without a readable player. A player
+    /// whose building records are all gone still loads, with none: the economy keeps what it owns.
+    /// </summary>
     public SaveModel? LoadGame()
     {
         var player = LoadPlayer();
@@ -285,7 +289,7 @@ public sealed class CoreManager : Behaviour
             var b = LoadBuilding(id);
             if (b != null) buildings.Add(b);
         }
-        return buildings.Count == 0 ? null : new SaveModel(player, buildings);
+        return new SaveModel(player, buildings);
     }
 
     private int BuildingSlotCount => idleManager?.GameData.Buildings.Count ?? BuildingCatalogue.Count;

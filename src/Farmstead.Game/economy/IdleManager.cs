@@ -90,6 +90,7 @@ public sealed class IdleManager : Behaviour
                 GameData.Player.Prestige = 0;
             }
             ApplyPrestige(GameData.Buildings, GameData.Player.Prestige);
+            if (saved.saveBuildings.Count == 0) RestartFarm(hub!);
             foreach (var record in saved.saveBuildings.OrderBy(b => b.ID))
                 RestoreBuilding(record);
         }
@@ -135,7 +136,7 @@ public sealed class IdleManager : Behaviour
         GameData.Buildings[0].TimerBuild = 0.5f;
         ApplyPrestige(GameData.Buildings, player.Prestige);
         // Building 0's record goes out with the player in one flush: a close before its construction
-        // ends must not leave a save without buildings, which would load as a new game.
+        // ends must not leave a save without buildings, which would load as a farm started again.
         hub.SavePlayer(false);
         hub.SaveOneBuilding(GameData.Buildings[0], false);
         DataManager.SaveAll();
@@ -150,6 +151,23 @@ public sealed class IdleManager : Behaviour
         RefreshMoney();
         RefreshMoneyPerSecond();
         RefreshDiamonds();
+    }
+
+    /// <summary>
+    /// A readable player without one building record that reads: a new game would overwrite the player at
+    /// its first save, so the farm starts again at building 0 (finished, level 1) with everything the player
+    /// owns. The building goes out with the player in one flush, so the next start loads this farm.
+    /// </summary>
+    private void RestartFarm(CoreManager hub)
+    {
+        Scene.Services.Log.Warning("The saved farm has a readable player but no building record that reads: the farm starts again "
+                                   + "at building 0, keeping the money, diamonds, stars, prestige and tokens.");
+        var first = GameData.Buildings[0];
+        first.Level = 1;
+        first.TimerBuild = 0;
+        hub.buildingList?.ItemFor(first.ID)?.BuildHouse(true);
+        hub.SavePlayer(false);
+        hub.SaveOneBuilding(first, true);
     }
 
     private void RestoreBuilding(SaveBuilding record)

@@ -68,13 +68,37 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The file as an older build wrote it (no sums), with one record's text replaced.</summary>
-    private void WriteWithoutSums(string key, string recordText)
+    private void WriteWithoutSums(string key, string recordText, string? path = null)
     {
-        var text = Regex.Replace(File.ReadAllText(PrefsPath), @",\s*""sum"": ""[0-9a-f]+""", "");
+        path ??= PrefsPath;
+        var text = Regex.Replace(File.ReadAllText(path), @",\s*""sum"": ""[0-9a-f]+""", "");
         var at = text.IndexOf("\"" + key + "\"", StringComparison.Ordinal);
         var start = text.IndexOf("\"string\": \"", at, StringComparison.Ordinal) + 11;
         var end = text.IndexOf('"', start);
-        File.WriteAllText(PrefsPath, text[..start] + recordText + text[end..], new UTF8Encoding(false));
+        File.WriteAllText(path, text[..start] + recordText + text[end..], new UTF8Encoding(false));
+    }
+
+    [Fact]
+    public void WhenNoBuildingReadsInEitherFileThePlayerIsKeptAndTheLostRecordsAreKeptAside()
+    {
+        SaveTwoGenerations();
+        foreach (var path in new[] { PrefsPath, BackupPath })
+            for (int id = 0; id < 2; id++) WriteWithoutSums(PreferenceKeys.Building(id), $"bm90IGEgcmVjb3Jk{id}{path.Length}", path);
+
+        var g = Start();
+        Assert.Equal(900, g.Game.Idle.GameData.Player.Money);
+        Assert.Equal([0], g.Game.Core.CurrentBuildings.Select(b => b.ID));
+        Assert.Equal(1, g.Game.Idle.GameData.Buildings[0].Level);
+        Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no building record"));
+        g.Close();
+
+        var kept = File.ReadAllText(Path.Combine(_dir, Quarantine.FileName));
+        foreach (var path in new[] { PrefsPath, BackupPath })
+            for (int id = 0; id < 2; id++) Assert.Contains($"bm90IGEgcmVjb3Jk{id}{path.Length}", kept);
+        var again = Start();
+        Assert.Equal(900, again.Game.Idle.GameData.Player.Money);
+        Assert.Equal([0], again.Game.Core.CurrentBuildings.Select(b => b.ID));
+        again.Close();
     }
 
     [Fact]
