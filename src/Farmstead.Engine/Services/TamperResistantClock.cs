@@ -70,6 +70,8 @@ public sealed class TamperResistantClock : IClock
         }
     }
 
+    public DateTime SystemNow => DateTime.SpecifyKind(_utcNow(), DateTimeKind.Utc).ToLocalTime();
+
     /// <summary>Writes the mark now (the clock also does this on its own as time advances).</summary>
     public void Persist()
     {

@@ -264,10 +264,21 @@ public sealed class CoreManager : Behaviour
         ActivateSocial();
     }
 
+    /// <summary>
+    /// Seconds away since a stored stamp: never more than the system clock says have passed since, so a
+    /// clock mark ahead of the system (damaged or edited) pays nothing extra. Negative for a stamp ahead.
+    /// </summary>
+    public double SecondsSince(DateTime stamp)
+    {
+        var now = Clock.Now;
+        var system = Clock.SystemNow;
+        return ((system < now ? system : now) - stamp).TotalSeconds;
+    }
+
     /// <summary>Shortens every running construction by the time since <paramref name="dateTime"/>.</summary>
     public void UpdateBuildings(DateTime dateTime)
     {
-        double elapsed = (Clock.Now - dateTime).TotalSeconds;
+        double elapsed = SecondsSince(dateTime);
         if (!(elapsed > 0)) return;
         foreach (var item in CurrentBuildingItems.ToArray())
             item.UpdateBuildingTime((float)elapsed);

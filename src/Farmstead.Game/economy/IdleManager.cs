@@ -177,7 +177,7 @@ public sealed class IdleManager : Behaviour
         var prefs = Scene.Services.Preferences;
         if (prefs.HasKey(PreferenceKeys.LastShutdownTime))
         {
-            var since = (Scene.Services.Clock.Now - hub.ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue)).TotalSeconds;
+            var since = hub.SecondsSince(hub.ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue));
             if (since > 0) elapsed = since;
         }
 
@@ -251,17 +251,17 @@ public sealed class IdleManager : Behaviour
 
     /// <summary>
     /// Money never becomes NaN or infinite: one such value would stay for good (every price compares
-    /// false, every income adds to it) and be saved. A sum past the largest amount stops there.
+    /// false, every income adds to it) and be saved. A sum past the most a farm holds stops there, so
+    /// every save reads back.
     /// </summary>
     private double Finite(double next, double current)
     {
-        if (double.IsFinite(next)) return next;
-        Scene.Services.Log.Error($"Money would become {next}; kept finite.");
+        if (double.IsFinite(next) && next <= Player.MaxMoney) return next;
+        if (double.IsNaN(next) || double.IsInfinity(next)) Scene.Services.Log.Error($"Money would become {next}; kept finite.");
         if (double.IsNaN(next)) return double.IsFinite(current) ? current : 0;
-        return next > 0 ? double.MaxValue : -double.MaxValue;
+        return next > 0 ? Player.MaxMoney : -double.MaxValue;
     }
 
-    // Diamonds stop at the ends of their range instead of wrapping round.
     private static int Clamped(long diamonds) => (int)Math.Clamp(diamonds, int.MinValue, int.MaxValue);
 
     public void SetDiamonds(int amount)

@@ -18,6 +18,13 @@ public sealed class Player
     /// <summary>More fortune-wheel tokens than a player could ever earn; a stored count above it reads as it.</summary>
     public const int MaxTokens = 1_000_000;
 
+    /// <summary>
+    /// The most money a farm holds: where the money text runs out of suffixes. The richest farm the
+    /// catalogue allows earns under 10^14 a second, so even a century of play stays below 10^23; a
+    /// stored amount past this did not come from play and is refused like NaN, and play stops here.
+    /// </summary>
+    public const double MaxMoney = 1e93;
+
     public Player(string name, int icon, int level, int exp, double money, int prestige, int diamonds, int tokens)
     {
         Name = name;

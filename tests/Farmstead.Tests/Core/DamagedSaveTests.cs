@@ -166,11 +166,14 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : IDisposable
         using var h = GameHarness.Boot();
         h.Idle.AddMoney(double.NaN);
         Assert.Equal(40, h.Player.Money);
+        // Past the largest amount a save may hold it stops there, and the HUD shows it short.
         h.Idle.AddMoney(double.MaxValue);
         h.Idle.AddMoney(double.MaxValue);
-        Assert.Equal(double.MaxValue, h.Player.Money);
+        Assert.Equal(Player.MaxMoney, h.Player.Money);
+        h.Step();
+        Assert.Equal("1.00e93", h.Core.uiManager!.CurrentBalanceText.Text);
         h.Idle.SetMoney(double.PositiveInfinity);
-        Assert.True(double.IsFinite(h.Player.Money));
+        Assert.Equal(Player.MaxMoney, h.Player.Money);
         h.Idle.SetDiamonds(int.MaxValue - 1);
         h.Idle.AddDiamonds(10, false);
         Assert.Equal(int.MaxValue, h.Player.Diamonds);
