@@ -71,7 +71,13 @@ public sealed class GameWindow : IDisposable
         var multisample = new MultisampleWatch(multisampled, prefs, _log);
         SpriteDrawer.Log = _log;
         _ui = new UiRenderer();
-        _game = LoadGame(services);
+        _game = LoadGame(services, out var loadFailure);
+        if (loadFailure != null)
+        {
+            // Logged, written to crash.log and the store flushed by the loop, as after a failed frame.
+            ShowFailure(loadFailure);
+            return HostLoop.FailureExitCode;
+        }
         if (_game == null)
         {
             // Closed while loading: nothing has been played, so nothing is saved.
@@ -149,18 +155,18 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The loading scene: its bar is drawn while the game scene is built a few pieces per frame.
-    /// Null when the window was closed before the game was ready.
+    /// The loading scene: its bar is drawn while the game scene is built a few pieces per frame, inside the
+    /// loading scene's frame guard. Null when the window was closed before the game was ready, or when the
+    /// load failed (then <paramref name="failure"/> holds the message for the player).
     /// </summary>
-    private GameScene? LoadGame(EngineServices services)
+    private GameScene? LoadGame(EngineServices services, out string? failure)
     {
+        failure = null;
         using var loading = LoadingScene.Build(services);
-        var loop = new HostLoop(loading.Scene);
-        GameSceneLoad? load = null;
-        loading.Manager.LoadScene = _ => load = GameScene.BeginLoad(services, aids: new DeveloperAids
+        loading.Manager.LoadScene = _ => GameScene.BeginLoad(services, aids: new DeveloperAids
         {
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
-            Look = _options.Look,
+            FailAtLoad = _options.FailAtLoad, Look = _options.Look,
             WorldEvents = _options.WorldEvents, Clicker = _options.Clicker, Tokens = _options.Tokens,
         });
         var clock = Stopwatch.StartNew();
@@ -169,26 +175,26 @@ public sealed class GameWindow : IDisposable
         {
             if (Raylib.WindowShouldClose() || _quitRequested)
             {
-                load?.Game.Dispose();
+                loading.AbandonLoad();
                 return null;
             }
             double now = clock.Elapsed.TotalSeconds;
             float dt = _options.FixedStep ? 1f / 60f : (float)Math.Min(0.1, now - last);
             last = now;
             loading.Scene.Canvas.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!loop.Step(dt)) loop.Failure!.Throw();
-            if (load != null)
+            // A few pieces a frame, so the bar moves while the farm is built.
+            var started = Stopwatch.GetTimestamp();
+            if (!loading.Step(dt, () => Stopwatch.GetElapsedTime(started).TotalMilliseconds < 12))
             {
-                // A few pieces a frame, so the bar moves while the farm is built.
-                var started = Stopwatch.GetTimestamp();
-                do load.Step();
-                while (!load.IsDone && Stopwatch.GetElapsedTime(started).TotalMilliseconds < 12);
+                loading.AbandonLoad();
+                failure = loading.Loop.FailureMessage();
+                return null;
             }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(94, 140, 58, 255));
             _ui!.Draw(loading.Scene.Canvas);
             Raylib.EndDrawing();
-            if (load is { IsDone: true }) return load.Game;
+            if (loading.Game is { } game) return game;
             if (!_options.FixedStep) WaitUntil(clock, now + 1.0 / 60);
         }
     }
