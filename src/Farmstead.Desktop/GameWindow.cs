@@ -31,12 +31,24 @@ public sealed class GameWindow : IDisposable
     // Set from the signal handler thread as well as the game.
     private volatile bool _quitRequested;
 
-    public GameWindow(Options options) => _options = options;
+    // Set when the data folder cannot be written at all: the game runs, and the HUD says nothing is saved.
+    private readonly string? _notWritable;
+
+    public GameWindow(Options options, string? notWritable = null)
+    {
+        _options = options;
+        _notWritable = notWritable;
+    }
 
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var prefs = new FilePreferences(_options.DataDir, _log);
+        if (_notWritable != null)
+        {
+            _log.Error($"Farmstead runs without saving: {_notWritable}. Nothing played now will be kept.");
+            prefs.CannotSave("the data folder cannot be written");
+        }
         // Always-run keeps the loop alive while minimised, so the pause is seen (the loop idles then).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         bool multisampled = MultisampleWatch.Wanted(prefs);

@@ -163,9 +163,15 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Could not write {FileName}: {e.Message}");
+            // Once while it keeps failing: an unwritable folder would repeat it at every schedule.
+            if (!_writeFailing) _log.Warning($"Could not write {FileName}: {e.Message}");
+            _writeFailing = true;
+            return;
         }
+        _writeFailing = false;
     }
+
+    private bool _writeFailing;
 
     public void Dispose() => (_bus as IDisposable)?.Dispose();
 }

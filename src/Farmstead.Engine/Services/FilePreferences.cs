@@ -228,6 +228,12 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
         }
     }
 
+    /// <summary>
+    /// The host knows before any flush that nothing can be written (a data folder that is not writable): the
+    /// player is told at once, through <see cref="SaveProblem"/>, until a flush gets through after all.
+    /// </summary>
+    public void CannotSave(string why) => SaveProblem ??= why;
+
     /// <summary>Why a write failed, as the player is told it.</summary>
     public static string Describe(Exception e) => e switch
     {
