@@ -115,6 +115,27 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(500, RecordCodec.Decode<Player>(new FilePreferences(_dir).GetString(PreferenceKeys.Player)).Money);
     }
 
+    // A hand edit with a slip in the entry's field name ("strng") and its sum deleted, as a player makes it.
+    [Fact]
+    public void AnEntryWithASlipInItsFieldNameTakesTheBackupsPlayerAndIsKept()
+    {
+        var goodBackup = SaveTwoGenerations();
+        var text = File.ReadAllText(PrefsPath);
+        var entry = Regex.Match(text, @"""Player"": \{\s*""string"": (?<value>""[^""]*""),\s*""sum"": ""[0-9a-f]+""\s*\}");
+        Assert.True(entry.Success);
+        File.WriteAllText(PrefsPath, text.Replace(entry.Value, "\"Player\": {\"strng\": " + entry.Groups["value"].Value + "}"));
+
+        for (int start = 0; start < 2; start++)
+        {
+            var g = Start();
+            Assert.Equal(500, g.Game.Idle.GameData.Player.Money);
+            Assert.Equal(12, g.Game.Idle.GameData.Buildings[0].Level);
+            g.Close();
+            if (start == 0) Assert.Equal(goodBackup, File.ReadAllBytes(BackupPath));
+        }
+        Assert.Contains(entry.Groups["value"].Value.Trim('"'), File.ReadAllText(Path.Combine(_dir, Quarantine.FileName)));
+    }
+
     [Fact]
     public void ADamagedBuildingComesFromTheBackupInsteadOfVanishing()
     {
