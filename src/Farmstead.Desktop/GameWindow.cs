@@ -25,6 +25,7 @@ public sealed class GameWindow : IDisposable
     private UiRenderer? _ui;
     private Audio.RaylibAudioDevice? _audio;
     private Platform.DesktopNotifications? _notifications;
+    private FilePreferences? _prefs;
     private double _nextFrameAt = double.NegativeInfinity;
     private int _beatFps;
     private bool _minimised;
@@ -73,11 +74,8 @@ public sealed class GameWindow : IDisposable
             System.Runtime.InteropServices.PosixSignal.SIGTERM, RequestQuit);
         using var onHangUp = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGHUP, RequestQuit);
-        Platform.DisplayLoss.OnLost(() =>
-        {
-            _log.Error("The connection to the display was lost: saving and closing.");
-            _loop?.Close();
-        });
+        _prefs = prefs;
+        Platform.DisplayLoss.Watch(CloseSoon, CloseWithoutDisplay);
 
         var services = CreateServices(prefs);
         var multisample = new MultisampleWatch(multisampled, prefs, _log);
@@ -94,7 +92,7 @@ public sealed class GameWindow : IDisposable
         {
             // Closed while loading: nothing has been played, so nothing is saved.
             prefs.Flush();
-            return 0;
+            return ExitCode();
         }
         _loop = new HostLoop(_game.Scene);
         // Clicks on the loading screen are not the game's.
@@ -163,7 +161,30 @@ public sealed class GameWindow : IDisposable
         }
         // Closing is a pause followed by a flush, so nothing the pause handler saved is lost.
         _loop.Close();
-        return _loop.Failed ? HostLoop.FailureExitCode : 0;
+        return ExitCode();
+    }
+
+    private int ExitCode() =>
+        _loop?.Failed == true ? HostLoop.FailureExitCode : Platform.DisplayLoss.Lost ? Platform.DisplayLoss.ExitCode : 0;
+
+    /// <summary>An X protocol error (the window destroyed from outside): the loop closes next, as on SIGTERM.</summary>
+    private void CloseSoon(string? line)
+    {
+        if (line != null) _log.Error(line);
+        _quitRequested = true;
+    }
+
+    /// <summary>
+    /// The display is gone and the process ends when this returns. Every call into the window library is
+    /// made on this thread between game frames, so the game is at rest here and its close path (pause,
+    /// save, flush) runs as usual; none of it touches the display. The system lets go of the data folder's
+    /// lock as the process ends.
+    /// </summary>
+    private void CloseWithoutDisplay(string? line)
+    {
+        if (line != null) _log.Error(line);
+        if (_loop != null) _loop.Close();
+        else _prefs?.Flush();
     }
 
     /// <summary>

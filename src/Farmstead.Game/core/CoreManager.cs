@@ -232,8 +232,41 @@ public sealed class CoreManager : Behaviour
     public override void OnApplicationPause(bool paused)
     {
         if (!IsLiveHub) return;
-        if (paused) OnPause();
-        else OnResume();
+        if (paused)
+        {
+            MinimisedConstructions();
+            OnPause();
+        }
+        else
+        {
+            ReturnedConstructions();
+            OnResume();
+        }
+    }
+
+    // When the game went to the background, so its constructions can advance by the time away.
+    private DateTime? _pausedAt;
+
+    /// <summary>
+    /// Constructions advance by the clock while the game is away, as they do across a restart, so the
+    /// built notice tells the truth: each is rescheduled for what its construction has left now (the game's
+    /// time can lag the clock), and on return every construction is shortened by the time away at once.
+    /// The first run too: its constructions are not saved, but they run on.
+    /// </summary>
+    private void MinimisedConstructions()
+    {
+        _pausedAt = Clock.Now;
+        var notices = notificationManager;
+        if (notices == null) return;
+        foreach (var item in CurrentBuildingItems)
+            notices.RescheduleHouseBuildingNotification(item.buildingID, item.BuildingModel.TimerBuild);
+    }
+
+    private void ReturnedConstructions()
+    {
+        if (_pausedAt is not { } at) return;
+        _pausedAt = null;
+        UpdateBuildings(at);
     }
 
     private void OnPause()
@@ -258,7 +291,6 @@ public sealed class CoreManager : Behaviour
                 {
                     var stamp = ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue);
                     offlineScript?.StartScript(stamp, false);
-                    UpdateBuildings(stamp);
                 });
         }
         ActivateSocial();
@@ -312,8 +344,8 @@ public sealed class CoreManager : Behaviour
     /// <summary>The stored zoom, within the touch camera's limits, or null when none is stored.</summary>
     public float? LoadCameraHeight()
     {
-        if (!Prefs.HasKey(PreferenceKeys.CameraHeight)) return null;
-        float h = Prefs.GetFloat(PreferenceKeys.CameraHeight, float.NaN);
+        if (!Prefs.Has(PreferenceKeys.CameraHeight)) return null;
+        float h = Prefs.Get(PreferenceKeys.CameraHeight);
         if (!float.IsFinite(h)) return null;
         return touchCamera == null ? h : Math.Clamp(h, touchCamera.MinHeight, touchCamera.MaxHeight);
     }
@@ -339,7 +371,7 @@ public sealed class CoreManager : Behaviour
     {
         var p = Scene.Camera.Position;
         DataManager.SaveData(PreferenceKeys.Camera, new Core.SaveCamera(p.X, p.Z));
-        Prefs.SetFloat(PreferenceKeys.CameraHeight, p.Y);
+        Prefs.Set(PreferenceKeys.CameraHeight, p.Y);
     }
 
     public void SavePlayer(bool save = true)

@@ -39,6 +39,8 @@ public static class DemoFarm
         }
         hub.SavePlayer(true);
         game.Scene.FindObjectOfType<Farmstead.Game.Screens.BuildingPanelManager>()?.UpdateItems();
+        // The missions those levels unlock, as on a farm played up to here.
+        hub.newMissionsManager?.AddNewMissions();
         // Selected the way a touch selects, so the menu opens and a later touch moves the selection.
         if (count > 0 && hub.buildingManager is { } selection) selection.UpdateFocus(table.ItemFor(0)!);
         else if (count > 0) table.ItemFor(0)!.SetFocus(true);

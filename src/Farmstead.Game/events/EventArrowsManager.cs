@@ -16,7 +16,7 @@ public sealed class EventArrowsManager : Behaviour
     /// <summary>Canvas point where a new marker appears before it first moves.</summary>
     public Vector2 arrowInstantiatePoint;
 
-    public QuestPointerTemplate goldTreeEventArrowPrefab = new("GoldTree", Rgba.FromHex("#F2B705"), Sprites.Coin);
+    public QuestPointerTemplate goldTreeEventArrowPrefab = new("GoldTree", Rgba.FromHex("#F2B705"), Sprites.Coin, TurningCoin: true);
     public QuestPointerTemplate fortuneWheelArrowPrefab = new("FortuneWheel", Rgba.FromHex("#8E24AA"), Sprites.Token);
     public QuestPointerTemplate farmerEventArrowPrefab = new("Farmer", Rgba.FromHex("#2E7D32"), null, "!");
     public QuestPointerTemplate fireEventArrowPrefab = new("Fire", Rgba.FromHex("#E53935"), null, "!");

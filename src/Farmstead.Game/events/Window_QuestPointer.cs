@@ -81,7 +81,10 @@ public sealed class Window_QuestPointer : Behaviour
         badge.OutlineWidth = 4;
         badge.OutlineColor = edge;
         if (template.Icon != null)
-            Image(badge, "Icon", size * 0.62f, template.Icon, Rgba.White);
+        {
+            var icon = Image(badge, "Icon", size * 0.62f, template.Icon, Rgba.White);
+            if (template.TurningCoin) icon.AddBehaviour(new Screens.HousePointerCoinRotate());
+        }
         else
             badge.AddChild(new UiText("Glyph", template.Glyph, size * 0.6f, size, size) { Color = Rgba.White, Bold = true, RaycastTarget = false });
         return badge;

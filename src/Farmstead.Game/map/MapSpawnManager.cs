@@ -1,3 +1,4 @@
+using Farmstead.Engine.Services;
 using System.Numerics;
 using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
@@ -194,7 +195,7 @@ public class MapSpawnManager : Behaviour
             seq.AppendInterval(StepDelay).AppendCallback(() =>
             {
                 mapItem?.SwitchMapImage(n);
-                Scene.Services.Preferences.SetString(PreferenceKeys.StartingGame, "Stop");
+                Scene.Services.Preferences.Set(PreferenceKeys.StartingGame, "Stop");
             });
         });
     }

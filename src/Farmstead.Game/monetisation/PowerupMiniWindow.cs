@@ -70,7 +70,7 @@ public sealed class PowerupMiniWindow
 
     public void Show(int gainInPercent, float seconds)
     {
-        gainInPercentText.Text = "+" + gainInPercent.ToString(CultureInfo.InvariantCulture) + "%";
+        gainInPercentText.Text = gainInPercent.ToString(CultureInfo.InvariantCulture) + "%";
         _shown = -1;
         SetTimeRest(seconds);
         Root.SetActive(true);

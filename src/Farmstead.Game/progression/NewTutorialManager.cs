@@ -151,7 +151,7 @@ public sealed class NewTutorialManager : Behaviour
         var hub = Hub;
         Scene.Services.Display.TargetFrameRate = 60;
         var prefs = Scene.Services.Preferences;
-        prefs.SetInt(PreferenceKeys.SixtyFps, 1);
+        prefs.Set(PreferenceKeys.SixtyFps, 1);
         if (hub != null) hub.tutorial = true;
         hub?.idleManager?.AddDiamonds(StartDiamonds, true);
         ScriptIndex = 0;
@@ -522,6 +522,8 @@ public sealed class NewTutorialManager : Behaviour
         Ended = true;
         if (hub != null) hub.tutorial = false;
         hub?.StartEventsAfterTutorial();
+        // The run's level-ups did not refresh the offers: what they unlocked is offered now, not at the next level-up.
+        hub?.newMissionsManager?.AddNewMissions();
         TurnOnOffMenuBttn(2, false, true);
         Scene.Services.Preferences.SetInt(PreferenceKeys.TutorialEnded, 2);
         // Everything the first run paid, so a crash now cannot pay the mission or achievements again.

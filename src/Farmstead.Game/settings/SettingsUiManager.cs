@@ -1,3 +1,4 @@
+using Farmstead.Engine.Services;
 using System.Globalization;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
@@ -36,15 +37,15 @@ public sealed class SettingsUiManager : Behaviour
         audioManager = CoreManager.Instance?.audioManager ?? AudioManager.instance;
         CheckSoundsImages();
         var prefs = Scene.Services.Preferences;
-        if (prefs.HasKey(PreferenceKeys.GraphicsQuality))
+        if (prefs.Has(PreferenceKeys.GraphicsQuality))
         {
-            int j = prefs.GetString(PreferenceKeys.GraphicsQuality, "") switch { "low" => 1, "medium" => 2, "high" => 3, _ => 0 };
+            int j = prefs.Get(PreferenceKeys.GraphicsQuality) switch { "low" => 1, "medium" => 2, "high" => 3, _ => 0 };
             ChangeButtonsInteractable(j);
         }
         else if (GraphicsSettingsManager.Instance is { } gsm) ChangeButtonsInteractable((int)gsm.graphicQualitySet + 1);
-        if (prefs.HasKey(PreferenceKeys.SixtyFps))
+        if (prefs.Has(PreferenceKeys.SixtyFps))
         {
-            bool sixty = prefs.GetInt(PreferenceKeys.SixtyFps) != 0;
+            bool sixty = prefs.Get(PreferenceKeys.SixtyFps) != 0;
             Scene.Services.Display.TargetFrameRate = sixty ? 60 : 30;
             toggle.SetIsOn(sixty, notify: false);
         }
@@ -177,12 +178,12 @@ public sealed class SettingsUiManager : Behaviour
         ChangeImages();
     }
 
-    /// <summary>The switches as stored; a missing key reads as off.</summary>
+    /// <summary>The switches as stored; a missing key reads as its default (on), as the sound manager reads it.</summary>
     public void CheckSoundsImages()
     {
         var prefs = Scene.Services.Preferences;
-        music = prefs.GetInt(PreferenceKeys.Music, 0) != 0;
-        sound = prefs.GetInt(PreferenceKeys.SoundFx, 0) != 0;
+        music = prefs.Get(PreferenceKeys.Music) != 0;
+        sound = prefs.Get(PreferenceKeys.SoundFx) != 0;
         ChangeImages();
     }
 
@@ -196,24 +197,24 @@ public sealed class SettingsUiManager : Behaviour
 
     public void ChangeFps(bool on)
     {
-        Scene.Services.Preferences.SetInt(PreferenceKeys.SixtyFps, on ? 1 : 0);
+        Scene.Services.Preferences.Set(PreferenceKeys.SixtyFps, on ? 1 : 0);
         Scene.Services.Display.TargetFrameRate = on ? 60 : 30;
     }
 
     // --- interface size ---
 
-    /// <summary>The stored interface size in percent; anything not on offer reads as 100.</summary>
+    /// <summary>The stored interface size in percent; anything not on offer reads as the key's default.</summary>
     public int StoredUiScale()
     {
-        int stored = Scene.Services.Preferences.GetInt(PreferenceKeys.UiScale, 100);
-        return Array.IndexOf(UiScales, stored) >= 0 ? stored : 100;
+        int stored = Scene.Services.Preferences.Get(PreferenceKeys.UiScale);
+        return Array.IndexOf(UiScales, stored) >= 0 ? stored : PreferenceKeys.UiScale.Default;
     }
 
     public void ApplyUiScale(int percent, bool store)
     {
         if (Array.IndexOf(UiScales, percent) < 0) return;
         Scene.Canvas.UiScale = percent / 100f;
-        if (store) Scene.Services.Preferences.SetInt(PreferenceKeys.UiScale, percent);
+        if (store) Scene.Services.Preferences.Set(PreferenceKeys.UiScale, percent);
         for (int i = 0; i < UiScales.Length; i++) Mark(scaleButtons[i], UiScales[i] == percent);
         Scene.EventSystem.Invalidate();
     }

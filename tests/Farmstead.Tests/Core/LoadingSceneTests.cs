@@ -45,8 +45,8 @@ public class LoadingSceneTests
         {
             Assert.Equal(GameScene.SceneName, asked);
             Assert.Equal(expected, scene.Manager.GSM!.graphicQualitySet);
-            Assert.Equal(1, prefs.GetInt(PreferenceKeys.StartedFirstTime));
-            Assert.Equal("Start", prefs.GetString(PreferenceKeys.StartingGame));
+            Assert.Equal(1, prefs.GetInt(PreferenceKeys.StartedFirstTime.Name));
+            Assert.Equal("Start", prefs.GetString(PreferenceKeys.StartingGame.Name));
         }
         // The next start keeps the choice whatever the memory says.
         var (again, _, _) = Run(prefs, 100_000);
@@ -57,13 +57,13 @@ public class LoadingSceneTests
     public void WithoutAStoredQualityAnEarlierInstallIsNotCheckedAgain()
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt(PreferenceKeys.StartedFirstTime, 1);
+        prefs.SetInt(PreferenceKeys.StartedFirstTime.Name, 1);
         var (scene, asked, _) = Run(prefs, 100_000);
         using (scene)
         {
             Assert.Equal(GameScene.SceneName, asked);
             Assert.Equal(GraphicsQuality.medium, scene.Manager.GSM!.graphicQualitySet);
-            Assert.False(prefs.HasKey(PreferenceKeys.GraphicsQuality));
+            Assert.False(prefs.HasKey(PreferenceKeys.GraphicsQuality.Name));
         }
     }
 

@@ -24,7 +24,7 @@ public class BoostTests
         Assert.Equal(300, h.Player.Diamonds);
         Assert.Equal(100, boosts.gainInPercentBoost);
         Assert.True(boosts.CheckBoost());
-        Assert.Equal("+100%", boosts.powerupWindow!.gainInPercentText.Text);
+        Assert.Equal("100%", boosts.powerupWindow!.gainInPercentText.Text);
 
         h.Advance(125);
         Assert.Equal("00:27:55", boosts.powerupWindow.timeRest);

@@ -160,5 +160,17 @@ public class TutorialRunTests
         Assert.False(h.Scene.Canvas.InputMask.ActiveSelf);
         // The world events begin.
         Assert.True(fire.FirePending);
+        // Missions whose building the run levelled far enough are on offer now, not from the next level-up.
+        var missions = hub.newMissionsManager!;
+        var due = Enumerable.Range(0, missions.missionsList.Count).Where(i =>
+        {
+            var m = missions.missionsList[i];
+            return !m.missionIs_Completed && !m.missionIs_Active && h.Data.Buildings[m.building_Id_ToUnlockMission].Level >= m.building_Level_ToUnlockMission;
+        }).ToList();
+        Assert.NotEmpty(due);
+        Assert.Equal(due, missions.missionsInPanelList.Select(r => r.missionInPanel_Id));
+        // And so they are on the next start.
+        using var next = h.Restart();
+        Assert.Equal(due, next.Core.newMissionsManager!.missionsInPanelList.Select(r => r.missionInPanel_Id));
     }
 }

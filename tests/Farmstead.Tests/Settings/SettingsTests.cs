@@ -25,7 +25,7 @@ public class SettingsTests
         Open(h);
         h.Press(Box + "High");
         Assert.Equal(3, h.Services.Display.QualityLevel);
-        Assert.Equal("high", h.Prefs.GetString(PreferenceKeys.GraphicsQuality));
+        Assert.Equal("high", h.Prefs.GetString(PreferenceKeys.GraphicsQuality.Name));
         Assert.True(Chosen(h, "High"));
 
         h.Press(Box + "Medium");
@@ -50,7 +50,7 @@ public class SettingsTests
         Open(h);
         h.Press(Box + "FpsToggle");
         Assert.Equal(30, h.Services.Display.TargetFrameRate);
-        Assert.Equal(0, h.Prefs.GetInt(PreferenceKeys.SixtyFps));
+        Assert.Equal(0, h.Prefs.GetInt(PreferenceKeys.SixtyFps.Name));
         h = h.Restart();
         Assert.Equal(30, h.Services.Display.TargetFrameRate);
         Assert.False(h.Ui<UiToggle>(Box + "FpsToggle").IsOn);
@@ -71,6 +71,25 @@ public class SettingsTests
         Assert.Equal(1.25f, h.Scene.Canvas.UiScale);
         Assert.True(Chosen(h, "Scale125"));
         h.Dispose();
+    }
+
+    /// <summary>
+    /// Switches whose keys went missing (say a damaged entry dropped) read the same wherever they are read:
+    /// on, as on a first start. The settings window and the construction sound once disagreed.
+    /// </summary>
+    [Fact]
+    public void MissingSoundKeysReadAsOnEverywhere()
+    {
+        using var f = new Buildings.FarmFixture();
+        var h = f.H;
+        h.Prefs.DeleteKey(PreferenceKeys.Music.Name);
+        h.Prefs.DeleteKey(PreferenceKeys.SoundFx.Name);
+        var settings = h.Scene.FindObjectOfType<SettingsUiManager>(true)!;
+        settings.CheckSoundsImages();
+        Assert.True(settings.music && settings.sound);
+        var item = f.Constructing(1, 20);
+        h.Step(2);
+        Assert.Equal(1f, item.BuildingSound!.GetBehaviour<Game.Buildings.BuildingBuildSound>()!.aso.Volume);
     }
 
     [Theory]

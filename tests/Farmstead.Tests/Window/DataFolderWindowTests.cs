@@ -19,6 +19,7 @@ public sealed class DataFolderWindowTests : IDisposable
     }
 
     private readonly ManualResetEventSlim _started = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _errors = new();
 
     private Process StartGame(string dataDir, string? display = null)
     {
@@ -30,7 +31,12 @@ public sealed class DataFolderWindowTests : IDisposable
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
         // The hub's start sequence reports the app activation once the farm is loading.
-        p.ErrorDataReceived += (_, e) => { if (e.Data?.Contains("app activated") == true) _started.Set(); };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            _errors.Enqueue(e.Data);
+            if (e.Data.Contains("app activated")) _started.Set();
+        };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return p;
@@ -169,24 +175,55 @@ public sealed class DataFolderWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void ALostDisplaySavesBeforeTheGameEnds()
+    public void ADestroyedWindowClosesTheGameAsSigtermDoes() => LoseTheWindow(destroyWindowOnly: true);
+
+    [WindowFact]
+    public void ALostDisplayClosesTheGameAsSigtermDoes() => LoseTheWindow(destroyWindowOnly: false);
+
+    /// <summary>
+    /// The window destroyed from outside (an X protocol error follows) or the X server gone (an I/O error):
+    /// the close save runs, the folder is let go, the status says so and the log has one line about it.
+    /// The running game saves every 25 s; a stamp from the moment of the loss is the close's.
+    /// </summary>
+    private void LoseTheWindow(bool destroyWindowOnly)
     {
         PlayedBefore();
         var xvfb = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "800x600x24", "-nolisten", "tcp" }) xvfb.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) xvfb.ArgumentList.Add(a);
         using var server = Process.Start(xvfb)!;
-        var number = server.StandardOutput.ReadLine();
-        Assert.False(string.IsNullOrEmpty(number), "Xvfb did not start");
-        var game = StartGame(_dir, ":" + number.Trim());
         try
         {
+            var number = server.StandardOutput.ReadLine();
+            Assert.False(string.IsNullOrEmpty(number), "Xvfb did not start");
+            var display = ":" + number.Trim();
+            var game = StartGame(_dir, display);
             WaitUntilRunning(game);
+            var lostAt = DateTime.UtcNow;
+            if (destroyWindowOnly) Xdotool(display, "search", "--name", "^Farmstead$", "windowclose");
+            else server.Kill();
+            Exited(game);
+            game.WaitForExit(); // and the last lines it wrote
+            Assert.True(game.ExitCode == 69, $"exit status {game.ExitCode}\n{string.Join('\n', _errors)}");
+            var lines = _errors.Where(l => l.Contains("lost", StringComparison.Ordinal)).ToList();
+            Assert.True(lines.Count == 1, string.Join('\n', _errors));
+            Assert.Contains(destroyWindowOnly ? "The window was lost" : "The connection to the display was lost", lines[0]);
+            Assert.True(TimestampCodec.TryDecode(StoredStamp(), out var stamp), "no close save");
+            Assert.True(stamp.ToUniversalTime() >= lostAt.AddSeconds(-1), $"the stamp {stamp:O} is older than the loss at {lostAt:O}");
+            using (HoldLikeARunningGame()) { } // the folder is free again
         }
         finally
         {
-            server.Kill();
+            if (!server.HasExited) server.Kill();
         }
-        Exited(game);
-        Assert.NotNull(StoredStamp());
+    }
+
+    private static void Xdotool(string display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = display;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        Assert.True(p.WaitForExit(20_000), "xdotool hung");
+        Assert.True(p.ExitCode == 0, p.StandardError.ReadToEnd());
     }
 }
