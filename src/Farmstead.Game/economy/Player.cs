@@ -20,7 +20,7 @@ public sealed class Player
 
     /// <summary>
     /// The most money a farm holds: where the money text runs out of suffixes. The richest farm the
-    /// catalogue allows earns under 10^14 a second, so even a century of play stays below 10^23; a
+    /// catalogue allows earns under 10^14 a second, so even a century of play stays below 10^24; a
     /// stored amount past this did not come from play and is refused like NaN, and play stops here.
     /// </summary>
     public const double MaxMoney = 1e93;
