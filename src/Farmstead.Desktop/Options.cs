@@ -38,6 +38,8 @@ public sealed class Options
     public bool Clicker { get; private set; }
     /// <summary>Developer aid: fortune-wheel tokens added at start (0 = none).</summary>
     public int Tokens { get; private set; }
+    /// <summary>Prints how long after the process started the first frame was presented.</summary>
+    public bool LogFirstFrame { get; private set; }
     /// <summary>Developer aid: the camera looks at this ground point (x, z) from this height, once the game runs.</summary>
     public (float X, float Z, float Height)? Look { get; private set; }
 
@@ -70,6 +72,8 @@ public sealed class Options
           --clicker            developer aid: the clicker offer at once
           --tokens N           developer aid: N fortune-wheel tokens more at start (use a throwaway --data-dir)
           --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
+          --version            print the game's version and exit
+          --log-first-frame    print the time from the process start to the first frame on screen
         """;
 
     public static Options Parse(string[] args)
@@ -170,6 +174,8 @@ public sealed class Options
                     break;
                 }
                 case "-h" or "--help": throw new HelpRequested();
+                case "--version": throw new VersionRequested();
+                case "--log-first-frame": o.LogFirstFrame = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
@@ -185,3 +191,5 @@ public sealed class Options
 }
 
 public sealed class HelpRequested : Exception;
+
+public sealed class VersionRequested : Exception;

@@ -5,6 +5,7 @@ using Farmstead.Engine.Host;
 try
 {
     var options = Options.Parse(args);
+    if (StartProblem.NoDisplay() is { } noDisplay) throw noDisplay;
     using var folderLock = DataFolderLock.Acquire(options.DataDir);
     string? refusal = folderLock.State switch
     {
@@ -27,6 +28,21 @@ catch (HelpRequested)
 {
     Console.WriteLine(Options.Usage);
     return 0;
+}
+catch (VersionRequested)
+{
+    Console.WriteLine(GameVersion.Title);
+    return 0;
+}
+catch (StartProblem e)
+{
+    Console.Error.WriteLine(e.Message);
+    return StartProblem.ExitCode;
+}
+catch (Exception e) when (StartProblem.IsLibraryFault(e))
+{
+    Console.Error.WriteLine(StartProblem.Library().Message);
+    return StartProblem.ExitCode;
 }
 catch (ArgumentException e)
 {

@@ -33,7 +33,7 @@ public sealed class RichTextDrawer(TextRenderer text)
         if (t.RenderCache is not Cached cached || cached.Key != key)
         {
             var layout = t.AutoSize
-                ? TextLayout.Fit(t.Text, key.Size, Measure, r.Width, r.Height, t.Wrap, t.RichText, t.Bold)
+                ? TextLayout.Fit(t.Text, key.Size, Measure, r.Width, r.Height, t.Wrap, t.RichText, t.Bold, UiTheme.SmallSize * scale)
                 : TextLayout.Build(t.Text, key.Size, Measure, t.Wrap ? r.Width : 0, t.RichText, t.Bold);
             cached = new Cached(key, layout);
             t.RenderCache = cached;

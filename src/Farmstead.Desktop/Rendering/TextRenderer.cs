@@ -5,57 +5,43 @@ using Raylib_cs;
 namespace Farmstead.Desktop.Rendering;
 
 /// <summary>
-/// Draws text with a system TrueType font (DejaVu Sans when present), falling back to the built-in font.
+/// Draws text with a system TrueType font (DejaVu Sans when present) and a fallback font for the
+/// characters it lacks, loaded when first drawn (<see cref="FontFace"/>); without either, the built-in font.
 /// </summary>
 public sealed partial class TextRenderer : IDisposable
 {
     private static TextRenderer? _shared;
-    public static TextRenderer Shared => _shared ??= new TextRenderer();
+    private static Task<TextRenderer>? _prepared;
+    public static TextRenderer Shared => _shared ??= _prepared?.GetAwaiter().GetResult() ?? new TextRenderer();
 
-    private const int AtlasSize = 64;
-    private readonly Font _regular;
-    private readonly Font _bold;
-    private readonly bool _owned;
+    /// <summary>
+    /// Reads the font files and rasterises their first glyphs on a worker thread, so it runs while the
+    /// window opens; the atlases are made on the window's thread when first drawn.
+    /// </summary>
+    public static void Prepare() => _prepared ??= Task.Run(() => new TextRenderer());
 
-    private static readonly string[] RegularCandidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf", "/System/Library/Fonts/Supplemental/Arial.ttf", "C:/Windows/Fonts/arial.ttf",
-    };
+    private readonly FontFace? _regular;
+    private readonly FontFace? _bold;
 
-    private static readonly string[] BoldCandidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf", "/System/Library/Fonts/Supplemental/Arial Bold.ttf", "C:/Windows/Fonts/arialbd.ttf",
-    };
+    /// <summary>The Latin letters, the punctuation the game's texts use and the box, loaded at start.</summary>
+    private static IEnumerable<int> Initial =>
+        Enumerable.Range(32, 95).Concat(Enumerable.Range(161, 95)).Concat(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x221E });
 
     private TextRenderer()
     {
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x221E }).ToArray();
-        _regular = LoadFirst(RegularCandidates, codepoints, out bool r);
-        _bold = LoadFirst(BoldCandidates, codepoints, out bool bo);
-        if (!bo) _bold = _regular;
-        _owned = r;
+        _regular = Load(FontFiles.Regular);
+        _bold = Load(FontFiles.Bold) ?? _regular;
     }
 
-    private static Font LoadFirst(string[] paths, int[] codepoints, out bool loaded)
-    {
-        foreach (var p in paths)
-        {
-            if (!File.Exists(p)) continue;
-            var f = Raylib.LoadFontEx(p, AtlasSize, codepoints, codepoints.Length);
-            if (f.Texture.Id != 0)
-            {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                loaded = true;
-                return f;
-            }
-        }
-        loaded = false;
-        return Raylib.GetFontDefault();
-    }
+    private static FontFace? Load(string[] candidates) =>
+        FontFiles.First(candidates) is { } path ? FontFace.Load(path, FontFiles.Fallback, Initial) : null;
 
-    public Font Font(bool bold) => bold ? _bold : _regular;
+    private FontFace? Face(bool bold) => bold ? _bold : _regular;
+
+    /// <summary>The text as it will be drawn: new characters loaded, ones no font has as boxes.</summary>
+    public string Shown(string text, bool bold = false) => Face(bold)?.Shown(text) ?? text;
+
+    public Font Font(bool bold) => Face(bold)?.Font ?? Raylib.GetFontDefault();
 
     /// <summary>Text without markup, for renderers that do not draw it.</summary>
     public static string StripMarkup(string text) => Markup().Replace(text, "");
@@ -63,12 +49,18 @@ public sealed partial class TextRenderer : IDisposable
     [GeneratedRegex("<[^>]*>")]
     private static partial Regex Markup();
 
-    public Vector2 Measure(string text, float size, bool bold = false) => Raylib.MeasureTextEx(Font(bold), text, size, Spacing(size));
+    /// <summary>The size of a line as drawn; needs no window where the system font loaded (tests measure with it).</summary>
+    public Vector2 Measure(string text, float size, bool bold = false) => Face(bold) is { } face
+        ? new Vector2(face.Measure(face.Shown(text), size, Spacing(size)), size)
+        : Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, Spacing(size));
 
     public static float Spacing(float size) => size / 24f;
 
-    public void Draw(string text, Vector2 position, float size, Color color, bool bold = false) =>
-        Raylib.DrawTextEx(Font(bold), text, position, size, Spacing(size), color);
+    public void Draw(string text, Vector2 position, float size, Color color, bool bold = false)
+    {
+        var shown = Shown(text, bold);
+        Raylib.DrawTextEx(Font(bold), shown, position, size, Spacing(size), color);
+    }
 
     public void DrawCentered(string text, Vector2 centre, float size, Color color, bool bold = true)
     {
@@ -81,9 +73,8 @@ public sealed partial class TextRenderer : IDisposable
 
     public void Dispose()
     {
-        if (!_owned) return;
-        Raylib.UnloadFont(_regular);
-        if (_bold.Texture.Id != _regular.Texture.Id) Raylib.UnloadFont(_bold);
+        _regular?.Dispose();
+        if (!ReferenceEquals(_bold, _regular)) _bold?.Dispose();
         _shared = null;
     }
 }

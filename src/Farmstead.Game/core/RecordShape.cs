@@ -26,6 +26,9 @@ public abstract class RecordShape
     /// <summary>Brings bounded values back into their bounds; null when none was out, otherwise what was changed.</summary>
     public abstract string? BringIntoBounds(object record);
 
+    /// <summary>An empty List of the record type, made without reflection (a native build cannot make generic types at run time).</summary>
+    public abstract System.Collections.IList NewList(int capacity);
+
     /// <summary>A description of <typeparamref name="T"/>; add its members with the fluent methods.</summary>
     public static RecordShape<T> For<T>(string className, Func<RecordValues, T> build) where T : class => new(className, build);
 }
@@ -39,6 +42,8 @@ public sealed class RecordShape<T> : RecordShape where T : class
     private readonly List<(string Member, Func<T, bool> Holds, string Expected)> _checks = new();
 
     public override object Build(RecordValues values) => _build(values);
+
+    public override System.Collections.IList NewList(int capacity) => new List<T>(capacity);
 
     private readonly List<(string Member, Func<T, int> Get, Action<T, int> Set, int Min, int Max)> _bounds = new();
 
@@ -55,7 +60,29 @@ public sealed class RecordShape<T> : RecordShape where T : class
             var line = $"{ClassName}.{member} is {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}, read as {bound.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
             note = note == null ? line : note + "; " + line;
         }
+        foreach (var (member, get, set, maxElements, maxUnits) in _textBounds)
+        {
+            if (get(r) is not { } v) continue;
+            var cut = Engine.Text.TextElements.Prefix(v, maxElements, maxUnits);
+            if (ReferenceEquals(cut, v)) continue;
+            set(r, cut);
+            var line = $"{ClassName}.{member} is {v.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)} units long, read as its first {Engine.Text.TextElements.Count(cut).ToString(System.Globalization.CultureInfo.InvariantCulture)} characters";
+            note = note == null ? line : note + "; " + line;
+        }
         return note;
+    }
+
+    private readonly List<(string Member, Func<T, string> Get, Action<T, string> Set, int MaxElements, int MaxUnits)> _textBounds = new();
+
+    /// <summary>
+    /// A text that reads as its first <paramref name="maxElements"/> whole characters (and no more than
+    /// <paramref name="maxUnits"/> UTF-16 units) when stored longer, instead of making the record unreadable.
+    /// </summary>
+    public RecordShape<T> BoundText(string member, Func<T, string> get, Action<T, string> set, int maxElements, int maxUnits)
+    {
+        if (!_members.Exists(m => m.Name == member)) throw new ArgumentException($"{ClassName} has no member {member} to bound.");
+        _textBounds.Add((member, get, set, maxElements, maxUnits));
+        return this;
     }
 
     /// <summary>

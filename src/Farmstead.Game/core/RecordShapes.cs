@@ -25,7 +25,8 @@ public static class RecordShapes
             .Int("Tokens", p => p.Tokens)
             .Check("Money", p => double.IsFinite(p.Money) && p.Money is >= 0 and <= Player.MaxMoney, $"an amount from 0 to {Player.MaxMoney:0e0}")
             .Check("Diamonds", p => p.Diamonds >= 0, "0 or more")
-            .Bound("Tokens", p => p.Tokens, (p, v) => p.Tokens = v, 0, Player.MaxTokens);
+            .Bound("Tokens", p => p.Tokens, (p, v) => p.Tokens = v, 0, Player.MaxTokens)
+            .BoundText("Name", p => p.Name, (p, v) => p.Name = v, Player.MaxStoredName, Player.MaxStoredNameUnits);
 
         yield return RecordShape.For<SaveBuilding>("SaveBuilding",
                 v => new SaveBuilding(v.Int("ID"), v.Int("Level"), v.Float("TimerBuild"), v.IntList("Upgrades")))

@@ -25,6 +25,14 @@ public sealed class Player
     /// </summary>
     public const double MaxMoney = 1e93;
 
+    /// <summary>
+    /// The longest name kept from a save, in characters as a player sees them: four times what the profile
+    /// lets a player type, so every name an earlier build or a hand edit could sensibly hold loads as it
+    /// was, while a runaway one (100 KB) is cut at load and not written again on every save. The bound
+    /// in UTF-16 units catches a single "character" piled with thousands of accents.
+    /// </summary>
+    public const int MaxStoredName = 64, MaxStoredNameUnits = 256;
+
     public Player(string name, int icon, int level, int exp, double money, int prestige, int diamonds, int tokens)
     {
         Name = name;

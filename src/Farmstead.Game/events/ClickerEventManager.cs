@@ -55,6 +55,8 @@ public sealed class ClickerEventManager : Behaviour
     private bool _offerWithHand;
     private bool _resultOpen;
     private UiElement _offerBox = null!;
+    /// <summary>The offer's bubble is up (it still steps aside while an open page would cut it).</summary>
+    private bool _bubbleWanted;
 
     /// <summary>True while the farmer waits on the HUD.</summary>
     public bool Offered => farmerClickerBttn.ActiveSelf;
@@ -188,13 +190,46 @@ public sealed class ClickerEventManager : Behaviour
 
     private void GrowBubble()
     {
+        _bubbleWanted = true;
+        if (CoveredByPage()) return;
         farmerClickerBubble.SetActive(true);
         farmerClickerBubble.DOScale(1f, 0.2f);
+    }
+
+    /// <summary>A page that reaches over the HUD's left column would cut the bubble: it waits, hidden, until the page is gone.</summary>
+    public override void LateUpdate()
+    {
+        if (!_bubbleWanted) return;
+        bool covered = CoveredByPage();
+        if (covered == !farmerClickerBubble.ActiveSelf) return;
+        Scene.Tweens.KillTargets(farmerClickerBubble);
+        if (covered) farmerClickerBubble.SetActive(false);
+        else
+        {
+            farmerClickerBubble.LocalScale = Vector3.Zero;
+            farmerClickerBubble.SetActive(true);
+            farmerClickerBubble.DOScale(1f, 0.2f);
+        }
+    }
+
+    private bool CoveredByPage()
+    {
+        var pages = CoreManager.Instance?.uiManager?.TabPanels;
+        if (pages == null) return false;
+        var (min, max) = _offerBox.CanvasBounds;
+        foreach (var page in pages)
+        {
+            if (!page.ActiveInHierarchy) continue;
+            var (pMin, pMax) = page.CanvasBounds;
+            if (min.X < pMax.X && pMin.X < max.X && min.Y < pMax.Y && pMin.Y < max.Y) return true;
+        }
+        return false;
     }
 
     /// <summary>The bubble shrinks, then the farmer; then he is gone.</summary>
     private void HideOffer()
     {
+        _bubbleWanted = false;
         farmerClickerBttn.Interactable = false;
         Scene.Tweens.KillTargets(farmerClickerBttn);
         Scene.Tweens.Sequence().SetTarget(farmerClickerBttn)

@@ -217,7 +217,8 @@ public sealed class NewTutorialManager : Behaviour
                 break;
             case S.InstantBuildClosed:
                 mask?.Clear();
-                StartFarmerPanel(3);
+                // He speaks of the building just finished: he stands where it can be seen.
+                StartFarmerPanel(3, hub?.buildingList?.buildingsList is { Count: > 0 } slots ? slots[0].buildingParent : null);
                 break;
             case S.PointAtQuestsTab:
                 HideTutorialFarmerPanel(3);
@@ -488,7 +489,10 @@ public sealed class NewTutorialManager : Behaviour
                     ui.HidePanel(TabPage.Skins);
                     ui.SetCurrentPage(TabPage.None);
                 }
-                StartFarmerPanel(15);
+                var skins = hub?.buildingsSkinsManager;
+                var dressed = skins != null && hub?.buildingList?.buildingsList is { } all && skins.loadedBuilding >= 0 && skins.loadedBuilding < all.Count
+                    ? all[skins.loadedBuilding].buildingParent : null;
+                StartFarmerPanel(15, dressed);
                 break;
             }
             case S.End:
@@ -571,10 +575,15 @@ public sealed class NewTutorialManager : Behaviour
 
     public override void LateUpdate()
     {
+        int shown = ShownPanel;
+        // The camera may still be settling on what he talks about.
+        if (shown >= 0 && _keepInView != null)
+            tutorialFarmerPanels[shown].Place(ClearOf(_keepInView, tutorialFarmerPanels[shown].placement));
         var hand = currentHand;
         if (hand == null) return;
         var target = _handTarget;
-        if (target == null || !target.ActiveInHierarchy || Scene.Time.Time < _handShowAt)
+        // Under a speech panel's shade the hand of the step before would point at nothing the player may press.
+        if (target == null || !target.ActiveInHierarchy || Scene.Time.Time < _handShowAt || shown >= 0)
         {
             hand.Color = hand.Color with { A = 0 };
             return;
@@ -637,13 +646,69 @@ public sealed class NewTutorialManager : Behaviour
 
     // --- speech panels ---
 
-    public void StartFarmerPanel(int index)
+    /// <summary>Shows speech panel <paramref name="index"/>; with <paramref name="keepInView"/>, the farmer stands where he does not hide it.</summary>
+    public void StartFarmerPanel(int index, Node? keepInView = null)
     {
         if (index < 0 || index >= tutorialFarmerPanels.Length) return;
         var panel = tutorialFarmerPanels[index];
         tutorialItems[index].counter = 0;
+        _keepInView = keepInView;
+        panel.Place(keepInView != null ? ClearOf(keepInView, panel.placement) : TutorialPanelAnim.Placement.BottomLeft);
         panel.StartPanel();
         Canvas?.InputMask.Only(panel.button);
+    }
+
+    private Node? _keepInView;
+
+    /// <summary>
+    /// The placement, trying the current one first, whose farmer and bubble keep clear of what the
+    /// camera shows of <paramref name="target"/>; where none does, the one that covers least of it.
+    /// </summary>
+    private TutorialPanelAnim.Placement ClearOf(Node target, TutorialPanelAnim.Placement current)
+    {
+        var canvas = Canvas;
+        if (canvas == null || OnScreen(target) is not var (min, max)) return current;
+        float Covered(TutorialPanelAnim.Placement p)
+        {
+            var (a, b) = TutorialPanelAnim.Covers(p, canvas.Size);
+            var size = Vector2.Max(Vector2.Zero, Vector2.Min(b, max) - Vector2.Max(a, min));
+            return size.X * size.Y;
+        }
+        if (Covered(current) <= 0) return current;
+        var best = current;
+        float least = Covered(current);
+        foreach (var p in Enum.GetValues<TutorialPanelAnim.Placement>())
+        {
+            float c = Covered(p);
+            if (c < least) (best, least) = (p, c);
+            if (c <= 0) break;
+        }
+        return best;
+    }
+
+    /// <summary>The canvas rectangle the camera shows of a node's touch volumes (a building's structures), or null when none shows.</summary>
+    public (Vector2 Min, Vector2 Max)? OnScreen(Node root)
+    {
+        var canvas = Canvas;
+        if (canvas == null || !root.ActiveInHierarchy) return null;
+        var cam = Scene.Camera;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        bool any = false;
+        root.Walk(n =>
+        {
+            if (n.Collider is not { } box || !n.ActiveInHierarchy) return;
+            var world = n.WorldMatrix;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = box.Center + box.Size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+                var s = cam.WorldToScreen(Vector3.Transform(corner, world));
+                var c = canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+                min = Vector2.Min(min, c);
+                max = Vector2.Max(max, c);
+                any = true;
+            }
+        });
+        return any ? (min, max) : null;
     }
 
     public void HideTutorialFarmerPanel(int index)

@@ -1,5 +1,6 @@
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
+using Farmstead.Tests.Progression;
 
 namespace Farmstead.Tests.Core;
 
@@ -84,6 +85,34 @@ public class StoredRecordTests
         });
         Assert.Equal((reads, 1234d, 7), (h.Player.Tokens, h.Player.Money, h.Player.Diamonds));
         Assert.Contains(h.Log.Lines, l => l.Message.Contains($"Player.Tokens is {stored}, read as {reads}"));
+    }
+
+    public static TheoryData<string, string, string?> StoredNames() => new()
+    {
+        { "within the bound", "Bartholomew the Third of Greenacre Farm", null },
+        { "100 KB", new string('n', 100_000), new string('n', Player.MaxStoredName) },
+        // Emoji count as one character each and are never split.
+        { "emoji", string.Concat(Enumerable.Repeat("\U0001F33E", 80)), string.Concat(Enumerable.Repeat("\U0001F33E", Player.MaxStoredName)) },
+        // One letter under thousands of accents: cut at whole characters by its size in units.
+        { "piled accents", "ab" + new string('\u0301', 5000), "a" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public void AStoredNameIsReadAsStoredWithinTheBoundAndCutPastItWithALogLine(string label, string stored, string? reads)
+    {
+        _ = label;
+        var saved = new Player(stored, 0, 3, 0, 1234, 0, 7, 0);
+        using var h = Harness.GameHarness.Boot(arrange: s =>
+        {
+            s.SetString(PreferenceKeys.Player, RecordCodec.Encode(saved));
+            s.SetString(PreferenceKeys.Building(0), OtherBuilding0);
+        });
+        Assert.Equal((reads ?? stored, 1234d), (h.Player.Name, h.Player.Money));
+        Assert.Equal(reads != null, h.Log.Lines.Any(l => l.Message.Contains("Player.Name is ")));
+        // The cut name is what the next save writes.
+        h.Pause();
+        Assert.Equal(reads ?? stored, h.Prefs.Stored<Player>(PreferenceKeys.Player)!.Name);
     }
 
     public static TheoryData<string, object, string> OutOfRange() => new()
