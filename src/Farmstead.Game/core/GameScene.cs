@@ -83,6 +83,7 @@ public sealed class GameScene : IDisposable
         var steps = new List<Action>(ManagerTable.Entries.Count + 3) { game.BuildWorld, () => game.Managers = scene.World.AddChild(new Node("Managers")) };
         foreach (var entry in ManagerTable.Entries) steps.Add(() => entry.Create(game));
         if (aids != null) steps.Add(() => aids.Schedule(game));
+        if (aids is { FailAtLoad: > 0 and var piece }) steps.Insert(Math.Min(piece, steps.Count + 1) - 1, () => throw Developer.ThrowawayFailureException.AtLoad(piece));
         return new GameSceneLoad(game, steps);
     }
 
@@ -116,7 +117,7 @@ public sealed class GameScene : IDisposable
                     LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(CameraForward.X, CameraForward.Z), 0, 0),
                 });
                 structure.Visual = new Buildings.BuildingVisual((int)b.Type) { Size = new Vector3(b.Width, b.Height, b.Depth) };
-                structure.Collider = new BoxCollider(new Vector3(0, b.Height / 2, 0), new Vector3(b.Width, b.Height, b.Depth));
+                structure.Collider = new BoxCollider(new Vector3(0, b.Height / 2, 0), new Vector3(b.Width, b.Height, b.Depth)) { DrawnShape = true };
             }
             parent.SetActive(false);
             _slots.Add(plot);

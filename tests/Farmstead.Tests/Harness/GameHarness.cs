@@ -44,12 +44,15 @@ public sealed class GameHarness : IDisposable
             Web = web ?? Web,
             Browser = Browser,
             Alert = Alert,
+            // Touches land where the window draws things, as they do for the player.
+            TouchShapes = Shapes,
         };
         Game = GameScene.Build(Services);
         Loop = new HostLoop(Game.Scene);
     }
 
     public HeadlessAudioDevice Audio { get; } = new();
+    private static readonly Farmstead.Desktop.Rendering.DrawnTouchShapes Shapes = new();
     public RecordingAnalytics Analytics { get; } = new();
     public FakeRewardedAds Ads { get; } = new();
     public FakePurchases Purchases { get; } = new();
@@ -217,12 +220,13 @@ public sealed class GameHarness : IDisposable
 
     public UiText Text(string path) => Ui<UiText>(path);
 
-    /// <summary>A building finished at once, as start-up rebuilds a saved one.</summary>
+    /// <summary>A building finished at once, as start-up rebuilds a saved one; its record is saved (not flushed), so a restart keeps it.</summary>
     public Game.Buildings.BuildingItem FinishBuilding(int id)
     {
         var item = Core.buildingList!.ItemFor(id)!;
         item.BuildingModel.TimerBuild = 0;
         item.BuildHouse(true);
+        Core.SaveOneBuilding(item.BuildingModel, false);
         return item;
     }
 
