@@ -192,7 +192,7 @@ public sealed class Scene : IDisposable
         }
 
         Countdowns.Update(Time.DeltaTime);
-        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Tweens.Update(Time.DeltaTime);
         Delayed.Update(Time.DeltaTime);
 
         count = _behaviours.Count;

@@ -85,12 +85,6 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
         if (_values.Remove(key)) _dirty = true;
     }
 
-    public void DeleteAll()
-    {
-        _values.Clear();
-        _dirty = true;
-    }
-
     public bool TryGetBackupString(string key, out string value)
     {
         value = "";

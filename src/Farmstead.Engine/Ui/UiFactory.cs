@@ -42,6 +42,4 @@ public static class UiFactory
         s.Stretch();
         return s;
     }
-
-    public static Vector2 V(float x, float y) => new(x, y);
 }
