@@ -4,7 +4,6 @@ using Farmstead.Desktop.Rendering;
 using Farmstead.Engine.Motion;
 using Farmstead.Engine.Services;
 using Farmstead.Game.Developer;
-using Farmstead.Game.Map;
 using Farmstead.Tests.Harness;
 using Raylib_cs;
 

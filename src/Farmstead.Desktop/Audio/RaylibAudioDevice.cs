@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Farmstead.Engine.Audio;
 using Farmstead.Engine.Services;
 using Raylib_cs;

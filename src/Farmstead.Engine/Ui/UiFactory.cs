@@ -1,6 +1,4 @@
-using System.Numerics;
 using Farmstead.Engine.Core;
-using Farmstead.Engine.Ui;
 
 namespace Farmstead.Engine.Ui;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Farmstead.Engine.Nodes;
 
 namespace Farmstead.Engine.Ui;
 

@@ -1,12 +1,9 @@
 using System.Numerics;
-using Farmstead.Engine.Core;
-using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Game.Content;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
-using Farmstead.Game.Monetisation;
 using Farmstead.Game.Map;
 using Farmstead.Game.Screens;
 

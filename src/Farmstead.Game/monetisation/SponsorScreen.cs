@@ -1,8 +1,8 @@
 using System.Globalization;
 using Farmstead.Engine.Core;
-using Farmstead.Game.Core;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Monetisation;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Farmstead.Engine.Services;
 using Farmstead.Tests.Harness;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Ui;
 
 namespace Farmstead.Tests.Engine;

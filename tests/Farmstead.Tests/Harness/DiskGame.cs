@@ -1,5 +1,5 @@
-using Farmstead.Engine.Services;
 using Farmstead.Engine.Host;
+using Farmstead.Engine.Services;
 using Farmstead.Game.Core;
 using Farmstead.Game.Developer;
 

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Economy;
-using Farmstead.Game.Monetisation;
 using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 
@@ -286,12 +284,12 @@ public class UIManagerTests
         string[] pieces = { "Profile", "Balance", "Tokens", "Diamonds", "Achievements", "Settings" };
         var boxes = pieces.Select(p => h.Ui<UiElement>("Hud/" + p).CanvasBounds).ToArray();
         for (int a = 0; a < boxes.Length; a++)
-        for (int b = a + 1; b < boxes.Length; b++)
-        {
-            bool apart = boxes[a].Max.X <= boxes[b].Min.X || boxes[b].Max.X <= boxes[a].Min.X
-                         || boxes[a].Max.Y <= boxes[b].Min.Y || boxes[b].Max.Y <= boxes[a].Min.Y;
-            Assert.True(apart, $"{pieces[a]} overlaps {pieces[b]} at {width}x{height}");
-        }
+            for (int b = a + 1; b < boxes.Length; b++)
+            {
+                bool apart = boxes[a].Max.X <= boxes[b].Min.X || boxes[b].Max.X <= boxes[a].Min.X
+                             || boxes[a].Max.Y <= boxes[b].Min.Y || boxes[b].Max.Y <= boxes[a].Min.Y;
+                Assert.True(apart, $"{pieces[a]} overlaps {pieces[b]} at {width}x{height}");
+            }
     }
     [Fact]
     public void RewardFlightsDrawOverAnOpenWindow()
