@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Farmstead.Engine;
-using Farmstead.Game.Events;
 using Farmstead.Tests.Harness;
 
 namespace Farmstead.Benchmarks;

@@ -12,7 +12,7 @@ namespace Farmstead.Engine.Text;
 public static class RichTextParser
 {
     /// <summary>Names of the numbered inline icons: 0 coin, 1 diamond, 2 fortune-wheel token.</summary>
-    public static readonly ImmutableArray<string> IconNames = [ "coin", "diamond", "token", "star" ];
+    public static readonly ImmutableArray<string> IconNames = ["coin", "diamond", "token", "star"];
 
     public static string IconName(int index) =>
         index >= 0 && index < IconNames.Length ? IconNames[index] : "sprite" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

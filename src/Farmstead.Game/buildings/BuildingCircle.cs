@@ -3,7 +3,6 @@ using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Timing;
 using Farmstead.Game.Core;
-using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Buildings;
 

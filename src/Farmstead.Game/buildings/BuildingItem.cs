@@ -354,7 +354,6 @@ public sealed class BuildingItem : GameBehaviour
         });
     }
 
-    /// <summary>Saves this building's record; a flush writes it out at once.</summary>
     // --- purchases ---
 
     /// <summary>
@@ -399,6 +398,7 @@ public sealed class BuildingItem : GameBehaviour
         return true;
     }
 
+    /// <summary>Saves this building's record; a flush writes it out at once.</summary>
     public void SaveBuilding(bool flush)
     {
         if (Table?.SaveOverride is { } save) save(BuildingModel, flush);

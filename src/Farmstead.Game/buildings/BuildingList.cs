@@ -1,11 +1,7 @@
-using System.Numerics;
 using Farmstead.Engine.Nodes;
-using Farmstead.Engine.Tweening;
-using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
-using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Buildings;
 

@@ -1,9 +1,9 @@
-using Farmstead.Game.Screens;
 using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Buildings;
 

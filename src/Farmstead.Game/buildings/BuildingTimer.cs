@@ -1,8 +1,8 @@
-using Farmstead.Game.Core;
 using System.Globalization;
 using System.Numerics;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Buildings;

@@ -1,5 +1,5 @@
-using System.Collections.Frozen;
 using System.Collections;
+using System.Collections.Frozen;
 using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
 
@@ -41,7 +41,7 @@ public static class RecordCodec
     {
         ArgumentNullException.ThrowIfNull(record);
         using var stream = new MemoryStream(256);
-        NrbfWriter.Write(stream, record, shape, RequireShape);
+        NrbfWriter.Write(stream, record, shape);
         return Convert.ToBase64String(stream.GetBuffer(), 0, (int)stream.Length);
     }
 
@@ -142,9 +142,6 @@ public static class RecordCodec
                 RecordMemberKind.Boolean => Primitive<bool>(c, shape, m),
                 RecordMemberKind.String => StringMember(c, shape, m),
                 RecordMemberKind.Int32List => c.GetSerializationRecord(m.Name) is { } list ? ReadIntList(list) : null,
-                RecordMemberKind.RecordList => c.GetSerializationRecord(m.Name) is { } list
-                    ? ReadRecordList(list, RequireShape(m.ElementType!), depth + 1, notes)
-                    : null,
                 _ => throw new NotSupportedException(m.Kind.ToString()),
             };
         }

@@ -103,9 +103,17 @@ public sealed class RecordShape<T> : RecordShape where T : class
         {
             if (holds(r)) continue;
             var value = _members.Find(m => m.Name == member)?.Get(r);
-            return $"{ClassName}.{member} is {System.Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)}, expected {expected}";
+            return $"{ClassName}.{member} is {Describe(value)}, expected {expected}";
         }
         return null;
+    }
+
+    /// <summary>A stored value as a log line shows it; a long list by its first items and its length.</summary>
+    private static string Describe(object? value)
+    {
+        if (value is not List<int> list) return System.Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "null";
+        var shown = string.Join(", ", list.Take(12));
+        return list.Count > 12 ? $"[{shown}, ...] ({list.Count} items)" : $"[{shown}]";
     }
 
     /// <summary>
@@ -119,10 +127,10 @@ public sealed class RecordShape<T> : RecordShape where T : class
         return this;
     }
 
-    private RecordShape<T> Add(string name, RecordMemberKind kind, Func<T, object?> get, Type? element = null)
+    private RecordShape<T> Add(string name, RecordMemberKind kind, Func<T, object?> get)
     {
         if (_members.Exists(m => m.Name == name)) throw new ArgumentException($"{ClassName} has two members named {name}.");
-        _members.Add(new RecordMember(name, kind, o => get((T)o), element));
+        _members.Add(new RecordMember(name, kind, o => get((T)o)));
         return this;
     }
 
@@ -132,7 +140,4 @@ public sealed class RecordShape<T> : RecordShape where T : class
     public RecordShape<T> Bool(string name, Func<T, bool> get) => Add(name, RecordMemberKind.Boolean, r => get(r));
     public RecordShape<T> String(string name, Func<T, string?> get) => Add(name, RecordMemberKind.String, get);
     public RecordShape<T> IntList(string name, Func<T, List<int>?> get) => Add(name, RecordMemberKind.Int32List, get);
-
-    public RecordShape<T> List<TElement>(string name, Func<T, List<TElement>?> get) where TElement : class =>
-        Add(name, RecordMemberKind.RecordList, get, typeof(TElement));
 }

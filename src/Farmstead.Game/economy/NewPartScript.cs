@@ -1,6 +1,4 @@
-using Farmstead.Game.Core;
 using System.Globalization;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;

@@ -5,7 +5,7 @@ namespace Farmstead.Game.Economy;
 public sealed class Upgrades
 {
     /// <summary>Profit multiplier of upgrades 1 to 9 when each is the highest one unlocked.</summary>
-    public static readonly ImmutableArray<double> Multipliers = [ 1, 1.2, 1.4, 1.6, 1.8, 2, 3, 4, 5, 6 ];
+    public static readonly ImmutableArray<double> Multipliers = [1, 1.2, 1.4, 1.6, 1.8, 2, 3, 4, 5, 6];
 
     private static readonly (string Name, string Description, double CostFactor, string Image, int Level)[] Table =
     {
@@ -20,6 +20,9 @@ public sealed class Upgrades
         ("PROFIT <color=#00ff20>X5</color>", "Buy to increase your profit X5", 80000000, "x5", 220),
         ("PROFIT <color=#00ff20>X6</color>", "Buy to increase your profit X6", 200000000, "x6", 250),
     };
+
+    /// <summary>Upgrades of every building, with IDs 0 to Count - 1.</summary>
+    public static int Count => Table.Length;
 
     public List<UpgradeModel> Items;
     public double baseCost;

@@ -1,7 +1,7 @@
-using Farmstead.Game.Core;
 using Farmstead.Engine.Motion;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
+using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Events;
 

@@ -1,5 +1,3 @@
-using Farmstead.Game.Screens;
-using Farmstead.Game.Core;
 using System.Globalization;
 using System.Numerics;
 using Farmstead.Engine.Core;
@@ -8,7 +6,9 @@ using Farmstead.Engine.Services;
 using Farmstead.Engine.Timing;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
+using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
+using Farmstead.Game.Screens;
 using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Events;

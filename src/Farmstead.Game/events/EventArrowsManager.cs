@@ -1,5 +1,4 @@
 using System.Numerics;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
@@ -24,6 +23,9 @@ public sealed class EventArrowsManager : GameBehaviour
     public readonly List<EventArrow> fortuneWheelEventArrowsList = new();
     public readonly List<EventArrow> farmerEventArrowList = new();
     public readonly List<EventArrow> fireEventArrowList = new();
+
+    /// <summary>The interface pieces over the farm that the markers keep off.</summary>
+    public readonly HudKeepOut KeepOut = new();
 
     /// <summary>
     /// Builds the marker layer under everything else on screen: markers keep clear of the HUD's top
@@ -54,12 +56,35 @@ public sealed class EventArrowsManager : GameBehaviour
     public void InstantiateArrow(Vector3 targetPos, QuestPointerTemplate arrowPrefab, List<EventArrow> EventArrowList)
     {
         var marker = Window_QuestPointer.Create(eventArrowCanvas, arrowPrefab, arrowInstantiatePoint);
+        marker.Touched = TouchFor(arrowPrefab);
+        marker.StandsAbove = arrowPrefab == fortuneWheelArrowPrefab;
         EventArrowList.Add(new EventArrow(marker.pointer, targetPos));
         foreach (var a in EventArrowList)
         {
             var m = a.eventArrowPrefab.GetBehaviour<Window_QuestPointer>();
-            if (m != null) m.targetPosition = a.eventPosition;
+            if (m == null) continue;
+            m.targetPosition = a.eventPosition;
+            m.Follow();
         }
+    }
+
+    /// <summary>The touch of the event a marker of this kind leads to, as the world's touch on it would act.</summary>
+    private Action? TouchFor(QuestPointerTemplate template)
+    {
+        if (template == goldTreeEventArrowPrefab) return () => GameScene.Of(Scene).Core?.goldTrees?.OpenGoldTreePanel();
+        if (template == farmerEventArrowPrefab) return () => GameScene.Of(Scene).Core?.farmerEventManager?.OpenFarmerCanvPanel();
+        if (template == fortuneWheelArrowPrefab)
+            return () =>
+            {
+                if (GameScene.Of(Scene).Core?.fortuneWheelManager?.wheelOfFortuneAnimation is { animLock: false } wheel) wheel.AnimWheel();
+            };
+        if (template == fireEventArrowPrefab)
+            return () =>
+            {
+                if (Hub.fireEventManager is { fireFighting: false } fire && fire.BurningSpot?.Node.GetBehaviour<UnlockFireFight>() is { } spot)
+                    spot.OnPointerDown(fire);
+            };
+        return null;
     }
 
     /// <summary>Removes every pointer of the list.</summary>

@@ -1,14 +1,12 @@
 using System.Numerics;
-using Farmstead.Engine.Core;
-using Farmstead.Engine.Services;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Timing;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Progression;
 using Farmstead.Game.Settings;
-using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Events;
 
@@ -123,7 +121,7 @@ public sealed class FarmerEventManager : GameBehaviour
             // He faces the camera, side on enough that his barrow shows beside him.
             LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(-fwd.X, -fwd.Z) + 0.5f, 0, 0),
             LocalScale = new Vector3(FarmerScale),
-            Collider = new BoxCollider(new Vector3(0.3f, 1.1f, 0), new Vector3(2.8f, 2.4f, 1.8f)),
+            Collider = new BoxCollider(new Vector3(0.3f, 1.1f, 0), new Vector3(2.8f, 2.4f, 1.8f)) { DrawnShape = true },
         };
         var body = root.AddChild(new Node("Body") { Visual = new Visual(VisualKinds.Farmer, template.Variant) });
         var barrow = root.AddChild(new Node("Barrow") { LocalPosition = new Vector3(1.05f, 0, 0.15f) });

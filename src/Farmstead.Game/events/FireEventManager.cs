@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farmstead.Engine.Core;
-using Farmstead.Engine.Services;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Timing;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
@@ -10,7 +10,6 @@ using Farmstead.Game.Core;
 using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
 using Farmstead.Game.Settings;
-using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Events;
 

@@ -1,6 +1,6 @@
-using Farmstead.Game.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Events;
 

@@ -1,7 +1,5 @@
-using Farmstead.Game.Screens;
-using Farmstead.Engine.Core;
-
 using Farmstead.Game.Core;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Events;
 

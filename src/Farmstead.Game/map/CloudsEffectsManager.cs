@@ -1,9 +1,8 @@
-using Farmstead.Game.Screens;
 using System.Numerics;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Map;
 
@@ -38,20 +37,20 @@ public sealed class CloudsEffectsManager : Behaviour
         var tint = FarmTheme.White;
         int i = 0;
         for (int row = 0; row < 4; row++)
-        for (int col = 0; col < 6; col++)
-        {
-            float size = 420 + (i * 37 % 5) * 40;
-            var closed = new Vector2(-680 + col * 270 + (row % 2) * 120, -390 + row * 260);
-            var puff = layer.AddChild(new UiImage("Cloud_" + i, size, size * 0.8f)
+            for (int col = 0; col < 6; col++)
             {
-                Color = (i % 3 == 0 ? FarmTheme.CloudPale : tint),
-                CornerRadius = size * 0.4f,
-                RaycastTarget = false,
-            });
-            puff.AnchoredPosition = closed;
-            m.cloudsAnimator.Add((puff, closed));
-            i++;
-        }
+                float size = 420 + (i * 37 % 5) * 40;
+                var closed = new Vector2(-680 + col * 270 + (row % 2) * 120, -390 + row * 260);
+                var puff = layer.AddChild(new UiImage("Cloud_" + i, size, size * 0.8f)
+                {
+                    Color = (i % 3 == 0 ? FarmTheme.CloudPale : tint),
+                    CornerRadius = size * 0.4f,
+                    RaycastTarget = false,
+                });
+                puff.AnchoredPosition = closed;
+                m.cloudsAnimator.Add((puff, closed));
+                i++;
+            }
         layer.SetActive(false);
         return m;
     }

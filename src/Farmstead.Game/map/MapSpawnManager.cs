@@ -1,10 +1,9 @@
-using Farmstead.Engine.Services;
 using System.Numerics;
 using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
-using Farmstead.Engine.Core;
 using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
 
@@ -22,6 +21,8 @@ public class MapSpawnManager : GameBehaviour
     public const float StepDelay = 0.15f;
     /// <summary>The clouds cover the map this long after they start coming in.</summary>
     public const float CloudsCoverTime = 1.25f;
+    /// <summary>Seconds the camera takes back to part 1 after a prestige, while the clouds go out.</summary>
+    public const float PrestigeTravelTime = 1f;
 
     public readonly Vector3[] mapSpawnPoints = new Vector3[4];
     public Node Map = null!;
@@ -246,7 +247,12 @@ public class MapSpawnManager : GameBehaviour
                         if (part.Tag == PartToDestroyTag) Scene.Destroy(part);
                 })
                 .AppendInterval(0.05f)
-                .AppendCallback(InstPart1)
+                .AppendCallback(() =>
+                {
+                    InstPart1();
+                    // The camera may have looked at a part that is gone: back to the first building, at its zoom.
+                    Hub.buildingManager.MoveCameraToBuilding(0, PrestigeTravelTime);
+                })
                 .AppendInterval(0.05f)
                 .AppendCallback(() =>
                 {

@@ -7,8 +7,8 @@ namespace Farmstead.Game.Map;
 /// <summary>A tractor raises dust on three stretches of its round.</summary>
 public sealed class TractorAgricualMahineSwitch : Behaviour
 {
-    public static readonly ImmutableArray<int> DustOn = [ 3, 8, 13 ];
-    public static readonly ImmutableArray<int> DustOff = [ 5, 10, 15 ];
+    public static readonly ImmutableArray<int> DustOn = [3, 8, 13];
+    public static readonly ImmutableArray<int> DustOff = [5, 10, 15];
 
     public override void Start()
     {

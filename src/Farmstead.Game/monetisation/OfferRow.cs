@@ -1,5 +1,4 @@
 using Farmstead.Engine.Core;
-using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;

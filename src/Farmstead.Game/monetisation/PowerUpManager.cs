@@ -3,10 +3,9 @@ using Farmstead.Engine.Services;
 using Farmstead.Engine.Timing;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
 using Farmstead.Game.Map;
 using Farmstead.Game.Progression;
-using Farmstead.Game.Screens;
-using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Monetisation;
 
@@ -129,7 +128,6 @@ public sealed class PowerUpManager : GameBehaviour
         return full;
     }
 
-    /// <summary>Runs an income boost of <paramref name="gainInPercent"/> for <paramref name="timeInSeconds"/> of play.</summary>
     /// <summary>Buys an income boost for diamonds and starts it; refused while another runs or the diamonds fall short.</summary>
     public BoostPurchase BuyBoost(MoneyPowerUpItem offer)
     {
@@ -151,6 +149,7 @@ public sealed class PowerUpManager : GameBehaviour
         return BoostPurchase.Bought;
     }
 
+    /// <summary>Runs an income boost of <paramref name="gainInPercent"/> for <paramref name="timeInSeconds"/> of play.</summary>
     public void StartMoneyPowerUp(float timeInSeconds, int powerupId, int gainInPercent)
     {
         if (!(timeInSeconds > 0)) return;

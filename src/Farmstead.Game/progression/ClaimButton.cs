@@ -1,5 +1,5 @@
-using Farmstead.Game.Screens;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Progression;
 

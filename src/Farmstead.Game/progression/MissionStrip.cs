@@ -1,9 +1,9 @@
-using Farmstead.Game.Core;
 using System.Globalization;
 using System.Numerics;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Progression;

@@ -1,6 +1,5 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;

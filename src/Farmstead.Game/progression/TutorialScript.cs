@@ -1,4 +1,3 @@
-using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;
 using static Farmstead.Game.Core.GameEventKind;

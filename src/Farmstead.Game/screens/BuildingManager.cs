@@ -1,13 +1,11 @@
 using System.Numerics;
 using Farmstead.Engine;
-using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
-using Farmstead.Game.Events;
 
 namespace Farmstead.Game.Screens;
 

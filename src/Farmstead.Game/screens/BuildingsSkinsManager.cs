@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
@@ -21,6 +20,8 @@ public sealed class BuildingsSkinsManager : GameBehaviour
     public const float HouseButtonSize = 100;
     public const float RowHeight = 126;
     private const float RowSpacing = 10;
+    /// <summary>About half a house's height: the point of a house the camera puts in view.</summary>
+    public const float HouseMiddleHeight = 1.2f;
 
     public List<BuildingsToSkin> buildingsToSkinList = new();
     public List<BuildingsSkinSelected> buildingsSkinSelected = new();
@@ -123,8 +124,18 @@ public sealed class BuildingsSkinsManager : GameBehaviour
         if (slots != null && id < slots.Count)
         {
             var cam = Scene.Camera;
-            var middle = slots[id].middlePlace.Position;
-            var target = new Vector3(middle.X - 13, cam.Position.Y, middle.Z - 9);
+            // The house shows where the open page leaves the farm in view, not under the page.
+            var canvas = Scene.Canvas;
+            var middle = slots[id].middlePlace.Position + new Vector3(0, HouseMiddleHeight, 0);
+            var pixel = cam.ViewportSize / 2;
+            if (Hub.uiManager is { } ui)
+            {
+                var (min, max) = ui.RestingBounds(TabPage.Skins);
+                pixel = canvas.CanvasToScreen(FreeView.Beside(canvas, min, max));
+            }
+            var target = FreeView.CameraFor(cam, middle, pixel);
+            // A selected building's ring and menu would stand over the house being dressed.
+            Hub.buildingManager.UpdateFocus();
             Scene.Tweens.KillTargets(cam);
             Scene.Tweens.To(() => cam.Position, v => cam.Position = v, target, 1f).SetEase(Ease.Linear).SetTarget(cam);
         }

@@ -1,4 +1,3 @@
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Ui;
 
 namespace Farmstead.Game.Screens;

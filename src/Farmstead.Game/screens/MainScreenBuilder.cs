@@ -1,6 +1,5 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 
@@ -14,10 +13,11 @@ namespace Farmstead.Game.Screens;
 public static class MainScreenBuilder
 {
     public const float TabBarHeight = 96;
+    public const string TabBarName = "TabBar";
     public const float PageWidth = 860;
     public const float PageHeight = 500;
 
-    public static readonly ImmutableArray<string> TabNames = [ "Buildings", "Upgrades", "Skins", "Quests", "Shop", "Rewards" ];
+    public static readonly ImmutableArray<string> TabNames = ["Buildings", "Upgrades", "Skins", "Quests", "Shop", "Rewards"];
     private static readonly string[] TabTitles = { "Buildings", "Upgrades", "Skins", "Quests", "Boosts", "Rewards" };
     private static readonly string[] TabIcons = { Sprites.TabBuildings, Sprites.TabUpgrades, Sprites.TabSkins, Sprites.TabQuests, Sprites.TabShop, Sprites.TabRewards };
 
@@ -137,7 +137,7 @@ public static class MainScreenBuilder
     private static void BuildTabBar(UiCanvas canvas, UIManager ui)
     {
         // Over the pages, so a page sliding out goes down behind it.
-        var bar = canvas.Layer(UiLayer.Pages).AddChild(new UiImage("TabBar", canvas.Size.X, TabBarHeight) { Color = FarmTheme.TabBar });
+        var bar = canvas.Layer(UiLayer.Pages).AddChild(new UiImage(TabBarName, canvas.Size.X, TabBarHeight) { Color = FarmTheme.TabBar });
         bar.AnchorAt(0.5f, 1f);
         bar.StretchWidth = true;
         ui.TabBar = bar;

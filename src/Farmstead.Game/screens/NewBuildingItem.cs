@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Farmstead.Engine.Core;
-using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Tweening;

@@ -108,7 +108,6 @@ public sealed class UIManager : GameBehaviour
     public override void Start()
     {
         TabPanelPos = TabPanels.Length > 0 ? TabPanels[0].AnchoredPosition.Y : 0;
-        var s = Scene;
         RefreshStars();
     }
 
@@ -320,6 +319,15 @@ public sealed class UIManager : GameBehaviour
 
     public void ShowPanel(TabPage page) => ShowPanel((int)page);
     public void HidePanel(TabPage page) => HidePanel((int)page);
+
+    /// <summary>Where a page stands once it has slid in, in canvas units, even while it is still sliding.</summary>
+    public (Vector2 Min, Vector2 Max) RestingBounds(TabPage index)
+    {
+        var page = TabPanels[(int)index];
+        var (min, max) = page.CanvasBounds;
+        var slide = new Vector2(0, TabPanelPos - page.AnchoredPosition.Y);
+        return (min + slide, max + slide);
+    }
 
     /// <summary>Slides a page up into place from below.</summary>
     public void ShowPanel(int index)

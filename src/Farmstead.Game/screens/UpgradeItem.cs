@@ -1,5 +1,4 @@
 using System.Globalization;
-using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;

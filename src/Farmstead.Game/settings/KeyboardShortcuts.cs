@@ -1,7 +1,6 @@
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
-using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Settings;
 

@@ -3,9 +3,6 @@ using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
-using Farmstead.Game.Economy;
-using Farmstead.Game.Map;
-using Farmstead.Game.Monetisation;
 
 namespace Farmstead.Tests.Buildings;
 
@@ -17,7 +14,7 @@ public class BuildingItemTests
         var hud = f.H.Core.uiManager!.ProfileButton.Parent;
         f.H.Scene.Canvas.Walk(c =>
         {
-            if (c is not UiImage { Sprite: "coin" } || !c.Name.EndsWith("(Clone)") || !c.ActiveInHierarchy) return;
+            if (c is not UiImage { Sprite: "coin" } || !c.Name.EndsWith("(Clone)", StringComparison.Ordinal) || !c.ActiveInHierarchy) return;
             Assert.Same(hud, c.Parent);
             n++;
         });
@@ -57,7 +54,7 @@ public class BuildingItemTests
         Assert.Equal(1, FlyingCoins(f));
 
         // The coin taken away in flight: the money still arrives, once, at the coin's moment.
-        f.H.Scene.Canvas.Walk(c => { if (c is UiImage { Sprite: "coin" } && c.Name.EndsWith("(Clone)")) f.H.Scene.Destroy(c); });
+        f.H.Scene.Canvas.Walk(c => { if (c is UiImage { Sprite: "coin" } && c.Name.EndsWith("(Clone)", StringComparison.Ordinal)) f.H.Scene.Destroy(c); });
         f.H.Advance(BuildingItem.CoinFlight - 0.1);
         Assert.Equal(start, f.H.Player.Money);
         f.H.Advance(0.1);

@@ -20,7 +20,7 @@ public class StoredRecordTests
         var p = RecordCodec.Decode<Player>(OtherPlayer);
         Assert.Equal(("Ann", 4, 17, 98765.25, 1, 120, 2, 3), (p.Name, p.Level, p.Exp, p.Money, p.Prestige, p.Diamonds, p.Icon, p.Tokens));
 
-        var expected = new[] { (OtherBuilding0, 0, 57, 0f, new[] { 0, 1, 2 }), (OtherBuilding1, 1, 12, 0f, new[] { 0 }), (OtherBuilding2, 2, 1, 42.5f, new int[0]) };
+        var expected = new[] { (OtherBuilding0, 0, 57, 0f, new[] { 0, 1, 2 }), (OtherBuilding1, 1, 12, 0f, new[] { 0 }), (OtherBuilding2, 2, 1, 42.5f, Array.Empty<int>()) };
         foreach (var (text, id, level, timer, upgrades) in expected)
         {
             var b = RecordCodec.Decode<SaveBuilding>(text);
@@ -124,6 +124,12 @@ public class StoredRecordTests
         { "one flipped bit of 300 s", new SaveBuilding(0, 1, 5.5e21f, new List<int> { 0 }), "SaveBuilding.TimerBuild" },
         { "NaN timer", new SaveBuilding(0, 1, float.NaN, new List<int> { 0 }), "SaveBuilding.TimerBuild" },
         { "no such building", new SaveBuilding(33, 1, 0, new List<int> { 0 }), "SaveBuilding.ID" },
+        { "money past any farm", new Player("P", 0, 1, 0, 1e94, 0, 0, 0), "Player.Money" },
+        { "money of 1e308", new Player("P", 0, 1, 0, 1e308, 0, 0, 0), "Player.Money" },
+        { "no such upgrade", new SaveBuilding(0, 1, 0, new List<int> { 0, 10 }), "SaveBuilding.Upgrades" },
+        { "a negative upgrade", new SaveBuilding(0, 1, 0, new List<int> { 0, -1 }), "SaveBuilding.Upgrades" },
+        { "an upgrade twice", new SaveBuilding(0, 1, 0, new List<int> { 0, 3, 3 }), "SaveBuilding.Upgrades" },
+        { "10,000 upgrade ids", new SaveBuilding(0, 1, 0, Enumerable.Range(0, 10_000).Select(i => i % 10).ToList()), "SaveBuilding.Upgrades" },
     };
 
     [Theory]
@@ -146,5 +152,7 @@ public class StoredRecordTests
         Assert.True(RecordCodec.TryDecode<SaveBuilding>(RecordCodec.Encode(new SaveBuilding(1, 1, 80, new List<int> { 0 })), out _, out _));
         Assert.True(RecordCodec.TryDecode<SaveBuilding>(RecordCodec.Encode(new SaveBuilding(0, 1, -3, new List<int> { 0 })), out _, out _));
         Assert.True(RecordCodec.TryDecode<Player>(RecordCodec.Encode(new Player("P", 0, 0, 0, 0, 0, 0, 0)), out _, out _));
+        Assert.True(RecordCodec.TryDecode<Player>(RecordCodec.Encode(new Player("P", 0, 0, 0, Player.MaxMoney, 0, 0, 0)), out _, out _));
+        Assert.True(RecordCodec.TryDecode<SaveBuilding>(RecordCodec.Encode(new SaveBuilding(3, 9, 0, Enumerable.Range(0, 10).ToList())), out _, out _));
     }
 }

@@ -1,4 +1,3 @@
-using Farmstead.Engine.Ui;
 using Farmstead.Engine.Core;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;

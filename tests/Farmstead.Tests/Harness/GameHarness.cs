@@ -42,12 +42,15 @@ public sealed class GameHarness : IDisposable
             Web = web ?? Web,
             Browser = Browser,
             Alert = Alert,
+            // Touches land where the window draws things, as they do for the player.
+            TouchShapes = Shapes,
         };
         Game = GameScene.Build(Services);
         Loop = new HostLoop(Game.Scene);
     }
 
     public HeadlessAudioDevice Audio { get; } = new();
+    private static readonly Farmstead.Desktop.Rendering.DrawnTouchShapes Shapes = new();
     public RecordingAnalytics Analytics { get; } = new();
     public FakeRewardedAds Ads { get; } = new();
     public FakePurchases Purchases { get; } = new();
@@ -215,12 +218,13 @@ public sealed class GameHarness : IDisposable
 
     public UiText Text(string path) => Ui<UiText>(path);
 
-    /// <summary>A building finished at once, as start-up rebuilds a saved one.</summary>
+    /// <summary>A building finished at once, as start-up rebuilds a saved one; its record is saved (not flushed), so a restart keeps it.</summary>
     public Game.Buildings.BuildingItem FinishBuilding(int id)
     {
         var item = Core.buildingList!.ItemFor(id)!;
         item.BuildingModel.TimerBuild = 0;
         item.BuildHouse(true);
+        Core.SaveOneBuilding(item.BuildingModel, false);
         return item;
     }
 
@@ -318,13 +322,13 @@ public sealed class GameHarness : IDisposable
     {
         var size = Scene.Camera.ViewportSize;
         for (int gy = 1; gy < 24; gy++)
-        for (int gx = 2; gx < 22; gx++)
-        {
-            var pixel = new Vector2(size.X * gx / 24f, size.Y * gy / 24f);
-            if (global::Farmstead.Engine.Physics.Raycast(Scene.World, Scene.Camera.ScreenPointToRay(pixel), out var hit) && hit.Node.Tag == "MAP"
-                && global::Farmstead.Engine.Ui.UiEventSystem.HitTest(Scene.Canvas, Scene.Canvas.ScreenToCanvas(pixel)) == null)
-                return pixel;
-        }
+            for (int gx = 2; gx < 22; gx++)
+            {
+                var pixel = new Vector2(size.X * gx / 24f, size.Y * gy / 24f);
+                if (global::Farmstead.Engine.Physics.Raycast(Scene.World, Scene.Camera.ScreenPointToRay(pixel), out var hit) && hit.Node.Tag == "MAP"
+                    && global::Farmstead.Engine.Ui.UiEventSystem.HitTest(Scene.Canvas, Scene.Canvas.ScreenToCanvas(pixel)) == null)
+                    return pixel;
+            }
         throw new InvalidOperationException("No open ground on screen.");
     }
 

@@ -1,10 +1,9 @@
-using Farmstead.Engine.Ui;
 using Farmstead.Engine.Services;
+using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Map;
 using Farmstead.Game.Monetisation;
-using Farmstead.Game.Screens;
 using Farmstead.Tests.Buildings;
 using Farmstead.Tests.Harness;
 using static Farmstead.Tests.Monetisation.MonetisationFixture;

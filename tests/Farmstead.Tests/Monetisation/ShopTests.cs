@@ -3,7 +3,6 @@ using Farmstead.Engine.Services;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Monetisation;
-using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 using static Farmstead.Tests.Monetisation.MonetisationFixture;
 

@@ -24,7 +24,11 @@ public class BuildingSelectionTests
     {
         var structure = item.Slot.buildingParent.Find("Structure_0")!;
         if (structure.ActiveInHierarchy)
-            h.TapWorld(structure.Position + new Vector3(0, structure.Collider!.Size.Y * 0.5f, 0));
+        {
+            // The middle of what is drawn: a field is low, a barn tall.
+            var drawn = Farmstead.Tests.Events.DrawnShapes.Of(structure).SelectMany(t => new[] { t.A, t.B, t.C }).ToList();
+            h.TapWorld(drawn.Aggregate(Vector3.Zero, (a, p) => a + p) / drawn.Count);
+        }
         else
             h.TapWorld(item.Slot.buildingParent.Position);
     }

@@ -1,5 +1,4 @@
 using Farmstead.Engine.Ui;
-using Farmstead.Game.Events;
 using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 

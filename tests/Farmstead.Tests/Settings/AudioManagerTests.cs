@@ -1,7 +1,6 @@
 using Farmstead.Engine.Audio;
 using Farmstead.Engine.Nodes;
 using Farmstead.Game.Core;
-using Farmstead.Game.Settings;
 using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Settings;
