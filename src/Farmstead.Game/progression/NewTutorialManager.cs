@@ -68,7 +68,8 @@ public sealed class NewTutorialManager : Behaviour
     private UiImage _hand = null!;
     private GameEvents _events = null!;
 
-    internal CoreManager Hub => GameScene.Of(Scene).Core;
+    internal CoreManager Hub => _hub ??= GameScene.Of(Scene).Core;
+    private CoreManager? _hub;
 
     public static NewTutorialManager Create(Node managers, UiCanvas canvas, TutorialTexts texts, GameEvents events)
     {

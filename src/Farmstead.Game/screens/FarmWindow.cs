@@ -14,7 +14,8 @@ public abstract class FarmWindow : Window
     protected int CloseSound { get; set; } = -1;
 
     /// <summary>The hub of this window's game.</summary>
-    protected CoreManager Hub => GameScene.Of(Scene).Core;
+    protected CoreManager Hub => _hub ??= GameScene.Of(Scene).Core;
+    private CoreManager? _hub;
     protected AudioManager Audio => Hub.audioManager;
 
     protected override void OnOpened()

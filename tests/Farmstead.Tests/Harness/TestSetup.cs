@@ -9,3 +9,13 @@ public sealed class WindowCollection
 {
     public const string Name = "Window";
 }
+
+/// <summary>
+/// Tests that time a real wait on the wall clock (a web request that never answers): they run one at a
+/// time after the parallel ones, so a busy thread pool cannot stretch what they measure.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WallClockCollection
+{
+    public const string Name = "WallClock";
+}

@@ -7,6 +7,7 @@ using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Settings;
 
+[Collection(WallClockCollection.Name)]
 public class ConsentTests
 {
     private const string Accept = "GPDR/Box/AcceptButton";
