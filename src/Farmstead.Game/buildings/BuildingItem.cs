@@ -191,7 +191,7 @@ public sealed class BuildingItem : GameBehaviour
         {
             hub.mapSpawnManager.InstantiateMapInGame(part);
             // Strictly below: a restart rebuilds every finished building, and a star taken must not be offered again.
-            if (level < part - 1) Scene.FindObjectOfType<NewPartScript>(true)?.ShowPanel();
+            if (level < part - 1) hub.newPartScript.ShowPanel();
         }
         if (Table != null && count == Table.buildingsList.Count)
         {

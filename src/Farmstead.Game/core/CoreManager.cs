@@ -67,6 +67,8 @@ public sealed class CoreManager : GameBehaviour
     public CloudsEffectsManager cloudsEffectsManager { get => Made(field); internal set; } = null!;
     public MapItem mapItem { get => Made(field); internal set; } = null!;
     public NewTutorialManager newTutorialManager { get => Made(field); internal set; } = null!;
+    public NewPartScript newPartScript { get => Made(field); internal set; } = null!;
+    public SponsorScreen sponsorScreen { get => Made(field); internal set; } = null!;
 
     /// <summary>This game's persistence facade over its own store.</summary>
     public DataManager Data { get; }

@@ -74,7 +74,7 @@ public static class ManagerTable
         // After the ambient life, whose objects its zones look up by name.
         Of(g => g.Core.activatorController = ActivatorController.Create(g.Scene.World, g.Layout.Activators)),
         Of(g => g.Core.prestigeScript = PrestigeScript.Create(g.Scene.Canvas, g.Ui)),
-        Of(g => Window.Create<NewPartScript>(g.Scene.Canvas)),
+        Of(g => g.Core.newPartScript = Window.Create<NewPartScript>(g.Scene.Canvas)),
         Of(g => g.Core.mapSpawnManager = MapSpawnManager.Create(g.Managers, g.Scene.Canvas, g.Scenery, g.Core.cloudsEffectsManager, g.Core.mapItem)),
         // Above the loading cover, which waits for it on a first start.
         Of(g => GPDR.Create(g.Scene.Canvas)),
@@ -87,7 +87,7 @@ public static class ManagerTable
         Of(g => g.Core.shopManager = ShopManager.Create(g.Scene.Canvas, ShopContent.Default)),
         Of(g => g.Core.shopTextColorAnim = ShopTextColorAnim.Create(g.Scene.World, ShopContent.Default.sign)),
         // The desktop's stand-in ad network and store play in this scene's own UI.
-        Of(g => SponsorScreen.Create(g.Scene.Canvas, g.Scene.Services.Ads as SponsorVideoAds)),
+        Of(g => g.Core.sponsorScreen = SponsorScreen.Create(g.Scene.Canvas, g.Scene.Services.Ads as SponsorVideoAds)),
         Of(g => StoreConfirmWindow.Create(g.Scene.Canvas, g.Scene.Services.Purchases as ConfirmDialogStore)),
     ];
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
-using Farmstead.Game.Monetisation;
+using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Progression;
@@ -14,7 +14,7 @@ namespace Farmstead.Game.Progression;
 /// video to end: drawn over the video it would be missed, and would look like part of it. Banners of
 /// missions completed close together play one after another.
 /// </summary>
-public sealed class MissionBanner : Behaviour
+public sealed class MissionBanner : GameBehaviour
 {
     public const string TitleText = "Mission completed!";
     public const float Width = 460, Height = 110;
@@ -71,7 +71,7 @@ public sealed class MissionBanner : Behaviour
     private void TryStart()
     {
         if (_playing != null || _pending.Count == 0) return;
-        if (Scene.FindObjectOfType<SponsorScreen>(true) is { IsPlaying: true }) return;
+        if (Hub.sponsorScreen.IsPlaying) return;
         if (FreeTop() is not { } top) return;
         _playing = _pending[0];
         _pending.RemoveAt(0);
