@@ -31,6 +31,8 @@ public sealed class GameWindow : IDisposable
     private bool _minimised;
     // Set from the signal handler thread as well as the game.
     private volatile bool _quitRequested;
+    // Set by an import's confirm: what replaces the store before the farm loads again.
+    private Action? _reload;
 
     public GameWindow(Options options) => _options = options;
 
@@ -69,22 +71,57 @@ public sealed class GameWindow : IDisposable
         var multisample = new MultisampleWatch(multisampled, prefs, _log);
         SpriteDrawer.Log = _log;
         _ui = new UiRenderer();
-        _game = LoadGame(services);
-        if (_game == null)
+        var loaded = LoadGame(services);
+        if (loaded == null)
         {
             // Closed while loading: nothing has been played, so nothing is saved.
             prefs.Flush();
             return ExitCode();
         }
-        _loop = new HostLoop(_game.Scene);
+        _game = loaded;
+        bool first = true;
+        while (true)
+        {
+            int? exit = Play(services, multisample, first);
+            if (exit is { } code) return code;
+            // An import: this game ends without its pause save (the store is about to hold another
+            // farm), the store is replaced and the farm loads again behind the loading screen.
+            var replace = _reload!;
+            _reload = null;
+            _world?.Dispose();
+            _world = null;
+            _game.Dispose();
+            replace();
+            _log.Info("The imported farm is loading.");
+            var next = LoadGame(services);
+            if (next == null)
+            {
+                prefs.Flush();
+                return ExitCode();
+            }
+            _game = next;
+            first = false;
+        }
+    }
+
+    /// <summary>
+    /// Runs the loaded game until the window closes (its exit code) or the game asks to be loaded
+    /// again (null). Scripted input belongs to the first game of the run.
+    /// </summary>
+    private int? Play(EngineServices services, MultisampleWatch multisample, bool first)
+    {
+        var game = _game!;
+        _loop = new HostLoop(game.Scene);
         // Clicks on the loading screen are not the game's.
         _pressCounter?.Take();
-        foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));
-        foreach (var (x, y, at) in _options.Taps) _loop.Schedule(ScriptedInput.Tap(new Vector2(x, y), at));
-        foreach (var (x, y, notches, at) in _options.Wheels) _loop.Schedule(ScriptedInput.Wheel(new Vector2(x, y), notches, at));
-        foreach (var (x, y, from, to) in _options.Holds) _loop.Schedule(ScriptedInput.Hold(new Vector2(x, y), from, to));
-        _world = new WorldRenderer(_game, _log);
-
+        if (first)
+        {
+            foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));
+            foreach (var (x, y, at) in _options.Taps) _loop.Schedule(ScriptedInput.Tap(new Vector2(x, y), at));
+            foreach (var (x, y, notches, at) in _options.Wheels) _loop.Schedule(ScriptedInput.Wheel(new Vector2(x, y), notches, at));
+            foreach (var (x, y, from, to) in _options.Holds) _loop.Schedule(ScriptedInput.Hold(new Vector2(x, y), from, to));
+        }
+        _world = new WorldRenderer(game, _log);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         // The steady rate leaves out the first frames, which start every manager.
@@ -110,12 +147,13 @@ public sealed class GameWindow : IDisposable
             float dt = _options.FixedStep ? 1f / 60f : (float)Math.Min(0.1, now - last);
             last = now;
 
-            var scene = _game.Scene;
+            var scene = game.Scene;
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             scene.Canvas.Fit(size.X, size.Y);
             scene.Camera.ViewportSize = size;
             _input.Apply(scene.Input, size);
             if (!_loop.Step(dt)) break;
+            if (_reload != null) return null;
             _audio?.Update();
             _notifications?.Update(minimised: false);
 
@@ -288,6 +326,9 @@ public sealed class GameWindow : IDisposable
             Log = _log,
             Social = new LogSocialSdk(_log),
             Quit = () => _quitRequested = true,
+            ReloadScene = replace => _reload = replace,
+            Clipboard = new Platform.RaylibClipboard(),
+            DocumentsFolder = Platform.XdgDocuments.Find(_options.DataDir, _log),
             SystemMemoryMegabytes = SystemInfo.MemoryMegabytes(),
             Audio = (IAudioDevice?)_audio ?? new HeadlessAudioDevice(),
             Web = new HttpWebGet(),

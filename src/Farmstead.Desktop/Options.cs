@@ -37,6 +37,12 @@ public sealed class Options
     public bool Clicker { get; private set; }
     /// <summary>Developer aid: fortune-wheel tokens added at start (0 = none).</summary>
     public int Tokens { get; private set; }
+    /// <summary>Writes the farm to this file (or into this folder) and exits, without a window.</summary>
+    public string? ExportPath { get; private set; }
+    /// <summary>Replaces the farm with the save in this file and exits, without a window.</summary>
+    public string? ImportPath { get; private set; }
+    /// <summary>Shows the pending notice with this id on the desktop and exits (what a desktop timer runs).</summary>
+    public string? NotifyId { get; private set; }
     /// <summary>Developer aid: the camera looks at this ground point (x, z) from this height, once the game runs.</summary>
     public (float X, float Z, float Height)? Look { get; private set; }
 
@@ -68,6 +74,9 @@ public sealed class Options
           --clicker            developer aid: the clicker offer at once
           --tokens N           developer aid: N fortune-wheel tokens more at start (use a throwaway --data-dir)
           --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
+          --export PATH        write the farm to the .farmsave file PATH (or into the folder PATH) and exit
+          --import PATH        replace the farm with the save in PATH and exit (not while the game runs)
+          --notify ID          show the pending notice ID on the desktop and exit (run by desktop timers)
         """;
 
     public static Options Parse(string[] args)
@@ -166,6 +175,9 @@ public sealed class Options
                     o.Look = (nums[0], nums[1], nums.Length == 3 ? nums[2] : 0);
                     break;
                 }
+                case "--export": o.ExportPath = Path.GetFullPath(Next()); break;
+                case "--import": o.ImportPath = Path.GetFullPath(Next()); break;
+                case "--notify": o.NotifyId = Next(); break;
                 case "-h" or "--help": throw new HelpRequested();
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

@@ -4,6 +4,8 @@ using Farmstead.Engine.Host;
 try
 {
     var options = Options.Parse(args);
+    if (options.ExportPath != null) return SaveCommands.Export(options.DataDir, options.ExportPath);
+    if (options.ImportPath != null) return SaveCommands.Import(options.DataDir, options.ImportPath);
     using var folderLock = Farmstead.Desktop.Platform.DataFolderLock.TryAcquire(options.DataDir);
     if (folderLock == null)
     {

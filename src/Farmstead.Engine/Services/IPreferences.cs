@@ -16,4 +16,7 @@ public interface IPreferences
     void DeleteKey(string key);
     void DeleteAll();
     void Flush();
+
+    /// <summary>Every value held now, flushed or not, with its kind.</summary>
+    IReadOnlyDictionary<string, PreferenceValue> All { get; }
 }

@@ -389,6 +389,20 @@ public sealed class CoreManager : Behaviour
         SavePlayer(true);
     }
 
+    /// <summary>
+    /// The save as it stands, in one flush: what the pause saves, every building, and what the running game's saves add.
+    /// An export or an import takes it first. Not while the tutorial runs.
+    /// </summary>
+    public void SaveWholeGame()
+    {
+        if (tutorial || !loaded_game) return;
+        OnPause();
+        foreach (var model in CurrentBuildings) SaveOneBuilding(model, save: false);
+        foreach (var item in CurrentBuildingItems) SaveOneBuilding(item.BuildingModel, save: false);
+        Saving?.Invoke();
+        DataManager.SaveAll();
+    }
+
     /// <summary>Raised by every save of the running game, before its flush; a manager with running state writes it here.</summary>
     public event Action? Saving;
 

@@ -32,6 +32,7 @@ public static class ManagerTable
         // Applies the quality the loading scene chose, before the settings window shows it.
         Of(g => Manager(g, new GraphicsSettingsManager())),
         Of(g => SettingsUiManager.Create(g.Managers, g.Ui)),
+        Of(g => SaveTransferWindow.Create(g.Scene.Canvas, g.Ui)),
         Of(g => Manager(g, new KeyboardShortcuts())),
         Of(g => Manager(g, new NotificationManager())),
         Of(g => Manager(g, new AvatarsHolder())),
