@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Farmstead.Desktop.Rendering;
 using Farmstead.Engine.Host;
 using Farmstead.Engine.Services;
@@ -25,10 +26,12 @@ public sealed class GameWindow : IDisposable
     private UiRenderer? _ui;
     private Audio.RaylibAudioDevice? _audio;
     private Platform.DesktopNotifications? _notifications;
+    private readonly List<IDisposable> _signals = new();
     private FilePreferences? _prefs;
     private double _nextFrameAt = double.NegativeInfinity;
     private int _beatFps;
     private bool _minimised;
+    private bool _windowOpen;
     // Set from the signal handler thread as well as the game.
     private volatile bool _quitRequested;
     // Set by an import's confirm: what replaces the store before the farm loads again.
@@ -38,7 +41,11 @@ public sealed class GameWindow : IDisposable
 
     public int Run()
     {
+        // The first call loads the window library: a missing or damaged one is told before anything else.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _log.Info($"{GameVersion.Title}, data folder {_options.DataDir}");
+        // The fonts are rasterised while the window opens.
+        TextRenderer.Prepare();
         var prefs = new FilePreferences(_options.DataDir, _log);
         // Always-run keeps the loop alive while minimised, so the pause is seen (the loop idles then).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -48,30 +55,27 @@ public sealed class GameWindow : IDisposable
         var (width, height) = WindowLimits.Fit(_options.Width, _options.Height);
         if ((width, height) != (_options.Width, _options.Height))
             _log.Warning($"--size {_options.Width}x{_options.Height} is below the smallest readable window; opening {width}x{height}.");
+        FirstFrame.WindowStarting();
+        // GLFW makes the title the window's X11 class too: the menu entry's StartupWMClass names it.
         Raylib.InitWindow(width, height, "Farmstead");
+        FirstFrame.WindowOpened();
+        _windowOpen = true;
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
-        _pressCounter = Platform.X11PressCounter.TryStart();
-        _input = new InputLatch(_pressCounter);
-        if (_pressCounter == null) _log.Info("Presses are counted at each poll of the window (no XInput2 here).");
-        _audio = Audio.RaylibAudioDevice.TryOpen(_log);
-        // A terminal's Ctrl+C, a closed terminal or a session ending closes the game like the window's close button.
-        using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGINT, RequestQuit);
-        using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, RequestQuit);
-        using var onHangUp = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGHUP, RequestQuit);
+        // A lost display or window closes the game with its save from the start on.
         _prefs = prefs;
         Platform.DisplayLoss.Watch(CloseSoon, CloseWithoutDisplay);
 
-        var services = CreateServices(prefs);
+        // The loading scene needs only the store, the clock and the machine's memory; everything else
+        // (input counting, audio, signals, the notification bus, the web, the shop) starts behind its first frame.
+        var early = EarlyServices(prefs);
         var multisample = new MultisampleWatch(multisampled, prefs, _log);
         SpriteDrawer.Log = _log;
         _ui = new UiRenderer();
-        var loaded = LoadGame(services);
+        EngineServices? full = null;
+        var loaded = LoadGame(early, () => full ??= StartServices(early));
         if (loaded == null)
         {
             // Closed while loading: nothing has been played, so nothing is saved.
@@ -79,6 +83,7 @@ public sealed class GameWindow : IDisposable
             return ExitCode();
         }
         _game = loaded;
+        var services = full!;
         bool first = true;
         while (true)
         {
@@ -93,7 +98,7 @@ public sealed class GameWindow : IDisposable
             _game.Dispose();
             replace();
             _log.Info("The imported farm is loading.");
-            var next = LoadGame(services);
+            var next = LoadGame(early, () => services);
             if (next == null)
             {
                 prefs.Flush();
@@ -211,12 +216,12 @@ public sealed class GameWindow : IDisposable
     /// The loading scene: its bar is drawn while the game scene is built a few pieces per frame.
     /// Null when the window was closed before the game was ready.
     /// </summary>
-    private GameScene? LoadGame(EngineServices services)
+    private GameScene? LoadGame(EngineServices early, Func<EngineServices> services)
     {
-        using var loading = LoadingScene.Build(services);
+        using var loading = LoadingScene.Build(early);
         var loop = new HostLoop(loading.Scene);
         GameSceneLoad? load = null;
-        loading.Manager.LoadScene = _ => load = GameScene.BeginLoad(services, aids: new DeveloperAids
+        loading.Manager.LoadScene = _ => load = GameScene.BeginLoad(services(), aids: new DeveloperAids
         {
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
             Look = _options.Look,
@@ -247,6 +252,8 @@ public sealed class GameWindow : IDisposable
             Raylib.ClearBackground(new Color(94, 140, 58, 255));
             _ui!.Draw(loading.Scene.Canvas);
             Raylib.EndDrawing();
+            if (_options.LogFirstFrame) FirstFrame.Presented();
+            services();
             if (load is { IsDone: true }) return load.Game;
             if (!_options.FixedStep) WaitUntil(clock, now + 1.0 / 60);
         }
@@ -309,27 +316,50 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private EngineServices CreateServices(FilePreferences prefs)
+    /// <summary>What the loading scene runs on: the store, the clock, the frame rate and the machine's memory.</summary>
+    private EngineServices EarlyServices(FilePreferences prefs)
     {
-        var clock = new TamperResistantClock(_options.DataDir, _log);
-        _notifications = new Platform.DesktopNotifications(_options.DataDir, clock, _log, Platform.DBusNotificationBus.Create(_log));
         var display = new DisplaySettings();
         if (_options.Fps > 0) display.TargetFrameRate = _options.Fps;
         return new EngineServices
         {
             Display = display,
             Preferences = prefs,
-            Clock = clock,
-            Notifications = _notifications,
+            Clock = new TamperResistantClock(_options.DataDir, _log),
             DataFolder = _options.DataDir,
             Random = new SeededRandom(_options.Seed),
             Log = _log,
-            Social = new LogSocialSdk(_log),
             Quit = () => _quitRequested = true,
+            SystemMemoryMegabytes = SystemInfo.MemoryMegabytes(),
+        };
+    }
+
+    /// <summary>Everything else the game runs on, started once the loading scene is on screen.</summary>
+    private EngineServices StartServices(EngineServices early)
+    {
+        _pressCounter = Platform.X11PressCounter.TryStart();
+        _input = new InputLatch(_pressCounter);
+        if (_pressCounter == null) _log.Info("Presses are counted at each poll of the window (no XInput2 here).");
+        _audio = Audio.RaylibAudioDevice.TryOpen(_log);
+        // A terminal's Ctrl+C, a closed terminal or a session ending closes the game like the window's close button.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+            _signals.Add(PosixSignalRegistration.Create(signal, RequestQuit));
+        _notifications = new Platform.DesktopNotifications(_options.DataDir, early.Clock, _log, Platform.DBusNotificationBus.Create(_log));
+        return new EngineServices
+        {
+            Display = early.Display,
+            Preferences = early.Preferences,
+            Clock = early.Clock,
+            Notifications = _notifications,
+            DataFolder = early.DataFolder,
+            Random = early.Random,
+            Log = _log,
+            Social = new LogSocialSdk(_log),
+            Quit = early.Quit,
             ReloadScene = replace => _reload = replace,
             Clipboard = new Platform.RaylibClipboard(),
             DocumentsFolder = Platform.XdgDocuments.Find(_options.DataDir, _log),
-            SystemMemoryMegabytes = SystemInfo.MemoryMegabytes(),
+            SystemMemoryMegabytes = early.SystemMemoryMegabytes,
             Audio = (IAudioDevice?)_audio ?? new HeadlessAudioDevice(),
             Web = new HttpWebGet(),
             Browser = new Platform.XdgOpenBrowser(_log),
@@ -339,7 +369,7 @@ public sealed class GameWindow : IDisposable
         };
     }
 
-    private void RequestQuit(System.Runtime.InteropServices.PosixSignalContext context)
+    private void RequestQuit(PosixSignalContext context)
     {
         context.Cancel = true;
         _quitRequested = true;
@@ -410,6 +440,7 @@ public sealed class GameWindow : IDisposable
         _audio?.Dispose();
         _pressCounter?.Dispose();
         _notifications?.Dispose();
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        foreach (var signal in _signals) signal.Dispose();
+        if (_windowOpen) Raylib.CloseWindow();
     }
 }

@@ -43,8 +43,12 @@ public sealed class Options
     public string? ImportPath { get; private set; }
     /// <summary>Shows the pending notice with this id on the desktop and exits (what a desktop timer runs).</summary>
     public string? NotifyId { get; private set; }
+    /// <summary>Prints how long after the process started the first frame was presented.</summary>
+    public bool LogFirstFrame { get; private set; }
     /// <summary>Developer aid: the camera looks at this ground point (x, z) from this height, once the game runs.</summary>
     public (float X, float Z, float Height)? Look { get; private set; }
+    /// <summary>Packaging: write the application icon's PNG files into this folder instead of playing.</summary>
+    public string? IconDir { get; private set; }
 
     public static string DefaultDataDir()
     {
@@ -74,6 +78,9 @@ public sealed class Options
           --clicker            developer aid: the clicker offer at once
           --tokens N           developer aid: N fortune-wheel tokens more at start (use a throwaway --data-dir)
           --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
+          --version            print the game's version and exit
+          --log-first-frame    print the time from the process start to the first frame on screen
+          --icon DIR           packaging: write the application icon (PNG, 64/128/256 px) into DIR and exit
           --export PATH        write the farm to the .farmsave file PATH (or into the folder PATH) and exit
           --import PATH        replace the farm with the save in PATH and exit (not while the game runs)
           --notify ID          show the pending notice ID on the desktop and exit (run by desktop timers)
@@ -178,7 +185,10 @@ public sealed class Options
                 case "--export": o.ExportPath = Path.GetFullPath(Next()); break;
                 case "--import": o.ImportPath = Path.GetFullPath(Next()); break;
                 case "--notify": o.NotifyId = Next(); break;
+                case "--icon": o.IconDir = Path.GetFullPath(Next()); break;
                 case "-h" or "--help": throw new HelpRequested();
+                case "--version": throw new VersionRequested();
+                case "--log-first-frame": o.LogFirstFrame = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
@@ -194,3 +204,5 @@ public sealed class Options
 }
 
 public sealed class HelpRequested : Exception;
+
+public sealed class VersionRequested : Exception;

@@ -1,4 +1,5 @@
 using Farmstead.Desktop;
+using Farmstead.Desktop.Platform;
 using Farmstead.Engine.Host;
 
 try
@@ -6,6 +7,8 @@ try
     var options = Options.Parse(args);
     if (options.ExportPath != null) return SaveCommands.Export(options.DataDir, options.ExportPath);
     if (options.ImportPath != null) return SaveCommands.Import(options.DataDir, options.ImportPath);
+    if (StartProblem.NoDisplay() is { } noDisplay) throw noDisplay;
+    if (options.IconDir != null) return Farmstead.Desktop.Rendering.AppIcon.Export(options.IconDir);
     using var folderLock = Farmstead.Desktop.Platform.DataFolderLock.TryAcquire(options.DataDir);
     if (folderLock == null)
     {
@@ -22,6 +25,21 @@ catch (HelpRequested)
 {
     Console.WriteLine(Options.Usage);
     return 0;
+}
+catch (VersionRequested)
+{
+    Console.WriteLine(GameVersion.Title);
+    return 0;
+}
+catch (StartProblem e)
+{
+    Console.Error.WriteLine(e.Message);
+    return StartProblem.ExitCode;
+}
+catch (Exception e) when (StartProblem.IsLibraryFault(e))
+{
+    Console.Error.WriteLine(StartProblem.Library().Message);
+    return StartProblem.ExitCode;
 }
 catch (ArgumentException e)
 {

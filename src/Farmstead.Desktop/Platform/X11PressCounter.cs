@@ -121,8 +121,8 @@ public sealed unsafe class X11PressCounter : IDisposable
         public int flags;
     }
 
-    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libX11.so.6")] internal static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6")] internal static extern int XCloseDisplay(IntPtr display);
     [DllImport("libX11.so.6")] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XPending(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XNextEvent(IntPtr display, IntPtr ev);

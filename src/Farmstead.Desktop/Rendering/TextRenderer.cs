@@ -11,7 +11,14 @@ namespace Farmstead.Desktop.Rendering;
 public sealed partial class TextRenderer : IDisposable
 {
     private static TextRenderer? _shared;
-    public static TextRenderer Shared => _shared ??= new TextRenderer();
+    private static Task<TextRenderer>? _prepared;
+    public static TextRenderer Shared => _shared ??= _prepared?.GetAwaiter().GetResult() ?? new TextRenderer();
+
+    /// <summary>
+    /// Reads the font files and rasterises their first glyphs on a worker thread, so it runs while the
+    /// window opens; the atlases are made on the window's thread when first drawn.
+    /// </summary>
+    public static void Prepare() => _prepared ??= Task.Run(() => new TextRenderer());
 
     private readonly FontFace? _regular;
     private readonly FontFace? _bold;

@@ -118,7 +118,7 @@ public sealed class HostLoop
     {
         var folder = Scene.Services.DataFolder;
         if (folder == null) return;
-        try { File.WriteAllText(Path.Combine(folder, CrashFileName), $"Frame {Frame}\n{e}\n"); }
+        try { File.WriteAllText(Path.Combine(folder, CrashFileName), $"{GameVersion.Title}\nFrame {Frame}\n{e}\n"); }
         catch (Exception io) when (io is IOException or UnauthorizedAccessException) { Log.Warning($"Could not write {CrashFileName}: {io.Message}"); }
     }
 

@@ -23,7 +23,7 @@ public static class Quarantine
             var line = JsonSerializer.Serialize(new Dictionary<string, string>
             {
                 ["time"] = time.ToString("o", CultureInfo.InvariantCulture), ["key"] = key, ["value"] = text,
-            });
+            }, EngineJsonContext.Default.DictionaryStringString);
             Directory.CreateDirectory(folder);
             File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
             log?.Warning($"The unusable text of {key} is kept in {path}.");
@@ -40,7 +40,7 @@ public static class Quarantine
         {
             try
             {
-                var entry = JsonSerializer.Deserialize<Dictionary<string, string>>(line);
+                var entry = JsonSerializer.Deserialize(line, EngineJsonContext.Default.DictionaryStringString);
                 if (entry != null && entry.GetValueOrDefault("key") == key && entry.GetValueOrDefault("value") == text) return true;
             }
             catch (JsonException)

@@ -24,18 +24,11 @@ public sealed record EventsContent(FarmerSettings Farmer, FireSettings Fire, Gol
 
     public static EventsContent Load() => Parse(ContentFiles.Read(FileName), FileName);
 
+    private static readonly JsonSerializerOptions Options = new() { TypeInfoResolver = GameJsonContext.Default, PropertyNameCaseInsensitive = true };
+
     public static EventsContent Parse(string json, string fileName)
     {
-        EventsContent? content;
-        try
-        {
-            content = JsonSerializer.Deserialize<EventsContent>(json, new JsonSerializerOptions { PropertyNameCaseInsensitive = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(fileName, e.Path ?? "$", e.Message);
-        }
-        if (content == null) throw new ContentException(fileName, "$", "the file is empty");
+        var content = ContentJson.Parse(json, fileName, Options.Info<EventsContent>());
         content.Validate(fileName);
         return content;
     }

@@ -64,23 +64,17 @@ public sealed record MapLayout(CameraLayout Camera, IReadOnlyList<MapPartArea> M
 
     public static MapLayout Load() => Parse(ContentFiles.Read(FileName), FileName);
 
+    // Map files read their names in any case and building types by name or number, without comments.
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        TypeInfoResolver = GameJsonContext.Default,
+        PropertyNameCaseInsensitive = true,
+        Converters = { new JsonStringEnumConverter<BuildingType>() },
+    };
+
     public static MapLayout Parse(string json, string fileName)
     {
-        var options = new JsonSerializerOptions
-        {
-            PropertyNameCaseInsensitive = true,
-            Converters = { new JsonStringEnumConverter() },
-        };
-        MapLayout? layout;
-        try
-        {
-            layout = JsonSerializer.Deserialize<MapLayout>(json, options);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(fileName, e.Path ?? "$", e.Message);
-        }
-        if (layout == null) throw new ContentException(fileName, "$", "the file is empty");
+        var layout = ContentJson.Parse(json, fileName, Options.Info<MapLayout>());
         layout.Validate(fileName);
         return layout;
     }

@@ -121,7 +121,7 @@ public static class RecordCodec
         if (depth > MaxDepth) throw new CorruptRecordException("The record nests too deeply.");
         var element = ListElement(expected);
         if (element == typeof(int)) return ReadIntList(record);
-        if (element != null) return ReadRecordList(record, RequireShape(element), expected, depth);
+        if (element != null) return ReadRecordList(record, RequireShape(element), depth);
         return ReadRecord(record, RequireShape(expected), depth);
     }
 
@@ -153,7 +153,7 @@ public static class RecordCodec
                 RecordMemberKind.String => StringMember(c, shape, m),
                 RecordMemberKind.Int32List => c.GetSerializationRecord(m.Name) is { } list ? ReadIntList(list) : null,
                 RecordMemberKind.RecordList => c.GetSerializationRecord(m.Name) is { } list
-                    ? ReadRecordList(list, RequireShape(m.ElementType!), typeof(List<>).MakeGenericType(m.ElementType!), depth + 1)
+                    ? ReadRecordList(list, RequireShape(m.ElementType!), depth + 1)
                     : null,
                 _ => throw new NotSupportedException(m.Kind.ToString()),
             };
@@ -206,14 +206,14 @@ public static class RecordCodec
         return list;
     }
 
-    private static IList ReadRecordList(SerializationRecord record, RecordShape element, Type listType, int depth)
+    private static IList ReadRecordList(SerializationRecord record, RecordShape element, int depth)
     {
         if (depth > MaxDepth) throw new CorruptRecordException("The record nests too deeply.");
         var (items, size) = ListParts(record, element.ClassName);
         if (items is not SZArrayRecord<SerializationRecord> records)
             throw new CorruptRecordException($"The list's items are not {element.ClassName} records.");
         var array = records.GetArray();
-        var list = (IList)Activator.CreateInstance(listType, size)!;
+        var list = element.NewList(size);
         for (int i = 0; i < size; i++)
             list.Add(ReadRecord(array[i] ?? throw new CorruptRecordException("The list holds a null record."), element, depth + 1));
         return list;

@@ -26,6 +26,9 @@ public abstract class RecordShape
     /// <summary>Brings bounded values back into their bounds; null when none was out, otherwise what was changed.</summary>
     public abstract string? BringIntoBounds(object record);
 
+    /// <summary>An empty List of the record type, made without reflection (a native build cannot make generic types at run time).</summary>
+    public abstract System.Collections.IList NewList(int capacity);
+
     /// <summary>A description of <typeparamref name="T"/>; add its members with the fluent methods.</summary>
     public static RecordShape<T> For<T>(string className, Func<RecordValues, T> build) where T : class => new(className, build);
 }
@@ -39,6 +42,8 @@ public sealed class RecordShape<T> : RecordShape where T : class
     private readonly List<(string Member, Func<T, bool> Holds, string Expected)> _checks = new();
 
     public override object Build(RecordValues values) => _build(values);
+
+    public override System.Collections.IList NewList(int capacity) => new List<T>(capacity);
 
     private readonly List<(string Member, Func<T, int> Get, Action<T, int> Set, int Min, int Max)> _bounds = new();
 

@@ -61,7 +61,7 @@ public sealed class SaveTransferWindow : FarmWindow
 
     private void BuildFarmBox(UiElement settings)
     {
-        var box = UiFactory.Panel(settings, "YourFarm", 370, 186, UiTheme.PageBody, 14);
+        var box = UiFactory.Panel(settings, "YourFarm", 370, 176, UiTheme.PageBody, 14);
         box.AnchorAt(1f, 1f, -10, -4);
         var title = UiFactory.Text(box, "Title", "Your farm", UiTheme.BodySize, UiTheme.TextDark, 340, 34);
         title.Bold = true;
@@ -72,11 +72,11 @@ public sealed class SaveTransferWindow : FarmWindow
         ImportButton = UiFactory.Button(box, "ImportButton", "Import save", 165, 50, UiTheme.HudButton, UiTheme.SmallSize + 2);
         ImportButton.AnchorAt(1f, 0f, -14, 44);
         ImportButton.Clicked += ShowImport;
-        FarmStatus = UiFactory.Text(box, "Status", "A copy of your farm, to keep or to move to another machine.", UiTheme.SmallSize, UiTheme.TextDark, 342, 80, TextAlign.Left);
+        FarmStatus = UiFactory.Text(box, "Status", "A copy of your farm, to keep or to move to another machine.", UiTheme.SmallSize, UiTheme.TextDark, 342, 70, TextAlign.Left);
         FarmStatus.Wrap = true;
         FarmStatus.RichText = false;
         FarmStatus.VerticalAlign = TextVerticalAlign.Top;
-        FarmStatus.AnchorAt(0f, 0f, 14, 102);
+        FarmStatus.AnchorAt(0f, 0f, 14, 100);
     }
 
     private void Say(string text, bool problem = false)

@@ -102,7 +102,7 @@ public sealed class SettingsUiManager : Behaviour
         scaleNote.AnchorAt(0f, 0f, left, 414);
 
         Label(content, "RemindersLabel", "Reminders", left, 476);
-        var remindersNote = UiFactory.Text(content, "RemindersNote", "Come-back and built notices, also once the game is closed",
+        var remindersNote = UiFactory.Text(content, "RemindersNote", "Come-back and built notices, even once closed",
             UiTheme.SmallSize, UiTheme.TextDark, 300, 26, TextAlign.Left);
         remindersNote.AnchorAt(0f, 0f, left, 512);
         remindersToggle = content.AddChild(new UiToggle("RemindersToggle", 96, 48, isOn: true));
@@ -110,7 +110,7 @@ public sealed class SettingsUiManager : Behaviour
         remindersToggle.Changed += ChangeReminders;
 
         // The lower right holds the farm's export and import.
-        var keys = UiFactory.Panel(content, "Shortcuts", 370, 346, UiTheme.PageBody, 14);
+        var keys = UiFactory.Panel(content, "Shortcuts", 370, 336, UiTheme.PageBody, 14);
         keys.AnchorAt(1f, 0f, -10, 4);
         var title = UiFactory.Text(keys, "Title", "Keyboard", UiTheme.BodySize, UiTheme.TextDark, 340, 36);
         title.Bold = true;
@@ -130,6 +130,12 @@ public sealed class SettingsUiManager : Behaviour
             text.AnchorAt(0f, 0f, 104, y - 18);
             y += 72;
         }
+
+        // Small but readable, for a bug report or a question about which release is installed.
+        // Under the keyboard list, above the farm's box, clear of the notes on the left.
+        var version = UiFactory.Text(content, "Version", Engine.Host.GameVersion.Title, UiTheme.SmallSize, UiTheme.TextDark, 370, 26, TextAlign.Right);
+        version.RichText = false;
+        version.AnchorAt(1f, 0f, -10, 342);
     }
 
     private static void Label(UiElement parent, string name, string text, float x, float y)

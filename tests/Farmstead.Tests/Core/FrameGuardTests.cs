@@ -27,7 +27,9 @@ public class FrameGuardTests
             var logged = Assert.Single(g.Log.Lines, l => l.Level == LogLevel.Error);
             Assert.Contains("ThrowawayFailure", logged.Message);
             Assert.Contains(" at ", logged.Message);
-            Assert.Contains("ThrowawayFailure", File.ReadAllText(Path.Combine(dir, HostLoop.CrashFileName)));
+            var crash = File.ReadAllLines(Path.Combine(dir, HostLoop.CrashFileName));
+            Assert.Equal(GameVersion.Title, crash[0]);
+            Assert.Contains(crash, l => l.Contains("ThrowawayFailure", StringComparison.Ordinal));
             g.Close();
 
             using var again = new DiskGame(dir, () => utc.AddMinutes(1));

@@ -141,10 +141,11 @@ public class SavedStateTests
             new DiskGame(dir, () => utc).Close();
 
             var lines = File.ReadAllLines(Path.Combine(dir, DataManager.QuarantineFileName));
-            var entry = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(Assert.Single(lines))!;
-            Assert.Equal(PreferenceKeys.Building(2), entry["key"]);
-            Assert.Equal("bm90IGEgcmVjb3Jk\nwith a newline", entry["value"]);
-            Assert.StartsWith("2026-05-01", entry["time"]);
+            using var entry = System.Text.Json.JsonDocument.Parse(Assert.Single(lines));
+            string Field(string name) => entry.RootElement.GetProperty(name).GetString()!;
+            Assert.Equal(PreferenceKeys.Building(2), Field("key"));
+            Assert.Equal("bm90IGEgcmVjb3Jk\nwith a newline", Field("value"));
+            Assert.StartsWith("2026-05-01", Field("time"));
             Assert.Equal("bm90IGEgcmVjb3Jk\nwith a newline", new FilePreferences(dir).GetString(PreferenceKeys.Building(2)));
         }
         finally
