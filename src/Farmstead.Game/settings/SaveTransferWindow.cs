@@ -12,11 +12,12 @@ namespace Farmstead.Game.Settings;
 /// export, a typed or pasted path, or the clipboard. A save is checked whole and shown before the
 /// player confirms; only then is the current save kept aside, the store replaced and the farm loaded again.
 /// </summary>
-public sealed class SaveTransferWindow : FarmWindow
+public sealed class SaveTransferWindow : HeaderWindow
 {
     public const float Width = 800, Height = 560;
     public const int RecentCount = 3;
     public const string TutorialRefusal = "Export and import open once the first run is over.";
+    private const string GoesOn = "The imported farm goes on from its export, with no offline earnings for the time in between.";
 
     // The settings window's box.
     public UiButton ExportButton = null!, ImportButton = null!;
@@ -32,11 +33,9 @@ public sealed class SaveTransferWindow : FarmWindow
     private string[] _recentPaths = Array.Empty<string>();
     private FarmSave? _checked;
 
-    public SaveTransferWindow() : base("SaveTransferPanel", Width, Height)
+    public SaveTransferWindow() : base("SaveTransferPanel", Width, Height, "Import a save", Sprites.Gear, 0.25f)
     {
-        WindowTitle = "Import a save";
         OpenSound = Sounds.Open;
-        CloseSound = Sounds.Close;
     }
 
     /// <summary>The import window, hidden, and the "Your farm" box of the settings window that opens it.</summary>
@@ -207,7 +206,7 @@ public sealed class SaveTransferWindow : FarmWindow
             _values[i].AnchorAt(0f, 0f, 220, 44 + i * 42);
         }
         _values[0].RichText = false;
-        AsideNote = UiFactory.Text(ConfirmPage, "AsideNote", "", UiTheme.SmallSize, UiTheme.TextDark, Width - 80, 50, TextAlign.Left);
+        AsideNote = UiFactory.Text(ConfirmPage, "AsideNote", "", UiTheme.SmallSize, UiTheme.TextDark, Width - 80, 76, TextAlign.Left);
         AsideNote.Wrap = true;
         AsideNote.RichText = false;
         AsideNote.AnchorAt(0f, 0f, 20, 306);
@@ -333,8 +332,8 @@ public sealed class SaveTransferWindow : FarmWindow
             _values[i].Text = i < lines.Count ? lines[i].Value : "";
         }
         AsideNote.Text = Scene.Services.DataFolder is { } data
-            ? $"Your farm as it is now is kept in {Shorter(data)} as {Path.GetFileName(SaveTransfer.NextAsidePath(data))}, and the imported farm starts where it was exported, with no offline earnings for the time in between."
-            : "The imported farm starts where it was exported, with no offline earnings for the time in between.";
+            ? $"Your farm as it is now is kept in {Shorter(data)} as {Path.GetFileName(SaveTransfer.NextAsidePath(data))}. " + GoesOn
+            : GoesOn;
         ChoosePage.SetActive(false);
         ConfirmPage.SetActive(true);
         Scene.EventSystem.Invalidate();

@@ -35,7 +35,10 @@ public static class DesktopRun
     /// </summary>
     public static (int ExitCode, string Output) Run(params string[] args) => Run(false, args);
 
-    public static (int ExitCode, string Output) Run(bool firstStart, params string[] args)
+    public static (int ExitCode, string Output) Run(bool firstStart, params string[] args) => Run(null, firstStart, args);
+
+    /// <summary>As <see cref="Run(bool, string[])"/>, with environment variables set (or, for a null value, removed).</summary>
+    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?>? environment, bool firstStart, params string[] args)
     {
         int dirAt = Array.IndexOf(args, "--data-dir");
         if (!firstStart && dirAt >= 0 && dirAt + 1 < args.Length && !File.Exists(Path.Combine(args[dirAt + 1], "prefs.json")))
@@ -43,6 +46,11 @@ public static class DesktopRun
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
