@@ -181,11 +181,13 @@ public sealed class GameWindow : IDisposable
         }
         if (_loop.Failed)
         {
+            _notifications?.HandOff();
             ShowFailure(_loop.FailureMessage());
             return HostLoop.FailureExitCode;
         }
         // Closing is a pause followed by a flush, so nothing the pause handler saved is lost.
         _loop.Close();
+        _notifications?.HandOff();
         return ExitCode();
     }
 
@@ -210,6 +212,7 @@ public sealed class GameWindow : IDisposable
         if (line != null) _log.Error(line);
         if (_loop != null) _loop.Close();
         else _prefs?.Flush();
+        _notifications?.HandOff();
     }
 
     /// <summary>
@@ -344,7 +347,8 @@ public sealed class GameWindow : IDisposable
         // A terminal's Ctrl+C, a closed terminal or a session ending closes the game like the window's close button.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
             _signals.Add(PosixSignalRegistration.Create(signal, RequestQuit));
-        _notifications = new Platform.DesktopNotifications(_options.DataDir, early.Clock, _log, Platform.DBusNotificationBus.Create(_log));
+        _notifications = new Platform.DesktopNotifications(_options.DataDir, early.Clock, _log, Platform.DBusNotificationBus.Create(_log),
+            new Platform.DesktopTimers(_options.DataDir, _log));
         return new EngineServices
         {
             Display = early.Display,
@@ -381,8 +385,17 @@ public sealed class GameWindow : IDisposable
         if (minimised == _minimised) return;
         _minimised = minimised;
         _log.Info(minimised ? "Window minimised: game paused." : "Window restored: game resumed.");
-        if (minimised) _loop!.Pause();
-        else _loop!.Resume();
+        if (minimised)
+        {
+            _loop!.Pause();
+            // A minimised game may never come back (a logout, a kill): the desktop holds its reminders.
+            _notifications?.HandOff();
+        }
+        else
+        {
+            _notifications?.TakeBack();
+            _loop!.Resume();
+        }
     }
 
     /// <summary>Keeps polling input while it waits, so a click shorter than a frame is not lost.</summary>
