@@ -74,21 +74,19 @@ public sealed class DesktopTimers
         // Written first: a timer that fires at once finds its notice.
         if (!Write(handed)) return false;
 
-        var started = new List<(string Id, Process? Process, string? Error)>();
-        foreach (var (id, notice) in handed)
-        {
-            var seconds = Math.Max(1, (int)Math.Ceiling((notice.Due - now).TotalSeconds));
-            started.Add(Start(id, TimerArguments(id, notice.Title, seconds)));
-            if (started[0].Error != null) break;
-        }
-        int taken = 0;
-        string? firstError = null;
+        // The first answer says whether there is a user session manager at all; the rest start together.
         var deadline = Stopwatch.StartNew();
-        foreach (var (id, process, error) in started)
+        string? firstError = Run(handed[0], now, deadline);
+        int taken = firstError == null ? 1 : 0;
+        if (taken == 1)
         {
-            var problem = error ?? Finish(process!, deadline);
-            if (problem == null) taken++;
-            else firstError ??= problem;
+            var started = handed.Skip(1).Select(h => Start(h.Id, h.Notice, now)).ToList();
+            foreach (var (process, error) in started)
+            {
+                var problem = error ?? Finish(process!, deadline);
+                if (problem == null) taken++;
+                else firstError ??= problem;
+            }
         }
         if (taken == 0)
         {
@@ -136,10 +134,14 @@ public sealed class DesktopTimers
         TryDelete();
     }
 
-    private (string Id, Process? Process, string? Error) Start(string id, IReadOnlyList<string> args)
+    private (Process? Process, string? Error) Start(string id, LocalNotification notice, DateTime now) =>
+        Launch(_systemdRun, TimerArguments(id, notice.Title, Math.Max(1, (int)Math.Ceiling((notice.Due - now).TotalSeconds))));
+
+    /// <summary>One timer, waited for; null when the desktop took it, otherwise why not.</summary>
+    private string? Run((string Id, LocalNotification Notice) handed, DateTime now, Stopwatch deadline)
     {
-        var (process, error) = Launch(_systemdRun, args);
-        return (id, process, error);
+        var (process, error) = Start(handed.Id, handed.Notice, now);
+        return error ?? Finish(process!, deadline);
     }
 
     private static (Process? Process, string? Error) Launch(string command, IReadOnlyList<string> args)
