@@ -367,6 +367,7 @@ public sealed class GameWindow : IDisposable
             Audio = (IAudioDevice?)_audio ?? new HeadlessAudioDevice(),
             Web = new HttpWebGet(),
             Browser = new Platform.XdgOpenBrowser(_log),
+            TouchShapes = new Rendering.DrawnTouchShapes(),
             // Stand-ins drawn by the game's own UI until a real ad network and store are wired in.
             Ads = new Farmstead.Game.Monetisation.SponsorVideoAds(),
             Purchases = new Farmstead.Game.Monetisation.ConfirmDialogStore(Farmstead.Game.Monetisation.ShopContent.Default),

@@ -22,7 +22,7 @@ public sealed class MeshBuilder
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-12f) return;
         n = Vector3.Normalize(n);
-        var lit = Shade(color, n);
+        var lit = Shade(color, n, Ambient);
         _positions.Add(a); _positions.Add(b); _positions.Add(c);
         _colors.Add(lit); _colors.Add(lit); _colors.Add(lit);
     }
@@ -40,9 +40,12 @@ public sealed class MeshBuilder
         Triangle(a, c, d, color);
     }
 
-    public static Color Shade(Color c, Vector3 normal)
+    /// <summary>The light a face turned away from the sun still gets; soft things like cloud take more.</summary>
+    public float Ambient { get; set; } = 0.58f;
+
+    public static Color Shade(Color c, Vector3 normal, float ambient = 0.58f)
     {
-        float light = 0.58f + 0.42f * MathF.Max(0f, Vector3.Dot(normal, Sun));
+        float light = ambient + (1f - ambient) * MathF.Max(0f, Vector3.Dot(normal, Sun));
         return new Color((byte)(c.R * light), (byte)(c.G * light), (byte)(c.B * light), c.A);
     }
 

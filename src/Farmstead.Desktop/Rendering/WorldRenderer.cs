@@ -26,6 +26,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly TreeGroupDrawer _trees = new();
     private readonly TextRenderer _labels;
     private readonly BuildingIcons _icons;
+    private readonly WorldEdgeDrawer _edge;
 
     /// <summary>
     /// The drawer of each kind that is not baked scenery or a label; built when the window opens.
@@ -95,6 +96,7 @@ public sealed class WorldRenderer : IDisposable
         _labels = TextRenderer.Shared;
         foreach (var (kind, create) in Drawers) _drawers[kind] = create();
         _icons = BuildingIcons.Build(game, _context.Material);
+        _edge = new WorldEdgeDrawer(game);
         foreach (var missing in DrawingContract.Missing()) log.Error(missing);
     }
 
@@ -116,6 +118,8 @@ public sealed class WorldRenderer : IDisposable
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
         _context.Models.Flush(_context.Material);
         _trees.EndPass(_context);
+        // The clouds past the open parts before the ground, whose hidden parts they spare.
+        _edge.Draw(_context);
         DrawStillScenery();
         if (_terrain.Node != null)
         {
@@ -189,6 +193,7 @@ public sealed class WorldRenderer : IDisposable
         if (_hasMerged && _merged.VertexCount > 0) Raylib.UnloadMesh(_merged);
         _hasMerged = false;
         _trees.Dispose();
+        _edge.Dispose();
         _context.Models.Dispose();
     }
 }

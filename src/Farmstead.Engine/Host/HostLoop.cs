@@ -71,14 +71,59 @@ public sealed class HostLoop
         IsClosed = true;
     }
 
-    /// <summary>Presses a button by its path under the canvas, as a player would.</summary>
-    public PressOutcome Press(string path)
+    /// <summary>
+    /// Presses a button by its path under the canvas as a player would: the pointer goes down and up at
+    /// the button's centre in the next frame, through the event system, so whatever lies over it there
+    /// (a window's shade, the guide's mask, another window) takes the touch instead. Nothing is pressed
+    /// when the button is hidden, disabled, off the window or covered; the result says which and what
+    /// took the touch.
+    /// </summary>
+    public PressResult Press(string path)
+    {
+        if (Scene.Canvas.Find(path) is not UiButton button) return new(PressOutcome.NoButton);
+        var reach = Reach(button, out var centre);
+        if (!reach.Pressed) return reach;
+        var input = Scene.Input;
+        input.PointerPosition = Scene.Canvas.CanvasToScreen(centre);
+        input.PointerDown = true;
+        input.PointerPresses = 1;
+        input.PointerHeld = false;
+        input.PointerUp = true;
+        return reach;
+    }
+
+    /// <summary>
+    /// Clicks a button by path wherever it stands, under a shade or outside the window: only for a control
+    /// no touch can reach that a test must still work (a row scrolled far out of its list). Not a player's press.
+    /// </summary>
+    public PressOutcome PressUnreachable(string path)
     {
         if (Scene.Canvas.Find(path) is not UiButton button) return PressOutcome.NoButton;
         if (!button.ActiveInHierarchy) return PressOutcome.Hidden;
         if (!button.Interactable) return PressOutcome.Disabled;
         button.Click();
         return PressOutcome.Pressed;
+    }
+
+    /// <summary>Whether a touch at the button's centre would reach it, as the event system decides.</summary>
+    public PressResult Reach(UiButton button, out System.Numerics.Vector2 centre)
+    {
+        var canvas = Scene.Canvas;
+        var (min, max) = button.LocalRect;
+        centre = System.Numerics.Vector2.Transform((min + max) / 2, button.CanvasMatrix);
+        if (!button.ActiveInHierarchy) return new(PressOutcome.Hidden);
+        if (!button.Interactable) return new(PressOutcome.Disabled);
+        if (centre.X < 0 || centre.Y < 0 || centre.X > canvas.Size.X || centre.Y > canvas.Size.Y) return new(PressOutcome.OffScreen);
+        for (Node? n = button; n != null; n = n.Parent)
+        {
+            if (n is not UiElement e) continue;
+            if (e.Culled) return new(PressOutcome.OffScreen);
+            if (e != button && e.ClipChildren && !e.ContainsCanvasPoint(centre)) return new(PressOutcome.OffScreen);
+        }
+        var hit = canvas.HitTestPoint(centre);
+        for (Node? n = hit; n != null; n = n.Parent)
+            if (n is UiButton b) return b == button ? new(PressOutcome.Pressed) : new(PressOutcome.Covered, hit);
+        return new(PressOutcome.Covered, hit);
     }
 
     /// <summary>
@@ -149,8 +194,8 @@ public sealed class HostLoop
             switch (s.Kind)
             {
                 case ScriptedInputKind.Press:
-                    var outcome = Press(s.Path!);
-                    if (outcome != PressOutcome.Pressed) Log.Warning($"Scripted press on frame {Frame}: {Describe(outcome)} at '{s.Path}'.");
+                    var result = Press(s.Path!);
+                    if (!result.Pressed) Log.Warning($"Scripted press on frame {Frame}: {result.Describe(s.Path!)}.");
                     break;
                 case ScriptedInputKind.Wheel:
                     input.PointerPosition = s.Pixel;
@@ -166,12 +211,4 @@ public sealed class HostLoop
             }
         }
     }
-
-    public static string Describe(PressOutcome outcome) => outcome switch
-    {
-        PressOutcome.NoButton => "no button",
-        PressOutcome.Hidden => "the button is not on screen",
-        PressOutcome.Disabled => "the button cannot be pressed now",
-        _ => "pressed",
-    };
 }

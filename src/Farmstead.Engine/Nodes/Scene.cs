@@ -48,6 +48,8 @@ public sealed class Scene : IDisposable
     public Node World { get; }
     public UiCanvas Canvas { get; }
     public UiEventSystem EventSystem { get; }
+    /// <summary>Taps on the world, told from drags; world objects act on them.</summary>
+    public PointerTaps Taps { get; } = new();
     public GameCamera Camera { get; }
     public bool Paused { get; private set; }
 
@@ -180,6 +182,7 @@ public sealed class Scene : IDisposable
 
         RunPendingStarts();
         EventSystem.Process();
+        Taps.Process(Input, EventSystem.PressStartedOnUi, Time.UnscaledTime);
 
         int count = _behaviours.Count;
         for (int i = 0; i < count && i < _behaviours.Count; i++)

@@ -58,6 +58,9 @@ public sealed class CoreManager : Behaviour
     public BuildingsSkinsManager? buildingsSkinsManager { get => Slot(field); set; }
     public AdsManager? adsManager { get => Slot(field); set; }
 
+    /// <summary>The game's event hub, which subsystems raise what happens on.</summary>
+    public GameEvents GameEvents { get; init; } = new();
+
     public readonly List<BuildingModel> CurrentBuildings = new();
     public readonly List<BuildingItem> CurrentBuildingItems = new();
     public bool tutorial;
@@ -182,7 +185,6 @@ public sealed class CoreManager : Behaviour
             Prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
             ended = true;
         }
-        var guide = NewTutorialManager.instance;
         if (!ended)
         {
             tutorial = true;
@@ -192,11 +194,10 @@ public sealed class CoreManager : Behaviour
                 int stored = Prefs.GetInt(PreferenceKeys.TutorialStarted, 0);
                 if (stored != 0)
                     Scene.Services.Log.Warning($"Stored tutorial step {stored} is outside the script; the tutorial starts at its first panel.");
-                guide?.StartTutorial();
-                uiManager?.SetCurrentPage(TabPage.None);
             }
-            // A first start: the consent panel's accept starts it, or the cover lifting once the consent is recorded.
-            else if (Prefs.HasKey(PreferenceKeys.Consent)) guide?.StartWhenCoverLifts();
+            // Cut short, the guide starts again now; on a first start it waits for the consent.
+            GameEvents.Raise(GameEventKind.FirstRunDue, started ? 1 : 0);
+            if (started) uiManager?.SetCurrentPage(TabPage.None);
         }
         loaded_game = true;
 
@@ -219,7 +220,14 @@ public sealed class CoreManager : Behaviour
         newAchievementsMainManager?.LoadAllAchievements();
     }
 
-    /// <summary>Starts the world events; the tutorial's last step calls it too.</summary>
+    /// <summary>The first run is over: saves write again and the world events begin.</summary>
+    public void FinishTutorial()
+    {
+        tutorial = false;
+        StartEventsAfterTutorial();
+    }
+
+    /// <summary>Starts the world events; the end of the first run calls it too.</summary>
     public void StartEventsAfterTutorial()
     {
         Scene.FindObjectOfType<FortuneWheelTokens>()?.TokenDisplayRefresh();

@@ -32,6 +32,8 @@ public sealed class GameScene : IDisposable
     public MapLayout Layout { get; }
     /// <summary>Timers, looks and rewards of the world events.</summary>
     public EventsContent Events { get; }
+    /// <summary>What happens in play, raised by the subsystems; the guide listens to it.</summary>
+    public GameEvents GameEvents { get; } = new();
     public Node Managers { get; private set; } = null!;
     public CoreManager Core { get; internal set; } = null!;
     public IdleManager Idle { get; internal set; } = null!;
@@ -114,7 +116,7 @@ public sealed class GameScene : IDisposable
                     LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(CameraForward.X, CameraForward.Z), 0, 0),
                 });
                 structure.Visual = new Buildings.BuildingVisual((int)b.Type) { Size = new Vector3(b.Width, b.Height, b.Depth) };
-                structure.Collider = new BoxCollider(new Vector3(0, b.Height / 2, 0), new Vector3(b.Width, b.Height, b.Depth));
+                structure.Collider = new BoxCollider(new Vector3(0, b.Height / 2, 0), new Vector3(b.Width, b.Height, b.Depth)) { DrawnShape = true };
             }
             parent.SetActive(false);
             _slots.Add(plot);

@@ -158,6 +158,12 @@ public sealed class ClickerEventManager : Behaviour
     }
 
     /// <summary>The tutorial's offer, at once and with the hand.</summary>
+    /// <summary>Lets the window's exit button take presses, or not (the first run leads the player to the end).</summary>
+    public void SetExitEnabled(bool enabled) => exitClickerBttn.Interactable = enabled;
+
+    /// <summary>Lets the doubling video take presses, or not.</summary>
+    public void SetVideoEnabled(bool enabled) => revardClickerBttn.Interactable = enabled;
+
     public void StartClickerTutorial()
     {
         _offer.Stop();
@@ -268,7 +274,7 @@ public sealed class ClickerEventManager : Behaviour
         HideOffer();
         area.DOScale(1f, 0.3f);
         // Last, so the tutorial's own rules for the buttons hold.
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerOpened);
+        EventHooks.Raise(GameEventKind.ClickerOpened);
     }
 
     /// <summary>START: the countdown, then the rush.</summary>
@@ -276,7 +282,7 @@ public sealed class ClickerEventManager : Behaviour
     {
         if (!Window.IsOpen || _step != Step.None) return;
         EventHooks.PlaySound(StartSound);
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerStarted);
+        EventHooks.Raise(GameEventKind.ClickerStarted);
         startClickerBttn.Interactable = false;
         startClickerBttn.DOScale(0f, 0.1f);
         Go(Step.StartShrinking, 0.1f);
@@ -384,7 +390,7 @@ public sealed class ClickerEventManager : Behaviour
     {
         if (!TakeResult()) return;
         EventHooks.PlaySound(CollectSound);
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerClosed);
+        EventHooks.Raise(GameEventKind.ClickerClosed);
         double paid = wonValue;
         var from = closeClickerBttn.CanvasPosition;
         ShrinkResult(() =>

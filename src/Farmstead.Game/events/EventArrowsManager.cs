@@ -26,6 +26,9 @@ public sealed class EventArrowsManager : Behaviour
     public readonly List<EventArrow> farmerEventArrowList = new();
     public readonly List<EventArrow> fireEventArrowList = new();
 
+    /// <summary>The interface pieces over the farm that the markers keep off.</summary>
+    public readonly HudKeepOut KeepOut = new();
+
     /// <summary>
     /// Builds the marker layer under everything else on screen: markers keep clear of the HUD's top
     /// row and the tab bar by themselves, and a building's menu or timer opened over one stays readable.
@@ -62,12 +65,35 @@ public sealed class EventArrowsManager : Behaviour
     public void InstantiateArrow(Vector3 targetPos, QuestPointerTemplate arrowPrefab, List<EventArrow> EventArrowList)
     {
         var marker = Window_QuestPointer.Create(eventArrowCanvas, arrowPrefab, arrowInstantiatePoint);
+        marker.Touched = TouchFor(arrowPrefab);
+        marker.StandsAbove = arrowPrefab == fortuneWheelArrowPrefab;
         EventArrowList.Add(new EventArrow(marker.pointer, targetPos));
         foreach (var a in EventArrowList)
         {
             var m = a.eventArrowPrefab.GetBehaviour<Window_QuestPointer>();
-            if (m != null) m.targetPosition = a.eventPosition;
+            if (m == null) continue;
+            m.targetPosition = a.eventPosition;
+            m.Follow();
         }
+    }
+
+    /// <summary>The touch of the event a marker of this kind leads to, as the world's touch on it would act.</summary>
+    private Action? TouchFor(QuestPointerTemplate template)
+    {
+        if (template == goldTreeEventArrowPrefab) return () => CoreManager.Instance?.goldTrees?.OpenGoldTreePanel();
+        if (template == farmerEventArrowPrefab) return () => CoreManager.Instance?.farmerEventManager?.OpenFarmerCanvPanel();
+        if (template == fortuneWheelArrowPrefab)
+            return () =>
+            {
+                if (CoreManager.Instance?.fortuneWheelManager?.wheelOfFortuneAnimation is { animLock: false } wheel) wheel.AnimWheel();
+            };
+        if (template == fireEventArrowPrefab)
+            return () =>
+            {
+                if (FireEventManager.instance is { fireFighting: false } fire && fire.BurningSpot?.Node.GetBehaviour<UnlockFireFight>() is { } spot)
+                    spot.OnPointerDown(fire);
+            };
+        return null;
     }
 
     /// <summary>Removes every pointer of the list.</summary>

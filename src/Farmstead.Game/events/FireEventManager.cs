@@ -222,7 +222,7 @@ public sealed class FireEventManager : Behaviour
     {
         var spot = BurningSpot;
         if (spot == null || fireFighting) return;
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 18);
+        EventHooks.Raise(GameEventKind.FireFightStarted);
         unlockFireFight?.MoveCameraToFireEvent(_settings.CameraMoveTime);
         fireFighting = true;
         HoldCamera();
@@ -324,7 +324,8 @@ public sealed class FireEventManager : Behaviour
     private void Resolved()
     {
         EventHooks.AddMissionPoint(Missions.MissionType.firefight);
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 20);
-        else StartFireEventsCoroutine();
+        EventHooks.Raise(GameEventKind.FireRewardTaken);
+        // The first run's fire is its own; the fires of play begin when it ends.
+        if (!EventHooks.Tutorial) StartFireEventsCoroutine();
     }
 }

@@ -22,6 +22,15 @@ public sealed class FortuneWheelTokens : Behaviour
     /// <summary>The wheel window's own line of the player's tokens.</summary>
     public UiText? panelTokensText;
 
+    /// <summary>Gives the player tokens and shows the new count.</summary>
+    public void AddTokens(int count)
+    {
+        var player = CoreManager.Instance?.idleManager?.GameData.Player;
+        if (player == null) return;
+        player.Tokens += count;
+        TokenDisplayRefresh();
+    }
+
     public void TokenDisplayRefresh()
     {
         var player = CoreManager.Instance?.idleManager?.GameData.Player;

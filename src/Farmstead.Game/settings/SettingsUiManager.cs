@@ -223,6 +223,8 @@ public sealed class SettingsUiManager : Behaviour
     {
         Scene.Services.Preferences.Set(PreferenceKeys.SixtyFps, on ? 1 : 0);
         Scene.Services.Display.TargetFrameRate = on ? 60 : 30;
+        // Set from elsewhere (the first run asks for 60), the toggle shows it too.
+        toggle.SetIsOn(on, notify: false);
     }
 
     // --- reminders ---

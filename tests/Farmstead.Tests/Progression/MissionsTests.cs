@@ -16,7 +16,7 @@ public class MissionsTests
     {
         using var h = GameHarness.Boot();
         Assert.True(h.Missions().questPanelManager.NotificationObject.ActiveSelf);
-        h.Press("TabBar/Row/Quests");
+        h.OpenPage("Quests");
         Assert.Equal("Missions completed: <color=#00FF12>0/24</color>", h.Text("Pages/Quests/Content/MissionsCompleted").Text);
         Assert.Equal("Find 1 gold tree", h.Text(Progress.QuestRows + "Mission_0/Description").Text);
         Assert.Equal("You will earn <sprite=1> 5", h.Text(Progress.QuestRows + "Mission_0/Reward").Text);
@@ -132,9 +132,10 @@ public class MissionsTests
         h.Advance(3);
         Assert.False(banner.Picture.ActiveSelf);
 
-        AlertPanel.Information("You don't have enough money.");
+        // Accepted first: the alert's shade would keep the Quests page from the player.
         h.Accept(0);
         h.Press("TabBar/Row/Quests");
+        AlertPanel.Information("You don't have enough money.");
         h.FinishEvent(MissionType.goldTree);
         for (int i = 0; i < 60; i++)
         {

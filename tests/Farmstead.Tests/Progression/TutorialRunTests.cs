@@ -13,10 +13,22 @@ public class TutorialRunTests
     private const string BuildingsTab = "TabBar/Row/Buildings";
     private const string Row0 = "Pages/Buildings/Content/List/Content/Row_0/Button";
 
-    [Fact]
-    public void ANewPlayerIsWalkedThroughTheWholeFirstRunAndItsEndIsSaved()
+    /// <summary>Cut short: killed after the first building was bought and explained, then started again.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANewPlayerIsWalkedThroughTheWholeFirstRunAndItsEndIsSaved(bool cutShort)
     {
         using var f = new TutorialFixture();
+        if (cutShort)
+        {
+            f.Read(0);
+            f.Read(1);
+            f.H.Press(BuildingsTab);
+            f.H.Press(Row0);
+            f.Read(2);
+            f.Crash();
+        }
         var h = f.H;
         var hub = h.Core;
         Assert.True(hub.tutorial);

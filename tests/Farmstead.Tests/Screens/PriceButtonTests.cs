@@ -14,7 +14,7 @@ public class PriceButtonTests
         {
             case "list buy":
             {
-                h.Press("TabBar/Row/Buildings");
+                h.OpenPage("Buildings");
                 var row = h.Core.uiManager!.BuildingPanelManager!.getNewBuildingItem(0)!;
                 h.Idle.SetMoney(row.buildingItem.BuildingModel.BuildCost - 5);
                 h.Core.uiManager.BuildingPanelManager.CheckPrices();
@@ -22,7 +22,7 @@ public class PriceButtonTests
             }
             case "list level-up":
             {
-                h.Press("TabBar/Row/Buildings");
+                h.OpenPage("Buildings");
                 h.FinishBuilding(0);
                 h.Step();
                 var list = h.Core.uiManager!.BuildingPanelManager!;
@@ -33,7 +33,7 @@ public class PriceButtonTests
             }
             case "upgrades page":
             {
-                h.Press("TabBar/Row/Upgrades");
+                h.OpenPage("Upgrades");
                 var item = h.FinishBuilding(0);
                 h.Step();
                 h.Step();

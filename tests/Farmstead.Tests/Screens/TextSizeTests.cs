@@ -20,9 +20,9 @@ public class TextSizeTests
         ["Buildings"] = h => h.Press("TabBar/Row/Buildings"),
         ["Upgrades"] = h => h.Press("TabBar/Row/Upgrades"),
         ["Skins"] = h => h.Press("TabBar/Row/Skins"),
-        ["Quests and the mission strip"] = h => { h.Press("TabBar/Row/Quests"); h.Accept(0); },
+        ["Quests and the mission strip"] = h => { h.OpenPage("Quests"); h.Accept(0); },
         ["Boosts"] = h => h.Press("TabBar/Row/Shop"),
-        ["Rewards and the sponsor screen"] = h => { h.Press("TabBar/Row/Rewards"); h.Press("Pages/Rewards/Content/Offers/Video_401"); },
+        ["Rewards and the sponsor screen"] = h => { h.OpenPage("Rewards"); h.Press("Pages/Rewards/Content/Offers/Video_401"); },
         ["achievements"] = h => h.Press("Hud/Achievements"),
         ["building achievements to claim"] = h =>
         {
@@ -91,7 +91,9 @@ public class TextSizeTests
     {
         float size = t.FontSize;
         if (!t.ActiveInHierarchy) return size;
-        for (Node? n = t; n != null; n = n.Parent) size *= n.LocalScale.X;
+        // A mark that pulses to half size and back to draw the eye is judged at its rest size.
+        for (Node? n = t; n != null; n = n.Parent)
+            if (n.GetBehaviour<Game.Progression.MissionTextAnim>() == null && n.GetBehaviour<Game.Screens.NotifIconBounce>() == null) size *= n.LocalScale.X;
         if (!t.AutoSize || string.IsNullOrEmpty(t.Text)) return size;
         var (min, max) = t.CanvasBounds;
         var box = (max - min) * pixelScale;

@@ -42,6 +42,7 @@ public class ProfileTests
         Assert.Equal(name, h.Player.Name);
         Assert.Equal(name, h.Prefs.Stored<Player>(PreferenceKeys.Player)!.Name);
 
+        h.Advance(0.4);
         h.Press("Hud/Profile");
         Type(h, new string('x', 40));
         Assert.Equal(ProfileEditScript.MaxNameLength, Field(h).Text.Length);
