@@ -57,6 +57,7 @@ public sealed class CoreManager : Behaviour
     public NewMissionsManager? newMissionsManager { get => Slot(field); set; }
     public BuildingsSkinsManager? buildingsSkinsManager { get => Slot(field); set; }
     public AdsManager? adsManager { get => Slot(field); set; }
+    public StatisticsManager? statisticsManager { get => Slot(field); set; }
 
     /// <summary>The game's event hub, which subsystems raise what happens on.</summary>
     public GameEvents GameEvents { get; init; } = new();
@@ -144,6 +145,7 @@ public sealed class CoreManager : Behaviour
         shopManager = s.FindObjectOfType<ShopManager>(true);
         buildingsSkinsManager = s.FindObjectOfType<BuildingsSkinsManager>();
         adsManager = s.FindObjectOfType<AdsManager>();
+        statisticsManager = s.FindObjectOfType<StatisticsManager>();
         _slotsFound = true;
 
         var cam = LoadCamera();
@@ -355,6 +357,7 @@ public sealed class CoreManager : Behaviour
     {
         if (tutorial || idleManager == null) return;
         DataManager.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
+        statisticsManager?.SaveStatistics();
         foreach (var model in CurrentBuildings)
             DataManager.SaveData(PreferenceKeys.Building(model.ID), ToRecord(model));
         DataManager.SaveAll();
@@ -371,6 +374,7 @@ public sealed class CoreManager : Behaviour
     {
         if (tutorial || idleManager == null) return;
         DataManager.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
+        statisticsManager?.SaveStatistics();
         if (save) DataManager.SaveAll();
     }
 

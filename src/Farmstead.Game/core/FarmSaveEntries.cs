@@ -34,6 +34,7 @@ public static partial class FarmSaveEntries
         Record<List<BuildingsSkinSelected>>(Regex.Escape(PreferenceKeys.BuildingsSkinsSelected), _ => "the chosen skins"),
         Record<List<BuildingSkinsInfo>>(@"skinInfo (0|[1-9][0-9]?)", m => $"building {m.Groups[1].Value}'s skins",
             (m, _) => Id(m) >= BuildingCatalogue.Count ? "is not a building of the farm" : null),
+        Record<FarmStatistics>(Regex.Escape(PreferenceKeys.Statistics), _ => "the statistics"),
         Value(PreferenceKeys.TutorialStarted, PreferenceKind.Int, "the first run's start", _ => null),
         Value(PreferenceKeys.TutorialEnded, PreferenceKind.Int, "the first run's end", _ => null),
     ];

@@ -16,6 +16,8 @@ public static class PreferenceKeys
     public const string MissionsAchievements = "MissionsAchievements";
     public const string BuildingsClaimedAchievements = "BuildingsClaimedAch";
     public const string BuildingsSkinsSelected = "buildingsSkinsSelected";
+    /// <summary>The player's statistics, a FarmStatistics record.</summary>
+    public const string Statistics = "Statistics";
     /// <summary>Followed by the building ID; the space is part of the key.</summary>
     public const string SkinInfoPrefix = "skinInfo ";
 

@@ -163,6 +163,7 @@ public sealed class GoldTrees : Behaviour
         ChangeToGreenTree();
         Dialog.Close();
         EventHooks.AddMissionPoint(Missions.MissionType.goldTree);
+        EventHooks.Raise(GameEventKind.GoldTreeFound);
         var hub = CoreManager.Instance;
         void Pay()
         {
@@ -180,6 +181,7 @@ public sealed class GoldTrees : Behaviour
         ChangeToGreenTree();
         EventHooks.ShowRewardedVideo("money", earnedMoneyOnGoldTree * 4);
         EventHooks.AddMissionPoint(Missions.MissionType.goldTree);
+        EventHooks.Raise(GameEventKind.GoldTreeFound);
         Dialog.Close();
     }
 
