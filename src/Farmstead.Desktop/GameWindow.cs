@@ -37,7 +37,14 @@ public sealed class GameWindow : IDisposable
     // Set by an import's confirm: what replaces the store before the farm loads again.
     private Action? _reload;
 
-    public GameWindow(Options options) => _options = options;
+    // Set when the data folder cannot be written at all: the game runs, and the HUD says nothing is saved.
+    private readonly string? _notWritable;
+
+    public GameWindow(Options options, string? notWritable = null)
+    {
+        _options = options;
+        _notWritable = notWritable;
+    }
 
     public int Run()
     {
@@ -47,6 +54,11 @@ public sealed class GameWindow : IDisposable
         // The fonts are rasterised while the window opens.
         TextRenderer.Prepare();
         var prefs = new FilePreferences(_options.DataDir, _log);
+        if (_notWritable != null)
+        {
+            _log.Error($"Farmstead runs without saving: {_notWritable}. Nothing played now will be kept.");
+            prefs.CannotSave("the data folder cannot be written");
+        }
         // Always-run keeps the loop alive while minimised, so the pause is seen (the loop idles then).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         bool multisampled = MultisampleWatch.Wanted(prefs);
@@ -75,7 +87,13 @@ public sealed class GameWindow : IDisposable
         SpriteDrawer.Log = _log;
         _ui = new UiRenderer();
         EngineServices? full = null;
-        var loaded = LoadGame(early, () => full ??= StartServices(early));
+        var loaded = LoadGame(early, () => full ??= StartServices(early), out var loadFailure);
+        if (loadFailure != null)
+        {
+            // Logged, written to crash.log and the store flushed by the loop, as after a failed frame.
+            ShowFailure(loadFailure);
+            return HostLoop.FailureExitCode;
+        }
         if (loaded == null)
         {
             // Closed while loading: nothing has been played, so nothing is saved.
@@ -98,7 +116,12 @@ public sealed class GameWindow : IDisposable
             _game.Dispose();
             replace();
             _log.Info("The imported farm is loading.");
-            var next = LoadGame(early, () => services);
+            var next = LoadGame(early, () => services, out var failure);
+            if (failure != null)
+            {
+                ShowFailure(failure);
+                return HostLoop.FailureExitCode;
+            }
             if (next == null)
             {
                 prefs.Flush();
@@ -216,18 +239,18 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The loading scene: its bar is drawn while the game scene is built a few pieces per frame.
-    /// Null when the window was closed before the game was ready.
+    /// The loading scene: its bar is drawn while the game scene is built a few pieces per frame, inside the
+    /// loading scene's frame guard. Null when the window was closed before the game was ready, or when the
+    /// load failed (then <paramref name="failure"/> holds the message for the player).
     /// </summary>
-    private GameScene? LoadGame(EngineServices early, Func<EngineServices> services)
+    private GameScene? LoadGame(EngineServices early, Func<EngineServices> services, out string? failure)
     {
+        failure = null;
         using var loading = LoadingScene.Build(early);
-        var loop = new HostLoop(loading.Scene);
-        GameSceneLoad? load = null;
-        loading.Manager.LoadScene = _ => load = GameScene.BeginLoad(services(), aids: new DeveloperAids
+        loading.Manager.LoadScene = _ => GameScene.BeginLoad(services(), aids: new DeveloperAids
         {
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
-            Look = _options.Look,
+            FailAtLoad = _options.FailAtLoad, Look = _options.Look,
             WorldEvents = _options.WorldEvents, Clicker = _options.Clicker, Tokens = _options.Tokens,
         });
         var clock = Stopwatch.StartNew();
@@ -236,29 +259,32 @@ public sealed class GameWindow : IDisposable
         {
             if (Raylib.WindowShouldClose() || _quitRequested)
             {
-                load?.Game.Dispose();
+                loading.AbandonLoad();
                 return null;
             }
             double now = clock.Elapsed.TotalSeconds;
             float dt = _options.FixedStep ? 1f / 60f : (float)Math.Min(0.1, now - last);
             last = now;
             loading.Scene.Canvas.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!loop.Step(dt)) loop.Failure!.Throw();
-            if (load != null)
-            {
-                // A few pieces a frame, so the bar moves while the farm is built.
-                var started = Stopwatch.GetTimestamp();
-                do load.Step();
-                while (!load.IsDone && Stopwatch.GetElapsedTime(started).TotalMilliseconds < 12);
-            }
+            // A few pieces a frame, so the bar moves while the farm is built.
+            var started = Stopwatch.GetTimestamp();
+            if (!loading.Step(dt, () => Stopwatch.GetElapsedTime(started).TotalMilliseconds < 12)) return Failed(loading, out failure);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(94, 140, 58, 255));
             _ui!.Draw(loading.Scene.Canvas);
             Raylib.EndDrawing();
             if (_options.LogFirstFrame) FirstFrame.Presented();
-            services();
-            if (load is { IsDone: true }) return load.Game;
+            // The services behind the first frame start inside the guard as well.
+            if (!loading.Loop.Run(() => services())) return Failed(loading, out failure);
+            if (loading.Game is { } game) return game;
             if (!_options.FixedStep) WaitUntil(clock, now + 1.0 / 60);
+        }
+
+        static GameScene? Failed(LoadingScene loading, out string failure)
+        {
+            loading.AbandonLoad();
+            failure = loading.Loop.FailureMessage();
+            return null;
         }
     }
 

@@ -31,6 +31,7 @@ public sealed class Options
     public List<(float X, float Y, int From, int To)> Holds { get; } = new();
     /// <summary>Developer aid: a throwaway exception in this frame (0 = never), to try the crash path.</summary>
     public int FailAtFrame { get; private set; }
+    public int FailAtLoad { get; private set; }
     /// <summary>Frames per second the window aims for (0 = the game's own setting).</summary>
     public int Fps { get; private set; }
     /// <summary>Developer aid: the clicker offer on the second frame.</summary>
@@ -74,6 +75,7 @@ public sealed class Options
           --world-events       developer aid: a farmer, a fire and golden trees at once
           --hold X,Y@A-B       hold the pointer down at pixel X,Y from frame A to frame B (repeatable)
           --fail-at-frame N    developer aid: a throwaway exception in frame N, to try the crash path
+          --fail-at-load N     developer aid: a throwaway exception in piece N of the farm's load (1 = the world)
           --fps N              frames per second the window aims for (default: the game's setting, 60)
           --clicker            developer aid: the clicker offer at once
           --tokens N           developer aid: N fortune-wheel tokens more at start (use a throwaway --data-dir)
@@ -171,6 +173,7 @@ public sealed class Options
                     break;
                 }
                 case "--fail-at-frame": o.FailAtFrame = PositiveInt(a, Next()); break;
+                case "--fail-at-load": o.FailAtLoad = PositiveInt(a, Next()); break;
                 case "--fps": o.Fps = PositiveInt(a, Next()); break;
                 case "--clicker": o.Clicker = true; break;
                 case "--tokens": o.Tokens = PositiveInt(a, Next()); break;

@@ -29,7 +29,7 @@ public static class SaveCommands
             if (Directory.Exists(path)) written = SaveTransfer.WriteFile(text, path, clock.Now);
             else
             {
-                var temp = path + "." + Environment.ProcessId + ".tmp";
+                var temp = TempFiles.For(path);
                 File.WriteAllText(temp, text + "\n");
                 File.Move(temp, path, overwrite: true);
                 written = path;
@@ -60,9 +60,14 @@ public static class SaveCommands
         {
             return Refused("Not imported", e.Message + " Nothing was changed.");
         }
-        using var folderLock = DataFolderLock.TryAcquire(dataDir);
-        if (folderLock == null)
-            return Refused("Not imported", $"Farmstead is running with the data folder {dataDir}: close it first. Nothing was changed.", DataFolderLock.AlreadyRunningExitCode);
+        using var folderLock = DataFolderLock.Acquire(dataDir);
+        switch (folderLock.State)
+        {
+            case DataFolderLock.Outcome.InUse:
+                return Refused("Not imported", $"Farmstead is running with the data folder {dataDir}: close it first. Nothing was changed.", DataFolderLock.AlreadyRunningExitCode);
+            case DataFolderLock.Outcome.Refused or DataFolderLock.Outcome.NotWritable:
+                return Refused("Not imported", $"The data folder {dataDir} cannot be used: {folderLock.Why}. Nothing was changed.", DataFolderLock.CannotLockExitCode);
+        }
 
         var log = new ConsoleLog(minimum: LogLevel.Warning);
         var prefs = new FilePreferences(dataDir, log);

@@ -187,17 +187,11 @@ public sealed class DesktopTimers
     private static List<(string Id, LocalNotification Notice)> Read(string path, ILog log)
     {
         var list = new List<(string, LocalNotification)>();
+        if (SideFile.ReadText(path, MaxFileBytes, log) is not { } text) return list;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return list;
-            if (info.Length > MaxFileBytes)
-            {
-                log.Warning($"{FileName} is {info.Length} bytes, more than the game writes; not read.");
-                return list;
-            }
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { MaxDepth = 4 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Array) return list;
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new JsonException("not a list");
             foreach (var e in doc.RootElement.EnumerateArray())
             {
                 if (list.Count >= DesktopNotifications.MaxPending) break;
@@ -207,9 +201,9 @@ public sealed class DesktopTimers
                     list.Add((id.GetString()!, n));
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
-            log.Warning($"{FileName} cannot be read ({e.Message}); no notices are waiting for the desktop.");
+            SideFile.SetAside(path, $"is not a list of notices ({e.Message})", log);
         }
         return list;
     }
@@ -234,7 +228,7 @@ public sealed class DesktopTimers
                 }
                 w.WriteEndArray();
             }
-            var temp = _path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+            var temp = TempFiles.For(_path);
             File.WriteAllBytes(temp, buffer.ToArray());
             File.Move(temp, _path, overwrite: true);
             return true;

@@ -58,6 +58,25 @@ public sealed class HostLoop
         return true;
     }
 
+    /// <summary>
+    /// Runs work of the host's that belongs to this loop's frames (a piece of the next scene's load) inside
+    /// the frame guard: an exception stops the loop as one in a frame does. Returns false once the loop has failed.
+    /// </summary>
+    public bool Run(Action work)
+    {
+        if (!IsRunning) return false;
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>The application went to the background: the game saves and the store is flushed.</summary>
     public void Pause() => Guarded(static s => s.SetApplicationPaused(true));
 
@@ -144,12 +163,14 @@ public sealed class HostLoop
         catch (Exception again) { Log.Error($"Writing the saves after the failure failed: {again}"); }
     }
 
+    /// <summary>The first line of <see cref="FailureMessage"/>: what happened, in a player's words.</summary>
+    public string FailureHeadline { get; init; } = "Farmstead ran into a problem and has to close. Your progress up to now has been saved.";
+
     /// <summary>The plain words a host shows or prints after a failure.</summary>
     public string FailureMessage()
     {
         var folder = Scene.Services.DataFolder;
-        return "Farmstead ran into a problem and has to close. Your progress up to now has been saved."
-            + (folder == null ? "" : $"\nDetails are in {Path.Combine(folder, CrashFileName)}.");
+        return FailureHeadline + (folder == null ? "" : $"\nDetails are in {Path.Combine(folder, CrashFileName)}.");
     }
 
     private void Guarded(Action<Scene> action)

@@ -306,10 +306,21 @@ public sealed class CoreManager : Behaviour
         ActivateSocial();
     }
 
+    /// <summary>
+    /// Seconds away since a stored stamp: never more than the system clock says have passed since, so a
+    /// clock mark ahead of the system (damaged or edited) pays nothing extra. Negative for a stamp ahead.
+    /// </summary>
+    public double SecondsSince(DateTime stamp)
+    {
+        var now = Clock.Now;
+        var system = Clock.SystemNow;
+        return ((system < now ? system : now) - stamp).TotalSeconds;
+    }
+
     /// <summary>Shortens every running construction by the time since <paramref name="dateTime"/>.</summary>
     public void UpdateBuildings(DateTime dateTime)
     {
-        double elapsed = (Clock.Now - dateTime).TotalSeconds;
+        double elapsed = SecondsSince(dateTime);
         if (!(elapsed > 0)) return;
         foreach (var item in CurrentBuildingItems.ToArray())
             item.UpdateBuildingTime((float)elapsed);
@@ -317,6 +328,10 @@ public sealed class CoreManager : Behaviour
 
     // --- loading ---
 
+    /// <summary>
+    /// The saved player and every building record that reads; null without a readable player. A player
+    /// whose building records are all gone still loads, with none: the economy keeps what it owns.
+    /// </summary>
     public SaveModel? LoadGame()
     {
         var player = LoadPlayer();
@@ -327,7 +342,7 @@ public sealed class CoreManager : Behaviour
             var b = LoadBuilding(id);
             if (b != null) buildings.Add(b);
         }
-        return buildings.Count == 0 ? null : new SaveModel(player, buildings);
+        return new SaveModel(player, buildings);
     }
 
     private int BuildingSlotCount => idleManager?.GameData.Buildings.Count ?? BuildingCatalogue.Count;

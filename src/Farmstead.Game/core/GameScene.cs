@@ -83,6 +83,7 @@ public sealed class GameScene : IDisposable
         var steps = new List<Action>(ManagerTable.Entries.Count + 3) { game.BuildWorld, () => game.Managers = scene.World.AddChild(new Node("Managers")) };
         foreach (var entry in ManagerTable.Entries) steps.Add(() => entry.Create(game));
         if (aids != null) steps.Add(() => aids.Schedule(game));
+        if (aids is { FailAtLoad: > 0 and var piece }) steps.Insert(Math.Min(piece, steps.Count + 1) - 1, () => throw Developer.ThrowawayFailure.AtLoad(piece));
         return new GameSceneLoad(game, steps);
     }
 

@@ -103,9 +103,17 @@ public sealed class RecordShape<T> : RecordShape where T : class
         {
             if (holds(r)) continue;
             var value = _members.Find(m => m.Name == member)?.Get(r);
-            return $"{ClassName}.{member} is {System.Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)}, expected {expected}";
+            return $"{ClassName}.{member} is {Describe(value)}, expected {expected}";
         }
         return null;
+    }
+
+    /// <summary>A stored value as a log line shows it; a long list by its first items and its length.</summary>
+    private static string Describe(object? value)
+    {
+        if (value is not List<int> list) return System.Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "null";
+        var shown = string.Join(", ", list.Take(12));
+        return list.Count > 12 ? $"[{shown}, ...] ({list.Count} items)" : $"[{shown}]";
     }
 
     /// <summary>

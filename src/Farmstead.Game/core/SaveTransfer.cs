@@ -46,7 +46,7 @@ public static class SaveTransfer
         for (int n = 2; File.Exists(path); n++)
             path = Path.Combine(folder, Path.GetFileNameWithoutExtension(name) + "-" + n.ToString(CultureInfo.InvariantCulture) + FarmSave.Extension);
         // Written whole under a temp name first: a half-written save is never left under the real name.
-        var temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        var temp = TempFiles.For(path);
         try
         {
             File.WriteAllText(temp, text + "\n");
@@ -120,14 +120,21 @@ public static class SaveTransfer
         while (true)
         {
             var path = NextAsidePath(folder);
+            // Copied whole under a temp name first: a copy cut short never sits under the kept name.
+            var temp = TempFiles.For(path);
             try
             {
-                File.Copy(current, path, overwrite: false);
+                File.Copy(current, temp, overwrite: true);
+                File.Move(temp, path, overwrite: false);
                 return path;
             }
             catch (IOException) when (File.Exists(path))
             {
                 // Taken meanwhile: the next number.
+            }
+            finally
+            {
+                if (File.Exists(temp)) File.Delete(temp);
             }
         }
     }

@@ -19,6 +19,13 @@ public sealed class Player
     public const int MaxTokens = 1_000_000;
 
     /// <summary>
+    /// The most money a farm holds: where the money text runs out of suffixes. The richest farm the
+    /// catalogue allows earns under 10^14 a second, so even a century of play stays below 10^24; a
+    /// stored amount past this did not come from play and is refused like NaN, and play stops here.
+    /// </summary>
+    public const double MaxMoney = 1e93;
+
+    /// <summary>
     /// The longest name kept from a save, in characters as a player sees them: four times what the profile
     /// lets a player type, so every name an earlier build or a hand edit could sensibly hold loads as it
     /// was, while a runaway one (100 KB) is cut at load and not written again on every save. The bound

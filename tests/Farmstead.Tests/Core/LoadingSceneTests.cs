@@ -84,6 +84,32 @@ public class LoadingSceneTests
         }
     }
 
+    // The window builds the game a few pieces a frame; a piece that throws is a failed frame, not a silent exit.
+    [Fact]
+    public void AFailureWhileTheGameIsBuiltStopsTheLoadingLikeAFailedFrame()
+    {
+        var dir = DiskGame.NewFolder();
+        try
+        {
+            var services = new EngineServices
+            {
+                Preferences = new MemoryPreferences(), Clock = new FakeClock(), Random = new SeededRandom(1), Log = new MemoryLog(), DataFolder = dir,
+            };
+            using var loading = LoadingScene.Build(services);
+            loading.Manager.LoadScene = _ => GameScene.BeginLoad(services, aids: new Farmstead.Game.Developer.DeveloperAids { FailAtLoad = 4 });
+            int frames = 0;
+            while (loading.Step(1f / 60, () => false) && loading.Game == null) frames++;
+
+            Assert.True(loading.Loop.Failed);
+            Assert.IsType<Farmstead.Game.Developer.ThrowawayFailure>(loading.Loop.Failure!.SourceException);
+            Assert.Contains("ThrowawayFailure", File.ReadAllText(Path.Combine(dir, HostLoop.CrashFileName)));
+            Assert.StartsWith(LoadingScene.FailureHeadline, loading.Loop.FailureMessage());
+            Assert.Contains(((MemoryLog)services.Log).Lines, l => l.Level == LogLevel.Error && l.Message.Contains("ThrowawayFailure"));
+            loading.AbandonLoad();
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void TheGameSceneAppliesTheLoadingScenesChoice()
     {

@@ -74,7 +74,7 @@ public class SaveCommandTests
         Assert.Equal(1, code);
         Assert.Contains("Not imported: The file was cut short", output);
 
-        using (var held = DataFolderLock.TryAcquire(to))
+        using (var held = DataFolderLock.Acquire(to))
         {
             (code, output) = Game("--data-dir", to, "--import", file);
             Assert.Equal(DataFolderLock.AlreadyRunningExitCode, code);

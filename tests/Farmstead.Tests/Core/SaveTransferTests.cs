@@ -54,10 +54,12 @@ public class SaveTransferTests
         a.Advance(0.4);
         a.Press(FarmBox + "ExportButton");
         Assert.Equal("Copied to the clipboard.", Transfer(a).StatusText);
-        var exported = FarmEntries(a);
+        var text = a.Clipboard.Text!;
+        // The farm as it was saved at the press.
+        var exported = FarmSave.Read(text).Entries;
+        Assert.Equal(FarmEntries(a).Keys.Order(), exported.Keys.Order());
         foreach (var key in new[] { "Boost_100", "Building_8", "MissionsToSave", "MoneyAchievements", "BuildingsClaimedAch", "UpgradesAchivem", "MissionsAchievements", "skinInfo 0", "buildingsSkinsSelected", "Camera" })
             Assert.Contains(key, exported.Keys);
-        var text = a.Clipboard.Text;
         a.Close();
 
         // Another machine, five hours later, with a farm of its own.
@@ -71,7 +73,7 @@ public class SaveTransferTests
         b.Press(Import + "Confirm/ImportButton");
         var imported = b.Reload();
 
-        Assert.Equal(exported.OrderBy(e => e.Key), FarmEntries(imported).OrderBy(e => e.Key));
+        Assert.Equal(exported.OrderBy(e => e.Key), imported.Prefs.All.Where(e => FarmSaveEntries.Belongs(e.Key)).OrderBy(e => e.Key));
         Assert.False(imported.Core.offlineScript!.OfferPending);
         Assert.Equal(1.5e9, imported.Player.Money);
         Assert.True(imported.Core.powerUpManager!.IsRunning);
@@ -79,8 +81,11 @@ public class SaveTransferTests
         var playedThere = FarmEntries(imported);
         imported.Close();
 
-        // The farm it came from, started again, plays the same two minutes.
-        using var again = GameHarness.Boot(prefs: a.Prefs, clock: a.Clock);
+        // The farm as exported, started on its own store, plays the same two minutes.
+        var store = new MemoryPreferences();
+        foreach (var (key, value) in exported) store.Set(key, value);
+        store.SetInt(PreferenceKeys.Consent, 1);
+        using var again = GameHarness.Boot(prefs: store);
         again.FastForward(120);
         Assert.Equal(FarmEntries(again).OrderBy(e => e.Key), playedThere.OrderBy(e => e.Key));
     }

@@ -127,6 +127,12 @@ public class StoredRecordTests
         { "one flipped bit of 300 s", new SaveBuilding(0, 1, 5.5e21f, new List<int> { 0 }), "SaveBuilding.TimerBuild" },
         { "NaN timer", new SaveBuilding(0, 1, float.NaN, new List<int> { 0 }), "SaveBuilding.TimerBuild" },
         { "no such building", new SaveBuilding(33, 1, 0, new List<int> { 0 }), "SaveBuilding.ID" },
+        { "money past any farm", new Player("P", 0, 1, 0, 1e94, 0, 0, 0), "Player.Money" },
+        { "money of 1e308", new Player("P", 0, 1, 0, 1e308, 0, 0, 0), "Player.Money" },
+        { "no such upgrade", new SaveBuilding(0, 1, 0, new List<int> { 0, 10 }), "SaveBuilding.Upgrades" },
+        { "a negative upgrade", new SaveBuilding(0, 1, 0, new List<int> { 0, -1 }), "SaveBuilding.Upgrades" },
+        { "an upgrade twice", new SaveBuilding(0, 1, 0, new List<int> { 0, 3, 3 }), "SaveBuilding.Upgrades" },
+        { "10,000 upgrade ids", new SaveBuilding(0, 1, 0, Enumerable.Range(0, 10_000).Select(i => i % 10).ToList()), "SaveBuilding.Upgrades" },
     };
 
     [Theory]
@@ -149,5 +155,7 @@ public class StoredRecordTests
         Assert.True(RecordCodec.TryDecode<SaveBuilding>(RecordCodec.Encode(new SaveBuilding(1, 1, 80, new List<int> { 0 })), out _, out _));
         Assert.True(RecordCodec.TryDecode<SaveBuilding>(RecordCodec.Encode(new SaveBuilding(0, 1, -3, new List<int> { 0 })), out _, out _));
         Assert.True(RecordCodec.TryDecode<Player>(RecordCodec.Encode(new Player("P", 0, 0, 0, 0, 0, 0, 0)), out _, out _));
+        Assert.True(RecordCodec.TryDecode<Player>(RecordCodec.Encode(new Player("P", 0, 0, 0, Player.MaxMoney, 0, 0, 0)), out _, out _));
+        Assert.True(RecordCodec.TryDecode<SaveBuilding>(RecordCodec.Encode(new SaveBuilding(3, 9, 0, Enumerable.Range(0, 10).ToList())), out _, out _));
     }
 }

@@ -242,12 +242,13 @@ public sealed class GameHarness : IDisposable
 
     public UiText Text(string path) => Ui<UiText>(path);
 
-    /// <summary>A building finished at once, as start-up rebuilds a saved one.</summary>
+    /// <summary>A building finished at once, as start-up rebuilds a saved one; its record is saved (not flushed), so a restart keeps it.</summary>
     public Game.Buildings.BuildingItem FinishBuilding(int id)
     {
         var item = Core.buildingList!.ItemFor(id)!;
         item.BuildingModel.TimerBuild = 0;
         item.BuildHouse(true);
+        Core.SaveOneBuilding(item.BuildingModel, false);
         return item;
     }
 

@@ -111,6 +111,30 @@ public class NotificationTests
         finally { Directory.Delete(dir, true); }
     }
 
+    // A list too large to be ours, or one that is not a list, is moved aside unread and nothing is pending.
+    [Theory]
+    [InlineData(200_000_000L, null)]
+    [InlineData(0L, "not json")]
+    public void AHugeOrDamagedListIsSetAsideAndNothingIsPending(long sparseBytes, string? text)
+    {
+        var dir = Directory.CreateTempSubdirectory("farmstead-notes").FullName;
+        try
+        {
+            var path = Path.Combine(dir, DesktopNotifications.FileName);
+            if (text != null) File.WriteAllText(path, text);
+            else using (var f = File.Create(path)) f.SetLength(sparseBytes);
+            var log = new MemoryLog();
+            var notes = new DesktopNotifications(dir, new FakeClock(), log, new FakeBus());
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            notes.Initialize();
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "the file was read");
+            Assert.Empty(notes.Pending);
+            Assert.True(File.Exists(path + SideFile.SetAsideSuffix));
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("set aside"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("{\"due\": 1}")]

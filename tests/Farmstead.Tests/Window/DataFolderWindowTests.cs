@@ -87,6 +87,82 @@ public sealed class DataFolderWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void HugeSideFilesAreSetAsideAndTheGameRuns()
+    {
+        PlayedBefore();
+        string[] files = ["notifications.json", "clock", "quarantine"];
+        foreach (var name in files)
+            using (var f = File.Create(Path.Combine(_dir, name))) f.SetLength(1_100_000_000); // sparse: no disk space
+        // A damaged record, so the quarantine is written to at start.
+        var prefs = new FilePreferences(_dir);
+        prefs.SetString(PreferenceKeys.Camera, "not a record");
+        prefs.Flush();
+
+        var (code, output) = DesktopRun.Run("--data-dir", _dir, "--fixed-step", "--frames", "30");
+        Assert.True(code == 0, output);
+        foreach (var name in files) Assert.Contains(name + " is too large", output);
+        Assert.True(File.Exists(Path.Combine(_dir, "notifications.json" + SideFile.SetAsideSuffix)));
+        Assert.True(File.Exists(Path.Combine(_dir, "clock" + SideFile.SetAsideSuffix)));
+        Assert.Contains("not a record", File.ReadAllText(Path.Combine(_dir, "quarantine")));
+    }
+
+    [WindowFact]
+    public void ALockThatIsAFolderIsReportedAndNoGameRunsOnIt()
+    {
+        PlayedBefore();
+        Directory.CreateDirectory(Path.Combine(_dir, "lock"));
+        var before = Files();
+        var (code, output) = DesktopRun.Run("--data-dir", _dir, "--fixed-step", "--frames", "30");
+        Assert.True(code == 4, output);
+        Assert.Contains("is a folder", output);
+        var after = Files();
+        Assert.Equal(before.Keys.Order(), after.Keys.Order());
+        foreach (var (file, bytes) in before) Assert.Equal(bytes, after[file]);
+    }
+
+    // A player's game (here the user "nobody") on a folder whose lock belongs to another user and is not
+    // theirs to write: the lock still holds against a game already running there, and is taken when none is.
+    [WindowFactAsRoot]
+    public void ALockOwnedByAnotherUserStillKeepsASecondGameOff()
+    {
+        PlayedBefore();
+        var lockPath = Path.Combine(_dir, "lock");
+        File.WriteAllText(lockPath, ""); // root's, 0644: nobody may read it, not write it
+        foreach (var path in Directory.GetFiles(_dir).Append(_dir))
+            if (path != lockPath) Chown(path, "nobody:nogroup");
+
+        using (HoldLikeARunningGame())
+        {
+            var (code, output) = DesktopRun.RunAs("nobody", "--data-dir", _dir, "--fixed-step", "--frames", "30");
+            Assert.True(code == 3, output);
+            Assert.Contains("already running", output);
+        }
+        var (next, log) = DesktopRun.RunAs("nobody", "--data-dir", _dir, "--fixed-step", "--frames", "10");
+        Assert.True(next == 0, log);
+    }
+
+    // A folder the player may not write at all: no game can save in it, so the game runs and says so at once.
+    [WindowFactAsRoot]
+    public void AFolderThatCannotBeWrittenRunsWithoutSavingAndSaysSo()
+    {
+        PlayedBefore();
+        var before = Files();
+        var (code, output) = DesktopRun.RunAs("nobody", "--data-dir", _dir, "--fixed-step", "--frames", "30");
+        Assert.True(code == 0, output);
+        Assert.Contains("runs without saving", output);
+        var after = Files();
+        Assert.Equal(before.Keys.Order(), after.Keys.Where(k => !k.EndsWith(".Xauthority")).Order());
+        foreach (var (file, bytes) in before) Assert.Equal(bytes, after[file]);
+    }
+
+    private static void Chown(string path, string owner)
+    {
+        using var p = Process.Start("chown", [owner, path])!;
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    [WindowFact]
     public void AClosedTerminalClosesTheGameAsAQuitDoes()
     {
         PlayedBefore();

@@ -16,8 +16,8 @@ public class SaveTransferWindowTests
         // xdg-user-dir reads the player's own settings; an empty config folder leaves it to the variable.
         var environment = new Dictionary<string, string?> { ["XDG_DOCUMENTS_DIR"] = documents, ["XDG_CONFIG_HOME"] = DiskGame.NewFolder() };
         var first = DiskGame.NewFolder();
-        var (code, output) = DesktopRun.Run(environment, false, "--data-dir", first, "--fixed-step", "--demo-farm", "8:20", "--frames", "150",
-            "--press", "Settings@40", "--press", Box + "ExportButton@100");
+        var (code, output) = DesktopRun.Run(environment, false, "--data-dir", first, "--fixed-step", "--demo-farm", "8:20", "--frames", "260",
+            "--press", "Settings@150", "--press", Box + "ExportButton@200");
         Assert.True(code == 0, output);
         var file = Assert.Single(Directory.GetFiles(documents, "farmstead-*.farmsave"));
         var exported = FarmSave.Read(File.ReadAllBytes(file));
@@ -25,9 +25,9 @@ public class SaveTransferWindowTests
 
         var second = DiskGame.NewFolder();
         var started = DateTime.Now.AddSeconds(-1);
-        (code, output) = DesktopRun.Run(environment, false, "--data-dir", second, "--fixed-step", "--frames", "240",
-            "--press", "Settings@40", "--press", Box + "ImportButton@80", "--press", "SaveTransferPanel/Box/Choose/Recent_0@120",
-            "--press", "SaveTransferPanel/Box/Confirm/ImportButton@160", "--screenshot", Path.Combine(second, "imported.png"));
+        (code, output) = DesktopRun.Run(environment, false, "--data-dir", second, "--fixed-step", "--frames", "400",
+            "--press", "Settings@150", "--press", Box + "ImportButton@190", "--press", "SaveTransferPanel/Box/Choose/Recent_0@230",
+            "--press", "SaveTransferPanel/Box/Confirm/ImportButton@270", "--screenshot", Path.Combine(second, "imported.png"));
         Assert.True(code == 0, output);
         Assert.Contains("The imported farm is loading.", output);
 
