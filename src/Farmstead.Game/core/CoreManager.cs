@@ -417,17 +417,20 @@ public sealed class CoreManager : Behaviour
     }
 
     /// <summary>
-    /// The save as it stands, in one flush: what the pause saves, every building, and what the running game's saves add.
+    /// The save as it stands, in one flush: what the pause saves, every building, and the running game's save.
     /// An export or an import takes it first. Not while the tutorial runs.
     /// </summary>
     public void SaveWholeGame()
     {
         if (tutorial || !loaded_game) return;
-        OnPause();
+        SaveCamera();
+        newMissionsManager?.SaveMissions();
+        newAchievementsMainManager?.SaveAllAchievements();
+        buildingsSkinsManager?.SaveSkins();
         foreach (var model in CurrentBuildings) SaveOneBuilding(model, save: false);
         foreach (var item in CurrentBuildingItems) SaveOneBuilding(item.BuildingModel, save: false);
-        Saving?.Invoke();
-        DataManager.SaveAll();
+        // The stamp as the running saves keep it: an offline offer still open is not lost.
+        SaveRunningGame();
     }
 
     /// <summary>Raised by every save of the running game, before its flush; a manager with running state writes it here.</summary>
