@@ -189,8 +189,8 @@ public sealed class Options
                 case "--import": o.ImportPath = Path.GetFullPath(Next()); break;
                 case "--notify": o.NotifyId = Next(); break;
                 case "--icon": o.IconDir = Path.GetFullPath(Next()); break;
-                case "-h" or "--help": throw new HelpRequested();
-                case "--version": throw new VersionRequested();
+                case "-h" or "--help": throw new HelpRequestedException();
+                case "--version": throw new VersionRequestedException();
                 case "--log-first-frame": o.LogFirstFrame = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
@@ -206,6 +206,6 @@ public sealed class Options
     }
 }
 
-public sealed class HelpRequested : Exception;
+public sealed class HelpRequestedException : Exception;
 
-public sealed class VersionRequested : Exception;
+public sealed class VersionRequestedException : Exception;

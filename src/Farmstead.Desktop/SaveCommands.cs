@@ -38,7 +38,7 @@ public static class SaveCommands
             Console.WriteLine($"Exported the farm ({FarmSaveSummary.Of(save)}) to {written}.");
             return 0;
         }
-        catch (SaveRefused e)
+        catch (SaveRefusedException e)
         {
             return Refused("Not exported", e.Message);
         }
@@ -56,7 +56,7 @@ public static class SaveCommands
         {
             save = SaveTransfer.ReadFile(path);
         }
-        catch (SaveRefused e)
+        catch (SaveRefusedException e)
         {
             return Refused("Not imported", e.Message + " Nothing was changed.");
         }

@@ -45,7 +45,7 @@ public sealed class DBusNotificationBus : INotificationBus, IDisposable
         return new DBusNotificationBus(address, log);
     }
 
-    public void Show(LocalNotification n) => _ = ShowAsync(n);
+    public void Show(LocalNotification notification) => _ = ShowAsync(notification);
 
     /// <summary>Shows the notification; false (and logged with its text) when the desktop did not take it.</summary>
     public async Task<bool> ShowAsync(LocalNotification n)

@@ -87,12 +87,6 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
         if (_values.Remove(key)) _dirty = true;
     }
 
-    public void DeleteAll()
-    {
-        _values.Clear();
-        _dirty = true;
-    }
-
     public bool TryGetBackupString(string key, out string value)
     {
         value = "";
@@ -161,7 +155,7 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
     /// A key written more than once: the copy that agrees with <paramref name="reference"/> (the backup), or
     /// else the first, is used; every other copy is kept in the quarantine file.
     /// </summary>
-    private void ChooseAmongCopies(PreferencesFile file, string path, IReadOnlyDictionary<string, PreferenceValue>? reference)
+    private void ChooseAmongCopies(PreferencesFile file, string path, Dictionary<string, PreferenceValue>? reference)
     {
         foreach (var group in file.Copies.GroupBy(c => c.Key, StringComparer.Ordinal))
         {

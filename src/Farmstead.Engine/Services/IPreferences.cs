@@ -14,7 +14,6 @@ public interface IPreferences
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
     void DeleteKey(string key);
-    void DeleteAll();
     void Flush();
 
     /// <summary>Every value held now, flushed or not, with its kind.</summary>

@@ -86,23 +86,23 @@ public sealed class FarmSave
     {
         if (bytes.Length > MaxBytes) throw TooLarge();
         bytes = Trim(bytes);
-        if (bytes.IsEmpty) throw new SaveRefused("It is empty.");
+        if (bytes.IsEmpty) throw new SaveRefusedException("It is empty.");
         int format = ReadFormat(bytes);
         if (format > FormatVersion)
-            throw new SaveRefused($"It was made by a newer version of Farmstead (save format {format}; this version reads format {FormatVersion}). Update Farmstead to import it.");
-        if (format < 1) throw new SaveRefused($"Its save format ({format}) is not one Farmstead ever wrote.");
+            throw new SaveRefusedException($"It was made by a newer version of Farmstead (save format {format}; this version reads format {FormatVersion}). Update Farmstead to import it.");
+        if (format < 1) throw new SaveRefusedException($"Its save format ({format}) is not one Farmstead ever wrote.");
         CheckWhole(bytes);
 
         var body = bytes[..^TailLength];
         var tail = Encoding.ASCII.GetString(bytes[^TailLength..]);
         if (!tail.StartsWith(SumHead, StringComparison.Ordinal) || !tail.EndsWith("\"}", StringComparison.Ordinal))
-            throw new SaveRefused("It is damaged: its checksum is missing.");
+            throw new SaveRefusedException("It is damaged: its checksum is missing.");
         if (!string.Equals(tail.Substring(SumHead.Length, SumLength), Sum(body), StringComparison.OrdinalIgnoreCase))
-            throw new SaveRefused("It is damaged: what it holds does not match its checksum.");
+            throw new SaveRefusedException("It is damaged: what it holds does not match its checksum.");
         return Parse(bytes);
     }
 
-    public static SaveRefused TooLarge() =>
+    public static SaveRefusedException TooLarge() =>
         new($"It is over {MaxBytes / (1 << 20)} MB, far more than a farm; it is not a Farmstead save.");
 
     private static ReadOnlySpan<byte> Trim(ReadOnlySpan<byte> bytes)
@@ -115,7 +115,7 @@ public sealed class FarmSave
     /// <summary>The format number at the very start, read before anything else: a newer format may differ in everything after it.</summary>
     private static int ReadFormat(ReadOnlySpan<byte> bytes)
     {
-        if (!bytes.StartsWith(Head)) throw new SaveRefused("It is not a Farmstead save.");
+        if (!bytes.StartsWith(Head)) throw new SaveRefusedException("It is not a Farmstead save.");
         var reader = new Utf8JsonReader(bytes, isFinalBlock: false, default);
         try
         {
@@ -127,7 +127,7 @@ public sealed class FarmSave
             // Read below as not a save.
         }
         if (bytes.Length <= Head.Length + 1) throw CutShort();
-        throw new SaveRefused("It is not a Farmstead save: its format number is unreadable.");
+        throw new SaveRefusedException("It is not a Farmstead save: its format number is unreadable.");
     }
 
     /// <summary>Walks the whole text: one that stops part way is cut short, one that breaks is damaged.</summary>
@@ -139,35 +139,35 @@ public sealed class FarmSave
             while (reader.Read())
             {
                 if (reader.CurrentDepth != 0 || reader.TokenType != JsonTokenType.EndObject) continue;
-                if (reader.BytesConsumed != bytes.Length) throw new SaveRefused("It is damaged: something follows the end of the save.");
+                if (reader.BytesConsumed != bytes.Length) throw new SaveRefusedException("It is damaged: something follows the end of the save.");
                 return;
             }
         }
         catch (JsonException e)
         {
-            throw new SaveRefused($"It is damaged: it stops making sense at byte {e.BytePositionInLine ?? reader.BytesConsumed}.");
+            throw new SaveRefusedException($"It is damaged: it stops making sense at byte {e.BytePositionInLine ?? reader.BytesConsumed}.");
         }
         throw CutShort();
     }
 
-    private static SaveRefused CutShort() => new("The file was cut short: its end is missing.");
+    private static SaveRefusedException CutShort() => new("The file was cut short: its end is missing.");
 
     private static FarmSave Parse(ReadOnlySpan<byte> bytes)
     {
         using var doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { MaxDepth = 8 });
         var root = doc.RootElement;
         string game = root.TryGetProperty("game", out var g) && g.ValueKind == JsonValueKind.String ? g.GetString() ?? "" : "";
-        if (game.Length is 0 or > 64) throw new SaveRefused("It is damaged: it does not say which version of Farmstead made it.");
+        if (game.Length is 0 or > 64) throw new SaveRefusedException("It is damaged: it does not say which version of Farmstead made it.");
         if (!root.TryGetProperty("exported", out var e) || e.ValueKind != JsonValueKind.String
             || !DateTime.TryParse(e.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var exported))
-            throw new SaveRefused("It is damaged: its export date is unreadable.");
+            throw new SaveRefusedException("It is damaged: its export date is unreadable.");
         if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
-            throw new SaveRefused("It is damaged: it holds no entries.");
+            throw new SaveRefusedException("It is damaged: it holds no entries.");
         var entries = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         foreach (var p in list.EnumerateObject())
         {
-            if (!TryValue(p.Value, out var v)) throw new SaveRefused($"It is damaged: its entry '{Shown(p.Name)}' is not a value.");
-            if (!entries.TryAdd(p.Name, v)) throw new SaveRefused($"It is damaged: it holds '{Shown(p.Name)}' twice.");
+            if (!TryValue(p.Value, out var v)) throw new SaveRefusedException($"It is damaged: its entry '{Shown(p.Name)}' is not a value.");
+            if (!entries.TryAdd(p.Name, v)) throw new SaveRefusedException($"It is damaged: it holds '{Shown(p.Name)}' twice.");
         }
         return new FarmSave(entries, game, exported);
     }

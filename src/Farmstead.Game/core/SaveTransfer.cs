@@ -33,7 +33,7 @@ public static class SaveTransfer
             }
             entries[key] = value;
         }
-        if (!HoldsFarm(entries)) throw new SaveRefused("There is no farm to export yet: nothing has been saved.");
+        if (!HoldsFarm(entries)) throw new SaveRefusedException("There is no farm to export yet: nothing has been saved.");
         return new FarmSave(entries, gameVersion, nowUtc);
     }
 
@@ -68,13 +68,13 @@ public static class SaveTransfer
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) throw new SaveRefused(Directory.Exists(path) ? $"{path} is a folder, not a save file." : $"There is no file {path}.");
+            if (!info.Exists) throw new SaveRefusedException(Directory.Exists(path) ? $"{path} is a folder, not a save file." : $"There is no file {path}.");
             if (info.Length > FarmSave.MaxBytes) throw FarmSave.TooLarge();
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SaveRefused($"{path} cannot be read ({e.Message}).");
+            throw new SaveRefusedException($"{path} cannot be read ({e.Message}).");
         }
         return Check(bytes);
     }
@@ -96,10 +96,10 @@ public static class SaveTransfer
         {
             if (FarmSaveEntries.Problem(key, value) is not { } wrong) continue;
             if (!FarmSaveEntries.Belongs(key) && FarmSave.IsNewer(save.GameVersion, ourVersion))
-                throw new SaveRefused($"It was made by a newer version of Farmstead ({save.GameVersion}; this is {ourVersion}) and holds '{FarmSave.Shown(key)}', which this version does not know. Update Farmstead to import it.");
-            throw new SaveRefused(Sentence(wrong));
+                throw new SaveRefusedException($"It was made by a newer version of Farmstead ({save.GameVersion}; this is {ourVersion}) and holds '{FarmSave.Shown(key)}', which this version does not know. Update Farmstead to import it.");
+            throw new SaveRefusedException(Sentence(wrong));
         }
-        if (!HoldsFarm(save.Entries)) throw new SaveRefused("It holds no farm: a player and at least one building are needed.");
+        if (!HoldsFarm(save.Entries)) throw new SaveRefusedException("It holds no farm: a player and at least one building are needed.");
     }
 
     private static bool HoldsFarm(IReadOnlyDictionary<string, PreferenceValue> entries) =>

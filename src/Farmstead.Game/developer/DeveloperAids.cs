@@ -54,7 +54,7 @@ public sealed class DeveloperAids
                 scene.FindObjectOfType<Events.FortuneWheelTokens>()?.TokenDisplayRefresh();
             });
         if (Look is { } look) scene.Delayed.After(0.8f, () => LookAt(game, look.X, look.Z, look.Height));
-        if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailure(FailAtFrame));
+        if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailureException(FailAtFrame));
     }
 
     private static void StartWorldEvents(GameScene game)

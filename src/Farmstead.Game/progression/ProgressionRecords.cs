@@ -37,7 +37,7 @@ public static class ProgressionRecords
         yield return Statistics();
     }
 
-    private static RecordShape Statistics()
+    private static RecordShape<FarmStatistics> Statistics()
     {
         var shape = RecordShape.For<FarmStatistics>("FarmStatistics", v =>
         {

@@ -103,7 +103,7 @@ public sealed class SaveTransferWindow : HeaderWindow
         {
             save = SaveTransfer.Export(Prefs, Engine.Host.GameVersion.Number, Scene.Services.Clock.Now.ToUniversalTime(), out leftOut);
         }
-        catch (SaveRefused e)
+        catch (SaveRefusedException e)
         {
             Say(e.Message, problem: true);
             return;
@@ -308,7 +308,7 @@ public sealed class SaveTransferWindow : HeaderWindow
             var save = read();
             ShowConfirm(save);
         }
-        catch (SaveRefused e)
+        catch (SaveRefusedException e)
         {
             Refuse(e.Message);
         }

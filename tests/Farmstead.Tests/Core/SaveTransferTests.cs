@@ -132,7 +132,7 @@ public class SaveTransferTests
     [MemberData(nameof(Refusals))]
     public void ASaveThatCannotBeImportedIsRefusedNamingWhatIsWrong(string text, string reason)
     {
-        var refused = Assert.Throws<SaveRefused>(() => SaveTransfer.Check(text));
+        var refused = Assert.Throws<SaveRefusedException>(() => SaveTransfer.Check(text));
         Assert.Contains(reason, refused.Message);
     }
 

@@ -90,7 +90,7 @@ public class DesktopBusTests
         Assert.True(code == 0, output);
         var built = Assert.Single(bin.Calls(), c => c.Contains("--description=Farmstead: Your houses have been built!!"));
         // The demo farm's one construction has a minute or two left; the reminders come hours later.
-        var delays = bin.Calls().Select(c => int.Parse(c.Single(a => a.StartsWith("--on-active=", StringComparison.Ordinal))[12..^1])).Order().ToList();
+        var delays = bin.Calls().Select(c => int.Parse(c.Single(a => a.StartsWith("--on-active=", StringComparison.Ordinal))[12..^1], System.Globalization.CultureInfo.InvariantCulture)).Order().ToList();
         Assert.InRange(delays[0], 30, 600);
         Assert.Equal([12 * 3600, 24 * 3600, 72 * 3600, 96 * 3600], delays[1..].Select(d => (d + 1800) / 3600 * 3600));
         var command = built[(Array.IndexOf(built, "--") + 1)..];

@@ -10,9 +10,10 @@ namespace Farmstead.Tests.Settings;
 /// <summary>Reminders handed to the desktop when the game goes, with stand-ins for systemd-run and systemctl that record what they are given.</summary>
 public class DesktopTimersTests
 {
-    /// <summary>A folder of stand-in commands: each writes its name and arguments, one a line, then exits with <paramref name="exitCode"/>.</summary>
+    /// <summary>A folder of stand-in commands: each writes its name and arguments, one a line, then exits.</summary>
     internal sealed class StandIns
     {
+        /// <param name="exitCode">What every stand-in exits with; not 0, it says what systemd-run says without a user session manager.</param>
         public StandIns(int exitCode = 0)
         {
             Folder = DiskGame.NewFolder();
