@@ -53,7 +53,8 @@ public sealed class GameWindow : IDisposable
         _log.Info($"{GameVersion.Title}, data folder {_options.DataDir}");
         // The fonts are rasterised while the window opens.
         TextRenderer.Prepare();
-        var prefs = new FilePreferences(_options.DataDir, _log);
+        // Saves are written by the store's own thread: a frame never waits for the disk.
+        var prefs = new FilePreferences(_options.DataDir, _log, writeInBackground: true);
         if (_notWritable != null)
         {
             _log.Error($"Farmstead runs without saving: {_notWritable}. Nothing played now will be kept.");
@@ -97,7 +98,7 @@ public sealed class GameWindow : IDisposable
         if (_game == null)
         {
             // Closed while loading: nothing has been played, so nothing is saved.
-            prefs.Flush();
+            prefs.FlushAndWait();
             return ExitCode();
         }
         var services = full!;
@@ -193,7 +194,7 @@ public sealed class GameWindow : IDisposable
     {
         if (line != null) _log.Error(line);
         if (_loop != null) _loop.Close();
-        else _prefs?.Flush();
+        else _prefs?.FlushAndWait();
     }
 
     /// <summary>

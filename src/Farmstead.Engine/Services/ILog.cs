@@ -19,8 +19,16 @@ public static class LogExtensions
 public sealed class MemoryLog : ILog
 {
     public List<(LogLevel Level, string Message)> Lines { get; } = new();
-    public void Write(LogLevel level, string message) => Lines.Add((level, message));
-    public bool Contains(string message) => Lines.Exists(l => l.Message == message);
+    // A store's background writer logs from its own thread.
+    public void Write(LogLevel level, string message)
+    {
+        lock (Lines) Lines.Add((level, message));
+    }
+
+    public bool Contains(string message)
+    {
+        lock (Lines) return Lines.Exists(l => l.Message == message);
+    }
 }
 
 /// <summary>Writes lines to a text writer (standard error by default) with a level prefix.</summary>

@@ -16,4 +16,18 @@ public interface IPreferences
     void DeleteKey(string key);
     void DeleteAll();
     void Flush();
+
+    /// <summary>
+    /// A flush, then <paramref name="written"/> once its write is over, whether it got through or not
+    /// (<see cref="IPreferencesRecovery.SaveProblem"/> says). A store that writes in the background calls
+    /// it on its writer's thread; one that writes as it flushes, before this returns.
+    /// </summary>
+    void Flush(Action? written)
+    {
+        Flush();
+        written?.Invoke();
+    }
+
+    /// <summary>A flush that returns only once everything flushed so far is written: what a close or a pause waits for.</summary>
+    void FlushAndWait() => Flush();
 }

@@ -42,8 +42,9 @@ internal static class SaveEvents
                 hub.SaveOneBuilding(model, true);
                 break;
             default:
+                // As a diamond pack is credited: the store hears of it once the save is written.
                 game.Idle.AddDiamonds(10, false);
-                hub.SavePlayer(true);
+                hub.SavePlayer(() => { });
                 break;
         }
     }
