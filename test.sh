@@ -4,6 +4,11 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 bash scripts/setup.sh
+# The house style's layout (.editorconfig); the build checks the analysers and the style rules.
+if ! dotnet format whitespace Farmstead.slnx --verify-no-changes; then
+  echo "The layout above differs from the house style: 'dotnet format Farmstead.slnx' fixes it." >&2
+  exit 1
+fi
 dotnet build Farmstead.slnx --nologo --verbosity quiet
 # The release archives, built once here; the release smoke test unpacks and installs the Linux one.
 release=$(mktemp -d)

@@ -181,8 +181,8 @@ public sealed class Options
                     break;
                 }
                 case "--icon": o.IconDir = Path.GetFullPath(Next()); break;
-                case "-h" or "--help": throw new HelpRequested();
-                case "--version": throw new VersionRequested();
+                case "-h" or "--help": throw new HelpRequestedException();
+                case "--version": throw new VersionRequestedException();
                 case "--log-first-frame": o.LogFirstFrame = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
@@ -198,6 +198,6 @@ public sealed class Options
     }
 }
 
-public sealed class HelpRequested : Exception;
+public sealed class HelpRequestedException : Exception;
 
-public sealed class VersionRequested : Exception;
+public sealed class VersionRequestedException : Exception;

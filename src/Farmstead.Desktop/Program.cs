@@ -5,7 +5,7 @@ using Farmstead.Engine.Host;
 try
 {
     var options = Options.Parse(args);
-    if (StartProblem.NoDisplay() is { } noDisplay) throw noDisplay;
+    if (StartProblemException.NoDisplay() is { } noDisplay) throw noDisplay;
     if (options.IconDir != null) return Farmstead.Desktop.Rendering.AppIcon.Export(options.IconDir);
     using var folderLock = DataFolderLock.Acquire(options.DataDir);
     string? refusal = folderLock.State switch
@@ -25,25 +25,25 @@ try
     using var window = new GameWindow(options, folderLock.State == DataFolderLock.Outcome.NotWritable ? folderLock.Why : null);
     return window.Run();
 }
-catch (HelpRequested)
+catch (HelpRequestedException)
 {
     Console.WriteLine(Options.Usage);
     return 0;
 }
-catch (VersionRequested)
+catch (VersionRequestedException)
 {
     Console.WriteLine(GameVersion.Title);
     return 0;
 }
-catch (StartProblem e)
+catch (StartProblemException e)
 {
     Console.Error.WriteLine(e.Message);
-    return StartProblem.ExitCode;
+    return StartProblemException.ExitCode;
 }
-catch (Exception e) when (StartProblem.IsLibraryFault(e))
+catch (Exception e) when (StartProblemException.IsLibraryFault(e))
 {
-    Console.Error.WriteLine(StartProblem.Library().Message);
-    return StartProblem.ExitCode;
+    Console.Error.WriteLine(StartProblemException.Library().Message);
+    return StartProblemException.ExitCode;
 }
 catch (ArgumentException e)
 {

@@ -79,7 +79,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         Write();
     }
 
-    private IEnumerable<LocalNotification> Read()
+    private List<LocalNotification> Read()
     {
         if (_path == null) return [];
         var text = SideFile.ReadText(_path, MaxFileBytes, _log);

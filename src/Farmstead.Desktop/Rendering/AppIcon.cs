@@ -1,6 +1,5 @@
 using System.Numerics;
 using Farmstead.Game.Content;
-using Farmstead.Game.Core;
 using Raylib_cs;
 
 namespace Farmstead.Desktop.Rendering;

@@ -153,10 +153,4 @@ public sealed class MeshBuilder
         Raylib.UploadMesh(ref mesh, dynamic);
         return mesh;
     }
-
-    public void Clear()
-    {
-        _positions.Clear();
-        _colors.Clear();
-    }
 }

@@ -22,10 +22,6 @@ public sealed class RichTextDrawer(TextRenderer text)
     private MeasureText? _measure;
     private MeasureText Measure => _measure ??= (s, size, bold) => text.Measure(s, size, bold).X;
 
-    /// <summary>Lays a text out at a pixel font size (for callers that size panels around text).</summary>
-    public TextLayout Layout(string value, float pixelSize, float maxWidth = 0, bool rich = true, bool bold = false) =>
-        TextLayout.Build(value, pixelSize, Measure, maxWidth, rich, bold);
-
     public void Draw(UiText t, Rectangle r, float scale, float alpha)
     {
         if (string.IsNullOrEmpty(t.Text) || t.MaxVisibleCharacters == 0) return;

@@ -23,9 +23,10 @@ public sealed partial class TextRenderer : IDisposable
     private readonly FontFace? _regular;
     private readonly FontFace? _bold;
 
+    private static readonly int[] Punctuation = [0x2022, 0x2026, 0x2013, 0x2014, 0x221E];
+
     /// <summary>The Latin letters, the punctuation the game's texts use and the box, loaded at start.</summary>
-    private static IEnumerable<int> Initial =>
-        Enumerable.Range(32, 95).Concat(Enumerable.Range(161, 95)).Concat(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x221E });
+    private static IEnumerable<int> Initial => Enumerable.Range(32, 95).Concat(Enumerable.Range(161, 95)).Concat(Punctuation);
 
     private TextRenderer()
     {

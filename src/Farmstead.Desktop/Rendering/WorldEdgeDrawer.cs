@@ -130,22 +130,22 @@ public sealed class WorldEdgeDrawer : IDisposable
         var rng = new Random(17);
         const float step = 3.4f;
         for (float x = min.X; x <= max.X; x += step)
-        for (float z = min.Y; z <= max.Y; z += step)
-        {
-            var p = new Vector2(x + Jitter(rng, 1.2f), z + Jitter(rng, 1.2f));
-            float radius = 1.9f + (float)rng.NextDouble() * 0.9f;
-            float y = 0.9f + (float)rng.NextDouble() * 0.7f;
-            if (!Inside(shore, p)) continue;
-            float clear = LawnMargin + radius;
-            if (lake.Any(t => p.X > t.Min.X - clear && p.X < t.Max.X + clear && p.Y > t.Min.Y - clear && p.Y < t.Max.Y + clear)) continue;
-            // Clear of the open lawns by a margin, so no cloud spills onto the farm.
-            if (lawns.Any(l => Inside(l, p) || Distance(l, p) < clear)) continue;
-            Cluster(b, rng, new Vector3(p.X, y, p.Y), radius);
-            // A floor of cloud under the puffs, so no meadow shows between them.
-            var cell = new Vector2(step * 0.75f);
-            b.TriangleFacing(Lift(p - cell, FloorHeight), Lift(p + new Vector2(cell.X, -cell.Y), FloorHeight), Lift(p + cell, FloorHeight), Vector3.UnitY, Puffs[2]);
-            b.TriangleFacing(Lift(p - cell, FloorHeight), Lift(p + cell, FloorHeight), Lift(p + new Vector2(-cell.X, cell.Y), FloorHeight), Vector3.UnitY, Puffs[2]);
-        }
+            for (float z = min.Y; z <= max.Y; z += step)
+            {
+                var p = new Vector2(x + Jitter(rng, 1.2f), z + Jitter(rng, 1.2f));
+                float radius = 1.9f + (float)rng.NextDouble() * 0.9f;
+                float y = 0.9f + (float)rng.NextDouble() * 0.7f;
+                if (!Inside(shore, p)) continue;
+                float clear = LawnMargin + radius;
+                if (lake.Any(t => p.X > t.Min.X - clear && p.X < t.Max.X + clear && p.Y > t.Min.Y - clear && p.Y < t.Max.Y + clear)) continue;
+                // Clear of the open lawns by a margin, so no cloud spills onto the farm.
+                if (lawns.Any(l => Inside(l, p) || Distance(l, p) < clear)) continue;
+                Cluster(b, rng, new Vector3(p.X, y, p.Y), radius);
+                // A floor of cloud under the puffs, so no meadow shows between them.
+                var cell = new Vector2(step * 0.75f);
+                b.TriangleFacing(Lift(p - cell, FloorHeight), Lift(p + new Vector2(cell.X, -cell.Y), FloorHeight), Lift(p + cell, FloorHeight), Vector3.UnitY, Puffs[2]);
+                b.TriangleFacing(Lift(p - cell, FloorHeight), Lift(p + cell, FloorHeight), Lift(p + new Vector2(-cell.X, cell.Y), FloorHeight), Vector3.UnitY, Puffs[2]);
+            }
         return b.Build();
     }
 

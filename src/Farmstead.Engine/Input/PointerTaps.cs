@@ -26,9 +26,6 @@ public sealed class PointerTaps
     /// <summary>Where the tap was released, in window pixels.</summary>
     public Vector2 ReleasePixel { get; private set; }
 
-    /// <summary>Forgets the press under way, so its release taps nothing (something else took it).</summary>
-    public void Cancel() => _candidate = false;
-
     internal void Process(InputState input, bool pressOnUi, double now)
     {
         Pressed = false;

@@ -131,7 +131,4 @@ public sealed class PathMover : Behaviour
             default: IsMoving = false; break;
         }
     }
-
-    /// <summary>Stops for good (until started again).</summary>
-    public void Stop() => IsMoving = false;
 }

@@ -200,7 +200,7 @@ public sealed class Scene : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Step(float deltaSeconds)
     {
-        if (_disposed) throw new ObjectDisposedException(Name);
+        ObjectDisposedException.ThrowIf(_disposed, this);
         Time.Advance(deltaSeconds);
         if (!_posted.IsEmpty) RunPosted();
         if (!_afterWrites.IsEmpty) RunAfterWrites();
@@ -217,7 +217,7 @@ public sealed class Scene : IDisposable
         }
 
         Countdowns.Update(Time.DeltaTime);
-        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Tweens.Update(Time.DeltaTime);
         Delayed.Update(Time.DeltaTime);
 
         count = _behaviours.Count;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace Farmstead.Engine.Services;
 
@@ -7,7 +6,7 @@ namespace Farmstead.Engine.Services;
 /// The preferences store on disk: one JSON file, prefs.json, in the data folder, whose entries are
 /// "key": {"int": n, "sum": "..."}, {"float": x, ...} or {"string": "...", ...}. The sum is a hash of key
 /// and value, so a damaged byte anywhere in an entry is noticed. Values live in memory and reads see
-/// unflushed writes; <see cref="Flush"/> replaces the file with one rename, after keeping the previous
+/// unflushed writes; <see cref="Flush()"/> replaces the file with one rename, after keeping the previous
 /// one as prefs.json.bak, so a prefs.json exists at every moment. The game's store writes in the
 /// background (<see cref="PreferencesWriter"/>): a flush only hands over what changed.
 /// Loading never throws. An entry that is damaged, written twice, or missing from a file that is damaged,
@@ -31,12 +30,11 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery, IDispo
     private readonly Dictionary<string, PreferenceValue?> _changed = new(StringComparer.Ordinal);
     private readonly ILog? _log;
     private readonly PreferencesWriter _writer;
-    private bool _cleared;
     private bool _damaged;
     // False while prefs.json on disk holds something damaged: it must not become the backup of a good file.
     private bool _primaryGood;
 
-    /// <param name="writeInBackground">Flushes are written by a thread of the store's own, so the game's frame never waits for the disk.</param>
+    /// <summary>With <c>writeInBackground</c>, flushes are written by a thread of the store's own, so the game's frame never waits for the disk.</summary>
     public FilePreferences(string folder, ILog? log = null, bool writeInBackground = false)
     {
         Folder = Path.GetFullPath(folder);
@@ -90,13 +88,6 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery, IDispo
     public void DeleteKey(string key)
     {
         if (_values.Remove(key)) _changed[key] = null;
-    }
-
-    public void DeleteAll()
-    {
-        _values.Clear();
-        _changed.Clear();
-        _cleared = true;
     }
 
     public bool TryGetBackupString(string key, out string value)
@@ -168,7 +159,7 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery, IDispo
     /// A key written more than once: the copy that agrees with <paramref name="reference"/> (the backup), or
     /// else the first, is used; every other copy is kept in the quarantine file.
     /// </summary>
-    private void ChooseAmongCopies(PreferencesFile file, string path, IReadOnlyDictionary<string, PreferenceValue>? reference)
+    private void ChooseAmongCopies(PreferencesFile file, string path, Dictionary<string, PreferenceValue>? reference)
     {
         foreach (var group in file.Copies.GroupBy(c => c.Key, StringComparer.Ordinal))
         {
@@ -208,9 +199,9 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery, IDispo
     /// <summary>A flush, and <paramref name="written"/> once its write is over (on the writer's thread in the background).</summary>
     public void Flush(Action? written)
     {
-        _writer.Submit(_changed, _cleared, _damaged, written);
+        _writer.Submit(_changed, _damaged, written);
         _changed.Clear();
-        _cleared = _damaged = false;
+        _damaged = false;
         _primaryGood = true;
     }
 

@@ -24,11 +24,6 @@ public sealed class MemoryLog : ILog
     {
         lock (Lines) Lines.Add((level, message));
     }
-
-    public bool Contains(string message)
-    {
-        lock (Lines) return Lines.Exists(l => l.Message == message);
-    }
 }
 
 /// <summary>Writes lines to a text writer (standard error by default) with a level prefix.</summary>

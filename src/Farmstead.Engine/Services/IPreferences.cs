@@ -2,7 +2,7 @@ namespace Farmstead.Engine.Services;
 
 /// <summary>
 /// The key-value preferences store. Values set without a flush are visible to reads at once;
-/// <see cref="Flush"/> writes pending changes to storage.
+/// <see cref="Flush()"/> writes pending changes to storage.
 /// </summary>
 public interface IPreferences
 {
@@ -14,7 +14,6 @@ public interface IPreferences
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
     void DeleteKey(string key);
-    void DeleteAll();
     void Flush();
 
     /// <summary>

@@ -12,6 +12,4 @@ public static class PreferenceKeyAccess
     public static void Set(this IPreferences prefs, PreferenceKey<int> key, int value) => prefs.SetInt(key.Name, value);
     public static void Set(this IPreferences prefs, PreferenceKey<float> key, float value) => prefs.SetFloat(key.Name, value);
     public static void Set(this IPreferences prefs, PreferenceKey<string> key, string value) => prefs.SetString(key.Name, value);
-
-    public static void Delete<T>(this IPreferences prefs, PreferenceKey<T> key) => prefs.DeleteKey(key.Name);
 }

@@ -21,7 +21,6 @@ internal sealed class PreferencesWriter : IDisposable
     // Handed over under the gate.
     private Dictionary<string, PreferenceValue?> _pending = new(StringComparer.Ordinal);
     private List<Action> _pendingDone = new();
-    private bool _pendingClear;
     private bool _pendingDamaged;
     private bool _requested;
     private bool _writing;
@@ -58,19 +57,13 @@ internal sealed class PreferencesWriter : IDisposable
     public void CannotSave(string why) => Interlocked.CompareExchange(ref _problem, why, null);
 
     /// <summary>
-    /// Hands over what changed (a null value is a deleted key; <paramref name="clear"/> drops every key
-    /// first) and asks for a write. <paramref name="done"/> runs once that write is over, whether it got
+    /// Hands over what changed (a null value is a deleted key) and asks for a write. <paramref name="done"/> runs once that write is over, whether it got
     /// through or not: on the writing thread, or before this returns without one.
     /// </summary>
-    public void Submit(Dictionary<string, PreferenceValue?> changes, bool clear, bool damaged, Action? done)
+    public void Submit(Dictionary<string, PreferenceValue?> changes, bool damaged, Action? done)
     {
         lock (_gate)
         {
-            if (clear)
-            {
-                _pending.Clear();
-                _pendingClear = true;
-            }
             foreach (var (k, v) in changes) _pending[k] = v;
             _pendingDamaged |= damaged;
             if (done != null) _pendingDone.Add(done);
@@ -119,23 +112,21 @@ internal sealed class PreferencesWriter : IDisposable
     /// <summary>Takes everything handed over so far, applies it to the file's copy and writes that once.</summary>
     private void WriteTaken()
     {
-        bool clear, damaged;
+        bool damaged;
         lock (_gate)
         {
             (_pending, _taken) = (_taken, _pending);
             (_pendingDone, _takenDone) = (_takenDone, _pendingDone);
-            clear = _pendingClear;
             damaged = _pendingDamaged;
-            _pendingClear = _pendingDamaged = _requested = false;
+            _pendingDamaged = _requested = false;
             _writing = true;
         }
         try
         {
-            if (clear) _file.Clear();
             foreach (var (k, v) in _taken)
                 if (v is { } value) _file[k] = value;
                 else _file.Remove(k);
-            if (clear || _taken.Count > 0) _dirty = true;
+            if (_taken.Count > 0) _dirty = true;
             if (damaged) _primaryGood = false;
             _taken.Clear();
             Write();

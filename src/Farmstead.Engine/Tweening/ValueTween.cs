@@ -24,17 +24,6 @@ public abstract class ValueTween<T> : TweenBase
     public T StartValue => _start;
     public override float Duration => _duration;
 
-    /// <summary>Starts from this value instead of the current one, and applies it at once.</summary>
-    public ValueTween<T> From(T value)
-    {
-        _start = value;
-        _captured = true;
-        _setter(value);
-        return this;
-    }
-
-    public void ChangeEndValue(T end) => EndValue = end;
-
     internal override void ApplyLocal(float time, float fraction, bool fromStart)
     {
         if (!_captured)

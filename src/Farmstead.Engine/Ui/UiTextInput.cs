@@ -77,7 +77,7 @@ public sealed class UiTextInput : UiImage
         if (input.TypedText.Length > 0) Insert(input.TypedText);
         if (input.PastedText is { Length: > 0 } paste)
         {
-            int line = paste.IndexOfAny(new[] { '\r', '\n' });
+            int line = paste.AsSpan().IndexOfAny('\r', '\n');
             Insert(line >= 0 ? paste[..line] : paste);
         }
         if (!ReferenceEquals(before, _text))

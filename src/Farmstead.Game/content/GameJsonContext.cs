@@ -8,7 +8,7 @@ namespace Farmstead.Game.Content;
 /// <summary>
 /// The metadata of every type this assembly reads with the JSON serializer, made at build time so the
 /// game reads its content without reflection (a native build has none). A new content record read by
-/// <see cref="ContentJson.Parse{T}"/> gets a line here.
+/// <see cref="ContentReader.Record{T}"/> gets a line here.
 /// </summary>
 [JsonSerializable(typeof(ShopContent))]
 [JsonSerializable(typeof(AdsSettings))]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;

@@ -1,12 +1,9 @@
 using System.Numerics;
-using Farmstead.Engine.Core;
-using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Game.Content;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
-using Farmstead.Game.Monetisation;
 using Farmstead.Game.Map;
 using Farmstead.Game.Screens;
 
@@ -83,7 +80,7 @@ public sealed class GameScene : IDisposable
         var steps = new List<Action>(ManagerTable.Entries.Count + 3) { game.BuildWorld, () => game.Managers = scene.World.AddChild(new Node("Managers")) };
         foreach (var entry in ManagerTable.Entries) steps.Add(() => entry.Create(game));
         if (aids != null) steps.Add(() => aids.Schedule(game));
-        if (aids is { FailAtLoad: > 0 and var piece }) steps.Insert(Math.Min(piece, steps.Count + 1) - 1, () => throw Developer.ThrowawayFailure.AtLoad(piece));
+        if (aids is { FailAtLoad: > 0 and var piece }) steps.Insert(Math.Min(piece, steps.Count + 1) - 1, () => throw Developer.ThrowawayFailureException.AtLoad(piece));
         return new GameSceneLoad(game, steps);
     }
 
@@ -105,7 +102,7 @@ public sealed class GameScene : IDisposable
             var plot = part.AddChild(new Node("Slot_" + slot.Id) { LocalPosition = new Vector3(slot.X, 0, slot.Z) });
             plot.Visual = new Visual(VisualKinds.Plot) { Size = new Vector3(slot.Radius * 2, 0.05f, slot.Radius * 2) };
             var parent = plot.AddChild(new Node("BuildingParent"));
-            var middle = parent.AddChild(new Node("MiddlePlace") { Tag = "MiddleObject" });
+            parent.AddChild(new Node("MiddlePlace") { Tag = "MiddleObject" });
             for (int i = 0; i < slot.Buildings.Count; i++)
             {
                 var b = slot.Buildings[i];

@@ -9,7 +9,7 @@ namespace Farmstead.Game.Core;
 /// other objects by reference and written after their holder, generic lists as List`1 with
 /// _items/_size/_version, and the message end.
 /// </summary>
-internal sealed class NrbfWriter
+internal sealed class NrbfWriter : IDisposable
 {
     // Stored names: changing them makes older saves unreadable.
     public const string LibraryName = "Farmstead.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
@@ -30,27 +30,28 @@ internal sealed class NrbfWriter
     private enum Job { Record, IntList, RecordList, IntArray, RecordArray }
 
     private readonly BinaryWriter _w;
-    private readonly Func<Type, RecordShape> _shapeFor;
     private readonly Queue<(int Id, Job Job, object Value, RecordShape? Shape)> _pending = new();
     private readonly Dictionary<string, int> _classMetadata = new(StringComparer.Ordinal);
     private int _nextId = 1;
     private int _libraryId;
 
-    private NrbfWriter(Stream stream, Func<Type, RecordShape> shapeFor)
+    private NrbfWriter(Stream stream)
     {
         _w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
-        _shapeFor = shapeFor;
     }
 
     /// <summary>
     /// Writes <paramref name="root"/>: a record of <paramref name="shape"/>, a List&lt;int&gt; (no shape),
     /// or a list of records of <paramref name="shape"/>.
     /// </summary>
-    public static void Write(Stream stream, object root, RecordShape? shape, Func<Type, RecordShape> shapeFor)
+    public static void Write(Stream stream, object root, RecordShape? shape)
     {
         var job = root is List<int> ? Job.IntList : root is IList ? Job.RecordList : Job.Record;
-        new NrbfWriter(stream, shapeFor).Run(root, job, shape);
+        using var writer = new NrbfWriter(stream);
+        writer.Run(root, job, shape);
     }
+
+    public void Dispose() => _w.Dispose();
 
     public static string ListOf(string elementAssemblyQualifiedName) => ListTypeName + "[[" + elementAssemblyQualifiedName + "]]";
     public static string IntListName => ListOf("System.Int32, " + CoreLibraryName);
@@ -118,7 +119,6 @@ internal sealed class NrbfWriter
                     case RecordMemberKind.Double: _w.Write((byte)Prim.Double); break;
                     case RecordMemberKind.Boolean: _w.Write((byte)Prim.Boolean); break;
                     case RecordMemberKind.Int32List: _w.Write(IntListName); break;
-                    case RecordMemberKind.RecordList: _w.Write(RecordListName(_shapeFor(m.ElementType!))); break;
                 }
             }
             _w.Write(_libraryId);
@@ -145,9 +145,6 @@ internal sealed class NrbfWriter
                 case RecordMemberKind.Int32List:
                     Reference(v, Job.IntList, null);
                     break;
-                case RecordMemberKind.RecordList:
-                    Reference(v, Job.RecordList, _shapeFor(m.ElementType!));
-                    break;
             }
         }
     }
@@ -155,7 +152,7 @@ internal sealed class NrbfWriter
     private static BinType BinaryTypeOf(RecordMemberKind kind) => kind switch
     {
         RecordMemberKind.String => BinType.String,
-        RecordMemberKind.Int32List or RecordMemberKind.RecordList => BinType.SystemClass,
+        RecordMemberKind.Int32List => BinType.SystemClass,
         _ => BinType.Primitive,
     };
 

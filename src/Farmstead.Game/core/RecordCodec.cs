@@ -47,7 +47,7 @@ public static class RecordCodec
         var element = ListElement(type);
         RecordShape? shape = element == null ? RequireShape(type) : element == typeof(int) ? null : RequireShape(element);
         using var stream = new MemoryStream(256);
-        NrbfWriter.Write(stream, record, shape, RequireShape);
+        NrbfWriter.Write(stream, record, shape);
         return Convert.ToBase64String(stream.GetBuffer(), 0, (int)stream.Length);
     }
 
@@ -152,9 +152,6 @@ public static class RecordCodec
                 RecordMemberKind.Boolean => Primitive<bool>(c, shape, m),
                 RecordMemberKind.String => StringMember(c, shape, m),
                 RecordMemberKind.Int32List => c.GetSerializationRecord(m.Name) is { } list ? ReadIntList(list) : null,
-                RecordMemberKind.RecordList => c.GetSerializationRecord(m.Name) is { } list
-                    ? ReadRecordList(list, RequireShape(m.ElementType!), depth + 1)
-                    : null,
                 _ => throw new NotSupportedException(m.Kind.ToString()),
             };
         }

@@ -127,10 +127,10 @@ public sealed class RecordShape<T> : RecordShape where T : class
         return this;
     }
 
-    private RecordShape<T> Add(string name, RecordMemberKind kind, Func<T, object?> get, Type? element = null)
+    private RecordShape<T> Add(string name, RecordMemberKind kind, Func<T, object?> get)
     {
         if (_members.Exists(m => m.Name == name)) throw new ArgumentException($"{ClassName} has two members named {name}.");
-        _members.Add(new RecordMember(name, kind, o => get((T)o), element));
+        _members.Add(new RecordMember(name, kind, o => get((T)o)));
         return this;
     }
 
@@ -140,7 +140,4 @@ public sealed class RecordShape<T> : RecordShape where T : class
     public RecordShape<T> Bool(string name, Func<T, bool> get) => Add(name, RecordMemberKind.Boolean, r => get(r));
     public RecordShape<T> String(string name, Func<T, string?> get) => Add(name, RecordMemberKind.String, get);
     public RecordShape<T> IntList(string name, Func<T, List<int>?> get) => Add(name, RecordMemberKind.Int32List, get);
-
-    public RecordShape<T> List<TElement>(string name, Func<T, List<TElement>?> get) where TElement : class =>
-        Add(name, RecordMemberKind.RecordList, get, typeof(TElement));
 }

@@ -59,7 +59,7 @@ public sealed class DeveloperAids
             });
         if (Look is { } look) scene.Delayed.After(0.8f, () => LookAt(game, look.X, look.Z, look.Height));
         if (SaveEvents > 0) Developer.SaveEvents.Schedule(game, SaveEvents, SaveEventDone);
-        if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailure(FailAtFrame));
+        if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailureException(FailAtFrame));
     }
 
     private static void StartWorldEvents(GameScene game)

@@ -2,7 +2,6 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
-using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Economy;

@@ -46,6 +46,4 @@ public sealed class Player
     }
 
     public static Player NewGame() => new("Farmer", 0, 0, 0, 40, 0, 0, 0);
-
-    public Player Copy() => new(Name, Icon, Level, Exp, Money, Prestige, Diamonds, Tokens);
 }

@@ -1,16 +1,14 @@
 using System.Numerics;
 using Farmstead.Engine.Core;
-using Farmstead.Engine.Services;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Timing;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Progression;
-using Farmstead.Game.Screens;
 using Farmstead.Game.Settings;
-using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Events;
 

@@ -5,7 +5,6 @@ using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Monetisation;
 using Farmstead.Game.Screens;
-using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Events;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;

@@ -1,6 +1,6 @@
 using Farmstead.Engine;
-using Farmstead.Game.Core;
 using Farmstead.Engine.Nodes;
+using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Events;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Farmstead.Engine.Audio;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
-using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 
 using Farmstead.Game.Core;

@@ -1,12 +1,11 @@
-using Farmstead.Engine.Services;
 using System.Numerics;
+using Farmstead.Engine.Core;
 using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
-using Farmstead.Engine.Core;
 using Farmstead.Game.Core;
-using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Map;
 

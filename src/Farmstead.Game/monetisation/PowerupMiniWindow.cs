@@ -1,7 +1,5 @@
 using System.Globalization;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Ui;
-using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Monetisation;
 

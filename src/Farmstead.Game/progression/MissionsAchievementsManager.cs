@@ -1,4 +1,3 @@
-using System.Globalization;
 using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
 

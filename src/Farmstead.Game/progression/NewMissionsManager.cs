@@ -1,8 +1,6 @@
 using System.Globalization;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
-using Farmstead.Engine.Tweening;
-using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Events;
 using Farmstead.Game.Screens;

@@ -19,7 +19,7 @@ public readonly record struct TutorialTrigger(int Panel, GameEventKind Kind, int
 /// <summary>Which tab buttons a step leaves on: unchanged, none, only one, or all of them.</summary>
 public readonly record struct TutorialTabs(bool Changes, int Only, bool All)
 {
-    public static readonly TutorialTabs Unchanged = default;
+    public static readonly TutorialTabs Unchanged;
     public static readonly TutorialTabs None = new(true, -1, false);
     public static readonly TutorialTabs Every = new(true, -1, true);
     public static TutorialTabs OnlyTab(TabPage tab) => new(true, (int)tab, false);

@@ -1,10 +1,9 @@
-using System.Numerics;
-using Farmstead.Game.Economy;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
 using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;

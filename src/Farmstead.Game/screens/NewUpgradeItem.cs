@@ -1,4 +1,3 @@
-using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;

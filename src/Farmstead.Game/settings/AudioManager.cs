@@ -1,6 +1,6 @@
-using Farmstead.Engine.Services;
 using Farmstead.Engine.Audio;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Settings;

@@ -1,6 +1,6 @@
-using Farmstead.Engine.Services;
 using System.Globalization;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Screens;

@@ -23,7 +23,7 @@ public class BuildingItemTests
         var hud = f.H.Core.uiManager!.ProfileButton.Parent;
         f.H.Scene.Canvas.Walk(c =>
         {
-            if (c is not UiImage { Sprite: "coin" } || !c.Name.EndsWith("(Clone)") || !c.ActiveInHierarchy) return;
+            if (c is not UiImage { Sprite: "coin" } || !c.Name.EndsWith("(Clone)", StringComparison.Ordinal) || !c.ActiveInHierarchy) return;
             Assert.Same(hud, c.Parent);
             n++;
         });

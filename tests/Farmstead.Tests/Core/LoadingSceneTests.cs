@@ -101,7 +101,7 @@ public class LoadingSceneTests
             while (loading.Step(1f / 60, () => false) && loading.Game == null) frames++;
 
             Assert.True(loading.Loop.Failed);
-            Assert.IsType<Farmstead.Game.Developer.ThrowawayFailure>(loading.Loop.Failure!.SourceException);
+            Assert.IsType<Farmstead.Game.Developer.ThrowawayFailureException>(loading.Loop.Failure!.SourceException);
             Assert.Contains("ThrowawayFailure", File.ReadAllText(Path.Combine(dir, HostLoop.CrashFileName)));
             Assert.StartsWith(LoadingScene.FailureHeadline, loading.Loop.FailureMessage());
             Assert.Contains(((MemoryLog)services.Log).Lines, l => l.Level == LogLevel.Error && l.Message.Contains("ThrowawayFailure"));

@@ -20,7 +20,7 @@ public class StoredRecordTests
         var p = RecordCodec.Decode<Player>(OtherPlayer);
         Assert.Equal(("Ann", 4, 17, 98765.25, 1, 120, 2, 3), (p.Name, p.Level, p.Exp, p.Money, p.Prestige, p.Diamonds, p.Icon, p.Tokens));
 
-        var expected = new[] { (OtherBuilding0, 0, 57, 0f, new[] { 0, 1, 2 }), (OtherBuilding1, 1, 12, 0f, new[] { 0 }), (OtherBuilding2, 2, 1, 42.5f, new int[0]) };
+        var expected = new[] { (OtherBuilding0, 0, 57, 0f, new[] { 0, 1, 2 }), (OtherBuilding1, 1, 12, 0f, new[] { 0 }), (OtherBuilding2, 2, 1, 42.5f, Array.Empty<int>()) };
         foreach (var (text, id, level, timer, upgrades) in expected)
         {
             var b = RecordCodec.Decode<SaveBuilding>(text);

@@ -85,7 +85,7 @@ public sealed class BackgroundSaveTests : IDisposable
         p.FlushAndWait(); // nothing new: what was held goes out
         Assert.Null(p.SaveProblem);
         Assert.Equal(2, OnDisk("n"));
-        Assert.True(_log.Contains($"Preferences: {PrefsPath} is written again; nothing was lost."));
+        Assert.Contains(_log.Lines, l => l.Message == $"Preferences: {PrefsPath} is written again; nothing was lost.");
     }
 
     public enum Ending { Close, Pause, FailedFrame }
@@ -113,7 +113,7 @@ public sealed class BackgroundSaveTests : IDisposable
             {
                 case Ending.Close: g.Loop.Close(); break;
                 case Ending.Pause: g.Loop.Pause(); break;
-                default: Assert.Throws<ThrowawayFailure>(() => g.Step(20)); break;
+                default: Assert.Throws<ThrowawayFailureException>(() => g.Step(20)); break;
             }
             // Read at once, as a process ending now would leave it.
             var stored = RecordCodec.Decode<Player>(new FilePreferences(_dir).GetString(PreferenceKeys.Player));

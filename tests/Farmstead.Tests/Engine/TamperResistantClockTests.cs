@@ -71,7 +71,7 @@ public sealed class TamperResistantClockTests : IDisposable
         Assert.Equal(_utc, clock.Now.ToUniversalTime());
         _utc = _utc.AddHours(-1);
         Assert.True(clock.Now > seen);
-        Assert.Single(log.Lines, l => l.Message.StartsWith("Could not keep the clock mark"));
+        Assert.Single(log.Lines, l => l.Message.StartsWith("Could not keep the clock mark", StringComparison.Ordinal));
     }
 
     [Theory]

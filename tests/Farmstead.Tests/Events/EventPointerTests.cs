@@ -266,47 +266,47 @@ public class EventPointerTests
         var canvas = h.Scene.Canvas;
         int checkedOnScreen = 0;
         for (int gy = -2; gy <= 14; gy++)
-        for (int gx = -2; gx <= 22; gx++)
-        {
-            var pixel = new Vector2(width * gx / 20f, height * gy / 12f);
-            var ray = cam.ScreenPointToRay(pixel);
-            if (ray.Direction.Y > -1e-3f) continue;
-            var ground = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
-            // Every other target has the wheel's marker, which stands on its target rather than over it.
-            bool wheel = (gx + gy) % 2 == 0;
-            var list = wheel ? m.fortuneWheelEventArrowsList : m.fireEventArrowList;
-            m.InstantiateArrow(ground, wheel ? m.fortuneWheelArrowPrefab : m.fireEventArrowPrefab, list);
-            h.Step();
-            var marker = list[0].eventArrowPrefab.GetBehaviour<Window_QuestPointer>()!;
-            var shown = new List<Farmstead.Engine.Ui.UiElement> { marker.EdgeMode ? marker.mainImage : marker.secondImage };
-            if (marker.EdgeMode) shown.Add(marker.arrow);
-            foreach (var part in shown)
+            for (int gx = -2; gx <= 22; gx++)
             {
-                var (a, b) = part.CanvasBounds;
-                foreach (var piece in pieces)
-                    Assert.False(a.X < piece.Max.X - 0.5f && piece.Min.X < b.X - 0.5f && a.Y < piece.Max.Y - 0.5f && piece.Min.Y < b.Y - 0.5f,
-                        $"the marker's {part.Name} for a target at {pixel} lies on {piece.Name}: {a} {b} edge {marker.EdgeMode}");
-            }
-
-            var s = cam.WorldToScreen(ground);
-            var target = canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
-            bool onScreen = s.Z > 0 && s.X > 0 && s.X < width && s.Y > 0 && s.Y < height;
-            if (onScreen)
-            {
-                checkedOnScreen++;
-                var at = marker.pointer.CanvasPosition;
-                if (!marker.EdgeMode)
-                    Assert.True(MathF.Abs(at.X - target.X) < 1f && target.Y - at.Y is > -1f and < 40f, $"the marker for {pixel} left its target");
-                else
+                var pixel = new Vector2(width * gx / 20f, height * gy / 12f);
+                var ray = cam.ScreenPointToRay(pixel);
+                if (ray.Direction.Y > -1e-3f) continue;
+                var ground = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+                // Every other target has the wheel's marker, which stands on its target rather than over it.
+                bool wheel = (gx + gy) % 2 == 0;
+                var list = wheel ? m.fortuneWheelEventArrowsList : m.fireEventArrowList;
+                m.InstantiateArrow(ground, wheel ? m.fortuneWheelArrowPrefab : m.fireEventArrowPrefab, list);
+                h.Step();
+                var marker = list[0].eventArrowPrefab.GetBehaviour<Window_QuestPointer>()!;
+                var shown = new List<Farmstead.Engine.Ui.UiElement> { marker.EdgeMode ? marker.mainImage : marker.secondImage };
+                if (marker.EdgeMode) shown.Add(marker.arrow);
+                foreach (var part in shown)
                 {
-                    // The arrow's picture points up when unturned; RotationZ turns it.
-                    var dir = Vector2.Transform(-Vector2.UnitY, Matrix3x2.CreateRotation(marker.arrow.RotationZ));
-                    Assert.True(Vector2.Dot(dir, target - at) > 0, $"the arrow for a target at {pixel} points away from it");
+                    var (a, b) = part.CanvasBounds;
+                    foreach (var piece in pieces)
+                        Assert.False(a.X < piece.Max.X - 0.5f && piece.Min.X < b.X - 0.5f && a.Y < piece.Max.Y - 0.5f && piece.Min.Y < b.Y - 0.5f,
+                            $"the marker's {part.Name} for a target at {pixel} lies on {piece.Name}: {a} {b} edge {marker.EdgeMode}");
                 }
+
+                var s = cam.WorldToScreen(ground);
+                var target = canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+                bool onScreen = s.Z > 0 && s.X > 0 && s.X < width && s.Y > 0 && s.Y < height;
+                if (onScreen)
+                {
+                    checkedOnScreen++;
+                    var at = marker.pointer.CanvasPosition;
+                    if (!marker.EdgeMode)
+                        Assert.True(MathF.Abs(at.X - target.X) < 1f && target.Y - at.Y is > -1f and < 40f, $"the marker for {pixel} left its target");
+                    else
+                    {
+                        // The arrow's picture points up when unturned; RotationZ turns it.
+                        var dir = Vector2.Transform(-Vector2.UnitY, Matrix3x2.CreateRotation(marker.arrow.RotationZ));
+                        Assert.True(Vector2.Dot(dir, target - at) > 0, $"the arrow for a target at {pixel} points away from it");
+                    }
+                }
+                m.DestroyArrows(list);
+                h.Step();
             }
-            m.DestroyArrows(list);
-            h.Step();
-        }
         Assert.True(checkedOnScreen > 100);
     }
 }

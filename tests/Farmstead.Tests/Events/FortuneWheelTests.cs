@@ -147,14 +147,14 @@ public class FortuneWheelTests
         h.Advance(WholeSpin);
         Assert.Equal(8, init.wheelItems.Count);
         foreach (float stop in init._sectorsAngles)
-        foreach (float error in new[] { 0f, 0.3f, -0.3f })
-        {
-            float rest = -(stop + FortuneWheelInitialize.FullTurns) + error;
-            var at = init.SegmentAtTop(rest);
-            Assert.NotNull(at);
-            int index = init.wheelItems.IndexOf(at!);
-            Assert.Equal((int)(stop / 45) % 8, (8 - index) % 8);
-        }
+            foreach (float error in new[] { 0f, 0.3f, -0.3f })
+            {
+                float rest = -(stop + FortuneWheelInitialize.FullTurns) + error;
+                var at = init.SegmentAtTop(rest);
+                Assert.NotNull(at);
+                int index = init.wheelItems.IndexOf(at!);
+                Assert.Equal((int)(stop / 45) % 8, (8 - index) % 8);
+            }
         Assert.Equal(0f, FortuneWheelInitialize.RestAngle(-2160f));
         Assert.InRange(FortuneWheelInitialize.RestAngle(-2160.2f), -0.5f, 0f);
         Assert.Equal(315f, FortuneWheelInitialize.RestAngle(-1845f));

@@ -31,10 +31,11 @@ public static class DesktopRun
 
     /// <summary>
     /// Runs the game with the given arguments; returns its exit code and what it printed. An empty
-    /// --data-dir becomes a returning player's (consent given, first run done) unless <paramref name="firstStart"/>.
+    /// --data-dir becomes a returning player's (consent given, first run done).
     /// </summary>
     public static (int ExitCode, string Output) Run(params string[] args) => Run(false, args);
 
+    /// <summary>As <see cref="Run(string[])"/>; with <paramref name="firstStart"/> an empty --data-dir stays a first start.</summary>
     public static (int ExitCode, string Output) Run(bool firstStart, params string[] args) => Run(firstStart, null, args);
 
     /// <summary>The game run as another user (the tests run as root); that user's home is the data folder.</summary>

@@ -1,5 +1,5 @@
-using Farmstead.Engine.Services;
 using Farmstead.Engine.Host;
+using Farmstead.Engine.Services;
 using Farmstead.Game.Core;
 using Farmstead.Game.Developer;
 
@@ -7,11 +7,11 @@ namespace Farmstead.Tests.Harness;
 
 /// <summary>
 /// The game on its real store: preferences file and tamper-resistant clock in a data folder, as the
-/// desktop runs it. The clock reads <see cref="UtcNow"/>, which a test moves.
+/// desktop runs it. The clock reads the time the test hands in, and the test moves it.
 /// </summary>
 public sealed class DiskGame : IDisposable
 {
-    /// <param name="writeInBackground">The window's store, whose writes run on a thread of its own.</param>
+    /// <summary>With <c>writeInBackground</c>, the window's store, whose writes run on a thread of its own.</summary>
     public DiskGame(string folder, Func<DateTime> utcNow, int seed = 1, DeveloperAids? aids = null, bool writeInBackground = false)
     {
         Folder = folder;

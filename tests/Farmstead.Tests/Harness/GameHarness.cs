@@ -324,13 +324,13 @@ public sealed class GameHarness : IDisposable
     {
         var size = Scene.Camera.ViewportSize;
         for (int gy = 1; gy < 24; gy++)
-        for (int gx = 2; gx < 22; gx++)
-        {
-            var pixel = new Vector2(size.X * gx / 24f, size.Y * gy / 24f);
-            if (global::Farmstead.Engine.Physics.Raycast(Scene.World, Scene.Camera.ScreenPointToRay(pixel), out var hit) && hit.Node.Tag == "MAP"
-                && global::Farmstead.Engine.Ui.UiEventSystem.HitTest(Scene.Canvas, Scene.Canvas.ScreenToCanvas(pixel)) == null)
-                return pixel;
-        }
+            for (int gx = 2; gx < 22; gx++)
+            {
+                var pixel = new Vector2(size.X * gx / 24f, size.Y * gy / 24f);
+                if (global::Farmstead.Engine.Physics.Raycast(Scene.World, Scene.Camera.ScreenPointToRay(pixel), out var hit) && hit.Node.Tag == "MAP"
+                    && global::Farmstead.Engine.Ui.UiEventSystem.HitTest(Scene.Canvas, Scene.Canvas.ScreenToCanvas(pixel)) == null)
+                    return pixel;
+            }
         throw new InvalidOperationException("No open ground on screen.");
     }
 

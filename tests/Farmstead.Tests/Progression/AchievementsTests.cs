@@ -1,6 +1,5 @@
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
-using Farmstead.Game.Economy;
 using Farmstead.Game.Progression;
 using Farmstead.Tests.Buildings;
 using Farmstead.Tests.Harness;

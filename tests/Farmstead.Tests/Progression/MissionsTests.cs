@@ -2,7 +2,6 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
-using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 using static Farmstead.Game.Progression.Missions;

@@ -1,10 +1,8 @@
-using System.Numerics;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Progression;
 using Farmstead.Tests.Harness;
-using static Farmstead.Tests.Events.EventsFixture;
 
 namespace Farmstead.Tests.Progression;
 

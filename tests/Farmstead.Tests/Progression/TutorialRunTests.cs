@@ -1,9 +1,7 @@
 using System.Numerics;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
-using Farmstead.Game.Events;
 using Farmstead.Game.Progression;
-using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Progression;

@@ -1,7 +1,6 @@
-using Farmstead.Game.Economy;
-using Farmstead.Engine.Services;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;
 using Farmstead.Tests.Buildings;
 

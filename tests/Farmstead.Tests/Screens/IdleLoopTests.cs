@@ -1,5 +1,4 @@
 using Farmstead.Game.Buildings;
-using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Screens;

@@ -1,6 +1,5 @@
 using Farmstead.Engine.Host;
 using Farmstead.Engine.Services;
-using Farmstead.Engine.Ui;
 using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 using Farmstead.Tests.Progression;

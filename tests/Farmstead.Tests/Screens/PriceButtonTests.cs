@@ -34,7 +34,7 @@ public class PriceButtonTests
             case "upgrades page":
             {
                 h.OpenPage("Upgrades");
-                var item = h.FinishBuilding(0);
+                h.FinishBuilding(0);
                 h.Step();
                 h.Step();
                 var page = h.Core.uiManager!.UpgradePanelManager!;

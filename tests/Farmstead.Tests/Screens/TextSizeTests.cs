@@ -4,7 +4,6 @@ using Farmstead.Engine.Text;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
-using Farmstead.Game.Monetisation;
 using Farmstead.Game.Progression;
 using Farmstead.Tests.Harness;
 using Farmstead.Tests.Progression;

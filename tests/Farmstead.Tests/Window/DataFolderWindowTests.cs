@@ -151,7 +151,7 @@ public sealed class DataFolderWindowTests : IDisposable
         Assert.True(code == 0, output);
         Assert.Contains("runs without saving", output);
         var after = Files();
-        Assert.Equal(before.Keys.Order(), after.Keys.Where(k => !k.EndsWith(".Xauthority")).Order());
+        Assert.Equal(before.Keys.Order(), after.Keys.Where(k => !k.EndsWith(".Xauthority", StringComparison.Ordinal)).Order());
         foreach (var (file, bytes) in before) Assert.Equal(bytes, after[file]);
     }
 

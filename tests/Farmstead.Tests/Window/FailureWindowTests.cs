@@ -15,7 +15,7 @@ public class FailureWindowTests
 
         Assert.True(code == HostLoop.FailureExitCode, output);
         Assert.Contains("has to close", output);
-        Assert.Contains("ThrowawayFailure", File.ReadAllText(Path.Combine(dir.FullName, HostLoop.CrashFileName)));
+        Assert.Contains("ThrowawayFailureException", File.ReadAllText(Path.Combine(dir.FullName, HostLoop.CrashFileName)));
         using (var g = new DiskGame(dir.FullName, () => DateTime.UtcNow))
             Assert.Equal(600, g.Game.Core.LoadPlayer()!.Diamonds);
         dir.Delete(true);

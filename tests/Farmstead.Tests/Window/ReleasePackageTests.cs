@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Farmstead.Tests.Harness;
 
@@ -68,7 +69,7 @@ public class ReleasePackageTests : IClassFixture<ReleasePackageTests.Release>
         var watch = Stopwatch.StartNew();
         while (!p.HasExited && watch.Elapsed.TotalSeconds < 60)
         {
-            var (code, ids) = Sh.Run("xdotool", ["search", "--all", "--pid", p.Id.ToString(), "--class", $"^{Regex.Escape(wmClass)}$"]);
+            var (code, ids) = Sh.Run("xdotool", ["search", "--all", "--pid", p.Id.ToString(CultureInfo.InvariantCulture), "--class", $"^{Regex.Escape(wmClass)}$"]);
             if (code == 0 && ids.Trim().Length > 0) { classSeen = true; break; }
             Thread.Sleep(100);
         }

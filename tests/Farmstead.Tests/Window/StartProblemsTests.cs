@@ -64,7 +64,7 @@ public class StartProblemsTests
 
     private static void AssertOneLine(int code, string output, string expected)
     {
-        Assert.True(code == StartProblem.ExitCode, output);
+        Assert.True(code == StartProblemException.ExitCode, output);
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(expected, line);
     }
