@@ -17,6 +17,7 @@ namespace Farmstead.Desktop;
 public sealed class GameWindow : IDisposable
 {
     private readonly Options _options;
+    private readonly SaveFrameTimes? _saveTimes;
     private readonly ConsoleLog _log = new();
     private InputLatch _input = new();
     private Platform.X11PressCounter? _pressCounter;
@@ -43,6 +44,7 @@ public sealed class GameWindow : IDisposable
     public GameWindow(Options options, string? notWritable = null)
     {
         _options = options;
+        if (options.SaveEvents > 0) _saveTimes = new SaveFrameTimes();
         _notWritable = notWritable;
     }
 
@@ -53,7 +55,8 @@ public sealed class GameWindow : IDisposable
         _log.Info($"{GameVersion.Title}, data folder {_options.DataDir}");
         // The fonts are rasterised while the window opens.
         TextRenderer.Prepare();
-        var prefs = new FilePreferences(_options.DataDir, _log);
+        // Saves are written by the store's own thread: a frame never waits for the disk.
+        var prefs = new FilePreferences(_options.DataDir, _log, writeInBackground: true);
         if (_notWritable != null)
         {
             _log.Error($"Farmstead runs without saving: {_notWritable}. Nothing played now will be kept.");
@@ -97,7 +100,7 @@ public sealed class GameWindow : IDisposable
         if (loaded == null)
         {
             // Closed while loading: nothing has been played, so nothing is saved.
-            prefs.Flush();
+            prefs.FlushAndWait();
             return ExitCode();
         }
         _game = loaded;
@@ -124,7 +127,7 @@ public sealed class GameWindow : IDisposable
             }
             if (next == null)
             {
-                prefs.Flush();
+                prefs.FlushAndWait();
                 return ExitCode();
             }
             _game = next;
@@ -187,6 +190,7 @@ public sealed class GameWindow : IDisposable
 
             bool lastFrame = _options.Frames > 0 && _loop.Frame >= _options.Frames;
             if (!DrawFrame(lastFrame)) break;
+            _saveTimes?.FrameDone((clock.Elapsed.TotalSeconds - now) * 1000);
             if (lastFrame) break;
             if (_loop.Frame == warmUpFrames) warmedUp = clock.Elapsed.TotalSeconds;
             multisample.Frame(clock.Elapsed.TotalSeconds, services.Display.TargetFrameRate >= 60 && !_options.FixedStep);
@@ -202,6 +206,7 @@ public sealed class GameWindow : IDisposable
                 ? $" (steady {(frames - warmUpFrames) / (seconds - warmedUp):F1} fps)" : "";
             Console.WriteLine($"{frames} frames in {seconds:F2} s: {frames / seconds:F1} fps{steady}");
         }
+        if (_saveTimes != null) Console.WriteLine(_saveTimes.Summary());
         if (_loop.Failed)
         {
             _notifications?.HandOff();
@@ -234,7 +239,7 @@ public sealed class GameWindow : IDisposable
     {
         if (line != null) _log.Error(line);
         if (_loop != null) _loop.Close();
-        else _prefs?.Flush();
+        else _prefs?.FlushAndWait();
         _notifications?.HandOff();
     }
 
@@ -252,6 +257,7 @@ public sealed class GameWindow : IDisposable
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
             FailAtLoad = _options.FailAtLoad, Look = _options.Look,
             WorldEvents = _options.WorldEvents, Clicker = _options.Clicker, Tokens = _options.Tokens,
+            SaveEvents = _options.SaveEvents, SaveEventDone = _saveTimes == null ? null : _saveTimes.SaveDone,
         });
         var clock = Stopwatch.StartNew();
         double last = 0;

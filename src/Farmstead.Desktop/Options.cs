@@ -44,6 +44,8 @@ public sealed class Options
     public string? ImportPath { get; private set; }
     /// <summary>Shows the pending notice with this id on the desktop and exits (what a desktop timer runs).</summary>
     public string? NotifyId { get; private set; }
+    /// <summary>Developer aid: this many timed saves, and the frame times around them printed at the end.</summary>
+    public int SaveEvents { get; private set; }
     /// <summary>Prints how long after the process started the first frame was presented.</summary>
     public bool LogFirstFrame { get; private set; }
     /// <summary>Developer aid: the camera looks at this ground point (x, z) from this height, once the game runs.</summary>
@@ -79,6 +81,7 @@ public sealed class Options
           --fps N              frames per second the window aims for (default: the game's setting, 60)
           --clicker            developer aid: the clicker offer at once
           --tokens N           developer aid: N fortune-wheel tokens more at start (use a throwaway --data-dir)
+          --save-events N      developer aid: N saves (autosave, level-up, purchase) 20 frames apart from frame 60; prints their frames' times
           --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
           --version            print the game's version and exit
           --log-first-frame    print the time from the process start to the first frame on screen
@@ -177,6 +180,7 @@ public sealed class Options
                 case "--fps": o.Fps = PositiveInt(a, Next()); break;
                 case "--clicker": o.Clicker = true; break;
                 case "--tokens": o.Tokens = PositiveInt(a, Next()); break;
+                case "--save-events": o.SaveEvents = PositiveInt(a, Next()); break;
                 case "--look":
                 {
                     var parts = Next().Split(',');

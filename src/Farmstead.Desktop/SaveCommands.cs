@@ -19,7 +19,7 @@ public static class SaveCommands
         var log = new ConsoleLog(minimum: LogLevel.Warning);
         if (!File.Exists(Path.Combine(dataDir, FilePreferences.FileName)) && !File.Exists(Path.Combine(dataDir, FilePreferences.FileName + FilePreferences.BackupSuffix)))
             return Refused("Not exported", $"There is no farm in {dataDir}.");
-        var prefs = new FilePreferences(dataDir, log);
+        using var prefs = new FilePreferences(dataDir, log);
         var clock = new TamperResistantClock(dataDir, log);
         try
         {
@@ -70,7 +70,7 @@ public static class SaveCommands
         }
 
         var log = new ConsoleLog(minimum: LogLevel.Warning);
-        var prefs = new FilePreferences(dataDir, log);
+        using var prefs = new FilePreferences(dataDir, log);
         var clock = new TamperResistantClock(dataDir, log);
         string? aside;
         try

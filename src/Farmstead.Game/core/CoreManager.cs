@@ -392,6 +392,22 @@ public sealed class CoreManager : Behaviour
         if (save) DataManager.SaveAll();
     }
 
+    /// <summary>
+    /// Saves the player and runs <paramref name="written"/> on the game thread once that save's write is
+    /// over: in a later frame with the window's background writer, at once with a store that writes as it
+    /// flushes, and at once in the tutorial, which saves nothing.
+    /// </summary>
+    public void SavePlayer(Action written)
+    {
+        if (tutorial || idleManager == null)
+        {
+            written();
+            return;
+        }
+        DataManager.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
+        Scene.FlushThen(written);
+    }
+
     public void SaveBoost(int id, float time, bool save = true)
     {
         if (tutorial) return;

@@ -152,13 +152,13 @@ public static class SaveTransfer
     /// <summary>
     /// The farm's entries become the save's: every farm entry the store holds goes, the save's come in,
     /// the settings of this machine stay. The shutdown stamp is now, so no offline pay comes for the
-    /// time in the file. Then one flush.
+    /// time in the file. Then one flush, waited for: the host runs this between two games.
     /// </summary>
     public static void Replace(IPreferences store, FarmSave save, DateTime now)
     {
         foreach (var key in store.All.Keys.Where(FarmSaveEntries.Belongs).ToList()) store.DeleteKey(key);
         foreach (var (key, value) in save.Entries) store.Set(key, value);
         store.SetString(PreferenceKeys.LastShutdownTime, TimestampCodec.Encode(now));
-        store.Flush();
+        store.FlushAndWait();
     }
 }

@@ -87,8 +87,8 @@ public sealed class IAPManager : Behaviour
         var idle = hub?.idleManager;
         if (hub == null || idle == null) return;
         idle.AddDiamonds(product.Diamonds, true);
-        hub.SavePlayer(true);
-        Store.FinishTransaction(productId);
+        // The store hears the purchase is done only once its diamonds are on disk: it redelivers one it never heard of.
+        hub.SavePlayer(() => Store.FinishTransaction(productId));
         hub.uiManager?.DiamondsFlight(DiamondFlights);
         AlertPanel.instance?.Show(CompletedTitle, CompletedMessage(product.Name));
     }

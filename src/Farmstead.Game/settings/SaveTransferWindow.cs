@@ -347,10 +347,19 @@ public sealed class SaveTransferWindow : HeaderWindow
     {
         if (_checked is not { } save) return;
         var hub = Hub;
-        var reload = Scene.Services.ReloadScene;
         if (hub == null || hub.tutorial) { BackWith(TutorialRefusal); return; }
-        if (reload == null) { BackWith("This game cannot load another farm while it runs; close it and start it with --import PATH."); return; }
+        if (Scene.Services.ReloadScene == null) { BackWith("This game cannot load another farm while it runs; close it and start it with --import PATH."); return; }
+        ConfirmButton.Interactable = BackButton.Interactable = false;
         hub.SaveWholeGame();
+        // The copy aside is of the file as this save leaves it: the writer says when it is written.
+        var scene = Scene;
+        Prefs.Flush(() => scene.Post(() => KeepAsideAndReload(save)));
+    }
+
+    private void KeepAsideAndReload(FarmSave save)
+    {
+        if (Node.IsDestroyed) return;
+        ConfirmButton.Interactable = BackButton.Interactable = true;
         if ((Prefs as IPreferencesRecovery)?.SaveProblem is { } problem)
         {
             BackWith($"Your farm could not be saved first ({problem}), so nothing was imported.");
@@ -370,11 +379,10 @@ public sealed class SaveTransferWindow : HeaderWindow
             }
         }
         ConfirmButton.Interactable = BackButton.Interactable = false;
-        var log = Scene.Services.Log;
         var clock = Scene.Services.Clock;
         var prefs = Prefs;
-        log.Info($"Importing the farm exported {save.ExportedUtc:u} by Farmstead {save.GameVersion}" + (aside != null ? $"; the farm it replaces is kept as {aside}." : "."));
-        reload(() => SaveTransfer.Replace(prefs, save, clock.Now));
+        Scene.Services.Log.Info($"Importing the farm exported {save.ExportedUtc:u} by Farmstead {save.GameVersion}" + (aside != null ? $"; the farm it replaces is kept as {aside}." : "."));
+        Scene.Services.ReloadScene!(() => SaveTransfer.Replace(prefs, save, clock.Now));
     }
 
     private void BackWith(string reason)

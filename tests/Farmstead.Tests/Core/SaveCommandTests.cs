@@ -13,7 +13,7 @@ public class SaveCommandTests
     private static string Folder(string name, int buildings)
     {
         var dir = DiskGame.NewFolder();
-        var prefs = new FilePreferences(dir);
+        using var prefs = new FilePreferences(dir);
         prefs.SetString(PreferenceKeys.Player, RecordCodec.Encode(new Player(name, 1, 4, 0, 5000, 1, 80, 2)));
         for (int id = 0; id < buildings; id++) prefs.SetString(PreferenceKeys.Building(id), RecordCodec.Encode(new SaveBuilding(id, 5 + id, 0, [0])));
         prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
@@ -21,12 +21,15 @@ public class SaveCommandTests
         prefs.SetInt(PreferenceKeys.Consent, 1);
         prefs.SetInt(PreferenceKeys.Music.Name, 0);
         prefs.SetString(PreferenceKeys.LastShutdownTime, TimestampCodec.Encode(DateTime.Now.AddDays(-3)));
-        prefs.Flush();
+        prefs.FlushAndWait();
         return dir;
     }
 
-    private static Dictionary<string, PreferenceValue> Farm(string dir) =>
-        new FilePreferences(dir).All.Where(e => FarmSaveEntries.Belongs(e.Key)).ToDictionary(e => e.Key, e => e.Value);
+    private static Dictionary<string, PreferenceValue> Farm(string dir)
+    {
+        using var prefs = new FilePreferences(dir);
+        return prefs.All.Where(e => FarmSaveEntries.Belongs(e.Key)).ToDictionary(e => e.Key, e => e.Value);
+    }
 
     private static (int, string) Game(params string[] args) => DesktopRun.Run(firstStart: true, args);
 
@@ -45,7 +48,7 @@ public class SaveCommandTests
         (code, output) = Game("--data-dir", to, "--import", file);
         Assert.True(code == 0, output);
         Assert.Equal(Farm(from).OrderBy(e => e.Key), Farm(to).OrderBy(e => e.Key));
-        var prefs = new FilePreferences(to);
+        using var prefs = new FilePreferences(to);
         // This machine's settings stay; the stamp is the import's, so no offline pay for the three days.
         Assert.Equal(0, prefs.GetInt(PreferenceKeys.Music.Name, 1));
         Assert.True(TimestampCodec.TryDecode(prefs.GetString(PreferenceKeys.LastShutdownTime), out var stamp));

@@ -71,6 +71,8 @@ public class SaveTransferTests
         var shown = Enumerable.Range(0, 5).Select(i => b.Text(Import + "Confirm/Value_" + i).Text).ToArray();
         Assert.Equal(["Ann", "5", MoneyFormat.Default(1.5e9), "8 (+1 under construction)", "2"], shown);
         b.Press(Import + "Confirm/ImportButton");
+        // The save before it is written first; the reload follows on the next frame.
+        b.Step();
         var imported = b.Reload();
 
         Assert.Equal(exported.OrderBy(e => e.Key), imported.Prefs.All.Where(e => FarmSaveEntries.Belongs(e.Key)).OrderBy(e => e.Key));

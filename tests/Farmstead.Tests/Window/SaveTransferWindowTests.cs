@@ -31,7 +31,7 @@ public class SaveTransferWindowTests
         Assert.True(code == 0, output);
         Assert.Contains("The imported farm is loading.", output);
 
-        var prefs = new FilePreferences(second);
+        using var prefs = new FilePreferences(second);
         foreach (var (key, value) in exported.Entries.Where(e => e.Key.StartsWith(PreferenceKeys.BuildingPrefix, StringComparison.Ordinal)))
             Assert.Equal(RecordCodec.Decode<SaveBuilding>(value.String!).Level, RecordCodec.Decode<SaveBuilding>(prefs.GetString(key)).Level);
         var before = RecordCodec.Decode<Player>(exported.Entries[PreferenceKeys.Player].String!);
