@@ -38,6 +38,12 @@ public sealed class Options
     public bool Clicker { get; private set; }
     /// <summary>Developer aid: fortune-wheel tokens added at start (0 = none).</summary>
     public int Tokens { get; private set; }
+    /// <summary>Writes the farm to this file (or into this folder) and exits, without a window.</summary>
+    public string? ExportPath { get; private set; }
+    /// <summary>Replaces the farm with the save in this file and exits, without a window.</summary>
+    public string? ImportPath { get; private set; }
+    /// <summary>Shows the pending notice with this id on the desktop and exits (what a desktop timer runs).</summary>
+    public string? NotifyId { get; private set; }
     /// <summary>Developer aid: this many timed saves, and the frame times around them printed at the end.</summary>
     public int SaveEvents { get; private set; }
     /// <summary>Prints how long after the process started the first frame was presented.</summary>
@@ -80,6 +86,9 @@ public sealed class Options
           --version            print the game's version and exit
           --log-first-frame    print the time from the process start to the first frame on screen
           --icon DIR           packaging: write the application icon (PNG, 64/128/256 px) into DIR and exit
+          --export PATH        write the farm to the .farmsave file PATH (or into the folder PATH) and exit
+          --import PATH        replace the farm with the save in PATH and exit (not while the game runs)
+          --notify ID          show the pending notice ID on the desktop and exit (run by desktop timers)
         """;
 
     public static Options Parse(string[] args)
@@ -180,6 +189,9 @@ public sealed class Options
                     o.Look = (nums[0], nums[1], nums.Length == 3 ? nums[2] : 0);
                     break;
                 }
+                case "--export": o.ExportPath = Path.GetFullPath(Next()); break;
+                case "--import": o.ImportPath = Path.GetFullPath(Next()); break;
+                case "--notify": o.NotifyId = Next(); break;
                 case "--icon": o.IconDir = Path.GetFullPath(Next()); break;
                 case "-h" or "--help": throw new HelpRequestedException();
                 case "--version": throw new VersionRequestedException();

@@ -70,6 +70,8 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery, IDispo
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    public IReadOnlyDictionary<string, PreferenceValue> All => _values;
+
     public int GetInt(string key, int defaultValue = 0) => PreferenceValue.IntOr(_values, key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0f) => PreferenceValue.FloatOr(_values, key, defaultValue);
     public string GetString(string key, string defaultValue = "") => PreferenceValue.StringOr(_values, key, defaultValue);

@@ -16,6 +16,9 @@ public interface IPreferences
     void DeleteKey(string key);
     void Flush();
 
+    /// <summary>Every value held now, flushed or not, with its kind.</summary>
+    IReadOnlyDictionary<string, PreferenceValue> All { get; }
+
     /// <summary>
     /// A flush, then <paramref name="written"/> once its write is over, whether it got through or not
     /// (<see cref="IPreferencesRecovery.SaveProblem"/> says). A store that writes in the background calls

@@ -56,6 +56,7 @@ public sealed class CoreManager : Behaviour
     public NewMissionsManager? newMissionsManager { get => Slot(field); set; }
     public BuildingsSkinsManager? buildingsSkinsManager { get => Slot(field); set; }
     public AdsManager? adsManager { get => Slot(field); set; }
+    public StatisticsManager? statisticsManager { get => Slot(field); set; }
 
     /// <summary>The game's event hub, which subsystems raise what happens on.</summary>
     public GameEvents GameEvents { get; init; } = new();
@@ -143,6 +144,7 @@ public sealed class CoreManager : Behaviour
         shopManager = s.FindObjectOfType<ShopManager>(true);
         buildingsSkinsManager = s.FindObjectOfType<BuildingsSkinsManager>();
         adsManager = s.FindObjectOfType<AdsManager>();
+        statisticsManager = s.FindObjectOfType<StatisticsManager>();
         _slotsFound = true;
 
         var cam = LoadCamera();
@@ -369,6 +371,7 @@ public sealed class CoreManager : Behaviour
     {
         if (tutorial || idleManager == null) return;
         DataManager.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
+        statisticsManager?.SaveStatistics();
         foreach (var model in CurrentBuildings)
             DataManager.SaveData(PreferenceKeys.Building(model.ID), ToRecord(model));
         DataManager.SaveAll();
@@ -385,6 +388,7 @@ public sealed class CoreManager : Behaviour
     {
         if (tutorial || idleManager == null) return;
         DataManager.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
+        statisticsManager?.SaveStatistics();
         if (save) DataManager.SaveAll();
     }
 
@@ -425,6 +429,23 @@ public sealed class CoreManager : Behaviour
         WriteTimestamp(PreferenceKeys.LastShutdownTime, stamp);
         Saving?.Invoke();
         SavePlayer(true);
+    }
+
+    /// <summary>
+    /// The save as it stands, in one flush: what the pause saves, every building, and the running game's save.
+    /// An export or an import takes it first. Not while the tutorial runs.
+    /// </summary>
+    public void SaveWholeGame()
+    {
+        if (tutorial || !loaded_game) return;
+        SaveCamera();
+        newMissionsManager?.SaveMissions();
+        newAchievementsMainManager?.SaveAllAchievements();
+        buildingsSkinsManager?.SaveSkins();
+        foreach (var model in CurrentBuildings) SaveOneBuilding(model, save: false);
+        foreach (var item in CurrentBuildingItems) SaveOneBuilding(item.BuildingModel, save: false);
+        // The stamp as the running saves keep it: an offline offer still open is not lost.
+        SaveRunningGame();
     }
 
     /// <summary>Raised by every save of the running game, before its flush; a manager with running state writes it here.</summary>

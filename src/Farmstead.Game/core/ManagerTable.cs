@@ -32,6 +32,7 @@ public static class ManagerTable
         // Applies the quality the loading scene chose, before the settings window shows it.
         Of(g => Manager(g, new GraphicsSettingsManager())),
         Of(g => SettingsUiManager.Create(g.Managers, g.Ui)),
+        Of(g => SaveTransferWindow.Create(g.Scene.Canvas, g.Ui)),
         Of(g => Manager(g, new KeyboardShortcuts())),
         Of(g => Manager(g, new NotificationManager())),
         Of(g => Manager(g, new AvatarsHolder())),
@@ -74,6 +75,8 @@ public static class ManagerTable
             g.Scene.FindObjectOfType<CloudsEffectsManager>(true)!, g.Scene.FindObjectOfType<MapItem>(true)!)),
         // Above the loading cover, which waits for it on a first start.
         Of(g => GPDR.Create(g.Scene.Canvas)),
+        // Hears the game's events from the start; counts once the saved farm has loaded.
+        Of(g => StatisticsManager.Create(g.Managers, g.GameEvents)),
         Of(g => NewTutorialManager.Create(g.Managers, g.Scene.Canvas, TutorialTexts.Default, g.GameEvents)),
         Of(g => PowerUpManager.Create(g.Managers, g.Scene.Canvas, PowerUpsScriptableItem.Default)),
         Of(g => BoostersPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),

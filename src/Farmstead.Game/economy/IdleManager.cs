@@ -129,6 +129,8 @@ public sealed class IdleManager : Behaviour
         var player = GameData.Player;
         player.Money = 100;
         player.Prestige += 1;
+        // Heard before the save below, so what the prestige resets goes out in the same flush.
+        hub.GameEvents.Raise(GameEventKind.PrestigeDone, player.Prestige);
         CreateGameData();
         GameData.Player = player;
 
@@ -239,6 +241,7 @@ public sealed class IdleManager : Behaviour
         Hub?.newAchievementsMainManager?.moneyAchievementsManager?.RefreshMoneyAchievements();
         GameData.Player.Money = Finite(GameData.Player.Money + amount, GameData.Player.Money);
         OnUpdateMoney?.Invoke();
+        if (amount > 0) Hub?.GameEvents.RaiseAmount(GameEventKind.MoneyEarned, amount);
     }
 
     public void RemoveMoney(double amount, bool effect = false)
@@ -274,6 +277,7 @@ public sealed class IdleManager : Behaviour
         if (effect) OnBalanceEffect?.Invoke(BalanceEffect.DiamondsGained);
         GameData.Player.Diamonds = Clamped((long)GameData.Player.Diamonds + amount);
         OnUpdateDiamonds?.Invoke();
+        if (amount > 0) Hub?.GameEvents.Raise(GameEventKind.DiamondsEarned, amount);
         Hub?.SavePlayer(false);
     }
 
@@ -282,6 +286,7 @@ public sealed class IdleManager : Behaviour
         if (amount > 0 && effect) OnBalanceEffect?.Invoke(BalanceEffect.DiamondsSpent);
         GameData.Player.Diamonds = Clamped((long)GameData.Player.Diamonds - amount);
         OnUpdateDiamonds?.Invoke();
+        if (amount > 0) Hub?.GameEvents.Raise(GameEventKind.DiamondsSpent, amount);
         Hub?.SavePlayer(false);
     }
 

@@ -29,7 +29,7 @@ public sealed class OfflineScript : FarmWindow
     /// <summary>Whether a rewarded video can be shown now.</summary>
     public Func<bool> IsReadyRewardedVideo { get; set; } = () => AdsManager.Instance?.IsReadyRewardedVideo() ?? false;
     /// <summary>Plays a rewarded video for a reward kind and amount; the ads manager pays when it is earned.</summary>
-    public Action<string, double>? ShowRewardedVideo { get; set; } = (kind, amount) => AdsManager.Instance?.ShowRewardedVideo(kind, amount);
+    public Action<string, double>? ShowRewardedVideo { get; set; } = (kind, amount) => AdsManager.Instance?.ShowRewardedVideo(kind, amount, GameEventKind.OfflineCollected);
 
     public OfflineScript() : base("OfflinePanel", 600, 400)
     {
@@ -139,6 +139,7 @@ public sealed class OfflineScript : FarmWindow
         _paying = false;
         var hub = CoreManager.Instance;
         hub?.idleManager?.AddMoney(paid, true);
+        hub?.GameEvents.RaiseAmount(GameEventKind.OfflineCollected, paid);
         hub?.SaveOfflinePaid();
     }
 

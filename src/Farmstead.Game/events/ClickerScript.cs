@@ -93,6 +93,7 @@ public sealed class ClickerScript : Behaviour
         locked = true;
         UpdateProgress(0);
         Scene.Services.Log.Info($"Clicker rush over: {Taps} taps, {MoneyFormat.Default(current_money, false)}.");
+        EventHooks.Raise(Core.GameEventKind.ClickerRushEnded, Taps);
         RushEnded?.Invoke(current_money);
     }
 

@@ -161,6 +161,7 @@ public sealed class GoldTrees : Behaviour
         ChangeToGreenTree();
         Dialog.Close();
         EventHooks.AddMissionPoint(Missions.MissionType.goldTree);
+        EventHooks.Raise(GameEventKind.GoldTreeFound);
         var hub = CoreManager.Instance;
         void Pay()
         {
@@ -178,6 +179,7 @@ public sealed class GoldTrees : Behaviour
         ChangeToGreenTree();
         EventHooks.ShowRewardedVideo("money", earnedMoneyOnGoldTree * 4);
         EventHooks.AddMissionPoint(Missions.MissionType.goldTree);
+        EventHooks.Raise(GameEventKind.GoldTreeFound);
         Dialog.Close();
     }
 

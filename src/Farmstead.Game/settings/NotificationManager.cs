@@ -24,6 +24,19 @@ public sealed class NotificationManager : Behaviour
 
     private ILocalNotifications Service => Scene.Services.Notifications;
 
+    /// <summary>The player's setting: off, nothing is scheduled (and nothing reaches the desktop).</summary>
+    public bool NotificationsOn => Scene.Services.Preferences.Get(PreferenceKeys.Notifications) != 0;
+
+    /// <summary>After the setting changed: off drops everything pending; on schedules the reminders and each running construction's notice.</summary>
+    public void ApplyEnabled()
+    {
+        CancelAllNotifications();
+        if (!NotificationsOn) return;
+        ScheduleLocalNotification();
+        foreach (var item in CoreManager.Instance?.CurrentBuildingItems ?? [])
+            ScheduleHouseBuildingInfoNotification(item.buildingID, item.BuildingModel.TimerBuild);
+    }
+
     public override void Awake()
     {
         if (!Service.IsInitialized) Service.Initialize();
@@ -55,6 +68,7 @@ public sealed class NotificationManager : Behaviour
 
     private void ScheduleReminders()
     {
+        if (!NotificationsOn) return;
         var now = Scene.Services.Clock.Now;
         foreach (var hours in ReminderHours)
             Service.Schedule(new LocalNotification(now.AddHours(hours), ReminderTitle, ReminderBody, ReminderIcon, ReminderCategory));
@@ -62,7 +76,7 @@ public sealed class NotificationManager : Behaviour
 
     public void ScheduleHouseBuildingInfoNotification(int houseId, float buildingRestTime)
     {
-        if (!InitCheck()) return;
+        if (!NotificationsOn || !InitCheck()) return;
         var body = BuildingBody(houseId);
         if (body == null) return;
         Scene.Services.Log.Info("initialized house " + houseId + " id");
