@@ -67,6 +67,50 @@ public class SaveBenchmarks : IDisposable
     }
 }
 
+/// <summary>
+/// The same save with the window's store, which writes in the background: what the game thread pays
+/// (records encoded, what changed handed over; goal under 0.3 ms), and the time until the save is on disk.
+/// A class of its own: the game's records go to the store of the last game built.
+/// </summary>
+[MemoryDiagnoser]
+public class BackgroundSaveBenchmarks : IDisposable
+{
+    private static readonly DateTime Utc = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
+    private string _dir = null!;
+    private DiskGame _game = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dir = DiskGame.NewFolder();
+        _game = new DiskGame(_dir, () => Utc, writeInBackground: true);
+        SaveBenchmarks.FillFarm(_game);
+        _game.Game.Core.SaveGame();
+        _game.Prefs.FlushAndWait();
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        GC.SuppressFinalize(this);
+        if (_game == null) return;
+        _game.Dispose();
+        _game = null!;
+        Directory.Delete(_dir, true);
+    }
+
+    /// <summary>The game thread's part only: the writes run meanwhile and merge what arrives during one.</summary>
+    [Benchmark]
+    public void SaveGameWithFlushOnTheGameThread() => _game.Game.Core.SaveGame();
+
+    [Benchmark]
+    public void SaveGameUntilWritten()
+    {
+        _game.Game.Core.SaveGame();
+        _game.Prefs.FlushAndWait();
+    }
+}
+
 /// <summary>The start from a full-farm save in a fresh process, with JIT: the player's real cold start.</summary>
 [BenchmarkDotNet.Attributes.SimpleJob(BenchmarkDotNet.Engines.RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1)]
 public class ColdStartBenchmarks

@@ -17,6 +17,7 @@ namespace Farmstead.Desktop;
 public sealed class GameWindow : IDisposable
 {
     private readonly Options _options;
+    private readonly SaveFrameTimes? _saveTimes;
     private readonly ConsoleLog _log = new();
     private InputLatch _input = new();
     private Platform.X11PressCounter? _pressCounter;
@@ -34,6 +35,8 @@ public sealed class GameWindow : IDisposable
     private bool _windowOpen;
     // Set from the signal handler thread as well as the game.
     private volatile bool _quitRequested;
+    // Set by an import's confirm: what replaces the store before the farm loads again.
+    private Action? _reload;
 
     // Set when the data folder cannot be written at all: the game runs, and the HUD says nothing is saved.
     private readonly string? _notWritable;
@@ -41,6 +44,7 @@ public sealed class GameWindow : IDisposable
     public GameWindow(Options options, string? notWritable = null)
     {
         _options = options;
+        if (options.SaveEvents > 0) _saveTimes = new SaveFrameTimes();
         _notWritable = notWritable;
     }
 
@@ -51,7 +55,8 @@ public sealed class GameWindow : IDisposable
         _log.Info($"{GameVersion.Title}, data folder {_options.DataDir}");
         // The fonts are rasterised while the window opens.
         TextRenderer.Prepare();
-        var prefs = new FilePreferences(_options.DataDir, _log);
+        // Saves are written by the store's own thread: a frame never waits for the disk.
+        var prefs = new FilePreferences(_options.DataDir, _log, writeInBackground: true);
         if (_notWritable != null)
         {
             _log.Error($"Farmstead runs without saving: {_notWritable}. Nothing played now will be kept.");
@@ -85,29 +90,69 @@ public sealed class GameWindow : IDisposable
         SpriteDrawer.Log = _log;
         _ui = new UiRenderer();
         EngineServices? full = null;
-        _game = LoadGame(early, () => full ??= StartServices(early), out var loadFailure);
+        var loaded = LoadGame(early, () => full ??= StartServices(early), out var loadFailure);
         if (loadFailure != null)
         {
             // Logged, written to crash.log and the store flushed by the loop, as after a failed frame.
             ShowFailure(loadFailure);
             return HostLoop.FailureExitCode;
         }
-        if (_game == null)
+        if (loaded == null)
         {
             // Closed while loading: nothing has been played, so nothing is saved.
-            prefs.Flush();
+            prefs.FlushAndWait();
             return ExitCode();
         }
+        _game = loaded;
         var services = full!;
-        _loop = new HostLoop(_game.Scene);
+        bool first = true;
+        while (true)
+        {
+            int? exit = Play(services, multisample, first);
+            if (exit is { } code) return code;
+            // An import: this game ends without its pause save (the store is about to hold another
+            // farm), the store is replaced and the farm loads again behind the loading screen.
+            var replace = _reload!;
+            _reload = null;
+            _world?.Dispose();
+            _world = null;
+            _game.Dispose();
+            replace();
+            _log.Info("The imported farm is loading.");
+            var next = LoadGame(early, () => services, out var failure);
+            if (failure != null)
+            {
+                ShowFailure(failure);
+                return HostLoop.FailureExitCode;
+            }
+            if (next == null)
+            {
+                prefs.FlushAndWait();
+                return ExitCode();
+            }
+            _game = next;
+            first = false;
+        }
+    }
+
+    /// <summary>
+    /// Runs the loaded game until the window closes (its exit code) or the game asks to be loaded
+    /// again (null). Scripted input belongs to the first game of the run.
+    /// </summary>
+    private int? Play(EngineServices services, MultisampleWatch multisample, bool first)
+    {
+        var game = _game!;
+        _loop = new HostLoop(game.Scene);
         // Clicks on the loading screen are not the game's.
         _pressCounter?.Take();
-        foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));
-        foreach (var (x, y, at) in _options.Taps) _loop.Schedule(ScriptedInput.Tap(new Vector2(x, y), at));
-        foreach (var (x, y, notches, at) in _options.Wheels) _loop.Schedule(ScriptedInput.Wheel(new Vector2(x, y), notches, at));
-        foreach (var (x, y, from, to) in _options.Holds) _loop.Schedule(ScriptedInput.Hold(new Vector2(x, y), from, to));
-        _world = new WorldRenderer(_game, _log);
-
+        if (first)
+        {
+            foreach (var (path, at) in _options.Presses) _loop.Schedule(ScriptedInput.Press(path, at));
+            foreach (var (x, y, at) in _options.Taps) _loop.Schedule(ScriptedInput.Tap(new Vector2(x, y), at));
+            foreach (var (x, y, notches, at) in _options.Wheels) _loop.Schedule(ScriptedInput.Wheel(new Vector2(x, y), notches, at));
+            foreach (var (x, y, from, to) in _options.Holds) _loop.Schedule(ScriptedInput.Hold(new Vector2(x, y), from, to));
+        }
+        _world = new WorldRenderer(game, _log);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         // The steady rate leaves out the first frames, which start every manager.
@@ -133,17 +178,19 @@ public sealed class GameWindow : IDisposable
             float dt = _options.FixedStep ? 1f / 60f : (float)Math.Min(0.1, now - last);
             last = now;
 
-            var scene = _game.Scene;
+            var scene = game.Scene;
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             scene.Canvas.Fit(size.X, size.Y);
             scene.Camera.ViewportSize = size;
             _input.Apply(scene.Input, size);
             if (!_loop.Step(dt)) break;
+            if (_reload != null) return null;
             _audio?.Update();
             _notifications?.Update(minimised: false);
 
             bool lastFrame = _options.Frames > 0 && _loop.Frame >= _options.Frames;
             if (!DrawFrame(lastFrame)) break;
+            _saveTimes?.FrameDone((clock.Elapsed.TotalSeconds - now) * 1000);
             if (lastFrame) break;
             if (_loop.Frame == warmUpFrames) warmedUp = clock.Elapsed.TotalSeconds;
             multisample.Frame(clock.Elapsed.TotalSeconds, services.Display.TargetFrameRate >= 60 && !_options.FixedStep);
@@ -159,13 +206,16 @@ public sealed class GameWindow : IDisposable
                 ? $" (steady {(frames - warmUpFrames) / (seconds - warmedUp):F1} fps)" : "";
             Console.WriteLine($"{frames} frames in {seconds:F2} s: {frames / seconds:F1} fps{steady}");
         }
+        if (_saveTimes != null) Console.WriteLine(_saveTimes.Summary());
         if (_loop.Failed)
         {
+            _notifications?.HandOff();
             ShowFailure(_loop.FailureMessage());
             return HostLoop.FailureExitCode;
         }
         // Closing is a pause followed by a flush, so nothing the pause handler saved is lost.
         _loop.Close();
+        _notifications?.HandOff();
         return ExitCode();
     }
 
@@ -189,7 +239,8 @@ public sealed class GameWindow : IDisposable
     {
         if (line != null) _log.Error(line);
         if (_loop != null) _loop.Close();
-        else _prefs?.Flush();
+        else _prefs?.FlushAndWait();
+        _notifications?.HandOff();
     }
 
     /// <summary>
@@ -206,6 +257,7 @@ public sealed class GameWindow : IDisposable
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
             FailAtLoad = _options.FailAtLoad, Look = _options.Look,
             WorldEvents = _options.WorldEvents, Clicker = _options.Clicker, Tokens = _options.Tokens,
+            SaveEvents = _options.SaveEvents, SaveEventDone = _saveTimes == null ? null : _saveTimes.SaveDone,
         });
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -327,7 +379,8 @@ public sealed class GameWindow : IDisposable
         // A terminal's Ctrl+C, a closed terminal or a session ending closes the game like the window's close button.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
             _signals.Add(PosixSignalRegistration.Create(signal, RequestQuit));
-        _notifications = new Platform.DesktopNotifications(_options.DataDir, early.Clock, _log, Platform.DBusNotificationBus.Create(_log));
+        _notifications = new Platform.DesktopNotifications(_options.DataDir, early.Clock, _log, Platform.DBusNotificationBus.Create(_log),
+            new Platform.DesktopTimers(_options.DataDir, _log));
         return new EngineServices
         {
             Display = early.Display,
@@ -339,6 +392,9 @@ public sealed class GameWindow : IDisposable
             Log = _log,
             Social = new LogSocialSdk(_log),
             Quit = early.Quit,
+            ReloadScene = replace => _reload = replace,
+            Clipboard = new Platform.RaylibClipboard(),
+            DocumentsFolder = Platform.XdgDocuments.Find(_options.DataDir, _log),
             SystemMemoryMegabytes = early.SystemMemoryMegabytes,
             Audio = (IAudioDevice?)_audio ?? new HeadlessAudioDevice(),
             Web = new HttpWebGet(),
@@ -362,8 +418,17 @@ public sealed class GameWindow : IDisposable
         if (minimised == _minimised) return;
         _minimised = minimised;
         _log.Info(minimised ? "Window minimised: game paused." : "Window restored: game resumed.");
-        if (minimised) _loop!.Pause();
-        else _loop!.Resume();
+        if (minimised)
+        {
+            _loop!.Pause();
+            // A minimised game may never come back (a logout, a kill): the desktop holds its reminders.
+            _notifications?.HandOff();
+        }
+        else
+        {
+            _notifications?.TakeBack();
+            _loop!.Resume();
+        }
     }
 
     /// <summary>Keeps polling input while it waits, so a click shorter than a frame is not lost.</summary>

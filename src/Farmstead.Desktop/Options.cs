@@ -38,6 +38,14 @@ public sealed class Options
     public bool Clicker { get; private set; }
     /// <summary>Developer aid: fortune-wheel tokens added at start (0 = none).</summary>
     public int Tokens { get; private set; }
+    /// <summary>Writes the farm to this file (or into this folder) and exits, without a window.</summary>
+    public string? ExportPath { get; private set; }
+    /// <summary>Replaces the farm with the save in this file and exits, without a window.</summary>
+    public string? ImportPath { get; private set; }
+    /// <summary>Shows the pending notice with this id on the desktop and exits (what a desktop timer runs).</summary>
+    public string? NotifyId { get; private set; }
+    /// <summary>Developer aid: this many timed saves, and the frame times around them printed at the end.</summary>
+    public int SaveEvents { get; private set; }
     /// <summary>Prints how long after the process started the first frame was presented.</summary>
     public bool LogFirstFrame { get; private set; }
     /// <summary>Developer aid: the camera looks at this ground point (x, z) from this height, once the game runs.</summary>
@@ -73,10 +81,14 @@ public sealed class Options
           --fps N              frames per second the window aims for (default: the game's setting, 60)
           --clicker            developer aid: the clicker offer at once
           --tokens N           developer aid: N fortune-wheel tokens more at start (use a throwaway --data-dir)
+          --save-events N      developer aid: N saves (autosave, level-up, purchase) 20 frames apart from frame 60; prints their frames' times
           --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
           --version            print the game's version and exit
           --log-first-frame    print the time from the process start to the first frame on screen
           --icon DIR           packaging: write the application icon (PNG, 64/128/256 px) into DIR and exit
+          --export PATH        write the farm to the .farmsave file PATH (or into the folder PATH) and exit
+          --import PATH        replace the farm with the save in PATH and exit (not while the game runs)
+          --notify ID          show the pending notice ID on the desktop and exit (run by desktop timers)
         """;
 
     public static Options Parse(string[] args)
@@ -168,6 +180,7 @@ public sealed class Options
                 case "--fps": o.Fps = PositiveInt(a, Next()); break;
                 case "--clicker": o.Clicker = true; break;
                 case "--tokens": o.Tokens = PositiveInt(a, Next()); break;
+                case "--save-events": o.SaveEvents = PositiveInt(a, Next()); break;
                 case "--look":
                 {
                     var parts = Next().Split(',');
@@ -176,6 +189,9 @@ public sealed class Options
                     o.Look = (nums[0], nums[1], nums.Length == 3 ? nums[2] : 0);
                     break;
                 }
+                case "--export": o.ExportPath = Path.GetFullPath(Next()); break;
+                case "--import": o.ImportPath = Path.GetFullPath(Next()); break;
+                case "--notify": o.NotifyId = Next(); break;
                 case "--icon": o.IconDir = Path.GetFullPath(Next()); break;
                 case "-h" or "--help": throw new HelpRequestedException();
                 case "--version": throw new VersionRequestedException();

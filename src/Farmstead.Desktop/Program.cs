@@ -5,6 +5,9 @@ using Farmstead.Engine.Host;
 try
 {
     var options = Options.Parse(args);
+    if (options.ExportPath != null) return SaveCommands.Export(options.DataDir, options.ExportPath);
+    if (options.ImportPath != null) return SaveCommands.Import(options.DataDir, options.ImportPath);
+    if (options.NotifyId != null) return NotifyCommand.Run(options.DataDir, options.NotifyId);
     if (StartProblemException.NoDisplay() is { } noDisplay) throw noDisplay;
     if (options.IconDir != null) return Farmstead.Desktop.Rendering.AppIcon.Export(options.IconDir);
     using var folderLock = DataFolderLock.Acquire(options.DataDir);

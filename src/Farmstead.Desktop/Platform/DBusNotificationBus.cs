@@ -47,16 +47,19 @@ public sealed class DBusNotificationBus : INotificationBus, IDisposable
 
     public void Show(LocalNotification notification) => _ = ShowAsync(notification);
 
-    private async Task ShowAsync(LocalNotification n)
+    /// <summary>Shows the notification; false (and logged with its text) when the desktop did not take it.</summary>
+    public async Task<bool> ShowAsync(LocalNotification n)
     {
         try
         {
             uint id = await _connection.CallMethodAsync(Notify(n), (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
             lock (_lock) _shown.Add(id);
+            return true;
         }
         catch (Exception e)
         {
             _log.Warning($"The desktop did not take the notification ({e.Message}): {n.Title} - {n.Body}");
+            return false;
         }
     }
 

@@ -23,9 +23,12 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     private readonly IClock _clock;
     private readonly ILog _log;
     private readonly INotificationBus _bus;
+    private readonly DesktopTimers? _timers;
+    private bool _handedOff;
 
-    public DesktopNotifications(string? dataFolder, IClock clock, ILog log, INotificationBus bus)
+    public DesktopNotifications(string? dataFolder, IClock clock, ILog log, INotificationBus bus, DesktopTimers? timers = null)
     {
+        _timers = timers;
         _path = dataFolder == null ? null : Path.Combine(dataFolder, FileName);
         _clock = clock;
         _log = log;
@@ -39,6 +42,8 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     {
         if (IsInitialized) return;
         IsInitialized = true;
+        // What the last run handed to the desktop is the game's again.
+        TakeBack();
         _pending.Clear();
         foreach (var n in Read()) NotificationSchedule.Insert(_pending, n);
     }
@@ -66,14 +71,14 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         _bus.CloseShown();
     }
 
-    /// <summary>The window's tick: entries due by now are shown while minimised, dropped otherwise.</summary>
+    /// <summary>The window's tick: entries due by now are shown while minimised (unless the desktop's timers have them), dropped otherwise.</summary>
     public void Update(bool minimised)
     {
         if (_pending.Count == 0 || _pending[0].Due > _clock.Now) return;
         var now = _clock.Now;
         int due = 0;
         while (due < _pending.Count && _pending[due].Due <= now) due++;
-        if (minimised)
+        if (minimised && !_handedOff)
             for (int i = 0; i < due; i++) _bus.Show(_pending[i]);
         _pending.RemoveRange(0, due);
         Write();
@@ -115,7 +120,8 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         return list;
     }
 
-    private static bool TryEntry(JsonElement e, out LocalNotification n)
+    /// <summary>One stored notification, each field checked; false for anything else.</summary>
+    public static bool TryEntry(JsonElement e, out LocalNotification n)
     {
         n = default;
         if (e.ValueKind != JsonValueKind.Object) return false;
@@ -147,11 +153,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
                 foreach (var n in _pending)
                 {
                     w.WriteStartObject();
-                    w.WriteString("due", n.Due.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
-                    w.WriteString("title", n.Title);
-                    w.WriteString("body", n.Body);
-                    w.WriteString("icon", n.Icon);
-                    w.WriteString("category", n.Category);
+                    WriteFields(w, n);
                     w.WriteEndObject();
                 }
                 w.WriteEndArray();
@@ -172,6 +174,31 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     }
 
     private bool _writeFailing;
+
+    /// <summary>A notification's fields, as <see cref="TryEntry"/> reads them.</summary>
+    public static void WriteFields(Utf8JsonWriter w, LocalNotification n)
+    {
+        w.WriteString("due", n.Due.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        w.WriteString("title", n.Title);
+        w.WriteString("body", n.Body);
+        w.WriteString("icon", n.Icon);
+        w.WriteString("category", n.Category);
+    }
+
+    // --- after the game has gone ---
+
+    /// <summary>
+    /// The game closes or goes to the background: what is pending goes to the desktop's timers too, which
+    /// then show it, so the game itself shows nothing while minimised.
+    /// </summary>
+    public void HandOff() => _handedOff = _timers?.HandOff(_pending, _clock.Now) == true;
+
+    /// <summary>The player is back (a start, a restore): the timers handed over are stopped.</summary>
+    public void TakeBack()
+    {
+        _timers?.TakeBack();
+        _handedOff = false;
+    }
 
     public void Dispose() => (_bus as IDisposable)?.Dispose();
 }

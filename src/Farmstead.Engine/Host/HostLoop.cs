@@ -159,7 +159,7 @@ public sealed class HostLoop
         // broken handler cannot keep the rest from reaching the disk.
         try { Scene.SetApplicationPaused(true); }
         catch (Exception again) { Log.Error($"Saving after the failure failed too: {again}"); }
-        try { Scene.Services.Preferences.Flush(); }
+        try { Scene.Services.Preferences.FlushAndWait(); }
         catch (Exception again) { Log.Error($"Writing the saves after the failure failed: {again}"); }
     }
 

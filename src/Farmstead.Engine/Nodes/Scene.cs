@@ -20,6 +20,10 @@ public sealed class Scene : IDisposable
     private readonly List<Action> _endOfFrame = new();
     private readonly List<Action> _endOfFrameRunning = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
+    // What waits for a background write, run by the game thread once the write is over.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _afterWrites = new();
+    // The game thread: the one the scene is built on.
+    private readonly int _thread = Environment.CurrentManagedThreadId;
     private bool _disposed;
 
     public Scene(string name, EngineServices services, float canvasWidth = 1280, float canvasHeight = 720)
@@ -187,12 +191,33 @@ public sealed class Scene : IDisposable
     /// </summary>
     public void Post(Action action) => _posted.Enqueue(action);
 
+    /// <summary>
+    /// Flushes the store and runs <paramref name="then"/> on the game thread once that write is over: at
+    /// once with a store that writes as it flushes, at the start of a later frame with one that writes in
+    /// the background, so the frame never waits for the disk. For what may only happen once the save is
+    /// on disk (a purchase confirmed to the store).
+    /// </summary>
+    public void FlushThen(Action then)
+    {
+        Services.Preferences.Flush(() =>
+        {
+            if (Environment.CurrentManagedThreadId == _thread) then();
+            else _afterWrites.Enqueue(then);
+        });
+    }
+
+    private void RunAfterWrites()
+    {
+        while (_afterWrites.TryDequeue(out var then)) then();
+    }
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Step(float deltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Time.Advance(deltaSeconds);
         if (!_posted.IsEmpty) RunPosted();
+        if (!_afterWrites.IsEmpty) RunAfterWrites();
 
         RunPendingStarts();
         EventSystem.Process();
@@ -264,8 +289,11 @@ public sealed class Scene : IDisposable
         Paused = paused;
         foreach (var b in _behaviours.ToArray())
             if (b.IsActiveAndEnabled) b.OnApplicationPause(paused);
-        // The pause handlers save without flushing; the store writes them out here.
-        if (paused) Services.Preferences.Flush();
+        // The pause handlers save without flushing; the store writes them out here, and a game put
+        // away may be ended without another word, so the pause waits for the disk.
+        if (!paused) return;
+        Services.Preferences.FlushAndWait();
+        RunAfterWrites();
     }
 
     /// <summary>The application is closing: behaviours are told, then the preferences are written out.</summary>
@@ -273,7 +301,9 @@ public sealed class Scene : IDisposable
     {
         foreach (var b in _behaviours.ToArray())
             if (b.IsActiveAndEnabled) b.OnApplicationQuit();
-        Services.Preferences.Flush();
+        Services.Preferences.FlushAndWait();
+        // A purchase confirmed to the store only after its save: not lost to a close.
+        RunAfterWrites();
     }
 
     public void Dispose()

@@ -18,6 +18,15 @@ public sealed class EngineServices
     public Action? Quit { get; init; }
     /// <summary>The player's data folder (preferences and side files), or null when nothing is kept on disk.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>Where files made for the player go (an exported save), or null for the data folder.</summary>
+    public string? DocumentsFolder { get; init; }
+    /// <summary>The system clipboard; offline one of this process only.</summary>
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+    /// <summary>
+    /// Asks the host to end this game at the end of the frame without its pause save, run the action
+    /// on the store, and load the game scene again (a save import); null where the host cannot.
+    /// </summary>
+    public Action<Action>? ReloadScene { get; init; }
     /// <summary>Gameplay analytics; by default JSON lines in the data folder (nothing when there is none).</summary>
     public IAnalytics Analytics
     {

@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text.Json;
 
 namespace Farmstead.Engine.Services;
 
@@ -8,14 +6,15 @@ namespace Farmstead.Engine.Services;
 /// The preferences store on disk: one JSON file, prefs.json, in the data folder, whose entries are
 /// "key": {"int": n, "sum": "..."}, {"float": x, ...} or {"string": "...", ...}. The sum is a hash of key
 /// and value, so a damaged byte anywhere in an entry is noticed. Values live in memory and reads see
-/// unflushed writes; <see cref="Flush"/> replaces the file with one rename, after keeping the previous
-/// one as prefs.json.bak, so a prefs.json exists at every moment.
+/// unflushed writes; <see cref="Flush()"/> replaces the file with one rename, after keeping the previous
+/// one as prefs.json.bak, so a prefs.json exists at every moment. The game's store writes in the
+/// background (<see cref="PreferencesWriter"/>): a flush only hands over what changed.
 /// Loading never throws. An entry that is damaged, written twice, or missing from a file that is damaged,
 /// comes from the backup; a damaged file never becomes the backup. A hand-edited file may use bare values
 /// ("key": 1), entries without a sum, trailing commas and comments; an entry that is still not a value is
 /// damage too, and its text is kept in the quarantine file, so a slip in an edit loses nothing.
 /// </summary>
-public sealed class FilePreferences : IPreferences, IPreferencesRecovery
+public sealed class FilePreferences : IPreferences, IPreferencesRecovery, IDisposable
 {
     public const string FileName = "prefs.json";
     public const string BackupSuffix = ".bak";
@@ -25,13 +24,16 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreferenceValue> _backup = new(StringComparer.Ordinal);
-    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    // What changed since the last flush (null: deleted), for the writer.
+    private readonly Dictionary<string, PreferenceValue?> _changed = new(StringComparer.Ordinal);
     private readonly ILog? _log;
-    private bool _dirty;
+    private readonly PreferencesWriter _writer;
+    private bool _damaged;
     // False while prefs.json on disk holds something damaged: it must not become the backup of a good file.
     private bool _primaryGood;
 
-    public FilePreferences(string folder, ILog? log = null)
+    /// <summary>With <c>writeInBackground</c>, flushes are written by a thread of the store's own, so the game's frame never waits for the disk.</summary>
+    public FilePreferences(string folder, ILog? log = null, bool writeInBackground = false)
     {
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
@@ -49,6 +51,7 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
             _log?.Error($"Preferences: cannot create the data folder {Folder} ({e.Message}); nothing will be saved until it can be.");
         }
         Load();
+        _writer = new PreferencesWriter(new(Folder, FilePath, BackupPath, TempPath), _values, _primaryGood, writeInBackground, _log);
         // Every side file's, not only this store's: the store opens first at every start.
         TempFiles.RemoveStale(Folder, _log);
     }
@@ -59,9 +62,13 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
     public string TempPath { get; }
     /// <summary>Where the values came from at start: "file", "file and backup", "backup" or "nothing".</summary>
     public string LoadedFrom { get; private set; } = "nothing";
-    public string? SaveProblem { get; private set; }
+    public string? SaveProblem => _writer.Problem;
+    /// <summary>True when flushes are written by a thread of the store's own, off the caller's.</summary>
+    public bool WritesInBackground => _writer.InBackground;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public IReadOnlyDictionary<string, PreferenceValue> All => _values;
 
     public int GetInt(string key, int defaultValue = 0) => PreferenceValue.IntOr(_values, key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0f) => PreferenceValue.FloatOr(_values, key, defaultValue);
@@ -75,12 +82,12 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value;
-        _dirty = true;
+        _changed[key] = value;
     }
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (_values.Remove(key)) _changed[key] = null;
     }
 
     public bool TryGetBackupString(string key, out string value)
@@ -95,6 +102,7 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
     {
         if (!_primaryGood) return;
         _primaryGood = false;
+        _damaged = true;
         _log?.Warning($"Preferences: {FilePath} holds an unusable {key}; it will not become the backup.");
     }
 
@@ -180,51 +188,42 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
     // --- flushing ---
 
     /// <summary>
-    /// Writes every value to this store's own temp file and syncs it, keeps the current file as the backup
-    /// (a second name for it, or a copy), then renames the temp file over prefs.json and syncs the folder.
-    /// A failure is logged, told through <see cref="SaveProblem"/>, and the values stay pending.
+    /// Hands the entries changed since the last flush to the writer, which writes every value to this
+    /// store's own temp file and syncs it, keeps the current file as the backup (a second name for it, or
+    /// a copy), then renames the temp file over prefs.json and syncs the folder: before this returns, or
+    /// on the writer's thread for a store that writes in the background. A failure is logged, told
+    /// through <see cref="SaveProblem"/>, and the values stay pending for the next flush.
     /// </summary>
-    public void Flush()
+    public void Flush() => Flush(null);
+
+    /// <summary>A flush, and <paramref name="written"/> once its write is over (on the writer's thread in the background).</summary>
+    public void Flush(Action? written)
     {
-        if (!_dirty && _primaryGood && File.Exists(FilePath)) return;
-        try
-        {
-            Serialize();
-            Directory.CreateDirectory(Folder);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-            {
-                fs.Write(_buffer.WrittenSpan);
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath))
-            {
-                if (_primaryGood) DirectorySync.KeepAs(FilePath, BackupPath, TempPath + BackupSuffix);
-                else DirectorySync.KeepAs(FilePath, FilePath + UnreadableSuffix, TempPath + UnreadableSuffix);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
-            DirectorySync.Flush(Folder);
-            _primaryGood = true;
-            _dirty = false;
-            if (SaveProblem != null) _log?.Info($"Preferences: {FilePath} is written again; nothing was lost.");
-            SaveProblem = null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (SaveProblem == null)
-                _log?.Error($"Preferences: could not write {FilePath} ({e.Message}). The game keeps running and holds "
-                            + "its progress in memory; each save tries again, and the file on disk stays as it was.");
-            SaveProblem = Describe(e);
-            TryDelete(TempPath);
-            TryDelete(TempPath + BackupSuffix);
-            TryDelete(TempPath + UnreadableSuffix);
-        }
+        _writer.Submit(_changed, _damaged, written);
+        _changed.Clear();
+        _damaged = false;
+        _primaryGood = true;
+    }
+
+    /// <summary>A flush that returns only once every write asked for so far is over: what a close waits for.</summary>
+    public void FlushAndWait()
+    {
+        Flush();
+        _writer.Drain();
+    }
+
+    /// <summary>Writes what is pending and stops the background writer.</summary>
+    public void Dispose()
+    {
+        FlushAndWait();
+        _writer.Dispose();
     }
 
     /// <summary>
     /// The host knows before any flush that nothing can be written (a data folder that is not writable): the
     /// player is told at once, through <see cref="SaveProblem"/>, until a flush gets through after all.
     /// </summary>
-    public void CannotSave(string why) => SaveProblem ??= why;
+    public void CannotSave(string why) => _writer.CannotSave(why);
 
     /// <summary>Why a write failed, as the player is told it.</summary>
     public static string Describe(Exception e) => e switch
@@ -234,38 +233,4 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
         UnauthorizedAccessException or IOException { HResult: 13 or 1 } => "no permission to write the data folder",
         _ => "the save file cannot be written",
     };
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Left behind, it carries this store's own name and is never read.
-        }
-    }
-
-    private void Serialize()
-    {
-        _buffer.ResetWrittenCount();
-        using var w = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
-        w.WriteStartObject();
-        foreach (var (key, v) in _values)
-        {
-            w.WriteStartObject(key);
-            switch (v.Kind)
-            {
-                case PreferenceKind.Int: w.WriteNumber("int", v.Int); break;
-                case PreferenceKind.Float when float.IsFinite(v.Float): w.WriteNumber("float", v.Float); break;
-                case PreferenceKind.Float: w.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture)); break;
-                default: w.WriteString("string", v.String ?? ""); break;
-            }
-            w.WriteString(PreferencesFile.SumName, PreferencesFile.Sum(key, v));
-            w.WriteEndObject();
-        }
-        w.WriteEndObject();
-        w.Flush();
-    }
 }

@@ -19,7 +19,11 @@ public static class LogExtensions
 public sealed class MemoryLog : ILog
 {
     public List<(LogLevel Level, string Message)> Lines { get; } = new();
-    public void Write(LogLevel level, string message) => Lines.Add((level, message));
+    // A store's background writer logs from its own thread.
+    public void Write(LogLevel level, string message)
+    {
+        lock (Lines) Lines.Add((level, message));
+    }
 }
 
 /// <summary>Writes lines to a text writer (standard error by default) with a level prefix.</summary>

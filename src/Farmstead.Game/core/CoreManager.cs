@@ -69,6 +69,7 @@ public sealed class CoreManager : GameBehaviour
     public NewTutorialManager newTutorialManager { get => Made(field); internal set; } = null!;
     public NewPartScript newPartScript { get => Made(field); internal set; } = null!;
     public SponsorScreen sponsorScreen { get => Made(field); internal set; } = null!;
+    public StatisticsManager statisticsManager { get => Made(field); internal set; } = null!;
 
     /// <summary>This game's persistence facade over its own store.</summary>
     public DataManager Data { get; }
@@ -353,6 +354,7 @@ public sealed class CoreManager : GameBehaviour
     {
         if (tutorial) return;
         Data.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
+        statisticsManager.SaveStatistics();
         foreach (var model in CurrentBuildings)
             Data.SaveData(PreferenceKeys.Building(model.ID), ToRecord(model));
         Data.SaveAll();
@@ -369,7 +371,24 @@ public sealed class CoreManager : GameBehaviour
     {
         if (tutorial) return;
         Data.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
+        statisticsManager.SaveStatistics();
         if (save) Data.SaveAll();
+    }
+
+    /// <summary>
+    /// Saves the player and runs <paramref name="written"/> on the game thread once that save's write is
+    /// over: in a later frame with the window's background writer, at once with a store that writes as it
+    /// flushes, and at once in the tutorial, which saves nothing.
+    /// </summary>
+    public void SavePlayer(Action written)
+    {
+        if (tutorial || idleManager == null)
+        {
+            written();
+            return;
+        }
+        Data.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
+        Scene.FlushThen(written);
     }
 
     public void SaveBoost(int id, float time, bool save = true)
@@ -393,6 +412,23 @@ public sealed class CoreManager : GameBehaviour
         WriteTimestamp(PreferenceKeys.LastShutdownTime, stamp);
         Saving?.Invoke();
         SavePlayer(true);
+    }
+
+    /// <summary>
+    /// The save as it stands, in one flush: what the pause saves, every building, and the running game's save.
+    /// An export or an import takes it first. Not while the tutorial runs.
+    /// </summary>
+    public void SaveWholeGame()
+    {
+        if (tutorial || !loaded_game) return;
+        SaveCamera();
+        newMissionsManager?.SaveMissions();
+        newAchievementsMainManager?.SaveAllAchievements();
+        buildingsSkinsManager?.SaveSkins();
+        foreach (var model in CurrentBuildings) SaveOneBuilding(model, save: false);
+        foreach (var item in CurrentBuildingItems) SaveOneBuilding(item.BuildingModel, save: false);
+        // The stamp as the running saves keep it: an offline offer still open is not lost.
+        SaveRunningGame();
     }
 
     /// <summary>Raised by every save of the running game, before its flush; a manager with running state writes it here.</summary>

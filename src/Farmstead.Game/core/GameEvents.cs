@@ -68,10 +68,26 @@ public enum GameEventKind
     ConsentGiven,
     /// <summary>The loading cover is gone: the farm shows.</summary>
     LoadingCoverLifted,
+    /// <summary>Money came in, whatever paid it (a cycle, a reward, offline pay); Amount is how much.</summary>
+    MoneyEarned,
+    /// <summary>Diamonds came in; Value is how many.</summary>
+    DiamondsEarned,
+    /// <summary>Diamonds were spent; Value is how many.</summary>
+    DiamondsSpent,
+    /// <summary>Offline earnings taken, as offered or doubled by a video; Amount is what they paid.</summary>
+    OfflineCollected,
+    /// <summary>A golden tree's reward taken, plain or by video.</summary>
+    GoldTreeFound,
+    /// <summary>A rewarded video watched to its end; its reward follows.</summary>
+    VideoWatched,
+    /// <summary>A clicker rush ran out; Value is how many taps it had.</summary>
+    ClickerRushEnded,
+    /// <summary>A prestige reset the farm; Value is the prestige count now.</summary>
+    PrestigeDone,
 }
 
-/// <summary>One thing that happened: its kind and the one number that says which (0 where none is needed).</summary>
-public readonly record struct GameEvent(GameEventKind Kind, int Value = 0);
+/// <summary>One thing that happened: its kind and the one number that says which (0 where none is needed); an amount of money in <see cref="Amount"/>.</summary>
+public readonly record struct GameEvent(GameEventKind Kind, int Value = 0, double Amount = 0);
 
 /// <summary>
 /// The game's own event hub, one per game (the scene builds it and hands it on). Listeners subscribe
@@ -82,4 +98,7 @@ public sealed class GameEvents
     public event Action<GameEvent>? Raised;
 
     public void Raise(GameEventKind kind, int value = 0) => Raised?.Invoke(new GameEvent(kind, value));
+
+    /// <summary>An event that carries an amount of money.</summary>
+    public void RaiseAmount(GameEventKind kind, double amount) => Raised?.Invoke(new GameEvent(kind, Amount: amount));
 }

@@ -33,6 +33,7 @@ public static class ManagerTable
         // Applies the quality the loading scene chose, before the settings window shows it.
         Of(g => g.Core.graphicsSettingsManager = Manager(g, new GraphicsSettingsManager())),
         Of(g => g.Core.settingsUiManager = SettingsUiManager.Create(g.Managers, g.Ui)),
+        Of(g => SaveTransferWindow.Create(g.Scene.Canvas, g.Ui)),
         Of(g => Manager(g, new KeyboardShortcuts())),
         Of(g => g.Core.notificationManager = Manager(g, new NotificationManager())),
         Of(g => g.Core.avatarsHolder = Manager(g, new AvatarsHolder())),
@@ -78,6 +79,8 @@ public static class ManagerTable
         Of(g => g.Core.mapSpawnManager = MapSpawnManager.Create(g.Managers, g.Scene.Canvas, g.Scenery, g.Core.cloudsEffectsManager, g.Core.mapItem)),
         // Above the loading cover, which waits for it on a first start.
         Of(g => GPDR.Create(g.Scene.Canvas)),
+        // Hears the game's events from the start; counts once the saved farm has loaded.
+        Of(g => g.Core.statisticsManager = StatisticsManager.Create(g.Managers, g.GameEvents)),
         Of(g => g.Core.newTutorialManager = NewTutorialManager.Create(g.Managers, g.Scene.Canvas, TutorialTexts.Default, g.GameEvents)),
         Of(g => g.Core.powerUpManager = PowerUpManager.Create(g.Managers, g.Scene.Canvas, PowerUpsScriptableItem.Default)),
         Of(g => g.Core.boostersPanelManager = BoostersPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),

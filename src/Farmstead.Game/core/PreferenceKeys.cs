@@ -16,6 +16,8 @@ public static class PreferenceKeys
     public const string MissionsAchievements = "MissionsAchievements";
     public const string BuildingsClaimedAchievements = "BuildingsClaimedAch";
     public const string BuildingsSkinsSelected = "buildingsSkinsSelected";
+    /// <summary>The player's statistics, a FarmStatistics record.</summary>
+    public const string Statistics = "Statistics";
     /// <summary>Followed by the building ID; the space is part of the key.</summary>
     public const string SkinInfoPrefix = "skinInfo ";
 
@@ -36,6 +38,8 @@ public static class PreferenceKeys
     public static readonly PreferenceKey<int> StartedFirstTime = new("StartedFirstTime", 0);
     /// <summary>"Start" while the farm loads, "Stop" once its map is built.</summary>
     public static readonly PreferenceKey<string> StartingGame = new("StartingGame", "");
+    /// <summary>Return reminders and built notices on (1) or off (0); off, none is scheduled here or handed to the desktop.</summary>
+    public static readonly PreferenceKey<int> Notifications = new("notifications", 1);
     /// <summary>The camera's height (its zoom), beside "Camera", whose record holds x and z only; none while missing.</summary>
     public static readonly PreferenceKey<float> CameraHeight = new("CameraHeight", float.NaN);
 

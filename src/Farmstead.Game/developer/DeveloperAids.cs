@@ -27,11 +27,15 @@ public sealed class DeveloperAids
     public bool Clicker { get; init; }
     /// <summary>Fortune-wheel tokens added on the second frame.</summary>
     public int Tokens { get; init; }
+    /// <summary>This many saves (autosave, level-up, purchase in turn) one every 20 frames from frame 60, to time their frames.</summary>
+    public int SaveEvents { get; init; }
+    /// <summary>Told in the frame of each of <see cref="SaveEvents"/>, after its save.</summary>
+    public Action? SaveEventDone { get; init; }
 
-    /// <summary>A demo farm, a world-events look, the clicker or the wheel's tokens are a returning player's farm: no consent panel, no first run.</summary>
+    /// <summary>A demo farm, a world-events look, the clicker, the wheel's tokens or timed saves are a returning player's farm: no consent panel, no first run.</summary>
     internal void Prepare(IPreferences prefs)
     {
-        if (DemoFarm <= 0 && !WorldEvents && !Clicker && Tokens <= 0) return;
+        if (DemoFarm <= 0 && !WorldEvents && !Clicker && Tokens <= 0 && SaveEvents <= 0) return;
         if (!prefs.HasKey(PreferenceKeys.TutorialEnded))
         {
             prefs.SetInt(PreferenceKeys.TutorialStarted, 0);
@@ -54,6 +58,7 @@ public sealed class DeveloperAids
                 game.Core.fortuneWheelTokens.TokenDisplayRefresh();
             });
         if (Look is { } look) scene.Delayed.After(0.8f, () => LookAt(game, look.X, look.Z, look.Height));
+        if (SaveEvents > 0) Developer.SaveEvents.Schedule(game, SaveEvents, SaveEventDone);
         if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailureException(FailAtFrame));
     }
 

@@ -105,6 +105,8 @@ public sealed class IdleManager : GameBehaviour
         var player = GameData.Player;
         player.Money = 100;
         player.Prestige += 1;
+        // Heard before the save below, so what the prestige resets goes out in the same flush.
+        hub.GameEvents.Raise(GameEventKind.PrestigeDone, player.Prestige);
         CreateGameData();
         GameData.Player = player;
 
@@ -215,6 +217,7 @@ public sealed class IdleManager : GameBehaviour
         Hub.newAchievementsMainManager.moneyAchievementsManager?.RefreshMoneyAchievements();
         GameData.Player.Money = Finite(GameData.Player.Money + amount, GameData.Player.Money);
         OnUpdateMoney?.Invoke();
+        if (amount > 0) Hub.GameEvents.RaiseAmount(GameEventKind.MoneyEarned, amount);
     }
 
     /// <summary>
@@ -265,6 +268,7 @@ public sealed class IdleManager : GameBehaviour
         if (effect) OnBalanceEffect?.Invoke(BalanceEffect.DiamondsGained);
         GameData.Player.Diamonds = Clamped((long)GameData.Player.Diamonds + amount);
         OnUpdateDiamonds?.Invoke();
+        if (amount > 0) Hub.GameEvents.Raise(GameEventKind.DiamondsEarned, amount);
         Hub.SavePlayer(false);
     }
 
@@ -273,6 +277,7 @@ public sealed class IdleManager : GameBehaviour
         if (amount > 0 && effect) OnBalanceEffect?.Invoke(BalanceEffect.DiamondsSpent);
         GameData.Player.Diamonds = Clamped((long)GameData.Player.Diamonds - amount);
         OnUpdateDiamonds?.Invoke();
+        if (amount > 0) Hub.GameEvents.Raise(GameEventKind.DiamondsSpent, amount);
         Hub.SavePlayer(false);
     }
 

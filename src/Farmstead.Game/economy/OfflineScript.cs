@@ -1,5 +1,4 @@
 using System.Globalization;
-using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
@@ -28,7 +27,7 @@ public sealed class OfflineScript : FarmWindow
     /// <summary>Whether a rewarded video can be shown now.</summary>
     public Func<bool> IsReadyRewardedVideo { get => field ?? Hub.adsManager.IsReadyRewardedVideo; set; }
     /// <summary>Plays a rewarded video for a reward kind and amount; the ads manager pays when it is earned.</summary>
-    public Action<string, double> ShowRewardedVideo { get => field ?? Hub.adsManager.ShowRewardedVideo; set; }
+    public Action<string, double> ShowRewardedVideo { get => field ?? ((kind, amount) => Hub.adsManager.ShowRewardedVideo(kind, amount, GameEventKind.OfflineCollected)); set; }
 
     public OfflineScript() : base("OfflinePanel", 600, 400)
     {
@@ -74,7 +73,7 @@ public sealed class OfflineScript : FarmWindow
     /// <summary>Offers the earnings for the time since <paramref name="dateTime"/>, if there is anything to pay.</summary>
     public void StartScript(DateTime dateTime, bool first = false)
     {
-        double elapsed = GameScene.Of(Scene).Core?.SecondsSince(dateTime) ?? (Scene.Services.Clock.Now - dateTime).TotalSeconds;
+        double elapsed = Hub.SecondsSince(dateTime);
         if (!(elapsed > MinSecondsAway)) return;
         double rate = IdleManager.PlainIncomePerSecond(Hub);
         double amount = rate * Math.Min(elapsed, MaxSecondsAway) / RateDivisor;
@@ -138,6 +137,7 @@ public sealed class OfflineScript : FarmWindow
         _paying = false;
         var hub = Hub;
         hub.idleManager.AddMoney(paid, true);
+        hub.GameEvents.RaiseAmount(GameEventKind.OfflineCollected, paid);
         hub.SaveOfflinePaid();
     }
 

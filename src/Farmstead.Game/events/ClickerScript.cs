@@ -95,6 +95,7 @@ public sealed class ClickerScript : GameBehaviour
         locked = true;
         UpdateProgress(0);
         Scene.Services.Log.Info($"Clicker rush over: {Taps} taps, {MoneyFormat.Default(current_money, false)}.");
+        Hub.GameEvents.Raise(Core.GameEventKind.ClickerRushEnded, Taps);
         RushEnded?.Invoke(current_money);
     }
 

@@ -71,12 +71,12 @@ public sealed class EventArrowsManager : GameBehaviour
     /// <summary>The touch of the event a marker of this kind leads to, as the world's touch on it would act.</summary>
     private Action? TouchFor(QuestPointerTemplate template)
     {
-        if (template == goldTreeEventArrowPrefab) return () => GameScene.Of(Scene).Core?.goldTrees?.OpenGoldTreePanel();
-        if (template == farmerEventArrowPrefab) return () => GameScene.Of(Scene).Core?.farmerEventManager?.OpenFarmerCanvPanel();
+        if (template == goldTreeEventArrowPrefab) return () => Hub.goldTrees.OpenGoldTreePanel();
+        if (template == farmerEventArrowPrefab) return () => Hub.farmerEventManager.OpenFarmerCanvPanel();
         if (template == fortuneWheelArrowPrefab)
             return () =>
             {
-                if (GameScene.Of(Scene).Core?.fortuneWheelManager?.wheelOfFortuneAnimation is { animLock: false } wheel) wheel.AnimWheel();
+                if (Hub.fortuneWheelManager.wheelOfFortuneAnimation is { animLock: false } wheel) wheel.AnimWheel();
             };
         if (template == fireEventArrowPrefab)
             return () =>

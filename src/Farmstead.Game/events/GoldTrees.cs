@@ -161,7 +161,8 @@ public sealed class GoldTrees : GameBehaviour
         ChangeToGreenTree();
         Dialog.Close();
         Hub.newMissionsManager.AddMissionPoint(Missions.MissionType.goldTree);
-        var hub = Hub;
+        Hub.GameEvents.Raise(GameEventKind.GoldTreeFound);
+        var hub = GameScene.Of(Scene).Core;
         void Pay()
         {
             Hub.idleManager.AddMoney(paid, true);
@@ -178,6 +179,7 @@ public sealed class GoldTrees : GameBehaviour
         ChangeToGreenTree();
         Hub.adsManager.ShowRewardedVideo("money", earnedMoneyOnGoldTree * 4);
         Hub.newMissionsManager.AddMissionPoint(Missions.MissionType.goldTree);
+        Hub.GameEvents.Raise(GameEventKind.GoldTreeFound);
         Dialog.Close();
     }
 

@@ -50,7 +50,10 @@ public class AdsManager : GameBehaviour
     public virtual bool IsReadyRewardedVideo() => Network.IsLoaded;
 
     /// <summary>Shows a video for a kind that carries an amount (money) or none (token, spin, doubleDiamonds).</summary>
-    public virtual void ShowRewardedVideo(string type, double money)
+    public virtual void ShowRewardedVideo(string type, double money) => ShowRewardedVideo(type, money, null);
+
+    /// <summary>As <see cref="ShowRewardedVideo(string, double)"/>; a money reward also raises <paramref name="paidAs"/> with its amount when it pays.</summary>
+    public void ShowRewardedVideo(string type, double money, GameEventKind? paidAs)
     {
         if (!Network.IsLoaded)
         {
@@ -59,8 +62,12 @@ public class AdsManager : GameBehaviour
         }
         this.type = type;
         this.money = money;
+        _paidAs = paidAs;
         Network.Show(_onEarned!, _onClosed!);
     }
+
+    // What a money reward pays for beyond money, told to the game as it pays (offline earnings doubled).
+    private GameEventKind? _paidAs;
 
     /// <summary>Shows a video for a kind that carries a catalogue entry (diamonds, boost).</summary>
     public void ShowRewardedVideo(string type, VideoRewards rewardItem)
@@ -72,6 +79,7 @@ public class AdsManager : GameBehaviour
         }
         this.type = type;
         this.rewardItem = rewardItem;
+        _paidAs = null;
         Network.Show(_onEarned!, _onClosed!);
     }
 
@@ -84,6 +92,7 @@ public class AdsManager : GameBehaviour
     /// </summary>
     public void HandleUserEarnedReward()
     {
+        Hub.GameEvents.Raise(GameEventKind.VideoWatched);
         Action? grant = GrantFor(type);
         if (grant != null) Scene.Delayed.After(GrantDelay, grant, Node);
     }
@@ -97,9 +106,11 @@ public class AdsManager : GameBehaviour
             case Money:
                 // The amount is read when the grant runs: the latest show request's amount wins. It is
                 // saved at once: the offline panel that asked for it has already used up its hours.
+                var paidAs = _paidAs;
                 return () =>
                 {
                     Hub.idleManager.AddMoney(money, true);
+                    if (paidAs is { } kind) Hub.GameEvents.RaiseAmount(kind, money);
                     Hub.SavePlayer(true);
                 };
             case Diamonds:

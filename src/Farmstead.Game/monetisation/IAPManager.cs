@@ -84,8 +84,8 @@ public sealed class IAPManager : GameBehaviour
         var hub = Hub;
         var idle = hub.idleManager;
         idle.AddDiamonds(product.Diamonds, true);
-        hub.SavePlayer(true);
-        Store.FinishTransaction(productId);
+        // The store hears the purchase is done only once its diamonds are on disk: it redelivers one it never heard of.
+        hub.SavePlayer(() => Store.FinishTransaction(productId));
         hub.uiManager.DiamondsFlight(DiamondFlights);
         Hub.alertPanel.Show(CompletedTitle, CompletedMessage(product.Name));
     }

@@ -33,5 +33,41 @@ public static class ProgressionRecords
         yield return RecordShape.For<MissionsAchievementsClaimed>("MissionsAchievementsClaimed", v => new MissionsAchievementsClaimed(v.Int("claimedAchId")))
             .Int("claimedAchId", r => r.claimedAchId)
             .Check("claimedAchId", r => r.claimedAchId >= 0, "0 or more");
+
+        yield return Statistics();
     }
+
+    private static RecordShape<FarmStatistics> Statistics()
+    {
+        var shape = RecordShape.For<FarmStatistics>("FarmStatistics", v =>
+        {
+            var s = new FarmStatistics { Prestiges = v.Int("Prestiges"), FarmStarted = v.String("FarmStarted") ?? "", StartedBeforeCounting = v.Bool("StartedBeforeCounting") };
+            foreach (var f in Enum.GetValues<Figure>())
+            {
+                s.Run[(int)f] = FarmStatistics.IsAmount(f) ? v.Double("Run" + f) : v.Int("Run" + f);
+                s.All[(int)f] = FarmStatistics.IsAmount(f) ? v.Double("All" + f) : v.Int("All" + f);
+            }
+            return s;
+        });
+        foreach (var f in Enum.GetValues<Figure>())
+        {
+            int i = (int)f;
+            string run = "Run" + f, all = "All" + f;
+            if (FarmStatistics.IsAmount(f)) shape.Double(run, s => s.Run[i]).Double(all, s => s.All[i]);
+            else shape.Int(run, s => Count(s.Run[i])).Int(all, s => Count(s.All[i]));
+            shape.Check(run, s => double.IsFinite(s.Run[i]) && s.Run[i] >= 0 && s.Run[i] <= s.All[i], "0 or more, and no more than all time's")
+                .Check(all, s => double.IsFinite(s.All[i]), "a finite figure");
+        }
+        return shape.Int("Prestiges", s => s.Prestiges)
+            .String("FarmStarted", s => s.FarmStarted)
+            .Bool("StartedBeforeCounting", s => s.StartedBeforeCounting)
+            .Check("Prestiges", s => s.Prestiges >= 0, "0 or more")
+            .Check("FarmStarted", s => DateTime.TryParseExact(s.FarmStarted, FarmStatistics.DateFormat, System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.None, out var d) && d.Year >= 2000, "a day, as yyyy-MM-dd")
+            .Check("AllHighestLevel", s => s.All[(int)Figure.HighestLevel] <= CoreManager.max_lvl, $"a level of at most {CoreManager.max_lvl}")
+            .Check("AllBestRush", s => s.All[(int)Figure.BestRush] <= s.All[(int)Figure.Taps], "no more than all the rushes' taps");
+    }
+
+    // Counts are stored as whole numbers; one past the range is kept at its end.
+    private static int Count(double v) => (int)Math.Clamp(v, 0, int.MaxValue);
 }

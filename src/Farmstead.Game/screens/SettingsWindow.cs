@@ -8,7 +8,7 @@ namespace Farmstead.Game.Screens;
 /// <summary>The settings window behind the gear; <see cref="SettingsUiManager"/> fills its content area.</summary>
 public sealed class SettingsWindow : HeaderWindow
 {
-    public const float Width = 900, Height = 560;
+    public const float Width = 900, Height = 650;
 
     public SettingsWindow() : base("SettingsPanel", Width, Height, "Settings", Sprites.Gear, 0.35f)
     {

@@ -25,6 +25,19 @@ public sealed class NotificationManager : GameBehaviour
 
     private ILocalNotifications Service => Scene.Services.Notifications;
 
+    /// <summary>The player's setting: off, nothing is scheduled (and nothing reaches the desktop).</summary>
+    public bool NotificationsOn => Scene.Services.Preferences.Get(PreferenceKeys.Notifications) != 0;
+
+    /// <summary>After the setting changed: off drops everything pending; on schedules the reminders and each running construction's notice.</summary>
+    public void ApplyEnabled()
+    {
+        CancelAllNotifications();
+        if (!NotificationsOn) return;
+        ScheduleLocalNotification();
+        foreach (var item in GameScene.Of(Scene).Core?.CurrentBuildingItems ?? [])
+            ScheduleHouseBuildingInfoNotification(item.buildingID, item.BuildingModel.TimerBuild);
+    }
+
     public override void Awake()
     {
         if (!Service.IsInitialized) Service.Initialize();
@@ -47,6 +60,7 @@ public sealed class NotificationManager : GameBehaviour
 
     private void ScheduleReminders()
     {
+        if (!NotificationsOn) return;
         var now = Scene.Services.Clock.Now;
         foreach (var hours in ReminderHours)
             Service.Schedule(new LocalNotification(now.AddHours(hours), ReminderTitle, ReminderBody, ReminderIcon, ReminderCategory));
@@ -54,7 +68,7 @@ public sealed class NotificationManager : GameBehaviour
 
     public void ScheduleHouseBuildingInfoNotification(int houseId, float buildingRestTime)
     {
-        if (!InitCheck()) return;
+        if (!NotificationsOn || !InitCheck()) return;
         var body = BuildingBody(houseId);
         if (body == null) return;
         Scene.Services.Log.Info("initialized house " + houseId + " id");

@@ -23,8 +23,12 @@ public sealed class ProfileEditScript : HeaderWindow
     public UiButton[] AvatarButtons = Array.Empty<UiButton>();
     public UiImage StarsPicture = null!;
     public UiText StarsText = null!;
+    public UiButton ProfileTab = null!, StatisticsTab = null!;
+    public UiElement ProfilePage = null!;
+    public StatisticsPage StatisticsPage = null!;
+    private float _refreshIn;
 
-    public ProfileEditScript() : base("ProfilePanel", 640, 520, "Profile", Sprites.Star, 0.25f)
+    public ProfileEditScript() : base("ProfilePanel", 640, 590, "Profile", Sprites.Star, 0.25f)
     {
         OpenSound = Sounds.Open;
     }
@@ -42,6 +46,13 @@ public sealed class ProfileEditScript : HeaderWindow
     {
         var content = box.AddChild(new UiElement("Content", 600, 420));
         content.AnchorAt(0.5f, 1f, 0, -16);
+        ProfilePage = content;
+        ProfileTab = Tab(box, "ProfileTab", "Profile", -90);
+        ProfileTab.Clicked += () => ShowPage(statistics: false);
+        StatisticsTab = Tab(box, "StatisticsTab", "Statistics", 90);
+        StatisticsTab.Clicked += () => ShowPage(statistics: true);
+        StatisticsPage = StatisticsPage.Build(box, 600, 420);
+        StatisticsPage.Page.AnchorAt(0.5f, 1f, 0, -16);
 
         Label(content, "NameLabel", "Name", 20, 6);
         inputField = content.AddChild(new UiTextInput("NameField", 420, 56, MaxNameLength));
@@ -87,6 +98,42 @@ public sealed class ProfileEditScript : HeaderWindow
         return row;
     }
 
+    private static UiButton Tab(UiImage box, string name, string label, float x)
+    {
+        var b = UiFactory.Button(box, name, label, 170, 46, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
+        b.AnchorAt(0.5f, 0f, x, 84);
+        return b;
+    }
+
+    /// <summary>The name and avatar, or the statistics; the chosen tab is marked and cannot be pressed again.</summary>
+    public void ShowPage(bool statistics)
+    {
+        ProfilePage.SetActive(!statistics);
+        StatisticsPage.Page.SetActive(statistics);
+        foreach (var (tab, chosen) in new[] { (ProfileTab, !statistics), (StatisticsTab, statistics) })
+        {
+            tab.Interactable = !chosen;
+            tab.OutlineWidth = chosen ? 4 : 0;
+            tab.OutlineColor = FarmTheme.TabActive;
+        }
+        if (statistics) RefreshStatistics();
+        Scene.EventSystem.Invalidate();
+    }
+
+    public void RefreshStatistics()
+    {
+        if (Hub.statisticsManager?.Statistics is { } s) StatisticsPage.Show(s);
+        _refreshIn = 0.5f;
+    }
+
+    // The figures move while the page is open (money, time); twice a second is enough to read them.
+    public override void Update()
+    {
+        if (!StatisticsPage.Page.ActiveSelf) return;
+        _refreshIn -= Scene.Time.UnscaledDeltaTime;
+        if (_refreshIn <= 0) RefreshStatistics();
+    }
+
     private static void Label(UiElement parent, string name, string text, float x, float y)
     {
         var t = UiFactory.Text(parent, name, text, FarmTheme.BodySize, FarmTheme.TextDark, 110, 40, TextAlign.Left);
@@ -99,6 +146,7 @@ public sealed class ProfileEditScript : HeaderWindow
         if (IsShown) return;
         UpdateProfile();
         NameMessage.SetActive(false);
+        ShowPage(statistics: false);
         Open();
     }
 

@@ -23,6 +23,8 @@ public sealed class SettingsUiManager : GameBehaviour
     public bool music, sound;
     /// <summary>On: 60 frames per second; off: 30.</summary>
     public UiToggle toggle = null!;
+    /// <summary>On: return reminders and built notices, also after the game has closed.</summary>
+    public UiToggle remindersToggle = null!;
     public UiButton[] scaleButtons = Array.Empty<UiButton>();
     /// <summary>Under the size buttons: which sizes this window shows in full, and how tall it must be for the rest.</summary>
     public UiText scaleNote = null!;
@@ -55,6 +57,7 @@ public sealed class SettingsUiManager : GameBehaviour
         }
         else toggle.SetIsOn(Scene.Services.Display.TargetFrameRate != 30, notify: false);
         ApplyUiScale(StoredUiScale(), store: false);
+        remindersToggle.SetIsOn(prefs.Get(PreferenceKeys.Notifications) != 0, notify: false);
     }
 
     // --- building the controls ---
@@ -99,7 +102,16 @@ public sealed class SettingsUiManager : GameBehaviour
         scaleNote.Wrap = true;
         scaleNote.AnchorAt(0f, 0f, left, 414);
 
-        var keys = UiFactory.Panel(content, "Shortcuts", 370, 420, FarmTheme.PageBody, 14);
+        Label(content, "RemindersLabel", "Reminders", left, 476);
+        var remindersNote = UiFactory.Text(content, "RemindersNote", "Come-back and built notices, even once closed",
+            FarmTheme.SmallSize, FarmTheme.TextDark, 300, 26, TextAlign.Left);
+        remindersNote.AnchorAt(0f, 0f, left, 512);
+        remindersToggle = content.AddChild(new UiToggle("RemindersToggle", 96, 48, isOn: true));
+        remindersToggle.AnchorAt(0f, 0f, left + 316, 478);
+        remindersToggle.Changed += ChangeReminders;
+
+        // The lower right holds the farm's export and import.
+        var keys = UiFactory.Panel(content, "Shortcuts", 370, 336, FarmTheme.PageBody, 14);
         keys.AnchorAt(1f, 0f, -10, 4);
         var title = UiFactory.Text(keys, "Title", "Keyboard", FarmTheme.BodySize, FarmTheme.TextDark, 340, 36);
         title.Bold = true;
@@ -117,14 +129,14 @@ public sealed class SettingsUiManager : GameBehaviour
             text.Wrap = true;
             text.RichText = false;
             text.AnchorAt(0f, 0f, 104, y - 18);
-            y += 88;
+            y += 72;
         }
 
         // Small but readable, for a bug report or a question about which release is installed.
-        // Under the keyboard list, clear of the notes on the left.
-        var version = UiFactory.Text(content, "Version", Engine.Host.GameVersion.Title, FarmTheme.SmallSize, FarmTheme.TextDark, 370, 28, TextAlign.Right);
+        // Under the keyboard list, above the farm's box, clear of the notes on the left.
+        var version = UiFactory.Text(content, "Version", Engine.Host.GameVersion.Title, FarmTheme.SmallSize, FarmTheme.TextDark, 370, 26, TextAlign.Right);
         version.RichText = false;
-        version.AnchorAt(1f, 1f, -10, -6);
+        version.AnchorAt(1f, 0f, -10, 342);
     }
 
     private static void Label(UiElement parent, string name, string text, float x, float y)
@@ -214,6 +226,14 @@ public sealed class SettingsUiManager : GameBehaviour
         Scene.Services.Display.TargetFrameRate = on ? 60 : 30;
         // Set from elsewhere (the first run asks for 60), the toggle shows it too.
         toggle.SetIsOn(on, notify: false);
+    }
+
+    // --- reminders ---
+
+    public void ChangeReminders(bool on)
+    {
+        Scene.Services.Preferences.Set(PreferenceKeys.Notifications, on ? 1 : 0);
+        GameScene.Of(Scene).Core?.notificationManager?.ApplyEnabled();
     }
 
     // --- interface size ---

@@ -40,6 +40,41 @@ public class RecordCodecTests
     }
 
     [Fact]
+    public void StatisticsAreOneClassRecordOfRunAndAllTimePairsAndRefuseWhatNoPlayCanCount()
+    {
+        var stats = FarmStatistics.Started(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc), farmExisted: false);
+        stats.Add(Figure.Money, 2.5e12);
+        stats.Add(Figure.Taps, 30);
+        stats.Highest(Figure.BestRush, 18);
+        stats.NewRun();
+        stats.Add(Figure.Taps, 4);
+        var c = DecodeWithNrbf(RecordCodec.Encode(stats));
+        Assert.Equal("FarmStatistics", c.TypeName.FullName);
+        Assert.Equal(["RunMoney", "AllMoney", "RunSeconds", "AllSeconds", "RunBuildings", "AllBuildings"], c.MemberNames.Take(6));
+        Assert.Equal(["Prestiges", "FarmStarted", "StartedBeforeCounting"], c.MemberNames.TakeLast(3));
+        Assert.Equal((0.0, 2.5e12, 4, 34, 18, 1, "2026-12-23"),
+            (c.GetDouble("RunMoney"), c.GetDouble("AllMoney"), c.GetInt32("RunTaps"), c.GetInt32("AllTaps"), c.GetInt32("AllBestRush"), c.GetInt32("Prestiges"), c.GetString("FarmStarted")));
+        var back = RecordCodec.Decode<FarmStatistics>(RecordCodec.Encode(stats));
+        Assert.Equal(stats.All, back.All);
+        Assert.Equal(stats.Run, back.Run);
+        Assert.Equal(1, back.Prestiges);
+
+        foreach (var (wrong, field) in new (Action<FarmStatistics>, string)[]
+        {
+            (s => s.Run[(int)Figure.Taps] = 99, "RunTaps is 99"),
+            (s => s.All[(int)Figure.Money] = double.NaN, "RunMoney is 0"),
+            (s => s.All[(int)Figure.HighestLevel] = s.Run[(int)Figure.HighestLevel] = 300, "AllHighestLevel is 300"),
+            (s => s.FarmStarted = "yesterday", "FarmStarted is yesterday"),
+        })
+        {
+            var bad = RecordCodec.Decode<FarmStatistics>(RecordCodec.Encode(stats));
+            wrong(bad);
+            Assert.False(RecordCodec.TryDecode<FarmStatistics>(RecordCodec.Encode(bad), out _, out var error));
+            Assert.Contains("FarmStatistics." + field, error);
+        }
+    }
+
+    [Fact]
     public void BuildingHoldsItsUpgradesAsAGenericIntList()
     {
         var record = new SaveBuilding(12, 250, -3.25f, new List<int> { 0, 1, 5, 9 });

@@ -36,12 +36,16 @@ public static class DesktopRun
     public static (int ExitCode, string Output) Run(params string[] args) => Run(false, args);
 
     /// <summary>As <see cref="Run(string[])"/>; with <paramref name="firstStart"/> an empty --data-dir stays a first start.</summary>
-    public static (int ExitCode, string Output) Run(bool firstStart, params string[] args) => Run(firstStart, null, args);
+    public static (int ExitCode, string Output) Run(bool firstStart, params string[] args) => Run(null, firstStart, null, args);
+
+    /// <summary>As <see cref="Run(bool, string[])"/>, with environment variables set (or, for a null value, removed).</summary>
+    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?>? environment, bool firstStart, params string[] args) =>
+        Run(environment, firstStart, null, args);
 
     /// <summary>The game run as another user (the tests run as root); that user's home is the data folder.</summary>
-    public static (int ExitCode, string Output) RunAs(string user, params string[] args) => Run(false, user, args);
+    public static (int ExitCode, string Output) RunAs(string user, params string[] args) => Run(null, false, user, args);
 
-    private static (int ExitCode, string Output) Run(bool firstStart, string? user, string[] args)
+    private static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?>? environment, bool firstStart, string? user, string[] args)
     {
         int dirAt = Array.IndexOf(args, "--data-dir");
         if (!firstStart && dirAt >= 0 && dirAt + 1 < args.Length && !File.Exists(Path.Combine(args[dirAt + 1], "prefs.json")))
@@ -62,6 +66,11 @@ public static class DesktopRun
         }
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

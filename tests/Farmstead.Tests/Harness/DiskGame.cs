@@ -11,11 +11,12 @@ namespace Farmstead.Tests.Harness;
 /// </summary>
 public sealed class DiskGame : IDisposable
 {
-    public DiskGame(string folder, Func<DateTime> utcNow, int seed = 1, DeveloperAids? aids = null)
+    /// <summary>With <c>writeInBackground</c>, the window's store, whose writes run on a thread of its own.</summary>
+    public DiskGame(string folder, Func<DateTime> utcNow, int seed = 1, DeveloperAids? aids = null, bool writeInBackground = false)
     {
         Folder = folder;
         Log = new MemoryLog();
-        Prefs = new FilePreferences(folder, Log);
+        Prefs = new FilePreferences(folder, Log, writeInBackground);
         Clock = new TamperResistantClock(folder, Log, utcNow);
         Services = new EngineServices
         {
@@ -51,7 +52,11 @@ public sealed class DiskGame : IDisposable
         Dispose();
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        Prefs.Dispose();
+    }
 
     /// <summary>Marks the folder's farm as past the tutorial, so the game saves what it plays.</summary>
     public static void TutorialDone(string folder)

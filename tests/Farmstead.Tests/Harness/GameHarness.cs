@@ -17,10 +17,12 @@ public sealed class GameHarness : IDisposable
 {
     public const float FrameStep = 1f / 60f;
 
-    private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed, IWebGet? web = null, MemoryNotifications? notifications = null)
+    private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed, IWebGet? web = null, MemoryNotifications? notifications = null,
+        MemoryClipboard? clipboard = null)
     {
-        // The system keeps what was scheduled across restarts of the game.
+        // The system keeps what was scheduled, and the clipboard, across restarts of the game.
         Notifications = notifications ?? new MemoryNotifications();
+        Clipboard = clipboard ?? new MemoryClipboard();
         Prefs = prefs;
         Clock = clock;
         Log = new MemoryLog();
@@ -35,6 +37,8 @@ public sealed class GameHarness : IDisposable
             Social = Social,
             Audio = Audio,
             Quit = () => QuitRequested = true,
+            ReloadScene = replace => ReloadRequested = replace,
+            Clipboard = Clipboard,
             Analytics = Analytics,
             Ads = Ads,
             Purchases = Purchases,
@@ -55,6 +59,7 @@ public sealed class GameHarness : IDisposable
     public FakeRewardedAds Ads { get; } = new();
     public FakePurchases Purchases { get; } = new();
     public MemoryNotifications Notifications { get; }
+    public MemoryClipboard Clipboard { get; }
     public FakeWebGet Web { get; } = new();
     public FakeBrowser Browser { get; } = new();
     public FakeNativeAlert Alert { get; } = new();
@@ -69,6 +74,8 @@ public sealed class GameHarness : IDisposable
     public HostLoop Loop { get; }
     public Scene Scene => Game.Scene;
     public bool QuitRequested { get; private set; }
+    /// <summary>Set when the game asked to be loaded again (an import): what replaces the store first.</summary>
+    public Action? ReloadRequested { get; private set; }
 
     public CoreManager Core => Game.Core;
     public IdleManager Idle => Game.Idle;
@@ -116,7 +123,22 @@ public sealed class GameHarness : IDisposable
     {
         Close();
         if (away is { } a) Clock.Advance(a);
-        var next = new GameHarness(Prefs, Clock, 1, notifications: Notifications);
+        var next = new GameHarness(Prefs, Clock, 1, notifications: Notifications, clipboard: Clipboard);
+        next.Step();
+        next.Game.Map.HideLoadingCover();
+        return next;
+    }
+
+    /// <summary>
+    /// Does what the window does when the game asked to be loaded again: ends this game without its
+    /// pause save, replaces the store, and starts the game on it.
+    /// </summary>
+    public GameHarness Reload()
+    {
+        var replace = ReloadRequested ?? throw new InvalidOperationException("The game did not ask to be loaded again.");
+        Dispose();
+        replace();
+        var next = new GameHarness(Prefs, Clock, 1, notifications: Notifications, clipboard: Clipboard);
         next.Step();
         next.Game.Map.HideLoadingCover();
         return next;

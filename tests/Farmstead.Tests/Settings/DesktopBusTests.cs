@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Farmstead.Desktop.Platform;
 using Farmstead.Engine.Services;
+using Farmstead.Tests.Harness;
 using Tmds.DBus.Protocol;
 
 namespace Farmstead.Tests.Settings;
@@ -70,6 +71,68 @@ public class DesktopBusTests
         {
             daemon.Kill();
         }
+    }
+
+    /// <summary>
+    /// The whole way of a built notice after the window closed: the closing game hands it to the stand-in
+    /// systemd-run on the PATH, and the command that timer would run shows it on a private session bus,
+    /// or logs it where there is none.
+    /// </summary>
+    [WindowFact]
+    public async Task ANoticeHandedOverAsTheWindowClosesIsShownByTheGamesOwnCommandOnceItIsGone()
+    {
+        Assert.True(HasBusDaemon, "dbus-daemon is missing: scripts/setup.sh installs it (package dbus).");
+        var bin = new DesktopTimersTests.StandIns();
+        var dir = DiskGame.NewFolder();
+        var path = bin.Folder + ":" + Environment.GetEnvironmentVariable("PATH");
+        var (code, output) = DesktopRun.Run(new Dictionary<string, string?> { ["PATH"] = path, ["DBUS_SESSION_BUS_ADDRESS"] = null }, false,
+            "--data-dir", dir, "--fixed-step", "--demo-farm", "1", "--frames", "60");
+        Assert.True(code == 0, output);
+        var built = Assert.Single(bin.Calls(), c => c.Contains("--description=Farmstead: Your houses have been built!!"));
+        // The demo farm's one construction has a minute or two left; the reminders come hours later.
+        var delays = bin.Calls().Select(c => int.Parse(c.Single(a => a.StartsWith("--on-active=", StringComparison.Ordinal))[12..^1], System.Globalization.CultureInfo.InvariantCulture)).Order().ToList();
+        Assert.InRange(delays[0], 30, 600);
+        Assert.Equal([12 * 3600, 24 * 3600, 72 * 3600, 96 * 3600], delays[1..].Select(d => (d + 1800) / 3600 * 3600));
+        var command = built[(Array.IndexOf(built, "--") + 1)..];
+
+        var psi = new ProcessStartInfo("dbus-daemon", "--session --nofork --nopidfile --print-address=1") { RedirectStandardOutput = true };
+        using var daemon = Process.Start(psi)!;
+        try
+        {
+            var address = (await daemon.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10)))!.Trim();
+            using var server = new DBusConnection(address);
+            await server.ConnectAsync();
+            var service = new NotificationDaemon();
+            server.AddMethodHandler(service);
+            await server.RequestNameAsync("org.freedesktop.Notifications");
+
+            var shown = await Notify(command, address);
+            Assert.True(shown.Code == 0, shown.Output);
+            var got = await service.Received.Task.WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal(("Farmstead", "go-home", "Your houses have been built!!"), (got.App, got.Icon, got.Summary));
+            Assert.EndsWith(" have been built! Return to your farm and upgrade new buildings!", got.Body);
+        }
+        finally
+        {
+            daemon.Kill();
+        }
+        var (logged, said) = await Notify(command, null);
+        Assert.Equal(0, logged);
+        Assert.Contains("Notification (no desktop notification service): Your houses have been built!! - ", said);
+    }
+
+    /// <summary>Runs a timer's command; awaited, so the stand-in daemon of this test keeps answering meanwhile.</summary>
+    private static async Task<(int Code, string Output)> Notify(string[] command, string? bus)
+    {
+        var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in command[1..]) psi.ArgumentList.Add(a);
+        if (bus == null) psi.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
+        else psi.Environment["DBUS_SESSION_BUS_ADDRESS"] = bus;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        await p.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        return (p.ExitCode, await output + await error);
     }
 
     [Fact]

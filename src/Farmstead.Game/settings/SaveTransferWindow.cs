@@ -1,0 +1,400 @@
+using System.Globalization;
+using Farmstead.Engine.Services;
+using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
+using Farmstead.Game.Screens;
+
+namespace Farmstead.Game.Settings;
+
+/// <summary>
+/// Export and import of the farm. The settings window's "Your farm" box exports at once (a file in
+/// the documents folder and the same text on the clipboard) and opens this window to import: a recent
+/// export, a typed or pasted path, or the clipboard. A save is checked whole and shown before the
+/// player confirms; only then is the current save kept aside, the store replaced and the farm loaded again.
+/// </summary>
+public sealed class SaveTransferWindow : HeaderWindow
+{
+    public const float Width = 800, Height = 560;
+    public const int RecentCount = 3;
+    public const string TutorialRefusal = "Export and import open once the first run is over.";
+    private const string GoesOn = "The imported farm goes on from its export, with no offline earnings for the time in between.";
+
+    // The settings window's box.
+    public UiButton ExportButton = null!, ImportButton = null!;
+    public UiText FarmStatus = null!;
+
+    public UiElement ChoosePage = null!, ConfirmPage = null!;
+    public UiButton[] RecentButtons = Array.Empty<UiButton>();
+    public UiTextInput PathField = null!;
+    public UiButton OpenButton = null!, ClipboardButton = null!, ConfirmButton = null!, BackButton = null!;
+    public UiText Problem = null!, AsideNote = null!;
+    private UiText[] _labels = Array.Empty<UiText>(), _values = Array.Empty<UiText>();
+    private UiText _recentLabel = null!;
+    private string[] _recentPaths = Array.Empty<string>();
+    private FarmSave? _checked;
+
+    public SaveTransferWindow() : base("SaveTransferPanel", Width, Height, "Import a save", Sprites.Gear, 0.25f)
+    {
+        OpenSound = Sounds.Open;
+    }
+
+    /// <summary>The import window, hidden, and the "Your farm" box of the settings window that opens it.</summary>
+    public static SaveTransferWindow Create(UiCanvas canvas, UIManager ui)
+    {
+        var window = Create<SaveTransferWindow>(canvas);
+        window.BuildFarmBox(ui.Settings.Content);
+        return window;
+    }
+
+    /// <summary>The farm's file: what the window was last told, for a test to read.</summary>
+    public string StatusText => FarmStatus.Text;
+    public string ProblemText => Problem.ActiveSelf ? Problem.Text : "";
+    public FarmSave? Checked => _checked;
+
+    private IPreferences Prefs => Scene.Services.Preferences;
+
+    /// <summary>Where exports go and recent ones are found: the documents folder, else the data folder; null when neither exists.</summary>
+    public string? ExportFolder => Scene.Services.DocumentsFolder ?? Scene.Services.DataFolder;
+
+    // --- the settings window's box ---
+
+    private void BuildFarmBox(UiElement settings)
+    {
+        var box = UiFactory.Panel(settings, "YourFarm", 370, 176, FarmTheme.PageBody, 14);
+        box.AnchorAt(1f, 1f, -10, -4);
+        var title = UiFactory.Text(box, "Title", "Your farm", FarmTheme.BodySize, FarmTheme.TextDark, 340, 34);
+        title.Bold = true;
+        title.AnchorAt(0.5f, 0f, 0, 6);
+        ExportButton = UiFactory.Button(box, "ExportButton", "Export save", 165, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
+        ExportButton.AnchorAt(0f, 0f, 14, 44);
+        ExportButton.Clicked += Export;
+        ImportButton = UiFactory.Button(box, "ImportButton", "Import save", 165, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
+        ImportButton.AnchorAt(1f, 0f, -14, 44);
+        ImportButton.Clicked += ShowImport;
+        FarmStatus = UiFactory.Text(box, "Status", "A copy of your farm, to keep or to move to another machine.", FarmTheme.SmallSize, FarmTheme.TextDark, 342, 70, TextAlign.Left);
+        FarmStatus.Wrap = true;
+        FarmStatus.RichText = false;
+        FarmStatus.VerticalAlign = TextVerticalAlign.Top;
+        FarmStatus.AnchorAt(0f, 0f, 14, 100);
+    }
+
+    private void Say(string text, bool problem = false)
+    {
+        FarmStatus.Text = text;
+        FarmStatus.Color = problem ? FarmTheme.Warning : FarmTheme.TextDark;
+    }
+
+    /// <summary>
+    /// Saves the game as it stands, then writes it to a new file in the export folder and to the clipboard.
+    /// The box says where it went, or why not.
+    /// </summary>
+    public void Export()
+    {
+        var hub = Hub;
+        if (hub == null || hub.tutorial)
+        {
+            Say(TutorialRefusal, problem: true);
+            return;
+        }
+        hub.SaveWholeGame();
+        FarmSave save;
+        List<string> leftOut;
+        try
+        {
+            save = SaveTransfer.Export(Prefs, Engine.Host.GameVersion.Number, Scene.Services.Clock.Now.ToUniversalTime(), out leftOut);
+        }
+        catch (SaveRefusedException e)
+        {
+            Say(e.Message, problem: true);
+            return;
+        }
+        var text = save.Write();
+        Scene.Services.Clipboard.SetText(text);
+        string where = "Copied to the clipboard.";
+        if (ExportFolder is { } folder)
+        {
+            try
+            {
+                var path = SaveTransfer.WriteFile(text, folder, Scene.Services.Clock.Now);
+                where = "Saved as " + Shorter(path) + " and copied to the clipboard.";
+                Scene.Services.Log.Info("Exported the farm to " + path + ".");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                where = $"Copied to the clipboard; the file could not be written in {Shorter(folder)} ({e.Message}).";
+            }
+        }
+        if (leftOut.Count > 0)
+        {
+            where += " Left out, as it could not be read: " + string.Join("; ", leftOut) + ".";
+            Scene.Services.Log.Warning("Export left out what could not be read: " + string.Join("; ", leftOut) + ".");
+        }
+        Say(where);
+    }
+
+    /// <summary>A path with the home folder as ~, as a player knows it.</summary>
+    public static string Shorter(string path)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && path.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+    }
+
+    public void ShowImport()
+    {
+        if (Hub is not { tutorial: false })
+        {
+            Say(TutorialRefusal, problem: true);
+            return;
+        }
+        ShowChoose();
+        Open();
+    }
+
+    // --- the import window ---
+
+    protected override void BuildContent(UiImage box)
+    {
+        ChoosePage = box.AddChild(new UiElement("Choose", Width - 40, Height - 100));
+        ChoosePage.AnchorAt(0.5f, 1f, 0, -16);
+        var intro = UiFactory.Text(ChoosePage, "Intro", "Bring back a farm from a .farmsave file, or from a save copied to the clipboard. Nothing changes until you confirm.",
+            FarmTheme.SmallSize, FarmTheme.TextDark, Width - 80, 50, TextAlign.Left);
+        intro.Wrap = true;
+        intro.AnchorAt(0f, 0f, 20, 0);
+
+        _recentLabel = Label(ChoosePage, "RecentLabel", "Recent exports", 20, 56);
+        RecentButtons = new UiButton[RecentCount];
+        for (int i = 0; i < RecentCount; i++)
+        {
+            int index = i;
+            var b = UiFactory.Button(ChoosePage, "Recent_" + i.ToString(CultureInfo.InvariantCulture), "", Width - 80, 44, FarmTheme.HudButton, FarmTheme.SmallSize);
+            b.AnchorAt(0f, 0f, 20, 94 + i * 52);
+            b.Clicked += () => CheckFile(_recentPaths[index]);
+            RecentButtons[i] = b;
+        }
+
+        Label(ChoosePage, "PathLabel", "A file", 20, 254);
+        PathField = ChoosePage.AddChild(new UiTextInput("PathField", Width - 250, 52, 1024));
+        PathField.AnchorAt(0f, 0f, 20, 292);
+        PathField.Placeholder.Text = "Path of a .farmsave file";
+        PathField.Label.RichText = false;
+        PathField.Submitted += _ => OpenTyped();
+        PathField.Changed += _ => Problem.SetActive(false);
+        OpenButton = UiFactory.Button(ChoosePage, "OpenButton", "Open", 150, 52, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
+        OpenButton.AnchorAt(1f, 0f, -20, 292);
+        OpenButton.Clicked += OpenTyped;
+        ClipboardButton = UiFactory.Button(ChoosePage, "ClipboardButton", "Paste from clipboard", 300, 52, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
+        ClipboardButton.AnchorAt(0f, 0f, 20, 356);
+        ClipboardButton.Clicked += CheckClipboard;
+        Problem = UiFactory.Text(ChoosePage, "Problem", "", FarmTheme.SmallSize, FarmTheme.Warning, Width - 80, 56, TextAlign.Left);
+        Problem.Wrap = true;
+        Problem.RichText = false;
+        Problem.Bold = true;
+        Problem.AnchorAt(0f, 0f, 20, 404);
+
+        ConfirmPage = box.AddChild(new UiElement("Confirm", Width - 40, Height - 100));
+        ConfirmPage.AnchorAt(0.5f, 1f, 0, -16);
+        Label(ConfirmPage, "Heading", "This save holds", 20, 0);
+        _labels = new UiText[6];
+        _values = new UiText[6];
+        for (int i = 0; i < _labels.Length; i++)
+        {
+            var n = i.ToString(CultureInfo.InvariantCulture);
+            _labels[i] = UiFactory.Text(ConfirmPage, "Label_" + n, "", FarmTheme.BodySize, FarmTheme.TextDark, 170, 36, TextAlign.Left);
+            _labels[i].Bold = true;
+            _labels[i].AnchorAt(0f, 0f, 40, 44 + i * 42);
+            _values[i] = UiFactory.Text(ConfirmPage, "Value_" + n, "", FarmTheme.BodySize, FarmTheme.TextDark, Width - 290, 36, TextAlign.Left);
+            _values[i].AnchorAt(0f, 0f, 220, 44 + i * 42);
+        }
+        _values[0].RichText = false;
+        AsideNote = UiFactory.Text(ConfirmPage, "AsideNote", "", FarmTheme.SmallSize, FarmTheme.TextDark, Width - 80, 76, TextAlign.Left);
+        AsideNote.Wrap = true;
+        AsideNote.RichText = false;
+        AsideNote.AnchorAt(0f, 0f, 20, 306);
+        BackButton = UiFactory.Button(ConfirmPage, "BackButton", "Back", 200, 60, FarmTheme.HudButton);
+        BackButton.AnchorAt(0.5f, 1f, -115, -6);
+        BackButton.Clicked += ShowChoose;
+        ConfirmButton = UiFactory.Button(ConfirmPage, "ImportButton", "Import", 200, 60, FarmTheme.Accent);
+        ConfirmButton.AnchorAt(0.5f, 1f, 115, -6);
+        ConfirmButton.Clicked += Confirm;
+    }
+
+    private static UiText Label(UiElement parent, string name, string text, float x, float y)
+    {
+        var t = UiFactory.Text(parent, name, text, FarmTheme.BodySize, FarmTheme.TextDark, 400, 36, TextAlign.Left);
+        t.Bold = true;
+        t.AnchorAt(0f, 0f, x, y);
+        return t;
+    }
+
+    private void ShowChoose()
+    {
+        _checked = null;
+        ChoosePage.SetActive(true);
+        ConfirmPage.SetActive(false);
+        Problem.SetActive(false);
+        ListRecent();
+        Scene.EventSystem.Invalidate();
+    }
+
+    /// <summary>The newest exports in the export folder, one button each.</summary>
+    private void ListRecent()
+    {
+        _recentPaths = Recent(ExportFolder, RecentCount);
+        _recentLabel.Text = _recentPaths.Length > 0 ? "Recent exports" : "Recent exports: none in " + (ExportFolder is { } f ? Shorter(f) : "this game");
+        for (int i = 0; i < RecentButtons.Length; i++)
+        {
+            bool shown = i < _recentPaths.Length;
+            RecentButtons[i].SetActive(shown);
+            if (shown) ((UiText)RecentButtons[i].Find("Label")!).Text = Path.GetFileName(_recentPaths[i]);
+        }
+    }
+
+    public static string[] Recent(string? folder, int count)
+    {
+        if (folder == null || !Directory.Exists(folder)) return [];
+        try
+        {
+            return new DirectoryInfo(folder).EnumerateFiles("*" + FarmSave.Extension)
+                .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal)
+                .Take(count).Select(f => f.FullName).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    private void OpenTyped()
+    {
+        var typed = PathField.Text.Trim();
+        if (typed.Length == 0)
+        {
+            Refuse("Type or paste the path of a .farmsave file first.");
+            return;
+        }
+        if (typed.StartsWith('{')) Check(() => SaveTransfer.Check(typed));
+        else CheckFile(ResolvePath(typed, ExportFolder));
+    }
+
+    private void CheckClipboard()
+    {
+        var text = Scene.Services.Clipboard.GetText()?.Trim();
+        if (string.IsNullOrEmpty(text))
+        {
+            Refuse("The clipboard holds no text: export a save on the other machine, or copy a save file's contents.");
+            return;
+        }
+        // A path copied from a file manager is taken as the file.
+        if (!text.StartsWith('{') && !text.Contains('\n') && text.Length < 4096) CheckFile(ResolvePath(text, ExportFolder));
+        else Check(() => SaveTransfer.Check(text));
+    }
+
+    /// <summary>A typed or pasted path as a file: quotes and a file:// prefix dropped, ~ for home, relative to the export folder.</summary>
+    public static string ResolvePath(string typed, string? relativeTo)
+    {
+        var p = typed.Trim().Trim('"', '\'');
+        if (p.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) p = Uri.UnescapeDataString(p["file://".Length..]);
+        if (p == "~" || p.StartsWith("~/", StringComparison.Ordinal)) p = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) + p[1..];
+        if (!Path.IsPathRooted(p) && relativeTo != null) p = Path.Combine(relativeTo, p);
+        return p;
+    }
+
+    private void CheckFile(string path) => Check(() => SaveTransfer.ReadFile(path));
+
+    private void Check(Func<FarmSave> read)
+    {
+        try
+        {
+            var save = read();
+            ShowConfirm(save);
+        }
+        catch (SaveRefusedException e)
+        {
+            Refuse(e.Message);
+        }
+    }
+
+    private void Refuse(string reason)
+    {
+        Problem.Text = "This cannot be imported. " + reason;
+        Problem.SetActive(true);
+        UiShake.Shake(Problem);
+        Scene.Services.Log.Info("Import refused: " + reason);
+    }
+
+    private void ShowConfirm(FarmSave save)
+    {
+        _checked = save;
+        var lines = FarmSaveSummary.Of(save).Lines();
+        for (int i = 0; i < _labels.Length; i++)
+        {
+            _labels[i].Text = i < lines.Count ? lines[i].Label : "";
+            _values[i].Text = i < lines.Count ? lines[i].Value : "";
+        }
+        AsideNote.Text = Scene.Services.DataFolder is { } data
+            ? $"Your farm as it is now is kept in {Shorter(data)} as {Path.GetFileName(SaveTransfer.NextAsidePath(data))}. " + GoesOn
+            : GoesOn;
+        ChoosePage.SetActive(false);
+        ConfirmPage.SetActive(true);
+        Scene.EventSystem.Invalidate();
+    }
+
+    /// <summary>
+    /// The player's yes: the farm as it stands is saved and kept aside, then the host ends this game
+    /// without its pause save, replaces the store and loads the imported farm.
+    /// </summary>
+    public void Confirm()
+    {
+        if (_checked is not { } save) return;
+        var hub = Hub;
+        if (hub == null || hub.tutorial) { BackWith(TutorialRefusal); return; }
+        if (Scene.Services.ReloadScene == null) { BackWith("This game cannot load another farm while it runs; close it and start it with --import PATH."); return; }
+        ConfirmButton.Interactable = BackButton.Interactable = false;
+        hub.SaveWholeGame();
+        // The copy aside is of the file as this save leaves it: the writer says when it is written.
+        var scene = Scene;
+        Prefs.Flush(() => scene.Post(() => KeepAsideAndReload(save)));
+    }
+
+    private void KeepAsideAndReload(FarmSave save)
+    {
+        if (Node.IsDestroyed) return;
+        ConfirmButton.Interactable = BackButton.Interactable = true;
+        if ((Prefs as IPreferencesRecovery)?.SaveProblem is { } problem)
+        {
+            BackWith($"Your farm could not be saved first ({problem}), so nothing was imported.");
+            return;
+        }
+        string? aside = null;
+        if (Scene.Services.DataFolder is { } folder)
+        {
+            try
+            {
+                aside = SaveTransfer.KeepAside(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                BackWith($"Your farm could not be kept aside ({e.Message}), so nothing was imported.");
+                return;
+            }
+        }
+        ConfirmButton.Interactable = BackButton.Interactable = false;
+        var clock = Scene.Services.Clock;
+        var prefs = Prefs;
+        Scene.Services.Log.Info($"Importing the farm exported {save.ExportedUtc:u} by Farmstead {save.GameVersion}" + (aside != null ? $"; the farm it replaces is kept as {aside}." : "."));
+        Scene.Services.ReloadScene!(() => SaveTransfer.Replace(prefs, save, clock.Now));
+    }
+
+    private void BackWith(string reason)
+    {
+        ShowChoose();
+        Refuse(reason);
+    }
+
+    public override bool OnConfirm()
+    {
+        if (ConfirmPage.ActiveSelf && ConfirmButton.Interactable) Confirm();
+        else if (ChoosePage.ActiveSelf) OpenTyped();
+        return true;
+    }
+}
