@@ -7,6 +7,7 @@ using Farmstead.Tests.Harness;
 namespace Farmstead.Tests.Engine;
 
 /// <summary>The window's store, whose flushes are written by a thread of its own.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class BackgroundSaveTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);

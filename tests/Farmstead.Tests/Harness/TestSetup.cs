@@ -11,8 +11,8 @@ public sealed class WindowCollection
 }
 
 /// <summary>
-/// Tests that time a real wait on the wall clock (a web request that never answers) or read what a real
-/// process they start prints: they run one at a time after the parallel ones, so a busy machine cannot
+/// Tests that time a real wait on the wall clock (a web request that never answers), race the background
+/// save writer or read what a real process they start prints: they run one at a time after the parallel ones, so a busy machine cannot
 /// stretch what they measure.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
