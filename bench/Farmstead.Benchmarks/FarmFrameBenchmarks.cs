@@ -25,9 +25,9 @@ public class FarmFrameBenchmarks
     [GlobalSetup(Target = nameof(YoungFarmFrame))]
     public void SetupYoung() => _h = Farm(level: 1, selected: 0);
 
-    internal static GameHarness Farm(int level, int selected)
+    internal static GameHarness Farm(int level, int selected, Engine.Services.MemoryPreferences? prefs = null)
     {
-        var h = FullFarm.Boot(level);
+        var h = FullFarm.Boot(level, prefs: prefs);
         if (selected >= 0) h.Core.buildingList!.ItemFor(selected)!.SetFocus(true);
         // Past the first cycles, so every ring has its points and every tween is warm.
         h.Advance(130);

@@ -1,3 +1,6 @@
 using BenchmarkDotNet.Running;
+using Farmstead.Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(Farmstead.Benchmarks.EconomyBenchmarks).Assembly).Run(args);
+if (args.Length > 0 && args[0] == "--frames") return FrameProfile.Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(EconomyBenchmarks).Assembly).Run(args);
+return 0;
