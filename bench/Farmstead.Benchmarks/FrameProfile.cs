@@ -26,14 +26,15 @@ public static class FrameProfile
     public static int Run(string[] args)
     {
         int frames = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 100_000;
+        using var types = args.Contains("--types") ? new AllocationTypes() : null;
         bool clean = true;
         Console.WriteLine($"{frames} frames of 1/60 s each, after 5000 to warm up; times in microseconds.");
-        foreach (var s in Scenarios) clean &= Measure(s, frames);
+        foreach (var s in Scenarios) clean &= Measure(s, frames, types);
         Console.WriteLine(clean ? "Allocation check: passed." : "Allocation check: FAILED (bytes on frames beyond the stored text).");
         return clean ? 0 : 1;
     }
 
-    private static bool Measure(Scenario s, int frames)
+    private static bool Measure(Scenario s, int frames, AllocationTypes? types)
     {
         var prefs = new TextCountingPreferences();
         var h = s.Boot(prefs);
@@ -43,6 +44,7 @@ public static class FrameProfile
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var ticks = new long[frames];
+            types?.Start();
             long total = 0, beyondText = 0, allocating = 0, saving = 0, worstBeyond = 0;
             for (int i = 0; i < frames; i++)
             {
@@ -60,6 +62,7 @@ public static class FrameProfile
                 beyondText += beyond;
                 worstBeyond = Math.Max(worstBeyond, beyond);
             }
+            types?.Stop();
             s.Check?.Invoke(h);
             Array.Sort(ticks);
             double Us(double q) => ticks[Math.Min(frames - 1, (int)(q * frames))] * 1e6 / Stopwatch.Frequency;
@@ -67,6 +70,7 @@ public static class FrameProfile
             Console.WriteLine($"  median {Us(0.5):F1}  p99 {Us(0.99):F1}  p99.9 {Us(0.999):F1}  max {Us(1):F1}");
             Console.WriteLine($"  bytes per frame {(double)total / frames:F2} ({allocating} of {frames} frames allocate; {saving} hand the store changed text; " +
                               $"beyond that text {(double)beyondText / frames:F2} per frame, worst frame {worstBeyond})");
+            types?.Print();
             return beyondText == 0;
         }
         finally
@@ -86,5 +90,40 @@ public sealed class TextCountingPreferences : MemoryPreferences, IPreferences
         // A string object: its header, length and characters, rounded up to the 8-byte allocation unit.
         TextBytes += (22 + 2L * (value?.Length ?? 0) + 7) / 8 * 8;
         SetString(key, value!);
+    }
+}
+
+/// <summary>
+/// With --types: the runtime's allocation samples (one about every 100 KB) by type while frames are
+/// measured, to find what allocates when the check fails.
+/// </summary>
+public sealed class AllocationTypes : System.Diagnostics.Tracing.EventListener
+{
+    private readonly Dictionary<string, long> _counts = new();
+    private volatile bool _on;
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (!_on || e.EventName != "GCAllocationTick_V4" || e.Payload == null) return;
+        int i = e.PayloadNames!.IndexOf("TypeName");
+        if (i < 0) return;
+        var name = e.Payload[i] as string ?? "?";
+        lock (_counts) _counts[name] = _counts.GetValueOrDefault(name) + 1;
+    }
+
+    public void Start() { lock (_counts) _counts.Clear(); _on = true; }
+    public void Stop() => _on = false;
+
+    public void Print()
+    {
+        lock (_counts)
+            foreach (var (name, count) in _counts.OrderByDescending(kv => kv.Value).Take(15))
+                Console.WriteLine($"    {count,5} samples  {name}");
     }
 }

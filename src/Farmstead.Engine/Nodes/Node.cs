@@ -19,8 +19,8 @@ public class Node
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public Node? Parent { get; private set; }
-    public IReadOnlyList<Node> Children => _children;
-    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    public ListView<Node> Children => new(_children);
+    public ListView<Behaviour> Behaviours => new(_behaviours);
     public Scene? Scene { get; internal set; }
     public bool IsDestroyed { get; internal set; }
 

@@ -54,7 +54,7 @@ public sealed class Scene : IDisposable
     /// <summary>Runs once Start has been called on every behaviour that existed when the scene began.</summary>
     public bool Started { get; private set; }
 
-    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    public ListView<Behaviour> Behaviours => new(_behaviours);
 
     internal void Register(Behaviour b)
     {
