@@ -41,6 +41,9 @@ public static class FrameProfile
         try
         {
             for (int i = 0; i < 5000; i++) h.Step();
+            // The harness keeps every log line and sound it was given; room made now keeps their growth out of the figures.
+            h.Log.Lines.Capacity = 1_000_000;
+            h.Audio.OneShots.Capacity = 1_000_000;
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var ticks = new long[frames];

@@ -11,6 +11,8 @@ public abstract class ValueTween<T> : TweenBase
     private readonly float _duration;
     private T _start = default!;
     private bool _captured;
+    // A start given with From is kept by a replay; one read from the value is read again.
+    private bool _fromGiven;
 
     protected ValueTween(Func<T> getter, Action<T> setter, T end, float duration)
     {
@@ -29,6 +31,7 @@ public abstract class ValueTween<T> : TweenBase
     {
         _start = value;
         _captured = true;
+        _fromGiven = true;
         _setter(value);
         return this;
     }
@@ -48,6 +51,12 @@ public abstract class ValueTween<T> : TweenBase
     internal override void RewindValues()
     {
         if (_captured && HasStarted) _setter(_start);
+    }
+
+    internal override void ForgetStart()
+    {
+        if (_fromGiven) _setter(_start);
+        else _captured = false;
     }
 
     protected abstract T Lerp(T a, T b, float t);

@@ -29,6 +29,7 @@ internal sealed class NrbfWriter
 
     private enum Job { Record, IntList, RecordList, IntArray, RecordArray }
 
+    private readonly MemoryStream _stream = new(256);
     private readonly BinaryWriter _w;
     private readonly Func<Type, RecordShape> _shapeFor;
     private readonly Queue<(int Id, Job Job, object Value, RecordShape? Shape)> _pending = new();
@@ -36,25 +37,40 @@ internal sealed class NrbfWriter
     private int _nextId = 1;
     private int _libraryId;
 
-    private NrbfWriter(Stream stream, Func<Type, RecordShape> shapeFor)
+    // One writer per thread, reused: a save allocates only the text it hands the store.
+    [ThreadStatic] private static NrbfWriter? _reused;
+
+    private NrbfWriter(Func<Type, RecordShape> shapeFor)
     {
-        _w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+        _w = new BinaryWriter(_stream, Encoding.UTF8, leaveOpen: true);
         _shapeFor = shapeFor;
     }
 
     /// <summary>
-    /// Writes <paramref name="root"/>: a record of <paramref name="shape"/>, a List&lt;int&gt; (no shape),
-    /// or a list of records of <paramref name="shape"/>.
+    /// <paramref name="root"/> as Base64 of its stream: a record of <paramref name="shape"/>, a
+    /// List&lt;int&gt; (no shape), or a list of records of <paramref name="shape"/>.
     /// </summary>
-    public static void Write(Stream stream, object root, RecordShape? shape, Func<Type, RecordShape> shapeFor)
+    public static string Encode(object root, RecordShape? shape, Func<Type, RecordShape> shapeFor)
     {
+        var writer = _reused is { } w && w._shapeFor == shapeFor ? w : _reused = new NrbfWriter(shapeFor);
+        writer.Reset();
         var job = root is List<int> ? Job.IntList : root is IList ? Job.RecordList : Job.Record;
-        new NrbfWriter(stream, shapeFor).Run(root, job, shape);
+        writer.Run(root, job, shape);
+        return Convert.ToBase64String(writer._stream.GetBuffer(), 0, (int)writer._stream.Length);
+    }
+
+    private void Reset()
+    {
+        _stream.SetLength(0);
+        _pending.Clear();
+        _classMetadata.Clear();
+        _nextId = 1;
+        _libraryId = 0;
     }
 
     public static string ListOf(string elementAssemblyQualifiedName) => ListTypeName + "[[" + elementAssemblyQualifiedName + "]]";
-    public static string IntListName => ListOf("System.Int32, " + CoreLibraryName);
-    public static string RecordListName(RecordShape element) => ListOf(element.ClassName + ", " + LibraryName);
+    public static readonly string IntListName = ListOf("System.Int32, " + CoreLibraryName);
+    public static string RecordListName(RecordShape element) => element.StoredListName;
 
     private void Run(object root, Job job, RecordShape? shape)
     {
@@ -107,10 +123,11 @@ internal sealed class NrbfWriter
             _w.Write(id);
             _w.Write(shape.ClassName);
             _w.Write(members.Count);
-            foreach (var m in members) _w.Write(m.Name);
-            foreach (var m in members) _w.Write((byte)BinaryTypeOf(m.Kind));
-            foreach (var m in members)
+            for (int i = 0; i < members.Count; i++) _w.Write(members[i].Name);
+            for (int i = 0; i < members.Count; i++) _w.Write((byte)BinaryTypeOf(members[i].Kind));
+            for (int i = 0; i < members.Count; i++)
             {
+                var m = members[i];
                 switch (m.Kind)
                 {
                     case RecordMemberKind.Int32: _w.Write((byte)Prim.Int32); break;
@@ -124,8 +141,14 @@ internal sealed class NrbfWriter
             _w.Write(_libraryId);
         }
 
-        foreach (var m in members)
+        for (int i = 0; i < members.Count; i++)
         {
+            var m = members[i];
+            if (m.WriteValue is { } write)
+            {
+                write(_w, value);
+                continue;
+            }
             object? v = m.Get(value);
             switch (m.Kind)
             {
@@ -188,7 +211,7 @@ internal sealed class NrbfWriter
         if (element == null) _w.Write((byte)Prim.Int32);
         else
         {
-            _w.Write(element.ClassName + "[]");
+            _w.Write(element.StoredArrayName);
             _w.Write(_libraryId);
         }
         _w.Write((byte)Prim.Int32);
@@ -218,6 +241,6 @@ internal sealed class NrbfWriter
         _w.Write((byte)BinType.Class);
         _w.Write(element.ClassName);
         _w.Write(_libraryId);
-        foreach (var item in list) Reference(item, Job.Record, element);
+        for (int i = 0; i < list.Count; i++) Reference(list[i], Job.Record, element);
     }
 }

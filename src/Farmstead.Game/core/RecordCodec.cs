@@ -30,6 +30,8 @@ public static class RecordCodec
         lock (Shapes) return Shapes.TryGetValue(type, out var s) ? s : null;
     }
 
+    private static readonly Func<Type, RecordShape> ShapeLookup = RequireShape;
+
     private static RecordShape RequireShape(Type type) =>
         ShapeOf(type) ?? throw new NotSupportedException($"{type.Name} is not a stored record type.");
 
@@ -46,9 +48,7 @@ public static class RecordCodec
         var type = record.GetType();
         var element = ListElement(type);
         RecordShape? shape = element == null ? RequireShape(type) : element == typeof(int) ? null : RequireShape(element);
-        using var stream = new MemoryStream(256);
-        NrbfWriter.Write(stream, record, shape, RequireShape);
-        return Convert.ToBase64String(stream.GetBuffer(), 0, (int)stream.Length);
+        return NrbfWriter.Encode(record, shape, ShapeLookup);
     }
 
     // --- reading ---
