@@ -23,13 +23,20 @@ public static class FrameProfile
         new("Young farm at level 1, one building selected", p => FarmFrameBenchmarks.Farm(1, 0, p)),
     ];
 
+    private const int WarmUpFrames = 20_000;
+
     public static int Run(string[] args)
     {
         int frames = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 100_000;
+        // --only TEXT: the scenarios whose name contains TEXT.
+        int only = Array.IndexOf(args, "--only");
+        var chosen = only >= 0 && only + 1 < args.Length
+            ? Scenarios.Where(s => s.Name.Contains(args[only + 1], StringComparison.OrdinalIgnoreCase)).ToArray()
+            : Scenarios;
         using var types = args.Contains("--types") ? new AllocationTypes() : null;
         bool clean = true;
-        Console.WriteLine($"{frames} frames of 1/60 s each, after 5000 to warm up; times in microseconds.");
-        foreach (var s in Scenarios) clean &= Measure(s, frames, types);
+        Console.WriteLine($"{frames} frames of 1/60 s each, after {2 * WarmUpFrames} to warm up; times in microseconds.");
+        foreach (var s in chosen) clean &= Measure(s, frames, types);
         Console.WriteLine(clean ? "Allocation check: passed." : "Allocation check: FAILED (bytes on frames beyond the stored text).");
         return clean ? 0 : 1;
     }
@@ -40,7 +47,11 @@ public static class FrameProfile
         var h = s.Boot(prefs);
         try
         {
-            for (int i = 0; i < 5000; i++) h.Step();
+            // Long enough, with a pause, for the runtime to finish compiling the frame's code at its
+            // final tier: measured on first-tier code, a frame looks several times slower than it is.
+            for (int i = 0; i < WarmUpFrames; i++) h.Step();
+            Thread.Sleep(1000);
+            for (int i = 0; i < WarmUpFrames; i++) h.Step();
             // The harness keeps every log line and sound it was given; room made now keeps their growth out of the figures.
             h.Log.Lines.Capacity = 1_000_000;
             h.Audio.OneShots.Capacity = 1_000_000;
@@ -70,7 +81,7 @@ public static class FrameProfile
             Array.Sort(ticks);
             double Us(double q) => ticks[Math.Min(frames - 1, (int)(q * frames))] * 1e6 / Stopwatch.Frequency;
             Console.WriteLine($"- {s.Name}");
-            Console.WriteLine($"  median {Us(0.5):F1}  p99 {Us(0.99):F1}  p99.9 {Us(0.999):F1}  max {Us(1):F1}");
+            Console.WriteLine($"  median {Us(0.5):F1}  p99 {Us(0.99):F1}  p99.9 {Us(0.999):F1}  max {Us(1):F1}  (p90 {Us(0.9):F1}, p95 {Us(0.95):F1}, p97 {Us(0.97):F1}, p98 {Us(0.98):F1})");
             Console.WriteLine($"  bytes per frame {(double)total / frames:F2} ({allocating} of {frames} frames allocate; {saving} hand the store changed text; " +
                               $"beyond that text {(double)beyondText / frames:F2} per frame, worst frame {worstBeyond})");
             types?.Print();

@@ -91,7 +91,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _game = game;
         _log = log;
-        _context = new RenderContext { Material = Raylib.LoadMaterialDefault(), Camera = game.Scene.Camera };
+        _context = new RenderContext { Material = WorldShader.Load(), Camera = game.Scene.Camera };
         _labels = TextRenderer.Shared;
         foreach (var (kind, create) in Drawers) _drawers[kind] = create();
         _icons = BuildingIcons.Build(game, _context.Material);

@@ -185,7 +185,7 @@ public sealed class Scene : IDisposable
         for (int i = 0; i < count && i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) b.Update();
+            if (!b.NoUpdate && b.Started && b.IsActiveAndEnabled) b.Update();
         }
 
         Countdowns.Update(Time.DeltaTime);
@@ -196,7 +196,7 @@ public sealed class Scene : IDisposable
         for (int i = 0; i < count && i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) b.LateUpdate();
+            if (!b.NoLateUpdate && b.Started && b.IsActiveAndEnabled) b.LateUpdate();
         }
 
         if (_endOfFrame.Count > 0)
