@@ -92,6 +92,19 @@ public static class DrawProfile
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
         Console.WriteLine($"  main thread a frame: game step {Ms(_step):F2} ms, world pass {Ms(_world):F2} ms, UI pass {Ms(_uiTicks):F2} ms, end of frame (rasterising, swap) {Ms(_end):F2} ms");
         if (counts != null) Console.WriteLine("  " + counts);
+        if (Environment.GetEnvironmentVariable("DRAW_SHOT") is { Length: > 0 } shot)
+        {
+            h.Step();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(135, 196, 235, 255));
+            world.Draw();
+            ui.Draw(h.Scene.Canvas);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, shot);
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+        }
         world.Dispose();
         ui.Dispose();
         h.Dispose();
@@ -148,7 +161,7 @@ public static class PipelineCounts
     {
         try
         {
-            uint[] targets = [VerticesSubmitted, Primitives, Clipped, FragmentsShaded];
+            uint[] targets = [VerticesSubmitted, Primitives, Clipped, FragmentsShaded, VertexShaded];
             var ids = new uint[targets.Length];
             glGenQueries(ids.Length, ids);
             Rlgl.DrawRenderBatchActive();
@@ -160,7 +173,7 @@ public static class PipelineCounts
             for (int i = 0; i < ids.Length; i++) glGetQueryObjectui64v(ids[i], QueryResult, out v[i]);
             glDeleteQueries(ids.Length, ids);
             double pixels = Raylib.GetScreenWidth() * (double)Raylib.GetScreenHeight();
-            return $"vertices {v[0] / 1000.0:F1}k, primitives {v[1] / 1000.0:F1}k, after clipping {v[2] / 1000.0:F1}k, " +
+            return $"vertices {v[0] / 1000.0:F1}k ({v[4] / 1000.0:F1}k shaded), primitives {v[1] / 1000.0:F1}k, after clipping {v[2] / 1000.0:F1}k, " +
                    $"fragments shaded {v[3] / 1e6:F2} M ({v[3] / pixels:F2} per pixel)";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Farmstead.Desktop.Rendering;
+
+/// <summary>A flat, upward-facing convex face of the ground (a lawn, a patch, a plot's top), in the xz plane.</summary>
+public readonly record struct FlatFace(Vector2[] Corners, float Height, Color Color, int Order);
+
+/// <summary>
+/// Lays the ground down once. The farm's ground is painted in layers (meadow, lawn edges, lawns and
+/// their patches, tiles, plots), which made every pixel of it shaded three to five times over under
+/// software rendering. Here each face keeps only what no higher face (or a later one at the same
+/// height) covers, so the pieces never overlap and show exactly what the layers showed.
+/// </summary>
+public static class FlatLayers
+{
+    private const double AreaEpsilon = 1e-6;
+
+    /// <summary>Collects the flat faces a builder routes here, in painting order.</summary>
+    public sealed class Sink
+    {
+        public List<FlatFace> Faces { get; } = new();
+
+        public void Add(IReadOnlyList<Vector2> corners, float height, Color color)
+        {
+            var c = new Vector2[corners.Count];
+            for (int i = 0; i < c.Length; i++) c[i] = corners[i];
+            if (SignedArea(c) < 0) Array.Reverse(c);
+            if (Math.Abs(SignedArea(c)) < AreaEpsilon) return;
+            Faces.Add(new FlatFace(c, height, color, Faces.Count));
+        }
+    }
+
+    /// <summary>
+    /// The visible part of every face as convex pieces that do not overlap. A face is covered by any face
+    /// higher than it, and at the same height by one painted later.
+    /// </summary>
+    public static List<FlatFace> Flatten(IReadOnlyList<FlatFace> faces)
+    {
+        var order = faces.OrderByDescending(f => f.Height).ThenByDescending(f => f.Order).ToList();
+        var covering = new List<(Vector2[] Poly, Vector2 Min, Vector2 Max)>();
+        var result = new List<FlatFace>();
+        var pieces = new List<Vector2[]>();
+        var next = new List<Vector2[]>();
+        foreach (var face in order)
+        {
+            pieces.Clear();
+            pieces.Add(face.Corners);
+            var (min, max) = Bounds(face.Corners);
+            foreach (var (poly, cmin, cmax) in covering)
+            {
+                if (cmax.X <= min.X || cmin.X >= max.X || cmax.Y <= min.Y || cmin.Y >= max.Y) continue;
+                next.Clear();
+                foreach (var p in pieces) Subtract(p, poly, next);
+                (pieces, next) = (next, pieces);
+                if (pieces.Count == 0) break;
+            }
+            foreach (var p in pieces) result.Add(face with { Corners = p });
+            covering.Add((face.Corners, min, max));
+        }
+        return result;
+    }
+
+    /// <summary>Adds <paramref name="p"/> minus <paramref name="c"/> (both convex, counter-clockwise) as convex pieces.</summary>
+    public static void Subtract(Vector2[] p, Vector2[] c, List<Vector2[]> into)
+    {
+        // Apart, the piece stays whole: cutting it along c's edges anyway would only multiply pieces.
+        if (!Overlap(p, c))
+        {
+            into.Add(p);
+            return;
+        }
+        var rest = p;
+        for (int i = 0; i < c.Length; i++)
+        {
+            var a = c[i];
+            var b = c[(i + 1) % c.Length];
+            var outside = Clip(rest, a, b, keepLeft: false);
+            if (outside != null) into.Add(outside);
+            rest = Clip(rest, a, b, keepLeft: true)!;
+            if (rest == null) return;
+        }
+        // What is left lies inside c: covered.
+    }
+
+    /// <summary>Whether two convex polygons share any area (no edge of either separates them).</summary>
+    public static bool Overlap(Vector2[] a, Vector2[] b) => !Separates(a, b) && !Separates(b, a);
+
+    private static bool Separates(Vector2[] edges, Vector2[] other)
+    {
+        const float touch = 1e-5f;
+        for (int i = 0; i < edges.Length; i++)
+        {
+            var a = edges[i];
+            var d = edges[(i + 1) % edges.Length] - a;
+            // Counter-clockwise: inside is to the left; every point of the other on the right (or on the line) separates.
+            bool allRight = true;
+            foreach (var p in other)
+                if (d.X * (p.Y - a.Y) - d.Y * (p.X - a.X) > touch) { allRight = false; break; }
+            if (allRight) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The part of a convex polygon on one side of the line a→b, or null when nothing of any size is left.</summary>
+    public static Vector2[]? Clip(Vector2[] poly, Vector2 a, Vector2 b, bool keepLeft)
+    {
+        var output = new List<Vector2>(poly.Length + 2);
+        double dx = b.X - a.X, dy = b.Y - a.Y;
+        double Side(Vector2 p)
+        {
+            double s = dx * (p.Y - a.Y) - dy * (p.X - a.X);
+            return keepLeft ? s : -s;
+        }
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var cur = poly[i];
+            var nxt = poly[(i + 1) % poly.Length];
+            double sc = Side(cur), sn = Side(nxt);
+            if (sc >= 0) output.Add(cur);
+            if ((sc > 0 && sn < 0) || (sc < 0 && sn > 0))
+            {
+                double t = sc / (sc - sn);
+                output.Add(new Vector2((float)(cur.X + (nxt.X - cur.X) * t), (float)(cur.Y + (nxt.Y - cur.Y) * t)));
+            }
+        }
+        if (output.Count < 3) return null;
+        var result = output.ToArray();
+        return Math.Abs(SignedArea(result)) < AreaEpsilon ? null : result;
+    }
+
+    public static double SignedArea(Vector2[] poly)
+    {
+        double area = 0;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var p = poly[i];
+            var q = poly[(i + 1) % poly.Length];
+            area += (double)p.X * q.Y - (double)q.X * p.Y;
+        }
+        return area / 2;
+    }
+
+    public static (Vector2 Min, Vector2 Max) Bounds(Vector2[] poly)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in poly)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    /// <summary>
+    /// Puts every piece's corner that lies on another piece's edge into that edge too: pieces cut from
+    /// one another meet at such corners, and an edge without them leaves hairline gaps to the sky.
+    /// </summary>
+    public static List<FlatFace> Weld(List<FlatFace> pieces)
+    {
+        const float cell = 4f, onEdge = 1e-3f;
+        var grid = new Dictionary<(int, int), List<Vector2>>();
+        (int, int) Cell(Vector2 p) => ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell));
+        foreach (var piece in pieces)
+            foreach (var p in piece.Corners)
+            {
+                var k = Cell(p);
+                if (!grid.TryGetValue(k, out var list)) grid[k] = list = new List<Vector2>();
+                list.Add(p);
+            }
+        var welded = new List<FlatFace>(pieces.Count);
+        var between = new List<(float T, Vector2 P)>();
+        var corners = new List<Vector2>();
+        foreach (var piece in pieces)
+        {
+            corners.Clear();
+            var c = piece.Corners;
+            for (int i = 0; i < c.Length; i++)
+            {
+                var a = c[i];
+                var b = c[(i + 1) % c.Length];
+                corners.Add(a);
+                between.Clear();
+                var d = b - a;
+                float len2 = d.LengthSquared();
+                if (len2 < 1e-10f) continue;
+                var (lo, hi) = (Cell(Vector2.Min(a, b) - new Vector2(onEdge)), Cell(Vector2.Max(a, b) + new Vector2(onEdge)));
+                for (int x = lo.Item1; x <= hi.Item1; x++)
+                    for (int y = lo.Item2; y <= hi.Item2; y++)
+                    {
+                        if (!grid.TryGetValue((x, y), out var list)) continue;
+                        foreach (var p in list)
+                        {
+                            float t = Vector2.Dot(p - a, d) / len2;
+                            if (t <= 1e-4f || t >= 1 - 1e-4f) continue;
+                            if (Vector2.DistanceSquared(a + d * t, p) > onEdge * onEdge) continue;
+                            between.Add((t, p));
+                        }
+                    }
+                if (between.Count == 0) continue;
+                between.Sort((u, v) => u.T.CompareTo(v.T));
+                float last = -1;
+                foreach (var (t, p) in between)
+                {
+                    if (t - last < 1e-5f) continue;
+                    corners.Add(p);
+                    last = t;
+                }
+            }
+            welded.Add(piece with { Corners = corners.ToArray() });
+        }
+        return welded;
+    }
+
+    /// <summary>
+    /// Adds a convex piece (corners possibly with some on a straight edge) as triangles facing up, fanned
+    /// from its centre so that no corner on an edge makes a sliver of no area.
+    /// </summary>
+    public static void AddTo(MeshBuilder b, FlatFace piece)
+    {
+        var c = piece.Corners;
+        var centre = Vector2.Zero;
+        foreach (var p in c) centre += p;
+        centre /= c.Length;
+        var mid = new Vector3(centre.X, piece.Height, centre.Y);
+        for (int i = 0; i < c.Length; i++)
+        {
+            var p = c[i];
+            var q = c[(i + 1) % c.Length];
+            b.TriangleUnlit(mid, new Vector3(q.X, piece.Height, q.Y), new Vector3(p.X, piece.Height, p.Y), piece.Color);
+        }
+    }
+}
