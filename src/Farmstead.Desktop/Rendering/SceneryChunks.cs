@@ -65,7 +65,7 @@ public sealed class SceneryChunks : IDisposable
     /// <paramref name="solidReach"/> above zero leaves out standing scenery farther than that from the
     /// point the camera looks at (the lower qualities).
     /// </summary>
-    public void Draw(GameCamera camera, float solidReach)
+    public void Draw(GameCamera camera, float solidReach, List<(Vector2 Min, Vector2 Max)> covers)
     {
         EnsureMaterials();
         if (!SameGroups()) Build();
@@ -79,7 +79,7 @@ public sealed class SceneryChunks : IDisposable
         _visible.Clear();
         foreach (var c in _chunks)
         {
-            if (!InFrustum(planes, c.Min, c.Max)) continue;
+            if (!InFrustum(planes, c.Min, c.Max) || (covers.Count > 0 && Covered(camera, c.Min, c.Max, covers))) continue;
             var nearest = Vector3.Clamp(eye, c.Min, c.Max);
             c.Distance = Vector3.DistanceSquared(eye, nearest);
             _visible.Add(c);
@@ -323,6 +323,24 @@ public sealed class SceneryChunks : IDisposable
             if (p.X * far.X + p.Y * far.Y + p.Z * far.Z + p.W < 0) return false;
         }
         return true;
+    }
+
+    /// <summary>Whether the box lies wholly behind one opaque panel on screen (an open page).</summary>
+    private static bool Covered(GameCamera camera, Vector3 min, Vector3 max, List<(Vector2 Min, Vector2 Max)> covers)
+    {
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var s = camera.WorldToScreen(corner);
+            if (s.Z <= camera.Near) return false;
+            lo = Vector2.Min(lo, new Vector2(s.X, s.Y));
+            hi = Vector2.Max(hi, new Vector2(s.X, s.Y));
+        }
+        foreach (var (a, b) in covers)
+            if (lo.X >= a.X && lo.Y >= a.Y && hi.X <= b.X && hi.Y <= b.Y) return true;
+        return false;
     }
 
     private void Unload()

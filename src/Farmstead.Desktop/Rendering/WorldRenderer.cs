@@ -19,6 +19,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly HashSet<VisualKind> _unknown = new();
     private readonly ILog _log;
     private readonly SceneryChunks _scenery = new();
+    // Window pixels an open page hides: the scenery there is left out.
+    private readonly List<(Vector2 Min, Vector2 Max)> _covers = new(4);
     private readonly TextRenderer _labels;
     private readonly BuildingIcons _icons;
 
@@ -115,7 +117,8 @@ public sealed class WorldRenderer : IDisposable
         // shade for nothing. Blended effects are drawn in the batch at the end of the pass.
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
         _context.Models.Flush(_context.Material);
-        _scenery.Draw(cam, SceneryReachAt(quality));
+        _game.Scene.Canvas.WorldCovers(_covers);
+        _scenery.Draw(cam, SceneryReachAt(quality), _covers);
         Raylib.EndMode3D();
         foreach (var (node, world) in _context.Labels) DrawLabel(node, world);
     }
