@@ -71,6 +71,8 @@ public static class DrawProfile
             if (w != null) counts = "world: " + w + "\n  UI: " + u;
         }
         _step = _world = _uiTicks = _end = 0;
+        using var types = Environment.GetEnvironmentVariable("TYPES") == "1" ? new AllocationTypes() : null;
+        types?.Start();
         var wall = new double[frames];
         long uiBytes = 0, uiFrames = 0;
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
@@ -84,6 +86,8 @@ public static class DrawProfile
             if (_uiBytes > 0) uiFrames++;
         }
         double seconds = all.Elapsed.TotalSeconds;
+        types?.Stop();
+        types?.Print();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu0;
         Array.Sort(wall);
         Console.WriteLine($"{scene} {size.X}x{size.Y}: {frames} frames, median {wall[frames / 2]:F2} ms ({1000 / wall[frames / 2]:F1} fps), " +

@@ -63,20 +63,65 @@ public sealed partial class TextRenderer : IDisposable
     [GeneratedRegex("<[^>]*>")]
     private static partial Regex Markup();
 
-    public Vector2 Measure(string text, float size, bool bold = false) => Raylib.MeasureTextEx(Font(bold), text, size, Spacing(size));
+    public Vector2 Measure(string text, float size, bool bold = false) => Measure(text.AsSpan(), size, bold);
+
+    /// <summary>Measures without making a string: the text goes to the library as UTF-8 in a buffer of the stack.</summary>
+    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = false)
+    {
+        int max = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        Span<byte> utf8 = max <= 1024 ? stackalloc byte[max] : new byte[max];
+        int n = System.Text.Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        fixed (byte* p = utf8) return Raylib.MeasureTextEx(Font(bold), (sbyte*)p, size, Spacing(size));
+    }
 
     public static float Spacing(float size) => size / 24f;
 
     public void Draw(string text, Vector2 position, float size, Color color, bool bold = false) =>
-        Raylib.DrawTextEx(Font(bold), text, position, size, Spacing(size), color);
+        Draw(text.AsSpan(), position, size, color, bold);
 
+    /// <summary>
+    /// Draws a run of text by its code points, so a part of a string (a reveal, a run of one colour)
+    /// is drawn from the string itself: nothing is allocated per frame for the words on screen.
+    /// </summary>
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool bold = false)
+    {
+        if (text.IsEmpty) return;
+        Span<int> codepoints = text.Length <= 512 ? stackalloc int[text.Length] : new int[text.Length];
+        int n = 0;
+        foreach (var rune in text.EnumerateRunes()) codepoints[n++] = rune.Value;
+        fixed (int* p = codepoints) Raylib.DrawTextCodepoints(Font(bold), p, n, position, size, Spacing(size), color);
+    }
+
+    /// <summary>Text of a world label, its markup left out, centred on a point with a soft shadow; allocates nothing.</summary>
     public void DrawCentered(string text, Vector2 centre, float size, Color color, bool bold = true)
     {
-        text = StripMarkup(text);
-        var m = Measure(text, size, bold);
+        Span<char> plain = text.Length <= 512 ? stackalloc char[text.Length] : new char[text.Length];
+        var shown = plain[..WithoutMarkup(text, plain)];
+        var m = Measure(shown, size, bold);
         var pos = centre - m / 2;
-        Draw(text, pos + new Vector2(1.5f, 1.5f), size, new Color(0, 0, 0, (int)(color.A * 0.6f)), bold);
-        Draw(text, pos, size, color, bold);
+        Draw(shown, pos + new Vector2(1.5f, 1.5f), size, new Color(0, 0, 0, (int)(color.A * 0.6f)), bold);
+        Draw(shown, pos, size, color, bold);
+    }
+
+    /// <summary>Copies the text without its tags (anything from "&lt;" to the next "&gt;") and returns the length.</summary>
+    private static int WithoutMarkup(ReadOnlySpan<char> text, Span<char> into)
+    {
+        int n = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '<')
+            {
+                int close = text[i..].IndexOf('>');
+                if (close > 0)
+                {
+                    i += close;
+                    continue;
+                }
+            }
+            into[n++] = text[i];
+        }
+        return n;
     }
 
     public void Dispose()

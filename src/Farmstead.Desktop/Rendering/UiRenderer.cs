@@ -14,8 +14,11 @@ public sealed class UiRenderer : IDisposable
     // A clip done by cutting shapes rather than by a scissor, which would end the draw batch.
     private Rectangle? _softClip;
 
+    private float _pixelScale;
+
     public void Draw(UiCanvas canvas)
     {
+        _pixelScale = canvas.PixelScale;
         _clips.Clear();
         _softClip = null;
         DrawChildren(canvas, canvas.PixelScale, 1f);
@@ -64,7 +67,7 @@ public sealed class UiRenderer : IDisposable
 
         switch (e)
         {
-            case UiText t: DrawText(t, rect, scale, alpha); break;
+            case UiText t: _rich.Draw(t, rect, scale, alpha, _pixelScale); break;
             case UiImage img: DrawImage(img, rect, scale, alpha, rotation); break;
         }
         if (e is UiTextInput field && field.CaretVisible) DrawCaret(field, rect, scale, alpha);
@@ -142,7 +145,6 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawText(UiText t, Rectangle r, float scale, float alpha) => _rich.Draw(t, r, scale, alpha);
 
     /// <summary>Hover lightens, a press darkens, disabled greys out; icons (sprites) keep their colours.</summary>
     private static Rgba Looked(UiButton b, Rgba c) => b.Look switch

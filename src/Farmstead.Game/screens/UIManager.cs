@@ -184,7 +184,8 @@ public sealed class UIManager : Behaviour
             if (shown != _shownMoney)
             {
                 _shownMoney = shown;
-                CurrentBalanceText.Text = MoneyFormat.Default(data.Player.Money, false);
+                Span<char> text = stackalloc char[MoneyFormat.MaxLength];
+                CurrentBalanceText.SetText(text[..MoneyFormat.Format(data.Player.Money, text, false)]);
             }
             // Closed pages re-price as they open.
             if (BuildingPanelManager is { PageShown: true } list) list.CheckPrices();
@@ -211,7 +212,10 @@ public sealed class UIManager : Behaviour
             if (shown != _shownIncome)
             {
                 _shownIncome = shown;
-                CurrentBalancePerSecondText.Text = MoneyFormat.Default(income, false) + "/s";
+                Span<char> text = stackalloc char[MoneyFormat.MaxLength + 2];
+                int n = MoneyFormat.Format(income, text, false);
+                "/s".CopyTo(text[n..]);
+                CurrentBalancePerSecondText.SetText(text[..(n + 2)]);
             }
         }
     }
