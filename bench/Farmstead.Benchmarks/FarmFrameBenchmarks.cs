@@ -22,6 +22,9 @@ public class FarmFrameBenchmarks
         Farmstead.Game.Economy.IdleManager.ClearListeners();
     }
 
+    [GlobalSetup(Target = nameof(EverySystemFrame))]
+    public void SetupEverySystem() => _h = EverySystemFarm.Boot();
+
     [GlobalSetup(Target = nameof(YoungFarmFrame))]
     public void SetupYoung() => _h = Farm(level: 1, selected: 0);
 
@@ -39,6 +42,9 @@ public class FarmFrameBenchmarks
 
     [Benchmark(Description = "Same, the HUD not listening")]
     public void FullFarmFrameWithoutHud() => _h.Step();
+
+    [Benchmark(Description = "Frame, full farm with every system running (boost, mission, autosave, events, edge markers)")]
+    public void EverySystemFrame() => _h.Step();
 
     [Benchmark(Description = "Frame, 33 buildings at level 1, one selected")]
     public void YoungFarmFrame() => _h.Step();
