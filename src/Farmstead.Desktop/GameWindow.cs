@@ -39,7 +39,8 @@ public sealed class GameWindow : IDisposable
         var prefs = new FilePreferences(_options.DataDir, _log);
         // Always-run keeps the loop alive while minimised, so the pause is seen (the loop idles then).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        bool multisampled = MultisampleWatch.Wanted(prefs);
+        // A measurement asks for its own: a previous start in the folder may have stored high quality.
+        bool multisampled = _options.Multisampling ?? MultisampleWatch.Wanted(prefs);
         if (multisampled) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = WindowLimits.Fit(_options.Width, _options.Height);
@@ -68,7 +69,8 @@ public sealed class GameWindow : IDisposable
         });
 
         var services = CreateServices(prefs);
-        var multisample = new MultisampleWatch(multisampled, prefs, _log);
+        // A run told what to do leaves the stored choice alone.
+        var multisample = new MultisampleWatch(multisampled && _options.Multisampling == null, prefs, _log);
         SpriteDrawer.Log = _log;
         _ui = new UiRenderer();
         _game = LoadGame(services);

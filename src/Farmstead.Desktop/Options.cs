@@ -37,6 +37,8 @@ public sealed class Options
     public bool Clicker { get; private set; }
     /// <summary>Developer aid: fortune-wheel tokens added at start (0 = none).</summary>
     public int Tokens { get; private set; }
+    /// <summary>Multisampling for this run only: on or off whatever the stored quality asks; null follows it.</summary>
+    public bool? Multisampling { get; private set; }
     /// <summary>Developer aid: the camera looks at this ground point (x, z) from this height, once the game runs.</summary>
     public (float X, float Z, float Height)? Look { get; private set; }
 
@@ -68,6 +70,7 @@ public sealed class Options
           --clicker            developer aid: the clicker offer at once
           --tokens N           developer aid: N fortune-wheel tokens more at start (use a throwaway --data-dir)
           --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
+          --multisampling on|off  this run with or without multisampling, whatever the stored quality asks
         """;
 
     public static Options Parse(string[] args)
@@ -166,6 +169,14 @@ public sealed class Options
                     o.Look = (nums[0], nums[1], nums.Length == 3 ? nums[2] : 0);
                     break;
                 }
+                case "--multisampling":
+                    o.Multisampling = Next() switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        var v => throw new ArgumentException($"--multisampling takes on or off, not '{v}'."),
+                    };
+                    break;
                 case "-h" or "--help": throw new HelpRequested();
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
