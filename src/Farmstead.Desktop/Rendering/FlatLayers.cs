@@ -55,11 +55,99 @@ public static class FlatLayers
                 (pieces, next) = (next, pieces);
                 if (pieces.Count == 0) break;
             }
+            Merge(pieces);
             foreach (var p in pieces) result.Add(face with { Corners = p });
             covering.Add((face.Corners, min, max));
         }
         return result;
     }
+
+    /// <summary>
+    /// Joins pieces of one face that share an edge wherever the two together are still convex: cutting
+    /// out a hole leaves a ring of wedges, most of which go back together, and every piece costs the
+    /// renderer a few triangles.
+    /// </summary>
+    private static void Merge(List<Vector2[]> pieces)
+    {
+        bool merged = true;
+        while (merged)
+        {
+            merged = false;
+            for (int i = 0; i < pieces.Count && !merged; i++)
+                for (int j = i + 1; j < pieces.Count && !merged; j++)
+                {
+                    if (Join(pieces[i], pieces[j]) is not { } joined) continue;
+                    pieces[i] = joined;
+                    pieces.RemoveAt(j);
+                    merged = true;
+                }
+        }
+    }
+
+    /// <summary>The union of two convex pieces sharing an edge (a→b in one, b→a in the other), if convex.</summary>
+    private static Vector2[]? Join(Vector2[] p, Vector2[] q)
+    {
+        const float same = 1e-4f;
+        for (int i = 0; i < p.Length; i++)
+        {
+            var a = p[i];
+            var b = p[(i + 1) % p.Length];
+            for (int j = 0; j < q.Length; j++)
+            {
+                if (Vector2.DistanceSquared(q[j], b) > same * same || Vector2.DistanceSquared(q[(j + 1) % q.Length], a) > same * same) continue;
+                // p from b round to a, then q from a round to b.
+                var result = new List<Vector2>(p.Length + q.Length - 2);
+                for (int k = 1; k <= p.Length; k++) result.Add(p[(i + k) % p.Length]);
+                for (int k = 2; k < q.Length; k++) result.Add(q[(j + k) % q.Length]);
+                var joined = DropStraightCorners(result);
+                // Convex, and no more and no less than the two: pieces meeting along two edges in a line
+                // would otherwise join into a shape that folds back on itself.
+                double area = SignedArea(p) + SignedArea(q);
+                return IsConvex(joined) && Math.Abs(SignedArea(joined) - area) < 1e-4 * Math.Max(1, area) ? joined : null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Leaves out corners on a straight line through their neighbours, and repeated ones, until none is left.</summary>
+    private static Vector2[] DropStraightCorners(List<Vector2> poly)
+    {
+        bool dropped = true;
+        while (dropped && poly.Count >= 3)
+        {
+            dropped = false;
+            for (int i = 0; i < poly.Count && poly.Count >= 3; i++)
+            {
+                var prev = poly[(i + poly.Count - 1) % poly.Count];
+                var next = poly[(i + 1) % poly.Count];
+                var d1 = poly[i] - prev;
+                var d2 = next - poly[i];
+                if (d1.LengthSquared() > 1e-10f && MathF.Abs(Cross(d1, d2)) > 1e-5f * MathF.Sqrt(d1.LengthSquared() * d2.LengthSquared())) continue;
+                poly.RemoveAt(i);
+                dropped = true;
+                i--;
+            }
+        }
+        return poly.ToArray();
+    }
+
+    /// <summary>Every corner turns left and the corners go round once.</summary>
+    private static bool IsConvex(Vector2[] poly)
+    {
+        if (poly.Length < 3) return false;
+        double turning = 0;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Length];
+            var c = poly[(i + 2) % poly.Length];
+            if (Cross(b - a, c - b) < 0) return false;
+            turning += Math.Atan2(Cross(b - a, c - b), Vector2.Dot(b - a, c - b));
+        }
+        return Math.Abs(turning - 2 * Math.PI) < 1e-3;
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
     /// <summary>Adds <paramref name="p"/> minus <paramref name="c"/> (both convex, counter-clockwise) as convex pieces.</summary>
     public static void Subtract(Vector2[] p, Vector2[] c, List<Vector2[]> into)

@@ -178,24 +178,24 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// A dynamic mesh keeps its vertex buffer writable, for scenery that moves. A still one shares the
-    /// corners its triangles have in common (a quad's two triangles, a ground piece's fan) through an
-    /// index, so the software renderer shades each corner once.
+    /// corners of neighbouring triangles through an index (<see cref="SharedCorners"/>), so the software
+    /// renderer shades each corner once.
     /// </summary>
     public unsafe Mesh Build(bool dynamic)
     {
-        if (!dynamic && _positions.Count > 0 && Indexed(out var unique, out var indices))
+        if (!dynamic && _positions.Count > 0 && SharedCorners.Index(_positions, _colors, null, out var corners, out var indices))
         {
-            var m = new Mesh(unique.Count, indices.Count / 3);
+            var m = new Mesh(corners.Count, indices.Count / 3);
             m.AllocVertices();
             m.AllocColors();
             m.AllocIndices();
             var uv = m.VerticesAs<Vector3>();
             var uc = m.ColorsAs<Color>();
             var ui = m.IndicesAs<ushort>();
-            for (int i = 0; i < unique.Count; i++)
+            for (int i = 0; i < corners.Count; i++)
             {
-                uv[i] = _positions[unique[i]];
-                uc[i] = _colors[unique[i]];
+                uv[i] = _positions[corners[i].Source];
+                uc[i] = corners[i].Color;
             }
             for (int i = 0; i < indices.Count; i++) ui[i] = indices[i];
             Raylib.UploadMesh(ref m, false);
@@ -214,27 +214,6 @@ public sealed class MeshBuilder
         }
         Raylib.UploadMesh(ref mesh, dynamic);
         return mesh;
-    }
-
-    /// <summary>The distinct corners (index into the lists) and the triangles over them; false when they pass a 16-bit index.</summary>
-    private bool Indexed(out List<int> unique, out List<ushort> indices)
-    {
-        var seen = new Dictionary<(Vector3, Color), ushort>();
-        unique = new List<int>();
-        indices = new List<ushort>(_positions.Count);
-        for (int i = 0; i < _positions.Count; i++)
-        {
-            var key = (_positions[i], _colors[i]);
-            if (!seen.TryGetValue(key, out var index))
-            {
-                if (unique.Count > ushort.MaxValue) return false;
-                index = (ushort)unique.Count;
-                seen[key] = index;
-                unique.Add(i);
-            }
-            indices.Add(index);
-        }
-        return true;
     }
 
     public void Clear()

@@ -249,6 +249,7 @@ public sealed class SceneryChunks : IDisposable
         var feet = new List<Vector3>();
         var speeds = new List<Vector2>();
         var angles = new List<Vector4>();
+        var treeOf = new List<int>();
         var one = new MeshBuilder();
         for (int i = 0; i < nodes.Count; i++)
         {
@@ -269,17 +270,22 @@ public sealed class SceneryChunks : IDisposable
                 feet.Add(foot);
                 speeds.Add(speed);
                 angles.Add(angle);
+                treeOf.Add(i);
                 c.Grow(p - new Vector3(SwayMargin));
                 c.Grow(p + new Vector3(SwayMargin));
             }
         }
-        c.Trees = Upload(positions, colors, feet, speeds, angles);
+        c.Trees = Upload(positions, colors, feet, speeds, angles, treeOf);
     }
 
-    private static unsafe Mesh Upload(List<Vector3> positions, List<Color> colors, List<Vector3> feet, List<Vector2> speeds, List<Vector4> angles)
+    private static unsafe Mesh Upload(List<Vector3> positions, List<Color> colors, List<Vector3> feet, List<Vector2> speeds, List<Vector4> angles,
+        List<int> treeOf)
     {
-        var mesh = new Mesh(positions.Count, positions.Count / 3);
-        if (positions.Count == 0) return mesh;
+        if (positions.Count == 0) return new Mesh(0, 0);
+        // Trees share no corners with each other: each sways about its own foot.
+        bool shared = SharedCorners.Index(positions, colors, t => treeOf[t], out var corners, out var indices);
+        int count = shared ? corners.Count : positions.Count;
+        var mesh = new Mesh(count, positions.Count / 3);
         mesh.AllocVertices();
         mesh.AllocColors();
         mesh.AllocNormals();
@@ -290,13 +296,20 @@ public sealed class SceneryChunks : IDisposable
         var n = mesh.NormalsAs<Vector3>();
         var t = mesh.TexCoordsAs<Vector2>();
         var g = mesh.TangentsAs<Vector4>();
-        for (int i = 0; i < positions.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            v[i] = positions[i];
-            col[i] = colors[i];
-            n[i] = feet[i];
-            t[i] = speeds[i];
-            g[i] = angles[i];
+            int src = shared ? corners[i].Source : i;
+            v[i] = positions[src];
+            col[i] = shared ? corners[i].Color : colors[src];
+            n[i] = feet[src];
+            t[i] = speeds[src];
+            g[i] = angles[src];
+        }
+        if (shared)
+        {
+            mesh.AllocIndices();
+            var ix = mesh.IndicesAs<ushort>();
+            for (int i = 0; i < indices.Count; i++) ix[i] = indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

@@ -16,7 +16,7 @@ public static class WorldShader
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor;
@@ -26,7 +26,7 @@ public static class WorldShader
 
     private const string FlatFragment = """
         #version 330
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
@@ -49,7 +49,7 @@ public static class WorldShader
         uniform mat4 mvp;
         uniform float swayTime[8];
         uniform int swayBothAxes;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             float t = swayTime[int(vertexTangent.w)];
