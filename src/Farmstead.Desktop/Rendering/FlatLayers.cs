@@ -302,21 +302,26 @@ public static class FlatLayers
     }
 
     /// <summary>
-    /// Adds a convex piece (corners possibly with some on a straight edge) as triangles facing up, fanned
-    /// from its centre so that no corner on an edge makes a sliver of no area.
+    /// Adds a convex piece as triangles facing up, fanned from a true corner (not one put on a straight
+    /// edge by <see cref="Weld"/>): the fewest triangles, and a triangle over three corners in a line has
+    /// no area and draws nothing.
     /// </summary>
     public static void AddTo(MeshBuilder b, FlatFace piece)
     {
         var c = piece.Corners;
-        var centre = Vector2.Zero;
-        foreach (var p in c) centre += p;
-        centre /= c.Length;
-        var mid = new Vector3(centre.X, piece.Height, centre.Y);
+        int apex = 0;
         for (int i = 0; i < c.Length; i++)
         {
-            var p = c[i];
-            var q = c[(i + 1) % c.Length];
-            b.TriangleUnlit(mid, new Vector3(q.X, piece.Height, q.Y), new Vector3(p.X, piece.Height, p.Y), piece.Color);
+            var prev = c[(i + c.Length - 1) % c.Length];
+            var next = c[(i + 1) % c.Length];
+            if (MathF.Abs(Cross(c[i] - prev, next - c[i])) > 1e-6f) { apex = i; break; }
+        }
+        var a = new Vector3(c[apex].X, piece.Height, c[apex].Y);
+        for (int k = 1; k + 1 < c.Length; k++)
+        {
+            var p = c[(apex + k) % c.Length];
+            var q = c[(apex + k + 1) % c.Length];
+            b.TriangleUnlit(a, new Vector3(q.X, piece.Height, q.Y), new Vector3(p.X, piece.Height, p.Y), piece.Color);
         }
     }
 }
