@@ -17,7 +17,7 @@ namespace Farmstead.Desktop.Rendering;
 /// </summary>
 public sealed class SceneryChunks : IDisposable
 {
-    public const float ChunkSize = 24f;
+    public const float ChunkSize = 12f;
     /// <summary>Turned trees reach this far beyond their size at rest.</summary>
     private const float SwayMargin = 1f;
 
