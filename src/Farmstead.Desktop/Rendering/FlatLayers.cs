@@ -51,7 +51,12 @@ public static class FlatLayers
             {
                 if (cmax.X <= min.X || cmin.X >= max.X || cmax.Y <= min.Y || cmin.Y >= max.Y) continue;
                 next.Clear();
-                foreach (var p in pieces) Subtract(p, poly, next);
+                foreach (var p in pieces)
+                {
+                    var (pmin, pmax) = Bounds(p);
+                    if (cmax.X <= pmin.X || cmin.X >= pmax.X || cmax.Y <= pmin.Y || cmin.Y >= pmax.Y) next.Add(p);
+                    else Subtract(p, poly, next);
+                }
                 (pieces, next) = (next, pieces);
                 if (pieces.Count == 0) break;
             }
@@ -69,19 +74,42 @@ public static class FlatLayers
     /// </summary>
     private static void Merge(List<Vector2[]> pieces)
     {
-        bool merged = true;
-        while (merged)
+        if (pieces.Count < 2) return;
+        var alive = new List<Vector2[]?>(pieces);
+        // Each edge by its ends (rounded, so ends worked out apart still meet), to the piece that has it.
+        var owner = new Dictionary<((int, int), (int, int)), int>();
+        static (int, int) Key(Vector2 p) => ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f));
+        void Register(int i, bool add)
         {
-            merged = false;
-            for (int i = 0; i < pieces.Count && !merged; i++)
-                for (int j = i + 1; j < pieces.Count && !merged; j++)
-                {
-                    if (Join(pieces[i], pieces[j]) is not { } joined) continue;
-                    pieces[i] = joined;
-                    pieces.RemoveAt(j);
-                    merged = true;
-                }
+            var c = alive[i]!;
+            for (int k = 0; k < c.Length; k++)
+            {
+                var edge = (Key(c[k]), Key(c[(k + 1) % c.Length]));
+                if (add) owner[edge] = i;
+                else if (owner.TryGetValue(edge, out var o) && o == i) owner.Remove(edge);
+            }
         }
+        for (int i = 0; i < alive.Count; i++) Register(i, true);
+        var work = new Stack<int>(Enumerable.Range(0, alive.Count));
+        while (work.Count > 0)
+        {
+            int i = work.Pop();
+            if (alive[i] is not { } p) continue;
+            for (int k = 0; k < p.Length; k++)
+            {
+                if (!owner.TryGetValue((Key(p[(k + 1) % p.Length]), Key(p[k])), out int j) || j == i || alive[j] is not { } q) continue;
+                if (Join(p, q) is not { } joined) continue;
+                Register(i, false);
+                Register(j, false);
+                alive[i] = joined;
+                alive[j] = null;
+                Register(i, true);
+                work.Push(i);
+                break;
+            }
+        }
+        pieces.Clear();
+        foreach (var p in alive) if (p != null) pieces.Add(p);
     }
 
     /// <summary>The union of two convex pieces sharing an edge (a→b in one, b→a in the other), if convex.</summary>

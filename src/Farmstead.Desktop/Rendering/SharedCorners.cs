@@ -24,10 +24,12 @@ public static class SharedCorners
     public static bool Index(IReadOnlyList<Vector3> positions, IReadOnlyList<Color> colors, Func<int, int>? group,
         out List<(int Source, Color Color)> corners, out List<ushort> indices)
     {
-        var at = new Dictionary<(Vector3, int), List<int>>();
-        corners = new List<(int, Color)>();
+        // The corners at each place, as a chain: the first here, the next of each in Next.
+        var first = new Dictionary<(Vector3, int), int>(positions.Count / 2);
+        var next = new List<int>(positions.Count / 2);
+        corners = new List<(int, Color)>(positions.Count / 2);
         // Whether a corner's colour is already what some triangle shows.
-        var claimed = new List<bool>();
+        var claimed = new List<bool>(positions.Count / 2);
         indices = new List<ushort>(positions.Count);
         Span<int> chosen = stackalloc int[3];
         for (int t = 0; t + 2 < positions.Count; t += 3)
@@ -36,15 +38,11 @@ public static class SharedCorners
             int g = group?.Invoke(t) ?? 0;
             // Which corner carries the colour: the turn that makes the fewest new corners.
             int bestTurn = 0, bestNew = int.MaxValue;
-            for (int turn = 0; turn < 3; turn++)
+            for (int turn = 0; turn < 3 && bestNew > 0; turn++)
             {
                 int made = 0;
                 for (int k = 0; k < 3; k++)
-                {
-                    int src = t + (turn + k) % 3;
-                    bool provoking = k == 2;
-                    if (Find(at, corners, claimed, (positions[src], g), color, provoking) == Unset) made++;
-                }
+                    if (Find(first, next, corners, claimed, (positions[t + (turn + k) % 3], g), color, provoking: k == 2) == Unset) made++;
                 if (made < bestNew) { bestNew = made; bestTurn = turn; }
             }
             for (int k = 0; k < 3; k++)
@@ -52,14 +50,14 @@ public static class SharedCorners
                 int src = t + (bestTurn + k) % 3;
                 bool provoking = k == 2;
                 var key = (positions[src], g);
-                int v = Find(at, corners, claimed, key, color, provoking);
+                int v = Find(first, next, corners, claimed, key, color, provoking);
                 if (v == Unset)
                 {
                     v = corners.Count;
                     corners.Add((src, color));
                     claimed.Add(false);
-                    if (!at.TryGetValue(key, out var list)) at[key] = list = new List<int>(2);
-                    list.Add(v);
+                    next.Add(first.TryGetValue(key, out var head) ? head : Unset);
+                    first[key] = v;
                 }
                 if (provoking && !claimed[v])
                 {
@@ -75,17 +73,19 @@ public static class SharedCorners
     }
 
     /// <summary>A corner at the place that can serve: any for a corner whose colour is not seen, one of the colour (or unclaimed) for the last.</summary>
-    private static int Find(Dictionary<(Vector3, int), List<int>> at, List<(int Source, Color Color)> corners, List<bool> claimed,
+    private static int Find(Dictionary<(Vector3, int), int> first, List<int> next, List<(int Source, Color Color)> corners, List<bool> claimed,
         (Vector3, int) key, Color color, bool provoking)
     {
-        if (!at.TryGetValue(key, out var list)) return Unset;
-        if (!provoking) return list[0];
+        if (!first.TryGetValue(key, out int v)) return Unset;
+        if (!provoking) return v;
         int free = Unset;
-        foreach (var v in list)
+        for (; v != Unset; v = next[v])
         {
-            if (claimed[v] && corners[v].Color.Equals(color)) return v;
+            if (claimed[v] && Same(corners[v].Color, color)) return v;
             if (!claimed[v] && free == Unset) free = v;
         }
         return free;
     }
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 }
