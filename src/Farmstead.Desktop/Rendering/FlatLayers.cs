@@ -38,7 +38,9 @@ public static class FlatLayers
     public static List<FlatFace> Flatten(IReadOnlyList<FlatFace> faces)
     {
         var order = faces.OrderByDescending(f => f.Height).ThenByDescending(f => f.Order).ToList();
-        var covering = new List<(Vector2[] Poly, Vector2 Min, Vector2 Max)>();
+        // Largest first: a lawn takes its whole area out of the meadow before the plots on it are looked at,
+        // and those then miss what is left by their bounds alone.
+        var covering = new List<(Vector2[] Poly, Vector2 Min, Vector2 Max, double Area)>();
         var result = new List<FlatFace>();
         var pieces = new List<Vector2[]>();
         var next = new List<Vector2[]>();
@@ -47,7 +49,7 @@ public static class FlatLayers
             pieces.Clear();
             pieces.Add(face.Corners);
             var (min, max) = Bounds(face.Corners);
-            foreach (var (poly, cmin, cmax) in covering)
+            foreach (var (poly, cmin, cmax, _) in covering)
             {
                 if (cmax.X <= min.X || cmin.X >= max.X || cmax.Y <= min.Y || cmin.Y >= max.Y) continue;
                 next.Clear();
@@ -62,7 +64,9 @@ public static class FlatLayers
             }
             Merge(pieces);
             foreach (var p in pieces) result.Add(face with { Corners = p });
-            covering.Add((face.Corners, min, max));
+            double area = SignedArea(face.Corners);
+            int at = covering.FindIndex(c => c.Area < area);
+            covering.Insert(at < 0 ? covering.Count : at, (face.Corners, min, max, area));
         }
         return result;
     }
