@@ -4,7 +4,18 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 bash scripts/setup.sh
+# The house style's layout (.editorconfig); the build checks the analysers and the style rules.
+if ! dotnet format whitespace Farmstead.slnx --verify-no-changes; then
+  echo "The layout above differs from the house style: 'dotnet format Farmstead.slnx' fixes it." >&2
+  exit 1
+fi
 dotnet build Farmstead.slnx --nologo --verbosity quiet
+# The release archives, built once here; the release smoke test unpacks and installs the Linux one.
+release=$(mktemp -d)
+trap 'rm -rf "$release"' EXIT
+bash scripts/package.sh --no-setup --out "$release"
+FARMSTEAD_RELEASE_ARCHIVE=$(ls "$release"/farmstead-*-linux-x64.tar.gz)
+export FARMSTEAD_RELEASE_ARCHIVE
 run=(dotnet test tests/Farmstead.Tests --no-build --nologo --logger "console;verbosity=normal")
 log=$(mktemp)
 status=0

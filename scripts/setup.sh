@@ -3,7 +3,11 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fonts-dejavu-core xdotool dbus)
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fonts-dejavu-core fonts-droid-fallback fontconfig xdotool dbus)
+# The native release build links with these; its compiler itself comes from NuGet with the SDK.
+packages+=(clang lld zlib1g-dev)
+# The release archives (scripts/package.sh): the archivers and the checkers of the menu entry and the metainfo.
+packages+=(zip appstream desktop-file-utils)
 missing=()
 if command -v dpkg >/dev/null 2>&1; then
   for p in "${packages[@]}"; do

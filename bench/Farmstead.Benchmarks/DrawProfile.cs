@@ -27,7 +27,7 @@ public static class DrawProfile
     {
         string scene = args.Length > 1 ? args[1] : "whole";
         var size = args.Length > 2 ? ParseSize(args[2]) : new Vector2(1280, 720);
-        int frames = args.Length > 3 ? int.Parse(args[3]) : 600;
+        int frames = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 600;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow((int)size.X, (int)size.Y, "Farmstead draw profile");
         Raylib.SetTargetFPS(0);
@@ -121,7 +121,7 @@ public static class DrawProfile
     private static Vector2 ParseSize(string s)
     {
         var p = s.Split('x');
-        return new Vector2(int.Parse(p[0]), int.Parse(p[1]));
+        return new Vector2(int.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static GameHarness Boot(string scene)

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Farmstead.Game.Buildings;
 using Farmstead.Tests.Harness;
 
 namespace Farmstead.Benchmarks;

@@ -116,18 +116,18 @@ public sealed class AllocationTypes : System.Diagnostics.Tracing.EventListener
     private readonly Dictionary<string, long> _counts = new();
     private volatile bool _on;
 
-    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource eventSource)
     {
-        if (source.Name == "Microsoft-Windows-DotNETRuntime")
-            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        if (eventSource.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(eventSource, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
     }
 
-    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs eventData)
     {
-        if (!_on || e.EventName != "GCAllocationTick_V4" || e.Payload == null) return;
-        int i = e.PayloadNames!.IndexOf("TypeName");
+        if (!_on || eventData.EventName != "GCAllocationTick_V4" || eventData.Payload == null) return;
+        int i = eventData.PayloadNames!.IndexOf("TypeName");
         if (i < 0) return;
-        var name = e.Payload[i] as string ?? "?";
+        var name = eventData.Payload[i] as string ?? "?";
         lock (_counts) _counts[name] = _counts.GetValueOrDefault(name) + 1;
     }
 

@@ -5,6 +5,8 @@ namespace Farmstead.Benchmarks;
 /// <summary>A booted game with all 33 buildings finished at one level; the player is past the last star, so finishing the 33rd saves nothing.</summary>
 public static class FullFarm
 {
+    /// <param name="level">The level every building is finished at.</param>
+    /// <param name="prefs">The store to boot on (the harness makes one when none is given).</param>
     /// <param name="cycle">When given, every building's cycle lasts exactly this long (all at the floor), so all pay together.</param>
     public static GameHarness Boot(int level, float? cycle = null, Engine.Services.MemoryPreferences? prefs = null)
     {

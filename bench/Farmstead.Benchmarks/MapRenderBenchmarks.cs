@@ -4,7 +4,6 @@ using Farmstead.Desktop.Rendering;
 using Farmstead.Engine.Motion;
 using Farmstead.Engine.Services;
 using Farmstead.Game.Developer;
-using Farmstead.Game.Map;
 using Farmstead.Tests.Harness;
 using Raylib_cs;
 
@@ -15,7 +14,7 @@ namespace Farmstead.Benchmarks;
 /// with no ambient life, against the whole map open, all 33 buildings, the ambient life and the
 /// activators. Needs a display; run it under xvfb-run for the software renderer.
 /// </summary>
-public class MapRenderBenchmarks
+public class MapRenderBenchmarks : IDisposable
 {
     private GameHarness _h = null!;
     private WorldRenderer _world = null!;
@@ -97,13 +96,16 @@ public class MapRenderBenchmarks
     public void WholeMapZoomedOut() => Frame();
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
+        GC.SuppressFinalize(this);
+        if (_h == null) return;
         var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - _cpuAtStart;
         if (_frames > 0) Console.WriteLine($"// processor time per frame: {cpu.TotalMilliseconds / _frames:F2} ms over {_frames} frames");
         _world.Dispose();
         _ui.Dispose();
         _h.Dispose();
+        _h = null!;
         Raylib.CloseWindow();
     }
 }

@@ -14,7 +14,7 @@ public static class RealSave
     {
         if (args.Length < 3) { Console.Error.WriteLine("--save DIR BUILDINGS [LEVEL]"); return 2; }
         string dir = Path.GetFullPath(args[1]);
-        int count = int.Parse(args[2]), level = args.Length > 3 ? int.Parse(args[3]) : 1;
+        int count = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), level = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 1;
         Directory.CreateDirectory(dir);
         DiskGame.TutorialDone(dir);
         var game = new DiskGame(dir, () => DateTime.UtcNow);

@@ -11,7 +11,7 @@ namespace Farmstead.Benchmarks;
 /// preferences file, and a cold start from that save to the first frame. Goals: under 5 ms and under 1 s.
 /// </summary>
 [MemoryDiagnoser]
-public class SaveBenchmarks
+public class SaveBenchmarks : IDisposable
 {
     private static readonly DateTime Utc = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
     private string _dir = null!;
@@ -47,9 +47,12 @@ public class SaveBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
+        GC.SuppressFinalize(this);
+        if (_game == null) return;
         _game.Dispose();
+        _game = null!;
         Directory.Delete(_dir, true);
     }
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Farmstead.Engine.Text;
 using Farmstead.Engine.Audio;
+using Farmstead.Engine.Text;
 
 namespace Farmstead.Benchmarks;
 

@@ -42,7 +42,7 @@ public class UiInputBenchmarks
     {
         if (_h.Core.uiManager!.CurrentPage != Game.Screens.TabPage.Buildings)
         {
-            _h.Press("TabBar/Row/Buildings");
+            _h.OpenPage("Buildings");
             for (int i = 0; i < 3; i++) _h.Press("Pages/Buildings/CountButton");
             _h.Advance(1);
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Farmstead.Desktop.Rendering;
 using Farmstead.Engine.Host;
 using Farmstead.Engine.Services;
@@ -25,18 +26,37 @@ public sealed class GameWindow : IDisposable
     private UiRenderer? _ui;
     private Audio.RaylibAudioDevice? _audio;
     private Platform.DesktopNotifications? _notifications;
+    private readonly List<IDisposable> _signals = new();
+    private FilePreferences? _prefs;
     private double _nextFrameAt = double.NegativeInfinity;
     private int _beatFps;
     private bool _minimised;
+    private bool _windowOpen;
     // Set from the signal handler thread as well as the game.
     private volatile bool _quitRequested;
 
-    public GameWindow(Options options) => _options = options;
+    // Set when the data folder cannot be written at all: the game runs, and the HUD says nothing is saved.
+    private readonly string? _notWritable;
+
+    public GameWindow(Options options, string? notWritable = null)
+    {
+        _options = options;
+        _notWritable = notWritable;
+    }
 
     public int Run()
     {
+        // The first call loads the window library: a missing or damaged one is told before anything else.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _log.Info($"{GameVersion.Title}, data folder {_options.DataDir}");
+        // The fonts are rasterised while the window opens.
+        TextRenderer.Prepare();
         var prefs = new FilePreferences(_options.DataDir, _log);
+        if (_notWritable != null)
+        {
+            _log.Error($"Farmstead runs without saving: {_notWritable}. Nothing played now will be kept.");
+            prefs.CannotSave("the data folder cannot be written");
+        }
         // Always-run keeps the loop alive while minimised, so the pause is seen (the loop idles then).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         // A measurement asks for its own: a previous start in the folder may have stored high quality.
@@ -46,40 +66,41 @@ public sealed class GameWindow : IDisposable
         var (width, height) = WindowLimits.Fit(_options.Width, _options.Height);
         if ((width, height) != (_options.Width, _options.Height))
             _log.Warning($"--size {_options.Width}x{_options.Height} is below the smallest readable window; opening {width}x{height}.");
+        FirstFrame.WindowStarting();
+        // GLFW makes the title the window's X11 class too: the menu entry's StartupWMClass names it.
         Raylib.InitWindow(width, height, "Farmstead");
+        FirstFrame.WindowOpened();
+        _windowOpen = true;
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
-        _pressCounter = Platform.X11PressCounter.TryStart();
-        _input = new InputLatch(_pressCounter);
-        if (_pressCounter == null) _log.Info("Presses are counted at each poll of the window (no XInput2 here).");
-        _audio = Audio.RaylibAudioDevice.TryOpen(_log);
-        // A terminal's Ctrl+C, a closed terminal or a session ending closes the game like the window's close button.
-        using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGINT, RequestQuit);
-        using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, RequestQuit);
-        using var onHangUp = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGHUP, RequestQuit);
-        Platform.DisplayLoss.OnLost(() =>
-        {
-            _log.Error("The connection to the display was lost: saving and closing.");
-            _loop?.Close();
-        });
+        // A lost display or window closes the game with its save from the start on.
+        _prefs = prefs;
+        Platform.DisplayLoss.Watch(CloseSoon, CloseWithoutDisplay);
 
-        var services = CreateServices(prefs);
+        // The loading scene needs only the store, the clock and the machine's memory; everything else
+        // (input counting, audio, signals, the notification bus, the web, the shop) starts behind its first frame.
+        var early = EarlyServices(prefs);
         // A run told what to do leaves the stored choice alone.
         var multisample = new MultisampleWatch(multisampled && _options.Multisampling == null, prefs, _log);
         SpriteDrawer.Log = _log;
         _ui = new UiRenderer();
-        _game = LoadGame(services);
+        EngineServices? full = null;
+        _game = LoadGame(early, () => full ??= StartServices(early), out var loadFailure);
+        if (loadFailure != null)
+        {
+            // Logged, written to crash.log and the store flushed by the loop, as after a failed frame.
+            ShowFailure(loadFailure);
+            return HostLoop.FailureExitCode;
+        }
         if (_game == null)
         {
             // Closed while loading: nothing has been played, so nothing is saved.
             prefs.Flush();
-            return 0;
+            return ExitCode();
         }
+        var services = full!;
         _loop = new HostLoop(_game.Scene);
         // Clicks on the loading screen are not the game's.
         _pressCounter?.Take();
@@ -147,22 +168,45 @@ public sealed class GameWindow : IDisposable
         }
         // Closing is a pause followed by a flush, so nothing the pause handler saved is lost.
         _loop.Close();
-        return _loop.Failed ? HostLoop.FailureExitCode : 0;
+        return ExitCode();
+    }
+
+    private int ExitCode() =>
+        _loop?.Failed == true ? HostLoop.FailureExitCode : Platform.DisplayLoss.Lost ? Platform.DisplayLoss.ExitCode : 0;
+
+    /// <summary>An X protocol error (the window destroyed from outside): the loop closes next, as on SIGTERM.</summary>
+    private void CloseSoon(string? line)
+    {
+        if (line != null) _log.Error(line);
+        _quitRequested = true;
     }
 
     /// <summary>
-    /// The loading scene: its bar is drawn while the game scene is built a few pieces per frame.
-    /// Null when the window was closed before the game was ready.
+    /// The display is gone and the process ends when this returns. Every call into the window library is
+    /// made on this thread between game frames, so the game is at rest here and its close path (pause,
+    /// save, flush) runs as usual; none of it touches the display. The system lets go of the data folder's
+    /// lock as the process ends.
     /// </summary>
-    private GameScene? LoadGame(EngineServices services)
+    private void CloseWithoutDisplay(string? line)
     {
-        using var loading = LoadingScene.Build(services);
-        var loop = new HostLoop(loading.Scene);
-        GameSceneLoad? load = null;
-        loading.Manager.LoadScene = _ => load = GameScene.BeginLoad(services, aids: new DeveloperAids
+        if (line != null) _log.Error(line);
+        if (_loop != null) _loop.Close();
+        else _prefs?.Flush();
+    }
+
+    /// <summary>
+    /// The loading scene: its bar is drawn while the game scene is built a few pieces per frame, inside the
+    /// loading scene's frame guard. Null when the window was closed before the game was ready, or when the
+    /// load failed (then <paramref name="failure"/> holds the message for the player).
+    /// </summary>
+    private GameScene? LoadGame(EngineServices early, Func<EngineServices> services, out string? failure)
+    {
+        failure = null;
+        using var loading = LoadingScene.Build(early);
+        loading.Manager.LoadScene = _ => GameScene.BeginLoad(services(), aids: new DeveloperAids
         {
             DemoFarm = _options.DemoFarm, DemoLevel = _options.DemoLevel, Pointers = _options.Pointers, FailAtFrame = _options.FailAtFrame,
-            Look = _options.Look,
+            FailAtLoad = _options.FailAtLoad, Look = _options.Look,
             WorldEvents = _options.WorldEvents, Clicker = _options.Clicker, Tokens = _options.Tokens,
         });
         var clock = Stopwatch.StartNew();
@@ -171,27 +215,32 @@ public sealed class GameWindow : IDisposable
         {
             if (Raylib.WindowShouldClose() || _quitRequested)
             {
-                load?.Game.Dispose();
+                loading.AbandonLoad();
                 return null;
             }
             double now = clock.Elapsed.TotalSeconds;
             float dt = _options.FixedStep ? 1f / 60f : (float)Math.Min(0.1, now - last);
             last = now;
             loading.Scene.Canvas.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!loop.Step(dt)) loop.Failure!.Throw();
-            if (load != null)
-            {
-                // A few pieces a frame, so the bar moves while the farm is built.
-                var started = Stopwatch.GetTimestamp();
-                do load.Step();
-                while (!load.IsDone && Stopwatch.GetElapsedTime(started).TotalMilliseconds < 12);
-            }
+            // A few pieces a frame, so the bar moves while the farm is built.
+            var started = Stopwatch.GetTimestamp();
+            if (!loading.Step(dt, () => Stopwatch.GetElapsedTime(started).TotalMilliseconds < 12)) return Failed(loading, out failure);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(94, 140, 58, 255));
             _ui!.Draw(loading.Scene.Canvas);
             Raylib.EndDrawing();
-            if (load is { IsDone: true }) return load.Game;
+            if (_options.LogFirstFrame) FirstFrame.Presented();
+            // The services behind the first frame start inside the guard as well.
+            if (!loading.Loop.Run(() => services())) return Failed(loading, out failure);
+            if (loading.Game is { } game) return game;
             if (!_options.FixedStep) WaitUntil(clock, now + 1.0 / 60);
+        }
+
+        static GameScene? Failed(LoadingScene loading, out string failure)
+        {
+            loading.AbandonLoad();
+            failure = loading.Loop.FailureMessage();
+            return null;
         }
     }
 
@@ -252,34 +301,58 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private EngineServices CreateServices(FilePreferences prefs)
+    /// <summary>What the loading scene runs on: the store, the clock, the frame rate and the machine's memory.</summary>
+    private EngineServices EarlyServices(FilePreferences prefs)
     {
-        var clock = new TamperResistantClock(_options.DataDir, _log);
-        _notifications = new Platform.DesktopNotifications(_options.DataDir, clock, _log, Platform.DBusNotificationBus.Create(_log));
         var display = new DisplaySettings();
         if (_options.Fps > 0) display.TargetFrameRate = _options.Fps;
         return new EngineServices
         {
             Display = display,
             Preferences = prefs,
-            Clock = clock,
-            Notifications = _notifications,
+            Clock = new TamperResistantClock(_options.DataDir, _log),
             DataFolder = _options.DataDir,
             Random = new SeededRandom(_options.Seed),
             Log = _log,
-            Social = new LogSocialSdk(_log),
             Quit = () => _quitRequested = true,
             SystemMemoryMegabytes = SystemInfo.MemoryMegabytes(),
+        };
+    }
+
+    /// <summary>Everything else the game runs on, started once the loading scene is on screen.</summary>
+    private EngineServices StartServices(EngineServices early)
+    {
+        _pressCounter = Platform.X11PressCounter.TryStart();
+        _input = new InputLatch(_pressCounter);
+        if (_pressCounter == null) _log.Info("Presses are counted at each poll of the window (no XInput2 here).");
+        _audio = Audio.RaylibAudioDevice.TryOpen(_log);
+        // A terminal's Ctrl+C, a closed terminal or a session ending closes the game like the window's close button.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+            _signals.Add(PosixSignalRegistration.Create(signal, RequestQuit));
+        _notifications = new Platform.DesktopNotifications(_options.DataDir, early.Clock, _log, Platform.DBusNotificationBus.Create(_log));
+        return new EngineServices
+        {
+            Display = early.Display,
+            Preferences = early.Preferences,
+            Clock = early.Clock,
+            Notifications = _notifications,
+            DataFolder = early.DataFolder,
+            Random = early.Random,
+            Log = _log,
+            Social = new LogSocialSdk(_log),
+            Quit = early.Quit,
+            SystemMemoryMegabytes = early.SystemMemoryMegabytes,
             Audio = (IAudioDevice?)_audio ?? new HeadlessAudioDevice(),
             Web = new HttpWebGet(),
             Browser = new Platform.XdgOpenBrowser(_log),
+            TouchShapes = new Rendering.DrawnTouchShapes(),
             // Stand-ins drawn by the game's own UI until a real ad network and store are wired in.
             Ads = new Farmstead.Game.Monetisation.SponsorVideoAds(),
             Purchases = new Farmstead.Game.Monetisation.ConfirmDialogStore(Farmstead.Game.Monetisation.ShopContent.Default),
         };
     }
 
-    private void RequestQuit(System.Runtime.InteropServices.PosixSignalContext context)
+    private void RequestQuit(PosixSignalContext context)
     {
         context.Cancel = true;
         _quitRequested = true;
@@ -350,6 +423,7 @@ public sealed class GameWindow : IDisposable
         _audio?.Dispose();
         _pressCounter?.Dispose();
         _notifications?.Dispose();
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        foreach (var signal in _signals) signal.Dispose();
+        if (_windowOpen) Raylib.CloseWindow();
     }
 }

@@ -28,7 +28,7 @@ public sealed class MultisampleWatch
 
     /// <summary>Whether the window should open multisampled: high quality stored and not found too slow.</summary>
     public static bool Wanted(IPreferences prefs) =>
-        prefs.GetString(PreferenceKeys.GraphicsQuality, "") == "high" && !prefs.HasKey(PreferenceKeys.MultisamplingTooSlow);
+        prefs.Get(PreferenceKeys.GraphicsQuality) == "high" && !prefs.Has(PreferenceKeys.MultisamplingTooSlow);
 
     /// <summary>One drawn frame at <paramref name="now"/> seconds; <paramref name="counts"/> is false while minimised or not aiming at 60.</summary>
     public void Frame(double now, bool counts)
@@ -43,7 +43,7 @@ public sealed class MultisampleWatch
         _decided = true;
         double fps = _frames / elapsed;
         if (fps >= Enough) return;
-        _prefs.SetInt(PreferenceKeys.MultisamplingTooSlow, 1);
+        _prefs.Set(PreferenceKeys.MultisamplingTooSlow, 1);
         _log.Info($"Multisampling holds this machine at {fps:F0} frames per second: high quality draws without it from the next start.");
     }
 }

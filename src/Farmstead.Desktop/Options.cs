@@ -31,6 +31,7 @@ public sealed class Options
     public List<(float X, float Y, int From, int To)> Holds { get; } = new();
     /// <summary>Developer aid: a throwaway exception in this frame (0 = never), to try the crash path.</summary>
     public int FailAtFrame { get; private set; }
+    public int FailAtLoad { get; private set; }
     /// <summary>Frames per second the window aims for (0 = the game's own setting).</summary>
     public int Fps { get; private set; }
     /// <summary>Developer aid: the clicker offer on the second frame.</summary>
@@ -39,8 +40,12 @@ public sealed class Options
     public int Tokens { get; private set; }
     /// <summary>Multisampling for this run only: on or off whatever the stored quality asks; null follows it.</summary>
     public bool? Multisampling { get; private set; }
+    /// <summary>Prints how long after the process started the first frame was presented.</summary>
+    public bool LogFirstFrame { get; private set; }
     /// <summary>Developer aid: the camera looks at this ground point (x, z) from this height, once the game runs.</summary>
     public (float X, float Z, float Height)? Look { get; private set; }
+    /// <summary>Packaging: write the application icon's PNG files into this folder instead of playing.</summary>
+    public string? IconDir { get; private set; }
 
     public static string DefaultDataDir()
     {
@@ -66,11 +71,15 @@ public sealed class Options
           --world-events       developer aid: a farmer, a fire and golden trees at once
           --hold X,Y@A-B       hold the pointer down at pixel X,Y from frame A to frame B (repeatable)
           --fail-at-frame N    developer aid: a throwaway exception in frame N, to try the crash path
+          --fail-at-load N     developer aid: a throwaway exception in piece N of the farm's load (1 = the world)
           --fps N              frames per second the window aims for (default: the game's setting, 60)
           --clicker            developer aid: the clicker offer at once
           --tokens N           developer aid: N fortune-wheel tokens more at start (use a throwaway --data-dir)
           --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
           --multisampling on|off  this run with or without multisampling, whatever the stored quality asks
+          --version            print the game's version and exit
+          --log-first-frame    print the time from the process start to the first frame on screen
+          --icon DIR           packaging: write the application icon (PNG, 64/128/256 px) into DIR and exit
         """;
 
     public static Options Parse(string[] args)
@@ -158,6 +167,7 @@ public sealed class Options
                     break;
                 }
                 case "--fail-at-frame": o.FailAtFrame = PositiveInt(a, Next()); break;
+                case "--fail-at-load": o.FailAtLoad = PositiveInt(a, Next()); break;
                 case "--fps": o.Fps = PositiveInt(a, Next()); break;
                 case "--clicker": o.Clicker = true; break;
                 case "--tokens": o.Tokens = PositiveInt(a, Next()); break;
@@ -177,7 +187,10 @@ public sealed class Options
                         var v => throw new ArgumentException($"--multisampling takes on or off, not '{v}'."),
                     };
                     break;
-                case "-h" or "--help": throw new HelpRequested();
+                case "--icon": o.IconDir = Path.GetFullPath(Next()); break;
+                case "-h" or "--help": throw new HelpRequestedException();
+                case "--version": throw new VersionRequestedException();
+                case "--log-first-frame": o.LogFirstFrame = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
@@ -192,4 +205,6 @@ public sealed class Options
     }
 }
 
-public sealed class HelpRequested : Exception;
+public sealed class HelpRequestedException : Exception;
+
+public sealed class VersionRequestedException : Exception;

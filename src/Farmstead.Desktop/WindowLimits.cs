@@ -3,9 +3,10 @@ using Farmstead.Engine.Ui;
 namespace Farmstead.Desktop;
 
 /// <summary>
-/// The smallest window the game opens or can be resized to. The canvas is 720 units high at any
-/// size, so the window's height sets how tall the smallest text (the theme's small size) is drawn:
-/// at 360 pixels its letters stood about 7 pixels high. This height keeps them at 11 or more.
+/// The smallest window the game opens or can be resized to. A window shorter than the canvas's fewest
+/// units (<see cref="UiCanvas.MinimumHeight"/>, 720) shows those units, so its height sets how tall the
+/// smallest text (the theme's small size) is drawn: at 360 pixels its letters stood about 7 pixels
+/// high. This height keeps them at 11 or more.
 /// </summary>
 public static class WindowLimits
 {
@@ -14,7 +15,7 @@ public static class WindowLimits
     public const float SmallestLetterPixels = 11f;
 
     public static readonly int MinHeight =
-        (int)MathF.Ceiling(SmallestLetterPixels / LetterShare / UiTheme.SmallSize * 720f);
+        (int)MathF.Ceiling(SmallestLetterPixels / LetterShare / UiTheme.SmallSize * UiCanvas.MinimumHeight);
     /// <summary>16:9, like the reference canvas.</summary>
     public static readonly int MinWidth = (int)MathF.Ceiling(MinHeight * 16f / 9f);
 

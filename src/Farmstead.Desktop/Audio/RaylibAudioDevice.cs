@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Farmstead.Engine.Audio;
 using Farmstead.Engine.Services;
 using Raylib_cs;
@@ -94,6 +93,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     internal void Forget(RaylibAudioVoice voice) => _voices.Remove(voice);
 
+    /// <summary>Called by the window once a frame: restarts loops that ran out and marks finished voices stopped.</summary>
     public void Update()
     {
         foreach (var v in _voices) v.Update();

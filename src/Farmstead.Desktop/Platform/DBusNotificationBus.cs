@@ -45,7 +45,7 @@ public sealed class DBusNotificationBus : INotificationBus, IDisposable
         return new DBusNotificationBus(address, log);
     }
 
-    public void Show(LocalNotification n) => _ = ShowAsync(n);
+    public void Show(LocalNotification notification) => _ = ShowAsync(notification);
 
     private async Task ShowAsync(LocalNotification n)
     {

@@ -14,6 +14,8 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     public const string FileName = "notifications.json";
     /// <summary>More than the game ever keeps (four reminders and one per building); a larger file is damaged.</summary>
     public const int MaxPending = 64;
+    /// <summary>About 300 bytes an entry: a file past this is not one the game wrote, and is not read.</summary>
+    public const int MaxFileBytes = 32 * 1024;
     private const int MaxText = 500;
 
     private readonly List<LocalNotification> _pending = new();
@@ -77,26 +79,20 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         Write();
     }
 
-    private IEnumerable<LocalNotification> Read()
+    private List<LocalNotification> Read()
     {
-        if (_path == null || !File.Exists(_path)) return [];
-        try
-        {
-            var text = File.ReadAllText(_path);
-            return Parse(text, _log);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Could not read {FileName}: {e.Message}; no notifications are pending.");
-            return [];
-        }
+        if (_path == null) return [];
+        var text = SideFile.ReadText(_path, MaxFileBytes, _log);
+        if (text == null) return [];
+        var path = _path;
+        return Parse(text, _log, () => SideFile.SetAside(path, "is not a list of notifications", _log));
     }
 
     /// <summary>
     /// The stored list, each field checked: an entry that is not a notification of this game is left
     /// out (and logged), and a damaged file reads as empty.
     /// </summary>
-    public static List<LocalNotification> Parse(string text, ILog log)
+    public static List<LocalNotification> Parse(string text, ILog log, Action? damaged = null)
     {
         var list = new List<LocalNotification>();
         try
@@ -114,6 +110,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         {
             log.Warning($"{FileName} is damaged ({e.Message}); no notifications are pending.");
             list.Clear();
+            damaged?.Invoke();
         }
         return list;
     }
@@ -166,9 +163,15 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Could not write {FileName}: {e.Message}");
+            // Once while it keeps failing: an unwritable folder would repeat it at every schedule.
+            if (!_writeFailing) _log.Warning($"Could not write {FileName}: {e.Message}");
+            _writeFailing = true;
+            return;
         }
+        _writeFailing = false;
     }
+
+    private bool _writeFailing;
 
     public void Dispose() => (_bus as IDisposable)?.Dispose();
 }

@@ -36,7 +36,7 @@ public sealed unsafe class X11PressCounter : IDisposable
             int major = 2, minor = 2;
             if (!XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
             byte* bits = stackalloc byte[3];
@@ -44,8 +44,8 @@ public sealed unsafe class X11PressCounter : IDisposable
             bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
             bits[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
             var mask = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 3, mask = (IntPtr)bits };
-            XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
-            XFlush(display);
+            _ = XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
+            _ = XFlush(display);
             return new X11PressCounter(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -63,7 +63,7 @@ public sealed unsafe class X11PressCounter : IDisposable
         var ev = stackalloc long[24];
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, (IntPtr)ev);
+            _ = XNextEvent(_display, (IntPtr)ev);
             var cookie = (XGenericEventCookie*)ev;
             if (cookie->type != GenericEvent || cookie->extension != _opcode || !XGetEventData(_display, (IntPtr)cookie)) continue;
             var raw = (XIRawEvent*)cookie->data;
@@ -81,7 +81,7 @@ public sealed unsafe class X11PressCounter : IDisposable
     {
         if (_closed) return;
         _closed = true;
-        XCloseDisplay(_display);
+        _ = XCloseDisplay(_display);
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -121,15 +121,16 @@ public sealed unsafe class X11PressCounter : IDisposable
         public int flags;
     }
 
-    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libX11.so.6")] internal static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6")] internal static extern int XCloseDisplay(IntPtr display);
     [DllImport("libX11.so.6")] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XPending(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XNextEvent(IntPtr display, IntPtr ev);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
     [DllImport("libX11.so.6")] private static extern bool XGetEventData(IntPtr display, IntPtr cookie);
     [DllImport("libX11.so.6")] private static extern void XFreeEventData(IntPtr display, IntPtr cookie);
-    [DllImport("libX11.so.6")] private static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+    [DllImport("libX11.so.6", BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern bool XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, out int opcode, out int firstEvent, out int firstError);
     [DllImport("libXi.so.6")] private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [DllImport("libXi.so.6")] private static extern int XISelectEvents(IntPtr display, ulong window, ref XIEventMask masks, int count);
 }

@@ -47,7 +47,7 @@ public static class BuildingModels
 
     private static Color Darker(Color c) => new((byte)(c.R * 0.78f), (byte)(c.G * 0.78f), (byte)(c.B * 0.78f), c.A);
 
-    /// <summary>A roof of the look's shape over a box of the given length and width, from <paramref name="baseY"/>.</summary>
+    /// <summary>A roof of the look's shape over a box of the given length and width, from <paramref name="at"/>.</summary>
     private static void RoofOf(MeshBuilder b, Matrix4x4 m, Vector3 at, float length, float width, float height, Color color, Color trim, RoofStyle style)
     {
         switch (style)

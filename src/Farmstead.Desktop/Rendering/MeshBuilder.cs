@@ -28,7 +28,7 @@ public sealed class MeshBuilder
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-12f) return;
         n = Vector3.Normalize(n);
-        var lit = Shade(color, n);
+        var lit = Shade(color, n, Ambient);
         _positions.Add(a); _positions.Add(b); _positions.Add(c);
         _colors.Add(lit); _colors.Add(lit); _colors.Add(lit);
     }
@@ -44,7 +44,7 @@ public sealed class MeshBuilder
     }
 
     private void AddFlat(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color) =>
-        Flats!.Add([new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), new Vector2(c.X, c.Z), new Vector2(d.X, d.Z)], a.Y, Shade(color, Vector3.UnitY));
+        Flats!.Add([new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), new Vector2(c.X, c.Z), new Vector2(d.X, d.Z)], a.Y, Shade(color, Vector3.UnitY, Ambient));
 
     /// <summary>Triangle wound so that it faces <paramref name="outward"/>.</summary>
     public void TriangleFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)
@@ -59,9 +59,12 @@ public sealed class MeshBuilder
         Triangle(a, c, d, color);
     }
 
-    public static Color Shade(Color c, Vector3 normal)
+    /// <summary>The light a face turned away from the sun still gets; soft things like cloud take more.</summary>
+    public float Ambient { get; set; } = 0.58f;
+
+    public static Color Shade(Color c, Vector3 normal, float ambient = 0.58f)
     {
-        float light = 0.58f + 0.42f * MathF.Max(0f, Vector3.Dot(normal, Sun));
+        float light = ambient + (1f - ambient) * MathF.Max(0f, Vector3.Dot(normal, Sun));
         return new Color((byte)(c.R * light), (byte)(c.G * light), (byte)(c.B * light), c.A);
     }
 
@@ -140,7 +143,7 @@ public sealed class MeshBuilder
     {
         if (Flats != null)
         {
-            Flats.Add(corners, y, Shade(color, Vector3.UnitY));
+            Flats.Add(corners, y, Shade(color, Vector3.UnitY, Ambient));
             return;
         }
         for (int i = 1; i + 1 < corners.Count; i++)
@@ -162,7 +165,7 @@ public sealed class MeshBuilder
                 float a = i * MathF.Tau / sides;
                 ring[i] = new Vector2(center.X + MathF.Cos(a) * radius, center.Z + MathF.Sin(a) * radius);
             }
-            Flats.Add(ring, center.Y, Shade(color, Vector3.UnitY));
+            Flats.Add(ring, center.Y, Shade(color, Vector3.UnitY, Ambient));
             return;
         }
         for (int i = 0; i < sides; i++)
@@ -214,11 +217,5 @@ public sealed class MeshBuilder
         }
         Raylib.UploadMesh(ref mesh, dynamic);
         return mesh;
-    }
-
-    public void Clear()
-    {
-        _positions.Clear();
-        _colors.Clear();
     }
 }

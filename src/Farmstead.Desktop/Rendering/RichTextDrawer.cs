@@ -26,10 +26,6 @@ public sealed class RichTextDrawer(TextRenderer text)
     private MeasureText? _measure;
     private MeasureText Measure => _measure ??= (s, size, bold) => text.Measure(s, size, bold).X;
 
-    /// <summary>Lays a text out at a pixel font size (for callers that size panels around text).</summary>
-    public TextLayout Layout(string value, float pixelSize, float maxWidth = 0, bool rich = true, bool bold = false) =>
-        TextLayout.Build(value, pixelSize, Measure, maxWidth, rich, bold);
-
     /// <summary>One word without markup or line breaks: drawn as one run, exactly as its layout would place it.</summary>
     private static bool IsPlain(UiText t, ReadOnlySpan<char> s) =>
         !t.Wrap && s.IndexOfAny(t.RichText ? " \n<" : " \n") < 0;
@@ -51,11 +47,11 @@ public sealed class RichTextDrawer(TextRenderer text)
         if (cached.Key != key || (plain ? cached.Layout != null : cached.Layout == null))
         {
             cached.Key = key;
-            if (plain) FitPlain(cached, t, chars, key.Size, width);
+            if (plain) FitPlain(cached, t, chars, key.Size, width, UiTheme.SmallSize * layoutScale);
             else
             {
                 cached.Layout = t.AutoSize
-                    ? TextLayout.Fit(t.Text, key.Size, Measure, width, height, t.Wrap, t.RichText, t.Bold)
+                    ? TextLayout.Fit(t.Text, key.Size, Measure, width, height, t.Wrap, t.RichText, t.Bold, UiTheme.SmallSize * layoutScale)
                     : TextLayout.Build(t.Text, key.Size, Measure, t.Wrap ? width : 0, t.RichText, t.Bold);
             }
         }
@@ -75,14 +71,14 @@ public sealed class RichTextDrawer(TextRenderer text)
         DrawLayout(t, cached.Layout, r, k, alpha, baseColor, shadow);
     }
 
-    private void FitPlain(Cached cached, UiText t, ReadOnlySpan<char> chars, float size, float width)
+    private void FitPlain(Cached cached, UiText t, ReadOnlySpan<char> chars, float size, float width, float floor)
     {
         cached.Layout = null;
         float w = text.Measure(chars, size, t.Bold).X;
-        // As the layout's fitting does: down a pixel at a time, never below half size.
+        // As the layout's fitting does: down a pixel at a time, never below half size nor the floor.
         if (t.AutoSize)
         {
-            float min = size / 2;
+            float min = MathF.Max(size / 2, MathF.Min(floor, size));
             while (w > width + 0.5f && size - 1 >= min)
             {
                 size -= 1;

@@ -61,11 +61,11 @@ public sealed class SceneryChunks : IDisposable
     public void SetTerrain(Node terrain) => _terrain = terrain;
 
     /// <summary>
-    /// Draws the chunks in view, near ones first, the ground of each after everything standing on it.
-    /// <paramref name="solidReach"/> above zero leaves out standing scenery farther than that from the
-    /// point the camera looks at (the lower qualities).
+    /// Draws the standing scenery and trees of the chunks in view, near ones first; <see cref="DrawGround"/>
+    /// then lays their ground, after everything standing on it. <paramref name="solidReach"/> above zero
+    /// leaves out standing scenery farther than that from the point the camera looks at (the lower qualities).
     /// </summary>
-    public void Draw(GameCamera camera, float solidReach, List<(Vector2 Min, Vector2 Max)> covers)
+    public void DrawStanding(GameCamera camera, float solidReach, List<(Vector2 Min, Vector2 Max)> covers)
     {
         EnsureMaterials();
         if (!SameGroups()) Build();
@@ -98,6 +98,11 @@ public sealed class SceneryChunks : IDisposable
             if (c.Trees.VertexCount > 0) Raylib.DrawMesh(c.Trees, _sway, Matrix4x4.Identity);
             if (c.Solid.VertexCount > 0) Raylib.DrawMesh(c.Solid, _flat, Matrix4x4.Identity);
         }
+    }
+
+    /// <summary>The ground of the chunks <see cref="DrawStanding"/> found in view.</summary>
+    public void DrawGround()
+    {
         foreach (var c in _visible)
             if (c.Ground.VertexCount > 0) Raylib.DrawMesh(c.Ground, _flat, Matrix4x4.Identity);
     }
@@ -250,14 +255,13 @@ public sealed class SceneryChunks : IDisposable
         var speeds = new List<Vector2>();
         var angles = new List<Vector4>();
         var treeOf = new List<int>();
-        var one = new MeshBuilder();
         for (int i = 0; i < nodes.Count; i++)
         {
             var (tree, group, sway) = nodes[i];
             c.TreeStates[i] = StateOf(tree);
             // A golden tree is drawn by its own drawer; a hidden one not at all.
             if (!c.TreeStates[i].Shown || tree.Visual?.Kind != VisualKinds.Tree) continue;
-            one.Clear();
+            var one = new MeshBuilder();
             SceneryMesh.Tree(one, Matrix4x4.CreateScale(tree.LossyScale), tree.Visual.Variant);
             var foot = tree.Position;
             var speed = sway == null ? Vector2.Zero : new Vector2(sway.speedX, sway.speedY);

@@ -35,13 +35,6 @@ public static class SceneryMesh
 
     public static bool IsScenery(VisualKind kind) => Bakers.ContainsKey(kind);
 
-    public static Mesh Build(Node part)
-    {
-        var b = new MeshBuilder();
-        Collect(b, part);
-        return b.Build();
-    }
-
     /// <summary>Adds the still scenery under a node, in world space, to a builder.</summary>
     public static void Collect(MeshBuilder b, Node group) => group.Walk(node => Bake(b, node, node.WorldMatrix));
 

@@ -19,6 +19,13 @@ public sealed class ShopDrawer : IWorldDrawer
     private static Mesh Build()
     {
         var b = new MeshBuilder();
+        Model(b);
+        return b.Build();
+    }
+
+    /// <summary>The store in its own frame, towards -z.</summary>
+    public static void Model(MeshBuilder b)
+    {
         var id = Matrix4x4.Identity;
         b.Box(id, new Vector3(0, 0.05f, 0), new Vector3(4.4f, 0.1f, 3.4f), Colors.Hex("#9E9E9E"));
         b.Box(id, new Vector3(0, 1.3f, 0), new Vector3(4.0f, 2.4f, 3.0f), Colors.Hex("#F3E2C0"));
@@ -36,7 +43,6 @@ public sealed class ShopDrawer : IWorldDrawer
         b.Box(id, new Vector3(-1.5f, 3.3f, -1.5f), new Vector3(0.12f, 1.4f, 0.12f), Colors.Hex("#5C3B1F"));
         b.Box(id, new Vector3(1.5f, 3.3f, -1.5f), new Vector3(0.12f, 1.4f, 0.12f), Colors.Hex("#5C3B1F"));
         b.Box(id, new Vector3(0, 4.0f, -1.5f), new Vector3(4.0f, 1.1f, 0.15f), Colors.Hex("#3B2A1A"));
-        return b.Build();
     }
 
     public void Dispose()

@@ -5,57 +5,44 @@ using Raylib_cs;
 namespace Farmstead.Desktop.Rendering;
 
 /// <summary>
-/// Draws text with a system TrueType font (DejaVu Sans when present), falling back to the built-in font.
+/// Draws text with a system TrueType font (DejaVu Sans when present) and a fallback font for the
+/// characters it lacks, loaded when first drawn (<see cref="FontFace"/>); without either, the built-in font.
 /// </summary>
 public sealed partial class TextRenderer : IDisposable
 {
     private static TextRenderer? _shared;
-    public static TextRenderer Shared => _shared ??= new TextRenderer();
+    private static Task<TextRenderer>? _prepared;
+    public static TextRenderer Shared => _shared ??= _prepared?.GetAwaiter().GetResult() ?? new TextRenderer();
 
-    private const int AtlasSize = 64;
-    private readonly Font _regular;
-    private readonly Font _bold;
-    private readonly bool _owned;
+    /// <summary>
+    /// Reads the font files and rasterises their first glyphs on a worker thread, so it runs while the
+    /// window opens; the atlases are made on the window's thread when first drawn.
+    /// </summary>
+    public static void Prepare() => _prepared ??= Task.Run(() => new TextRenderer());
 
-    private static readonly string[] RegularCandidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf", "/System/Library/Fonts/Supplemental/Arial.ttf", "C:/Windows/Fonts/arial.ttf",
-    };
+    private readonly FontFace? _regular;
+    private readonly FontFace? _bold;
 
-    private static readonly string[] BoldCandidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf", "/System/Library/Fonts/Supplemental/Arial Bold.ttf", "C:/Windows/Fonts/arialbd.ttf",
-    };
+    private static readonly int[] Punctuation = [0x2022, 0x2026, 0x2013, 0x2014, 0x221E];
+
+    /// <summary>The Latin letters, the punctuation the game's texts use and the box, loaded at start.</summary>
+    private static IEnumerable<int> Initial => Enumerable.Range(32, 95).Concat(Enumerable.Range(161, 95)).Concat(Punctuation);
 
     private TextRenderer()
     {
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x221E }).ToArray();
-        _regular = LoadFirst(RegularCandidates, codepoints, out bool r);
-        _bold = LoadFirst(BoldCandidates, codepoints, out bool bo);
-        if (!bo) _bold = _regular;
-        _owned = r;
+        _regular = Load(FontFiles.Regular);
+        _bold = Load(FontFiles.Bold) ?? _regular;
     }
 
-    private static Font LoadFirst(string[] paths, int[] codepoints, out bool loaded)
-    {
-        foreach (var p in paths)
-        {
-            if (!File.Exists(p)) continue;
-            var f = Raylib.LoadFontEx(p, AtlasSize, codepoints, codepoints.Length);
-            if (f.Texture.Id != 0)
-            {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                loaded = true;
-                return f;
-            }
-        }
-        loaded = false;
-        return Raylib.GetFontDefault();
-    }
+    private static FontFace? Load(string[] candidates) =>
+        FontFiles.First(candidates) is { } path ? FontFace.Load(path, FontFiles.Fallback, Initial) : null;
 
-    public Font Font(bool bold) => bold ? _bold : _regular;
+    private FontFace? Face(bool bold) => bold ? _bold : _regular;
+
+    /// <summary>The text as it will be drawn: new characters loaded, ones no font has as boxes.</summary>
+    public string Shown(string text, bool bold = false) => Face(bold)?.Shown(text) ?? text;
+
+    public Font Font(bool bold) => Face(bold)?.Font ?? Raylib.GetFontDefault();
 
     /// <summary>Text without markup, for renderers that do not draw it.</summary>
     public static string StripMarkup(string text) => Markup().Replace(text, "");
@@ -63,37 +50,53 @@ public sealed partial class TextRenderer : IDisposable
     [GeneratedRegex("<[^>]*>")]
     private static partial Regex Markup();
 
-    public Vector2 Measure(string text, float size, bool bold = false) => Measure(text.AsSpan(), size, bold);
+    /// <summary>The size of a line as drawn; needs no window where the system font loaded (tests measure with it).</summary>
+    public Vector2 Measure(string text, float size, bool bold = false) => Face(bold) is { } face
+        ? new Vector2(face.Measure(face.Shown(text), size, Spacing(size)), size)
+        : Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, Spacing(size));
 
-    /// <summary>Measures without making a string: the text goes to the library as UTF-8 in a buffer of the stack.</summary>
-    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = false)
-    {
-        int max = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        Span<byte> utf8 = max <= 1024 ? stackalloc byte[max] : new byte[max];
-        int n = System.Text.Encoding.UTF8.GetBytes(text, utf8);
-        utf8[n] = 0;
-        fixed (byte* p = utf8) return Raylib.MeasureTextEx(Font(bold), (sbyte*)p, size, Spacing(size));
-    }
+    /// <summary>
+    /// Measures a run of characters without making a string of them where they are plain ASCII (every
+    /// figure, the Latin texts); others go through <see cref="Shown"/> like a string.
+    /// </summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = false) =>
+        Face(bold) is { } face && IsAscii(text)
+            ? new Vector2(face.Measure(text, size, Spacing(size)), size)
+            : Measure(text.ToString(), size, bold);
 
     public static float Spacing(float size) => size / 24f;
 
-    public void Draw(string text, Vector2 position, float size, Color color, bool bold = false) =>
-        Draw(text.AsSpan(), position, size, color, bold);
-
-    /// <summary>
-    /// Draws a run of text by its code points, so a part of a string (a reveal, a run of one colour)
-    /// is drawn from the string itself: nothing is allocated per frame for the words on screen.
-    /// </summary>
-    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool bold = false)
+    private static bool IsAscii(ReadOnlySpan<char> text)
     {
-        if (text.IsEmpty) return;
-        Span<int> codepoints = text.Length <= 512 ? stackalloc int[text.Length] : new int[text.Length];
-        int n = 0;
-        foreach (var rune in text.EnumerateRunes()) codepoints[n++] = rune.Value;
-        fixed (int* p = codepoints) Raylib.DrawTextCodepoints(Font(bold), p, n, position, size, Spacing(size), color);
+        foreach (var c in text)
+            if (c >= 0x80) return false;
+        return true;
     }
 
-    /// <summary>Text of a world label, its markup left out, centred on a point with a soft shadow; allocates nothing.</summary>
+    public void Draw(string text, Vector2 position, float size, Color color, bool bold = false) =>
+        DrawCodepoints(Shown(text, bold), position, size, color, bold);
+
+    /// <summary>
+    /// Draws a run of characters (a part of a string: a reveal, a run of one colour) by its code points, so
+    /// nothing is allocated for the words on screen; characters beyond ASCII go through <see cref="Shown"/>.
+    /// </summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool bold = false)
+    {
+        if (IsAscii(text)) DrawCodepoints(text, position, size, color, bold);
+        else Draw(text.ToString(), position, size, color, bold);
+    }
+
+    private unsafe void DrawCodepoints(ReadOnlySpan<char> shown, Vector2 position, float size, Color color, bool bold)
+    {
+        if (shown.IsEmpty) return;
+        Span<int> codepoints = shown.Length <= 512 ? stackalloc int[shown.Length] : new int[shown.Length];
+        int n = 0;
+        foreach (var rune in shown.EnumerateRunes()) codepoints[n++] = rune.Value;
+        var font = Font(bold);
+        fixed (int* p = codepoints) Raylib.DrawTextCodepoints(font, p, n, position, size, Spacing(size), color);
+    }
+
+    /// <summary>A world label's text, its markup left out, centred on a point with a soft shadow.</summary>
     public void DrawCentered(string text, Vector2 centre, float size, Color color, bool bold = true)
     {
         Span<char> plain = text.Length <= 512 ? stackalloc char[text.Length] : new char[text.Length];
@@ -126,9 +129,8 @@ public sealed partial class TextRenderer : IDisposable
 
     public void Dispose()
     {
-        if (!_owned) return;
-        Raylib.UnloadFont(_regular);
-        if (_bold.Texture.Id != _regular.Texture.Id) Raylib.UnloadFont(_bold);
+        _regular?.Dispose();
+        if (!ReferenceEquals(_bold, _regular)) _bold?.Dispose();
         _shared = null;
     }
 }

@@ -67,7 +67,7 @@ public sealed class UiRenderer : IDisposable
 
         switch (e)
         {
-            case UiText t: _rich.Draw(t, rect, scale, alpha, _pixelScale); break;
+            case UiText t: DrawText(t, rect, scale, alpha); break;
             case UiImage img: DrawImage(img, rect, scale, alpha, rotation); break;
         }
         if (e is UiTextInput field && field.CaretVisible) DrawCaret(field, rect, scale, alpha);
@@ -145,6 +145,33 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
+    private void DrawText(UiText t, Rectangle r, float scale, float alpha)
+    {
+        if (t.Parent is UiTextInput field && ReferenceEquals(field.Label, t) && Overflows(field, scale))
+        {
+            // A text longer than its field: clipped to the field and, while typing, moved so the caret stays in view.
+            float shift = FieldShift(field, scale);
+            PushClip(r);
+            _rich.Draw(t, r with { X = r.X - shift, Width = r.Width + shift }, scale, alpha, _pixelScale);
+            PopClip();
+            return;
+        }
+        _rich.Draw(t, r, scale, alpha, _pixelScale);
+    }
+
+    private bool Overflows(UiTextInput field, float scale) =>
+        _text.Measure(field.Text, field.Label.FontSize * scale, field.Label.Bold).X > field.Label.Size.X * scale;
+
+    /// <summary>How far left a field's text is moved: 0 while it fits, or while the field has no focus (its start shows).</summary>
+    private float FieldShift(UiTextInput field, float scale)
+    {
+        if (!field.IsFocused || !Overflows(field, scale)) return 0;
+        var label = field.Label;
+        float size = label.FontSize * scale, width = label.Size.X * scale;
+        float whole = _text.Measure(field.Text, size, label.Bold).X;
+        float caret = _text.Measure(field.Text[..field.Caret], size, label.Bold).X;
+        return Math.Clamp(caret - width + size * 0.5f, 0, whole - width + size * 0.5f);
+    }
 
     /// <summary>Hover lightens, a press darkens, disabled greys out; icons (sprites) keep their colours.</summary>
     private static Rgba Looked(UiButton b, Rgba c) => b.Look switch
@@ -172,7 +199,7 @@ public sealed class UiRenderer : IDisposable
         var label = field.Label;
         string before = field.Text[..field.Caret];
         float size = label.FontSize * scale;
-        float x = r.X + (field.Size.X - label.Size.X) / 2 * scale + _text.Measure(before, size, label.Bold).X + 1;
+        float x = r.X + (field.Size.X - label.Size.X) / 2 * scale + _text.Measure(before, size, label.Bold).X + 1 - FieldShift(field, scale);
         float h = size * 1.1f;
         Raylib.DrawRectangleRec(new Rectangle(x, r.Y + (r.Height - h) / 2, MathF.Max(2f, 2 * scale), h), field.CaretColor.ToRaylib(alpha));
     }

@@ -23,6 +23,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<(Vector2 Min, Vector2 Max)> _covers = new(4);
     private readonly TextRenderer _labels;
     private readonly BuildingIcons _icons;
+    private readonly WorldEdgeDrawer _edge;
 
     /// <summary>
     /// The drawer of each kind that is not baked scenery or a label; built when the window opens.
@@ -97,6 +98,7 @@ public sealed class WorldRenderer : IDisposable
         _labels = TextRenderer.Shared;
         foreach (var (kind, create) in Drawers) _drawers[kind] = create();
         _icons = BuildingIcons.Build(game, _context.Material);
+        _edge = new WorldEdgeDrawer(game);
         foreach (var missing in DrawingContract.Missing()) log.Error(missing);
     }
 
@@ -118,7 +120,10 @@ public sealed class WorldRenderer : IDisposable
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
         _context.Models.Flush(_context.Material);
         _game.Scene.Canvas.WorldCovers(_covers);
-        _scenery.Draw(cam, SceneryReachAt(quality), _covers);
+        _scenery.DrawStanding(cam, SceneryReachAt(quality), _covers);
+        // The clouds past the open parts before the ground, whose hidden parts they spare.
+        _edge.Draw(_context);
+        _scenery.DrawGround();
         Raylib.EndMode3D();
         foreach (var (node, world) in _context.Labels) DrawLabel(node, world);
     }
@@ -161,6 +166,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var d in _drawers.Values) d.Dispose();
         _icons.Dispose();
         _scenery.Dispose();
+        _edge.Dispose();
         _context.Models.Dispose();
     }
 }

@@ -58,6 +58,25 @@ public sealed class HostLoop
         return true;
     }
 
+    /// <summary>
+    /// Runs work of the host's that belongs to this loop's frames (a piece of the next scene's load) inside
+    /// the frame guard: an exception stops the loop as one in a frame does. Returns false once the loop has failed.
+    /// </summary>
+    public bool Run(Action work)
+    {
+        if (!IsRunning) return false;
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>The application went to the background: the game saves and the store is flushed.</summary>
     public void Pause() => Guarded(static s => s.SetApplicationPaused(true));
 
@@ -71,14 +90,59 @@ public sealed class HostLoop
         IsClosed = true;
     }
 
-    /// <summary>Presses a button by its path under the canvas, as a player would.</summary>
-    public PressOutcome Press(string path)
+    /// <summary>
+    /// Presses a button by its path under the canvas as a player would: the pointer goes down and up at
+    /// the button's centre in the next frame, through the event system, so whatever lies over it there
+    /// (a window's shade, the guide's mask, another window) takes the touch instead. Nothing is pressed
+    /// when the button is hidden, disabled, off the window or covered; the result says which and what
+    /// took the touch.
+    /// </summary>
+    public PressResult Press(string path)
+    {
+        if (Scene.Canvas.Find(path) is not UiButton button) return new(PressOutcome.NoButton);
+        var reach = Reach(button, out var centre);
+        if (!reach.Pressed) return reach;
+        var input = Scene.Input;
+        input.PointerPosition = Scene.Canvas.CanvasToScreen(centre);
+        input.PointerDown = true;
+        input.PointerPresses = 1;
+        input.PointerHeld = false;
+        input.PointerUp = true;
+        return reach;
+    }
+
+    /// <summary>
+    /// Clicks a button by path wherever it stands, under a shade or outside the window: only for a control
+    /// no touch can reach that a test must still work (a row scrolled far out of its list). Not a player's press.
+    /// </summary>
+    public PressOutcome PressUnreachable(string path)
     {
         if (Scene.Canvas.Find(path) is not UiButton button) return PressOutcome.NoButton;
         if (!button.ActiveInHierarchy) return PressOutcome.Hidden;
         if (!button.Interactable) return PressOutcome.Disabled;
         button.Click();
         return PressOutcome.Pressed;
+    }
+
+    /// <summary>Whether a touch at the button's centre would reach it, as the event system decides.</summary>
+    public PressResult Reach(UiButton button, out System.Numerics.Vector2 centre)
+    {
+        var canvas = Scene.Canvas;
+        var (min, max) = button.LocalRect;
+        centre = System.Numerics.Vector2.Transform((min + max) / 2, button.CanvasMatrix);
+        if (!button.ActiveInHierarchy) return new(PressOutcome.Hidden);
+        if (!button.Interactable) return new(PressOutcome.Disabled);
+        if (centre.X < 0 || centre.Y < 0 || centre.X > canvas.Size.X || centre.Y > canvas.Size.Y) return new(PressOutcome.OffScreen);
+        for (Node? n = button; n != null; n = n.Parent)
+        {
+            if (n is not UiElement e) continue;
+            if (e.Culled) return new(PressOutcome.OffScreen);
+            if (e != button && e.ClipChildren && !e.ContainsCanvasPoint(centre)) return new(PressOutcome.OffScreen);
+        }
+        var hit = canvas.HitTestPoint(centre);
+        for (Node? n = hit; n != null; n = n.Parent)
+            if (n is UiButton b) return b == button ? new(PressOutcome.Pressed) : new(PressOutcome.Covered, hit);
+        return new(PressOutcome.Covered, hit);
     }
 
     /// <summary>
@@ -99,12 +163,14 @@ public sealed class HostLoop
         catch (Exception again) { Log.Error($"Writing the saves after the failure failed: {again}"); }
     }
 
+    /// <summary>The first line of <see cref="FailureMessage"/>: what happened, in a player's words.</summary>
+    public string FailureHeadline { get; init; } = "Farmstead ran into a problem and has to close. Your progress up to now has been saved.";
+
     /// <summary>The plain words a host shows or prints after a failure.</summary>
     public string FailureMessage()
     {
         var folder = Scene.Services.DataFolder;
-        return "Farmstead ran into a problem and has to close. Your progress up to now has been saved."
-            + (folder == null ? "" : $"\nDetails are in {Path.Combine(folder, CrashFileName)}.");
+        return FailureHeadline + (folder == null ? "" : $"\nDetails are in {Path.Combine(folder, CrashFileName)}.");
     }
 
     private void Guarded(Action<Scene> action)
@@ -118,7 +184,7 @@ public sealed class HostLoop
     {
         var folder = Scene.Services.DataFolder;
         if (folder == null) return;
-        try { File.WriteAllText(Path.Combine(folder, CrashFileName), $"Frame {Frame}\n{e}\n"); }
+        try { File.WriteAllText(Path.Combine(folder, CrashFileName), $"{GameVersion.Title}\nFrame {Frame}\n{e}\n"); }
         catch (Exception io) when (io is IOException or UnauthorizedAccessException) { Log.Warning($"Could not write {CrashFileName}: {io.Message}"); }
     }
 
@@ -149,8 +215,8 @@ public sealed class HostLoop
             switch (s.Kind)
             {
                 case ScriptedInputKind.Press:
-                    var outcome = Press(s.Path!);
-                    if (outcome != PressOutcome.Pressed) Log.Warning($"Scripted press on frame {Frame}: {Describe(outcome)} at '{s.Path}'.");
+                    var result = Press(s.Path!);
+                    if (!result.Pressed) Log.Warning($"Scripted press on frame {Frame}: {result.Describe(s.Path!)}.");
                     break;
                 case ScriptedInputKind.Wheel:
                     input.PointerPosition = s.Pixel;
@@ -166,12 +232,4 @@ public sealed class HostLoop
             }
         }
     }
-
-    public static string Describe(PressOutcome outcome) => outcome switch
-    {
-        PressOutcome.NoButton => "no button",
-        PressOutcome.Hidden => "the button is not on screen",
-        PressOutcome.Disabled => "the button cannot be pressed now",
-        _ => "pressed",
-    };
 }

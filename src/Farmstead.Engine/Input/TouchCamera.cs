@@ -19,7 +19,7 @@ public class TouchCamera : Behaviour
     public bool isInputOnLockedArea;
 
     /// <summary>Pixels the pointer must travel before a press becomes a drag, so taps leave the camera alone.</summary>
-    public float DragThreshold { get; set; } = 6f;
+    public float DragThreshold { get; set; } = PointerTaps.Slop;
     public float MinHeight { get; set; } = 9f;
     public float MaxHeight { get; set; } = 30f;
     /// <summary>Share of the height one wheel notch zooms by.</summary>
@@ -90,11 +90,15 @@ public class TouchCamera : Behaviour
         IsDragging = false;
     }
 
-    /// <summary>A linear camera travel; a new travel, a drag or a zoom stops the one running.</summary>
+    /// <summary>
+    /// A linear camera travel; a new travel, a drag or a zoom stops the one running. It ends inside the
+    /// movable area, so the next drag does not jump.
+    /// </summary>
     public Vector3Tween Travel(Vector3 target, float duration)
     {
         _travel?.Kill();
         var cam = Cam;
+        target = WithinArea(target);
         _travel = Scene.Tweens.To(() => cam.Position, v => cam.Position = v, target, duration).SetEase(Ease.Linear).SetTarget(cam);
         return _travel;
     }
@@ -165,10 +169,18 @@ public class TouchCamera : Behaviour
     public void ClampToArea()
     {
         var cam = Cam;
-        var focus = cam.GroundFocus();
+        var inside = WithinArea(cam.Position);
+        if (inside != cam.Position) cam.Position = inside;
+    }
+
+    /// <summary>A camera position moved along the ground, at its height, until its ground focus lies inside the movable area.</summary>
+    public Vector3 WithinArea(Vector3 position)
+    {
+        var forward = Cam.Forward;
+        var focus = forward.Y < -1e-5f ? position + forward * (-position.Y / forward.Y) : position;
         float x = Math.Clamp(focus.X, AreaMin.X, MathF.Max(AreaMin.X, AreaMax.X));
         float z = Math.Clamp(focus.Z, AreaMin.Y, MathF.Max(AreaMin.Y, AreaMax.Y));
-        if (x != focus.X || z != focus.Z) cam.Position += new Vector3(x - focus.X, 0, z - focus.Z);
+        return x != focus.X || z != focus.Z ? position + new Vector3(x - focus.X, 0, z - focus.Z) : position;
     }
 
     private bool GroundPoint(Vector2 pixel, out Vector3 point)

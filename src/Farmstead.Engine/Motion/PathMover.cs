@@ -137,7 +137,4 @@ public sealed class PathMover : Behaviour
             default: IsMoving = false; break;
         }
     }
-
-    /// <summary>Stops for good (until started again).</summary>
-    public void Stop() => IsMoving = false;
 }

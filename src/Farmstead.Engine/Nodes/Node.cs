@@ -134,8 +134,6 @@ public class Node
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
 
-    public T AddBehaviour<T>() where T : Behaviour, new() => AddBehaviour(new T());
-
     public T AddBehaviour<T>(T behaviour) where T : Behaviour
     {
         if (behaviour.Node is not null) throw new InvalidOperationException("A behaviour belongs to one node.");

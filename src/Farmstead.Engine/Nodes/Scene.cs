@@ -48,6 +48,8 @@ public sealed class Scene : IDisposable
     public Node World { get; }
     public UiCanvas Canvas { get; }
     public UiEventSystem EventSystem { get; }
+    /// <summary>Taps on the world, told from drags; world objects act on them.</summary>
+    public PointerTaps Taps { get; } = new();
     public GameCamera Camera { get; }
     public bool Paused { get; private set; }
 
@@ -174,12 +176,13 @@ public sealed class Scene : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Step(float deltaSeconds)
     {
-        if (_disposed) throw new ObjectDisposedException(Name);
+        ObjectDisposedException.ThrowIf(_disposed, this);
         Time.Advance(deltaSeconds);
         if (!_posted.IsEmpty) RunPosted();
 
         RunPendingStarts();
         EventSystem.Process();
+        Taps.Process(Input, EventSystem.PressStartedOnUi, Time.UnscaledTime);
 
         int count = _behaviours.Count;
         for (int i = 0; i < count && i < _behaviours.Count; i++)
@@ -189,7 +192,7 @@ public sealed class Scene : IDisposable
         }
 
         Countdowns.Update(Time.DeltaTime);
-        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Tweens.Update(Time.DeltaTime);
         Delayed.Update(Time.DeltaTime);
 
         count = _behaviours.Count;

@@ -79,6 +79,11 @@ public sealed class BoxCollider
     public Vector3 Center { get; set; }
     public Vector3 Size { get; set; }
     public bool Enabled { get; set; } = true;
+    /// <summary>
+    /// A touch hits the node only where it or a child of it is drawn, when the host knows the drawn shapes
+    /// (<see cref="Farmstead.Engine.Services.EngineServices.TouchShapes"/>); the box stays the bound for everything else.
+    /// </summary>
+    public bool DrawnShape { get; init; }
 }
 
 /// <summary>A flat area on the ground given by its corner points (world x/z), such as a map part's grass.</summary>

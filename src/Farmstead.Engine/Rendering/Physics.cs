@@ -60,8 +60,55 @@ public static class Physics
         for (int i = 0; i < children.Count; i++) Nearest(children[i], ray, maxDistance, ref best, ref found);
     }
 
-    /// <summary>Slab test in the node's local space, so rotated and scaled boxes work.</summary>
+    /// <summary>
+    /// Slab test in the node's local space, so rotated and scaled boxes work; a collider that follows the
+    /// drawn shape is hit only on the triangles of the node and its children, when the host knows them.
+    /// </summary>
     public static bool TryHit(Node node, BoxCollider box, Ray ray, out float distance)
+    {
+        if (box.DrawnShape && node.Scene?.Services.TouchShapes is { } shapes)
+        {
+            var drawn = DrawnHit(node, shapes, ray, out distance);
+            if (drawn != null) return drawn.Value;
+        }
+        return TryHitBox(node, box, ray, out distance);
+    }
+
+    /// <summary>The nearest drawn triangle of the node or a child along the ray; null when none of them draws a known shape.</summary>
+    private static bool? DrawnHit(Node node, ITouchShapes shapes, Ray ray, out float distance)
+    {
+        distance = float.PositiveInfinity;
+        bool known = false, hit = false;
+        Drawn(node, shapes, ray, ref distance, ref known, ref hit);
+        if (!known) return null;
+        return hit;
+    }
+
+    private static void Drawn(Node node, ITouchShapes shapes, Ray ray, ref float distance, ref bool known, ref bool hit)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        if (node.Visual != null && shapes.Of(node) is { } mesh)
+        {
+            known = true;
+            var world = node.WorldMatrix;
+            if (Matrix4x4.Invert(world, out var inv))
+            {
+                var o = Vector3.Transform(ray.Origin, inv);
+                var dir = Vector3.TransformNormal(ray.Direction, inv);
+                if (mesh.Hit(o, dir, out var t))
+                {
+                    float d = Vector3.Distance(ray.Origin, Vector3.Transform(o + dir * t, world));
+                    if (d < distance) { distance = d; hit = true; }
+                }
+            }
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            // A child with a box of its own is touched as itself.
+            if (children[i].Collider == null) Drawn(children[i], shapes, ray, ref distance, ref known, ref hit);
+    }
+
+    private static bool TryHitBox(Node node, BoxCollider box, Ray ray, out float distance)
     {
         distance = 0;
         var world = node.WorldMatrix;

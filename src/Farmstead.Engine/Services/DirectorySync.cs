@@ -5,7 +5,7 @@ namespace Farmstead.Engine.Services;
 /// <summary>File-system steps that survive a power cut or a kill at any moment.</summary>
 internal static class DirectorySync
 {
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    [DllImport("libc", EntryPoint = "open", SetLastError = true, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
@@ -14,7 +14,7 @@ internal static class DirectorySync
     [DllImport("libc", EntryPoint = "close")]
     private static extern int Close(int fd);
 
-    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    [DllImport("libc", EntryPoint = "link", SetLastError = true, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int Link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string created);
 
     /// <summary>Flushes a folder's entries to disk, so a rename inside it survives a power cut. Best effort.</summary>
@@ -31,7 +31,7 @@ internal static class DirectorySync
             }
             finally
             {
-                Close(fd);
+                _ = Close(fd);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

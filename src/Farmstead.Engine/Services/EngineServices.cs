@@ -51,6 +51,9 @@ public sealed class EngineServices
     private IBrowser? _browser;
     private INativeAlert? _alert;
 
+    /// <summary>How world nodes are drawn, for touches that follow drawn shapes; none: the boxes are the shapes.</summary>
+    public ITouchShapes? TouchShapes { get; init; }
+
     /// <summary>System memory in megabytes, for the first-start quality choice.</summary>
     public int SystemMemoryMegabytes { get; init; } = 8192;
 }

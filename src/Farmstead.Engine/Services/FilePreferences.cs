@@ -10,24 +10,22 @@ namespace Farmstead.Engine.Services;
 /// and value, so a damaged byte anywhere in an entry is noticed. Values live in memory and reads see
 /// unflushed writes; <see cref="Flush"/> replaces the file with one rename, after keeping the previous
 /// one as prefs.json.bak, so a prefs.json exists at every moment.
-/// Loading never throws. An entry that is damaged, or missing from a file that is damaged, comes from the
-/// backup; a damaged file never becomes the backup. A hand-edited file may use bare values
+/// Loading never throws. An entry that is damaged, written twice, or missing from a file that is damaged,
+/// comes from the backup; a damaged file never becomes the backup. A hand-edited file may use bare values
 /// ("key": 1), entries without a sum, trailing commas and comments; an entry that is still not a value is
-/// written back untouched, so a slip in an edit loses nothing.
+/// damage too, and its text is kept in the quarantine file, so a slip in an edit loses nothing.
 /// </summary>
 public sealed class FilePreferences : IPreferences, IPreferencesRecovery
 {
     public const string FileName = "prefs.json";
     public const string BackupSuffix = ".bak";
-    public const string TempSuffix = ".tmp";
-    public const string UnreadableSuffix = ".unreadable";
+    public const string TempSuffix = TempFiles.Suffix;
+    public const string UnreadableSuffix = SideFile.SetAsideSuffix;
     public const int MaxValueLength = PreferencesFile.MaxValueLength;
 
     private static int _instances;
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
-    // Entries that are not values, as raw JSON, kept until the game writes that key.
-    private readonly Dictionary<string, string> _kept = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreferenceValue> _backup = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly ILog? _log;
@@ -53,7 +51,8 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
             _log?.Error($"Preferences: cannot create the data folder {Folder} ({e.Message}); nothing will be saved until it can be.");
         }
         Load();
-        RemoveStaleTemps();
+        // Every side file's, not only this store's: the store opens first at every start.
+        TempFiles.RemoveStale(Folder, _log);
     }
 
     public string Folder { get; }
@@ -78,20 +77,12 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value;
-        _kept.Remove(key);
         _dirty = true;
     }
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key) | _kept.Remove(key)) _dirty = true;
-    }
-
-    public void DeleteAll()
-    {
-        _values.Clear();
-        _kept.Clear();
-        _dirty = true;
+        if (_values.Remove(key)) _dirty = true;
     }
 
     public bool TryGetBackupString(string key, out string value)
@@ -115,9 +106,10 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
     {
         var primary = PreferencesFile.Read(FilePath, Folder, _log);
         var backup = PreferencesFile.Read(BackupPath, Folder, _log);
+        ChooseAmongCopies(backup, BackupPath, null);
         foreach (var (k, v) in backup.Values) _backup[k] = v;
+        ChooseAmongCopies(primary, FilePath, _backup);
         foreach (var (k, v) in primary.Values) _values[k] = v;
-        foreach (var (k, raw) in primary.Kept) _kept[k] = raw;
         _primaryGood = primary.Kind is PreferencesFile.State.Good or PreferencesFile.State.Missing;
 
         if (primary.Kind == PreferencesFile.State.Good)
@@ -129,11 +121,13 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
         int fromBackup = 0;
         foreach (var (k, v) in backup.Values)
         {
-            if (_values.ContainsKey(k) || _kept.ContainsKey(k)) continue;
-            _values[k] = v;
+            if (!_values.TryAdd(k, v)) continue;
             fromBackup++;
         }
-        foreach (var (k, raw) in backup.Kept) _kept.TryAdd(k, raw);
+        // An entry unusable in both files is lost to the game; its text is kept where a player can find it.
+        foreach (var file in new[] { primary, backup })
+            foreach (var (k, raw) in file.DamagedText)
+                if (!_values.ContainsKey(k)) Quarantine.Keep(Folder, k, raw, DateTime.UtcNow, _log);
 
         string aside = _primaryGood ? "" : $" The damaged file is kept as {FilePath + UnreadableSuffix} at the next save.";
         string damaged = primary.Damaged.Count == 0 ? "" : " (damaged: " + string.Join(", ", primary.Damaged) + ")";
@@ -155,38 +149,35 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
         }
     }
 
-    /// <summary>Temp files of games that were killed mid-flush; a live writer's file is left alone.</summary>
-    private void RemoveStaleTemps()
+    /// <summary>
+    /// A key written more than once: the copy that agrees with <paramref name="reference"/> (the backup), or
+    /// else the first, is used; every other copy is kept in the quarantine file.
+    /// </summary>
+    private void ChooseAmongCopies(PreferencesFile file, string path, Dictionary<string, PreferenceValue>? reference)
     {
-        try
+        foreach (var group in file.Copies.GroupBy(c => c.Key, StringComparer.Ordinal))
         {
-            foreach (var path in Directory.EnumerateFiles(Folder, FileName + ".*" + TempSuffix))
-            {
-                var middle = Path.GetFileName(path)[(FileName.Length + 1)..^TempSuffix.Length];
-                int dash = middle.IndexOf('-');
-                if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
-                if (pid == Environment.ProcessId || IsRunning(pid)) continue;
-                TryDelete(path);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing reads them; they only take space.
+            var key = group.Key;
+            var copies = new List<PreferenceValue>();
+            if (file.Values.TryGetValue(key, out var first)) copies.Add(first);
+            copies.AddRange(group.Select(c => c.Value));
+            bool agrees = reference != null && reference.TryGetValue(key, out var older) && copies.Contains(older);
+            var used = agrees ? reference![key] : copies[0];
+            file.Values[key] = used;
+            foreach (var other in copies.Distinct())
+                if (other != used) Quarantine.Keep(Folder, key, Text(other), DateTime.UtcNow, _log);
+            string times = copies.Count == 2 ? "twice" : copies.Count + " times";
+            _log?.Warning($"Preferences: {path} holds {key} {times}; the copy {(agrees ? "that agrees with the backup" : "written first")} is used, "
+                          + $"the other{(copies.Count > 2 ? "s are" : " is")} kept in {Quarantine.FileName}.");
         }
     }
 
-    private static bool IsRunning(int pid)
+    private static string Text(PreferenceValue v) => v.Kind switch
     {
-        try
-        {
-            using var p = System.Diagnostics.Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
+        PreferenceKind.Int => v.Int.ToString(CultureInfo.InvariantCulture),
+        PreferenceKind.Float => v.Float.ToString("R", CultureInfo.InvariantCulture),
+        _ => v.String ?? "",
+    };
 
     // --- flushing ---
 
@@ -210,7 +201,7 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
             if (File.Exists(FilePath))
             {
                 if (_primaryGood) DirectorySync.KeepAs(FilePath, BackupPath, TempPath + BackupSuffix);
-                else File.Copy(FilePath, FilePath + UnreadableSuffix, overwrite: true);
+                else DirectorySync.KeepAs(FilePath, FilePath + UnreadableSuffix, TempPath + UnreadableSuffix);
             }
             File.Move(TempPath, FilePath, overwrite: true);
             DirectorySync.Flush(Folder);
@@ -227,8 +218,15 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
             SaveProblem = Describe(e);
             TryDelete(TempPath);
             TryDelete(TempPath + BackupSuffix);
+            TryDelete(TempPath + UnreadableSuffix);
         }
     }
+
+    /// <summary>
+    /// The host knows before any flush that nothing can be written (a data folder that is not writable): the
+    /// player is told at once, through <see cref="SaveProblem"/>, until a flush gets through after all.
+    /// </summary>
+    public void CannotSave(string why) => SaveProblem ??= why;
 
     /// <summary>Why a write failed, as the player is told it.</summary>
     public static string Describe(Exception e) => e switch
@@ -268,11 +266,6 @@ public sealed class FilePreferences : IPreferences, IPreferencesRecovery
             }
             w.WriteString(PreferencesFile.SumName, PreferencesFile.Sum(key, v));
             w.WriteEndObject();
-        }
-        foreach (var (key, raw) in _kept)
-        {
-            w.WritePropertyName(key);
-            w.WriteRawValue(raw, skipInputValidation: true);
         }
         w.WriteEndObject();
         w.Flush();

@@ -30,7 +30,5 @@ public sealed class HeadlessAudioDevice : IAudioDevice
         return v;
     }
 
-    public void Update() { }
-
     public int CountOf(string clip) => OneShots.Count(s => s.Clip == clip);
 }

@@ -15,6 +15,4 @@ public interface IAudioDevice
     /// <summary>Silences every one-shot of this clip that is still sounding.</summary>
     void StopOneShots(AudioClip clip);
     IAudioVoice CreateVoice(AudioClip clip, bool loop);
-    /// <summary>Called by the host once a frame (restarts loops, frees finished one-shots).</summary>
-    void Update();
 }

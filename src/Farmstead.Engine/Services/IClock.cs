@@ -4,6 +4,13 @@ namespace Farmstead.Engine.Services;
 public interface IClock
 {
     DateTime Now { get; }
+
+    /// <summary>
+    /// The system's own local time. Behind <see cref="Now"/> while the system clock is behind the latest
+    /// time handed out (set back, or a mark that was ahead), so time away measured on it is never more
+    /// than truly passed.
+    /// </summary>
+    DateTime SystemNow => Now;
 }
 
 /// <summary>A clock a test moves by hand.</summary>

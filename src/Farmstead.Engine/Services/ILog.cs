@@ -20,7 +20,6 @@ public sealed class MemoryLog : ILog
 {
     public List<(LogLevel Level, string Message)> Lines { get; } = new();
     public void Write(LogLevel level, string message) => Lines.Add((level, message));
-    public bool Contains(string message) => Lines.Exists(l => l.Message == message);
 }
 
 /// <summary>Writes lines to a text writer (standard error by default) with a level prefix.</summary>

@@ -14,6 +14,5 @@ public interface IPreferences
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
     void DeleteKey(string key);
-    void DeleteAll();
     void Flush();
 }

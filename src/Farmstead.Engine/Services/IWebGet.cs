@@ -6,8 +6,8 @@ namespace Farmstead.Engine.Services;
 /// </summary>
 public interface IWebGet
 {
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
-    public const int DefaultMaxBytes = 256 * 1024;
+    static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+    const int DefaultMaxBytes = 256 * 1024;
 
     Task<WebResponse> GetAsync(string url, TimeSpan timeout, int maxBytes, CancellationToken cancel = default);
 }

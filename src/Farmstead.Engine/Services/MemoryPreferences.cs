@@ -23,7 +23,6 @@ public class MemoryPreferences : IPreferences
     public void SetFloat(string key, float value) => Values[key] = PreferenceValue.Of(value);
     public void SetString(string key, string value) => Values[key] = PreferenceValue.Of(value ?? "");
     public void DeleteKey(string key) => Values.Remove(key);
-    public void DeleteAll() => Values.Clear();
 
     public virtual void Flush()
     {

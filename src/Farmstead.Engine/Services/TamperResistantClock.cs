@@ -14,6 +14,8 @@ public sealed class TamperResistantClock : IClock
     // Writes are rare (start, pause, resume); this only spares the disk if someone reads every frame.
     private static readonly TimeSpan PersistStep = TimeSpan.FromSeconds(1);
     public static readonly TimeSpan MaxMarkAhead = TimeSpan.FromDays(2);
+    // A tick count is 19 digits at most.
+    private const int MaxFileBytes = 64;
 
     private readonly Func<DateTime> _utcNow;
     private readonly ILog? _log;
@@ -68,11 +70,13 @@ public sealed class TamperResistantClock : IClock
         }
     }
 
+    public DateTime SystemNow => DateTime.SpecifyKind(_utcNow(), DateTimeKind.Utc).ToLocalTime();
+
     /// <summary>Writes the mark now (the clock also does this on its own as time advances).</summary>
     public void Persist()
     {
         // Per process, so a second game's failure never removes this one's file.
-        var temp = $"{FilePath}.{Environment.ProcessId}.tmp";
+        var temp = TempFiles.For(FilePath);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -98,26 +102,19 @@ public sealed class TamperResistantClock : IClock
 
     private DateTime ReadMark()
     {
-        try
+        var text = SideFile.ReadText(FilePath, MaxFileBytes, _log)?.Trim();
+        if (text == null) return DateTime.MinValue;
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long ticks)
+            && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
         {
-            if (!File.Exists(FilePath)) return DateTime.MinValue;
-            var text = File.ReadAllText(FilePath).Trim();
-            if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long ticks)
-                && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
-            {
-                var mark = new DateTime(ticks, DateTimeKind.Utc);
-                var system = DateTime.SpecifyKind(_utcNow(), DateTimeKind.Utc);
-                if (mark <= system + MaxMarkAhead) return mark;
-                _log?.Warning($"Clock mark in {FilePath} ({mark:o}) is more than {MaxMarkAhead.TotalDays:0} days ahead of the system clock; "
-                              + "not trusted, the system time is used.");
-                return DateTime.MinValue;
-            }
-            _log?.Warning($"Clock mark in {FilePath} is unreadable; starting without one.");
+            var mark = new DateTime(ticks, DateTimeKind.Utc);
+            var system = DateTime.SpecifyKind(_utcNow(), DateTimeKind.Utc);
+            if (mark <= system + MaxMarkAhead) return mark;
+            _log?.Warning($"Clock mark in {FilePath} ({mark:o}) is more than {MaxMarkAhead.TotalDays:0} days ahead of the system clock; "
+                          + "not trusted, the system time is used.");
+            return DateTime.MinValue;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log?.Warning($"Clock mark in {FilePath} cannot be read ({e.Message}); starting without one.");
-        }
+        SideFile.SetAside(FilePath, "is unreadable", _log);
         return DateTime.MinValue;
     }
 }

@@ -40,11 +40,14 @@ public sealed class TextLayout
         return layout;
     }
 
-    /// <summary>The largest size, from <paramref name="fontSize"/> down to half of it, at which the text fits the box.</summary>
+    /// <summary>
+    /// The largest size, from <paramref name="fontSize"/> down to half of it but never under
+    /// <paramref name="floor"/>, at which the text fits the box; the smallest allowed when none fits.
+    /// </summary>
     public static TextLayout Fit(string? text, float fontSize, MeasureText measure, float width, float height, bool wrap,
-        bool rich = true, bool bold = false)
+        bool rich = true, bool bold = false, float floor = 0)
     {
-        float min = fontSize / 2;
+        float min = MathF.Max(fontSize / 2, MathF.Min(floor, fontSize));
         for (float size = fontSize; ; size -= 1)
         {
             var layout = Build(text, size, measure, wrap ? width : 0, rich, bold);

@@ -59,13 +59,6 @@ public sealed class Sequence : TweenBase
         return this;
     }
 
-    public Sequence InsertCallback(float time, Action callback)
-    {
-        _entries.Add(new Entry(time, null, callback));
-        _duration = MathF.Max(_duration, time);
-        return this;
-    }
-
     private void Adopt(TweenBase tween)
     {
         if (tween.Loops < 0) throw new InvalidOperationException("An endless tween cannot be placed in a sequence.");

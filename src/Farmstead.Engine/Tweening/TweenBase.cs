@@ -19,7 +19,6 @@ public abstract class TweenBase
     public LoopType LoopType { get; internal set; }
     public Ease Ease { get; internal set; } = Ease.OutQuad;
     public bool AutoKill { get; internal set; } = true;
-    public bool IgnoreTimeScale { get; internal set; }
     public object? Target { get; internal set; }
 
     public bool IsActive { get; private set; } = true;
@@ -30,8 +29,6 @@ public abstract class TweenBase
 
     internal Action? OnCompleteAction;
     internal Action? OnUpdateAction;
-    internal Action? OnStepCompleteAction;
-    internal Action? OnKillAction;
 
     /// <summary>Length of one loop.</summary>
     public abstract float Duration { get; }
@@ -90,8 +87,6 @@ public abstract class TweenBase
         float local;
         if (d <= 0f)
         {
-            loop = Loops < 0 ? 0 : Math.Max(1, Loops) - 1;
-            local = 0f;
             ApplyLocal(0f, 1f, fromStart);
             return;
         }
@@ -110,7 +105,6 @@ public abstract class TweenBase
             // Finish the loop that just ended, then start the next from its beginning.
             ApplyLoopEdge(_loopIndex, end: true);
             _loopIndex++;
-            OnStepCompleteAction?.Invoke();
             ApplyLoopEdge(_loopIndex, end: false);
         }
         bool backwards = LoopType == LoopType.Yoyo && (loop & 1) == 1;
@@ -142,11 +136,7 @@ public abstract class TweenBase
         if (complete && !IsComplete && Loops >= 0) SetPosition(FullDuration);
         IsActive = false;
         IsPlaying = false;
-        OnKillAction?.Invoke();
     }
-
-    public void Pause() => IsPlaying = false;
-    public void Play() { if (IsActive) IsPlaying = true; }
 
     /// <summary>Goes back to the start and pauses.</summary>
     public void Rewind()
@@ -200,13 +190,4 @@ public abstract class TweenBase
     }
 
     internal bool HasStarted => _position >= 0f;
-
-    /// <summary>Jumps to the end, firing what the end fires.</summary>
-    public void Complete()
-    {
-        if (!IsActive || Loops < 0) return;
-        if (_position < 0f) { _position = 0f; Goto(0f, true); }
-        SetPosition(FullDuration);
-        if (AutoKill) Kill();
-    }
 }

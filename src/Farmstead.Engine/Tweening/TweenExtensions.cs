@@ -13,12 +13,8 @@ public static class TweenExtensions
     public static T SetLoops<T>(this T t, int loops, LoopType type = LoopType.Restart) where T : TweenBase { t.Loops = loops == 0 ? 1 : loops; t.LoopType = type; return t; }
     public static T SetAutoKill<T>(this T t, bool autoKill) where T : TweenBase { t.AutoKill = autoKill; return t; }
     public static T SetTarget<T>(this T t, object target) where T : TweenBase { t.Target = target; return t; }
-    /// <summary>Plays on unscaled time when true.</summary>
-    public static T SetUpdate<T>(this T t, bool ignoreTimeScale) where T : TweenBase { t.IgnoreTimeScale = ignoreTimeScale; return t; }
     public static T OnComplete<T>(this T t, Action action) where T : TweenBase { t.OnCompleteAction += action; return t; }
     public static T OnUpdate<T>(this T t, Action action) where T : TweenBase { t.OnUpdateAction += action; return t; }
-    public static T OnStepComplete<T>(this T t, Action action) where T : TweenBase { t.OnStepCompleteAction += action; return t; }
-    public static T OnKill<T>(this T t, Action action) where T : TweenBase { t.OnKillAction += action; return t; }
 
     // --- creation on the runner ---
 
@@ -36,10 +32,6 @@ public static class TweenExtensions
 
     public static Sequence Sequence(this TweenRunner r) => r.Add(new Sequence());
 
-    /// <summary>A sequence that waits and then calls back.</summary>
-    public static Sequence DelayedCall(this TweenRunner r, float seconds, Action callback) =>
-        r.Sequence().AppendInterval(seconds).AppendCallback(callback);
-
     // --- nodes ---
 
     private static TweenRunner RunnerOf(Node n) =>
@@ -53,16 +45,6 @@ public static class TweenExtensions
     public static Vector3Tween DOLocalMove(this Node n, Vector3 to, float duration) =>
         RunnerOf(n).Add(new Vector3Tween(() => n.LocalPosition, v => n.LocalPosition = v, to, duration)).SetTarget(n);
 
-    public static Vector3Tween DOMove(this Node n, Vector3 to, float duration) =>
-        RunnerOf(n).Add(new Vector3Tween(() => n.Position, v => n.Position = v, to, duration)).SetTarget(n);
-
-    public static Vector3Tween DORotateEuler(this Node n, Vector3 toDegrees, float duration)
-    {
-        const float r = MathF.PI / 180f;
-        var start = Vector3.Zero;
-        return RunnerOf(n).Add(new Vector3Tween(() => start, v => n.LocalRotation = Quaternion.CreateFromYawPitchRoll(v.Y * r, v.X * r, v.Z * r), toDegrees, duration)).SetTarget(n);
-    }
-
     public static ColorTween DOColor(this Node n, Rgba to, float duration) =>
         RunnerOf(n).Add(new ColorTween(() => n.Color, c => n.Color = c, to, duration)).SetTarget(n);
 
@@ -75,10 +57,4 @@ public static class TweenExtensions
 
     public static Vector2Tween DOAnchorPos(this UiElement e, Vector2 to, float duration) =>
         RunnerOf(e).Add(new Vector2Tween(() => e.AnchoredPosition, v => e.AnchoredPosition = v, to, duration)).SetTarget(e);
-
-    public static FloatTween DOFillAmount(this UiImage i, float to, float duration) =>
-        RunnerOf(i).Add(new FloatTween(() => i.FillAmount, v => i.FillAmount = v, to, duration)).SetTarget(i);
-
-    public static FloatTween DORotateZ(this UiElement e, float radians, float duration) =>
-        RunnerOf(e).Add(new FloatTween(() => e.RotationZ, v => e.RotationZ = v, radians, duration)).SetTarget(e);
 }

@@ -46,14 +46,14 @@ public sealed class TweenRunner
         Schedule(tween);
     }
 
-    internal void Update(float dt, float unscaledDt)
+    internal void Update(float dt)
     {
         int count = _active.Count;
         for (int i = 0; i < count && i < _active.Count; i++)
         {
             var t = _active[i];
             if (!t.IsActive || t.InSequence) continue;
-            if (t.Advance(t.IgnoreTimeScale ? unscaledDt : dt) && t.AutoKill) t.Kill();
+            if (t.Advance(dt) && t.AutoKill) t.Kill();
         }
         // Drop what is killed, or finished and kept for reuse (Restart schedules it again).
         int write = 0;

@@ -11,8 +11,6 @@ public abstract class ValueTween<T> : TweenBase
     private readonly float _duration;
     private T _start = default!;
     private bool _captured;
-    // A start given with From is kept by a replay; one read from the value is read again.
-    private bool _fromGiven;
 
     protected ValueTween(Func<T> getter, Action<T> setter, T end, float duration)
     {
@@ -26,16 +24,7 @@ public abstract class ValueTween<T> : TweenBase
     public T StartValue => _start;
     public override float Duration => _duration;
 
-    /// <summary>Starts from this value instead of the current one, and applies it at once.</summary>
-    public ValueTween<T> From(T value)
-    {
-        _start = value;
-        _captured = true;
-        _fromGiven = true;
-        _setter(value);
-        return this;
-    }
-
+    /// <summary>Moves the end of a kept tween (a dip of another depth, a flash of another colour) before it is replayed.</summary>
     public void ChangeEndValue(T end) => EndValue = end;
 
     internal override void ApplyLocal(float time, float fraction, bool fromStart)
@@ -53,11 +42,7 @@ public abstract class ValueTween<T> : TweenBase
         if (_captured && HasStarted) _setter(_start);
     }
 
-    internal override void ForgetStart()
-    {
-        if (_fromGiven) _setter(_start);
-        else _captured = false;
-    }
+    internal override void ForgetStart() => _captured = false;
 
     protected abstract T Lerp(T a, T b, float t);
 }

@@ -44,5 +44,4 @@ public class UiButton : UiImage
 
     internal void RaisePointerDown() => PointerDown?.Invoke();
 
-    public void ClearClickListeners() => Clicked = null;
 }

@@ -72,20 +72,36 @@ public sealed class UiCanvas : UiElement
     }
 
     /// <summary>
-    /// The player's size of the interface, 1 for the reference size. Above 1 the canvas holds fewer
-    /// units; it never gets shorter than <see cref="MinimumHeight"/>, so a page and the HUD still fit.
+    /// The player's size of the interface, 1 for the reference size: the interface is drawn at
+    /// <see cref="UiScale"/> window pixels per canvas unit, so a taller window shows more of the farm
+    /// around it and a larger size makes every piece bigger. Where the window is too short to hold the
+    /// canvas's fewest units (<see cref="MinimumHeight"/>) at that size, the interface is drawn as
+    /// large as fits instead (<see cref="Fits"/>).
     /// </summary>
     public float UiScale { get; set; } = 1f;
 
-    /// <summary>The fewest canvas units a window's height shows, whatever the UI scale asks.</summary>
-    public const float MinimumHeight = 640;
+    /// <summary>
+    /// The fewest canvas units a window's height shows, whatever the UI scale asks: the height the layout
+    /// is made for, where a page, the HUD and its whole left column (prestige, a boost, four missions) fit.
+    /// </summary>
+    public const float MinimumHeight = 720;
+
+    /// <summary>The window's height in pixels at the last <see cref="Fit"/>.</summary>
+    public float PixelHeight { get; private set; } = 720;
+
+    /// <summary>Whether a window <paramref name="pixelHeight"/> pixels tall shows the interface at <paramref name="scale"/> in full.</summary>
+    public static bool Fits(float scale, float pixelHeight) => pixelHeight + 0.5f >= NeededHeight(scale);
+
+    /// <summary>The window height, in pixels, that shows the interface at <paramref name="scale"/> in full.</summary>
+    public static float NeededHeight(float scale) => MinimumHeight * scale;
 
     /// <summary>Fits the canvas to a window of the given pixel size.</summary>
     public void Fit(float pixelWidth, float pixelHeight)
     {
         if (pixelWidth <= 0 || pixelHeight <= 0) return;
+        PixelHeight = pixelHeight;
         float scale = float.IsFinite(UiScale) && UiScale > 0 ? UiScale : 1f;
-        float height = MathF.Max(ReferenceHeight / scale, MathF.Min(ReferenceHeight, MinimumHeight));
+        float height = MathF.Max(pixelHeight / scale, MinimumHeight);
         PixelScale = pixelHeight / height;
         var width = MathF.Max(ReferenceWidth * 0.6f, pixelWidth / PixelScale);
         var newSize = new Vector2(width, height);

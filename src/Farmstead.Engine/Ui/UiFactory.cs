@@ -1,6 +1,4 @@
-using System.Numerics;
 using Farmstead.Engine.Core;
-using Farmstead.Engine.Ui;
 
 namespace Farmstead.Engine.Ui;
 
@@ -42,6 +40,4 @@ public static class UiFactory
         s.Stretch();
         return s;
     }
-
-    public static Vector2 V(float x, float y) => new(x, y);
 }

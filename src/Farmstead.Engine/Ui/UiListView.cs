@@ -1,12 +1,11 @@
 using System.Numerics;
-using Farmstead.Engine.Nodes;
 
 namespace Farmstead.Engine.Ui;
 
 /// <summary>
 /// A scroll view over <see cref="Count"/> rows of one height built from a template. Only the rows
 /// in view (and one either side) exist; scrolling hands a row that left the view to an index that
-/// entered it, and <see cref="Bind"/> fills it. However long the list, it draws and hits a screenful.
+/// entered it, and the bind of <see cref="SetTemplate"/> fills it. However long the list, it draws and hits a screenful.
 /// </summary>
 public sealed class UiListView : UiScrollView
 {
@@ -15,7 +14,7 @@ public sealed class UiListView : UiScrollView
     private readonly List<int> _leaving = new();
     private Func<UiElement, UiElement>? _create;
     private Action<UiElement, int>? _bind;
-    private int _first = 0, _last = -1;
+    private int _first, _last = -1;
 
     public UiListView(string name, float width, float height, float rowHeight) : base(name, width, height)
     {

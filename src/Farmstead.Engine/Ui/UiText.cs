@@ -61,7 +61,10 @@ public class UiText : UiElement
     public bool RichText { get; set; } = true;
     public bool Wrap { get; set; }
     public bool Bold { get; set; }
-    /// <summary>Shrinks the font until the text fits the width (never below half size).</summary>
+    /// <summary>
+    /// Shrinks the font until the text fits the box, never below half size nor below the theme's small
+    /// size (the least the smallest window draws readably): a text that still does not fit runs over.
+    /// </summary>
     public bool AutoSize { get; set; }
     /// <summary>How many characters are shown, markup not counted; -1 shows all.</summary>
     public int MaxVisibleCharacters { get; set; } = -1;

@@ -1,12 +1,15 @@
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Input;
+using Farmstead.Engine.Text;
 
 namespace Farmstead.Engine.Ui;
 
 /// <summary>
 /// A one-line field the player types into: typed characters go in at the caret, Backspace and
 /// Delete remove, Left, Right, Home and End move the caret, a paste inserts the clipboard's first
-/// line. At most <see cref="MaxLength"/> characters. What is typed is shown literally, never as markup.
+/// line. Typing stops at <see cref="MaxLength"/> characters as a player sees them (text elements: an
+/// emoji or a letter with its accent is one, never split), and the caret and the deleting keys move by
+/// them too. Text set from outside is shown whole, however long. What is typed is shown literally, never as markup.
 /// </summary>
 public sealed class UiTextInput : UiImage
 {
@@ -31,8 +34,9 @@ public sealed class UiTextInput : UiImage
 
     public UiText Label { get; }
     public UiText Placeholder { get; }
+    /// <summary>The most characters (text elements) typing or a paste makes; text set from outside may be longer.</summary>
     public int MaxLength { get; set; }
-    /// <summary>Where the next character goes, 0..Text.Length.</summary>
+    /// <summary>Where the next character goes, 0..Text.Length, always between two text elements.</summary>
     public int Caret { get; private set; }
     public bool IsFocused { get; internal set; }
     public event Action<string>? Changed;
@@ -44,10 +48,8 @@ public sealed class UiTextInput : UiImage
         get => _text;
         set
         {
-            var clean = Clean(value ?? "");
-            if (clean.Length > MaxLength) clean = clean[..MaxLength];
-            _text = clean;
-            Caret = Math.Clamp(Caret, 0, _text.Length);
+            _text = Clean(value ?? "");
+            Caret = TextElements.Boundary(_text, Caret);
             Show();
         }
     }
@@ -55,7 +57,7 @@ public sealed class UiTextInput : UiImage
     /// <summary>Whether the caret is drawn this instant: it blinks twice a second while focused.</summary>
     public bool CaretVisible => IsFocused && (Scene == null || (int)(Scene.Time.UnscaledTime * 2) % 2 == 0);
 
-    public void MoveCaret(int index) => Caret = Math.Clamp(index, 0, _text.Length);
+    public void MoveCaret(int index) => Caret = TextElements.Boundary(_text, index);
 
     /// <summary>Applies this frame's keys and typing; the event system calls it while the field has focus.</summary>
     public void TakeKeys(InputState input)
@@ -63,18 +65,19 @@ public sealed class UiTextInput : UiImage
         var before = _text;
         if (input.KeyPressed("Backspace") && Caret > 0)
         {
-            _text = _text.Remove(Caret - 1, 1);
-            Caret--;
+            int start = TextElements.Previous(_text, Caret);
+            _text = _text.Remove(start, Caret - start);
+            Caret = start;
         }
-        if (input.KeyPressed("Delete") && Caret < _text.Length) _text = _text.Remove(Caret, 1);
-        if (input.KeyPressed("Left")) Caret = Math.Max(0, Caret - 1);
-        if (input.KeyPressed("Right")) Caret = Math.Min(_text.Length, Caret + 1);
+        if (input.KeyPressed("Delete") && Caret < _text.Length) _text = _text.Remove(Caret, TextElements.Next(_text, Caret) - Caret);
+        if (input.KeyPressed("Left")) Caret = TextElements.Previous(_text, Caret);
+        if (input.KeyPressed("Right")) Caret = TextElements.Next(_text, Caret);
         if (input.KeyPressed("Home")) Caret = 0;
         if (input.KeyPressed("End")) Caret = _text.Length;
         if (input.TypedText.Length > 0) Insert(input.TypedText);
         if (input.PastedText is { Length: > 0 } paste)
         {
-            int line = paste.IndexOfAny(new[] { '\r', '\n' });
+            int line = paste.AsSpan().IndexOfAny('\r', '\n');
             Insert(line >= 0 ? paste[..line] : paste);
         }
         if (!ReferenceEquals(before, _text))
@@ -88,9 +91,9 @@ public sealed class UiTextInput : UiImage
     private void Insert(string typed)
     {
         var add = Clean(typed);
-        int room = MaxLength - _text.Length;
+        int room = MaxLength - TextElements.Count(_text);
         if (room <= 0 || add.Length == 0) return;
-        if (add.Length > room) add = add[..room];
+        add = TextElements.Prefix(add, room);
         _text = _text.Insert(Caret, add);
         Caret += add.Length;
     }

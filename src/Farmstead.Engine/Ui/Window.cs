@@ -52,6 +52,17 @@ public abstract class Window : Behaviour
     /// <summary>On screen, the close animation included.</summary>
     public bool IsShown => Root.ActiveSelf;
 
+    /// <summary>The box's rectangle in canvas units at its open size, whatever the open or close animation shows now.</summary>
+    public (Vector2 Min, Vector2 Max) BoxRect
+    {
+        get
+        {
+            var centre = Box.CanvasPosition;
+            var (min, max) = Box.LocalRect;
+            return (centre + min * OpenScale, centre + max * OpenScale);
+        }
+    }
+
     /// <summary>The space the header or title takes at the top of the box, for content layouts.</summary>
     protected float TopSpace => HeaderBar ? HeaderHeight : WindowTitle != null ? 75f : 0f;
 

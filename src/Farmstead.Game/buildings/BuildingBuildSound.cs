@@ -1,5 +1,6 @@
 using Farmstead.Engine.Audio;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Buildings;
@@ -36,7 +37,7 @@ public sealed class BuildingBuildSound : Behaviour
     // A restart reads the switch again, so sound effects turned off meanwhile stay off.
     private void Play()
     {
-        if (Scene.Services.Preferences.GetInt(PreferenceKeys.SoundFx, 1) == 0) aso.Volume = 0f;
+        if (Scene.Services.Preferences.Get(PreferenceKeys.SoundFx) == 0) aso.Volume = 0f;
         aso.Clip = buildingClip;
         aso.Loop = true;
         aso.Play();

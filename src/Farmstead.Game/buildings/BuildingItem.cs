@@ -178,6 +178,7 @@ public sealed class BuildingItem : Behaviour
         }
         hub?.buildingsSkinsManager?.LoadHouseBttnsList();
         newBuildingItem?.CalculatePrice();
+        hub?.GameEvents.Raise(GameEventKind.ConstructionFinished, buildingID);
     }
 
     private void GrowMap(CoreManager hub)

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Farmstead.Engine.Nodes;
-using Farmstead.Engine.Tweening;
-using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;

@@ -1,11 +1,7 @@
 using System.Globalization;
-using System.Numerics;
-using Farmstead.Engine.Nodes;
-using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Monetisation;
-using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
 using Farmstead.Game.Settings;
 
@@ -99,21 +95,20 @@ public sealed class InstantBuildScript : FarmWindow
                 ui.HidePanel(ui.CurrentPage);
                 ui.SetCurrentPage(TabPage.None);
             }
-            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.InstantBuildOpened);
             HandImage.SetActive(true);
             QuitButton.SetActive(false);
         }
+        hub?.GameEvents.Raise(GameEventKind.InstantBuildOpened, buildingItem?.buildingID ?? -1);
     }
 
     public void HidePanel()
     {
-        var hub = Hub;
         if (Tutorial)
         {
-            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.InstantBuildClosed);
             HandImage.SetActive(false);
             QuitButton.SetActive(true);
         }
+        Hub?.GameEvents.Raise(GameEventKind.InstantBuildClosed, buildingItem?.buildingID ?? -1);
         Close();
     }
 

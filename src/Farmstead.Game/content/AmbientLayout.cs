@@ -32,46 +32,47 @@ public sealed record AmbientLayout(TreeSwingSettings TreeSwinger, float WheelSpe
 
     public static AmbientLayout Parse(string json, string fileName)
     {
-        var layout = ContentJson.Parse<AmbientLayout>(json, fileName);
-        layout.Validate(fileName);
+        var file = new ContentReader(fileName);
+        var layout = file.Record<AmbientLayout>(json);
+        layout.Validate(file);
         return layout;
     }
 
-    private void Validate(string file)
+    private void Validate(ContentReader file)
     {
-        if (TreeSwinger == null) throw new ContentException(file, "treeSwinger", "missing");
-        if (!(WheelSpeed > 0)) throw new ContentException(file, "wheelSpeed", "must be above 0");
+        if (TreeSwinger == null) throw file.Error("treeSwinger", "missing");
+        if (!(WheelSpeed > 0)) throw file.Error("wheelSpeed", "must be above 0");
         for (int i = 0; i < (Harvesters?.Count ?? 0); i++)
         {
             var h = Harvesters![i];
             Points(file, $"harvesters[{i}].path", h.Path, 2);
             Points(file, $"harvesters[{i}].crops", h.Crops, 2);
             if (h.StartPoint < 0 || h.Path.Count < h.StartPoint + h.Crops.Count + 1)
-                throw new ContentException(file, $"harvesters[{i}].path", $"needs at least startPoint + crops + 1 = {h.StartPoint + h.Crops.Count + 1} waypoints");
+                throw file.Error($"harvesters[{i}].path", $"needs at least startPoint + crops + 1 = {h.StartPoint + h.Crops.Count + 1} waypoints");
         }
         for (int i = 0; i < (Tractors?.Count ?? 0); i++)
         {
             Points(file, $"tractors[{i}].path", Tractors![i].Path, 2);
-            if (Tractors[i].Path.Count < TractorWaypoints) throw new ContentException(file, $"tractors[{i}].path", $"needs at least {TractorWaypoints} waypoints");
+            if (Tractors[i].Path.Count < TractorWaypoints) throw file.Error($"tractors[{i}].path", $"needs at least {TractorWaypoints} waypoints");
         }
-        if (Fish == null) throw new ContentException(file, "fish", "missing");
-        if (Fish.Count < 1) throw new ContentException(file, "fish.count", "needs at least one fish");
-        if (Fish.Ways == null || Fish.Ways.Count < 1) throw new ContentException(file, "fish.ways", "needs at least one way");
+        if (Fish == null) throw file.Error("fish", "missing");
+        if (Fish.Count < 1) throw file.Error("fish.count", "needs at least one fish");
+        if (Fish.Ways == null || Fish.Ways.Count < 1) throw file.Error("fish.ways", "needs at least one way");
         for (int i = 0; i < Fish.Ways.Count; i++)
         {
             Points(file, $"fish.ways[{i}]", Fish.Ways[i], 3);
-            if (Fish.Ways[i].Count != 6) throw new ContentException(file, $"fish.ways[{i}]", "a jump has six points");
+            if (Fish.Ways[i].Count != 6) throw file.Error($"fish.ways[{i}]", "a jump has six points");
         }
-        if (Plane == null || !(Plane.Speed > 0)) throw new ContentException(file, "plane.speed", "must be above 0");
+        if (Plane == null || !(Plane.Speed > 0)) throw file.Error("plane.speed", "must be above 0");
         for (int i = 0; i < (OilPumps?.Count ?? 0); i++)
-            if (OilPumps![i].MapPart is < 1 or > 4) throw new ContentException(file, $"oilPumps[{i}].mapPart", "must be 1 to 4");
+            if (OilPumps![i].MapPart is < 1 or > 4) throw file.Error($"oilPumps[{i}].mapPart", "must be 1 to 4");
     }
 
-    private static void Points(string file, string field, IReadOnlyList<float[]>? points, int size)
+    private static void Points(ContentReader file, string field, IReadOnlyList<float[]>? points, int size)
     {
-        if (points == null || points.Count == 0) throw new ContentException(file, field, "missing");
+        if (points == null || points.Count == 0) throw file.Error(field, "missing");
         for (int i = 0; i < points.Count; i++)
-            if (points[i] == null || points[i].Length != size) throw new ContentException(file, $"{field}[{i}]", $"a point has {size} numbers");
+            if (points[i] == null || points[i].Length != size) throw file.Error($"{field}[{i}]", $"a point has {size} numbers");
     }
 
     public static Vector3 Ground(float[] p) => new(p[0], 0, p[1]);

@@ -16,7 +16,7 @@ public sealed record ClickerContent(float TimeBetweenClicker, float ClickerTime,
 
     public static ClickerContent Parse(string json, string file)
     {
-        var root = ContentFields.Root(file, json);
+        var root = new ContentReader(file).Fields(json);
         float between = (float)root.Double("timeBetweenClicker", 1);
         float time = (float)root.Double("ClickerTime", 1);
         if (time > 600) throw root.Error("ClickerTime", "must be at most 600 seconds");

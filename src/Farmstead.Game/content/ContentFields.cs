@@ -5,8 +5,8 @@ using Farmstead.Engine.Core;
 namespace Farmstead.Game.Content;
 
 /// <summary>
-/// Typed reads of one authored JSON object. Every failure names the file and the full field path,
-/// so a broken content file says exactly what to fix.
+/// Typed reads of one authored JSON object (see <see cref="ContentReader.Fields"/>). Every failure names
+/// the file and the full field path, so a broken content file says exactly what to fix.
 /// </summary>
 public readonly struct ContentFields
 {
@@ -22,20 +22,6 @@ public readonly struct ContentFields
 
     public string File { get; }
     public string Path { get; }
-
-    /// <summary>Parses a whole file whose root is an object.</summary>
-    public static ContentFields Root(string file, string json)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return new ContentFields(file, "$", doc.RootElement.Clone());
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, "$", e.Message);
-        }
-    }
 
     private string FieldPath(string name) => Path == "$" ? name : Path + "." + name;
 
@@ -74,7 +60,7 @@ public readonly struct ContentFields
     public bool Bool(string name)
     {
         if (!_object.TryGetProperty(name, out var value)) throw Error(name, "missing");
-        if (value.ValueKind is not (System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False)) throw Error(name, "must be true or false");
+        if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Error(name, "must be true or false");
         return value.GetBoolean();
     }
 

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Farmstead.Game.Content;
 
 /// <summary>One farmer look; the variant says which clothes the renderer gives it.</summary>
@@ -26,41 +24,33 @@ public sealed record EventsContent(FarmerSettings Farmer, FireSettings Fire, Gol
 
     public static EventsContent Parse(string json, string fileName)
     {
-        EventsContent? content;
-        try
-        {
-            content = JsonSerializer.Deserialize<EventsContent>(json, new JsonSerializerOptions { PropertyNameCaseInsensitive = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(fileName, e.Path ?? "$", e.Message);
-        }
-        if (content == null) throw new ContentException(fileName, "$", "the file is empty");
-        content.Validate(fileName);
+        var file = new ContentReader(fileName);
+        var content = file.Record<EventsContent>(json, comments: false);
+        content.Validate(file);
         return content;
     }
 
-    private void Validate(string file)
+    private void Validate(ContentReader file)
     {
-        if (Farmer == null) throw new ContentException(file, "farmer", "missing");
-        if (!(Farmer.TimeToFarmerEvent > 0)) throw new ContentException(file, "farmer.timeToFarmerEvent", "must be a positive number of seconds");
-        if (Farmer.Templates == null || Farmer.Templates.Count == 0) throw new ContentException(file, "farmer.templates", "needs at least one farmer");
+        if (Farmer == null) throw file.Error("farmer", "missing");
+        if (!(Farmer.TimeToFarmerEvent > 0)) throw file.Error("farmer.timeToFarmerEvent", "must be a positive number of seconds");
+        if (Farmer.Templates == null || Farmer.Templates.Count == 0) throw file.Error("farmer.templates", "needs at least one farmer");
         for (int i = 0; i < Farmer.Templates.Count; i++)
             if (Farmer.Templates[i] is not { Variant: >= 0 })
-                throw new ContentException(file, $"farmer.templates[{i}].variant", "must be 0 or more");
+                throw file.Error($"farmer.templates[{i}].variant", "must be 0 or more");
 
-        if (Fire == null) throw new ContentException(file, "fire", "missing");
-        if (Fire.FireEventTimeBetween <= 0) throw new ContentException(file, "fire.fireEventTimeBetween", "must be a positive number of seconds");
-        if (Fire.FireRewardAmountMin < 0) throw new ContentException(file, "fire.fireRewardAmountMin", "must be 0 or more");
+        if (Fire == null) throw file.Error("fire", "missing");
+        if (Fire.FireEventTimeBetween <= 0) throw file.Error("fire.fireEventTimeBetween", "must be a positive number of seconds");
+        if (Fire.FireRewardAmountMin < 0) throw file.Error("fire.fireRewardAmountMin", "must be 0 or more");
         if (Fire.FireRewardAmountMax <= Fire.FireRewardAmountMin)
-            throw new ContentException(file, "fire.fireRewardAmountMax", "must be above fireRewardAmountMin (it is never paid itself)");
-        if (!(Fire.StartTime > 0)) throw new ContentException(file, "fire.startTime", "must be a positive number of seconds");
+            throw file.Error("fire.fireRewardAmountMax", "must be above fireRewardAmountMin (it is never paid itself)");
+        if (!(Fire.StartTime > 0)) throw file.Error("fire.startTime", "must be a positive number of seconds");
         if (!(Fire.StartStrength > 0) || Fire.StartStrength > Fire.StartTime)
-            throw new ContentException(file, "fire.startStrength", "must be above 0 and at most startTime");
-        if (!(Fire.CameraMoveTime >= 0)) throw new ContentException(file, "fire.cameraMoveTime", "must be 0 or more seconds");
+            throw file.Error("fire.startStrength", "must be above 0 and at most startTime");
+        if (!(Fire.CameraMoveTime >= 0)) throw file.Error("fire.cameraMoveTime", "must be 0 or more seconds");
 
-        if (GoldTrees == null) throw new ContentException(file, "goldTrees", "missing");
-        if (GoldTrees.GoldTreesCounter < 0) throw new ContentException(file, "goldTrees.goldTreesCounter", "must be 0 or more");
-        if (!(GoldTrees.GoldTreeTime > 0)) throw new ContentException(file, "goldTrees.goldTreeTime", "must be a positive number of seconds");
+        if (GoldTrees == null) throw file.Error("goldTrees", "missing");
+        if (GoldTrees.GoldTreesCounter < 0) throw file.Error("goldTrees.goldTreesCounter", "must be 0 or more");
+        if (!(GoldTrees.GoldTreeTime > 0)) throw file.Error("goldTrees.goldTreeTime", "must be a positive number of seconds");
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Farmstead.Game.Content;
@@ -66,99 +65,66 @@ public sealed record MapLayout(CameraLayout Camera, IReadOnlyList<MapPartArea> M
 
     public static MapLayout Parse(string json, string fileName)
     {
-        var options = new JsonSerializerOptions
-        {
-            PropertyNameCaseInsensitive = true,
-            Converters = { new JsonStringEnumConverter() },
-        };
-        MapLayout? layout;
-        try
-        {
-            layout = JsonSerializer.Deserialize<MapLayout>(json, options);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(fileName, e.Path ?? "$", e.Message);
-        }
-        if (layout == null) throw new ContentException(fileName, "$", "the file is empty");
-        layout.Validate(fileName);
+        var file = new ContentReader(fileName);
+        var layout = file.Record<MapLayout>(json, comments: false);
+        layout.Validate(file);
         return layout;
     }
 
-    private void Validate(string file)
+    private void Validate(ContentReader file)
     {
-        if (Camera == null) throw new ContentException(file, "camera", "missing");
+        if (Camera == null) throw file.Error("camera", "missing");
         if (Slots == null || Slots.Count != Economy.BuildingCatalogue.Count)
-            throw new ContentException(file, "slots", $"there must be {Economy.BuildingCatalogue.Count} building slots, found {Slots?.Count ?? 0}");
+            throw file.Error("slots", $"there must be {Economy.BuildingCatalogue.Count} building slots, found {Slots?.Count ?? 0}");
         for (int i = 0; i < Slots.Count; i++)
         {
             var s = Slots[i];
-            if (s.Id != i) throw new ContentException(file, $"slots[{i}].id", $"expected {i}, found {s.Id}");
-            if (s.MapPart is < 1 or > 4) throw new ContentException(file, $"slots[{i}].mapPart", "must be 1 to 4");
-            if (s.Radius <= 0) throw new ContentException(file, $"slots[{i}].radius", "must be positive");
-            if (s.Buildings == null || s.Buildings.Count == 0) throw new ContentException(file, $"slots[{i}].buildings", "a slot needs at least one building object");
+            if (s.Id != i) throw file.Error($"slots[{i}].id", $"expected {i}, found {s.Id}");
+            if (s.MapPart is < 1 or > 4) throw file.Error($"slots[{i}].mapPart", "must be 1 to 4");
+            if (s.Radius <= 0) throw file.Error($"slots[{i}].radius", "must be positive");
+            if (s.Buildings == null || s.Buildings.Count == 0) throw file.Error($"slots[{i}].buildings", "a slot needs at least one building object");
         }
-        if (MapParts == null || MapParts.Count != 4) throw new ContentException(file, "mapParts", "there must be 4 map parts");
-        if (Trees == null) throw new ContentException(file, "trees", "missing");
-        if (Decorations == null) throw new ContentException(file, "decorations", "missing");
+        if (MapParts == null || MapParts.Count != 4) throw file.Error("mapParts", "there must be 4 map parts");
+        if (Trees == null) throw file.Error("trees", "missing");
+        if (Decorations == null) throw file.Error("decorations", "missing");
         for (int i = 0; i < Trees.Count; i++)
-            if (Trees[i].MapPart is < 1 or > 4) throw new ContentException(file, $"trees[{i}].mapPart", "must be 1 to 4");
+            if (Trees[i].MapPart is < 1 or > 4) throw file.Error($"trees[{i}].mapPart", "must be 1 to 4");
         for (int i = 0; i < Decorations.Count; i++)
         {
-            if (Decorations[i].MapPart is < 1 or > 4) throw new ContentException(file, $"decorations[{i}].mapPart", "must be 1 to 4");
+            if (Decorations[i].MapPart is < 1 or > 4) throw file.Error($"decorations[{i}].mapPart", "must be 1 to 4");
             if (Core.VisualKinds.FindDecoration(Decorations[i].Kind) == null)
-                throw new ContentException(file, $"decorations[{i}].kind",
+                throw file.Error($"decorations[{i}].kind",
                     $"'{Decorations[i].Kind}' is not a decoration; use one of {string.Join(", ", Core.VisualKinds.Decorations.Select(k => k.Name))}");
         }
         foreach (var name in MovableAreaNames)
         {
             var area = MovableAreas?.FirstOrDefault(a => a.Name == name);
-            if (area == null) throw new ContentException(file, "movableAreas", $"the area \"{name}\" is missing");
-            if (!(area.MaxX > area.MinX && area.MaxZ > area.MinZ)) throw new ContentException(file, $"movableAreas[{name}]", "max must be above min");
+            if (area == null) throw file.Error("movableAreas", $"the area \"{name}\" is missing");
+            if (!(area.MaxX > area.MinX && area.MaxZ > area.MinZ)) throw file.Error($"movableAreas[{name}]", "max must be above min");
         }
         if (Activators != null)
         {
-            if (!(Activators.MaximumDistanceToObject > 0)) throw new ContentException(file, "activators.maximumDistanceToObject", "must be above 0");
+            if (!(Activators.MaximumDistanceToObject > 0)) throw file.Error("activators.maximumDistanceToObject", "must be above 0");
             for (int i = 0; i < (Activators.Zones?.Count ?? 0); i++)
-                if (Activators.Zones![i].Objects == null) throw new ContentException(file, $"activators.zones[{i}].objects", "missing");
+                if (Activators.Zones![i].Objects == null) throw file.Error($"activators.zones[{i}].objects", "missing");
         }
         for (int i = 0; i < (Mountains?.Count ?? 0); i++)
         {
             var m = Mountains![i];
-            if (Array.IndexOf(MountainGroups, m.Group) < 0) throw new ContentException(file, $"mountains[{i}].group", $"unknown group \"{m.Group}\"");
-            if (m.Peaks < 1) throw new ContentException(file, $"mountains[{i}].peaks", "must be at least 1");
+            if (Array.IndexOf(MountainGroups, m.Group) < 0) throw file.Error($"mountains[{i}].group", $"unknown group \"{m.Group}\"");
+            if (m.Peaks < 1) throw file.Error($"mountains[{i}].peaks", "must be at least 1");
         }
         CheckSpots(file, "farmerSpawns", FarmerSpawns);
         CheckSpots(file, "fireSpots", FireSpots);
     }
 
-    private static void CheckSpots(string file, string field, IReadOnlyList<EventSpotLayout>? spots)
+    private static void CheckSpots(ContentReader file, string field, IReadOnlyList<EventSpotLayout>? spots)
     {
-        if (spots == null) throw new ContentException(file, field, "must be a list (it may be empty)");
+        if (spots == null) throw file.Error(field, "must be a list (it may be empty)");
         for (int i = 0; i < spots.Count; i++)
         {
-            if (spots[i] == null) throw new ContentException(file, $"{field}[{i}]", "missing");
-            if (spots[i].MapPart is < 1 or > 4) throw new ContentException(file, $"{field}[{i}].mapPart", "must be 1 to 4");
+            if (spots[i] == null) throw file.Error($"{field}[{i}]", "missing");
+            if (spots[i].MapPart is < 1 or > 4) throw file.Error($"{field}[{i}].mapPart", "must be 1 to 4");
         }
-    }
-}
-
-public sealed class ContentException(string file, string field, string problem)
-    : Exception($"Content file '{file}', field '{field}': {problem}.")
-{
-    public string File { get; } = file;
-    public string Field { get; } = field;
-}
-
-/// <summary>Reads the JSON files built into the game.</summary>
-public static class ContentFiles
-{
-    public static string Read(string fileName)
-    {
-        var asm = typeof(ContentFiles).Assembly;
-        using var stream = asm.GetManifestResourceStream("Farmstead.Content." + fileName)
-            ?? throw new ContentException(fileName, "$", "the file is not built into the game");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
     }
 }

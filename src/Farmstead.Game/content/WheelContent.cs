@@ -18,7 +18,7 @@ public sealed record WheelContent(float BuildingX, float BuildingZ, int WheelPar
 
     public static WheelContent Parse(string json, string file)
     {
-        var root = ContentFields.Root(file, json);
+        var root = new ContentReader(file).Fields(json);
         var building = root.Object("building");
         float x = (float)building.Double("x", -1000), z = (float)building.Double("z", -1000);
         int parts = root.Int("wheelParts", 1, 360);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
@@ -57,6 +56,9 @@ public sealed class CoreManager : Behaviour
     public NewMissionsManager? newMissionsManager { get => Slot(field); set; }
     public BuildingsSkinsManager? buildingsSkinsManager { get => Slot(field); set; }
     public AdsManager? adsManager { get => Slot(field); set; }
+
+    /// <summary>The game's event hub, which subsystems raise what happens on.</summary>
+    public GameEvents GameEvents { get; init; } = new();
 
     public readonly List<BuildingModel> CurrentBuildings = new();
     public readonly List<BuildingItem> CurrentBuildingItems = new();
@@ -182,7 +184,6 @@ public sealed class CoreManager : Behaviour
             Prefs.SetInt(PreferenceKeys.TutorialEnded, 2);
             ended = true;
         }
-        var guide = NewTutorialManager.instance;
         if (!ended)
         {
             tutorial = true;
@@ -192,11 +193,10 @@ public sealed class CoreManager : Behaviour
                 int stored = Prefs.GetInt(PreferenceKeys.TutorialStarted, 0);
                 if (stored != 0)
                     Scene.Services.Log.Warning($"Stored tutorial step {stored} is outside the script; the tutorial starts at its first panel.");
-                guide?.StartTutorial();
-                uiManager?.SetCurrentPage(TabPage.None);
             }
-            // A first start: the consent panel's accept starts it, or the cover lifting once the consent is recorded.
-            else if (Prefs.HasKey(PreferenceKeys.Consent)) guide?.StartWhenCoverLifts();
+            // Cut short, the guide starts again now; on a first start it waits for the consent.
+            GameEvents.Raise(GameEventKind.FirstRunDue, started ? 1 : 0);
+            if (started) uiManager?.SetCurrentPage(TabPage.None);
         }
         loaded_game = true;
 
@@ -219,7 +219,14 @@ public sealed class CoreManager : Behaviour
         newAchievementsMainManager?.LoadAllAchievements();
     }
 
-    /// <summary>Starts the world events; the tutorial's last step calls it too.</summary>
+    /// <summary>The first run is over: saves write again and the world events begin.</summary>
+    public void FinishTutorial()
+    {
+        tutorial = false;
+        StartEventsAfterTutorial();
+    }
+
+    /// <summary>Starts the world events; the end of the first run calls it too.</summary>
     public void StartEventsAfterTutorial()
     {
         Scene.FindObjectOfType<FortuneWheelTokens>()?.TokenDisplayRefresh();
@@ -232,8 +239,41 @@ public sealed class CoreManager : Behaviour
     public override void OnApplicationPause(bool paused)
     {
         if (!IsLiveHub) return;
-        if (paused) OnPause();
-        else OnResume();
+        if (paused)
+        {
+            MinimisedConstructions();
+            OnPause();
+        }
+        else
+        {
+            ReturnedConstructions();
+            OnResume();
+        }
+    }
+
+    // When the game went to the background, so its constructions can advance by the time away.
+    private DateTime? _pausedAt;
+
+    /// <summary>
+    /// Constructions advance by the clock while the game is away, as they do across a restart, so the
+    /// built notice tells the truth: each is rescheduled for what its construction has left now (the game's
+    /// time can lag the clock), and on return every construction is shortened by the time away at once.
+    /// The first run too: its constructions are not saved, but they run on.
+    /// </summary>
+    private void MinimisedConstructions()
+    {
+        _pausedAt = Clock.Now;
+        var notices = notificationManager;
+        if (notices == null) return;
+        foreach (var item in CurrentBuildingItems)
+            notices.RescheduleHouseBuildingNotification(item.buildingID, item.BuildingModel.TimerBuild);
+    }
+
+    private void ReturnedConstructions()
+    {
+        if (_pausedAt is not { } at) return;
+        _pausedAt = null;
+        UpdateBuildings(at);
     }
 
     private void OnPause()
@@ -258,16 +298,26 @@ public sealed class CoreManager : Behaviour
                 {
                     var stamp = ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue);
                     offlineScript?.StartScript(stamp, false);
-                    UpdateBuildings(stamp);
                 });
         }
         ActivateSocial();
     }
 
+    /// <summary>
+    /// Seconds away since a stored stamp: never more than the system clock says have passed since, so a
+    /// clock mark ahead of the system (damaged or edited) pays nothing extra. Negative for a stamp ahead.
+    /// </summary>
+    public double SecondsSince(DateTime stamp)
+    {
+        var now = Clock.Now;
+        var system = Clock.SystemNow;
+        return ((system < now ? system : now) - stamp).TotalSeconds;
+    }
+
     /// <summary>Shortens every running construction by the time since <paramref name="dateTime"/>.</summary>
     public void UpdateBuildings(DateTime dateTime)
     {
-        double elapsed = (Clock.Now - dateTime).TotalSeconds;
+        double elapsed = SecondsSince(dateTime);
         if (!(elapsed > 0)) return;
         foreach (var item in CurrentBuildingItems.ToArray())
             item.UpdateBuildingTime((float)elapsed);
@@ -275,6 +325,10 @@ public sealed class CoreManager : Behaviour
 
     // --- loading ---
 
+    /// <summary>
+    /// The saved player and every building record that reads; null without a readable player. A player
+    /// whose building records are all gone still loads, with none: the economy keeps what it owns.
+    /// </summary>
     public SaveModel? LoadGame()
     {
         var player = LoadPlayer();
@@ -285,7 +339,7 @@ public sealed class CoreManager : Behaviour
             var b = LoadBuilding(id);
             if (b != null) buildings.Add(b);
         }
-        return buildings.Count == 0 ? null : new SaveModel(player, buildings);
+        return new SaveModel(player, buildings);
     }
 
     private int BuildingSlotCount => idleManager?.GameData.Buildings.Count ?? BuildingCatalogue.Count;
@@ -297,8 +351,8 @@ public sealed class CoreManager : Behaviour
     /// <summary>The stored zoom, within the touch camera's limits, or null when none is stored.</summary>
     public float? LoadCameraHeight()
     {
-        if (!Prefs.HasKey(PreferenceKeys.CameraHeight)) return null;
-        float h = Prefs.GetFloat(PreferenceKeys.CameraHeight, float.NaN);
+        if (!Prefs.Has(PreferenceKeys.CameraHeight)) return null;
+        float h = Prefs.Get(PreferenceKeys.CameraHeight);
         if (!float.IsFinite(h)) return null;
         return touchCamera == null ? h : Math.Clamp(h, touchCamera.MinHeight, touchCamera.MaxHeight);
     }
@@ -324,7 +378,7 @@ public sealed class CoreManager : Behaviour
     {
         var p = Scene.Camera.Position;
         DataManager.SaveData(PreferenceKeys.Camera, new Core.SaveCamera(p.X, p.Z));
-        Prefs.SetFloat(PreferenceKeys.CameraHeight, p.Y);
+        Prefs.Set(PreferenceKeys.CameraHeight, p.Y);
     }
 
     public void SavePlayer(bool save = true)

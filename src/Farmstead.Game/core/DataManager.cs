@@ -83,6 +83,8 @@ public static class DataManager
                     return kept;
                 }
                 _log?.Error($"The backup's {key} cannot be read either: {olderError}");
+                // The backup is replaced at a later save: its text is kept too.
+                Quarantine(key, older);
             }
         }
         // The key stays as it is: only the game's next write of it replaces the text.

@@ -1,12 +1,9 @@
 using System.Numerics;
-using Farmstead.Engine.Core;
-using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Game.Content;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
-using Farmstead.Game.Monetisation;
 using Farmstead.Game.Map;
 using Farmstead.Game.Screens;
 
@@ -32,6 +29,8 @@ public sealed class GameScene : IDisposable
     public MapLayout Layout { get; }
     /// <summary>Timers, looks and rewards of the world events.</summary>
     public EventsContent Events { get; }
+    /// <summary>What happens in play, raised by the subsystems; the guide listens to it.</summary>
+    public GameEvents GameEvents { get; } = new();
     public Node Managers { get; private set; } = null!;
     public CoreManager Core { get; internal set; } = null!;
     public IdleManager Idle { get; internal set; } = null!;
@@ -81,6 +80,7 @@ public sealed class GameScene : IDisposable
         var steps = new List<Action>(ManagerTable.Entries.Count + 3) { game.BuildWorld, () => game.Managers = scene.World.AddChild(new Node("Managers")) };
         foreach (var entry in ManagerTable.Entries) steps.Add(() => entry.Create(game));
         if (aids != null) steps.Add(() => aids.Schedule(game));
+        if (aids is { FailAtLoad: > 0 and var piece }) steps.Insert(Math.Min(piece, steps.Count + 1) - 1, () => throw Developer.ThrowawayFailureException.AtLoad(piece));
         return new GameSceneLoad(game, steps);
     }
 
@@ -102,7 +102,7 @@ public sealed class GameScene : IDisposable
             var plot = part.AddChild(new Node("Slot_" + slot.Id) { LocalPosition = new Vector3(slot.X, 0, slot.Z) });
             plot.Visual = new Visual(VisualKinds.Plot) { Size = new Vector3(slot.Radius * 2, 0.05f, slot.Radius * 2) };
             var parent = plot.AddChild(new Node("BuildingParent"));
-            var middle = parent.AddChild(new Node("MiddlePlace") { Tag = "MiddleObject" });
+            parent.AddChild(new Node("MiddlePlace") { Tag = "MiddleObject" });
             for (int i = 0; i < slot.Buildings.Count; i++)
             {
                 var b = slot.Buildings[i];
@@ -114,7 +114,7 @@ public sealed class GameScene : IDisposable
                     LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(CameraForward.X, CameraForward.Z), 0, 0),
                 });
                 structure.Visual = new Buildings.BuildingVisual((int)b.Type) { Size = new Vector3(b.Width, b.Height, b.Depth) };
-                structure.Collider = new BoxCollider(new Vector3(0, b.Height / 2, 0), new Vector3(b.Width, b.Height, b.Depth));
+                structure.Collider = new BoxCollider(new Vector3(0, b.Height / 2, 0), new Vector3(b.Width, b.Height, b.Depth)) { DrawnShape = true };
             }
             parent.SetActive(false);
             _slots.Add(plot);

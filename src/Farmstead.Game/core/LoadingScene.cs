@@ -1,4 +1,5 @@
 using Farmstead.Engine.Core;
+using Farmstead.Engine.Host;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
@@ -11,14 +12,54 @@ public sealed class LoadingScene : IDisposable
 {
     public const string SceneName = "LoadingScene";
 
+    /// <summary>What the player reads when the farm cannot be built: nothing was played, so nothing is lost.</summary>
+    public const string FailureHeadline = "Farmstead could not load the farm and has to close. Your saved progress is as it was.";
+
     private LoadingScene(Scene scene, LoadingSceneManager manager)
     {
         Scene = scene;
         Manager = manager;
+        Loop = new HostLoop(scene) { FailureHeadline = FailureHeadline };
     }
 
     public Scene Scene { get; }
     public LoadingSceneManager Manager { get; }
+    /// <summary>The loading screen's frame loop; a piece of the game's load that fails stops it as a failed frame does.</summary>
+    public HostLoop Loop { get; }
+
+    /// <summary>The game scene once every piece of it is built; null before.</summary>
+    public GameScene? Game => Manager.Load is GameSceneLoad { IsDone: true } load ? load.Game : null;
+
+    /// <summary>
+    /// One frame of the loading screen, then pieces of the game's load for as long as <paramref name="moreTime"/>
+    /// says (at least one a frame), each inside the frame guard. False once something failed: <see cref="Loop"/>
+    /// holds what, and has logged it and written the crash file.
+    /// </summary>
+    public bool Step(float deltaSeconds, Func<bool> moreTime)
+    {
+        if (!Loop.Step(deltaSeconds)) return false;
+        if (Manager.Load is not GameSceneLoad load) return true;
+        do
+        {
+            if (!Loop.Run(load.Step)) return false;
+        } while (!load.IsDone && moreTime());
+        return true;
+    }
+
+    /// <summary>Tears down a game scene whose load was cut short (the window closed, or a piece failed).</summary>
+    public void AbandonLoad()
+    {
+        if (Manager.Load is not GameSceneLoad load) return;
+        try
+        {
+            load.Game.Dispose();
+        }
+        catch (Exception e)
+        {
+            // Half built after a failure; what matters is that the player hears why.
+            Scene.Services.Log.Warning($"Tearing down the half-built farm failed as well: {e.Message}");
+        }
+    }
 
     public static LoadingScene Build(EngineServices services)
     {

@@ -34,13 +34,13 @@ public sealed class LoadingSceneManager : Behaviour
         var prefs = Scene.Services.Preferences;
         GSM = Scene.FindObjectOfType<GraphicsSettingsManager>();
         loadingBarImage.Value = 0;
-        prefs.SetString(PreferenceKeys.StartingGame, "Start");
-        if (prefs.HasKey(PreferenceKeys.StartedFirstTime))
+        prefs.Set(PreferenceKeys.StartingGame, "Start");
+        if (prefs.Has(PreferenceKeys.StartedFirstTime))
         {
-            isGameStartedFirstTime = prefs.GetInt(PreferenceKeys.StartedFirstTime);
-            if (prefs.HasKey(PreferenceKeys.GraphicsQuality))
+            isGameStartedFirstTime = prefs.Get(PreferenceKeys.StartedFirstTime);
+            if (prefs.Has(PreferenceKeys.GraphicsQuality))
             {
-                qualityName = prefs.GetString(PreferenceKeys.GraphicsQuality, "");
+                qualityName = prefs.Get(PreferenceKeys.GraphicsQuality);
                 Scene.WaitForEndOfFrame(NormalStart);
                 return;
             }
@@ -70,10 +70,10 @@ public sealed class LoadingSceneManager : Behaviour
         {
             GSM.graphicQualitySet = quality;
             // Kept, so later starts take the same choice instead of the manager's default.
-            Scene.Services.Preferences.SetString(PreferenceKeys.GraphicsQuality, GraphicsSettingsManager.NameOf(quality));
+            Scene.Services.Preferences.Set(PreferenceKeys.GraphicsQuality, GraphicsSettingsManager.NameOf(quality));
         }
         isGameStartedFirstTime = 1;
-        Scene.Services.Preferences.SetInt(PreferenceKeys.StartedFirstTime, 1);
+        Scene.Services.Preferences.Set(PreferenceKeys.StartedFirstTime, 1);
     }
 
     /// <summary>The quality for a machine of <paramref name="megabytes"/>; a later rule overrides an earlier one.</summary>

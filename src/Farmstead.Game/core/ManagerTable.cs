@@ -23,7 +23,7 @@ public static class ManagerTable
 {
     public static readonly IReadOnlyList<ManagerEntry> Entries =
     [
-        Of(g => g.Core = Manager(g, new CoreManager())),
+        Of(g => g.Core = Manager(g, new CoreManager { GameEvents = g.GameEvents })),
         // The economy creates its new-game state in Awake.
         Of(g => g.Idle = Manager(g, new IdleManager())),
         Of(g => Manager(g, new AutoSave())),
@@ -74,7 +74,7 @@ public static class ManagerTable
             g.Scene.FindObjectOfType<CloudsEffectsManager>(true)!, g.Scene.FindObjectOfType<MapItem>(true)!)),
         // Above the loading cover, which waits for it on a first start.
         Of(g => GPDR.Create(g.Scene.Canvas)),
-        Of(g => NewTutorialManager.Create(g.Managers, g.Scene.Canvas, TutorialTexts.Default)),
+        Of(g => NewTutorialManager.Create(g.Managers, g.Scene.Canvas, TutorialTexts.Default, g.GameEvents)),
         Of(g => PowerUpManager.Create(g.Managers, g.Scene.Canvas, PowerUpsScriptableItem.Default)),
         Of(g => BoostersPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),
         Of(g => VideoPanelManager.Create(g.Managers, g.Ui, PowerUpsScriptableItem.Default)),

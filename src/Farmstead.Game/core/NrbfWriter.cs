@@ -9,7 +9,7 @@ namespace Farmstead.Game.Core;
 /// other objects by reference and written after their holder, generic lists as List`1 with
 /// _items/_size/_version, and the message end.
 /// </summary>
-internal sealed class NrbfWriter
+internal sealed class NrbfWriter : IDisposable
 {
     // Stored names: changing them makes older saves unreadable.
     public const string LibraryName = "Farmstead.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
@@ -31,7 +31,6 @@ internal sealed class NrbfWriter
 
     private readonly MemoryStream _stream = new(256);
     private readonly BinaryWriter _w;
-    private readonly Func<Type, RecordShape> _shapeFor;
     private readonly Queue<(int Id, Job Job, object Value, RecordShape? Shape)> _pending = new();
     private readonly Dictionary<string, int> _classMetadata = new(StringComparer.Ordinal);
     private int _nextId = 1;
@@ -40,23 +39,25 @@ internal sealed class NrbfWriter
     // One writer per thread, reused: a save allocates only the text it hands the store.
     [ThreadStatic] private static NrbfWriter? _reused;
 
-    private NrbfWriter(Func<Type, RecordShape> shapeFor)
-    {
-        _w = new BinaryWriter(_stream, Encoding.UTF8, leaveOpen: true);
-        _shapeFor = shapeFor;
-    }
+    private NrbfWriter() => _w = new BinaryWriter(_stream, Encoding.UTF8, leaveOpen: true);
 
     /// <summary>
     /// <paramref name="root"/> as Base64 of its stream: a record of <paramref name="shape"/>, a
     /// List&lt;int&gt; (no shape), or a list of records of <paramref name="shape"/>.
     /// </summary>
-    public static string Encode(object root, RecordShape? shape, Func<Type, RecordShape> shapeFor)
+    public static string Encode(object root, RecordShape? shape)
     {
-        var writer = _reused is { } w && w._shapeFor == shapeFor ? w : _reused = new NrbfWriter(shapeFor);
+        var writer = _reused ??= new NrbfWriter();
         writer.Reset();
         var job = root is List<int> ? Job.IntList : root is IList ? Job.RecordList : Job.Record;
         writer.Run(root, job, shape);
         return Convert.ToBase64String(writer._stream.GetBuffer(), 0, (int)writer._stream.Length);
+    }
+
+    public void Dispose()
+    {
+        _w.Dispose();
+        _stream.Dispose();
     }
 
     private void Reset()
@@ -127,15 +128,13 @@ internal sealed class NrbfWriter
             for (int i = 0; i < members.Count; i++) _w.Write((byte)BinaryTypeOf(members[i].Kind));
             for (int i = 0; i < members.Count; i++)
             {
-                var m = members[i];
-                switch (m.Kind)
+                switch (members[i].Kind)
                 {
                     case RecordMemberKind.Int32: _w.Write((byte)Prim.Int32); break;
                     case RecordMemberKind.Single: _w.Write((byte)Prim.Single); break;
                     case RecordMemberKind.Double: _w.Write((byte)Prim.Double); break;
                     case RecordMemberKind.Boolean: _w.Write((byte)Prim.Boolean); break;
                     case RecordMemberKind.Int32List: _w.Write(IntListName); break;
-                    case RecordMemberKind.RecordList: _w.Write(RecordListName(_shapeFor(m.ElementType!))); break;
                 }
             }
             _w.Write(_libraryId);
@@ -168,9 +167,6 @@ internal sealed class NrbfWriter
                 case RecordMemberKind.Int32List:
                     Reference(v, Job.IntList, null);
                     break;
-                case RecordMemberKind.RecordList:
-                    Reference(v, Job.RecordList, _shapeFor(m.ElementType!));
-                    break;
             }
         }
     }
@@ -178,7 +174,7 @@ internal sealed class NrbfWriter
     private static BinType BinaryTypeOf(RecordMemberKind kind) => kind switch
     {
         RecordMemberKind.String => BinType.String,
-        RecordMemberKind.Int32List or RecordMemberKind.RecordList => BinType.SystemClass,
+        RecordMemberKind.Int32List => BinType.SystemClass,
         _ => BinType.Primitive,
     };
 

@@ -1,3 +1,5 @@
+using Farmstead.Engine.Services;
+
 namespace Farmstead.Game.Core;
 
 /// <summary>Every preferences key the game stores. These names are a contract with saved games.</summary>
@@ -7,11 +9,7 @@ public static class PreferenceKeys
     public const string BuildingPrefix = "Building_";
     public const string BoostPrefix = "Boost_";
     public const string Camera = "Camera";
-    /// <summary>The camera's height (its zoom), a float beside "Camera", whose record holds x and z only.</summary>
-    public const string CameraHeight = "CameraHeight";
     public const string LastShutdownTime = "LastShutdownTime2";
-    public const string TutorialStarted = "TutorialStarted";
-    public const string TutorialEnded = "TutorialEnded";
     public const string MissionsToSave = "MissionsToSave";
     public const string MoneyAchievements = "MoneyAchievements";
     public const string UpgradesAchievements = "UpgradesAchivem";
@@ -20,16 +18,30 @@ public static class PreferenceKeys
     public const string BuildingsSkinsSelected = "buildingsSkinsSelected";
     /// <summary>Followed by the building ID; the space is part of the key.</summary>
     public const string SkinInfoPrefix = "skinInfo ";
-    public const string Music = "music";
-    public const string SoundFx = "bcgFX";
-    public const string SixtyFps = "60FPS";
-    public const string GraphicsQuality = "GraphicsQuality";
+
+    // Settings: each key with what it reads as while missing, the one default every reader uses.
+    /// <summary>Music on (1) or off (0); a first start writes it on.</summary>
+    public static readonly PreferenceKey<int> Music = new("music", 1);
+    /// <summary>Sound effects and ambient sounds on (1) or off (0); a first start writes it on.</summary>
+    public static readonly PreferenceKey<int> SoundFx = new("bcgFX", 1);
+    /// <summary>1: 60 frames per second, 0: 30; the window runs at 60 until it is written.</summary>
+    public static readonly PreferenceKey<int> SixtyFps = new("60FPS", 1);
+    /// <summary>"low", "medium" or "high"; empty until the first start chooses one.</summary>
+    public static readonly PreferenceKey<string> GraphicsQuality = new("GraphicsQuality", "");
     /// <summary>The interface size in percent: 90, 100, 125 or 150.</summary>
-    public const string UiScale = "UiScale";
-    /// <summary>Set by the window when multisampling kept it under 60 frames per second; high quality then draws without it.</summary>
-    public const string MultisamplingTooSlow = "MultisamplingTooSlow";
-    public const string StartedFirstTime = "StartedFirstTime";
-    public const string StartingGame = "StartingGame";
+    public static readonly PreferenceKey<int> UiScale = new("UiScale", 100);
+    /// <summary>Set to 1 by the window when multisampling kept it under 60 frames per second; high quality then draws without it.</summary>
+    public static readonly PreferenceKey<int> MultisamplingTooSlow = new("MultisamplingTooSlow", 0);
+    /// <summary>1 once the first start has chosen the graphics quality.</summary>
+    public static readonly PreferenceKey<int> StartedFirstTime = new("StartedFirstTime", 0);
+    /// <summary>"Start" while the farm loads, "Stop" once its map is built.</summary>
+    public static readonly PreferenceKey<string> StartingGame = new("StartingGame", "");
+    /// <summary>The camera's height (its zoom), beside "Camera", whose record holds x and z only; none while missing.</summary>
+    public static readonly PreferenceKey<float> CameraHeight = new("CameraHeight", float.NaN);
+
+    // Flags: their presence is what counts.
+    public const string TutorialStarted = "TutorialStarted";
+    public const string TutorialEnded = "TutorialEnded";
     public const string Consent = "GPDR";
 
     public static string Building(int id) => Numbered(BuildingPrefix, id);

@@ -30,8 +30,6 @@ public static class RecordCodec
         lock (Shapes) return Shapes.TryGetValue(type, out var s) ? s : null;
     }
 
-    private static readonly Func<Type, RecordShape> ShapeLookup = RequireShape;
-
     private static RecordShape RequireShape(Type type) =>
         ShapeOf(type) ?? throw new NotSupportedException($"{type.Name} is not a stored record type.");
 
@@ -48,7 +46,7 @@ public static class RecordCodec
         var type = record.GetType();
         var element = ListElement(type);
         RecordShape? shape = element == null ? RequireShape(type) : element == typeof(int) ? null : RequireShape(element);
-        return NrbfWriter.Encode(record, shape, ShapeLookup);
+        return NrbfWriter.Encode(record, shape);
     }
 
     // --- reading ---
@@ -121,7 +119,7 @@ public static class RecordCodec
         if (depth > MaxDepth) throw new CorruptRecordException("The record nests too deeply.");
         var element = ListElement(expected);
         if (element == typeof(int)) return ReadIntList(record);
-        if (element != null) return ReadRecordList(record, RequireShape(element), expected, depth);
+        if (element != null) return ReadRecordList(record, RequireShape(element), depth);
         return ReadRecord(record, RequireShape(expected), depth);
     }
 
@@ -152,9 +150,6 @@ public static class RecordCodec
                 RecordMemberKind.Boolean => Primitive<bool>(c, shape, m),
                 RecordMemberKind.String => StringMember(c, shape, m),
                 RecordMemberKind.Int32List => c.GetSerializationRecord(m.Name) is { } list ? ReadIntList(list) : null,
-                RecordMemberKind.RecordList => c.GetSerializationRecord(m.Name) is { } list
-                    ? ReadRecordList(list, RequireShape(m.ElementType!), typeof(List<>).MakeGenericType(m.ElementType!), depth + 1)
-                    : null,
                 _ => throw new NotSupportedException(m.Kind.ToString()),
             };
         }
@@ -206,14 +201,14 @@ public static class RecordCodec
         return list;
     }
 
-    private static IList ReadRecordList(SerializationRecord record, RecordShape element, Type listType, int depth)
+    private static IList ReadRecordList(SerializationRecord record, RecordShape element, int depth)
     {
         if (depth > MaxDepth) throw new CorruptRecordException("The record nests too deeply.");
         var (items, size) = ListParts(record, element.ClassName);
         if (items is not SZArrayRecord<SerializationRecord> records)
             throw new CorruptRecordException($"The list's items are not {element.ClassName} records.");
         var array = records.GetArray();
-        var list = (IList)Activator.CreateInstance(listType, size)!;
+        var list = element.NewList(size);
         for (int i = 0; i < size; i++)
             list.Add(ReadRecord(array[i] ?? throw new CorruptRecordException("The list holds a null record."), element, depth + 1));
         return list;

@@ -3,13 +3,11 @@ namespace Farmstead.Game.Core;
 /// <summary>One stored member of a record: its name, stored type and how to read it off the object.</summary>
 public sealed class RecordMember
 {
-    public RecordMember(string name, RecordMemberKind kind, Func<object, object?> get, Type? elementType = null,
-        Action<BinaryWriter, object>? writeValue = null)
+    public RecordMember(string name, RecordMemberKind kind, Func<object, object?> get, Action<BinaryWriter, object>? writeValue = null)
     {
         Name = name;
         Kind = kind;
         Get = get;
-        ElementType = elementType;
         WriteValue = writeValue;
     }
 
@@ -18,6 +16,4 @@ public sealed class RecordMember
     public Func<object, object?> Get { get; }
     /// <summary>Writes a number or flag member without boxing it (the writer runs on every save).</summary>
     public Action<BinaryWriter, object>? WriteValue { get; }
-    /// <summary>The record type of the list's elements, for <see cref="RecordMemberKind.RecordList"/>.</summary>
-    public Type? ElementType { get; }
 }

@@ -10,6 +10,4 @@ public enum RecordMemberKind
     String,
     /// <summary>A List&lt;int&gt;.</summary>
     Int32List,
-    /// <summary>A List of another registered record type.</summary>
-    RecordList,
 }

@@ -31,6 +31,9 @@ public abstract class RecordShape
     /// <summary>Brings bounded values back into their bounds; null when none was out, otherwise what was changed.</summary>
     public abstract string? BringIntoBounds(object record);
 
+    /// <summary>An empty List of the record type, made without reflection (a native build cannot make generic types at run time).</summary>
+    public abstract System.Collections.IList NewList(int capacity);
+
     /// <summary>A description of <typeparamref name="T"/>; add its members with the fluent methods.</summary>
     public static RecordShape<T> For<T>(string className, Func<RecordValues, T> build) where T : class => new(className, build);
 }
@@ -44,6 +47,8 @@ public sealed class RecordShape<T> : RecordShape where T : class
     private readonly List<(string Member, Func<T, bool> Holds, string Expected)> _checks = new();
 
     public override object Build(RecordValues values) => _build(values);
+
+    public override System.Collections.IList NewList(int capacity) => new List<T>(capacity);
 
     private readonly List<(string Member, Func<T, int> Get, Action<T, int> Set, int Min, int Max)> _bounds = new();
 
@@ -60,7 +65,29 @@ public sealed class RecordShape<T> : RecordShape where T : class
             var line = $"{ClassName}.{member} is {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}, read as {bound.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
             note = note == null ? line : note + "; " + line;
         }
+        foreach (var (member, get, set, maxElements, maxUnits) in _textBounds)
+        {
+            if (get(r) is not { } v) continue;
+            var cut = Engine.Text.TextElements.Prefix(v, maxElements, maxUnits);
+            if (ReferenceEquals(cut, v)) continue;
+            set(r, cut);
+            var line = $"{ClassName}.{member} is {v.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)} units long, read as its first {Engine.Text.TextElements.Count(cut).ToString(System.Globalization.CultureInfo.InvariantCulture)} characters";
+            note = note == null ? line : note + "; " + line;
+        }
         return note;
+    }
+
+    private readonly List<(string Member, Func<T, string> Get, Action<T, string> Set, int MaxElements, int MaxUnits)> _textBounds = new();
+
+    /// <summary>
+    /// A text that reads as its first <paramref name="maxElements"/> whole characters (and no more than
+    /// <paramref name="maxUnits"/> UTF-16 units) when stored longer, instead of making the record unreadable.
+    /// </summary>
+    public RecordShape<T> BoundText(string member, Func<T, string> get, Action<T, string> set, int maxElements, int maxUnits)
+    {
+        if (!_members.Exists(m => m.Name == member)) throw new ArgumentException($"{ClassName} has no member {member} to bound.");
+        _textBounds.Add((member, get, set, maxElements, maxUnits));
+        return this;
     }
 
     /// <summary>
@@ -81,9 +108,17 @@ public sealed class RecordShape<T> : RecordShape where T : class
         {
             if (holds(r)) continue;
             var value = _members.Find(m => m.Name == member)?.Get(r);
-            return $"{ClassName}.{member} is {System.Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)}, expected {expected}";
+            return $"{ClassName}.{member} is {Describe(value)}, expected {expected}";
         }
         return null;
+    }
+
+    /// <summary>A stored value as a log line shows it; a long list by its first items and its length.</summary>
+    private static string Describe(object? value)
+    {
+        if (value is not List<int> list) return System.Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "null";
+        var shown = string.Join(", ", list.Take(12));
+        return list.Count > 12 ? $"[{shown}, ...] ({list.Count} items)" : $"[{shown}]";
     }
 
     /// <summary>
@@ -97,21 +132,17 @@ public sealed class RecordShape<T> : RecordShape where T : class
         return this;
     }
 
-    private RecordShape<T> Add(string name, RecordMemberKind kind, Func<T, object?> get, Type? element = null,
-        Action<BinaryWriter, object>? write = null)
+    private RecordShape<T> Add(string name, RecordMemberKind kind, Func<T, object?> get, Action<BinaryWriter, object>? write = null)
     {
         if (_members.Exists(m => m.Name == name)) throw new ArgumentException($"{ClassName} has two members named {name}.");
-        _members.Add(new RecordMember(name, kind, o => get((T)o), element, write));
+        _members.Add(new RecordMember(name, kind, o => get((T)o), write));
         return this;
     }
 
-    public RecordShape<T> Int(string name, Func<T, int> get) => Add(name, RecordMemberKind.Int32, r => get(r), write: (w, o) => w.Write(get((T)o)));
-    public RecordShape<T> Float(string name, Func<T, float> get) => Add(name, RecordMemberKind.Single, r => get(r), write: (w, o) => w.Write(get((T)o)));
-    public RecordShape<T> Double(string name, Func<T, double> get) => Add(name, RecordMemberKind.Double, r => get(r), write: (w, o) => w.Write(get((T)o)));
-    public RecordShape<T> Bool(string name, Func<T, bool> get) => Add(name, RecordMemberKind.Boolean, r => get(r), write: (w, o) => w.Write(get((T)o)));
+    public RecordShape<T> Int(string name, Func<T, int> get) => Add(name, RecordMemberKind.Int32, r => get(r), (w, o) => w.Write(get((T)o)));
+    public RecordShape<T> Float(string name, Func<T, float> get) => Add(name, RecordMemberKind.Single, r => get(r), (w, o) => w.Write(get((T)o)));
+    public RecordShape<T> Double(string name, Func<T, double> get) => Add(name, RecordMemberKind.Double, r => get(r), (w, o) => w.Write(get((T)o)));
+    public RecordShape<T> Bool(string name, Func<T, bool> get) => Add(name, RecordMemberKind.Boolean, r => get(r), (w, o) => w.Write(get((T)o)));
     public RecordShape<T> String(string name, Func<T, string?> get) => Add(name, RecordMemberKind.String, get);
     public RecordShape<T> IntList(string name, Func<T, List<int>?> get) => Add(name, RecordMemberKind.Int32List, get);
-
-    public RecordShape<T> List<TElement>(string name, Func<T, List<TElement>?> get) where TElement : class =>
-        Add(name, RecordMemberKind.RecordList, get, typeof(TElement));
 }

@@ -23,9 +23,10 @@ public static class RecordShapes
             .Int("Diamonds", p => p.Diamonds)
             .Int("Icon", p => p.Icon)
             .Int("Tokens", p => p.Tokens)
-            .Check("Money", p => double.IsFinite(p.Money) && p.Money >= 0, "a finite amount of 0 or more")
+            .Check("Money", p => double.IsFinite(p.Money) && p.Money is >= 0 and <= Player.MaxMoney, $"an amount from 0 to {Player.MaxMoney:0e0}")
             .Check("Diamonds", p => p.Diamonds >= 0, "0 or more")
-            .Bound("Tokens", p => p.Tokens, (p, v) => p.Tokens = v, 0, Player.MaxTokens);
+            .Bound("Tokens", p => p.Tokens, (p, v) => p.Tokens = v, 0, Player.MaxTokens)
+            .BoundText("Name", p => p.Name, (p, v) => p.Name = v, Player.MaxStoredName, Player.MaxStoredNameUnits);
 
         yield return RecordShape.For<SaveBuilding>("SaveBuilding",
                 v => new SaveBuilding(v.Int("ID"), v.Int("Level"), v.Float("TimerBuild"), v.IntList("Upgrades")))
@@ -36,7 +37,11 @@ public static class RecordShapes
             .Check("ID", b => b.ID is >= 0 and < BuildingCatalogue.Count, $"a building from 0 to {BuildingCatalogue.Count - 1}")
             .Check("Level", b => b.Level is >= 1 and <= CoreManager.max_lvl, $"a level from 1 to {CoreManager.max_lvl}")
             .Check("TimerBuild", b => float.IsFinite(b.TimerBuild) && b.TimerBuild <= BuildingCatalogue.LongestBuildTime(b.ID),
-                "a finite time no longer than the building's construction");
+                "a finite time no longer than the building's construction")
+            // Each ID unlocks an upgrade: one that no building has, or one listed twice, did not come from play.
+            .Check("Upgrades", b => b.Upgrades.Count <= Upgrades.Count && b.Upgrades.All(id => id is >= 0 && id < Upgrades.Count)
+                                    && b.Upgrades.Distinct().Count() == b.Upgrades.Count,
+                $"upgrade IDs from 0 to {Upgrades.Count - 1}, each at most once");
 
         yield return RecordShape.For<SaveBoost>("SaveBoost", v => new SaveBoost(v.Int("ID"), v.Float("Time")))
             .Int("ID", b => b.ID)

@@ -18,6 +18,4 @@ public sealed class RecordValues
     /// <summary>A stored null string reads as empty.</summary>
     public string String(string name) => _values.TryGetValue(name, out var v) && v is string s ? s : "";
     public List<int> IntList(string name) => _values.TryGetValue(name, out var v) && v is List<int> l ? l : new List<int>();
-    public List<T> List<T>(string name) where T : class =>
-        _values.TryGetValue(name, out var v) && v is List<T> l ? l : new List<T>();
 }

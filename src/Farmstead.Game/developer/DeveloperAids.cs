@@ -17,6 +17,8 @@ public sealed class DeveloperAids
     public IReadOnlyList<(float X, float Z)> Pointers { get; init; } = [];
     /// <summary>A throwaway exception in this frame (0 = never), to try the crash path.</summary>
     public int FailAtFrame { get; init; }
+    /// <summary>A throwaway exception in this piece of the game's load (1 = the world; 0 = never), to try a failure before the first frame.</summary>
+    public int FailAtLoad { get; init; }
     /// <summary>The camera looks at this ground point (x, z) from this height (0 keeps it) once the saved camera is restored.</summary>
     public (float X, float Z, float Height)? Look { get; init; }
     /// <summary>A farmer, a fire and a batch of golden trees on the second frame, each logged with its window pixel.</summary>
@@ -52,7 +54,7 @@ public sealed class DeveloperAids
                 scene.FindObjectOfType<Events.FortuneWheelTokens>()?.TokenDisplayRefresh();
             });
         if (Look is { } look) scene.Delayed.After(0.8f, () => LookAt(game, look.X, look.Z, look.Height));
-        if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailure(FailAtFrame));
+        if (FailAtFrame > 0) scene.Delayed.AfterFrames(FailAtFrame, () => throw new ThrowawayFailureException(FailAtFrame));
     }
 
     private static void StartWorldEvents(GameScene game)

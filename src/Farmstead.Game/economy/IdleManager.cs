@@ -2,7 +2,6 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
-using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Economy;
@@ -90,6 +89,7 @@ public sealed class IdleManager : Behaviour
                 GameData.Player.Prestige = 0;
             }
             ApplyPrestige(GameData.Buildings, GameData.Player.Prestige);
+            if (saved.saveBuildings.Count == 0) RestartFarm(hub!);
             foreach (var record in saved.saveBuildings.OrderBy(b => b.ID))
                 RestoreBuilding(record);
         }
@@ -135,7 +135,7 @@ public sealed class IdleManager : Behaviour
         GameData.Buildings[0].TimerBuild = 0.5f;
         ApplyPrestige(GameData.Buildings, player.Prestige);
         // Building 0's record goes out with the player in one flush: a close before its construction
-        // ends must not leave a save without buildings, which would load as a new game.
+        // ends must not leave a save without buildings, which would load as a farm started again.
         hub.SavePlayer(false);
         hub.SaveOneBuilding(GameData.Buildings[0], false);
         DataManager.SaveAll();
@@ -152,6 +152,23 @@ public sealed class IdleManager : Behaviour
         RefreshDiamonds();
     }
 
+    /// <summary>
+    /// A readable player without one building record that reads: a new game would overwrite the player at
+    /// its first save, so the farm starts again at building 0 (finished, level 1) with everything the player
+    /// owns. The building goes out with the player in one flush, so the next start loads this farm.
+    /// </summary>
+    private void RestartFarm(CoreManager hub)
+    {
+        Scene.Services.Log.Warning("The saved farm has a readable player but no building record that reads: the farm starts again "
+                                   + "at building 0, keeping the money, diamonds, stars, prestige and tokens.");
+        var first = GameData.Buildings[0];
+        first.Level = 1;
+        first.TimerBuild = 0;
+        hub.buildingList?.ItemFor(first.ID)?.BuildHouse(true);
+        hub.SavePlayer(false);
+        hub.SaveOneBuilding(first, true);
+    }
+
     private void RestoreBuilding(SaveBuilding record)
     {
         var hub = Hub!;
@@ -159,7 +176,7 @@ public sealed class IdleManager : Behaviour
         var prefs = Scene.Services.Preferences;
         if (prefs.HasKey(PreferenceKeys.LastShutdownTime))
         {
-            var since = (Scene.Services.Clock.Now - hub.ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue)).TotalSeconds;
+            var since = hub.SecondsSince(hub.ReadTimestamp(PreferenceKeys.LastShutdownTime, DateTime.MinValue));
             if (since > 0) elapsed = since;
         }
 
@@ -233,17 +250,17 @@ public sealed class IdleManager : Behaviour
 
     /// <summary>
     /// Money never becomes NaN or infinite: one such value would stay for good (every price compares
-    /// false, every income adds to it) and be saved. A sum past the largest amount stops there.
+    /// false, every income adds to it) and be saved. A sum past the most a farm holds stops there, so
+    /// every save reads back.
     /// </summary>
     private double Finite(double next, double current)
     {
-        if (double.IsFinite(next)) return next;
-        Scene.Services.Log.Error($"Money would become {next}; kept finite.");
+        if (double.IsFinite(next) && next <= Player.MaxMoney) return next;
+        if (double.IsNaN(next) || double.IsInfinity(next)) Scene.Services.Log.Error($"Money would become {next}; kept finite.");
         if (double.IsNaN(next)) return double.IsFinite(current) ? current : 0;
-        return next > 0 ? double.MaxValue : -double.MaxValue;
+        return next > 0 ? Player.MaxMoney : -double.MaxValue;
     }
 
-    // Diamonds stop at the ends of their range instead of wrapping round.
     private static int Clamped(long diamonds) => (int)Math.Clamp(diamonds, int.MinValue, int.MaxValue);
 
     public void SetDiamonds(int amount)

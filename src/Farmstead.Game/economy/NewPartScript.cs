@@ -1,5 +1,4 @@
 using System.Globalization;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Farmstead.Engine.Nodes;
-using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Monetisation;
@@ -77,7 +75,7 @@ public sealed class OfflineScript : FarmWindow
     /// <summary>Offers the earnings for the time since <paramref name="dateTime"/>, if there is anything to pay.</summary>
     public void StartScript(DateTime dateTime, bool first = false)
     {
-        double elapsed = (Scene.Services.Clock.Now - dateTime).TotalSeconds;
+        double elapsed = CoreManager.Instance?.SecondsSince(dateTime) ?? (Scene.Services.Clock.Now - dateTime).TotalSeconds;
         if (!(elapsed > MinSecondsAway)) return;
         double rate = IdleManager.PlainIncomePerSecond(CoreManager.Instance);
         double amount = rate * Math.Min(elapsed, MaxSecondsAway) / RateDivisor;

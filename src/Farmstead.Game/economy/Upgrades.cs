@@ -20,6 +20,9 @@ public sealed class Upgrades
         ("PROFIT <color=#00ff20>X6</color>", "Buy to increase your profit X6", 200000000, "x6", 250),
     };
 
+    /// <summary>Upgrades of every building, with IDs 0 to Count - 1.</summary>
+    public static int Count => Table.Length;
+
     public List<UpgradeModel> Items;
     public double baseCost;
 

@@ -55,6 +55,8 @@ public sealed class ClickerEventManager : Behaviour
     private bool _offerWithHand;
     private bool _resultOpen;
     private UiElement _offerBox = null!;
+    /// <summary>The offer's bubble is up (it still steps aside while an open page would cut it).</summary>
+    private bool _bubbleWanted;
 
     /// <summary>True while the farmer waits on the HUD.</summary>
     public bool Offered => farmerClickerBttn.ActiveSelf;
@@ -156,6 +158,12 @@ public sealed class ClickerEventManager : Behaviour
     }
 
     /// <summary>The tutorial's offer, at once and with the hand.</summary>
+    /// <summary>Lets the window's exit button take presses, or not (the first run leads the player to the end).</summary>
+    public void SetExitEnabled(bool enabled) => exitClickerBttn.Interactable = enabled;
+
+    /// <summary>Lets the doubling video take presses, or not.</summary>
+    public void SetVideoEnabled(bool enabled) => revardClickerBttn.Interactable = enabled;
+
     public void StartClickerTutorial()
     {
         _offer.Stop();
@@ -188,13 +196,46 @@ public sealed class ClickerEventManager : Behaviour
 
     private void GrowBubble()
     {
+        _bubbleWanted = true;
+        if (CoveredByPage()) return;
         farmerClickerBubble.SetActive(true);
         farmerClickerBubble.DOScale(1f, 0.2f);
+    }
+
+    /// <summary>A page that reaches over the HUD's left column would cut the bubble: it waits, hidden, until the page is gone.</summary>
+    public override void LateUpdate()
+    {
+        if (!_bubbleWanted) return;
+        bool covered = CoveredByPage();
+        if (covered == !farmerClickerBubble.ActiveSelf) return;
+        Scene.Tweens.KillTargets(farmerClickerBubble);
+        if (covered) farmerClickerBubble.SetActive(false);
+        else
+        {
+            farmerClickerBubble.LocalScale = Vector3.Zero;
+            farmerClickerBubble.SetActive(true);
+            farmerClickerBubble.DOScale(1f, 0.2f);
+        }
+    }
+
+    private bool CoveredByPage()
+    {
+        var pages = CoreManager.Instance?.uiManager?.TabPanels;
+        if (pages == null) return false;
+        var (min, max) = _offerBox.CanvasBounds;
+        foreach (var page in pages)
+        {
+            if (!page.ActiveInHierarchy) continue;
+            var (pMin, pMax) = page.CanvasBounds;
+            if (min.X < pMax.X && pMin.X < max.X && min.Y < pMax.Y && pMin.Y < max.Y) return true;
+        }
+        return false;
     }
 
     /// <summary>The bubble shrinks, then the farmer; then he is gone.</summary>
     private void HideOffer()
     {
+        _bubbleWanted = false;
         farmerClickerBttn.Interactable = false;
         Scene.Tweens.KillTargets(farmerClickerBttn);
         Scene.Tweens.Sequence().SetTarget(farmerClickerBttn)
@@ -233,7 +274,7 @@ public sealed class ClickerEventManager : Behaviour
         HideOffer();
         area.DOScale(1f, 0.3f);
         // Last, so the tutorial's own rules for the buttons hold.
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerOpened);
+        EventHooks.Raise(GameEventKind.ClickerOpened);
     }
 
     /// <summary>START: the countdown, then the rush.</summary>
@@ -241,7 +282,7 @@ public sealed class ClickerEventManager : Behaviour
     {
         if (!Window.IsOpen || _step != Step.None) return;
         EventHooks.PlaySound(StartSound);
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerStarted);
+        EventHooks.Raise(GameEventKind.ClickerStarted);
         startClickerBttn.Interactable = false;
         startClickerBttn.DOScale(0f, 0.1f);
         Go(Step.StartShrinking, 0.1f);
@@ -349,7 +390,7 @@ public sealed class ClickerEventManager : Behaviour
     {
         if (!TakeResult()) return;
         EventHooks.PlaySound(CollectSound);
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.ClickerClosed);
+        EventHooks.Raise(GameEventKind.ClickerClosed);
         double paid = wonValue;
         var from = closeClickerBttn.CanvasPosition;
         ShrinkResult(() =>

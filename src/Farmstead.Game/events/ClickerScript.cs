@@ -115,11 +115,32 @@ public sealed class ClickerScript : Behaviour
         int y = rnd.Range(MinY, MaxY);
         bool isCritical = roll <= critical;
         if (isCritical) value = 2 * perTap;
-        // The content's y grows upwards; the canvas's downwards.
-        MakeDriftingText(new Vector2(x, -y), isCritical ? _criticalText : _normalText, isCritical ? floatText.CriticalColor : floatText.NormalColor);
+        MakeDriftingText(new Vector2(x, BandY(y)), isCritical ? _criticalText : _normalText, isCritical ? floatText.CriticalColor : floatText.NormalColor);
         current_money += value;
         Taps++;
         UpdateProgress(current_money);
+    }
+
+    private const float TextHeight = 50;
+
+    /// <summary>
+    /// How the content's spawn heights and rise are squeezed into the texts' band: the highest start
+    /// plus the whole rise just reaches the band's top, so a text never leaves it. 1 without a band.
+    /// </summary>
+    private float BandScale
+    {
+        get
+        {
+            float room = floatTextParent.Size.Y - TextHeight;
+            return room > 0 ? room / (MaxY - MinY + floatText.Rise) : 1f;
+        }
+    }
+
+    /// <summary>Where a text born at the content's height <paramref name="y"/> (growing upwards) starts in the band (growing downwards).</summary>
+    private float BandY(int y)
+    {
+        float room = floatTextParent.Size.Y - TextHeight;
+        return room > 0 ? room / 2 - (y - MinY) * BandScale : -y;
     }
 
     /// <summary>The running total line.</summary>
@@ -176,7 +197,7 @@ public sealed class ClickerScript : Behaviour
                 continue;
             }
             // Ease out (quadratic) upwards while fading out.
-            float rise = floatText.Rise * (1 - (1 - k) * (1 - k));
+            float rise = floatText.Rise * BandScale * (1 - (1 - k) * (1 - k));
             t.AnchoredPosition = _from[i] - new Vector2(0, rise);
             t.Color = t.Color with { A = 1 - k };
         }

@@ -14,6 +14,8 @@ namespace Farmstead.Game.Events;
 public sealed class ClickerWindow : FarmWindow
 {
     public const float AreaWidth = 700, AreaHeight = 300;
+    /// <summary>Under the total's line (14 from the top, 50 high) and over the time left's (40 high, 12 from the bottom).</summary>
+    public const float TextsBandTop = 68, TextsBandHeight = AreaHeight - TextsBandTop - 56;
 
     public ClickerWindow() : base("ClickerPanel", 780, 600)
     {
@@ -56,9 +58,10 @@ public sealed class ClickerWindow : FarmWindow
         TapArea.OutlineWidth = 3;
         TapArea.OutlineColor = UiTheme.PanelEdge;
         TapArea.AnchorAt(0.5f, 0f, 0, TopSpace + 120);
-        // The tap texts rise under the total and vanish at the area's edge.
         TapArea.ClipChildren = true;
-        FloatingTexts = TapArea.AddChild(new UiElement("FloatingTexts", 0, 0));
+        // The tap texts rise in a band between the total and the time left, never across either line.
+        FloatingTexts = TapArea.AddChild(new UiElement("FloatingTexts", AreaWidth - 8, TextsBandHeight) { ClipChildren = true });
+        FloatingTexts.AnchorAt(0.5f, 0f, 0, TextsBandTop);
         TotalMoney = UiFactory.Text(TapArea, "TotalMoney", "", UiTheme.TitleSize, UiTheme.TextDark, 660, 50);
         TotalMoney.Bold = true;
         TotalMoney.AnchorAt(0.5f, 0f, 0, 14);

@@ -16,7 +16,7 @@ public sealed class EventArrowsManager : Behaviour
     /// <summary>Canvas point where a new marker appears before it first moves.</summary>
     public Vector2 arrowInstantiatePoint;
 
-    public QuestPointerTemplate goldTreeEventArrowPrefab = new("GoldTree", Rgba.FromHex("#F2B705"), Sprites.Coin);
+    public QuestPointerTemplate goldTreeEventArrowPrefab = new("GoldTree", Rgba.FromHex("#F2B705"), Sprites.Coin, TurningCoin: true);
     public QuestPointerTemplate fortuneWheelArrowPrefab = new("FortuneWheel", Rgba.FromHex("#8E24AA"), Sprites.Token);
     public QuestPointerTemplate farmerEventArrowPrefab = new("Farmer", Rgba.FromHex("#2E7D32"), null, "!");
     public QuestPointerTemplate fireEventArrowPrefab = new("Fire", Rgba.FromHex("#E53935"), null, "!");
@@ -25,6 +25,9 @@ public sealed class EventArrowsManager : Behaviour
     public readonly List<EventArrow> fortuneWheelEventArrowsList = new();
     public readonly List<EventArrow> farmerEventArrowList = new();
     public readonly List<EventArrow> fireEventArrowList = new();
+
+    /// <summary>The interface pieces over the farm that the markers keep off.</summary>
+    public readonly HudKeepOut KeepOut = new();
 
     /// <summary>
     /// Builds the marker layer under everything else on screen: markers keep clear of the HUD's top
@@ -62,12 +65,35 @@ public sealed class EventArrowsManager : Behaviour
     public void InstantiateArrow(Vector3 targetPos, QuestPointerTemplate arrowPrefab, List<EventArrow> EventArrowList)
     {
         var marker = Window_QuestPointer.Create(eventArrowCanvas, arrowPrefab, arrowInstantiatePoint);
+        marker.Touched = TouchFor(arrowPrefab);
+        marker.StandsAbove = arrowPrefab == fortuneWheelArrowPrefab;
         EventArrowList.Add(new EventArrow(marker.pointer, targetPos));
         foreach (var a in EventArrowList)
         {
             var m = a.eventArrowPrefab.GetBehaviour<Window_QuestPointer>();
-            if (m != null) m.targetPosition = a.eventPosition;
+            if (m == null) continue;
+            m.targetPosition = a.eventPosition;
+            m.Follow();
         }
+    }
+
+    /// <summary>The touch of the event a marker of this kind leads to, as the world's touch on it would act.</summary>
+    private Action? TouchFor(QuestPointerTemplate template)
+    {
+        if (template == goldTreeEventArrowPrefab) return () => CoreManager.Instance?.goldTrees?.OpenGoldTreePanel();
+        if (template == farmerEventArrowPrefab) return () => CoreManager.Instance?.farmerEventManager?.OpenFarmerCanvPanel();
+        if (template == fortuneWheelArrowPrefab)
+            return () =>
+            {
+                if (CoreManager.Instance?.fortuneWheelManager?.wheelOfFortuneAnimation is { animLock: false } wheel) wheel.AnimWheel();
+            };
+        if (template == fireEventArrowPrefab)
+            return () =>
+            {
+                if (FireEventManager.instance is { fireFighting: false } fire && fire.BurningSpot?.Node.GetBehaviour<UnlockFireFight>() is { } spot)
+                    spot.OnPointerDown(fire);
+            };
+        return null;
     }
 
     /// <summary>Removes every pointer of the list.</summary>

@@ -1,9 +1,8 @@
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
-using Farmstead.Game.Screens;
-
 using Farmstead.Game.Core;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Events;
 

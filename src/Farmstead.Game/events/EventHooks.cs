@@ -4,7 +4,7 @@ using Farmstead.Game.Progression;
 namespace Farmstead.Game.Events;
 
 /// <summary>
-/// What the world events call in other subsystems: videos, mission points, the tutorial and sounds.
+/// What the world events call in other subsystems: videos, mission points, the game's events and sounds.
 /// Each call is skipped while its manager is absent from the scene.
 /// </summary>
 internal static class EventHooks
@@ -19,8 +19,8 @@ internal static class EventHooks
 
     public static void AddMissionPoint(Missions.MissionType type) => Hub?.newMissionsManager?.AddMissionPoint(type);
 
-    public static void GoToNextStep(Engine.Nodes.Scene scene, int step) =>
-        scene.FindObjectOfType<NewTutorialManager>()?.GoToNextStep(step);
+    /// <summary>Tells the game what happened (the guide and any other listener hear it).</summary>
+    public static void Raise(GameEventKind kind, int value = 0) => Hub?.GameEvents.Raise(kind, value);
 
     public static void PlaySound(int clip) => Hub?.audioManager?.PlaySound(clip);
 }

@@ -1,14 +1,12 @@
 using System.Numerics;
-using Farmstead.Engine.Core;
-using Farmstead.Engine.Services;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Timing;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Progression;
 using Farmstead.Game.Settings;
-using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Events;
 
@@ -81,6 +79,9 @@ public sealed class FarmerEventManager : Behaviour
     }
 
     /// <summary>The tutorial's farmer, on the next frame.</summary>
+    /// <summary>Lets the window's video button take presses, or not.</summary>
+    public void SetVideoEnabled(bool enabled) => Dialog.Video.Interactable = enabled;
+
     public void SetNewFarmerForTutorial()
     {
         RefreshSpawnPoints();
@@ -120,7 +121,7 @@ public sealed class FarmerEventManager : Behaviour
             // He faces the camera, side on enough that his barrow shows beside him.
             LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(-fwd.X, -fwd.Z) + 0.5f, 0, 0),
             LocalScale = new Vector3(FarmerScale),
-            Collider = new BoxCollider(new Vector3(0.3f, 1.1f, 0), new Vector3(2.8f, 2.4f, 1.8f)),
+            Collider = new BoxCollider(new Vector3(0.3f, 1.1f, 0), new Vector3(2.8f, 2.4f, 1.8f)) { DrawnShape = true },
         };
         var body = root.AddChild(new Node("Body") { Visual = new Visual(VisualKinds.Farmer, template.Variant) });
         var barrow = root.AddChild(new Node("Barrow") { LocalPosition = new Vector3(1.05f, 0, 0.15f) });
@@ -138,7 +139,7 @@ public sealed class FarmerEventManager : Behaviour
         if (EventHooks.Tutorial) revardBttn.Interactable = false;
         EventHooks.PlaySound(OpenSound);
         Scene.Delayed.After(0.1f, () => EventHooks.PlaySound(OpenSecondSound));
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 38);
+        EventHooks.Raise(GameEventKind.FarmerWindowOpened);
     }
 
     /// <summary>One token for helping.</summary>
@@ -152,7 +153,7 @@ public sealed class FarmerEventManager : Behaviour
         var idle = CoreManager.Instance?.idleManager;
         if (idle != null) idle.GameData.Player.Tokens += 1;
         Scene.FindObjectOfType<FortuneWheelTokens>()?.TokenDisplayRefresh();
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 39);
+        EventHooks.Raise(GameEventKind.FarmerRewardTaken);
     }
 
     /// <summary>Two tokens through a video; the farmer leaves and the help counts even if no video plays.</summary>
@@ -164,7 +165,7 @@ public sealed class FarmerEventManager : Behaviour
         Dialog.Close();
         EventHooks.AddMissionPoint(Missions.MissionType.farmer);
         ResetFarmer();
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 39);
+        EventHooks.Raise(GameEventKind.FarmerRewardTaken);
     }
 
     /// <summary>Removes every farmer and its pointer and schedules the next one; none during the tutorial, whose own farmer was the one.</summary>

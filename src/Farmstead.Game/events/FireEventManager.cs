@@ -1,16 +1,14 @@
 using System.Numerics;
 using Farmstead.Engine.Core;
-using Farmstead.Engine.Services;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Timing;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Progression;
-using Farmstead.Game.Screens;
 using Farmstead.Game.Settings;
-using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Events;
 
@@ -222,7 +220,7 @@ public sealed class FireEventManager : Behaviour
     {
         var spot = BurningSpot;
         if (spot == null || fireFighting) return;
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 18);
+        EventHooks.Raise(GameEventKind.FireFightStarted);
         unlockFireFight?.MoveCameraToFireEvent(_settings.CameraMoveTime);
         fireFighting = true;
         HoldCamera();
@@ -324,7 +322,8 @@ public sealed class FireEventManager : Behaviour
     private void Resolved()
     {
         EventHooks.AddMissionPoint(Missions.MissionType.firefight);
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, 20);
-        else StartFireEventsCoroutine();
+        EventHooks.Raise(GameEventKind.FireRewardTaken);
+        // The first run's fire is its own; the fires of play begin when it ends.
+        if (!EventHooks.Tutorial) StartFireEventsCoroutine();
     }
 }

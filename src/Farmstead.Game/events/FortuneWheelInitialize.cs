@@ -230,7 +230,7 @@ public sealed class FortuneWheelInitialize : Behaviour
         CheckTokens();
         CoreManager.Instance?.SavePlayer();
         EventHooks.AddMissionPoint(Missions.MissionType.fortuneWheel);
-        if (EventHooks.Tutorial) EventHooks.GoToNextStep(Scene, TutorialSteps.WheelSpun);
+        EventHooks.Raise(GameEventKind.WheelSpun);
         spinButton2.Interactable = true;
         exitButton.Interactable = true;
         if (_pendingVideoSpins > 0)

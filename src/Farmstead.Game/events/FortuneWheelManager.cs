@@ -5,7 +5,6 @@ using Farmstead.Game.Content;
 using Farmstead.Game.Core;
 using Farmstead.Game.Monetisation;
 using Farmstead.Game.Screens;
-using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Events;
 
@@ -16,8 +15,8 @@ namespace Farmstead.Game.Events;
 /// </summary>
 public sealed class FortuneWheelManager : Behaviour
 {
-    /// <summary>Height of the pointer's aim above the building's foot.</summary>
-    public const float PointerHeight = 6.2f;
+    /// <summary>Where the pointer stands, in the building's frame: on the top of the wheel's rim as the wheel leans back.</summary>
+    public static readonly Vector3 PointerAim = new(0, 5.3f, 0.55f);
 
     public FortuneWheelInitialize fortuneWheelInitialize = null!;
     public FortuneWheelRewards fortuneWheelRewards = null!;
@@ -39,7 +38,7 @@ public sealed class FortuneWheelManager : Behaviour
         {
             tokensText = ui.CurrentTokensText,
             panelTokensText = window.TokensLine,
-            fortuneArrowPos = building.AddChild(new Node("ArrowPos") { LocalPosition = new Vector3(0, PointerHeight, 0) }),
+            fortuneArrowPos = building.AddChild(new Node("ArrowPos") { LocalPosition = PointerAim }),
         });
         var init = node.AddBehaviour(new FortuneWheelInitialize
         {
@@ -80,7 +79,7 @@ public sealed class FortuneWheelManager : Behaviour
         var forward = GameScene.CameraForward;
         building.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(forward.X, forward.Z), 0, 0);
         building.Visual = new Visual(VisualKinds.FortuneWheel) { Size = new Vector3(4.4f, 5.6f, 1.6f) };
-        building.Collider = new BoxCollider(new Vector3(0, 2.8f, 0), new Vector3(4.4f, 5.6f, 1.8f));
+        building.Collider = new BoxCollider(new Vector3(0, 2.8f, 0), new Vector3(4.4f, 5.6f, 1.8f)) { DrawnShape = true };
         building.AddChild(new Node("Wheel") { LocalPosition = new Vector3(0, 3.2f, -0.45f), Visual = new Visual(VisualKinds.FortuneWheelDisc) });
         return building;
     }
@@ -97,6 +96,9 @@ public sealed class FortuneWheelManager : Behaviour
     public void RewardVideoSpinButton() => EventHooks.ShowRewardedVideo(AdsManager.Spin, 2);
 
     /// <summary>Closes the window (the exit button, Escape, the tutorial); a spin under way still finishes and pays.</summary>
+    /// <summary>Holds the wheel building still and shut to touches (true), or lets it be (false).</summary>
+    public void LockWheel(bool locked) => wheelOfFortuneAnimation.animLock = locked;
+
     public void CloseFortunePanel()
     {
         if (fortunePanel.IsOpen) fortunePanel.Close();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
@@ -21,6 +20,15 @@ public sealed class FortuneWheelTokens : Behaviour
     public int tutorialRefresh;
     /// <summary>The wheel window's own line of the player's tokens.</summary>
     public UiText? panelTokensText;
+
+    /// <summary>Gives the player tokens and shows the new count.</summary>
+    public void AddTokens(int count)
+    {
+        var player = CoreManager.Instance?.idleManager?.GameData.Player;
+        if (player == null) return;
+        player.Tokens += count;
+        TokenDisplayRefresh();
+    }
 
     public void TokenDisplayRefresh()
     {

@@ -73,13 +73,14 @@ public sealed class FortuneWheelWindow : FarmWindow
         Hand.SetActive(false);
     }
 
-    /// <summary>A segment's picture on the wheel at <paramref name="angle"/> degrees (0 at the top, counter-clockwise positive).</summary>
+    /// <summary>The picture of segment <paramref name="index"/> on the wheel, made on first use.</summary>
     public UiImage Segment(int index)
     {
         var name = index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " item";
         return Wheel.Find(name) as UiImage ?? Wheel.AddChild(new UiImage(name, SegmentSize, SegmentSize) { RaycastTarget = false });
     }
 
+    /// <summary>Where a segment's picture sits at <paramref name="angle"/> degrees (0 at the top, counter-clockwise positive).</summary>
     public static Vector2 SegmentPosition(float angle)
     {
         // Counter-clockwise in degrees from the top; the canvas's y grows downwards.

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Farmstead.Engine.Core;
-using Farmstead.Engine.Services;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Timing;
-using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
@@ -22,7 +20,7 @@ public sealed class GoldTrees : Behaviour
 {
     public const string CandidateTag = "TreeInside";
     public const string GoldenTag = "GoldenTree";
-            public const int OpenSound = Sounds.Coin, AcceptClickSound = Sounds.RewardShown;
+    public const int OpenSound = Sounds.Coin, AcceptClickSound = Sounds.RewardShown;
     public const float SparkleHeight = 1.6f;
     /// <summary>Above the crown, so the marker floats over the golden tree instead of covering it.</summary>
     public const float PointerHeight = 4.2f;

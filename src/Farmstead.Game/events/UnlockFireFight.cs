@@ -1,27 +1,36 @@
 using Farmstead.Engine;
-using Farmstead.Game.Core;
 using Farmstead.Engine.Nodes;
+using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Events;
 
-/// <summary>The burning spot's touch: it brings up the fire-fight button.</summary>
+/// <summary>The burning spot's touch: a tap on it brings up the fire-fight button.</summary>
 public sealed class UnlockFireFight : Behaviour
 {
     public FireEventObject fire = null!;
 
     private readonly List<RaycastHit> _hits = new();
+    private bool _pressedOnFire;
 
     public override void Update()
     {
-        // A press on the spot's live volume, as the engine's pointer-down on the object would report it.
-        var input = Scene.Input;
-        if (!input.PointerDown || !fire.isFireOn || !fire.Trigger.Enabled || Scene.EventSystem.PressStartedOnUi) return;
-        if (FireEventManager.instance is not { fireFighting: false } manager) return;
-        // A burning fire answers a touch even through a tree in front of it: the flames rise above it.
-        var ray = Scene.Camera.ScreenPointToRay(input.PointerPosition);
-        Physics.RaycastAll(Scene.World, ray, _hits);
+        // A tap on the spot's live volume: pressed and released on it, not a pan that started there.
+        var taps = Scene.Taps;
+        if (taps.Pressed) _pressedOnFire = Live() && Under(taps.PressPixel);
+        if (!taps.Tapped || !_pressedOnFire) return;
+        _pressedOnFire = false;
+        if (Live() && Under(taps.ReleasePixel) && FireEventManager.instance is { fireFighting: false } manager) OnPointerDown(manager);
+    }
+
+    private bool Live() => fire.isFireOn && fire.Trigger.Enabled && FireEventManager.instance is { fireFighting: false };
+
+    /// <summary>A burning fire answers a touch even through a tree in front of it: the flames rise above it.</summary>
+    private bool Under(System.Numerics.Vector2 pixel)
+    {
+        Physics.RaycastAll(Scene.World, Scene.Camera.ScreenPointToRay(pixel), _hits);
         foreach (var hit in _hits)
-            if (hit.Node == Node) { OnPointerDown(manager); return; }
+            if (hit.Node == Node) return true;
+        return false;
     }
 
     public void OnPointerDown(FireEventManager manager)
@@ -29,7 +38,7 @@ public sealed class UnlockFireFight : Behaviour
         manager.OpenFireEventIcon();
         var arrows = EventArrowsManager.instance;
         if (arrows != null) arrows.DestroyArrows(arrows.fireEventArrowList);
-        if (CoreManager.Instance is { tutorial: true }) EventHooks.GoToNextStep(Scene, 17);
+        EventHooks.Raise(GameEventKind.FireTouched);
     }
 
     /// <summary>Brings the camera over the fire, keeping its height.</summary>

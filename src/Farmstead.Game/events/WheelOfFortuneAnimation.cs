@@ -29,8 +29,15 @@ public class WheelOfFortuneAnimation : Behaviour
     {
         if (wheel == null) return;
         _angle = (_angle + IdleSpeed * Scene.Time.DeltaTime) % 360f;
-        wheel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -_angle * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, Lean);
+        wheel.LocalRotation = WheelRotation(_angle);
     }
+
+    /// <summary>
+    /// The wheel turned <paramref name="degrees"/> clockwise in its own plane, then leant back: the spin
+    /// comes first, so its axis is the disc's own and the face never swings edge-on.
+    /// </summary>
+    public static Quaternion WheelRotation(float degrees) =>
+        Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -degrees * MathF.PI / 180f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, Lean));
 
     /// <summary>Opens the wheel's window.</summary>
     public virtual void AnimWheel()

@@ -23,6 +23,9 @@ public sealed class Window_QuestPointer : Behaviour
     public GameCamera cam = null!;
     public bool clear;
 
+    /// <summary>The marker stands on its target point rather than over it, so a target as wide as the wheel stays in view.</summary>
+    public bool StandsAbove;
+
     /// <summary>True while the marker is held at an edge with its arrow.</summary>
     public bool EdgeMode { get; private set; }
 
@@ -60,6 +63,9 @@ public sealed class Window_QuestPointer : Behaviour
             pointer = root, mainImage = main, secondImage = second, arrow = arrow, circle = circle,
             aL = aL, aR = aR, aU = aU, aD = aD,
         });
+        // The badge is a button: a press on it is the marker's, never the farm's under it.
+        main.Clicked += marker.OnPressed;
+        second.Clicked += marker.OnPressed;
         // The ring pulses whenever it is shown.
         circle.AddBehaviour(new Screens.PointerImageItem());
         circle.SetActive(false);
@@ -74,14 +80,17 @@ public sealed class Window_QuestPointer : Behaviour
         return i;
     }
 
-    private static UiImage Badge(UiElement parent, string name, float size, QuestPointerTemplate template, Rgba edge)
+    private static UiButton Badge(UiElement parent, string name, float size, QuestPointerTemplate template, Rgba edge)
     {
-        var badge = Image(parent, name, size, null, template.Color);
+        var badge = parent.AddChild(new UiButton(name, size, size) { Color = template.Color });
         badge.CornerRadius = size / 2;
         badge.OutlineWidth = 4;
         badge.OutlineColor = edge;
         if (template.Icon != null)
-            Image(badge, "Icon", size * 0.62f, template.Icon, Rgba.White);
+        {
+            var icon = Image(badge, "Icon", size * 0.62f, template.Icon, Rgba.White);
+            if (template.TurningCoin) icon.AddBehaviour(new Screens.HousePointerCoinRotate());
+        }
         else
             badge.AddChild(new UiText("Glyph", template.Glyph, size * 0.6f, size, size) { Color = Rgba.White, Bold = true, RaycastTarget = false });
         return badge;
@@ -95,16 +104,19 @@ public sealed class Window_QuestPointer : Behaviour
     /// <summary>Seconds the camera takes to bring a pressed edge marker's target into view.</summary>
     public const float TravelTime = 0.6f;
 
-    public override void Update()
+    /// <summary>What a press on the marker does while its target is on screen: the target's own touch.</summary>
+    public Action? Touched;
+
+    /// <summary>
+    /// A marker held at an edge leads off screen: pressing it brings the camera over its target, so a
+    /// player never has to hunt for a fire or a farmer hidden under the tab bar. On screen, pressing it
+    /// is touching its target.
+    /// </summary>
+    public void OnPressed()
     {
-        // A marker held at an edge leads off screen: pressing it brings the camera over its target,
-        // so a player never has to hunt for a fire or a farmer hidden under the tab bar.
-        var input = Scene.Input;
-        if (!input.PointerDown || !EdgeMode || clear || !pointer.ActiveInHierarchy || Scene.EventSystem.PressStartedOnUi) return;
+        if (clear) return;
+        if (!EdgeMode) { Touched?.Invoke(); return; }
         if (CoreManager.Instance?.touchCamera is not { lockCam: false } touch) return;
-        float half = Size * 0.5f * Scene.Canvas.PixelScale;
-        var at = input.PointerPosition;
-        if (MathF.Abs(at.X - _placed.X) > half || MathF.Abs(cam.ViewportSize.Y - at.Y - _placed.Y) > half) return;
         var focus = cam.GroundFocus();
         touch.Travel(cam.Position + new Vector3(targetPosition.X - focus.X, 0, targetPosition.Z - focus.Z), TravelTime);
     }
@@ -112,7 +124,14 @@ public sealed class Window_QuestPointer : Behaviour
     public override void LateUpdate()
     {
         if (CoreManager.Instance is { tutorial: true } && !circle.ActiveSelf) circle.SetActive(true);
+        Follow();
+    }
+
+    /// <summary>Puts the marker where its target is seen now; a new marker does so at once, never showing where it was made.</summary>
+    public void Follow()
+    {
         if (clear) return;
+        cam ??= Scene.Camera;
 
         int w = (int)cam.ViewportSize.X, h = (int)cam.ViewportSize.Y;
         var s = cam.WorldToScreen(targetPosition);
@@ -128,8 +147,13 @@ public sealed class Window_QuestPointer : Behaviour
         // The rules speak of a bottom-left origin. The HUD's top row and the tab bar keep the marker
         // and its arrow off them, so neither covers a figure or a tab.
         float scale = Scene.Canvas.PixelScale;
-        var p = Place(screen.X, h - screen.Y, w, h, (HudTop + Reach) * scale, (Screens.MainScreenBuilder.TabBarHeight + Reach) * scale);
-        if (p.Edge) p = AwayFromEarlierMarkers(p, w, h, Size * scale);
+        float keepTop = (HudTop + Reach) * scale;
+        var p = Place(screen.X, h - screen.Y, w, h, keepTop, (Screens.MainScreenBuilder.TabBarHeight + Reach) * scale);
+        // Over its target it stands on it, up to the line the HUD leaves free; at an edge the rules place it.
+        if (StandsAbove && !p.Edge) p.Y = MathF.Max(p.Y, MathF.Min(p.Y + (Size * 0.5f + HudKeepOut.Gap) * scale, h - keepTop));
+        // Off the interface first, then apart from the markers before it, and off the interface again.
+        p = KeepOffHud(p, w, h, scale);
+        if (p.Edge) p = KeepOffHud(AwayFromEarlierMarkers(p, w, h, Size * scale), w, h, scale);
         _placed = new Vector2(p.X, p.Y);
         EdgeMode = p.Edge;
         if (p.Edge)
@@ -154,6 +178,13 @@ public sealed class Window_QuestPointer : Behaviour
         var lp = pointer.LocalPosition;
         pointer.LocalPosition = new Vector3(lp.X, lp.Y, 0);
     }
+
+    private (bool Edge, float X, float Y, float ArrowDegrees, int Anchor) KeepOffHud(
+        (bool Edge, float X, float Y, float ArrowDegrees, int Anchor) p, int w, int h, float scale) =>
+        EventArrowsManager.instance is { } arrows
+            ? HudKeepOut.Clear(p, arrows.KeepOut.Boxes(Scene), (Size * 0.5f + HudKeepOut.Gap) * scale, (Reach + HudKeepOut.Gap) * scale,
+                HudKeepOut.Gap * scale, w, h, Screens.MainScreenBuilder.TabBarHeight * scale)
+            : p;
 
     /// <summary>
     /// Two targets off the same edge would stack their markers, hiding one: a marker slides along its

@@ -2,7 +2,6 @@ using System.Numerics;
 using Farmstead.Engine.Audio;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
-using Farmstead.Engine.Ui;
 using Farmstead.Game.Content;
 
 using Farmstead.Game.Core;
@@ -40,7 +39,7 @@ public static class WorldEventsBuilder
             Tag = FireSpotTag,
             LocalPosition = at,
             // The trigger volume, live only while the spot burns; touches use it too.
-            Collider = new BoxCollider(new Vector3(0, 1.3f, 0), new Vector3(3f, 2.6f, 3f)) { Enabled = false },
+            Collider = new BoxCollider(new Vector3(0, 1.3f, 0), new Vector3(3f, 2.6f, 3f)) { Enabled = false, DrawnShape = true },
         });
         var flames = spot.AddChild(new Node("Flames") { Visual = new ParticleVisual(VisualKinds.Flames) { Looping = true, Lifetime = 0.9f } });
         var smoke = spot.AddChild(new Node("Smoke")

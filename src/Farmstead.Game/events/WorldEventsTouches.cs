@@ -36,13 +36,24 @@ public sealed class WorldEventsTouches : Behaviour
         return node;
     }
 
+    // A touch is a click: the press picks what lies under it, and the release acts, only when the
+    // pointer came up on the same thing without becoming a pan.
+    private object? _pressTarget;
+    private bool _pressLive;
+
     public override void LateUpdate()
     {
-        var input = Scene.Input;
-        if (!input.PointerDown) return;
+        var taps = Scene.Taps;
         var hub = CoreManager.Instance;
-        if (hub?.touchCamera is { isInputOnLockedArea: true }) return;
-        if (Scene.EventSystem.PressStartedOnUi) return;
+        if (taps.Pressed)
+        {
+            _pressLive = !LockedArea(hub);
+            _pressTarget = _pressLive && Hit(taps.PressPixel, out var pressed) ? TouchTarget(pressed.Node) : null;
+        }
+        if (!taps.Tapped) return;
+        bool live = _pressLive;
+        _pressLive = false;
+        if (!live || LockedArea(hub)) return;
 
         var ui = hub?.uiManager;
         if (ui != null && ui.CurrentPage != TabPage.None)
@@ -53,17 +64,32 @@ public sealed class WorldEventsTouches : Behaviour
             ui.SetCurrentPage(TabPage.None);
         }
 
-        var ray = Scene.Camera.ScreenPointToRay(input.PointerPosition);
-        if (!Physics.Raycast(Scene.World, ray, out var hit)) { LastHit = null; return; }
+        if (!Hit(taps.ReleasePixel, out var hit) || TouchTarget(hit.Node) != _pressTarget) { LastHit = null; return; }
         LastHit = hit.Node;
         Act(hit.Node, hit.Point, hub);
     }
+
+    private static bool LockedArea(CoreManager? hub) => hub?.touchCamera is { isInputOnLockedArea: true };
+
+    private bool Hit(System.Numerics.Vector2 pixel, out RaycastHit hit) =>
+        Physics.Raycast(Scene.World, Scene.Camera.ScreenPointToRay(pixel), out hit);
+
+    /// <summary>What a touch on the node acts on: a building's structures are one building, the ground is all one.</summary>
+    private static object TouchTarget(Node node) => node.Tag switch
+    {
+        "MAP" => GroundTag,
+        "BuildingItem" => (object?)Find<BuildingItem>(node) ?? node,
+        "BuildingBuy" => (object?)Find<BuildingBuy>(node) ?? node,
+        _ => node,
+    };
+
+    private const string GroundTag = "MAP";
 
     private void Act(Node node, Vector3 point, CoreManager? hub)
     {
         switch (node.Tag)
         {
-            case "MAP": Emit(grassParticle, point, hub); return;
+            case GroundTag: Emit(grassParticle, point, hub); return;
             case "TreeInside":
             case PlainTreeTag: Emit(treeParticle, point, hub); return;
             case "GoldenTree": hub?.goldTrees?.OpenGoldTreePanel(); return;

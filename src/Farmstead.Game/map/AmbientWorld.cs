@@ -26,7 +26,7 @@ public sealed class AmbientWorld : Behaviour
     public static AmbientWorld Create(GameScene game, AmbientLayout layout)
     {
         var root = game.Scene.World.AddChild(new Node("Ambient"));
-        foreach (var (name, group) in game.Scenery.Groups)
+        foreach (var (_, group) in game.Scenery.Groups)
             if (group.Visual?.Kind == MapScenery.TreeGroupKind) group.AddBehaviour(new TreeSwinger { Settings = layout.TreeSwinger });
         foreach (var h in layout.Harvesters) Harvester(root, h, layout.WheelSpeed);
         foreach (var t in layout.Tractors) Tractor(root, t, layout.WheelSpeed);

@@ -37,20 +37,20 @@ public sealed class CloudsEffectsManager : Behaviour
         var tint = Rgba.FromHex("#FFFFFF");
         int i = 0;
         for (int row = 0; row < 4; row++)
-        for (int col = 0; col < 6; col++)
-        {
-            float size = 420 + (i * 37 % 5) * 40;
-            var closed = new Vector2(-680 + col * 270 + (row % 2) * 120, -390 + row * 260);
-            var puff = layer.AddChild(new UiImage("Cloud_" + i, size, size * 0.8f)
+            for (int col = 0; col < 6; col++)
             {
-                Color = (i % 3 == 0 ? Rgba.FromHex("#F4F8FB") : tint),
-                CornerRadius = size * 0.4f,
-                RaycastTarget = false,
-            });
-            puff.AnchoredPosition = closed;
-            m.cloudsAnimator.Add((puff, closed));
-            i++;
-        }
+                float size = 420 + (i * 37 % 5) * 40;
+                var closed = new Vector2(-680 + col * 270 + (row % 2) * 120, -390 + row * 260);
+                var puff = layer.AddChild(new UiImage("Cloud_" + i, size, size * 0.8f)
+                {
+                    Color = (i % 3 == 0 ? Rgba.FromHex("#F4F8FB") : tint),
+                    CornerRadius = size * 0.4f,
+                    RaycastTarget = false,
+                });
+                puff.AnchoredPosition = closed;
+                m.cloudsAnimator.Add((puff, closed));
+                i++;
+            }
         layer.SetActive(false);
         return m;
     }

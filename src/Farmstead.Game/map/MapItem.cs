@@ -1,7 +1,5 @@
 using System.Numerics;
 using Farmstead.Engine.Core;
-using Farmstead.Engine.Nodes;
-using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;

@@ -90,7 +90,7 @@ public sealed class MapScenery
                 LocalScale = new Vector3(t.Scale),
             });
             tree.Visual = new Visual(VisualKinds.Tree, t.Variant);
-            tree.Collider = new BoxCollider(new Vector3(0, 1.5f, 0), new Vector3(1.4f, 3f, 1.4f));
+            tree.Collider = new BoxCollider(new Vector3(0, 1.5f, 0), new Vector3(1.4f, 3f, 1.4f)) { DrawnShape = true };
             Trees.Add(tree);
         }
         // Each group sits at the middle of its trees, so the activators measure a real distance to it.

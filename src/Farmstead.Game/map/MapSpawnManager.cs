@@ -1,11 +1,11 @@
 using System.Numerics;
+using Farmstead.Engine.Core;
 using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
-using Farmstead.Engine.Core;
 using Farmstead.Game.Core;
-using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Map;
 
@@ -21,6 +21,8 @@ public class MapSpawnManager : Behaviour
     public const float StepDelay = 0.15f;
     /// <summary>The clouds cover the map this long after they start coming in.</summary>
     public const float CloudsCoverTime = 1.25f;
+    /// <summary>Seconds the camera takes back to part 1 after a prestige, while the clouds go out.</summary>
+    public const float PrestigeTravelTime = 1f;
 
     public readonly Vector3[] mapSpawnPoints = new Vector3[4];
     public Node Map = null!;
@@ -194,7 +196,7 @@ public class MapSpawnManager : Behaviour
             seq.AppendInterval(StepDelay).AppendCallback(() =>
             {
                 mapItem?.SwitchMapImage(n);
-                Scene.Services.Preferences.SetString(PreferenceKeys.StartingGame, "Stop");
+                Scene.Services.Preferences.Set(PreferenceKeys.StartingGame, "Stop");
             });
         });
     }
@@ -247,7 +249,12 @@ public class MapSpawnManager : Behaviour
                         if (part.Tag == PartToDestroyTag) Scene.Destroy(part);
                 })
                 .AppendInterval(0.05f)
-                .AppendCallback(InstPart1)
+                .AppendCallback(() =>
+                {
+                    InstPart1();
+                    // The camera may have looked at a part that is gone: back to the first building, at its zoom.
+                    Hub?.buildingManager?.MoveCameraToBuilding(0, PrestigeTravelTime);
+                })
                 .AppendInterval(0.05f)
                 .AppendCallback(() =>
                 {
@@ -303,6 +310,7 @@ public class MapSpawnManager : Behaviour
             if (!loadingCanvas.ActiveSelf) return;
             loadingCanvas.SetActive(false);
             cloudsEffectManager?.StartCloudsAnim(true);
+            Hub?.GameEvents.Raise(GameEventKind.LoadingCoverLifted);
         });
     }
 
@@ -310,7 +318,9 @@ public class MapSpawnManager : Behaviour
     public void HideLoadingCover()
     {
         _waitingForConsent = false;
+        bool shown = loadingCanvas.ActiveSelf;
         loadingCanvas.SetActive(false);
+        if (shown) Hub?.GameEvents.Raise(GameEventKind.LoadingCoverLifted);
     }
 
     /// <summary>Developer aid: every part placed at once, without clouds.</summary>

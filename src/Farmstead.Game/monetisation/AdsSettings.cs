@@ -14,8 +14,9 @@ public sealed record AdsSettings(string adUnitId)
 
     public static AdsSettings Parse(string json, string fileName = FileName)
     {
-        var settings = ContentJson.Parse<AdsSettings>(json, fileName);
-        ContentJson.Require(!string.IsNullOrWhiteSpace(settings.adUnitId), fileName, "adUnitId", "must name the ad unit");
+        var file = new ContentReader(fileName);
+        var settings = file.Record<AdsSettings>(json);
+        file.Require(!string.IsNullOrWhiteSpace(settings.adUnitId), "adUnitId", "must name the ad unit");
         return settings;
     }
 }

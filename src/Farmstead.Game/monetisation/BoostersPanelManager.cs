@@ -44,6 +44,9 @@ public sealed class BoostersPanelManager : Behaviour
     }
 
     /// <summary>Refreshes the time-skip amounts from the current income; rows bound later fill themselves.</summary>
+    /// <summary>Lets only the offer row on screen at place <paramref name="row"/> take presses; null lets every row.</summary>
+    public void EnableOnlyRow(int? row) => ListRow.EnableOnly(newBoosterItems, r => r.button, row);
+
     public void CheckInstantTime()
     {
         foreach (var row in newBoosterItems)

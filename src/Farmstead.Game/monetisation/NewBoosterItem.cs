@@ -1,10 +1,8 @@
 using System.Globalization;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
-using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
 using Farmstead.Game.Settings;
 
@@ -16,7 +14,6 @@ public sealed class NewBoosterItem : Behaviour
     public const float Height = 96;
     public const int SkipSound = Sounds.TimeSkipBought;
     public const int BoostSound = Sounds.MoneyBoostBought;
-    public const int TutorialBoostStep = TutorialSteps.BoostPressed;
     public const string OnlyOneBoost = "Only one boost can be active in the same time.";
 
     public UiImage IconImage = null!;
@@ -94,7 +91,7 @@ public sealed class NewBoosterItem : Behaviour
             if (isTimeSkip && timePowerUpItem != null) BuySkip(timePowerUpItem, powerUps, idle);
             else if (moneyPowerUpItem != null) BuyBoost(moneyPowerUpItem, powerUps, idle);
         }
-        if (hub?.tutorial ?? false) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialBoostStep);
+        hub?.GameEvents.Raise(GameEventKind.BoostPressed, (isTimeSkip ? timePowerUpItem?.id : moneyPowerUpItem?.id) ?? -1);
     }
 
     private static void BuySkip(TimePowerUpItem offer, PowerUpManager powerUps, IdleManager idle)

@@ -1,9 +1,7 @@
 using System.Globalization;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
-using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Monetisation;
 

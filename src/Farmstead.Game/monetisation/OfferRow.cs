@@ -3,7 +3,6 @@ using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
-using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Monetisation;
 

@@ -3,10 +3,9 @@ using Farmstead.Engine.Services;
 using Farmstead.Engine.Timing;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
 using Farmstead.Game.Map;
 using Farmstead.Game.Progression;
-using Farmstead.Game.Screens;
-using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Monetisation;
 

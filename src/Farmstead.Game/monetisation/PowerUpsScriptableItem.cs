@@ -25,66 +25,67 @@ public sealed record PowerUpsScriptableItem(
 
     public static PowerUpsScriptableItem Parse(string json, string fileName = FileName)
     {
-        var catalogue = ContentJson.Parse<PowerUpsScriptableItem>(json, fileName);
-        catalogue.Validate(fileName);
+        var file = new ContentReader(fileName);
+        var catalogue = file.Record<PowerUpsScriptableItem>(json);
+        catalogue.Validate(file);
         return catalogue;
     }
 
-    private void Validate(string file)
+    private void Validate(ContentReader file)
     {
-        ContentJson.Require(moneyPowerUpsForDiamentsList != null, file, "moneyPowerUpsForDiamentsList", "missing");
-        ContentJson.Require(instantMoneySkipPowerUpsList != null, file, "instantMoneySkipPowerUpsList", "missing");
-        ContentJson.Require(videoRewardsList != null, file, "videoRewardsList", "missing");
+        file.Require(moneyPowerUpsForDiamentsList != null, "moneyPowerUpsForDiamentsList", "missing");
+        file.Require(instantMoneySkipPowerUpsList != null, "instantMoneySkipPowerUpsList", "missing");
+        file.Require(videoRewardsList != null, "videoRewardsList", "missing");
         var ids = new HashSet<int>();
 
         for (int i = 0; i < moneyPowerUpsForDiamentsList!.Count; i++)
         {
             var b = moneyPowerUpsForDiamentsList[i];
             string at = $"moneyPowerUpsForDiamentsList[{i}]";
-            ContentJson.Require(b != null, file, at, "missing");
-            ContentJson.Require(b!.id == FirstMoneyPowerUpId + i, file, at + ".id", $"must be {FirstMoneyPowerUpId + i} (ids follow list order)");
+            file.Require(b != null, at, "missing");
+            file.Require(b!.id == FirstMoneyPowerUpId + i, at + ".id", $"must be {FirstMoneyPowerUpId + i} (ids follow list order)");
             RequireMinutes(b.durationTimeInMinutes, file, at + ".durationTimeInMinutes");
-            ContentJson.Require(b.gainInPercent > 0, file, at + ".gainInPercent", "must be a positive whole percentage");
-            ContentJson.Require(b.price > 0, file, at + ".price", "must be a positive number of diamonds");
+            file.Require(b.gainInPercent > 0, at + ".gainInPercent", "must be a positive whole percentage");
+            file.Require(b.price > 0, at + ".price", "must be a positive number of diamonds");
             RequirePicture(b.powerUpImage, file, at + ".powerUpImage");
-            ContentJson.Require(ids.Add(b.id), file, at + ".id", "is used twice");
+            file.Require(ids.Add(b.id), at + ".id", "is used twice");
         }
 
         for (int i = 0; i < instantMoneySkipPowerUpsList!.Count; i++)
         {
             var s = instantMoneySkipPowerUpsList[i];
             string at = $"instantMoneySkipPowerUpsList[{i}]";
-            ContentJson.Require(s != null, file, at, "missing");
-            ContentJson.Require(float.IsFinite(s!.gainInHours) && s.gainInHours > 0, file, at + ".gainInHours", "must be a positive number of hours");
-            ContentJson.Require(s.price > 0, file, at + ".price", "must be a positive number of diamonds");
+            file.Require(s != null, at, "missing");
+            file.Require(float.IsFinite(s!.gainInHours) && s.gainInHours > 0, at + ".gainInHours", "must be a positive number of hours");
+            file.Require(s.price > 0, at + ".price", "must be a positive number of diamonds");
             RequirePicture(s.powerUpImage, file, at + ".powerUpImage");
-            ContentJson.Require(ids.Add(s.id), file, at + ".id", "is used twice");
+            file.Require(ids.Add(s.id), at + ".id", "is used twice");
         }
 
         for (int i = 0; i < videoRewardsList!.Count; i++)
         {
             var v = videoRewardsList[i];
             string at = $"videoRewardsList[{i}]";
-            ContentJson.Require(v != null, file, at, "missing");
-            ContentJson.Require(v!.id == FirstVideoRewardId + i, file, at + ".id", $"must be {FirstVideoRewardId + i} (ids follow list order)");
-            ContentJson.Require(Enum.IsDefined(v.rewardType), file, at + ".rewardType", "must be money, diamonds or moneyPowerUp");
-            ContentJson.Require(float.IsFinite(v.rewardAmountToGet) && v.rewardAmountToGet >= 0, file, at + ".rewardAmountToGet", "must be a number of at least 0");
+            file.Require(v != null, at, "missing");
+            file.Require(v!.id == FirstVideoRewardId + i, at + ".id", $"must be {FirstVideoRewardId + i} (ids follow list order)");
+            file.Require(Enum.IsDefined(v.rewardType), at + ".rewardType", "must be money, diamonds or moneyPowerUp");
+            file.Require(float.IsFinite(v.rewardAmountToGet) && v.rewardAmountToGet >= 0, at + ".rewardAmountToGet", "must be a number of at least 0");
             if (v.rewardType == VideoRewardType.diamonds)
-                ContentJson.Require(v.rewardAmountToGet > 0, file, at + ".rewardAmountToGet", "a diamonds offer must grant at least one diamond");
+                file.Require(v.rewardAmountToGet > 0, at + ".rewardAmountToGet", "a diamonds offer must grant at least one diamond");
             if (v.rewardType == VideoRewardType.moneyPowerUp)
             {
                 RequireMinutes(v.durationTimeInMinutes, file, at + ".durationTimeInMinutes");
-                ContentJson.Require(v.gainInPercent > 0, file, at + ".gainInPercent", "must be a positive whole percentage");
+                file.Require(v.gainInPercent > 0, at + ".gainInPercent", "must be a positive whole percentage");
             }
             RequirePicture(v.rewardImage, file, at + ".rewardImage");
-            ContentJson.Require(ids.Add(v.id), file, at + ".id", "is used twice");
+            file.Require(ids.Add(v.id), at + ".id", "is used twice");
         }
     }
 
-    private static void RequireMinutes(float minutes, string file, string field) =>
+    private static void RequireMinutes(float minutes, ContentReader file, string field) =>
         // A day at most: the remaining seconds are stored as a float and shown as hh:mm:ss.
-        ContentJson.Require(float.IsFinite(minutes) && minutes > 0 && minutes <= 24 * 60, file, field, "must be a positive number of minutes, at most 1440");
+        file.Require(float.IsFinite(minutes) && minutes > 0 && minutes <= 24 * 60, field, "must be a positive number of minutes, at most 1440");
 
-    public static void RequirePicture(string? name, string file, string field) =>
-        ContentJson.Require(name != null && Sprites.IsDeclared(name), file, field, $"must name a picture the game declares, not '{name}'");
+    public static void RequirePicture(string? name, ContentReader file, string field) =>
+        file.Require(name != null && Sprites.IsDeclared(name), field, $"must name a picture the game declares, not '{name}'");
 }

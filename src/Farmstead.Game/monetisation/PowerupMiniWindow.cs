@@ -1,7 +1,5 @@
 using System.Globalization;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Ui;
-using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Monetisation;
 
@@ -70,7 +68,7 @@ public sealed class PowerupMiniWindow
 
     public void Show(int gainInPercent, float seconds)
     {
-        gainInPercentText.Text = "+" + gainInPercent.ToString(CultureInfo.InvariantCulture) + "%";
+        gainInPercentText.Text = gainInPercent.ToString(CultureInfo.InvariantCulture) + "%";
         _shown = -1;
         SetTimeRest(seconds);
         Root.SetActive(true);

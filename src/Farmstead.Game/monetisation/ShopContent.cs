@@ -16,42 +16,43 @@ public sealed record ShopContent(IReadOnlyList<DiamondsItems> diamondsItemList, 
 
     public static ShopContent Parse(string json, string fileName = FileName)
     {
-        var shop = ContentJson.Parse<ShopContent>(json, fileName);
-        shop.Validate(fileName);
+        var file = new ContentReader(fileName);
+        var shop = file.Record<ShopContent>(json);
+        shop.Validate(file);
         return shop;
     }
 
-    private void Validate(string file)
+    private void Validate(ContentReader file)
     {
         var packs = diamondsItemList;
-        ContentJson.Require(packs != null, file, "diamondsItemList", "missing");
-        ContentJson.Require(packs!.Count == IAPManager.Products.Count, file, "diamondsItemList",
+        file.Require(packs != null, "diamondsItemList", "missing");
+        file.Require(packs!.Count == IAPManager.Products.Count, "diamondsItemList",
             $"there must be {IAPManager.Products.Count} packs, one per store product, found {packs.Count}");
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < packs.Count; i++)
         {
             var p = packs[i];
             string at = $"diamondsItemList[{i}]";
-            ContentJson.Require(p != null, file, at, "missing");
+            file.Require(p != null, at, "missing");
             // The store credits by position; a pack that shows another number would mislead the buyer.
             int credited = IAPManager.Products[i].Diamonds;
-            ContentJson.Require(p!.diamontsAmount == credited, file, at + ".diamontsAmount",
+            file.Require(p!.diamontsAmount == credited, at + ".diamontsAmount",
                 $"must be {credited}, the diamonds the store product \"{IAPManager.Products[i].Name}\" credits");
-            ContentJson.Require(float.IsFinite(p.diamondItemCost) && p.diamondItemCost > 0, file, at + ".diamondItemCost", "must be a positive price");
+            file.Require(float.IsFinite(p.diamondItemCost) && p.diamondItemCost > 0, at + ".diamondItemCost", "must be a positive price");
             PowerUpsScriptableItem.RequirePicture(p.diamondImage, file, at + ".diamondImage");
-            ContentJson.Require(!string.IsNullOrWhiteSpace(p.productId), file, at + ".productId", "must name the store product");
-            ContentJson.Require(ids.Add(p.productId), file, at + ".productId", "is used twice");
+            file.Require(!string.IsNullOrWhiteSpace(p.productId), at + ".productId", "must name the store product");
+            file.Require(ids.Add(p.productId), at + ".productId", "is used twice");
         }
-        ContentJson.Require(sign != null, file, "sign", "missing");
-        ContentJson.Require(float.IsFinite(sign!.x) && float.IsFinite(sign.z), file, "sign.x", "must be a ground position");
+        file.Require(sign != null, "sign", "missing");
+        file.Require(float.IsFinite(sign!.x) && float.IsFinite(sign.z), "sign.x", "must be a ground position");
         RequireColour(sign.textColor0, file, "sign.textColor0");
         RequireColour(sign.textColor1, file, "sign.textColor1");
         RequireColour(sign.textColor2, file, "sign.textColor2");
     }
 
-    private static void RequireColour(string? hex, string file, string field)
+    private static void RequireColour(string? hex, ContentReader file, string field)
     {
-        ContentJson.Require(hex != null && Rgba.TryParseHex(hex, out _), file, field, "must be a colour like #RRGGBB");
+        file.Require(hex != null && Rgba.TryParseHex(hex, out _), field, "must be a colour like #RRGGBB");
     }
 
     /// <summary>The pack sold under a store product id, or -1.</summary>

@@ -1,6 +1,5 @@
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
-using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
 using Farmstead.Game.Settings;
 

@@ -30,7 +30,7 @@ public sealed class ShopTextColorAnim : Behaviour
         var forward = Core.GameScene.CameraForward;
         shop.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(forward.X, forward.Z), 0, 0);
         shop.Visual = new Visual(VisualKinds.Shop) { Size = new Vector3(4.2f, 3.2f, 3.2f) };
-        shop.Collider = new BoxCollider(new Vector3(0, 2.2f, 0), new Vector3(4.2f, 4.4f, 3.2f));
+        shop.Collider = new BoxCollider(new Vector3(0, 2.2f, 0), new Vector3(4.2f, 4.4f, 3.2f)) { DrawnShape = true };
         var colours = sign.Colours();
         var letters = new LabelVisual[4];
         for (int i = 0; i < letters.Length; i++)

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Farmstead.Engine.Core;
-using Farmstead.Game.Core;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Monetisation;
@@ -57,15 +57,15 @@ public sealed class SponsorScreen : FarmWindow
         return screen;
     }
 
-    protected override void BuildContent(UiImage root)
+    protected override void BuildContent(UiImage box)
     {
         // The whole window, however wide.
-        root.StretchToParent = true;
-        root.OutlineWidth = 0;
-        var tag = UiFactory.Text(root, "Tag", "SPONSORED VIDEO", UiTheme.SmallSize, UiTheme.HudText, 300, 30, TextAlign.Left);
+        box.StretchToParent = true;
+        box.OutlineWidth = 0;
+        var tag = UiFactory.Text(box, "Tag", "SPONSORED VIDEO", UiTheme.SmallSize, UiTheme.HudText, 300, 30, TextAlign.Left);
         tag.AnchorAt(0f, 0f, 24, 20);
         tag.Bold = true;
-        Card = UiFactory.Panel(root, "Card", 660, 380, Rgba.FromHex("#4E9A3A"), 28);
+        Card = UiFactory.Panel(box, "Card", 660, 380, Rgba.FromHex("#4E9A3A"), 28);
         Card.AnchorAt(0.5f, 0.5f, 0, -40);
         Card.OutlineWidth = 6;
         Card.OutlineColor = UiTheme.TextLight;
@@ -81,18 +81,18 @@ public sealed class SponsorScreen : FarmWindow
         SponsorName.OutlineColor = Rgba.FromHex("#00000080");
         SponsorLine = UiFactory.Text(Card, "Line", "", UiTheme.BodySize + 2, UiTheme.TextLight, 620, 40);
         SponsorLine.AnchorAt(0.5f, 1f, 0, -52);
-        var track = UiFactory.Panel(root, "Track", 660, 28, Rgba.FromHex("#FFFFFF33"), 14);
+        var track = UiFactory.Panel(box, "Track", 660, 28, Rgba.FromHex("#FFFFFF33"), 14);
         track.AnchorAt(0.5f, 0.5f, 0, 190);
         track.RaycastTarget = false;
-        Bar = UiFactory.Panel(root, "Bar", 660, 28, UiTheme.TabActive, 14);
+        Bar = UiFactory.Panel(box, "Bar", 660, 28, UiTheme.TabActive, 14);
         Bar.AnchorAt(0.5f, 0.5f, 0, 190);
         Bar.FillAmount = 0;
         Bar.RaycastTarget = false;
-        CountdownText = UiFactory.Text(root, "Countdown", "", UiTheme.BodySize, UiTheme.TextLight, 660, 36);
+        CountdownText = UiFactory.Text(box, "Countdown", "", UiTheme.BodySize, UiTheme.TextLight, 660, 36);
         CountdownText.AnchorAt(0.5f, 0.5f, 0, 230);
-        UnitText = UiFactory.Text(root, "Unit", "", UiTheme.SmallSize, Rgba.FromHex("#FFFFFF80"), 600, 28, TextAlign.Right);
+        UnitText = UiFactory.Text(box, "Unit", "", UiTheme.SmallSize, Rgba.FromHex("#FFFFFF80"), 600, 28, TextAlign.Right);
         UnitText.AnchorAt(1f, 1f, -20, -14);
-        SkipButton = root.AddChild(new UiButton("SkipButton", 56, 56) { Color = Rgba.FromHex("#4A5562"), CornerRadius = 28 });
+        SkipButton = box.AddChild(new UiButton("SkipButton", 56, 56) { Color = Rgba.FromHex("#4A5562"), CornerRadius = 28 });
         SkipButton.AnchorAt(1f, 0f, -20, 16);
         SkipButton.OutlineWidth = 3;
         SkipButton.OutlineColor = UiTheme.TextLight;

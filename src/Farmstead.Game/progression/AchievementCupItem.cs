@@ -2,7 +2,6 @@ using System.Globalization;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
-using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Progression;
 
@@ -27,13 +26,14 @@ public sealed class AchievementCupItem : Behaviour
         cell.OutlineColor = UiTheme.PanelEdge;
         var cup = UiFactory.Icon(cell, "Cup", Core.Sprites.Cup, 64);
         cup.AnchorAt(0.5f, 0f, 0, 8);
-        var goal = UiFactory.Text(cell, "Goal", "", UiTheme.SmallSize, UiTheme.TextDark, width - 8, 48);
+        var goal = UiFactory.Text(cell, "Goal", "", UiTheme.SmallSize, UiTheme.TextDark, width - 8, 44);
         goal.AnchorAt(0.5f, 0f, 0, 72);
         goal.Bold = true;
         goal.Wrap = true;
         goal.AutoSize = true;
-        var (claim, label) = ClaimButton.Create(cell, width - 12, 44);
-        claim.AnchorAt(0.5f, 1f, 0, -6);
+        // Two lines of the small size fit, for the narrow cups whose label breaks.
+        var (claim, label) = ClaimButton.Create(cell, width - 8, 50);
+        claim.AnchorAt(0.5f, 1f, 0, -4);
         var item = cell.AddBehaviour(new AchievementCupItem
         {
             Cup = cup,

@@ -2,7 +2,6 @@ using System.Globalization;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
-using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Progression;
 

@@ -9,7 +9,6 @@ namespace Farmstead.Game.Progression;
 public sealed class AchievementTypeBttnItem : Behaviour
 {
     public const int SwitchSound = Sounds.Close;
-    public const int TutorialBuildingsStep = TutorialSteps.BuildingAchievementsPage, TutorialMissionsStep = TutorialSteps.MissionAchievementsPage;
 
     public UiButton Button = null!;
     public UiElement notifIconObject = null!;
@@ -36,9 +35,6 @@ public sealed class AchievementTypeBttnItem : Behaviour
         }
         panelToOpenObj.SetActive(true);
         panels.ShowSelected(this);
-        if (hub == null || !hub.tutorial) return;
-        var tutorial = Scene.FindObjectOfType<NewTutorialManager>(true);
-        if (panelToOpenObj.Name == AchievementsPanelsManager.BuildingsPanel) tutorial?.GoToNextStep(TutorialBuildingsStep);
-        else if (panelToOpenObj.Name == AchievementsPanelsManager.MissionsPanel) tutorial?.GoToNextStep(TutorialMissionsStep);
+        hub?.GameEvents.Raise(GameEventKind.AchievementPageOpened, panels.achievePanels.IndexOf(panelToOpenObj));
     }
 }

@@ -33,7 +33,8 @@ public sealed class AchievementsAllList
 
     public static AchievementsAllList Parse(string json, string file, int missionCount)
     {
-        var root = ContentFields.Root(file, json);
+        var reader = new ContentReader(file);
+        var root = reader.Fields(json);
 
         var buildings = new List<BuildingAchievements>();
         int lastLevel = 0;
@@ -47,7 +48,7 @@ public sealed class AchievementsAllList
         }
         // The tutorial's ten-level purchase takes the first building from level 1 to 11.
         if (buildings[0].levelToUnlock > 11)
-            throw new ContentException(file, "buildingAchievementsList[0].levelToUnlock", "must be 11 or less, so the tutorial reaches it");
+            throw reader.Error("buildingAchievementsList[0].levelToUnlock", "must be 11 or less, so the tutorial reaches it");
 
         var money = new List<MoneyAcievements>();
         double lastAmount = 0;
@@ -77,7 +78,7 @@ public sealed class AchievementsAllList
         }
         // The tutorial claims the first one right after its first mission.
         if (missions[0].missionsToDo > 1)
-            throw new ContentException(file, "missionsAchievementsList[0].missionsToDo", "must be 0 or 1, so the tutorial reaches it");
+            throw reader.Error("missionsAchievementsList[0].missionsToDo", "must be 0 or 1, so the tutorial reaches it");
 
         return new AchievementsAllList(buildings, money, upgrades, missions);
     }

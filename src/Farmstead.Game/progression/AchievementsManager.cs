@@ -11,7 +11,6 @@ public sealed class AchievementsManager : Behaviour
 {
     public const int OpenSound = Sounds.Open, CloseSound = Sounds.Close;
     public const float Duration = 0.35f;
-    public const int TutorialOpenStep = TutorialSteps.AchievementsOpened;
 
     public static AchievementsManager? instance { get; private set; }
 
@@ -58,6 +57,12 @@ public sealed class AchievementsManager : Behaviour
 
     public bool IsOpen => window.IsOpen;
 
+    /// <summary>Lets the window's close button take presses, or not (the first run keeps the window open).</summary>
+    public void SetCloseEnabled(bool enabled)
+    {
+        if (window.CloseButton != null) window.CloseButton.Interactable = enabled;
+    }
+
     public void OpenCloseAchievements(bool open)
     {
         var hub = Hub;
@@ -79,7 +84,7 @@ public sealed class AchievementsManager : Behaviour
             {
                 foreach (var s in scrollRects) StopScroll(s, true);
             }, owner: window.Root);
-            if (hub != null && hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialOpenStep);
+            hub?.GameEvents.Raise(GameEventKind.AchievementsOpened);
             return;
         }
         if (!window.IsShown) return;

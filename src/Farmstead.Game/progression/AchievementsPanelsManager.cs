@@ -1,14 +1,14 @@
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
-using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Progression;
 
 /// <summary>The four pages of the achievements window, their buttons and the HUD trophy's attention dot.</summary>
 public sealed class AchievementsPanelsManager : Behaviour
 {
-    /// <summary>Page names the tutorial looks for.</summary>
     public const string BuildingsPanel = "BuildingsPanel", MoneyPanel = "MoneyPanel", UpgradesPanel = "UpgradesPanel", MissionsPanel = "MissionsPanel";
+    /// <summary>The pages' places in <see cref="achievePanels"/> (and of their buttons), in the order they are built.</summary>
+    public const int BuildingsPage = 0, MissionsPage = 3;
 
     public readonly List<UiElement> achievePanels = new();
     public readonly List<AchievementTypeBttnItem> achieveTypeBttnList = new();

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
-using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Progression;
 

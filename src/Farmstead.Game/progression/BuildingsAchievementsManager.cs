@@ -3,6 +3,7 @@ using System.Numerics;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
+using Farmstead.Game.Screens;
 using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Progression;
@@ -14,7 +15,6 @@ namespace Farmstead.Game.Progression;
 public sealed class BuildingsAchievementsManager : CupAchievementsFamily
 {
     public const int IconSound = Sounds.BuildingBought;
-    public const int TutorialIconStep = TutorialSteps.BuildingAchievementIcon, TutorialClaimStep = TutorialSteps.BuildingAchievementClaimed;
 
     public List<BuildingsAchievementsClaimed> buildingsAchClaimedList = new();
     public IReadOnlyList<BuildingAchievements> definitions = Array.Empty<BuildingAchievements>();
@@ -25,6 +25,9 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
     public bool checkFalse;
 
     public List<AchievementCupItem> achievementBuildingCupsList => cups;
+
+    /// <summary>Lets only the building icon at place <paramref name="icon"/> take presses; null lets every icon.</summary>
+    public void EnableOnlyIcon(int? icon) => ListRow.EnableOnly(buildingIconBttnsList, b => b.Button, icon);
     public AchievementTypeBttnItem buildingAchieveBttn => pageButton;
 
     private const int IconsPerRow = 6;
@@ -94,7 +97,7 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
         Hub?.audioManager?.PlaySound(IconSound);
         selectedBuildingId = icon.buildingId;
         LoadAchievementsCupsForBuilding(icon.buildingId);
-        if (InTutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialIconStep);
+        Hub?.GameEvents.Raise(GameEventKind.BuildingAchievementIconPressed, icon.buildingId);
     }
 
     /// <summary>Colours the cups for one building: white where its level is reached, claimable where not yet claimed.</summary>
@@ -177,7 +180,7 @@ public sealed class BuildingsAchievementsManager : CupAchievementsFamily
         buildingsAchClaimedList.Add(new BuildingsAchievementsClaimed(selectedBuildingId, cup.achivId, def.levelToUnlock));
         BuildingsAchievementsNotifRefresh();
         cup.ShowClaim(false);
-        if (InTutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialClaimStep);
+        Hub?.GameEvents.Raise(GameEventKind.BuildingAchievementClaimed, selectedBuildingId);
         Scene.Services.Analytics.CustomEvent("buildingAchivement", new Dictionary<string, int>
         {
             ["id / lvl to unlock " + def.levelToUnlock.ToString(CultureInfo.InvariantCulture)] = cup.achivId,

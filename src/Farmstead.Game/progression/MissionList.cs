@@ -15,7 +15,8 @@ public static class MissionList
 
     public static IReadOnlyList<Missions> Parse(string json, string file)
     {
-        var root = ContentFields.Root(file, json);
+        var reader = new ContentReader(file);
+        var root = reader.Fields(json);
         var list = new List<Missions>();
         foreach (var m in root.Objects("missions"))
         {
@@ -35,7 +36,7 @@ public static class MissionList
         var first = list[0];
         // The guided tutorial starts only the gold trees and waits for one collection.
         if (first.missionType != Missions.MissionType.goldTree || first.items_ToCollect != 1 || first.building_Level_ToUnlockMission != 1)
-            throw new ContentException(file, "missions[0]", "the first mission must be a goldTree mission with items_ToCollect 1, offered from level 1");
+            throw reader.Error("missions[0]", "the first mission must be a goldTree mission with items_ToCollect 1, offered from level 1");
         return list;
     }
 }

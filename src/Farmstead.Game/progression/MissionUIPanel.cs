@@ -1,7 +1,6 @@
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
-using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Progression;
 

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Farmstead.Game.Core;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Progression;
 
@@ -7,12 +7,14 @@ namespace Farmstead.Game.Progression;
 public sealed class MissionsAchievementsManager : CupAchievementsFamily
 {
     /// <summary>Tutorial step entered when the tutorial claims its mission achievement.</summary>
-    public const int TutorialClaimStep = TutorialSteps.MissionAchievementClaimed;
 
     public List<MissionsAchievementsClaimed> missionsClaimedAchivList = new();
     public IReadOnlyList<MissionsAchievements> definitions = Array.Empty<MissionsAchievements>();
 
     public List<AchievementCupItem> missionsAchieveCupsList => cups;
+
+    /// <summary>Lets only the claim button of cup <paramref name="cup"/> take presses; null lets every cup's.</summary>
+    public void EnableOnlyClaim(int? cup) => ListRow.EnableOnly(cups, c => c.achivClaimBttn, cup);
 
     private int _completed;
 
@@ -73,7 +75,7 @@ public sealed class MissionsAchievementsManager : CupAchievementsFamily
         missionsClaimedAchivList.Add(new MissionsAchievementsClaimed(cup.achivId));
         cup.ShowClaim(false);
         MissionsAchievementsNotifRefresh();
-        if (InTutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialClaimStep);
+        Hub?.GameEvents.Raise(GameEventKind.MissionAchievementClaimed, cup.achivId);
         Report("missionsAchiv", cup.achivId);
         SaveWithPlayer();
     }

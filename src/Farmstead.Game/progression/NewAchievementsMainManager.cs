@@ -77,7 +77,7 @@ public sealed class NewAchievementsMainManager : Behaviour
         });
     }
 
-    private static UiElement TrophyDot(UiButton trophy) => ListRow.AttentionDot(trophy, "Notification", 28);
+    private static UiImage TrophyDot(UiButton trophy) => ListRow.AttentionDot(trophy, "Notification", 28);
 
     private static UiScrollView FullScroll(AchievementsManager window, UiElement page, AchievementTypeBttnItem button)
     {

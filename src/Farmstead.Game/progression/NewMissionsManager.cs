@@ -1,8 +1,6 @@
 using System.Globalization;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
-using Farmstead.Engine.Tweening;
-using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Events;
 using Farmstead.Game.Screens;
@@ -17,11 +15,6 @@ namespace Farmstead.Game.Progression;
 public class NewMissionsManager : Behaviour
 {
     public const int AcceptSound = Sounds.MissionAccepted, CompleteSound = Sounds.MissionCompleted, PointSound = Sounds.MissionPoint;
-    /// <summary>Tutorial step entered when the tutorial's mission completes.</summary>
-    public const int TutorialMissionDoneStep = TutorialSteps.FirstMissionCompleted;
-
-    /// <summary>The tutorial sets this to 0 when it waits for its mission; -1 means no such wait.</summary>
-    public int tutorialMissionIndex = -1;
     public readonly List<Missions> missionsList = new();
     public List<SaveMissions> missionsToSaveList = new();
     public readonly List<MissionInPanel> missionsInPanelList = new();
@@ -199,8 +192,7 @@ public class NewMissionsManager : Behaviour
         SaveOneMission(id, m.items_ToCollect, true);
         // The reward is in the player record now: both go to disk together, so a crash cannot pay twice.
         if (!InTutorial) Hub?.SavePlayer(true);
-        if (InTutorial && tutorialMissionIndex == 0)
-            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialMissionDoneStep);
+        Hub?.GameEvents.Raise(GameEventKind.MissionCompleted, id);
         Scene.Services.Analytics.CustomEvent("missions", new Dictionary<string, int> { ["id"] = id });
         MissionsAchievements?.RefreshMissionsAchievements();
     }

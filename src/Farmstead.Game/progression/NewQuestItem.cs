@@ -13,7 +13,6 @@ public sealed class NewQuestItem : Behaviour
 {
     public const float Height = 96;
     /// <summary>Tutorial step entered when its mission is accepted.</summary>
-    public const int TutorialAcceptStep = TutorialSteps.MissionAccepted;
 
     public UiImage missionImage = null!;
     public UiButton missionAcceptBttn = null!;
@@ -71,13 +70,14 @@ public sealed class NewQuestItem : Behaviour
         var hub = CoreManager.Instance;
         var manager = missionsManager ?? hub?.newMissionsManager;
         manager?.SetNewMission(index);
-        if (hub == null || !hub.tutorial) return;
+        if (hub == null) return;
+        // In the first run the page makes way for the guide's next words.
         var ui = hub.uiManager;
-        if (ui != null && ui.CurrentPage != TabPage.None)
+        if (hub.tutorial && ui != null && ui.CurrentPage != TabPage.None)
         {
             ui.HidePanel(ui.CurrentPage);
             ui.SetCurrentPage(TabPage.None);
         }
-        Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialAcceptStep);
+        hub.GameEvents.Raise(GameEventKind.MissionAccepted, index);
     }
 }

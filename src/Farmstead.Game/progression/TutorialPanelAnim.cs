@@ -8,14 +8,20 @@ using Farmstead.Game.Screens;
 namespace Farmstead.Game.Progression;
 
 /// <summary>
-/// One of the guide's speech panels: the farmer walks in from the left, his bubble grows and the text
+/// One of the guide's speech panels: the farmer walks in from his side, his bubble grows and the text
 /// reveals. The whole screen is the panel's button, so nothing else can be touched while he talks.
+/// He stands at the bottom left, or in another corner where that would hide what he talks about.
 /// </summary>
 public sealed class TutorialPanelAnim : Behaviour
 {
     public const float FarmerSize = 200;
     public const float BubbleWidth = 520, BubbleHeight = 170;
     public const string HintText = "Tap to continue";
+
+    /// <summary>Where the farmer and his bubble stand, in the order they are tried.</summary>
+    public enum Placement { BottomLeft, BottomRight, LeftColumn, RightColumn, TopLeft, TopRight }
+
+    public Placement placement { get; private set; } = Placement.BottomLeft;
 
     public UiElement farmer = null!;
     public Vector2 farmerPlaceIn;
@@ -35,12 +41,11 @@ public sealed class TutorialPanelAnim : Behaviour
         var button = root.AddChild(new UiButton("Button") { Color = Engine.Core.Rgba.FromHex("#00000040"), CornerRadius = 0 });
         button.Stretch();
         var farmer = UiFactory.Icon(root, "Farmer", Sprites.MissionFarmer, FarmerSize);
-        farmer.AnchorAt(0f, 1f, 30, -120);
         var bubble = UiFactory.Panel(root, "Bubble", BubbleWidth, BubbleHeight, UiTheme.Panel, 22);
         bubble.OutlineWidth = 4;
         bubble.OutlineColor = UiTheme.PanelEdge;
         bubble.RaycastTarget = false;
-        bubble.AnchorAt(0f, 1f, 250, -170);
+        Arrange(farmer, bubble, Placement.BottomLeft);
         var label = UiFactory.Text(bubble, "Text", text, UiTheme.BodySize, UiTheme.TextDark, BubbleWidth - 40, BubbleHeight - 50);
         label.Wrap = true;
         label.AnchorAt(0.5f, 0f, 0, 18);
@@ -60,6 +65,50 @@ public sealed class TutorialPanelAnim : Behaviour
         return (anim, item);
     }
 
+    // Farmer and bubble for each placement: (anchor x, anchor y, farmer offset, bubble offset); anchor and pivot alike.
+    private static (float X, float Y, Vector2 Farmer, Vector2 Bubble) Layout(Placement p) => p switch
+    {
+        Placement.BottomRight => (1f, 1f, new(-30, -120), new(-250, -170)),
+        Placement.LeftColumn => (0f, 1f, new(30, -120), new(30, -330)),
+        Placement.RightColumn => (1f, 1f, new(-30, -120), new(-30, -330)),
+        Placement.TopLeft => (0f, 0f, new(30, 150), new(250, 130)),
+        Placement.TopRight => (1f, 0f, new(-30, 150), new(-250, 130)),
+        _ => (0f, 1f, new(30, -120), new(250, -170)),
+    };
+
+    private static void Arrange(UiElement farmer, UiElement bubble, Placement p)
+    {
+        var (x, y, f, b) = Layout(p);
+        farmer.AnchorAt(x, y, f.X, f.Y);
+        bubble.AnchorAt(x, y, b.X, b.Y);
+    }
+
+    /// <summary>The part of a canvas of <paramref name="canvas"/> units the farmer and his bubble cover, standing at <paramref name="p"/>.</summary>
+    public static (Vector2 Min, Vector2 Max) Covers(Placement p, Vector2 canvas)
+    {
+        var (x, y, f, b) = Layout(p);
+        var anchor = new Vector2(x, y);
+        (Vector2, Vector2) Rect(Vector2 offset, Vector2 size)
+        {
+            var min = anchor * canvas + offset - anchor * size;
+            return (min, min + size);
+        }
+        var (fMin, fMax) = Rect(f, new Vector2(FarmerSize));
+        var (bMin, bMax) = Rect(b, new Vector2(BubbleWidth, BubbleHeight));
+        return (Vector2.Min(fMin, bMin), Vector2.Max(fMax, bMax));
+    }
+
+    /// <summary>Moves the farmer and his bubble to <paramref name="p"/>; while he walks in, his walk ends there.</summary>
+    public void Place(Placement p)
+    {
+        if (p == placement) return;
+        placement = p;
+        Arrange(farmer, bubble, p);
+        farmerPlaceIn = farmer.AnchoredPosition;
+        // A walk under way was headed for the old place.
+        if (_entrance is { IsActive: true, IsComplete: false }) SkipPanelAnim();
+    }
+
     /// <summary>Shows the panel and plays its entrance: farmer in, bubble up, text revealing.</summary>
     public void StartPanel()
     {
@@ -68,7 +117,9 @@ public sealed class TutorialPanelAnim : Behaviour
         if (Node is UiElement e) e.SetAsLastSibling();
         bubble.LocalScale = Vector3.Zero;
         bubble.SetActive(false);
-        farmer.AnchoredPosition = farmerPlaceIn - new Vector2(FarmerSize + 60, 0);
+        // He walks in from his own side of the screen.
+        float side = Layout(placement).X > 0.5f ? 1 : -1;
+        farmer.AnchoredPosition = farmerPlaceIn + new Vector2(side * (FarmerSize + 60), 0);
         _entrance = Scene.Tweens.Sequence().SetTarget(farmer)
             .Append(farmer.DOAnchorPos(farmerPlaceIn, timeToMove).SetEase(Ease.OutQuad))
             .AppendCallback(() => bubble.SetActive(true))

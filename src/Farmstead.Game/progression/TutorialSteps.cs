@@ -1,8 +1,8 @@
 namespace Farmstead.Game.Progression;
 
 /// <summary>
-/// The guided first run's steps, by the moment that enters each (<see cref="NewTutorialManager.GoToNextStep"/>).
-/// Speech panels enter the step that hides them; the rest are entered by the screens listed here.
+/// The guided first run's step numbers, named by the moment that enters each. Speech panels enter the
+/// step that hides them; the rest are entered by a game event (<see cref="TutorialScript"/> says which).
 /// </summary>
 public static class TutorialSteps
 {

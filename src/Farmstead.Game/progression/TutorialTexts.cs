@@ -15,13 +15,14 @@ public sealed record TutorialTexts(IReadOnlyList<string> panels)
 
     public static TutorialTexts Parse(string json, string fileName = FileName)
     {
-        var t = ContentJson.Parse<TutorialTexts>(json, fileName);
-        ContentJson.Require(t.panels != null && t.panels.Count == PanelCount, fileName, "panels", $"must hold {PanelCount} texts, one per speech panel");
+        var file = new ContentReader(fileName);
+        var t = file.Record<TutorialTexts>(json);
+        file.Require(t.panels != null && t.panels.Count == PanelCount, "panels", $"must hold {PanelCount} texts, one per speech panel");
         for (int i = 0; i < t.panels!.Count; i++)
         {
             var text = t.panels[i];
-            ContentJson.Require(!string.IsNullOrWhiteSpace(text), fileName, $"panels[{i}]", "must say something");
-            ContentJson.Require(text.Length <= MaxLength, fileName, $"panels[{i}]", $"is {text.Length} characters; a bubble holds {MaxLength}");
+            file.Require(!string.IsNullOrWhiteSpace(text), $"panels[{i}]", "must say something");
+            file.Require(text.Length <= MaxLength, $"panels[{i}]", $"is {text.Length} characters; a bubble holds {MaxLength}");
         }
         return t;
     }

@@ -1,11 +1,7 @@
-using System.Globalization;
-using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
-using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
-using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 
 namespace Farmstead.Game.Screens;

@@ -7,7 +7,6 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
-using Farmstead.Game.Events;
 
 namespace Farmstead.Game.Screens;
 

@@ -1,11 +1,9 @@
-using System.Numerics;
-using Farmstead.Game.Economy;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
-using Farmstead.Game.Progression;
+using Farmstead.Game.Economy;
 using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
@@ -134,16 +132,16 @@ public sealed class BuildingPanelManager : Behaviour
 
     public NewBuildingItem? getNewBuildingItem(int id) => id >= 0 && id < newBuildingItems.Count ? newBuildingItems[id] : null;
 
+    /// <summary>Lets the buy-quantity button take presses, or not.</summary>
+    public void SetCountButtonEnabled(bool enabled) => CountButton.Interactable = enabled;
+
     public void CountClick()
     {
         var hub = Hub;
         hub?.audioManager?.PlaySound(Sounds.Open);
         bool tutorial = hub?.tutorial ?? false;
-        if (buyMode == BuyMode.X1)
-        {
-            if (tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.BuyModeToX10);
-            SetMode(BuyMode.X10);
-        }
+        var before = buyMode;
+        if (buyMode == BuyMode.X1) SetMode(BuyMode.X10);
         else if (!tutorial)
         {
             SetMode(buyMode switch
@@ -153,6 +151,7 @@ public sealed class BuildingPanelManager : Behaviour
                 _ => BuyMode.X1,
             });
         }
+        if (buyMode != before) hub?.GameEvents.Raise(GameEventKind.BuyModeChanged, (int)buyMode);
         CheckPrices();
     }
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Farmstead.Engine.Nodes;
-using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Economy;

@@ -1,12 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
-using Farmstead.Game.Progression;
 
 namespace Farmstead.Game.Screens;
 
@@ -22,6 +20,8 @@ public sealed class BuildingsSkinsManager : Behaviour
     public const string PickHouseText = "Pick a building to see its looks.";
     public const float HouseButtonSize = 100;
     public const float RowHeight = 126;
+    /// <summary>About half a house's height: the point of a house the camera puts in view.</summary>
+    public const float HouseMiddleHeight = 1.2f;
 
     public List<BuildingsToSkin> buildingsToSkinList = new();
     public List<BuildingsSkinSelected> buildingsSkinSelected = new();
@@ -52,7 +52,6 @@ public sealed class BuildingsSkinsManager : Behaviour
 
     private static CoreManager? Hub => CoreManager.Instance;
     private bool InTutorial => Hub?.tutorial ?? false;
-    private NewTutorialManager? Tutorial => Scene.FindObjectOfType<NewTutorialManager>(true);
 
     public override void Awake() => instance = this;
 
@@ -131,13 +130,23 @@ public sealed class BuildingsSkinsManager : Behaviour
         if (slots != null && id < slots.Count)
         {
             var cam = Scene.Camera;
-            var middle = slots[id].middlePlace.Position;
-            var target = new Vector3(middle.X - 13, cam.Position.Y, middle.Z - 9);
+            // The house shows where the open page leaves the farm in view, not under the page.
+            var canvas = Scene.Canvas;
+            var middle = slots[id].middlePlace.Position + new Vector3(0, HouseMiddleHeight, 0);
+            var pixel = cam.ViewportSize / 2;
+            if (Hub?.uiManager is { } ui)
+            {
+                var (min, max) = ui.RestingBounds(TabPage.Skins);
+                pixel = canvas.CanvasToScreen(FreeView.Beside(canvas, min, max));
+            }
+            var target = FreeView.CameraFor(cam, middle, pixel);
+            // A selected building's ring and menu would stand over the house being dressed.
+            Hub?.buildingManager?.UpdateFocus();
             Scene.Tweens.KillTargets(cam);
             Scene.Tweens.To(() => cam.Position, v => cam.Position = v, target, 1f).SetEase(Ease.Linear).SetTarget(cam);
         }
         LoadSkinsToMenuForBuilding(id);
-        if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinHousePressed);
+        Hub?.GameEvents.Raise(GameEventKind.SkinHousePressed, id);
     }
 
     /// <summary>
@@ -295,6 +304,12 @@ public sealed class BuildingsSkinsManager : Behaviour
         entry.buildingSkins[k].LoadMaterialsToBuildings();
     }
 
+    /// <summary>Lets the inspect button of skin row <paramref name="row"/> take presses, or not.</summary>
+    public void SetInspectEnabled(int row, bool enabled)
+    {
+        if (row >= 0 && row < menuItems.Count) menuItems[row].skinInspectBttn.Interactable = enabled;
+    }
+
     public void Buy(BuildingsToSkin entry, int k)
     {
         var idle = Hub?.idleManager;
@@ -315,7 +330,7 @@ public sealed class BuildingsSkinsManager : Behaviour
         Hub?.SavePlayer(true);
         UnInspectSkins();
         RefreshRows();
-        if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinBought);
+        Hub?.GameEvents.Raise(GameEventKind.SkinBought, entry.buildingToSkinId);
     }
 
     public void Use(BuildingsToSkin entry, int k)
@@ -329,7 +344,7 @@ public sealed class BuildingsSkinsManager : Behaviour
         SaveSkins();
         if (!InTutorial) DataManager.SaveAll();
         RefreshRows();
-        if (InTutorial) Tutorial?.GoToNextStep(TutorialSteps.SkinApplied);
+        Hub?.GameEvents.Raise(GameEventKind.SkinApplied, entry.buildingToSkinId);
     }
 
     /// <summary>Ends every preview: each previewed building wears its chosen skin again.</summary>

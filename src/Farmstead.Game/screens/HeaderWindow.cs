@@ -1,5 +1,4 @@
 using Farmstead.Engine.Tweening;
-using Farmstead.Engine.Ui;
 using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;

@@ -18,6 +18,12 @@ public static class ListRow
         return (row, UiFactory.Icon(frame, pictureName, "", pictureSize));
     }
 
+    /// <summary>Lets only the button of row <paramref name="only"/> take presses; null lets every row's.</summary>
+    public static void EnableOnly<T>(IReadOnlyList<T> rows, Func<T, UiButton> button, int? only)
+    {
+        for (int i = 0; i < rows.Count; i++) button(rows[i]).Interactable = only == null || i == only;
+    }
+
     /// <summary>The red "!" on a button's corner that says something waits there; hidden until needed.</summary>
     public static UiImage AttentionDot(UiElement owner, string name, float size, float textSize = UiTheme.SmallSize)
     {

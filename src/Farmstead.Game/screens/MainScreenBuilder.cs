@@ -13,6 +13,7 @@ namespace Farmstead.Game.Screens;
 public static class MainScreenBuilder
 {
     public const float TabBarHeight = 96;
+    public const string TabBarName = "TabBar";
     public const float PageWidth = 860;
     public const float PageHeight = 500;
 
@@ -136,9 +137,10 @@ public static class MainScreenBuilder
     private static void BuildTabBar(UiCanvas canvas, UIManager ui)
     {
         // Over the pages, so a page sliding out goes down behind it.
-        var bar = canvas.Layer(UiLayer.Pages).AddChild(new UiImage("TabBar", canvas.Size.X, TabBarHeight) { Color = UiTheme.TabBar });
+        var bar = canvas.Layer(UiLayer.Pages).AddChild(new UiImage(TabBarName, canvas.Size.X, TabBarHeight) { Color = UiTheme.TabBar });
         bar.AnchorAt(0.5f, 1f);
         bar.StretchWidth = true;
+        ui.TabBar = bar;
         var row = bar.AddChild(new UiElement("Row", 6 * 150 + 5 * 10, 84));
         ui.TabButtons = new UiButton[TabNames.Length];
         for (int i = 0; i < TabNames.Length; i++)

@@ -9,7 +9,6 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
-using Farmstead.Game.Progression;
 using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
@@ -265,7 +264,6 @@ public sealed class NewBuildingItem : Behaviour
                 return;
             case BuildingMode.Empty:
                 BuildHouse();
-                if (Tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.FirstBuildingBought);
                 break;
             case BuildingMode.Building:
                 InstantBuildScript.instance?.SetData(buildingItem, time);
@@ -297,6 +295,7 @@ public sealed class NewBuildingItem : Behaviour
         hub!.SavePlayer(false);
         buildingItem.SaveBuilding(true);
         Scene.Services.Analytics.CustomEvent("buildings", new Dictionary<string, int> { ["id"] = buildingItem.buildingID });
+        hub.GameEvents.Raise(GameEventKind.BuildingBought, buildingItem.buildingID);
     }
 
     public void UpgradeHouse()
@@ -324,9 +323,9 @@ public sealed class NewBuildingItem : Behaviour
         block = false;
         CalculatePrice();
 
+        hub.GameEvents.Raise(GameEventKind.LevelBought, buildingItem.buildingID);
         if (Tutorial)
         {
-            Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.LevelUpBought);
             var ui = hub.uiManager;
             if (ui != null && ui.CurrentPage != TabPage.None)
             {

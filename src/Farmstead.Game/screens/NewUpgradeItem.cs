@@ -1,11 +1,9 @@
-using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Input;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
-using Farmstead.Game.Progression;
 using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
@@ -130,6 +128,6 @@ public sealed class NewUpgradeItem : Behaviour
             ["building"] = building.ID,
             ["id"] = bought.ID,
         });
-        if (hub.tutorial) Scene.FindObjectOfType<NewTutorialManager>(true)?.GoToNextStep(TutorialSteps.UpgradeBought);
+        hub.GameEvents.Raise(GameEventKind.UpgradeBought, building.ID);
     }
 }

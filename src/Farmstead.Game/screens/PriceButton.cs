@@ -14,6 +14,7 @@ namespace Farmstead.Game.Screens;
 public static class PriceButton
 {
     public const string NeedMoreName = "NeedMore";
+    public const float NeedMoreWidth = 420, NeedMoreHeight = 40, NeedMoreRise = 46;
 
     /// <summary>Lit when affordable, dimmed when not; pressable either way.</summary>
     public static void Show(UiButton button, bool affordable, Rgba lit)
@@ -40,16 +41,34 @@ public static class PriceButton
         var layer = scene.Canvas.Layer(UiLayer.Effects);
         // One answer at a time: a new press replaces the last one's text.
         if (layer.Find(NeedMoreName) is UiElement old) scene.Destroy(old);
-        var text = layer.AddChild(new UiText(NeedMoreName, message, UiTheme.BodySize, 420, 40)
-        {
-            Color = UiTheme.HudText, Bold = true, OutlineColor = Rgba.FromHex("#000000C0"), RaycastTarget = false,
-        });
         var (min, max) = button.CanvasBounds;
-        text.CanvasPosition = new Vector2((min.X + max.X) / 2, min.Y - 24);
-        var end = text.AnchoredPosition - new Vector2(0, 46);
+        var (roomMin, roomMax) = Room(button);
+        float width = MathF.Min(NeedMoreWidth, roomMax.X - roomMin.X);
+        var text = layer.AddChild(new UiText(NeedMoreName, message, UiTheme.BodySize, width, NeedMoreHeight)
+        {
+            Color = UiTheme.HudText, Bold = true, AutoSize = true, OutlineColor = Rgba.FromHex("#000000C0"), RaycastTarget = false,
+        });
+        // Above the button, rising; held inside what shows the button (a list's view, or the window), so it
+        // neither runs past the page's edge nor rises over its header and close button.
+        float x = Math.Clamp((min.X + max.X) / 2, roomMin.X + width / 2, roomMax.X - width / 2);
+        float y = MathF.Max(min.Y - 24, roomMin.Y + NeedMoreHeight / 2 + NeedMoreRise);
+        text.CanvasPosition = new Vector2(x, y);
+        var end = text.AnchoredPosition - new Vector2(0, NeedMoreRise);
         scene.Tweens.Sequence().SetTarget(text)
             .Append(text.DOAnchorPos(end, 1.2f).SetEase(Ease.OutQuad))
             .Join(text.DOFade(0f, 1.2f).SetEase(Ease.InQuad))
             .AppendCallback(() => scene.Destroy(text));
+    }
+
+    /// <summary>The bounds of the nearest clipping element around the button (a list's view) or of its window's box, else of the canvas.</summary>
+    public static (Vector2 Min, Vector2 Max) Room(UiElement button)
+    {
+        for (var n = button.Parent; n != null; n = n.Parent)
+        {
+            if (n is UiElement { ClipChildren: true } clip) return clip.CanvasBounds;
+            if (n.GetBehaviour<Window>() != null && n.Find("Box") is UiElement box) return box.CanvasBounds;
+        }
+        var canvas = button.Scene?.Canvas;
+        return canvas == null ? button.CanvasBounds : (Vector2.Zero, canvas.Size);
     }
 }

@@ -19,9 +19,10 @@ public sealed class SaveNotice : Behaviour
     /// <summary>The notice in the HUD, hidden; its watcher lives on <paramref name="managers"/>, as a hidden panel runs nothing.</summary>
     public static SaveNotice Create(Node managers, UiCanvas canvas)
     {
-        var panel = UiFactory.Panel(canvas.Layer(UiLayer.Hud), "SaveNotice", 520, 40, UiTheme.Warning, 12);
+        // Wide enough for the longest reason ("no permission to write the data folder").
+        var panel = UiFactory.Panel(canvas.Layer(UiLayer.Hud), "SaveNotice", 700, 40, UiTheme.Warning, 12);
         panel.AnchorAt(0.5f, 0f, 0, 100);
-        var text = UiFactory.Text(panel, "Text", "", UiTheme.SmallSize, UiTheme.TextLight, 500, 36);
+        var text = UiFactory.Text(panel, "Text", "", UiTheme.SmallSize, UiTheme.TextLight, 680, 36);
         text.Bold = true;
         var notice = managers.AddChild(new Node(nameof(SaveNotice))).AddBehaviour(new SaveNotice { _panel = panel, _text = text });
         panel.SetActive(false);

@@ -32,7 +32,8 @@ public static class SkinCatalogue
 
     public static IReadOnlyList<SkinnableBuilding> Parse(string json, string file = FileName)
     {
-        var root = ContentFields.Root(file, json);
+        var reader = new ContentReader(file);
+        var root = reader.Fields(json);
         var list = new List<SkinnableBuilding>();
         var ids = new HashSet<int>();
         foreach (var entry in root.Objects("buildings"))
@@ -51,7 +52,7 @@ public static class SkinCatalogue
         }
         var first = list[0].skins[1];
         if (first.isStandard || first.skinPrice > TutorialSkinBudget)
-            throw new ContentException(file, "buildings[0].skins[1]", $"the guided first run buys this skin: it must be for sale for at most {TutorialSkinBudget} diamonds");
+            throw reader.Error("buildings[0].skins[1]", $"the guided first run buys this skin: it must be for sale for at most {TutorialSkinBudget} diamonds");
         return list;
     }
 }

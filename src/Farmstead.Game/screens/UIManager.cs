@@ -7,7 +7,6 @@ using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Monetisation;
-using Farmstead.Game.Progression;
 using Farmstead.Game.Settings;
 
 namespace Farmstead.Game.Screens;
@@ -26,8 +25,9 @@ public sealed class UIManager : Behaviour
     public TabPage CurrentPage { get; set; } = TabPage.None;
     public UiElement[] TabPanels = Array.Empty<UiElement>();
     public UiButton[] TabButtons = Array.Empty<UiButton>();
+    /// <summary>The bar of tab buttons, last in the pages' layer so a sliding page passes behind it.</summary>
+    public UiElement TabBar = null!;
     public float TabPanelPos;
-    public int tutorialStep;
     public float duration = 0.35f;
 
     public SettingsWindow Settings = null!;
@@ -83,7 +83,6 @@ public sealed class UIManager : Behaviour
     private static CoreManager? Hub => CoreManager.Instance;
     private GameDataModel? Data => Hub?.idleManager?.GameData;
     private AudioManager? Audio => Hub?.audioManager ?? AudioManager.instance;
-    private NewTutorialManager? Tutorial => Scene.FindObjectOfType<NewTutorialManager>();
     private bool InTutorial => Hub?.tutorial ?? false;
 
     public override void OnEnable()
@@ -271,6 +270,7 @@ public sealed class UIManager : Behaviour
                 SelectPage(index);
                 Hub?.buildingsSkinsManager?.UnInspectSkins();
                 ShowPanel(index);
+                PageOpened(index);
             }
         }
         else if ((int)CurrentPage == index)
@@ -286,10 +286,22 @@ public sealed class UIManager : Behaviour
             HidePanel(CurrentPage);
             SelectPage(index);
             ShowPanel(index);
+            PageOpened(index);
         }
     }
 
+    private void PageOpened(int index) => Hub?.GameEvents.Raise(GameEventKind.PageOpened, index);
+
     private bool IsPage(int index) => index >= 0 && index < TabPanels.Length;
+
+    /// <summary>Switches one tab button on or off; an off tab stays visible and ignores presses and keys.</summary>
+    public void SetTabEnabled(int index, bool enabled)
+    {
+        if (index >= 0 && index < TabButtons.Length) TabButtons[index].Interactable = enabled;
+    }
+
+    /// <summary>Switches the HUD's achievements trophy on or off.</summary>
+    public void SetAchievementsButtonEnabled(bool enabled) => AchievementsButton.Interactable = enabled;
 
     /// <summary>A page's own close button: acts only while that page is the current one.</summary>
     public void ClosePage(int index)
@@ -302,39 +314,16 @@ public sealed class UIManager : Behaviour
     public UiButton? CurrentPageClose =>
         IsPage((int)CurrentPage) ? TabPanels[(int)CurrentPage].Find("Close") as UiButton : null;
 
+    /// <summary>In the first run only the pages the guide shows open, and only by a tab it left on.</summary>
     private void TutorialTab(int index)
     {
         // A tab the guide switched off stays shut, whatever reached it (a key, a script).
         if (index < TabButtons.Length && !TabButtons[index].Interactable) return;
-        var tutorial = Tutorial;
-        switch ((TabPage)index)
-        {
-            case TabPage.Buildings:
-                OpenForTutorial(index);
-                if (tutorialStep == 0) tutorial?.GoToNextStep(TutorialSteps.BuildingsTabOpened);
-                if (tutorialStep == 1) tutorial?.GoToNextStep(TutorialSteps.BuildingsTabOpenedAgain);
-                break;
-            case TabPage.Upgrades:
-                OpenForTutorial(index);
-                tutorial?.GoToNextStep(TutorialSteps.UpgradesTabOpened);
-                break;
-            case TabPage.Skins:
-                OpenForTutorial(index);
-                tutorial?.GoToNextStep(TutorialSteps.SkinsTabOpened);
-                break;
-            case TabPage.Quests:
-                OpenForTutorial(index);
-                Hub?.newMissionsManager?.CheckMissionsCompletedCounter();
-                tutorial?.GoToNextStep(TutorialSteps.QuestsTabOpened);
-                break;
-            case TabPage.Shop:
-                OpenForTutorial(index);
-                tutorial?.GoToNextStep(TutorialSteps.ShopTabOpened);
-                break;
-            default:
-                return;
-        }
+        if (index is < (int)TabPage.Buildings or > (int)TabPage.Shop) return;
+        OpenForTutorial(index);
+        if ((TabPage)index == TabPage.Quests) Hub?.newMissionsManager?.CheckMissionsCompletedCounter();
         ShowPanel(index);
+        PageOpened(index);
     }
 
     private void OpenForTutorial(int index)
@@ -353,6 +342,15 @@ public sealed class UIManager : Behaviour
     public void ShowPanel(TabPage page) => ShowPanel((int)page);
     public void HidePanel(TabPage page) => HidePanel((int)page);
 
+    /// <summary>Where a page stands once it has slid in, in canvas units, even while it is still sliding.</summary>
+    public (Vector2 Min, Vector2 Max) RestingBounds(TabPage index)
+    {
+        var page = TabPanels[(int)index];
+        var (min, max) = page.CanvasBounds;
+        var slide = new Vector2(0, TabPanelPos - page.AnchoredPosition.Y);
+        return (min + slide, max + slide);
+    }
+
     /// <summary>Slides a page up into place from below.</summary>
     public void ShowPanel(int index)
     {
@@ -361,7 +359,8 @@ public sealed class UIManager : Behaviour
         RewindSlide(index);
         page.AnchoredPosition = new Vector2(page.AnchoredPosition.X, TabPanelPos + PageSlide);
         page.SetActive(true);
-        page.SetAsLastSibling();
+        // Over the other pages (one may be sliding out) and under the tab bar, which keeps its presses.
+        page.SetSiblingIndex(TabBar.SiblingIndex - 1);
         RepriceOnOpen((TabPage)index);
         _slides[index] = page.DOAnchorPos(new Vector2(page.AnchoredPosition.X, TabPanelPos), PageSlideTime);
     }

@@ -84,6 +84,7 @@ public sealed class UpgradeItem : Behaviour
                 hub.SavePlayer(false);
                 hub.SaveOneBuilding(model, true);
                 Scene.Destroy(Node);
+                hub.GameEvents.Raise(GameEventKind.UpgradeBought, model.ID);
                 break;
             case UpgradePurchase.AlreadyOwned:
                 // Bought on the Upgrades page meanwhile: the panel has already dropped this row.

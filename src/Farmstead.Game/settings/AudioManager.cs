@@ -1,5 +1,6 @@
 using Farmstead.Engine.Audio;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Settings;
@@ -39,10 +40,10 @@ public sealed class AudioManager : Behaviour
     {
         instance = this;
         var prefs = Scene.Services.Preferences;
-        if (!prefs.HasKey(PreferenceKeys.Music)) prefs.SetInt(PreferenceKeys.Music, 1);
-        TurnOnOfMusic(prefs.GetInt(PreferenceKeys.Music) != 0);
-        if (!prefs.HasKey(PreferenceKeys.SoundFx)) prefs.SetInt(PreferenceKeys.SoundFx, 1);
-        TurnOnOfSoundFx(prefs.GetInt(PreferenceKeys.SoundFx) != 0);
+        if (!prefs.Has(PreferenceKeys.Music)) prefs.Set(PreferenceKeys.Music, PreferenceKeys.Music.Default);
+        TurnOnOfMusic(prefs.Get(PreferenceKeys.Music) != 0);
+        if (!prefs.Has(PreferenceKeys.SoundFx)) prefs.Set(PreferenceKeys.SoundFx, PreferenceKeys.SoundFx.Default);
+        TurnOnOfSoundFx(prefs.Get(PreferenceKeys.SoundFx) != 0);
     }
 
     public override void Start() => audioSource = Node.GetBehaviour<AudioSource>();
@@ -84,7 +85,7 @@ public sealed class AudioManager : Behaviour
         var source = music.GetBehaviour<AudioSource>();
         if (isOn) source?.Play();
         else source?.Pause();
-        Scene.Services.Preferences.SetInt(PreferenceKeys.Music, isOn ? 1 : 0);
+        Scene.Services.Preferences.Set(PreferenceKeys.Music, isOn ? 1 : 0);
     }
 
     /// <summary>
@@ -96,7 +97,7 @@ public sealed class AudioManager : Behaviour
         var source = backgroundSounds.GetBehaviour<AudioSource>();
         if (isOn) source?.Play();
         else source?.Pause();
-        Scene.Services.Preferences.SetInt(PreferenceKeys.SoundFx, isOn ? 1 : 0);
+        Scene.Services.Preferences.Set(PreferenceKeys.SoundFx, isOn ? 1 : 0);
         foreach (var s in Scene.FindObjectsOfType<AudioSource>(includeInactive: true))
             s.Volume = isOn ? 1f : 0f;
     }

@@ -16,13 +16,14 @@ public sealed record ConsentSettings(string endpoint, string privacyPolicy, stri
 
     public static ConsentSettings Parse(string json, string fileName = FileName)
     {
-        var s = ContentJson.Parse<ConsentSettings>(json, fileName);
-        Address(s.endpoint, fileName, "endpoint");
-        Address(s.privacyPolicy, fileName, "privacyPolicy");
-        Address(s.terms, fileName, "terms");
+        var file = new ContentReader(fileName);
+        var s = file.Record<ConsentSettings>(json);
+        Address(s.endpoint, file, "endpoint");
+        Address(s.privacyPolicy, file, "privacyPolicy");
+        Address(s.terms, file, "terms");
         return s;
     }
 
-    private static void Address(string? value, string fileName, string field) =>
-        ContentJson.Require(WebAddress.TryParse(value, out _), fileName, field, "must be an absolute http or https address");
+    private static void Address(string? value, ContentReader file, string field) =>
+        file.Require(WebAddress.TryParse(value, out _), field, "must be an absolute http or https address");
 }

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
-using Farmstead.Game.Progression;
 using Farmstead.Game.Screens;
 
 namespace Farmstead.Game.Settings;
@@ -149,21 +148,13 @@ public sealed class GPDR : FarmWindow
     /// </summary>
     private void Proceed(bool acceptedHere)
     {
-        var hub = Hub;
-        var guide = NewTutorialManager.instance;
-        bool firstRun = !Prefs.HasKey(PreferenceKeys.TutorialEnded);
-        if (!acceptedHere)
-        {
-            if (firstRun) guide?.StartWhenCoverLifts();
-            return;
-        }
-        var map = hub?.mapSpawnManager;
-        if (map != null && map.loadingCanvas.ActiveSelf)
+        var map = Hub?.mapSpawnManager;
+        if (acceptedHere && map != null && map.loadingCanvas.ActiveSelf)
         {
             map.HideLoadingCover();
             map.cloudsEffectManager?.StartCloudsAnim(true);
         }
-        if (firstRun) guide?.StartTutorial();
+        Hub?.GameEvents.Raise(GameEventKind.ConsentGiven, acceptedHere ? 1 : 0);
     }
 
     /// <summary>Opens one of our own pages; where no browser starts, the address is shown to copy.</summary>

@@ -1,4 +1,5 @@
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Game.Core;
 
 namespace Farmstead.Game.Settings;
@@ -20,7 +21,7 @@ public sealed class GraphicsSettingsManager : Behaviour
         // The loading scene's manager hands its choice over as its scene goes away; a game started
         // without one (a test host) reads the stored choice itself.
         if (Instance != null && Instance != this && Instance.Node.Scene?.Name == LoadingScene.SceneName) graphicQualitySet = Instance.graphicQualitySet;
-        else if (Parse(Scene.Services.Preferences.GetString(PreferenceKeys.GraphicsQuality, "")) is { } stored) graphicQualitySet = stored;
+        else if (Parse(Scene.Services.Preferences.Get(PreferenceKeys.GraphicsQuality)) is { } stored) graphicQualitySet = stored;
         Instance = this;
     }
 
@@ -64,7 +65,7 @@ public sealed class GraphicsSettingsManager : Behaviour
     public void SetGraphicsQuality(GraphicsQuality quality)
     {
         Apply(quality);
-        Scene.Services.Preferences.SetString(PreferenceKeys.GraphicsQuality, NameOf(quality));
+        Scene.Services.Preferences.Set(PreferenceKeys.GraphicsQuality, NameOf(quality));
     }
 
     /// <summary>The loading scene's normal start: takes the stored name; any other text changes nothing.</summary>

@@ -77,6 +77,15 @@ public sealed class NotificationManager : Behaviour
         Scene.Services.Log.Info("canceled house " + houseId + "id");
     }
 
+    /// <summary>The building's notice again, due when what is left of its construction now has passed.</summary>
+    public void RescheduleHouseBuildingNotification(int houseId, float buildingRestTime)
+    {
+        var body = BuildingBody(houseId);
+        if (body == null || !Service.IsInitialized) return;
+        Service.CancelByBody(body);
+        ScheduleHouseBuildingInfoNotification(houseId, buildingRestTime);
+    }
+
     public void CancelPendingNotification(string notificationBodyText) => Service.CancelByBody(notificationBodyText);
 
     public void CancelAllNotifications() => Service.CancelAll();

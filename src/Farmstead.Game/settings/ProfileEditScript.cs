@@ -1,4 +1,5 @@
 using System.Globalization;
+using Farmstead.Engine.Text;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
@@ -7,13 +8,15 @@ namespace Farmstead.Game.Settings;
 
 /// <summary>
 /// The profile window behind the HUD's profile button: the player's name (typed text is shown as
-/// typed, never as markup; at most <see cref="MaxNameLength"/> characters; an empty name is refused),
+/// typed, never as markup; a typed name has at most <see cref="MaxNameLength"/> characters as a player
+/// sees them, and an empty one is refused; a stored name nobody edits stays as it is, however long),
 /// the avatar choice and the star rank.
 /// </summary>
 public sealed class ProfileEditScript : HeaderWindow
 {
     public const int MaxNameLength = 16;
     public const string EmptyNameMessage = "A name needs at least one letter.";
+    public static readonly string LongNameMessage = $"A name has at most {MaxNameLength} characters.";
 
     public UiTextInput inputField = null!;
     public UiText NameMessage = null!;
@@ -107,22 +110,28 @@ public sealed class ProfileEditScript : HeaderWindow
     }
 
     /// <summary>
-    /// The field's text becomes the player's name. An empty one (or only spaces) is refused with a
-    /// message and the field gets the old name back; false then.
+    /// The field's text becomes the player's name. The stored name left as it was is kept whole, even
+    /// past the cap. An edited name that is empty (or only spaces) or longer than the cap is refused:
+    /// it stays in the field with a message saying why; false then.
     /// </summary>
     public bool onEndEdit()
     {
         var player = Player;
         if (player == null) return true;
-        var name = inputField.Text.Trim();
-        if (name.Length == 0)
-        {
-            NameMessage.SetActive(true);
-            inputField.Text = player.Name;
-            return false;
-        }
+        var typed = inputField.Text;
+        if (typed == player.Name) return true;
+        var name = typed.Trim();
+        if (name.Length == 0) return Refuse(EmptyNameMessage);
+        if (TextElements.Count(name) > MaxNameLength) return Refuse(LongNameMessage);
         player.Name = name;
         return true;
+    }
+
+    private bool Refuse(string message)
+    {
+        NameMessage.Text = message;
+        NameMessage.SetActive(true);
+        return false;
     }
 
     public void ChangeAvatar(int index)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Screens;
@@ -22,7 +23,10 @@ public sealed class SettingsUiManager : Behaviour
     /// <summary>On: 60 frames per second; off: 30.</summary>
     public UiToggle toggle = null!;
     public UiButton[] scaleButtons = Array.Empty<UiButton>();
+    /// <summary>Under the size buttons: which sizes this window shows in full, and how tall it must be for the rest.</summary>
+    public UiText scaleNote = null!;
     public AudioManager? audioManager;
+    private float _notedHeight = -1;
 
     public static SettingsUiManager Create(Node managers, UIManager ui)
     {
@@ -36,15 +40,15 @@ public sealed class SettingsUiManager : Behaviour
         audioManager = CoreManager.Instance?.audioManager ?? AudioManager.instance;
         CheckSoundsImages();
         var prefs = Scene.Services.Preferences;
-        if (prefs.HasKey(PreferenceKeys.GraphicsQuality))
+        if (prefs.Has(PreferenceKeys.GraphicsQuality))
         {
-            int j = prefs.GetString(PreferenceKeys.GraphicsQuality, "") switch { "low" => 1, "medium" => 2, "high" => 3, _ => 0 };
+            int j = prefs.Get(PreferenceKeys.GraphicsQuality) switch { "low" => 1, "medium" => 2, "high" => 3, _ => 0 };
             ChangeButtonsInteractable(j);
         }
         else if (GraphicsSettingsManager.Instance is { } gsm) ChangeButtonsInteractable((int)gsm.graphicQualitySet + 1);
-        if (prefs.HasKey(PreferenceKeys.SixtyFps))
+        if (prefs.Has(PreferenceKeys.SixtyFps))
         {
-            bool sixty = prefs.GetInt(PreferenceKeys.SixtyFps) != 0;
+            bool sixty = prefs.Get(PreferenceKeys.SixtyFps) != 0;
             Scene.Services.Display.TargetFrameRate = sixty ? 60 : 30;
             toggle.SetIsOn(sixty, notify: false);
         }
@@ -90,6 +94,9 @@ public sealed class SettingsUiManager : Behaviour
             b.Clicked += () => ApplyUiScale(percent, store: true);
             scaleButtons[i] = b;
         }
+        scaleNote = UiFactory.Text(content, "ScaleNote", "", UiTheme.SmallSize, UiTheme.TextDark, 430, 50, TextAlign.Left);
+        scaleNote.Wrap = true;
+        scaleNote.AnchorAt(0f, 0f, left, 414);
 
         var keys = UiFactory.Panel(content, "Shortcuts", 370, 420, UiTheme.PageBody, 14);
         keys.AnchorAt(1f, 0f, -10, 4);
@@ -111,6 +118,12 @@ public sealed class SettingsUiManager : Behaviour
             text.AnchorAt(0f, 0f, 104, y - 18);
             y += 88;
         }
+
+        // Small but readable, for a bug report or a question about which release is installed.
+        // Under the keyboard list, clear of the notes on the left.
+        var version = UiFactory.Text(content, "Version", Engine.Host.GameVersion.Title, UiTheme.SmallSize, UiTheme.TextDark, 370, 28, TextAlign.Right);
+        version.RichText = false;
+        version.AnchorAt(1f, 1f, -10, -6);
     }
 
     private static void Label(UiElement parent, string name, string text, float x, float y)
@@ -177,12 +190,12 @@ public sealed class SettingsUiManager : Behaviour
         ChangeImages();
     }
 
-    /// <summary>The switches as stored; a missing key reads as off.</summary>
+    /// <summary>The switches as stored; a missing key reads as its default (on), as the sound manager reads it.</summary>
     public void CheckSoundsImages()
     {
         var prefs = Scene.Services.Preferences;
-        music = prefs.GetInt(PreferenceKeys.Music, 0) != 0;
-        sound = prefs.GetInt(PreferenceKeys.SoundFx, 0) != 0;
+        music = prefs.Get(PreferenceKeys.Music) != 0;
+        sound = prefs.Get(PreferenceKeys.SoundFx) != 0;
         ChangeImages();
     }
 
@@ -196,25 +209,69 @@ public sealed class SettingsUiManager : Behaviour
 
     public void ChangeFps(bool on)
     {
-        Scene.Services.Preferences.SetInt(PreferenceKeys.SixtyFps, on ? 1 : 0);
+        Scene.Services.Preferences.Set(PreferenceKeys.SixtyFps, on ? 1 : 0);
         Scene.Services.Display.TargetFrameRate = on ? 60 : 30;
+        // Set from elsewhere (the first run asks for 60), the toggle shows it too.
+        toggle.SetIsOn(on, notify: false);
     }
 
     // --- interface size ---
 
-    /// <summary>The stored interface size in percent; anything not on offer reads as 100.</summary>
+    /// <summary>The stored interface size in percent; anything not on offer reads as the key's default.</summary>
     public int StoredUiScale()
     {
-        int stored = Scene.Services.Preferences.GetInt(PreferenceKeys.UiScale, 100);
-        return Array.IndexOf(UiScales, stored) >= 0 ? stored : 100;
+        int stored = Scene.Services.Preferences.Get(PreferenceKeys.UiScale);
+        return Array.IndexOf(UiScales, stored) >= 0 ? stored : PreferenceKeys.UiScale.Default;
     }
 
     public void ApplyUiScale(int percent, bool store)
     {
         if (Array.IndexOf(UiScales, percent) < 0) return;
         Scene.Canvas.UiScale = percent / 100f;
-        if (store) Scene.Services.Preferences.SetInt(PreferenceKeys.UiScale, percent);
+        if (store) Scene.Services.Preferences.Set(PreferenceKeys.UiScale, percent);
         for (int i = 0; i < UiScales.Length; i++) Mark(scaleButtons[i], UiScales[i] == percent);
+        ShowWhichSizesFit();
         Scene.EventSystem.Invalidate();
     }
+
+    // The window can be resized while the settings are open.
+    public override void Update()
+    {
+        if (Scene.Canvas.PixelHeight != _notedHeight) ShowWhichSizesFit();
+    }
+
+    /// <summary>
+    /// A size the window is too short for is drawn as large as fits, so it looks like the last one that
+    /// fits: its button is dimmed (it can still be chosen, for a taller window) and the note says why.
+    /// </summary>
+    public void ShowWhichSizesFit()
+    {
+        float height = Scene.Canvas.PixelHeight;
+        _notedHeight = height;
+        int fitting = 0;
+        for (int i = 0; i < UiScales.Length; i++)
+        {
+            bool fits = UiCanvas.Fits(UiScales[i] / 100f, height);
+            if (fits) fitting = i + 1;
+            scaleButtons[i].Color = fits ? UiTheme.HudButton : UiTheme.AccentDim;
+        }
+        scaleNote.Text = ScaleNote(fitting);
+    }
+
+    /// <summary>The note for a window that shows the first <paramref name="fitting"/> sizes in full (they fit from the smallest up).</summary>
+    public static string ScaleNote(int fitting)
+    {
+        if (fitting == UiScales.Length) return "Every size fits this window.";
+        if (fitting == 0)
+            return "No size fits this window in full: the interface is as large as fits. " + Needs(UiScales[0], true) + ".";
+        return "Up to " + Percent(UiScales[fitting - 1]) + " fits this window; "
+            + string.Join(", ", UiScales.Skip(fitting).Select((p, i) => Needs(p, i == 0))) + ".";
+    }
+
+    private static string Needs(int percent, bool first) =>
+        Percent(percent) + (first ? " needs a window " : " ") + Px(UiCanvas.NeededHeight(percent / 100f)) + " px" + (first ? " tall" : "");
+
+    private static string Percent(int p) => p.ToString(CultureInfo.InvariantCulture) + " %";
+
+    private static string Px(float height) => ((int)MathF.Ceiling(height)).ToString(CultureInfo.InvariantCulture);
 }

@@ -59,7 +59,10 @@ public class BuildingCircleTests
 
     private static Rgba Named(string name) => name switch
     {
-        "yellow" => Rgba.Yellow, "green" => Rgba.Green, "magenta" => Rgba.Magenta, _ => Rgba.Red,
+        "yellow" => Rgba.Yellow,
+        "green" => Rgba.Green,
+        "magenta" => Rgba.Magenta,
+        _ => Rgba.Red,
     };
 
     [Theory]

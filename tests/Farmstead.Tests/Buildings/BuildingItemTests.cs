@@ -23,7 +23,7 @@ public class BuildingItemTests
         var hud = f.H.Core.uiManager!.ProfileButton.Parent;
         f.H.Scene.Canvas.Walk(c =>
         {
-            if (c is not UiImage { Sprite: "coin" } || !c.Name.EndsWith("(Clone)") || !c.ActiveInHierarchy) return;
+            if (c is not UiImage { Sprite: "coin" } || !c.Name.EndsWith("(Clone)", StringComparison.Ordinal) || !c.ActiveInHierarchy) return;
             Assert.Same(hud, c.Parent);
             n++;
         });
@@ -164,7 +164,7 @@ public class BuildingItemTests
     public void TheConstructionSoundLoopsAndFollowsTheSoundEffectsSwitch(int soundFx, float volume)
     {
         using var f = new FarmFixture();
-        f.H.Prefs.SetInt(Game.Core.PreferenceKeys.SoundFx, soundFx);
+        f.H.Prefs.SetInt(Game.Core.PreferenceKeys.SoundFx.Name, soundFx);
         var item = f.Constructing(1, 20);
         f.H.Step(2);
         var sound = item.BuildingSound!.GetBehaviour<BuildingBuildSound>()!;
@@ -173,7 +173,7 @@ public class BuildingItemTests
         Assert.Same(sound.buildingClip, sound.aso.Clip);
 
         // Restarted after it stopped, it reads the switch again.
-        f.H.Prefs.SetInt(Game.Core.PreferenceKeys.SoundFx, 0);
+        f.H.Prefs.SetInt(Game.Core.PreferenceKeys.SoundFx.Name, 0);
         sound.aso.Stop();
         f.H.Step();
         Assert.True(sound.aso.IsPlaying);

@@ -1,6 +1,6 @@
 using Farmstead.Game.Buildings;
-using Farmstead.Game.Screens;
 using Farmstead.Game.Monetisation;
+using Farmstead.Game.Screens;
 
 namespace Farmstead.Tests.Buildings;
 

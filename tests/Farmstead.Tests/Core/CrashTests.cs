@@ -58,7 +58,7 @@ public class CrashTests
         h.Core.SaveRunningGame();
         var first = h.Crash(TimeSpan.FromHours(2));
         Assert.True(first.Ui<UiElement>("OfflinePanel").ActiveSelf);
-        first.Advance(0.5);
+        first.WaitForTheCover();
         double offered = first.Core.offlineScript!.money;
         first.Press("OfflinePanel/Box/Buttons/OkButton");
         first.Advance(1.5);
@@ -78,7 +78,7 @@ public class CrashTests
         var h = SavedFarm();
         h.Core.SaveRunningGame();
         var first = h.Crash(TimeSpan.FromHours(2));
-        first.Advance(0.5);
+        first.WaitForTheCover();
         double offered = first.Core.offlineScript!.money;
         first.Press("OfflinePanel/Box/Buttons/RewardBtn");
         first.Ads.Finish();

@@ -5,12 +5,14 @@ using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
+using Xunit.Abstractions;
 
 namespace Farmstead.Tests.Core;
 
 /// <summary>A saved farm on disk whose newest file holds a damaged or impossible record.</summary>
-public sealed class DamagedSaveTests : IDisposable
+public sealed class DamagedSaveTests(ITestOutputHelper output) : IDisposable
 {
+    private readonly ITestOutputHelper _output = output;
     private readonly string _dir = DiskGame.NewFolder();
     private readonly DateTime _utc = new(2026, 5, 1, 8, 0, 0, DateTimeKind.Utc);
 
@@ -66,13 +68,37 @@ public sealed class DamagedSaveTests : IDisposable
     }
 
     /// <summary>The file as an older build wrote it (no sums), with one record's text replaced.</summary>
-    private void WriteWithoutSums(string key, string recordText)
+    private void WriteWithoutSums(string key, string recordText, string? path = null)
     {
-        var text = Regex.Replace(File.ReadAllText(PrefsPath), @",\s*""sum"": ""[0-9a-f]+""", "");
+        path ??= PrefsPath;
+        var text = Regex.Replace(File.ReadAllText(path), @",\s*""sum"": ""[0-9a-f]+""", "");
         var at = text.IndexOf("\"" + key + "\"", StringComparison.Ordinal);
         var start = text.IndexOf("\"string\": \"", at, StringComparison.Ordinal) + 11;
         var end = text.IndexOf('"', start);
-        File.WriteAllText(PrefsPath, text[..start] + recordText + text[end..], new UTF8Encoding(false));
+        File.WriteAllText(path, text[..start] + recordText + text[end..], new UTF8Encoding(false));
+    }
+
+    [Fact]
+    public void WhenNoBuildingReadsInEitherFileThePlayerIsKeptAndTheLostRecordsAreKeptAside()
+    {
+        SaveTwoGenerations();
+        foreach (var path in new[] { PrefsPath, BackupPath })
+            for (int id = 0; id < 2; id++) WriteWithoutSums(PreferenceKeys.Building(id), $"bm90IGEgcmVjb3Jk{id}{path.Length}", path);
+
+        var g = Start();
+        Assert.Equal(900, g.Game.Idle.GameData.Player.Money);
+        Assert.Equal([0], g.Game.Core.CurrentBuildings.Select(b => b.ID));
+        Assert.Equal(1, g.Game.Idle.GameData.Buildings[0].Level);
+        Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no building record"));
+        g.Close();
+
+        var kept = File.ReadAllText(Path.Combine(_dir, Quarantine.FileName));
+        foreach (var path in new[] { PrefsPath, BackupPath })
+            for (int id = 0; id < 2; id++) Assert.Contains($"bm90IGEgcmVjb3Jk{id}{path.Length}", kept);
+        var again = Start();
+        Assert.Equal(900, again.Game.Idle.GameData.Player.Money);
+        Assert.Equal([0], again.Game.Core.CurrentBuildings.Select(b => b.ID));
+        again.Close();
     }
 
     [Fact]
@@ -87,6 +113,27 @@ public sealed class DamagedSaveTests : IDisposable
         g.Close();
         Assert.Equal(goodBackup, File.ReadAllBytes(BackupPath));
         Assert.Equal(500, RecordCodec.Decode<Player>(new FilePreferences(_dir).GetString(PreferenceKeys.Player)).Money);
+    }
+
+    // A hand edit with a slip in the entry's field name ("strng") and its sum deleted, as a player makes it.
+    [Fact]
+    public void AnEntryWithASlipInItsFieldNameTakesTheBackupsPlayerAndIsKept()
+    {
+        var goodBackup = SaveTwoGenerations();
+        var text = File.ReadAllText(PrefsPath);
+        var entry = Regex.Match(text, @"""Player"": \{\s*""string"": (?<value>""[^""]*""),\s*""sum"": ""[0-9a-f]+""\s*\}");
+        Assert.True(entry.Success);
+        File.WriteAllText(PrefsPath, text.Replace(entry.Value, "\"Player\": {\"strng\": " + entry.Groups["value"].Value + "}"));
+
+        for (int start = 0; start < 2; start++)
+        {
+            var g = Start();
+            Assert.Equal(500, g.Game.Idle.GameData.Player.Money);
+            Assert.Equal(12, g.Game.Idle.GameData.Buildings[0].Level);
+            g.Close();
+            if (start == 0) Assert.Equal(goodBackup, File.ReadAllBytes(BackupPath));
+        }
+        Assert.Contains(entry.Groups["value"].Value.Trim('"'), File.ReadAllText(Path.Combine(_dir, Quarantine.FileName)));
     }
 
     [Fact]
@@ -140,11 +187,14 @@ public sealed class DamagedSaveTests : IDisposable
         using var h = GameHarness.Boot();
         h.Idle.AddMoney(double.NaN);
         Assert.Equal(40, h.Player.Money);
+        // Past the largest amount a save may hold it stops there, and the HUD shows it short.
         h.Idle.AddMoney(double.MaxValue);
         h.Idle.AddMoney(double.MaxValue);
-        Assert.Equal(double.MaxValue, h.Player.Money);
+        Assert.Equal(Player.MaxMoney, h.Player.Money);
+        h.Step();
+        Assert.Equal("1.00e93", h.Core.uiManager!.CurrentBalanceText.Text);
         h.Idle.SetMoney(double.PositiveInfinity);
-        Assert.True(double.IsFinite(h.Player.Money));
+        Assert.Equal(Player.MaxMoney, h.Player.Money);
         h.Idle.SetDiamonds(int.MaxValue - 1);
         h.Idle.AddDiamonds(10, false);
         Assert.Equal(int.MaxValue, h.Player.Diamonds);
@@ -276,6 +326,121 @@ public sealed class DamagedSaveTests : IDisposable
             Assert.True(backupNow.AsSpan().SequenceEqual(backupFile) || backupNow.AsSpan().SequenceEqual(bytes) && Undamaged(bytes, newestFile),
                 $"{what}: the backup was replaced by a damaged file");
         }
+    }
+
+    // The same seeded damage in both files at once: every entry left intact in either file must come back,
+    // from the newest file where it is intact there, and the game must start on what came back.
+    [Fact]
+    public void WithBothFilesDamagedEveryEntryIntactInEitherComesBack()
+    {
+        var farm = Path.Combine(_dir, "farm");
+        SaveFarm(farm);
+        var newestFile = File.ReadAllBytes(Path.Combine(farm, FilePreferences.FileName));
+        var backupFile = File.ReadAllBytes(Path.Combine(farm, FilePreferences.FileName + FilePreferences.BackupSuffix));
+        var newestEntries = Entries(newestFile);
+        var backupEntries = Entries(backupFile);
+        var newestStore = new FilePreferences(CopyAlone(farm, FilePreferences.FileName));
+        var backupStore = new FilePreferences(CopyAlone(farm, FilePreferences.FileName + FilePreferences.BackupSuffix));
+
+        var random = new Random(20261225);
+        int intact = 0, back = 0;
+        for (int c = 0; c < 120; c++)
+        {
+            var (newest, newestWhat, newestHit) = Damage(newestFile, random);
+            var (backup, backupWhat, backupHit) = Damage(backupFile, random);
+            var what = $"file: {newestWhat}, backup: {backupWhat}";
+            var dir = Path.Combine(_dir, "case");
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+            Directory.CreateDirectory(dir);
+            File.WriteAllBytes(Path.Combine(dir, FilePreferences.FileName), newest);
+            File.WriteAllBytes(Path.Combine(dir, FilePreferences.FileName + FilePreferences.BackupSuffix), backup);
+
+            var store = new FilePreferences(dir);
+            var expected = new Dictionary<string, FilePreferences>();
+            foreach (var (key, span) in newestEntries)
+                if (!newestHit(span)) expected[key] = newestStore;
+            foreach (var (key, span) in backupEntries)
+                if (!backupHit(span)) expected.TryAdd(key, backupStore);
+            foreach (var (key, from) in expected)
+            {
+                intact++;
+                if (SameValue(store, from, key)) back++;
+                else Assert.Fail($"{what}: {key} is intact in the {(from == newestStore ? "file" : "backup")} but did not come back");
+            }
+
+            var g = new DiskGame(dir, () => _utc);
+            try
+            {
+                g.Step(10);
+                // A farm whose player is lost in both files starts again; otherwise it is the one that came back.
+                if (expected.TryGetValue(PreferenceKeys.Player, out var player))
+                {
+                    Assert.True(RecordCodec.Decode<Player>(player.GetString(PreferenceKeys.Player)).Money == g.Game.Idle.GameData.Player.Money, $"{what}: money");
+                    for (int id = 0; id < 5; id++)
+                        if (expected.TryGetValue(PreferenceKeys.Building(id), out var building))
+                            Assert.True(RecordCodec.Decode<SaveBuilding>(building.GetString(PreferenceKeys.Building(id))).Level == g.Game.Idle.GameData.Buildings[id].Level,
+                                $"{what}: building {id}");
+                }
+                g.Close();
+            }
+            finally
+            {
+                g.Dispose();
+            }
+        }
+        _output.WriteLine($"{back} of {intact} entries intact in either file came back");
+        Assert.Equal(intact, back);
+    }
+
+    private static bool SameValue(FilePreferences a, FilePreferences b, string key) =>
+        a.HasKey(key) && a.GetString(key, "\0") == b.GetString(key, "\0") && a.GetInt(key, -7) == b.GetInt(key, -7)
+        && a.GetFloat(key, -7).Equals(b.GetFloat(key, -7));
+
+    /// <summary>One seeded damage: a flipped bit, a cut, or a byte that is not UTF-8 inside a string; and which byte ranges it touches.</summary>
+    private static (byte[] Bytes, string What, Func<(int Start, int End), bool> Hits) Damage(byte[] file, Random random)
+    {
+        var b = (byte[])file.Clone();
+        switch (random.Next(6))
+        {
+            case < 4:
+            {
+                int at = random.Next(file.Length);
+                b[at] ^= (byte)(1 << random.Next(8));
+                return (b, $"bit flip at {at}", s => at >= s.Start && at < s.End);
+            }
+            case 4:
+            {
+                int length = random.Next(file.Length);
+                return (file[..length], $"cut to {length} bytes", s => s.End > length);
+            }
+            default:
+            {
+                var strings = Strings(file);
+                int at = strings[random.Next(strings.Count)];
+                b[at] = (byte)random.Next(0x80, 0x100);
+                return (b, $"byte {b[at]:X2} inside a string at {at}", s => at >= s.Start && at < s.End);
+            }
+        }
+    }
+
+    /// <summary>Each entry of a file the store wrote, by key: the bytes from its key's opening quote to its closing brace.</summary>
+    private static Dictionary<string, (int Start, int End)> Entries(byte[] file)
+    {
+        Assert.All(file, b => Assert.True(b < 0x80)); // ASCII, so characters are bytes
+        var text = Encoding.ASCII.GetString(file);
+        var entries = new Dictionary<string, (int, int)>();
+        foreach (Match m in Regex.Matches(text, @"""(?<key>[^""]+)"": \{[^}]*\}"))
+            entries.Add(m.Groups["key"].Value, (m.Index, m.Index + m.Length));
+        Assert.True(entries.Count > 10);
+        return entries;
+    }
+
+    private string CopyAlone(string farm, string file)
+    {
+        var dir = Path.Combine(_dir, "alone-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.Copy(Path.Combine(farm, file), Path.Combine(dir, FilePreferences.FileName));
+        return dir;
     }
 
     /// <summary>Positions inside the JSON string values of the file.</summary>

@@ -21,13 +21,15 @@ public class FrameGuardTests
             g.Game.Idle.SetMoney(98765);
             g.Game.Idle.SetDiamonds(321);
 
-            Assert.Throws<ThrowawayFailure>(() => g.Step(100));
+            Assert.Throws<ThrowawayFailureException>(() => g.Step(100));
             Assert.Equal(90, g.Loop.Frame);
             Assert.False(g.Loop.Step(GameHarness.FrameStep));
             var logged = Assert.Single(g.Log.Lines, l => l.Level == LogLevel.Error);
-            Assert.Contains("ThrowawayFailure", logged.Message);
+            Assert.Contains("ThrowawayFailureException", logged.Message);
             Assert.Contains(" at ", logged.Message);
-            Assert.Contains("ThrowawayFailure", File.ReadAllText(Path.Combine(dir, HostLoop.CrashFileName)));
+            var crash = File.ReadAllLines(Path.Combine(dir, HostLoop.CrashFileName));
+            Assert.Equal(GameVersion.Title, crash[0]);
+            Assert.Contains(crash, l => l.Contains("ThrowawayFailureException", StringComparison.Ordinal));
             g.Close();
 
             using var again = new DiskGame(dir, () => utc.AddMinutes(1));

@@ -45,8 +45,8 @@ public class LoadingSceneTests
         {
             Assert.Equal(GameScene.SceneName, asked);
             Assert.Equal(expected, scene.Manager.GSM!.graphicQualitySet);
-            Assert.Equal(1, prefs.GetInt(PreferenceKeys.StartedFirstTime));
-            Assert.Equal("Start", prefs.GetString(PreferenceKeys.StartingGame));
+            Assert.Equal(1, prefs.GetInt(PreferenceKeys.StartedFirstTime.Name));
+            Assert.Equal("Start", prefs.GetString(PreferenceKeys.StartingGame.Name));
         }
         // The next start keeps the choice whatever the memory says.
         var (again, _, _) = Run(prefs, 100_000);
@@ -57,13 +57,13 @@ public class LoadingSceneTests
     public void WithoutAStoredQualityAnEarlierInstallIsNotCheckedAgain()
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt(PreferenceKeys.StartedFirstTime, 1);
+        prefs.SetInt(PreferenceKeys.StartedFirstTime.Name, 1);
         var (scene, asked, _) = Run(prefs, 100_000);
         using (scene)
         {
             Assert.Equal(GameScene.SceneName, asked);
             Assert.Equal(GraphicsQuality.medium, scene.Manager.GSM!.graphicQualitySet);
-            Assert.False(prefs.HasKey(PreferenceKeys.GraphicsQuality));
+            Assert.False(prefs.HasKey(PreferenceKeys.GraphicsQuality.Name));
         }
     }
 
@@ -82,6 +82,32 @@ public class LoadingSceneTests
             new HostLoop(scene.Scene).Step(1f / 60);
             Assert.Equal(bar, scene.Manager.loadingBarImage.Value, 3);
         }
+    }
+
+    // The window builds the game a few pieces a frame; a piece that throws is a failed frame, not a silent exit.
+    [Fact]
+    public void AFailureWhileTheGameIsBuiltStopsTheLoadingLikeAFailedFrame()
+    {
+        var dir = DiskGame.NewFolder();
+        try
+        {
+            var services = new EngineServices
+            {
+                Preferences = new MemoryPreferences(), Clock = new FakeClock(), Random = new SeededRandom(1), Log = new MemoryLog(), DataFolder = dir,
+            };
+            using var loading = LoadingScene.Build(services);
+            loading.Manager.LoadScene = _ => GameScene.BeginLoad(services, aids: new Farmstead.Game.Developer.DeveloperAids { FailAtLoad = 4 });
+            int frames = 0;
+            while (loading.Step(1f / 60, () => false) && loading.Game == null) frames++;
+
+            Assert.True(loading.Loop.Failed);
+            Assert.IsType<Farmstead.Game.Developer.ThrowawayFailureException>(loading.Loop.Failure!.SourceException);
+            Assert.Contains("ThrowawayFailure", File.ReadAllText(Path.Combine(dir, HostLoop.CrashFileName)));
+            Assert.StartsWith(LoadingScene.FailureHeadline, loading.Loop.FailureMessage());
+            Assert.Contains(((MemoryLog)services.Log).Lines, l => l.Level == LogLevel.Error && l.Message.Contains("ThrowawayFailure"));
+            loading.AbandonLoad();
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

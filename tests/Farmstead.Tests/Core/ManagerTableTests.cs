@@ -28,7 +28,7 @@ public class ManagerTableTests
         var unset = hubSlots.Where(p => p.GetValue(h.Core) == null).Select(p => p.Name).ToList();
         Assert.True(unset.Count == 0, "The hub did not find: " + string.Join(", ", unset));
 
-        Assert.DoesNotContain(h.Log.Lines, l => l.Message.StartsWith("The scene has no"));
+        Assert.DoesNotContain(h.Log.Lines, l => l.Message.StartsWith("The scene has no", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public class ManagerTableTests
         _ = h.Core.buildingManager;
         _ = h.Core.buildingManager;
 
-        var warning = Assert.Single(h.Log.Lines, l => l.Message.StartsWith("The scene has no"));
+        var warning = Assert.Single(h.Log.Lines, l => l.Message.StartsWith("The scene has no", StringComparison.Ordinal));
         Assert.Equal((LogLevel.Warning, "The scene has no BuildingManager: calls into it are skipped. Give it a line in ManagerTable."), warning);
     }
 }

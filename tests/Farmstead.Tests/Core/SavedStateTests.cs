@@ -7,14 +7,50 @@ namespace Farmstead.Tests.Core;
 
 public class SavedStateTests
 {
+    // A readable player keeps what it owns when no building record reads; the farm starts again at building 0.
     [Fact]
-    public void PlayerWithoutBuildingsLoadsAsANewGame()
+    public void APlayerWithoutReadableBuildingsIsKeptAndTheFarmStartsAgainAtBuildingZero()
     {
-        using var h = GameHarness.Boot(arrange: p =>
-            p.SetString(PreferenceKeys.Player, RecordCodec.Encode(new Player("Old", 1, 5, 0, 99999, 0, 50, 3))));
-        Assert.Null(h.Core.LoadGame());
-        Assert.Equal(40, h.Player.Money);
-        Assert.Equal(0, h.Player.Diamonds);
+        var h = GameHarness.Boot(arrange: p =>
+        {
+            p.SetString(PreferenceKeys.Player, RecordCodec.Encode(new Player("Old", 1, 5, 0, 88.3e6, 2, 600, 3)));
+            p.SetString(PreferenceKeys.Building(4), "not a record");
+        });
+        var owned = (88.3e6, 600, 5, 2, 3);
+        Assert.Equal(owned, (h.Player.Money, h.Player.Diamonds, h.Player.Level, h.Player.Prestige, h.Player.Tokens));
+        Assert.Equal([0], h.Core.CurrentBuildings.Select(b => b.ID));
+        Assert.Contains(h.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no building record"));
+
+        using var next = h.Restart();
+        Assert.Equal(owned, (next.Player.Money, next.Player.Diamonds, next.Player.Level, next.Player.Prestige, next.Player.Tokens));
+        Assert.Equal([0], next.Core.CurrentBuildings.Select(b => b.ID));
+        Assert.DoesNotContain(next.Log.Lines, l => l.Message.Contains("no building record"));
+    }
+
+    [Fact]
+    public void AFarmBuiltByTheHarnessOrTheDemoFarmIsTheSameFarmAfterARestart()
+    {
+        var h = GameHarness.Boot();
+        h.FinishBuilding(0);
+        h.FinishBuilding(2).BuildingModel.Level = 7;
+        using (var next = h.Restart())
+            Assert.Equal([0, 2], next.Core.CurrentBuildings.Select(b => b.ID).Order());
+
+        var dir = DiskGame.NewFolder();
+        var utc = new DateTime(2026, 5, 1, 8, 0, 0, DateTimeKind.Utc);
+        try
+        {
+            var demo = new DiskGame(dir, () => utc, aids: new Farmstead.Game.Developer.DeveloperAids { DemoFarm = 3, DemoLevel = 10 });
+            demo.Step(5);
+            demo.Close();
+            using var again = new DiskGame(dir, () => utc.AddSeconds(10));
+            var models = again.Game.Idle.GameData.Buildings;
+            Assert.Equal([0, 1, 2], again.Game.Core.CurrentBuildings.Select(b => b.ID).Order());
+            Assert.Equal([1, 10, 10], models.Take(3).Select(b => b.Level));
+            Assert.InRange(models[3].TimerBuild, 1, 95);
+            Assert.Equal(600, again.Game.Idle.GameData.Player.Diamonds);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]
@@ -141,10 +177,11 @@ public class SavedStateTests
             new DiskGame(dir, () => utc).Close();
 
             var lines = File.ReadAllLines(Path.Combine(dir, DataManager.QuarantineFileName));
-            var entry = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(Assert.Single(lines))!;
-            Assert.Equal(PreferenceKeys.Building(2), entry["key"]);
-            Assert.Equal("bm90IGEgcmVjb3Jk\nwith a newline", entry["value"]);
-            Assert.StartsWith("2026-05-01", entry["time"]);
+            using var entry = System.Text.Json.JsonDocument.Parse(Assert.Single(lines));
+            string Field(string name) => entry.RootElement.GetProperty(name).GetString()!;
+            Assert.Equal(PreferenceKeys.Building(2), Field("key"));
+            Assert.Equal("bm90IGEgcmVjb3Jk\nwith a newline", Field("value"));
+            Assert.StartsWith("2026-05-01", Field("time"));
             Assert.Equal("bm90IGEgcmVjb3Jk\nwith a newline", new FilePreferences(dir).GetString(PreferenceKeys.Building(2)));
         }
         finally

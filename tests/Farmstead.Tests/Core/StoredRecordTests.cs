@@ -1,5 +1,6 @@
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
+using Farmstead.Tests.Progression;
 
 namespace Farmstead.Tests.Core;
 
@@ -19,7 +20,7 @@ public class StoredRecordTests
         var p = RecordCodec.Decode<Player>(OtherPlayer);
         Assert.Equal(("Ann", 4, 17, 98765.25, 1, 120, 2, 3), (p.Name, p.Level, p.Exp, p.Money, p.Prestige, p.Diamonds, p.Icon, p.Tokens));
 
-        var expected = new[] { (OtherBuilding0, 0, 57, 0f, new[] { 0, 1, 2 }), (OtherBuilding1, 1, 12, 0f, new[] { 0 }), (OtherBuilding2, 2, 1, 42.5f, new int[0]) };
+        var expected = new[] { (OtherBuilding0, 0, 57, 0f, new[] { 0, 1, 2 }), (OtherBuilding1, 1, 12, 0f, new[] { 0 }), (OtherBuilding2, 2, 1, 42.5f, Array.Empty<int>()) };
         foreach (var (text, id, level, timer, upgrades) in expected)
         {
             var b = RecordCodec.Decode<SaveBuilding>(text);
@@ -86,6 +87,34 @@ public class StoredRecordTests
         Assert.Contains(h.Log.Lines, l => l.Message.Contains($"Player.Tokens is {stored}, read as {reads}"));
     }
 
+    public static TheoryData<string, string, string?> StoredNames() => new()
+    {
+        { "within the bound", "Bartholomew the Third of Greenacre Farm", null },
+        { "100 KB", new string('n', 100_000), new string('n', Player.MaxStoredName) },
+        // Emoji count as one character each and are never split.
+        { "emoji", string.Concat(Enumerable.Repeat("\U0001F33E", 80)), string.Concat(Enumerable.Repeat("\U0001F33E", Player.MaxStoredName)) },
+        // One letter under thousands of accents: cut at whole characters by its size in units.
+        { "piled accents", "ab" + new string('\u0301', 5000), "a" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public void AStoredNameIsReadAsStoredWithinTheBoundAndCutPastItWithALogLine(string label, string stored, string? reads)
+    {
+        _ = label;
+        var saved = new Player(stored, 0, 3, 0, 1234, 0, 7, 0);
+        using var h = Harness.GameHarness.Boot(arrange: s =>
+        {
+            s.SetString(PreferenceKeys.Player, RecordCodec.Encode(saved));
+            s.SetString(PreferenceKeys.Building(0), OtherBuilding0);
+        });
+        Assert.Equal((reads ?? stored, 1234d), (h.Player.Name, h.Player.Money));
+        Assert.Equal(reads != null, h.Log.Lines.Any(l => l.Message.Contains("Player.Name is ")));
+        // The cut name is what the next save writes.
+        h.Pause();
+        Assert.Equal(reads ?? stored, h.Prefs.Stored<Player>(PreferenceKeys.Player)!.Name);
+    }
+
     public static TheoryData<string, object, string> OutOfRange() => new()
     {
         { "NaN money", new Player("P", 0, 1, 0, double.NaN, 0, 0, 0), "Player.Money" },
@@ -98,6 +127,12 @@ public class StoredRecordTests
         { "one flipped bit of 300 s", new SaveBuilding(0, 1, 5.5e21f, new List<int> { 0 }), "SaveBuilding.TimerBuild" },
         { "NaN timer", new SaveBuilding(0, 1, float.NaN, new List<int> { 0 }), "SaveBuilding.TimerBuild" },
         { "no such building", new SaveBuilding(33, 1, 0, new List<int> { 0 }), "SaveBuilding.ID" },
+        { "money past any farm", new Player("P", 0, 1, 0, 1e94, 0, 0, 0), "Player.Money" },
+        { "money of 1e308", new Player("P", 0, 1, 0, 1e308, 0, 0, 0), "Player.Money" },
+        { "no such upgrade", new SaveBuilding(0, 1, 0, new List<int> { 0, 10 }), "SaveBuilding.Upgrades" },
+        { "a negative upgrade", new SaveBuilding(0, 1, 0, new List<int> { 0, -1 }), "SaveBuilding.Upgrades" },
+        { "an upgrade twice", new SaveBuilding(0, 1, 0, new List<int> { 0, 3, 3 }), "SaveBuilding.Upgrades" },
+        { "10,000 upgrade ids", new SaveBuilding(0, 1, 0, Enumerable.Range(0, 10_000).Select(i => i % 10).ToList()), "SaveBuilding.Upgrades" },
     };
 
     [Theory]
@@ -120,5 +155,7 @@ public class StoredRecordTests
         Assert.True(RecordCodec.TryDecode<SaveBuilding>(RecordCodec.Encode(new SaveBuilding(1, 1, 80, new List<int> { 0 })), out _, out _));
         Assert.True(RecordCodec.TryDecode<SaveBuilding>(RecordCodec.Encode(new SaveBuilding(0, 1, -3, new List<int> { 0 })), out _, out _));
         Assert.True(RecordCodec.TryDecode<Player>(RecordCodec.Encode(new Player("P", 0, 0, 0, 0, 0, 0, 0)), out _, out _));
+        Assert.True(RecordCodec.TryDecode<Player>(RecordCodec.Encode(new Player("P", 0, 0, 0, Player.MaxMoney, 0, 0, 0)), out _, out _));
+        Assert.True(RecordCodec.TryDecode<SaveBuilding>(RecordCodec.Encode(new SaveBuilding(3, 9, 0, Enumerable.Range(0, 10).ToList())), out _, out _));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Farmstead.Game.Core;
 using Farmstead.Tests.Harness;
 
@@ -10,7 +11,7 @@ public class TimestampCodecTests
     {
         var local = new DateTime(2026, 7, 14, 9, 30, 15, 123, DateTimeKind.Local).AddTicks(4567);
         var text = TimestampCodec.Encode(local);
-        long value = long.Parse(text);
+        long value = long.Parse(text, CultureInfo.InvariantCulture);
 
         Assert.True(value < 0);
         Assert.Equal(0b10UL, (ulong)value >> 62);
@@ -25,13 +26,13 @@ public class TimestampCodecTests
     public void UniversalAndUnspecifiedKindsKeepTheirBits()
     {
         var utc = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
-        long u = long.Parse(TimestampCodec.Encode(utc));
+        long u = long.Parse(TimestampCodec.Encode(utc), CultureInfo.InvariantCulture);
         Assert.Equal(0b01UL, (ulong)u >> 62);
         Assert.Equal(utc.Ticks, u & 0x3FFF_FFFF_FFFF_FFFF);
-        Assert.Equal(utc, TimestampCodec.Decode(u.ToString()));
+        Assert.Equal(utc, TimestampCodec.Decode(u.ToString(CultureInfo.InvariantCulture)));
 
         var plain = new DateTime(2026, 1, 2);
-        Assert.Equal(plain.Ticks.ToString(), TimestampCodec.Encode(plain));
+        Assert.Equal(plain.Ticks.ToString(CultureInfo.InvariantCulture), TimestampCodec.Encode(plain));
     }
 
     [Theory]
@@ -89,7 +90,7 @@ public class TimestampCodecTests
         };
         h.Prefs.SetString(key, text);
         for (int i = 0; i < 9; i++) Assert.Equal(h.Clock.Now, h.Core.ReadTimestamp(key, DateTime.MinValue));
-        Assert.Single(h.Log.Lines, l => l.Message.StartsWith("Stored time stamp " + key));
+        Assert.Single(h.Log.Lines, l => l.Message.StartsWith("Stored time stamp " + key, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,5 +1,5 @@
-using Farmstead.Engine.Ui;
 using Farmstead.Engine.Core;
+using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;

@@ -38,11 +38,20 @@ public class MoneyFormatTests
         Assert.Equal("<sprite=0>" + expected, MoneyFormat.Default(amount));
     }
 
+    // Past the last suffix an amount is written in scientific form, so it stays as short as any other.
     [Theory]
-    [InlineData(1e93, "1000.00zz")]
-    [InlineData(2.5e95, "250000.00zz")]
-    public void PastTheTableTheLastSuffixKeepsAGrowingMantissa(double amount, string expected) =>
+    [InlineData(999.99e90, "999.99zz")]
+    [InlineData(1e93, "1.00e93")]
+    [InlineData(2.5e95, "2.50e95")]
+    [InlineData(9.999e95, "1.00e96")] // the mantissa rounds up into the next power
+    [InlineData(1e308, "1.00e308")]
+    [InlineData(double.MaxValue, "1.80e308")]
+    [InlineData(-2.5e95, "-2.50e95")]
+    public void PastTheTableAmountsAreWrittenInScientificForm(double amount, string expected)
+    {
         Assert.Equal(expected, MoneyFormat.Default(amount, false));
+        Assert.Equal("<sprite=0>" + expected, MoneyFormat.Default(amount));
+    }
 
     [Theory]
     [InlineData(double.NaN)]
@@ -50,10 +59,10 @@ public class MoneyFormatTests
     [InlineData(double.NegativeInfinity)]
     [InlineData(double.MaxValue)]
     [InlineData(-double.MaxValue)]
-    public void AwkwardValuesGiveDigits(double amount)
+    public void AwkwardValuesGiveAShortFigure(double amount)
     {
         var text = MoneyFormat.Default(amount, false);
-        Assert.Matches(@"^-?\d+\.\d\d(zz)?$", text);
+        Assert.Matches(@"^-?\d{1,3}\.\d\d(e\d+)?$", text);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
+using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
@@ -156,6 +158,33 @@ public class OfflineScriptTests
         h.Advance(0.2);
         Assert.True(h.Ui<UiElement>(Panel).ActiveSelf);
         Assert.Equal(1000, Offline(h).money, 6);
+    }
+
+    // A clock mark a day ahead (damaged or edited) holds the clock there, but pays only the 35 minutes since the last stamp.
+    [Fact]
+    public void AClockMarkAheadOfTheSystemClockPaysNothingExtra()
+    {
+        var dir = DiskGame.NewFolder();
+        try
+        {
+            var utc = new DateTime(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
+            DiskGame.TutorialDone(dir);
+            var prefs = new FilePreferences(dir);
+            prefs.SetString(PreferenceKeys.Player, RecordCodec.Encode(new Player("P", 0, 1, 0, 100, 0, 0, 0)));
+            prefs.SetString(PreferenceKeys.Building(1), RecordCodec.Encode(new SaveBuilding(1, 10, 0, new List<int> { 0 })));
+            prefs.SetString(PreferenceKeys.LastShutdownTime, TimestampCodec.Encode(utc.AddMinutes(-35).ToLocalTime()));
+            prefs.Flush();
+            File.WriteAllText(Path.Combine(dir, TamperResistantClock.FileName), utc.AddDays(1).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+            using var g = new DiskGame(dir, () => utc);
+            var offline = g.Game.Core.offlineScript!;
+            Assert.Equal(TimeSpan.FromMinutes(35), offline.OfferedTime);
+            Assert.Equal(IdleManager.PlainIncomePerSecond(g.Game.Core) * 35 * 60 / OfflineScript.RateDivisor, offline.money, 6);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

@@ -46,6 +46,36 @@ public class PrestigeTests
     }
 
     [Fact]
+    public void APrestigeBringsTheCameraBackToTheFirstBuildingAtItsZoom()
+    {
+        using var h = RichFarm(finished: 33, building: 0);
+        h.Advance(2);
+        var touch = h.Core.touchCamera!;
+        var cam = h.Scene.Camera;
+        // Looking at the far corner of the whole map, zoomed out a little.
+        cam.Position = new System.Numerics.Vector3(cam.Position.X, 24, cam.Position.Z);
+        var far = new System.Numerics.Vector2(touch.AreaMax.X, touch.AreaMax.Y);
+        var focus = cam.GroundFocus();
+        cam.Position += new System.Numerics.Vector3(far.X - focus.X, 0, far.Y - focus.Z);
+        h.Step();
+
+        Prestige(h);
+        h.Advance(MapSpawnManagerTimes + 0.5);
+
+        Assert.Equal(24f, cam.Position.Y, 3);
+        focus = cam.GroundFocus();
+        Assert.InRange(focus.X, touch.AreaMin.X - 0.01f, touch.AreaMax.X + 0.01f);
+        Assert.InRange(focus.Z, touch.AreaMin.Y - 0.01f, touch.AreaMax.Y + 0.01f);
+        var home = h.Core.buildingList!.buildingsList[0].buildingParent.Position;
+        var s = cam.WorldToScreen(home);
+        Assert.InRange(s.X, cam.ViewportSize.X * 0.25f, cam.ViewportSize.X * 0.75f);
+        Assert.InRange(s.Y, cam.ViewportSize.Y * 0.25f, cam.ViewportSize.Y * 0.75f);
+    }
+
+    /// <summary>From the confirm to the end of the camera's travel back: clouds in, part 1 placed, the travel.</summary>
+    private const double MapSpawnManagerTimes = Game.Map.MapSpawnManager.CloudsCoverTime + 0.1 + Game.Map.MapSpawnManager.PrestigeTravelTime;
+
+    [Fact]
     public void ABuildingUnderConstructionLeavesNoRecordAndARestartHoldsBuildingZeroOnly()
     {
         using var h = RichFarm(finished: 5, building: 2);

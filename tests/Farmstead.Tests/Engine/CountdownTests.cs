@@ -1,5 +1,4 @@
 using Farmstead.Engine.Nodes;
-using Farmstead.Engine.Timing;
 
 namespace Farmstead.Tests.Engine;
 

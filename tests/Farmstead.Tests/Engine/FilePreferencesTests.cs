@@ -112,7 +112,7 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void BadEntriesAreNotUsedButKeptInTheFileUntilTheGameWritesThem()
+    public void BadEntriesAreNotUsedAndTheirTextIsKeptAside()
     {
         File.WriteAllText(Prefs, """{"ok": {"int": 3}, "bad": {"int": "x"}, "odd": true, "f": {"float": "NaN"}}""");
         var p = Open();
@@ -122,21 +122,15 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.True(float.IsNaN(p.GetFloat("f")));
         p.SetFloat("inf", float.PositiveInfinity);
         p.Flush();
-        p.Flush(); // the backup no longer holds the hand-edited file either
+
         var q = Open();
         Assert.Equal(float.PositiveInfinity, q.GetFloat("inf"));
-        using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Prefs)))
-        {
-            Assert.Equal("x", doc.RootElement.GetProperty("bad").GetProperty("int").GetString());
-            Assert.True(doc.RootElement.GetProperty("odd").GetBoolean());
-        }
-
-        q.SetInt("bad", 4);
-        q.DeleteKey("odd");
-        q.Flush();
-        var r = Open();
-        Assert.Equal(4, r.GetInt("bad"));
         Assert.DoesNotContain("odd", File.ReadAllText(Prefs));
+        var kept = File.ReadAllText(Path.Combine(_dir, Quarantine.FileName));
+        Assert.Contains("\"key\":\"bad\"", kept);
+        Assert.Contains("\"key\":\"odd\"", kept);
+        // The hand-edited file as it was, for a look.
+        Assert.Contains("\"odd\": true", File.ReadAllText(Prefs + FilePreferences.UnreadableSuffix));
     }
 
     // What a player typing into prefs.json is likely to write.

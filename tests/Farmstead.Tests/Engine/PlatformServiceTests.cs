@@ -1,9 +1,9 @@
 using System.Net;
-using WebResponse = Farmstead.Engine.Services.WebResponse;
 using System.Text;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Tests.Harness;
+using WebResponse = Farmstead.Engine.Services.WebResponse;
 
 namespace Farmstead.Tests.Engine;
 

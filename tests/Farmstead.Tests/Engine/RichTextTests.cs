@@ -110,11 +110,14 @@ public class RichTextTests
     }
 
     [Fact]
-    public void FitShrinksUntilTheTextFitsButNotBelowHalf()
+    public void FitShrinksUntilTheTextFitsButNotBelowHalfNorTheFloor()
     {
         MeasureText bySize = (text, size, bold) => text.Length * size / 2;
         Assert.Equal(20, TextLayout.Fit("abcd", 20, bySize, 100, 40, wrap: false).FontSize);
         Assert.Equal(10, TextLayout.Fit("abcdefghij", 20, bySize, 50, 40, wrap: false).FontSize);
         Assert.Equal(10, TextLayout.Fit("abcdefghijabcdefghij", 20, bySize, 50, 40, wrap: false).FontSize);
+        // The readable floor holds even where the text then runs over its box; a text set smaller keeps its own size.
+        Assert.Equal(15, TextLayout.Fit("abcdefghij", 20, bySize, 50, 40, wrap: false, floor: 15).FontSize);
+        Assert.Equal(12, TextLayout.Fit("abcdefghij", 12, bySize, 10, 40, wrap: false, floor: 15).FontSize);
     }
 }

@@ -44,6 +44,20 @@ public sealed class TamperResistantClockTests : IDisposable
     }
 
     [Fact]
+    public void AMarkFileFarTooLargeIsSetAsideUnread()
+    {
+        var path = Path.Combine(_dir, TamperResistantClock.FileName);
+        using (var f = File.Create(path)) f.SetLength(200_000_000); // sparse
+        var log = new MemoryLog();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = new TamperResistantClock(_dir, log, () => _utc);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "the file was read");
+        Assert.Equal(_utc, clock.Now.ToUniversalTime());
+        Assert.Equal(200_000_000, new FileInfo(path + SideFile.SetAsideSuffix).Length);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("set aside"));
+    }
+
+    [Fact]
     public void AnUnwritableFolderIsReportedOnceAndTheClockRunsOn()
     {
         var blocker = Path.Combine(_dir, "a-file");
@@ -57,7 +71,7 @@ public sealed class TamperResistantClockTests : IDisposable
         Assert.Equal(_utc, clock.Now.ToUniversalTime());
         _utc = _utc.AddHours(-1);
         Assert.True(clock.Now > seen);
-        Assert.Single(log.Lines, l => l.Message.StartsWith("Could not keep the clock mark"));
+        Assert.Single(log.Lines, l => l.Message.StartsWith("Could not keep the clock mark", StringComparison.Ordinal));
     }
 
     [Theory]

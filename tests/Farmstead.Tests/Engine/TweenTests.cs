@@ -111,7 +111,7 @@ public class TweenTests
         using var f = new EngineFixture();
         float v = 0;
         for (int i = 0; i < TweenRunner.TweenCapacity + 1; i++) f.Scene.Tweens.To(() => v, x => v = x, 1f, 1f);
-        Assert.Contains(f.Log.Lines, l => l.Message.StartsWith("More tweens than planned for"));
+        Assert.Contains(f.Log.Lines, l => l.Message.StartsWith("More tweens than planned for", StringComparison.Ordinal));
         f.Advance(1.1f);
         Assert.Equal(1f, v);
     }

@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Numerics;
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Ui;
 
 namespace Farmstead.Tests.Engine;
@@ -159,7 +159,7 @@ public class UiKitTests
         foreach (var s in sizes.Split(','))
         {
             var p = s.Split('x');
-            box.AddChild(new UiElement("C", float.Parse(p[0]), float.Parse(p[1])));
+            box.AddChild(new UiElement("C", float.Parse(p[0], CultureInfo.InvariantCulture), float.Parse(p[1], CultureInfo.InvariantCulture)));
         }
         var hidden = box.AddChild(new UiElement("Hidden", 500, 500));
         hidden.SetActive(false);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Farmstead.Engine.Motion;
-using Farmstead.Engine.Nodes;
 using Farmstead.Game.Events;
 using Farmstead.Game.Map;
 using Farmstead.Tests.Harness;

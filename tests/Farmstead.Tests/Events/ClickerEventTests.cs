@@ -198,4 +198,51 @@ public class ClickerEventTests
         Assert.False(m.Offered);
         Assert.True(m.OfferPending);
     }
+
+    [Fact]
+    public void TheOffersBubbleHidesWhileAPageWouldCutItAndComesBackAfter()
+    {
+        var (h, _) = Boot();
+        using var _h = h;
+        var bubble = Clicker(h).farmerClickerBubble;
+        Clicker(h).StartClickerAfterLoadGame(0);
+        h.Advance(0.6);
+        Assert.True(bubble.ActiveInHierarchy);
+        h.Press("TabBar/Row/Quests");
+        h.Advance(0.6);
+        Assert.False(bubble.ActiveInHierarchy);
+        Assert.True(h.Ui<UiButton>(Farmer).ActiveInHierarchy);
+        h.Press("TabBar/Row/Quests");
+        h.Advance(0.8);
+        Assert.True(bubble.ActiveInHierarchy);
+        Assert.Equal(1f, bubble.LocalScale.X, 2);
+
+        // Where the window is wide enough that the page leaves the column free, the bubble stays.
+        h.Scene.Canvas.Fit(2560, 720);
+        h.Press("TabBar/Row/Quests");
+        h.Advance(0.6);
+        Assert.True(bubble.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TapTextsRiseBetweenTheTotalAndTheTimeLeftAndNeverCrossThem()
+    {
+        var (h, _) = Boot();
+        using var _h = h;
+        StartRush(h);
+        var window = Clicker(h).Window;
+        float top = window.TotalMoney.CanvasBounds.Max.Y, bottom = window.TimeLeft.CanvasBounds.Min.Y;
+        var band = window.FloatingTexts.CanvasBounds;
+        Assert.True(band.Min.Y >= top && band.Max.Y <= bottom, "the texts' band overlaps the lines");
+        Assert.True(window.FloatingTexts.ClipChildren);
+        for (int i = 0; i < 40; i++)
+        {
+            Tap(h);
+            foreach (var t in window.FloatingTexts.Children.OfType<UiText>().Where(t => t.ActiveSelf))
+            {
+                var (min, max) = t.CanvasBounds;
+                Assert.True(min.Y >= band.Min.Y - 0.5f && max.Y <= band.Max.Y + 0.5f, $"a tap text at {min.Y}-{max.Y} leaves {band.Min.Y}-{band.Max.Y}");
+            }
+        }
+    }
 }

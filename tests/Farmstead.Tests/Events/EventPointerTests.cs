@@ -1,6 +1,7 @@
 using System.Numerics;
 using Farmstead.Game.Events;
 using Farmstead.Tests.Harness;
+using Farmstead.Tests.Progression;
 
 namespace Farmstead.Tests.Events;
 
@@ -168,5 +169,144 @@ public class EventPointerTests
         ui.ButtonTabClick((int)Game.Screens.TabPage.Buildings);
         h.Step();
         Assert.True(marker.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void APressedMarkerTakesTheTouchFromTheFarmUnderIt()
+    {
+        using var h = GameHarness.Boot();
+        // The stored camera is put back shortly after the start.
+        h.Advance(1);
+        var m = EventArrowsManager.instance!;
+        var cam = h.Scene.Camera;
+        var right = Vector3.Normalize(Vector3.Cross(cam.Forward, Vector3.UnitY));
+        var start = cam.GroundFocus();
+        var target = start - right * 60;
+        m.InstantiateArrow(target, m.goldTreeEventArrowPrefab, m.goldTreesEventArrowsList);
+        h.Step();
+        var marker = m.goldTreesEventArrowsList[0].eventArrowPrefab.GetBehaviour<Window_QuestPointer>()!;
+        Assert.True(marker.EdgeMode);
+        var pixel = h.Scene.Canvas.CanvasToScreen(marker.pointer.CanvasPosition);
+
+        // The shop stands right where the marker is drawn.
+        var shop = h.Scene.World.Find(Game.Monetisation.ShopTextColorAnim.BuildingName)!;
+        var ray = cam.ScreenPointToRay(pixel);
+        shop.Position = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+        Assert.True(Farmstead.Engine.Physics.Raycast(h.Scene.World, ray, out var under) && under.Node == shop);
+
+        h.Tap(pixel);
+        h.Advance(Window_QuestPointer.TravelTime + 0.2);
+        Assert.False(h.Core.shopManager!.IsOpen);
+        Assert.Null(h.Scene.FindObjectOfType<WorldEventsTouches>()!.LastHit);
+        // The camera went towards the marker's target instead, as far as the movable area lets it.
+        Assert.True(Vector3.Distance(cam.GroundFocus(), target) < Vector3.Distance(start, target) - 5f);
+    }
+
+    [Fact]
+    public void PressingAMarkerOverItsTargetTouchesTheTarget()
+    {
+        using var h = GameHarness.Boot();
+        var gold = h.Core.goldTrees!;
+        gold.MakeBatch();
+        var tree = gold.goldTreesList[0].goldTreeGO;
+        EventsFixture.LookAt(h, tree.Position);
+        h.Step();
+        var marker = EventArrowsManager.instance!.goldTreesEventArrowsList[0].eventArrowPrefab.GetBehaviour<Window_QuestPointer>()!;
+        Assert.False(marker.EdgeMode);
+        h.Tap(h.Scene.Canvas.CanvasToScreen(marker.pointer.CanvasPosition));
+        Assert.True(gold.Dialog.IsOpen);
+    }
+
+    /// <summary>The interface over the farm, piece by piece, in canvas units.</summary>
+    private static List<(string Name, Vector2 Min, Vector2 Max)> HudPieces(GameHarness h)
+    {
+        var pieces = new List<(string, Vector2, Vector2)>();
+        void Add(Farmstead.Engine.Ui.UiElement e)
+        {
+            if (!e.ActiveInHierarchy) return;
+            var (a, b) = e.CanvasBounds;
+            pieces.Add((e.Name, a, b));
+        }
+        foreach (var name in new[] { "Hud/Profile", "Hud/Balance", "Hud/Tokens", "Hud/Diamonds", "Hud/Achievements", "Hud/Settings", "Hud/MapButton", "TabBar" })
+            Add(h.Ui<Farmstead.Engine.Ui.UiElement>(name));
+        foreach (var entry in h.Ui<Farmstead.Engine.Ui.UiElement>("Hud/Missions").Children.OfType<Farmstead.Engine.Ui.UiElement>())
+        {
+            if (entry.Name != "ClickerOffer") { Add(entry); continue; }
+            foreach (var part in entry.Children.OfType<Farmstead.Engine.Ui.UiElement>()) Add(part);
+        }
+        return pieces;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1005, 565)]
+    [InlineData(1920, 1080)]
+    public void MarkersKeepOffTheHudAndNeverPointAwayFromATargetOnScreen(int width, int height)
+    {
+        using var h = GameHarness.Boot();
+        h.Advance(1);
+        h.Scene.Camera.ViewportSize = new Vector2(width, height);
+        h.Scene.Canvas.Fit(width, height);
+        var hub = h.Core;
+        // The left column full: the prestige button, a running boost, the clicker's offer and a mission of every kind.
+        h.Level(0, 15);
+        h.Level(1, 10);
+        foreach (int mission in new[] { 3, 2, 1, 0 }) h.Accept(mission);
+        h.Press("TabBar/Row/Quests");
+        hub.uiManager!.PrestigeButton!.SetActive(true);
+        hub.powerUpManager!.StartMoneyPowerUp(1800, 100, 100);
+        hub.clickerEventManager!.StartClickerAfterLoadGame(0);
+        h.Advance(1);
+        var pieces = HudPieces(h);
+        Assert.Contains(pieces, p => p.Name == "ClickerBubble");
+        Assert.Contains(pieces, p => p.Name == "PowerupMiniWindow");
+
+        var m = EventArrowsManager.instance!;
+        var cam = h.Scene.Camera;
+        var canvas = h.Scene.Canvas;
+        int checkedOnScreen = 0;
+        for (int gy = -2; gy <= 14; gy++)
+            for (int gx = -2; gx <= 22; gx++)
+            {
+                var pixel = new Vector2(width * gx / 20f, height * gy / 12f);
+                var ray = cam.ScreenPointToRay(pixel);
+                if (ray.Direction.Y > -1e-3f) continue;
+                var ground = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+                // Every other target has the wheel's marker, which stands on its target rather than over it.
+                bool wheel = (gx + gy) % 2 == 0;
+                var list = wheel ? m.fortuneWheelEventArrowsList : m.fireEventArrowList;
+                m.InstantiateArrow(ground, wheel ? m.fortuneWheelArrowPrefab : m.fireEventArrowPrefab, list);
+                h.Step();
+                var marker = list[0].eventArrowPrefab.GetBehaviour<Window_QuestPointer>()!;
+                var shown = new List<Farmstead.Engine.Ui.UiElement> { marker.EdgeMode ? marker.mainImage : marker.secondImage };
+                if (marker.EdgeMode) shown.Add(marker.arrow);
+                foreach (var part in shown)
+                {
+                    var (a, b) = part.CanvasBounds;
+                    foreach (var piece in pieces)
+                        Assert.False(a.X < piece.Max.X - 0.5f && piece.Min.X < b.X - 0.5f && a.Y < piece.Max.Y - 0.5f && piece.Min.Y < b.Y - 0.5f,
+                            $"the marker's {part.Name} for a target at {pixel} lies on {piece.Name}: {a} {b} edge {marker.EdgeMode}");
+                }
+
+                var s = cam.WorldToScreen(ground);
+                var target = canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+                bool onScreen = s.Z > 0 && s.X > 0 && s.X < width && s.Y > 0 && s.Y < height;
+                if (onScreen)
+                {
+                    checkedOnScreen++;
+                    var at = marker.pointer.CanvasPosition;
+                    if (!marker.EdgeMode)
+                        Assert.True(MathF.Abs(at.X - target.X) < 1f && target.Y - at.Y is > -1f and < 40f, $"the marker for {pixel} left its target");
+                    else
+                    {
+                        // The arrow's picture points up when unturned; RotationZ turns it.
+                        var dir = Vector2.Transform(-Vector2.UnitY, Matrix3x2.CreateRotation(marker.arrow.RotationZ));
+                        Assert.True(Vector2.Dot(dir, target - at) > 0, $"the arrow for a target at {pixel} points away from it");
+                    }
+                }
+                m.DestroyArrows(list);
+                h.Step();
+            }
+        Assert.True(checkedOnScreen > 100);
     }
 }

@@ -58,6 +58,8 @@ public static class EventsFixture
     /// <summary>Taps a world object as a player would, the camera first brought over it.</summary>
     public static void TapOn(GameHarness h, Node node, float height)
     {
+        // A camera travel under way would carry the point away between the press and the release.
+        for (int i = 0; i < 300 && h.Core.touchCamera is { IsTravelling: true }; i++) h.Step();
         var p = node.Position;
         LookAt(h, p);
         h.TapWorld(p + new Vector3(0, height, 0));

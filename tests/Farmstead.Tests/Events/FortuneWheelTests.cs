@@ -1,3 +1,4 @@
+using System.Numerics;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Events;
@@ -93,6 +94,7 @@ public class FortuneWheelTests
         Wheel(h).wheelOfFortuneAnimation.AnimWheel();
         Assert.False(h.Ui<UiButton>(Spin).Interactable);
         Assert.False(h.Ui<UiButton>(VideoSpin).Interactable);
+        h.Advance(0.4);
         h.Press(Exit);
         h.Advance(WholeSpin);
 
@@ -145,14 +147,14 @@ public class FortuneWheelTests
         h.Advance(WholeSpin);
         Assert.Equal(8, init.wheelItems.Count);
         foreach (float stop in init._sectorsAngles)
-        foreach (float error in new[] { 0f, 0.3f, -0.3f })
-        {
-            float rest = -(stop + FortuneWheelInitialize.FullTurns) + error;
-            var at = init.SegmentAtTop(rest);
-            Assert.NotNull(at);
-            int index = init.wheelItems.IndexOf(at!);
-            Assert.Equal((int)(stop / 45) % 8, (8 - index) % 8);
-        }
+            foreach (float error in new[] { 0f, 0.3f, -0.3f })
+            {
+                float rest = -(stop + FortuneWheelInitialize.FullTurns) + error;
+                var at = init.SegmentAtTop(rest);
+                Assert.NotNull(at);
+                int index = init.wheelItems.IndexOf(at!);
+                Assert.Equal((int)(stop / 45) % 8, (8 - index) % 8);
+            }
         Assert.Equal(0f, FortuneWheelInitialize.RestAngle(-2160f));
         Assert.InRange(FortuneWheelInitialize.RestAngle(-2160.2f), -0.5f, 0f);
         Assert.Equal(315f, FortuneWheelInitialize.RestAngle(-1845f));
@@ -176,5 +178,25 @@ public class FortuneWheelTests
         h.Player.Tokens = 0;
         tokens.TokenDisplayRefresh();
         Assert.Empty(EventArrowsManager.instance!.fortuneWheelEventArrowsList);
+    }
+
+    [Fact]
+    public void TheFarmWheelTurnsInItsOwnLeantPlane()
+    {
+        static Vector3 Turn(Vector3 v, float degrees) => Vector3.Transform(v, WheelOfFortuneAnimation.WheelRotation(degrees));
+        // The disc's painted face looks along its local -z.
+        var face = Turn(-Vector3.UnitZ, 0);
+        // Leant back from upright, towards the camera above.
+        Assert.InRange(Vector3.Dot(face, Vector3.UnitY), 0.3f, 0.9f);
+        foreach (var degrees in new[] { 30f, 90f, 137f, 180f, 270f })
+        {
+            // The face points the same way at every angle: no wobble towards edge-on.
+            Assert.True(Vector3.Distance(face, Turn(-Vector3.UnitZ, degrees)) < 1e-4f, $"face moved at {degrees} degrees");
+            // A rim point stays in the disc's plane and has turned by the angle, clockwise as seen from the front.
+            var rim = Turn(Vector3.UnitX, degrees);
+            Assert.InRange(Vector3.Dot(rim, face), -1e-4f, 1e-4f);
+            float turned = MathF.Acos(Math.Clamp(Vector3.Dot(rim, Turn(Vector3.UnitX, 0)), -1f, 1f)) * 180f / MathF.PI;
+            Assert.InRange(turned, MathF.Min(degrees, 360 - degrees) - 0.1f, MathF.Min(degrees, 360 - degrees) + 0.1f);
+        }
     }
 }

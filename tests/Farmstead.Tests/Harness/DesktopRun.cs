@@ -31,16 +31,35 @@ public static class DesktopRun
 
     /// <summary>
     /// Runs the game with the given arguments; returns its exit code and what it printed. An empty
-    /// --data-dir becomes a returning player's (consent given, first run done) unless <paramref name="firstStart"/>.
+    /// --data-dir becomes a returning player's (consent given, first run done).
     /// </summary>
     public static (int ExitCode, string Output) Run(params string[] args) => Run(false, args);
 
-    public static (int ExitCode, string Output) Run(bool firstStart, params string[] args)
+    /// <summary>As <see cref="Run(string[])"/>; with <paramref name="firstStart"/> an empty --data-dir stays a first start.</summary>
+    public static (int ExitCode, string Output) Run(bool firstStart, params string[] args) => Run(firstStart, null, args);
+
+    /// <summary>The game run as another user (the tests run as root); that user's home is the data folder.</summary>
+    public static (int ExitCode, string Output) RunAs(string user, params string[] args) => Run(false, user, args);
+
+    private static (int ExitCode, string Output) Run(bool firstStart, string? user, string[] args)
     {
         int dirAt = Array.IndexOf(args, "--data-dir");
         if (!firstStart && dirAt >= 0 && dirAt + 1 < args.Length && !File.Exists(Path.Combine(args[dirAt + 1], "prefs.json")))
             DiskGame.TutorialDone(args[dirAt + 1]);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo(user == null ? "dotnet" : "setpriv") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (user != null)
+        {
+            foreach (var a in new[] { "--reuid", user, "--regid", "nogroup", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
+            psi.Environment["HOME"] = psi.Environment["DOTNET_CLI_HOME"] = args[dirAt + 1];
+            // The display's key, readable by that user.
+            if (Environment.GetEnvironmentVariable("XAUTHORITY") is { Length: > 0 } key && File.Exists(key))
+            {
+                var copy = Path.Combine(args[dirAt + 1], ".Xauthority");
+                File.Copy(key, copy, overwrite: true);
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(copy, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+                psi.Environment["XAUTHORITY"] = copy;
+            }
+        }
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -52,6 +71,16 @@ public static class DesktopRun
             throw new TimeoutException("The game window did not close within two minutes.");
         }
         return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
+
+/// <summary>A window test that runs the game as another user, which only root can do; skipped elsewhere.</summary>
+public sealed class WindowFactAsRootAttribute : FactAttribute
+{
+    public WindowFactAsRootAttribute()
+    {
+        if (!DesktopRun.HasDisplay) Skip = "No display: run the tests under xvfb-run to include window tests.";
+        else if (Environment.UserName != "root") Skip = "Runs the game as another user, which needs root.";
     }
 }
 

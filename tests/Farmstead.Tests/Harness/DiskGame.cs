@@ -1,5 +1,5 @@
-using Farmstead.Engine.Services;
 using Farmstead.Engine.Host;
+using Farmstead.Engine.Services;
 using Farmstead.Game.Core;
 using Farmstead.Game.Developer;
 
@@ -7,7 +7,7 @@ namespace Farmstead.Tests.Harness;
 
 /// <summary>
 /// The game on its real store: preferences file and tamper-resistant clock in a data folder, as the
-/// desktop runs it. The clock reads <see cref="UtcNow"/>, which a test moves.
+/// desktop runs it. The clock reads the time the test hands in, and the test moves it.
 /// </summary>
 public sealed class DiskGame : IDisposable
 {

@@ -19,6 +19,8 @@ public sealed class GameHarness : IDisposable
 
     private GameHarness(MemoryPreferences prefs, FakeClock clock, int seed, IWebGet? web = null, MemoryNotifications? notifications = null)
     {
+        // A game a failed test left running would be this one's hub; that test has failed already.
+        CoreManager.Instance?.Scene.Dispose();
         // The system keeps what was scheduled across restarts of the game.
         Notifications = notifications ?? new MemoryNotifications();
         Prefs = prefs;
@@ -42,12 +44,15 @@ public sealed class GameHarness : IDisposable
             Web = web ?? Web,
             Browser = Browser,
             Alert = Alert,
+            // Touches land where the window draws things, as they do for the player.
+            TouchShapes = Shapes,
         };
         Game = GameScene.Build(Services);
         Loop = new HostLoop(Game.Scene);
     }
 
     public HeadlessAudioDevice Audio { get; } = new();
+    private static readonly Farmstead.Desktop.Rendering.DrawnTouchShapes Shapes = new();
     public RecordingAnalytics Analytics { get; } = new();
     public FakeRewardedAds Ads { get; } = new();
     public FakePurchases Purchases { get; } = new();
@@ -215,12 +220,13 @@ public sealed class GameHarness : IDisposable
 
     public UiText Text(string path) => Ui<UiText>(path);
 
-    /// <summary>A building finished at once, as start-up rebuilds a saved one.</summary>
+    /// <summary>A building finished at once, as start-up rebuilds a saved one; its record is saved (not flushed), so a restart keeps it.</summary>
     public Game.Buildings.BuildingItem FinishBuilding(int id)
     {
         var item = Core.buildingList!.ItemFor(id)!;
         item.BuildingModel.TimerBuild = 0;
         item.BuildHouse(true);
+        Core.SaveOneBuilding(item.BuildingModel, false);
         return item;
     }
 
@@ -242,16 +248,49 @@ public sealed class GameHarness : IDisposable
         return found >= 0 ? found : throw new InvalidOperationException($"'{target.Name}' is not on the canvas.");
     }
 
-    /// <summary>Presses a button by its path as a player would; fails if it is hidden or disabled.</summary>
+    /// <summary>
+    /// Presses a button by its path as a player would: down and up at its centre through the event
+    /// system, in one frame. Fails, naming what took the touch, when it is hidden, disabled, off the
+    /// window, or under a shade, the guide's mask or another window.
+    /// </summary>
     public void Press(string path)
     {
-        switch (Loop.Press(path))
-        {
-            case PressOutcome.NoButton: throw new InvalidOperationException($"No UiButton at '{path}'.");
-            case PressOutcome.Hidden: throw new InvalidOperationException($"Button '{path}' is not on screen.");
-            case PressOutcome.Disabled: throw new InvalidOperationException($"Button '{path}' cannot be pressed now.");
-        }
+        var result = Loop.Press(path);
+        if (!result.Pressed) throw new InvalidOperationException($"Cannot press: {result.Describe(path)}.");
+        // The button itself decides what a press does (one that holds off presses ignores it); the
+        // press must only have reached it.
+        var button = (UiButton)Scene.Canvas.Find(path)!;
+        bool reached = false;
+        void Reached() => reached = true;
+        button.PointerDown += Reached;
+        try { Step(); }
+        finally { button.PointerDown -= Reached; }
+        if (!reached) throw new InvalidOperationException($"The press on '{path}' did not reach it: it changed during the frame.");
+    }
+
+    /// <summary>
+    /// Clicks a button that no touch can reach (a row scrolled far out of its list): the one way round
+    /// <see cref="Press"/>. Fails only if it is missing, hidden or disabled.
+    /// </summary>
+    public void PressUnreachable(string path)
+    {
+        var outcome = Loop.PressUnreachable(path);
+        if (outcome != PressOutcome.Pressed) throw new InvalidOperationException($"Cannot press: {new PressResult(outcome).Describe(path)}.");
         Step();
+    }
+
+    /// <summary>Opens a page by its tab ("Quests") and waits for it to slide into place, as a player waits before pressing in it.</summary>
+    public void OpenPage(string tab)
+    {
+        Press("TabBar/Row/" + tab);
+        Advance(global::Farmstead.Game.Screens.UIManager.PageSlideTime);
+    }
+
+    /// <summary>Plays on until the loading cover has lifted (a start after a crash keeps it for a moment).</summary>
+    public void WaitForTheCover()
+    {
+        for (int i = 0; i < 600 && Game.Map.loadingCanvas.ActiveSelf; i++) Step();
+        if (Game.Map.loadingCanvas.ActiveSelf) throw new InvalidOperationException("The loading cover never lifted.");
     }
 
     /// <summary>A pointer press and release at a window pixel, one frame each.</summary>
@@ -285,13 +324,13 @@ public sealed class GameHarness : IDisposable
     {
         var size = Scene.Camera.ViewportSize;
         for (int gy = 1; gy < 24; gy++)
-        for (int gx = 2; gx < 22; gx++)
-        {
-            var pixel = new Vector2(size.X * gx / 24f, size.Y * gy / 24f);
-            if (global::Farmstead.Engine.Physics.Raycast(Scene.World, Scene.Camera.ScreenPointToRay(pixel), out var hit) && hit.Node.Tag == "MAP"
-                && global::Farmstead.Engine.Ui.UiEventSystem.HitTest(Scene.Canvas, Scene.Canvas.ScreenToCanvas(pixel)) == null)
-                return pixel;
-        }
+            for (int gx = 2; gx < 22; gx++)
+            {
+                var pixel = new Vector2(size.X * gx / 24f, size.Y * gy / 24f);
+                if (global::Farmstead.Engine.Physics.Raycast(Scene.World, Scene.Camera.ScreenPointToRay(pixel), out var hit) && hit.Node.Tag == "MAP"
+                    && global::Farmstead.Engine.Ui.UiEventSystem.HitTest(Scene.Canvas, Scene.Canvas.ScreenToCanvas(pixel)) == null)
+                    return pixel;
+            }
         throw new InvalidOperationException("No open ground on screen.");
     }
 

@@ -86,15 +86,15 @@ public sealed class LoopbackHttpServer : IDisposable
 }
 
 /// <summary>The real HttpClient web service, sent to one fixed address whatever it is asked for.</summary>
-public sealed class RedirectedWeb(string url) : IWebGet, IDisposable
+public sealed class RedirectedWeb(string target) : IWebGet, IDisposable
 {
     private readonly HttpWebGet _inner = new();
     public List<string> Asked { get; } = new();
 
-    public Task<Farmstead.Engine.Services.WebResponse> GetAsync(string requested, TimeSpan timeout, int maxBytes, CancellationToken cancel = default)
+    public Task<Farmstead.Engine.Services.WebResponse> GetAsync(string url, TimeSpan timeout, int maxBytes, CancellationToken cancel = default)
     {
-        lock (Asked) Asked.Add(requested);
-        return _inner.GetAsync(url, timeout, maxBytes, cancel);
+        lock (Asked) Asked.Add(url);
+        return _inner.GetAsync(target, timeout, maxBytes, cancel);
     }
 
     public void Dispose() => _inner.Dispose();

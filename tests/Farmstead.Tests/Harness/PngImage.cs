@@ -80,7 +80,10 @@ public sealed class PngImage
                 int a = i >= channels ? cur[i - channels] : 0, b = prev[i], c = i >= channels ? prev[i - channels] : 0;
                 int add = filter switch
                 {
-                    0 => 0, 1 => a, 2 => b, 3 => (a + b) / 2,
+                    0 => 0,
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) / 2,
                     4 => Paeth(a, b, c),
                     _ => throw new InvalidDataException($"PNG filter {filter}."),
                 };

@@ -1,4 +1,3 @@
-using Farmstead.Engine.Nodes;
 using Farmstead.Game.Core;
 using Farmstead.Game.Map;
 using Farmstead.Tests.Harness;

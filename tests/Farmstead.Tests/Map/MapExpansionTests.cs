@@ -32,7 +32,7 @@ public class MapExpansionTests
         Assert.Equal(parts <= 2, On(h, "mountainsUp1"));
         Assert.Equal(parts == 3, On(h, "mountainsLeft3"));
         Assert.Equal(parts >= 2, On(h, "mountainsLeft2"));
-        Assert.Equal("Stop", h.Prefs.GetString(PreferenceKeys.StartingGame, ""));
+        Assert.Equal("Stop", h.Prefs.GetString(PreferenceKeys.StartingGame.Name, ""));
     }
 
     [Fact]

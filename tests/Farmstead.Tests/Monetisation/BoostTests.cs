@@ -1,5 +1,5 @@
-using Farmstead.Engine.Ui;
 using Farmstead.Engine.Services;
+using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
 using Farmstead.Game.Map;
@@ -18,13 +18,13 @@ public class BoostTests
     {
         var h = GameHarness.Boot();
         h.Player.Diamonds = 500;
-        h.Press(ShopTab);
+        h.OpenPage("Shop");
         h.Press(BoostRow(100));
         var boosts = h.Core.powerUpManager!;
         Assert.Equal(300, h.Player.Diamonds);
         Assert.Equal(100, boosts.gainInPercentBoost);
         Assert.True(boosts.CheckBoost());
-        Assert.Equal("+100%", boosts.powerupWindow!.gainInPercentText.Text);
+        Assert.Equal("100%", boosts.powerupWindow!.gainInPercentText.Text);
 
         h.Advance(125);
         Assert.Equal("00:27:55", boosts.powerupWindow.timeRest);
@@ -43,7 +43,7 @@ public class BoostTests
         using var h = GameHarness.Boot();
         Income(h, 10);
         h.Player.Diamonds = 2000;
-        h.Press(ShopTab);
+        h.OpenPage("Shop");
         h.Press(BoostRow(100));
         h.Press(BoostRow(101));
         Assert.Equal(1800, h.Player.Diamonds);
@@ -51,6 +51,7 @@ public class BoostTests
         Assert.True(AlertPanel.instance!.IsOpen);
         Assert.Equal(NewBoosterItem.OnlyOneBoost, AlertPanel.instance.Message);
         h.Press("AlertPanel/Box/OkButton");
+        h.Advance(0.4);
 
         double before = h.Player.Money;
         ShowRow(h, BoostList, 5);
@@ -73,7 +74,7 @@ public class BoostTests
     {
         using var h = GameHarness.Boot();
         h.Player.Diamonds = 50;
-        h.Press(ShopTab);
+        h.OpenPage("Shop");
         if (skip) ShowRow(h, BoostList, 4);
         h.Audio.OneShots.Clear();
         h.Press(skip ? SkipRow(200) : BoostRow(100));
@@ -120,7 +121,7 @@ public class BoostTests
         var h = GameHarness.Boot(tutorialDone: false);
         Assert.True(h.Core.tutorial);
         h.Player.Diamonds = 230;
-        h.Press(ShopTab);
+        h.OpenPage("Shop");
         h.Press(BoostRow(100));
         var boosts = h.Core.powerUpManager!;
         Assert.Equal(100, boosts.gainInPercentBoost);

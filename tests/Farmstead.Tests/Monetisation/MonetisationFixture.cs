@@ -9,8 +9,6 @@ namespace Farmstead.Tests.Monetisation;
 /// <summary>Paths and small set-ups the boost, video and shop tests share.</summary>
 public static class MonetisationFixture
 {
-    public const string ShopTab = "TabBar/Row/Shop";
-    public const string RewardsTab = "TabBar/Row/Rewards";
     public const string Alert = "AlertPanel";
 
     public static string BoostRow(int id) => $"Pages/Shop/Content/List/Content/Boost_{id}/Button";

@@ -85,6 +85,9 @@ public class ShopTests
         h.Press("ShopPanel/Box/RestoreButton");
         h.Advance(2);
         Assert.Equal(NewBoosterItem.OnlyOneBoost, AlertPanel.instance!.Message);
+        // The alert lies under the shop, as it was opened first.
+        h.Press("ShopPanel/Box/CloseButton");
+        h.Advance(0.4);
         h.Press("AlertPanel/Box/OkButton");
         h.Advance(0.6);
         Assert.True(AlertPanel.instance.IsOpen);

@@ -19,7 +19,7 @@ public class VideoTests
         using var h = GameHarness.Boot();
         Assert.Equal(AdsSettings.Default.adUnitId, h.Ads.AdUnitId);
         Income(h, 4);
-        h.Press(RewardsTab);
+        h.OpenPage("Rewards");
         h.Press(VideoOffer(400));
         Assert.Equal(1, h.Ads.Shown);
         double before = h.Player.Money;
@@ -38,7 +38,7 @@ public class VideoTests
         using var h = GameHarness.Boot();
         var offer = Offer(h, 401);
         offer.rewardItem = offer.rewardItem with { rewardAmountToGet = 2.2f };
-        h.Press(RewardsTab);
+        h.OpenPage("Rewards");
         h.Press(VideoOffer(401));
         h.Ads.Finish();
         h.Advance(0.6);
@@ -51,11 +51,12 @@ public class VideoTests
     public void TheBoostOfferIsRefusedWhileABoostRunsAndGrantsOneThatSurvivesARestartOtherwise()
     {
         var h = GameHarness.Boot();
-        h.Press(RewardsTab);
+        h.OpenPage("Rewards");
         h.Core.powerUpManager!.StartMoneyPowerUp(60, 100, 100);
         h.Press(VideoOffer(402));
         Assert.Equal(0, h.Ads.Shown);
         Assert.Equal(NewBoosterItem.OnlyOneBoost, AlertPanel.instance!.Message);
+        h.Press("AlertPanel/Box/OkButton");
 
         h.Advance(61);
         h.Press(VideoOffer(402));
@@ -78,7 +79,7 @@ public class VideoTests
         h.Ads.IsLoaded = false;
         h.Ads.LoadSucceeds = false;
         int loads = h.Ads.LoadRequests;
-        h.Press(RewardsTab);
+        h.OpenPage("Rewards");
         h.Press(VideoOffer(400));
         h.Advance(1);
         Assert.Equal(0, h.Ads.Shown);
@@ -95,7 +96,7 @@ public class VideoTests
         using var h = GameHarness.Boot();
         Income(h, 4);
         int loads = h.Ads.LoadRequests;
-        h.Press(RewardsTab);
+        h.OpenPage("Rewards");
         h.Press(VideoOffer(400));
         h.Ads.CloseEarly();
         h.Advance(1);

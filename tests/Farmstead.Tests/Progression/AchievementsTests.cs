@@ -1,6 +1,5 @@
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
-using Farmstead.Game.Economy;
 using Farmstead.Game.Progression;
 using Farmstead.Tests.Buildings;
 using Farmstead.Tests.Harness;
@@ -128,7 +127,7 @@ public class AchievementsTests
 
         // One level bought on the list reaches level 11 and refreshes the marks.
         h.Player.Money = 1e9;
-        h.Press("TabBar/Row/Buildings");
+        h.OpenPage("Buildings");
         h.Press("Pages/Buildings/Content/List/Content/Row_0/Button");
         Assert.Equal(11, f.Model(0).Level);
         Assert.True(family.buildingIconBttnsList[0].notifIcon.ActiveSelf);

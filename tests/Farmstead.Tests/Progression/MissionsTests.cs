@@ -2,7 +2,7 @@ using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Economy;
-using Farmstead.Game.Progression;
+using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 using static Farmstead.Game.Progression.Missions;
 
@@ -15,7 +15,7 @@ public class MissionsTests
     {
         using var h = GameHarness.Boot();
         Assert.True(h.Missions().questPanelManager.NotificationObject.ActiveSelf);
-        h.Press("TabBar/Row/Quests");
+        h.OpenPage("Quests");
         Assert.Equal("Missions completed: <color=#00FF12>0/24</color>", h.Text("Pages/Quests/Content/MissionsCompleted").Text);
         Assert.Equal("Find 1 gold tree", h.Text(Progress.QuestRows + "Mission_0/Description").Text);
         Assert.Equal("You will earn <sprite=1> 5", h.Text(Progress.QuestRows + "Mission_0/Reward").Text);
@@ -81,6 +81,75 @@ public class MissionsTests
         h.Press("GoldTreePanel/Box/AcceptButton");
         Assert.True(h.Missions().missionsList[0].missionIs_Completed);
         Assert.Equal(diamonds + 5, h.Player.Diamonds);
+    }
+
+    /// <summary>
+    /// A spin that completes the wheel mission: "You Won" and the winning segment stay in view, and the
+    /// banner plays once the wheel is closed. A small window leaves room, and the banner plays beside it.
+    /// </summary>
+    [Fact]
+    public void TheMissionBannerNeverCoversAnOpenWindow()
+    {
+        using var h = GameHarness.Boot();
+        var missions = h.Missions();
+        var banner = missions.missionCompleteObject;
+        void ClearOfWindows()
+        {
+            if (!banner.Picture.ActiveInHierarchy) return;
+            var (min, max) = banner.Picture.CanvasBounds;
+            foreach (var w in h.Scene.FindObjectsOfType<Farmstead.Engine.Ui.Window>())
+            {
+                if (!w.IsOpen) continue;
+                var (wMin, wMax) = w.BoxRect;
+                Assert.False(min.X < wMax.X && wMin.X < max.X && min.Y < wMax.Y && wMin.Y < max.Y, $"the banner covers {w.Root.Name}");
+            }
+        }
+
+        h.Level(1, 5);
+        h.Accept(3);
+        h.Press("TabBar/Row/Quests");
+        missions.missionsList[3].items_Collected = 1;
+        h.Player.Tokens = 1;
+        var wheel = h.Core.fortuneWheelManager!;
+        wheel.fortuneWheelInitialize.fortWheelItemsFor_1_Token = [new Game.Events.FortWheelItemBalance(Game.Events.FortWheelItemBalance.Type.diamond)];
+        wheel.wheelOfFortuneAnimation.AnimWheel();
+        h.Advance(0.4);
+        h.Press("FortuneWheelPanel/Box/Side/SpinButton");
+        h.Advance(Game.Events.FortuneWheelInitialize.BuildDelay + 8 * Game.Events.FortuneWheelInitialize.SegmentStep + Game.Events.FortuneWheelInitialize.TurnTime + 0.05);
+        Assert.True(missions.missionsList[3].missionIs_Completed);
+        Assert.StartsWith("You Won", h.Text("FortuneWheelPanel/Box/Side/WonText").Text);
+        for (int i = 0; i < 180; i++)
+        {
+            h.Step();
+            Assert.False(banner.Picture.ActiveSelf, "the banner plays over the wheel's result");
+        }
+        Assert.True(banner.Waiting);
+        h.Press("FortuneWheelPanel/Box/CloseButton");
+        h.Step();
+        Assert.True(banner.Picture.ActiveSelf);
+        Assert.Equal("Reward: <sprite=1> 10", banner.RewardText.Text);
+        h.Advance(3);
+        Assert.False(banner.Picture.ActiveSelf);
+
+        // Accepted first: the alert's shade would keep the Quests page from the player.
+        h.Accept(0);
+        h.Press("TabBar/Row/Quests");
+        AlertPanel.Information("You don't have enough money.");
+        h.FinishEvent(MissionType.goldTree);
+        for (int i = 0; i < 60; i++)
+        {
+            h.Step();
+            Assert.True(banner.Picture.ActiveSelf);
+            ClearOfWindows();
+        }
+        Assert.Equal("Reward: <sprite=1> 5", banner.RewardText.Text);
+        // A window opened while the banner plays: the banner moves clear of it.
+        h.Core.fortuneWheelManager!.wheelOfFortuneAnimation.AnimWheel();
+        for (int i = 0; i < 30; i++)
+        {
+            h.Step();
+            ClearOfWindows();
+        }
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public static class Progress
 
     public static void Accept(this GameHarness h, int mission)
     {
-        if (h.Core.uiManager!.CurrentPage != Game.Screens.TabPage.Quests) h.Press("TabBar/Row/Quests");
+        if (h.Core.uiManager!.CurrentPage != Game.Screens.TabPage.Quests) h.OpenPage("Quests");
         h.Press(QuestRows + "Mission_" + mission + "/AcceptButton");
     }
 

@@ -1,37 +1,55 @@
-using System.Numerics;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Progression;
 using Farmstead.Tests.Harness;
-using static Farmstead.Tests.Events.EventsFixture;
 
 namespace Farmstead.Tests.Progression;
 
 /// <summary>A first start played as a new player plays it: the consent accepted, then the guide's script by presses and taps.</summary>
 public sealed class TutorialFixture : IDisposable
 {
-    public GameHarness H { get; }
+    public GameHarness H { get; private set; }
     public NewTutorialManager Guide => NewTutorialManager.instance!;
 
     public TutorialFixture(Action<MemoryPreferences>? arrange = null)
     {
         H = GameHarness.Boot(tutorialDone: false, keepCover: true, arrange: arrange);
-        H.Web.Complete(Assert.Single(H.Web.Waiting), WebResponse.Fail("no network"));
-        H.Advance(2);
-        H.Press("GPDR/Box/AcceptButton");
-        H.Advance(0.5);
+        try
+        {
+            H.Web.Complete(Assert.Single(H.Web.Waiting), WebResponse.Fail("no network"));
+            H.Advance(2);
+            H.Press("GPDR/Box/AcceptButton");
+            H.Advance(0.5);
+        }
+        catch
+        {
+            // A game left running would be the hub of the next test's game.
+            H.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
-    /// Presses a button where it stands, by its path under the canvas. While the guide's mask is up the
-    /// button must be the one it lets through: the control its hand points at.
+    /// Presses the control the guide leads to, once its hand shows there (as a player waits for it):
+    /// the mask must be up letting only this button through, and the hand must point at it.
     /// </summary>
     public void Press(UiButton button)
     {
+        for (int i = 0; i < 60 && !Guide.HandShown; i++) H.Step();
+        Assert.True(Guide.HandShown, $"No hand shows at step {Guide.CurrentStep}.");
         var mask = H.Scene.Canvas.InputMask;
-        if (mask.ActiveInHierarchy) Assert.Same(mask.Allowed, button);
+        Assert.True(mask.ActiveInHierarchy, $"The guide's mask is down at step {Guide.CurrentStep}.");
+        Assert.Same(button, mask.Allowed);
+        Assert.Same(button, Guide.HandTarget);
         H.Press(button.Path["Canvas/".Length..]);
+    }
+
+    /// <summary>Kills the game (nothing but what was flushed survives) and starts it again, as a power cut would.</summary>
+    public void Crash()
+    {
+        H = H.Crash();
+        H.Advance(2);
     }
 
     /// <summary>A speech panel's two presses: the first finishes its entrance, the second goes on.</summary>

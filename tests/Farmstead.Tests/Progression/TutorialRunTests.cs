@@ -1,9 +1,7 @@
 using System.Numerics;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
-using Farmstead.Game.Events;
 using Farmstead.Game.Progression;
-using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Progression;
@@ -13,10 +11,22 @@ public class TutorialRunTests
     private const string BuildingsTab = "TabBar/Row/Buildings";
     private const string Row0 = "Pages/Buildings/Content/List/Content/Row_0/Button";
 
-    [Fact]
-    public void ANewPlayerIsWalkedThroughTheWholeFirstRunAndItsEndIsSaved()
+    /// <summary>Cut short: killed after the first building was bought and explained, then started again.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANewPlayerIsWalkedThroughTheWholeFirstRunAndItsEndIsSaved(bool cutShort)
     {
         using var f = new TutorialFixture();
+        if (cutShort)
+        {
+            f.Read(0);
+            f.Read(1);
+            f.H.Press(BuildingsTab);
+            f.H.Press(Row0);
+            f.Read(2);
+            f.Crash();
+        }
         var h = f.H;
         var hub = h.Core;
         Assert.True(hub.tutorial);
@@ -147,6 +157,7 @@ public class TutorialRunTests
         Assert.Equal(diamonds - skins.Entry(0)!.buildingSkins[1].skinPrice, h.Player.Diamonds);
         f.Press(skins.menuItems[1].skinUseBttn);
         h.Advance(0.6);
+        AssertFarmerClearOf(f, 15, 0);
         f.Read(15);
 
         Assert.False(hub.tutorial);
@@ -160,5 +171,78 @@ public class TutorialRunTests
         Assert.False(h.Scene.Canvas.InputMask.ActiveSelf);
         // The world events begin.
         Assert.True(fire.FirePending);
+        // Missions whose building the run levelled far enough are on offer now, not from the next level-up.
+        var missions = hub.newMissionsManager!;
+        var due = Enumerable.Range(0, missions.missionsList.Count).Where(i =>
+        {
+            var m = missions.missionsList[i];
+            return !m.missionIs_Completed && !m.missionIs_Active && h.Data.Buildings[m.building_Id_ToUnlockMission].Level >= m.building_Level_ToUnlockMission;
+        }).ToList();
+        Assert.NotEmpty(due);
+        Assert.Equal(due, missions.missionsInPanelList.Select(r => r.missionInPanel_Id));
+        // And so they are on the next start.
+        using var next = h.Restart();
+        Assert.Equal(due, next.Core.newMissionsManager!.missionsInPanelList.Select(r => r.missionInPanel_Id));
+    }
+
+    [Fact]
+    public void AtTheFirstBuildingTheOldHandWaitsWhileTheFarmerTalksAndHeStandsClearOfTheBuilding()
+    {
+        using var f = new TutorialFixture();
+        var h = f.H;
+        f.Read(0);
+        f.Read(1);
+        h.Press(BuildingsTab);
+        h.Advance(0.6);
+        Assert.Equal(1f, f.Guide.currentHand!.Color.A);
+        h.Press(Row0);
+        h.Step();
+        Assert.Equal(TutorialSteps.FirstBuildingBought, f.Guide.CurrentStep);
+        Assert.Equal(0f, f.Guide.currentHand!.Color.A);
+        f.Read(2);
+        h.Step();
+        Assert.Equal(1f, f.Guide.currentHand!.Color.A);
+        h.Press(Row0);
+        h.Press("InstantBuildPanel/Box/BuyButton");
+        h.Advance(0.5);
+        Assert.Equal(3, f.Guide.ShownPanel);
+        AssertFarmerClearOf(f, 3, 0);
+    }
+
+    /// <summary>The farmer and his bubble once he has walked in, against what the camera shows of the building he talks about.</summary>
+    private static void AssertFarmerClearOf(TutorialFixture f, int panel, int building)
+    {
+        var h = f.H;
+        h.Advance(1);
+        var anim = f.Guide.tutorialFarmerPanels[panel];
+        var (min, max) = Projected(h, h.Core.buildingList!.buildingsList[building].buildingParent);
+        Assert.True(max.X > 0 && min.X < h.Scene.Canvas.Size.X && max.Y > 0 && min.Y < h.Scene.Canvas.Size.Y, "the building is off screen");
+        foreach (var piece in new[] { anim.farmer, anim.bubble })
+        {
+            var (a, b) = piece.CanvasBounds;
+            bool apart = b.X <= min.X || max.X <= a.X || b.Y <= min.Y || max.Y <= a.Y;
+            Assert.True(apart, $"the farmer's {piece.Name} ({a}-{b}) hides building {building} ({min}-{max})");
+        }
+    }
+
+    /// <summary>The canvas rectangle around the corners of a building's structures as the camera sees them.</summary>
+    private static (Vector2 Min, Vector2 Max) Projected(GameHarness h, Farmstead.Engine.Nodes.Node root)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var structure in root.Children.Where(c => c.Collider != null && c.ActiveSelf))
+        {
+            var box = structure.Collider!;
+            foreach (var x in new[] { -0.5f, 0.5f })
+                foreach (var y in new[] { -0.5f, 0.5f })
+                    foreach (var z in new[] { -0.5f, 0.5f })
+                    {
+                        var world = Vector3.Transform(box.Center + box.Size * new Vector3(x, y, z), structure.WorldMatrix);
+                        var s = h.Scene.Camera.WorldToScreen(world);
+                        var c = h.Scene.Canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+                        min = Vector2.Min(min, c);
+                        max = Vector2.Max(max, c);
+                    }
+        }
+        return (min, max);
     }
 }

@@ -63,6 +63,31 @@ public class TutorialStepTests
         Assert.Equal(1, HandsShown(h));
     }
 
+    /// <summary>A panel shown must be the next one read, or the first run would wait for a press no one can make.</summary>
+    [Fact]
+    public void TheScriptHasEveryStepOnceAndReadsEachPanelItShows()
+    {
+        var steps = TutorialScript.Steps;
+        Assert.Equal(Enumerable.Range(1, 49), steps.Select(s => s.Step).Order());
+        int shown = 0;
+        foreach (var step in steps)
+        {
+            if (step.WaitsFor.IsPanel)
+            {
+                Assert.Equal(shown, step.WaitsFor.Panel);
+                Assert.Equal(shown, step.HidesPanel);
+                shown = -1;
+            }
+            if (step.ShowsPanel >= 0)
+            {
+                Assert.Equal(-1, shown);
+                shown = step.ShowsPanel;
+            }
+        }
+        Assert.Equal(-1, shown);
+        Assert.Equal(Enumerable.Range(0, TutorialTexts.PanelCount), steps.Where(s => s.WaitsFor.IsPanel).Select(s => s.WaitsFor.Panel));
+    }
+
     [Fact]
     public void CallsTheCurrentStepIsNotWaitingForAreIgnored()
     {
@@ -78,8 +103,9 @@ public class TutorialStepTests
         foreach (int early in new[] { S.BuyModeToX10, S.WheelSpun, S.FarmerWindowOpened, S.BuildingsTabOpened, 0, 50, -1 })
             f.Guide.GoToNextStep(early);
         Assert.Equal(S.BuildingsTabOpened, f.Guide.CurrentStep);
-        // A press of the Buildings tab after its step enters nothing.
-        Assert.Equal(10, h.Core.uiManager.tutorialStep);
+        // The Buildings page opening again after its step enters nothing.
+        h.Core.GameEvents.Raise(GameEventKind.PageOpened, (int)TabPage.Buildings);
+        Assert.Equal(S.BuildingsTabOpened, f.Guide.CurrentStep);
         Assert.Equal(Game.Economy.BuyMode.X1, h.Core.uiManager.BuildingPanelManager.buyMode);
         h.Press(Row0);
         Assert.Equal(S.FirstBuildingBought, f.Guide.CurrentStep);

@@ -24,11 +24,11 @@ public class QualityTests
     public void MultisamplingIsDroppedFromTheNextStartWhereItCostsTheSixtyFrames(int fps, bool dropped)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetString(PreferenceKeys.GraphicsQuality, "high");
+        prefs.SetString(PreferenceKeys.GraphicsQuality.Name, "high");
         Assert.True(MultisampleWatch.Wanted(prefs));
         var watch = new MultisampleWatch(true, prefs, new MemoryLog());
         for (int i = 0; i <= fps * 8; i++) watch.Frame(i / (double)fps, counts: true);
-        Assert.Equal(dropped, prefs.HasKey(PreferenceKeys.MultisamplingTooSlow));
+        Assert.Equal(dropped, prefs.HasKey(PreferenceKeys.MultisamplingTooSlow.Name));
         Assert.Equal(!dropped, MultisampleWatch.Wanted(prefs));
     }
 }

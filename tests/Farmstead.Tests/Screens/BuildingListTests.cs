@@ -1,7 +1,6 @@
-using Farmstead.Game.Economy;
-using Farmstead.Engine.Services;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
+using Farmstead.Game.Economy;
 using Farmstead.Game.Screens;
 using Farmstead.Tests.Buildings;
 
@@ -22,7 +21,7 @@ public class BuildingListTests
 
     private static NewBuildingItem FinishedRow(FarmFixture f, int level, BuyMode mode, double money)
     {
-        f.H.Press("TabBar/Row/Buildings");
+        f.H.OpenPage("Buildings");
         f.Finished(0, level);
         var list = List(f);
         list.buyMode = mode;
@@ -108,7 +107,7 @@ public class BuildingListTests
     {
         using (var f = new FarmFixture())
         {
-            f.H.Press("TabBar/Row/Buildings");
+            f.H.OpenPage("Buildings");
             var labels = new List<string>();
             for (int i = 0; i < 5; i++)
             {
@@ -123,6 +122,7 @@ public class BuildingListTests
             Assert.True(f.H.Core.tutorial);
             // The tutorial opens the page itself.
             f.H.Core.uiManager!.ShowPanel(TabPage.Buildings);
+            f.H.Advance(UIManager.PageSlideTime);
             for (int i = 0; i < 3; i++) f.H.Press("Pages/Buildings/CountButton");
             Assert.Equal(BuyMode.X10, List(f).buyMode);
             Assert.Equal("X10", List(f).CountText.Text);
@@ -183,7 +183,7 @@ public class BuildingListTests
     public void BuyingFromTheRowChargesSavesReportsAndSendsTheCameraThere()
     {
         using var h = Harness.GameHarness.Boot();
-        h.Press("TabBar/Row/Buildings");
+        h.OpenPage("Buildings");
         var camera = h.Scene.Camera.Position;
         h.Press(Rows + "Row_0/Button");
 

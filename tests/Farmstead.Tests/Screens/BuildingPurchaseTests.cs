@@ -92,7 +92,7 @@ public class BuildingPurchaseTests
     public void TheIconOfTheOfferedRowOpensThePanel()
     {
         using var h = GameHarness.Boot();
-        h.Press("TabBar/Row/Buildings");
+        h.OpenPage("Buildings");
         h.Press("Pages/Buildings/Content/List/Content/Row_0/IconButton");
         Assert.True(BuildingBuyPanel.instance!.IsOpen);
         Assert.Equal("Wild Sycamore Cottage", BuildingBuyPanel.instance.BuildingNameText.Text);

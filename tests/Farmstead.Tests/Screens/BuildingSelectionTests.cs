@@ -24,7 +24,11 @@ public class BuildingSelectionTests
     {
         var structure = item.Slot.buildingParent.Find("Structure_0")!;
         if (structure.ActiveInHierarchy)
-            h.TapWorld(structure.Position + new Vector3(0, structure.Collider!.Size.Y * 0.5f, 0));
+        {
+            // The middle of what is drawn: a field is low, a barn tall.
+            var drawn = Farmstead.Tests.Events.DrawnShapes.Of(structure).SelectMany(t => new[] { t.A, t.B, t.C }).ToList();
+            h.TapWorld(drawn.Aggregate(Vector3.Zero, (a, p) => a + p) / drawn.Count);
+        }
         else
             h.TapWorld(item.Slot.buildingParent.Position);
     }
@@ -70,7 +74,7 @@ public class BuildingSelectionTests
         Assert.Equal("Level <color=#27FD00>1</color>", handler.LevelText!.Text);
 
         h.Idle.AddMoney(1000);
-        h.Press("TabBar/Row/Buildings");
+        h.OpenPage("Buildings");
         h.Press("Pages/Buildings/Content/List/Content/Row_0/Button");
         h.Advance(0.2);
         Assert.Equal(2, a.BuildingModel.Level);
@@ -156,12 +160,17 @@ public class BuildingSelectionTests
         Assert.True(m.infoPanel.IsOpen);
         Assert.Same(a, m.infoPanel.buildingItem);
 
+        // The menu stays under the window's shade until the window is closed.
+        h.Press("BuildingInfoPanel/Box/CloseButton");
+        h.Advance(0.4);
         h.Press("BuildingMenu/UpgradeButton");
         h.Advance(0.2);
         Assert.True(m.upgradePanel.IsOpen);
         Assert.False(m.infoPanel.IsOpen);
         Assert.Same(a, m.upgradePanel.buildingItem);
 
+        h.Press("BuildingUpgradePanel/Box/CloseButton");
+        h.Advance(0.4);
         h.Press("BuildingMenu/LevelButton");
         Assert.Equal(TabPage.Buildings, h.Core.uiManager!.CurrentPage);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Farmstead.Engine.Ui;
-using Farmstead.Game.Buildings;
 using Farmstead.Tests.Buildings;
 
 namespace Farmstead.Tests.Screens;

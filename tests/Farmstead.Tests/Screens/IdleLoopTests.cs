@@ -1,5 +1,4 @@
 using Farmstead.Game.Buildings;
-using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Screens;
@@ -19,7 +18,7 @@ public class IdleLoopTests
             var first = table.ItemFor(0)!;
             var list = h.Core.uiManager!.BuildingPanelManager!;
 
-            h.Press("TabBar/Row/Buildings");
+            h.OpenPage("Buildings");
             h.Press(Rows + "Row_0/Button");
             Assert.Equal(BuildingMode.Building, first.buildingMode);
             Assert.Equal(37, h.Player.Money);
@@ -53,11 +52,11 @@ public class IdleLoopTests
             h.Press(Rows + "Row_0/Button");
             Assert.Equal(112 + levels, first.BuildingModel.Level);
 
-            h.Press("TabBar/Row/Upgrades");
+            h.OpenPage("Upgrades");
             h.Press("Pages/Upgrades/Content/List/Content/Row_0/Button");
             Assert.True(first.BuildingModel.Upgrades.GetUpgradeByID(1)!.Unlocked);
 
-            h.Press("TabBar/Row/Buildings");
+            h.OpenPage("Buildings");
             h.Press(Rows + "Row_1/Button");
             Assert.Equal(BuildingMode.Building, table.ItemFor(1)!.buildingMode);
             h.Advance(11);

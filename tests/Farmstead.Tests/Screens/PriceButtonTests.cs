@@ -14,7 +14,7 @@ public class PriceButtonTests
         {
             case "list buy":
             {
-                h.Press("TabBar/Row/Buildings");
+                h.OpenPage("Buildings");
                 var row = h.Core.uiManager!.BuildingPanelManager!.getNewBuildingItem(0)!;
                 h.Idle.SetMoney(row.buildingItem.BuildingModel.BuildCost - 5);
                 h.Core.uiManager.BuildingPanelManager.CheckPrices();
@@ -22,7 +22,7 @@ public class PriceButtonTests
             }
             case "list level-up":
             {
-                h.Press("TabBar/Row/Buildings");
+                h.OpenPage("Buildings");
                 h.FinishBuilding(0);
                 h.Step();
                 var list = h.Core.uiManager!.BuildingPanelManager!;
@@ -33,8 +33,8 @@ public class PriceButtonTests
             }
             case "upgrades page":
             {
-                h.Press("TabBar/Row/Upgrades");
-                var item = h.FinishBuilding(0);
+                h.OpenPage("Upgrades");
+                h.FinishBuilding(0);
                 h.Step();
                 h.Step();
                 var page = h.Core.uiManager!.UpgradePanelManager!;
@@ -66,13 +66,26 @@ public class PriceButtonTests
         var (button, path) = ShortBy5(h, where);
         double money = h.Player.Money;
         Assert.Equal(UiTheme.AccentDim, button.Color);
+        h.Advance(0.6);
 
         h.Press(path);
         Assert.Equal(money, h.Player.Money);
         Assert.Equal("You need <sprite=0>5.00 more", h.NeedMore);
         Assert.True(button.GetBehaviour<UiShake>()!.IsShaking);
         Assert.False(AlertPanel.instance!.IsOpen);
-        h.Advance(2);
+        // As it rises it stays on its page or window and off its header, where the close button sits.
+        var note = h.Ui<UiText>("Effects/" + PriceButton.NeedMoreName);
+        var box = h.Ui<UiElement>(where == "purchase panel" ? "BuildingBuyPanel/Box" : path[..path.IndexOf("/Content", StringComparison.Ordinal)]);
+        var header = box.Find("Header") as UiElement;
+        for (int i = 0; i < 4; i++)
+        {
+            var (min, max) = note.CanvasBounds;
+            var (boxMin, boxMax) = box.CanvasBounds;
+            Assert.True(min.X >= boxMin.X && max.X <= boxMax.X && min.Y >= boxMin.Y && max.Y <= boxMax.Y, $"the note at {min}-{max} leaves {box.Name} {boxMin}-{boxMax}");
+            if (header != null) Assert.True(min.Y >= header.CanvasBounds.Max.Y, "the note rises over the header");
+            h.Advance(0.25);
+        }
+        h.Advance(1);
         Assert.Null(h.NeedMore);
         Assert.False(button.GetBehaviour<UiShake>()!.IsShaking);
     }

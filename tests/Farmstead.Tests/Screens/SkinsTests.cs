@@ -1,3 +1,4 @@
+using System.Numerics;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Content;
 using Farmstead.Game.Core;
@@ -31,7 +32,7 @@ public class SkinsTests
 
     private static void OpenHouse(GameHarness h, int building)
     {
-        if (h.Core.uiManager!.CurrentPage != TabPage.Skins) h.Press("TabBar/Row/Skins");
+        if (h.Core.uiManager!.CurrentPage != TabPage.Skins) h.OpenPage("Skins");
         h.Press(Page + "Houses/House_" + building);
     }
 
@@ -192,5 +193,34 @@ public class SkinsTests
         var broken = json[..at] + replace + json[(at + find.Length)..];
         var e = Assert.Throws<ContentException>(() => SkinCatalogue.Parse(broken));
         Assert.Contains(field, e.Message);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1005, 565)]
+    [InlineData(1920, 1080)]
+    public void ALookedAtHouseStandsWhereTheOpenPageLeavesTheFarmInView(int width, int height)
+    {
+        using var h = Farm();
+        h.Advance(1);
+        h.Scene.Camera.ViewportSize = new Vector2(width, height);
+        h.Scene.Canvas.Fit(width, height);
+        foreach (int building in new[] { 0, 3 })
+        {
+            OpenHouse(h, building);
+            h.Advance(1.2);
+            var canvas = h.Scene.Canvas;
+            var page = canvas.Find("Pages/Skins") as Farmstead.Engine.Ui.UiElement;
+            var (min, max) = page!.CanvasBounds;
+            // The house's structures, every one of them beside the page and on the window.
+            foreach (var part in h.Core.buildingList!.buildingsList[building].buildings)
+            {
+                var s = h.Scene.Camera.WorldToScreen(part.building.Position + new Vector3(0, 1, 0));
+                var at = canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+                Assert.False(at.X > min.X && at.X < max.X && at.Y > min.Y && at.Y < max.Y, $"building {building} stands under the page at {at}");
+                Assert.InRange(at.X, 0, canvas.Size.X);
+                Assert.InRange(at.Y, 0, canvas.Size.Y);
+            }
+        }
     }
 }

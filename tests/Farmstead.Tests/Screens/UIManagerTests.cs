@@ -1,9 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Economy;
-using Farmstead.Game.Monetisation;
 using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 
@@ -174,7 +173,7 @@ public class UIManagerTests
         Assert.Equal(before, h.Player.Diamonds);
         h.Advance(0.05);
         Assert.Equal(before + 100, h.Player.Diamonds);
-        Assert.Equal((before + 100).ToString(), h.Text("Hud/Diamonds/Amount").Text);
+        Assert.Equal((before + 100).ToString(CultureInfo.InvariantCulture), h.Text("Hud/Diamonds/Amount").Text);
 
         h.Advance(2);
         Assert.Equal(before + 100, h.Player.Diamonds);
@@ -192,7 +191,7 @@ public class UIManagerTests
         ui.AddStar();
         Assert.Equal(level + 1, h.Player.Level);
         Assert.Equal("clip1", h.Audio.OneShots[^1].Clip);
-        Assert.Equal(level.ToString(), ui.ProfileLevelText.Text);
+        Assert.Equal(level.ToString(CultureInfo.InvariantCulture), ui.ProfileLevelText.Text);
         var star = (UiElement)h.Scene.Canvas.Find("Effects/Star(Clone)")!;
 
         h.Advance(0.35 + 1.0);
@@ -202,7 +201,7 @@ public class UIManagerTests
         Assert.InRange(Vector2.Distance(star.CanvasPosition, ui.ProfileStarAnchor.CanvasPosition - new Vector2(70, 0)), 0, 20);
         h.Advance(0.1);
         Assert.True(star.IsDestroyed);
-        Assert.Equal((level + 1).ToString(), ui.ProfileLevelText.Text);
+        Assert.Equal((level + 1).ToString(CultureInfo.InvariantCulture), ui.ProfileLevelText.Text);
     }
 
     [Fact]
@@ -285,12 +284,12 @@ public class UIManagerTests
         string[] pieces = { "Profile", "Balance", "Tokens", "Diamonds", "Achievements", "Settings" };
         var boxes = pieces.Select(p => h.Ui<UiElement>("Hud/" + p).CanvasBounds).ToArray();
         for (int a = 0; a < boxes.Length; a++)
-        for (int b = a + 1; b < boxes.Length; b++)
-        {
-            bool apart = boxes[a].Max.X <= boxes[b].Min.X || boxes[b].Max.X <= boxes[a].Min.X
-                         || boxes[a].Max.Y <= boxes[b].Min.Y || boxes[b].Max.Y <= boxes[a].Min.Y;
-            Assert.True(apart, $"{pieces[a]} overlaps {pieces[b]} at {width}x{height}");
-        }
+            for (int b = a + 1; b < boxes.Length; b++)
+            {
+                bool apart = boxes[a].Max.X <= boxes[b].Min.X || boxes[b].Max.X <= boxes[a].Min.X
+                             || boxes[a].Max.Y <= boxes[b].Min.Y || boxes[b].Max.Y <= boxes[a].Min.Y;
+                Assert.True(apart, $"{pieces[a]} overlaps {pieces[b]} at {width}x{height}");
+            }
     }
     [Fact]
     public void RewardFlightsDrawOverAnOpenWindow()

@@ -28,7 +28,7 @@ public class UpgradesPageTests
         f.H.Idle.RefreshMoney();
         Assert.True(row.button.Interactable);
 
-        f.H.Press("TabBar/Row/Upgrades");
+        f.H.OpenPage("Upgrades");
         f.H.Press(Rows + "Row_0/Button");
         Assert.True(f.Model(0).Upgrades.GetUpgradeByID(1)!.Unlocked);
         Assert.Equal(0, f.H.Player.Money, 9);
@@ -46,7 +46,7 @@ public class UpgradesPageTests
         using var f = new FarmFixture();
         f.Finished(0);
         f.H.Player.Money = 1e30;
-        f.H.Press("TabBar/Row/Upgrades");
+        f.H.OpenPage("Upgrades");
         for (int id = 1; id <= 9; id++)
         {
             Assert.Equal(id, Page(f).newUpgradeItems[0].upgradeModel.ID);
@@ -122,10 +122,11 @@ public class UpgradesPageTests
         var upgrade = f.Model(0).Upgrades.GetUpgradeByID(1)!;
         Assert.Equal(40, upgrade.Cost, 9);
         f.H.Idle.SetMoney(80);
+        // The page first: the panel's shade then keeps the tab bar from a player's touch.
+        f.H.OpenPage("Upgrades");
         var panel = f.H.Core.buildingManager!.upgradePanel;
         panel.SetData(item);
         panel.ShowPanel();
-        f.H.Press("TabBar/Row/Upgrades");
         var panelRow = panel.Rows.First(r => r.upgradeModel == upgrade);
         var pageRow = Page(f).newUpgradeItems.Single();
 

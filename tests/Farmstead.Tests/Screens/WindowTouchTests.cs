@@ -1,7 +1,6 @@
 using System.Numerics;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
-using Farmstead.Game.Screens;
 using Farmstead.Tests.Harness;
 
 namespace Farmstead.Tests.Screens;

@@ -16,8 +16,8 @@ public class AudioManagerTests
         using var h = GameHarness.Boot();
         var audio = h.Core.audioManager!;
         Assert.Same(audio, AudioManager.instance);
-        Assert.Equal(1, h.Prefs.GetInt(PreferenceKeys.Music, -1));
-        Assert.Equal(1, h.Prefs.GetInt(PreferenceKeys.SoundFx, -1));
+        Assert.Equal(1, h.Prefs.GetInt(PreferenceKeys.Music.Name, -1));
+        Assert.Equal(1, h.Prefs.GetInt(PreferenceKeys.SoundFx.Name, -1));
         Assert.True(Source(audio.music).IsPlaying);
         Assert.True(Source(audio.backgroundSounds).IsPlaying);
         Assert.Equal(1f, Source(audio.music).Volume);
@@ -63,11 +63,11 @@ public class AudioManagerTests
         using var h = GameHarness.Boot();
         var audio = h.Core.audioManager!;
         audio.TurnOnOfSoundFx(false);
-        Assert.Equal(0, h.Prefs.GetInt(PreferenceKeys.SoundFx));
+        Assert.Equal(0, h.Prefs.GetInt(PreferenceKeys.SoundFx.Name));
         Assert.False(Source(audio.backgroundSounds).IsPlaying);
         Assert.Equal(0f, Source(audio.music).Volume);
         Assert.True(Source(audio.music).IsPlaying);
-        Assert.Equal(1, h.Prefs.GetInt(PreferenceKeys.Music));
+        Assert.Equal(1, h.Prefs.GetInt(PreferenceKeys.Music.Name));
         audio.PlaySound(3);
         Assert.Equal(0f, h.Audio.OneShots[^1].Volume);
 
@@ -90,13 +90,13 @@ public class AudioManagerTests
     {
         using var h = GameHarness.Boot(arrange: p =>
         {
-            p.SetInt(PreferenceKeys.Music, music);
-            p.SetInt(PreferenceKeys.SoundFx, fx);
+            p.SetInt(PreferenceKeys.Music.Name, music);
+            p.SetInt(PreferenceKeys.SoundFx.Name, fx);
         });
         var audio = h.Core.audioManager!;
         Assert.Equal(musicPlays, Source(audio.music).IsPlaying);
         Assert.Equal(ambientPlays, Source(audio.backgroundSounds).IsPlaying);
         Assert.Equal(fx == 1 ? 1f : 0f, Source(audio.music).Volume);
-        Assert.Equal(music, h.Prefs.GetInt(PreferenceKeys.Music));
+        Assert.Equal(music, h.Prefs.GetInt(PreferenceKeys.Music.Name));
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Farmstead.Engine.Services;
-using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
 using Farmstead.Game.Progression;
 using Farmstead.Game.Settings;

@@ -1,5 +1,6 @@
 using Farmstead.Desktop.Platform;
 using Farmstead.Engine.Services;
+using Farmstead.Game.Buildings;
 using Farmstead.Game.Settings;
 using Farmstead.Tests.Buildings;
 using Farmstead.Tests.Harness;
@@ -34,6 +35,39 @@ public class NotificationTests
         f.H.Advance(31);
         Assert.Equal(names[1], Assert.Single(f.H.Notifications.Pending, n => n.Title == NotificationManager.BuildingTitle).Body);
         Assert.Equal(4, f.H.Notifications.Pending.Count(n => n.Body == NotificationManager.ReminderBody));
+    }
+
+    /// <summary>
+    /// Minimised with a construction running, in the first run or after it: a notice that falls due while away
+    /// says "built", and the building is built on return; one that has not fallen due is still pending, for
+    /// what is left of the construction.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 2, 60, true)]
+    [InlineData(false, 2, 60, true)]
+    [InlineData(true, 10, 3, false)]
+    [InlineData(false, 10, 3, false)]
+    public void WhatTheBuiltNoticeSaysWhileMinimisedIsWhatThePlayerFindsOnReturn(bool tutorialDone, int left, int away, bool built)
+    {
+        using var f = new FarmFixture(tutorialDone);
+        var h = f.H;
+        Assert.Equal(!tutorialDone, h.Core.tutorial);
+        var item = f.Constructing(1, 30);
+        // A frame or two lost to a stall: the game's construction lags the wall clock a little.
+        h.Clock.AdvanceSeconds(30 - left + 1.5);
+        h.Advance(30 - left);
+        h.Pause();
+        var notice = Assert.Single(h.Notifications.Pending, n => n.Title == NotificationManager.BuildingTitle);
+        h.Clock.AdvanceSeconds(away);
+        Assert.Equal(built, notice.Due <= h.Clock.Now);
+        h.Resume();
+        h.Advance(0.6);
+        Assert.Equal(built ? BuildingMode.Normal : BuildingMode.Building, item.buildingMode);
+        if (!built)
+        {
+            Assert.Equal(left - away, f.Model(1).TimerBuild, 1);
+            Assert.Equal(left - away, (notice.Due - h.Clock.Now).TotalSeconds, 1);
+        }
     }
 
     private sealed class FakeBus : INotificationBus
@@ -73,6 +107,30 @@ public class NotificationTests
             Assert.Empty(second.Pending);
             second.CancelAll();
             Assert.Equal(1, bus.Closed);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    // A list too large to be ours, or one that is not a list, is moved aside unread and nothing is pending.
+    [Theory]
+    [InlineData(200_000_000L, null)]
+    [InlineData(0L, "not json")]
+    public void AHugeOrDamagedListIsSetAsideAndNothingIsPending(long sparseBytes, string? text)
+    {
+        var dir = Directory.CreateTempSubdirectory("farmstead-notes").FullName;
+        try
+        {
+            var path = Path.Combine(dir, DesktopNotifications.FileName);
+            if (text != null) File.WriteAllText(path, text);
+            else using (var f = File.Create(path)) f.SetLength(sparseBytes);
+            var log = new MemoryLog();
+            var notes = new DesktopNotifications(dir, new FakeClock(), log, new FakeBus());
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            notes.Initialize();
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "the file was read");
+            Assert.Empty(notes.Pending);
+            Assert.True(File.Exists(path + SideFile.SetAsideSuffix));
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("set aside"));
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -31,9 +31,9 @@ public class ProfileTests
     }
 
     [Fact]
-    public void ANameWithMarkupIsKeptAndShownAsTypedUpToTheCap()
+    public void ANameWithMarkupIsKeptAndShownAsTypedUpToTheCapInWholeCharacters()
     {
-        var h = Opened();
+        using var h = Opened();
         const string name = "<color=red>Jo";
         Type(h, name);
         Assert.Equal(name, Field(h).Label.Text);
@@ -42,25 +42,67 @@ public class ProfileTests
         Assert.Equal(name, h.Player.Name);
         Assert.Equal(name, h.Prefs.Stored<Player>(PreferenceKeys.Player)!.Name);
 
+        h.Advance(0.4);
         h.Press("Hud/Profile");
         Type(h, new string('x', 40));
         Assert.Equal(ProfileEditScript.MaxNameLength, Field(h).Text.Length);
-        h.Dispose();
+
+        // The cap counts what a player sees: an emoji with its skin tone (four UTF-16 units) is one
+        // character and goes in whole at the last place, never split into a U+FFFD.
+        const string thumb = "\U0001F44D\U0001F3FD";
+        Type(h, new string('x', ProfileEditScript.MaxNameLength - 1) + thumb + "y");
+        Assert.Equal(new string('x', ProfileEditScript.MaxNameLength - 1) + thumb, Field(h).Text);
+        // Backspace takes the whole emoji.
+        h.Scene.Input.PressKey("Backspace");
+        h.Step();
+        Assert.Equal(new string('x', ProfileEditScript.MaxNameLength - 1), Field(h).Text);
+        Type(h, "Zo\u00EB \u8FB2\u5834 " + thumb);
+        h.Press(Box + "Done");
+        Assert.Equal("Zo\u00EB \u8FB2\u5834 " + thumb, h.Prefs.Stored<Player>(PreferenceKeys.Player)!.Name);
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("   ")]
-    public void AnEmptyNameIsRefusedWithAMessage(string typed)
+    [InlineData("", "A name needs at least one letter.")]
+    [InlineData("   ", "A name needs at least one letter.")]
+    public void AnEmptyNameIsRefusedAndStaysInTheFieldWithItsMessage(string typed, string message)
     {
         using var h = Opened();
         Type(h, typed);
         h.Press(Box + "Done");
         h.Step(30);
         Assert.Equal("Farmer", h.Player.Name);
-        Assert.True(h.Ui<UiText>(Box + "NameMessage").ActiveInHierarchy);
+        var shown = h.Ui<UiText>(Box + "NameMessage");
+        Assert.True(shown.ActiveInHierarchy);
+        Assert.Equal(message, shown.Text);
         Assert.True(h.Scene.FindObjectOfType<ProfileEditScript>(true)!.IsOpen);
-        Assert.Equal("Farmer", Field(h).Text);
+        Assert.Equal(typed, Field(h).Text);
+    }
+
+    [Fact]
+    public void AStoredNameLongerThanTheCapIsKeptUntilItIsEditedThenTheCapApplies()
+    {
+        const string stored = "Bartholomew the Third";
+        using var h = GameHarness.Boot();
+        h.Player.Name = stored;
+        h.Press("Hud/Profile");
+        h.Step(20);
+        Assert.Equal(stored, Field(h).Text);
+        h.Press(Box + "Done");
+        Assert.Equal(stored, h.Player.Name);
+        Assert.Equal(stored, h.Prefs.Stored<Player>(PreferenceKeys.Player)!.Name);
+        h.Step(30);
+
+        // One letter off is an edit, and the edited name is still over the cap: refused, left in the field.
+        h.Press("Hud/Profile");
+        h.Step(20);
+        h.Scene.EventSystem.Focus(Field(h));
+        h.Scene.Input.PressKey("Backspace");
+        h.Step();
+        h.Press(Box + "Done");
+        Assert.Equal(stored, h.Player.Name);
+        Assert.Equal(stored[..^1], Field(h).Text);
+        Assert.Equal(ProfileEditScript.LongNameMessage, h.Ui<UiText>(Box + "NameMessage").Text);
+        Assert.True(h.Ui<UiText>(Box + "NameMessage").ActiveInHierarchy);
     }
 
     [Fact]

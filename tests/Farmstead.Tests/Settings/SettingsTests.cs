@@ -25,7 +25,7 @@ public class SettingsTests
         Open(h);
         h.Press(Box + "High");
         Assert.Equal(3, h.Services.Display.QualityLevel);
-        Assert.Equal("high", h.Prefs.GetString(PreferenceKeys.GraphicsQuality));
+        Assert.Equal("high", h.Prefs.GetString(PreferenceKeys.GraphicsQuality.Name));
         Assert.True(Chosen(h, "High"));
 
         h.Press(Box + "Medium");
@@ -50,7 +50,7 @@ public class SettingsTests
         Open(h);
         h.Press(Box + "FpsToggle");
         Assert.Equal(30, h.Services.Display.TargetFrameRate);
-        Assert.Equal(0, h.Prefs.GetInt(PreferenceKeys.SixtyFps));
+        Assert.Equal(0, h.Prefs.GetInt(PreferenceKeys.SixtyFps.Name));
         h = h.Restart();
         Assert.Equal(30, h.Services.Display.TargetFrameRate);
         Assert.False(h.Ui<UiToggle>(Box + "FpsToggle").IsOn);
@@ -73,19 +73,61 @@ public class SettingsTests
         h.Dispose();
     }
 
+    /// <summary>
+    /// Switches whose keys went missing (say a damaged entry dropped) read the same wherever they are read:
+    /// on, as on a first start. The settings window and the construction sound once disagreed.
+    /// </summary>
+    [Fact]
+    public void MissingSoundKeysReadAsOnEverywhere()
+    {
+        using var f = new Buildings.FarmFixture();
+        var h = f.H;
+        h.Prefs.DeleteKey(PreferenceKeys.Music.Name);
+        h.Prefs.DeleteKey(PreferenceKeys.SoundFx.Name);
+        var settings = h.Scene.FindObjectOfType<SettingsUiManager>(true)!;
+        settings.CheckSoundsImages();
+        Assert.True(settings.music && settings.sound);
+        var item = f.Constructing(1, 20);
+        h.Step(2);
+        Assert.Equal(1f, item.BuildingSound!.GetBehaviour<Game.Buildings.BuildingBuildSound>()!.aso.Volume);
+    }
+
     [Theory]
     [InlineData(0.9f, 720, 800)]
     [InlineData(1f, 720, 720)]
-    // A large size on a small window stops where a page and the HUD still fit.
+    [InlineData(1f, 900, 900)]
+    // Each size draws the interface at its own pixels per unit, so on a tall window each step is bigger.
+    [InlineData(1f, 1080, 1080)]
+    [InlineData(1.25f, 1080, 864)]
+    [InlineData(1.5f, 1080, 720)]
+    // Where the window is too short for a size, the interface is as large as still lets a page and the HUD fit.
+    [InlineData(1.25f, 720, UiCanvas.MinimumHeight)]
     [InlineData(1.5f, 720, UiCanvas.MinimumHeight)]
-    [InlineData(1.1f, 1080, 720 / 1.1f)]
-    [InlineData(1.25f, 1080, UiCanvas.MinimumHeight)]
+    [InlineData(1f, 565, UiCanvas.MinimumHeight)]
     public void TheInterfaceSizeScalesTheCanvas(float scale, float windowHeight, float canvasHeight)
     {
         var canvas = new UiCanvas(1280, 720) { UiScale = scale };
         canvas.Fit(windowHeight * 16 / 9, windowHeight);
         Assert.Equal(canvasHeight, canvas.Size.Y, 2);
         Assert.Equal(windowHeight / canvasHeight, canvas.PixelScale, 3);
+    }
+
+    [Theory]
+    [InlineData(1080, "Every size fits this window.")]
+    [InlineData(900, "Up to 125 % fits this window; 150 % needs a window 1080 px tall.")]
+    [InlineData(720, "Up to 100 % fits this window; 125 % needs a window 900 px tall, 150 % 1080 px.")]
+    [InlineData(565, "No size fits this window in full: the interface is as large as fits. 90 % needs a window 648 px tall.")]
+    public void TheSettingsSayWhichSizesFitThisWindowAndDimTheRest(int windowHeight, string note)
+    {
+        using var h = GameHarness.Boot();
+        h.Scene.Canvas.Fit(windowHeight * 16 / 9, windowHeight);
+        Open(h);
+        h.Step();
+        Assert.Equal(note, h.Text(Box + "ScaleNote").Text);
+        var settings = h.Scene.FindObjectOfType<SettingsUiManager>()!;
+        for (int i = 0; i < SettingsUiManager.UiScales.Length; i++)
+            Assert.Equal(UiCanvas.Fits(SettingsUiManager.UiScales[i] / 100f, windowHeight) ? UiTheme.HudButton : UiTheme.AccentDim,
+                settings.scaleButtons[i].Color);
     }
 
     [Fact]

@@ -18,8 +18,8 @@ public class ClickerWindowTests
         Assert.True(File.Exists("/usr/bin/xdotool") || File.Exists("/usr/local/bin/xdotool"), "xdotool is missing: run scripts/setup.sh");
         var dir = Directory.CreateTempSubdirectory("farmstead-clicker-");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { DesktopRun.GameDll, "--data-dir", dir.FullName, "--fps", "30", "--frames", "480", "--seed", "5", "--clicker",
-                     "--press", "Hud/Missions/ClickerOffer/ClickerFarmer@20", "--press", "ClickerPanel/Box/TapArea/StartButton@45" })
+        foreach (var a in new[] { DesktopRun.GameDll, "--data-dir", dir.FullName, "--fps", "30", "--frames", "570", "--seed", "5", "--clicker",
+                     "--press", "Hud/Missions/ClickerOffer/ClickerFarmer@90", "--press", "ClickerPanel/Box/TapArea/StartButton@130" })
             psi.ArgumentList.Add(a);
         var output = new StringBuilder();
         var started = new ManualResetEventSlim();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using Farmstead.Game.Core;
 using Farmstead.Tests.Harness;
@@ -48,7 +49,7 @@ public class FirstStartWindowTests
         public void Click(int x, int y)
         {
             // Moved there first and held a moment, as a hand does; a zero-length click can fall between two polls.
-            Xdo("mousemove", "--window", Window, x.ToString(), y.ToString());
+            Xdo("mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
             Thread.Sleep(100);
             Xdo("mousedown", "1");
             Thread.Sleep(120);
@@ -59,7 +60,7 @@ public class FirstStartWindowTests
         /// <summary>Closes the window as the desktop does on SIGTERM: paused, saved, flushed.</summary>
         public int Close()
         {
-            using (var kill = Process.Start("kill", ["-TERM", _p.Id.ToString()])) kill.WaitForExit();
+            using (var kill = Process.Start("kill", ["-TERM", _p.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
             if (!_p.WaitForExit(30_000)) _p.Kill(true);
             _p.WaitForExit();
             return _p.ExitCode;

@@ -12,12 +12,13 @@ public class MonetisationWindowTests
     {
         var dir = Directory.CreateTempSubdirectory("farmstead-boosts-");
         var shot = Path.Combine(dir.FullName, "boost.png");
-        // The demo farm brings 600 diamonds; the video starts on frame 160 and lasts 5 s, its diamonds land about 1 s later.
-        var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "640", "--seed", "1", "--demo-farm", "8:20",
-            "--press", "TabBar/Row/Shop@60",
-            "--press", "Pages/Shop/Content/List/Content/Boost_100/Button@100",
-            "--press", "TabBar/Row/Rewards@130",
-            "--press", "Pages/Rewards/Content/Offers/Video_401@160",
+        // The demo farm brings 600 diamonds; the presses begin once the loading cover has lifted (about frame 110).
+        // The video starts on frame 220 and lasts 5 s, its diamonds land about 1 s later.
+        var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "700", "--seed", "1", "--demo-farm", "8:20",
+            "--press", "TabBar/Row/Shop@120",
+            "--press", "Pages/Shop/Content/List/Content/Boost_100/Button@160",
+            "--press", "TabBar/Row/Rewards@190",
+            "--press", "Pages/Rewards/Content/Offers/Video_401@220",
             "--screenshot", shot);
         Assert.True(code == 0, output);
 

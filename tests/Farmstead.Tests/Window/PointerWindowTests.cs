@@ -19,11 +19,11 @@ public class PointerWindowTests
             int n = 0;
             // Between the HUD and the tab bar, whose icons have their own reds.
             for (int y = 100; y < 600; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                var p = png[x, y];
-                if (p.R > 200 && p.G < 90 && p.B < 90) n++;
-            }
+                for (int x = x0; x < x1; x++)
+                {
+                    var p = png[x, y];
+                    if (p.R > 200 && p.G < 90 && p.B < 90) n++;
+                }
             return n;
         }
         Assert.True(Red(150, 215) > 600, "no fire marker on the left clamp line");

@@ -10,8 +10,9 @@ public class SettingsWindowTests
     public void ThirtyFramesPerSecondChosenInTheSettingsIsWhatTheWindowRuns()
     {
         var dir = Directory.CreateTempSubdirectory("farmstead-fps-");
-        var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "60",
-            "--press", "Settings@10", "--press", "SettingsPanel/Box/Content/FpsToggle@40");
+        // A returning player's farm, so nothing but the loading cover (lifted by frame 110) is in the way.
+        var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "180", "--demo-farm", "1",
+            "--press", "Hud/Settings@120", "--press", "SettingsPanel/Box/Content/FpsToggle@150");
         Assert.True(code == 0, output);
 
         (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--frames", "150");

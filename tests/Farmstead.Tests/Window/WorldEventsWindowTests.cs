@@ -20,8 +20,8 @@ public class WorldEventsWindowTests
         {
             int n = 0;
             for (int y = Math.Max(0, cy - radius); y < Math.Min(png.Height, cy + radius); y++)
-            for (int x = Math.Max(0, cx - radius); x < Math.Min(png.Width, cx + radius); x++)
-                if (match(png[x, y])) n++;
+                for (int x = Math.Max(0, cx - radius); x < Math.Min(png.Width, cx + radius); x++)
+                    if (match(png[x, y])) n++;
             return n;
         }
 
