@@ -33,6 +33,13 @@ public sealed class MeshBuilder
         _colors.Add(lit); _colors.Add(lit); _colors.Add(lit);
     }
 
+    /// <summary>A triangle as it is, wound and lit already (a mesh cut into chunks is rebuilt from its own triangles).</summary>
+    public void Add(Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        _positions.Add(a); _positions.Add(b); _positions.Add(c);
+        _colors.Add(color); _colors.Add(color); _colors.Add(color);
+    }
+
     /// <summary>A triangle facing up in a colour already lit.</summary>
     public void TriangleUnlit(Vector3 a, Vector3 b, Vector3 c, Color color)
     {

@@ -65,7 +65,7 @@ public sealed class SceneryChunks : IDisposable
     /// then lays their ground, after everything standing on it. <paramref name="solidReach"/> above zero
     /// leaves out standing scenery farther than that from the point the camera looks at (the lower qualities).
     /// </summary>
-    public void DrawStanding(GameCamera camera, float solidReach, List<(Vector2 Min, Vector2 Max)> covers)
+    public void DrawStanding(GameCamera camera, ViewFrustum view, float solidReach, List<(Vector2 Min, Vector2 Max)> covers)
     {
         EnsureMaterials();
         if (!SameGroups()) Build();
@@ -73,13 +73,12 @@ public sealed class SceneryChunks : IDisposable
         _treeGroups.Clear();
         _terrain = null;
 
-        var planes = FrustumPlanes(camera.View * camera.Projection);
         var eye = camera.Position;
         var focus = camera.GroundFocus();
         _visible.Clear();
         foreach (var c in _chunks)
         {
-            if (!InFrustum(planes, c.Min, c.Max) || (covers.Count > 0 && Covered(camera, c.Min, c.Max, covers))) continue;
+            if (!view.Sees(c.Min, c.Max) || (covers.Count > 0 && Covered(camera, c.Min, c.Max, covers))) continue;
             var nearest = Vector3.Clamp(eye, c.Min, c.Max);
             c.Distance = Vector3.DistanceSquared(eye, nearest);
             _visible.Add(c);
@@ -317,29 +316,6 @@ public sealed class SceneryChunks : IDisposable
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
-    }
-
-    // --- culling against the view ---
-
-    private static Vector4[] FrustumPlanes(Matrix4x4 m)
-    {
-        // Rows of the clip transform for row vectors: clip = (x, y, z, 1) * m.
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        return [c4 + c1, c4 - c1, c4 + c2, c4 - c2, c3, c4 - c3];
-    }
-
-    private static bool InFrustum(Vector4[] planes, Vector3 min, Vector3 max)
-    {
-        foreach (var p in planes)
-        {
-            // The box's corner farthest along the plane's normal.
-            var far = new Vector3(p.X >= 0 ? max.X : min.X, p.Y >= 0 ? max.Y : min.Y, p.Z >= 0 ? max.Z : min.Z);
-            if (p.X * far.X + p.Y * far.Y + p.Z * far.Z + p.W < 0) return false;
-        }
-        return true;
     }
 
     /// <summary>Whether the box lies wholly behind one opaque panel on screen (an open page).</summary>

@@ -107,6 +107,7 @@ public sealed class WorldRenderer : IDisposable
         var cam = _game.Scene.Camera;
         var camera = new Camera3D(cam.Position, cam.Target, Vector3.UnitY, cam.FieldOfViewY, CameraProjection.Perspective);
         _context.Time = _game.Scene.Time.Time;
+        _context.View = ViewFrustum.Of(cam);
         int quality = _game.Scene.Services.Display.QualityLevel;
         _context.ParticleShare = ParticleShareAt(quality);
         _nearOnly = quality <= 0;
@@ -120,7 +121,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
         _context.Models.Flush(_context.Material);
         _game.Scene.Canvas.WorldCovers(_covers);
-        _scenery.DrawStanding(cam, SceneryReachAt(quality), _covers);
+        _scenery.DrawStanding(cam, _context.View, SceneryReachAt(quality), _covers);
         // The clouds past the open parts before the ground, whose hidden parts they spare.
         _edge.Draw(_context);
         _scenery.DrawGround();
