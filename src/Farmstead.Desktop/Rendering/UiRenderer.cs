@@ -14,8 +14,11 @@ public sealed class UiRenderer : IDisposable
     // A clip done by cutting shapes rather than by a scissor, which would end the draw batch.
     private Rectangle? _softClip;
 
+    private float _pixelScale;
+
     public void Draw(UiCanvas canvas)
     {
+        _pixelScale = canvas.PixelScale;
         _clips.Clear();
         _softClip = null;
         DrawChildren(canvas, canvas.PixelScale, 1f);
@@ -149,11 +152,11 @@ public sealed class UiRenderer : IDisposable
             // A text longer than its field: clipped to the field and, while typing, moved so the caret stays in view.
             float shift = FieldShift(field, scale);
             PushClip(r);
-            _rich.Draw(t, r with { X = r.X - shift, Width = r.Width + shift }, scale, alpha);
+            _rich.Draw(t, r with { X = r.X - shift, Width = r.Width + shift }, scale, alpha, _pixelScale);
             PopClip();
             return;
         }
-        _rich.Draw(t, r, scale, alpha);
+        _rich.Draw(t, r, scale, alpha, _pixelScale);
     }
 
     private bool Overflows(UiTextInput field, float scale) =>

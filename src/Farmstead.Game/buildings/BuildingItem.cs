@@ -228,26 +228,81 @@ public sealed class BuildingItem : Behaviour
             Hub?.idleManager?.AddMoney(amount, true);
             return;
         }
-        var canvas = Scene.Canvas;
-        // The coin flies on the HUD's own layer, the one the profile sits on.
-        var hudLayer = ui.ProfileButton?.Parent as UiElement;
-        UiImage coin;
-        if (ui.coinPrefab != null) coin = ui.Instantiate(ui.coinPrefab, hudLayer);
-        else (hudLayer ?? canvas).AddChild(coin = BuildingPrefabs.Coin());
-        coin.SetAsLastSibling();
         var screen = Scene.Camera.WorldToScreen(Node.Position);
-        coin.CanvasPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y - 50f));
+        var from = Scene.Canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y - 50f));
+        // A cycle of the selected building lasts longer than a flight, so one coin serves them all;
+        // a second coin is made only if the first is still in the air (the selection moved).
+        _coin ??= new CoinFlight(ui, this);
+        if (!_coin.Launch(from, amount)) new CoinFlight(ui, this) { Once = true }.Launch(from, amount);
+    }
 
-        Scene.Tweens.Sequence().SetTarget(coin)
-            .Append(coin.DOScale(0.66f, 0.25f))
-            .Append(coin.DOCanvasMove(ui.CoinTarget, 0.5f))
-            .AppendCallback(() =>
-            {
-                coin.SetActive(false);
-                Hub?.idleManager?.AddMoney(amount, true);
-                Hub?.uiManager?.PulseTopPanel(UIManager.CoinPulse);
-                Scene.Destroy(coin);
-            });
+    private CoinFlight? _coin;
+
+    /// <summary>The selected building's coin: from the building to the balance, paying as it lands.</summary>
+    private sealed class CoinFlight
+    {
+        private readonly UIManager _ui;
+        private readonly BuildingItem _building;
+        private readonly KeptSequence _flight;
+        private UiImage? _coin;
+        private Vector3 _rest;
+        private Vector2Tween? _move;
+        private double _amount;
+
+        public bool Once;
+        public bool InFlight => _flight.Current is { IsComplete: false };
+
+        public CoinFlight(UIManager ui, BuildingItem building)
+        {
+            _ui = ui;
+            _building = building;
+            _flight = new KeptSequence(Build);
+        }
+
+        public bool Launch(Vector2 from, double amount)
+        {
+            if (InFlight) return false;
+            if (_coin == null || _coin.IsDestroyed) _coin = MakeCoin();
+            _coin.SetActive(true);
+            _coin.SetAsLastSibling();
+            _coin.LocalScale = _rest;
+            _coin.CanvasPosition = from;
+            _amount = amount;
+            _flight.Play();
+            _move?.ChangeEndValue(_ui.CoinTarget);
+            return true;
+        }
+
+        private UiImage MakeCoin()
+        {
+            // The coin flies on the HUD's own layer, the one the profile sits on.
+            var hudLayer = _ui.ProfileButton?.Parent as UiElement;
+            UiImage coin;
+            if (_ui.coinPrefab != null) coin = _ui.Instantiate(_ui.coinPrefab, hudLayer);
+            else (hudLayer ?? _building.Scene.Canvas).AddChild(coin = BuildingPrefabs.Coin());
+            _rest = coin.LocalScale;
+            return coin;
+        }
+
+        private Sequence Build()
+        {
+            var coin = _coin!;
+            _move = coin.DOCanvasMove(_ui.CoinTarget, 0.5f);
+            return _building.Scene.Tweens.Sequence().SetTarget(coin)
+                .Append(coin.DOScale(0.66f, 0.25f))
+                .Append(_move)
+                .AppendCallback(Land);
+        }
+
+        private void Land()
+        {
+            var coin = _coin!;
+            coin.SetActive(false);
+            var hub = CoreManager.Instance;
+            hub?.idleManager?.AddMoney(_amount, true);
+            hub?.uiManager?.PulseTopPanel(UIManager.CoinPulse);
+            if (Once) _building.Scene.Destroy(coin);
+        }
     }
 
     public void UpdateBuildingTime(float time) => BuildingCircle?.UpdateBuilding(time);

@@ -407,11 +407,15 @@ public sealed class CoreManager : Behaviour
         DataManager.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
         Scene.FlushThen(written);
     }
+    private readonly SaveBoost _boostRecord = new(0, 0);
 
     public void SaveBoost(int id, float time, bool save = true)
     {
         if (tutorial) return;
-        DataManager.SaveData(PreferenceKeys.Boost(id), new SaveBoost(id, time));
+        // One record object serves every write: a running boost writes every ten seconds.
+        _boostRecord.ID = id;
+        _boostRecord.Time = time;
+        DataManager.SaveData(PreferenceKeys.Boost(id), _boostRecord);
         if (save) DataManager.SaveAll();
     }
 

@@ -46,9 +46,7 @@ public static class RecordCodec
         var type = record.GetType();
         var element = ListElement(type);
         RecordShape? shape = element == null ? RequireShape(type) : element == typeof(int) ? null : RequireShape(element);
-        using var stream = new MemoryStream(256);
-        NrbfWriter.Write(stream, record, shape);
-        return Convert.ToBase64String(stream.GetBuffer(), 0, (int)stream.Length);
+        return NrbfWriter.Encode(record, shape);
     }
 
     // --- reading ---

@@ -50,9 +50,33 @@ public sealed class MoneyAchievementsManager : CupAchievementsFamily
 
     public void RefreshMoneyAchievements()
     {
+        // Every payment asks (33 on one frame of a full farm); the cups change only when the balance
+        // passes a goal or a claim is made, so the rest of the time this is one count.
+        int reached = ReachedCount();
+        if (reached == _seenReached && ReferenceEquals(moneyClaimedAchivList, _seenClaims)
+            && moneyClaimedAchivList.Count == _seenClaimCount && cups.Count == _seenCups) return;
+        _seenReached = reached;
+        _seenClaims = moneyClaimedAchivList;
+        _seenClaimCount = moneyClaimedAchivList.Count;
+        _seenCups = cups.Count;
         RefreshAchievementsCupsForMoney();
         MoneyAchievementsNotifRefresh();
         Pages?.RefreshNotifIcon();
+    }
+
+    private int _seenReached = -1, _seenClaimCount = -1, _seenCups = -1;
+    private List<MoneyAchievementsAll>? _seenClaims;
+
+    /// <summary>How many goals the balance meets: the set of met cups follows from it.</summary>
+    private int ReachedCount()
+    {
+        var data = Hub?.idleManager?.GameData;
+        if (data == null) return 0;
+        double money = data.Player.Money;
+        int n = 0;
+        for (int i = 0; i < definitions.Count; i++)
+            if (money >= definitions[i].amountToUnlock) n++;
+        return n;
     }
 
     public void RefreshAchievementsCupsForMoney() => RefreshCups();
