@@ -1,4 +1,3 @@
-using System.Numerics;
 using Farmstead.Game.Events;
 using Farmstead.Tests.Harness;
 
@@ -23,20 +22,7 @@ public static class EverySystemFarm
         missions.SetNewMission(mission < 0 ? 0 : mission);
         h.Advance(130);
 
-        hub.farmerEventManager!.SpawnFarmer();
-        var fire = hub.fireEventManager!;
-        fire.StartFireNow();
-        hub.goldTrees!.MakeBatch();
-        h.Step();
-        fire.StartFireFighting();
-        h.Advance(1.5);
-        // Held on open ground a few steps from the fire: the stream follows the pointer every frame.
-        var spot = fire.BurningSpot!.Node.Position;
-        var s = h.Scene.Camera.WorldToScreen(spot + new Vector3(5, 0, -5));
-        var input = h.Scene.Input;
-        input.PointerPosition = new Vector2(s.X, s.Y);
-        input.PointerDown = input.PointerHeld = true;
-        h.Advance(2);
+        WorldEventsBenchmarks.StartEvents(h);
         Check(h);
         return h;
     }

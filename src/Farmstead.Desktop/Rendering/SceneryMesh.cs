@@ -48,14 +48,7 @@ public static class SceneryMesh
 
     private static void Ground(MeshBuilder b, AreaVisual area, Matrix4x4 world)
     {
-        var corners = area.Corners.Select(c =>
-        {
-            var w = Vector3.Transform(new Vector3(c.X, 0, c.Y), world);
-            return new Vector2(w.X, w.Z);
-        }).ToArray();
-        var centre = Vector2.Zero;
-        foreach (var c in corners) centre += c;
-        centre /= corners.Length;
+        var (corners, centre) = TerrainScenery.GroundCorners(area, world);
         var outer = corners.Select(c => centre + (c - centre) * 1.04f).ToArray();
         b.GroundPolygon(outer, -0.06f, GrassEdge);
         b.GroundPolygon(corners, -0.02f, Grass[(area.Variant - 1) & 3]);

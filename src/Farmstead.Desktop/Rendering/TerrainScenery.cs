@@ -14,6 +14,13 @@ public static class TerrainScenery
     /// <summary>Adds the meadow to the flat faces of the builder of its middle.</summary>
     public static void Add(AreaVisual area, Matrix4x4 world, Func<Vector3, MeshBuilder> at)
     {
+        var (corners, centre) = GroundCorners(area, world);
+        at(new Vector3(centre.X, 0, centre.Y)).GroundPolygon(corners, MeadowHeight, Colors.Hex("#6AAE4E"));
+    }
+
+    /// <summary>An area's corners on the ground in world space, and their middle.</summary>
+    public static (Vector2[] Corners, Vector2 Centre) GroundCorners(AreaVisual area, Matrix4x4 world)
+    {
         var corners = area.Corners.Select(c =>
         {
             var w = Vector3.Transform(new Vector3(c.X, 0, c.Y), world);
@@ -21,7 +28,6 @@ public static class TerrainScenery
         }).ToArray();
         var centre = Vector2.Zero;
         foreach (var c in corners) centre += c;
-        centre /= corners.Length;
-        at(new Vector3(centre.X, 0, centre.Y)).GroundPolygon(corners, MeadowHeight, Colors.Hex("#6AAE4E"));
+        return (corners, centre / corners.Length);
     }
 }
