@@ -21,22 +21,24 @@ public sealed class UiRenderer : IDisposable
         _pixelScale = canvas.PixelScale;
         _clips.Clear();
         _softClip = null;
-        DrawChildren(canvas, canvas.PixelScale, 1f);
+        DrawChildren(canvas, canvas.CanvasMatrix, canvas.PixelScale, 1f);
     }
 
-    private void DrawChildren(UiElement parent, float pixelScale, float alpha)
+    // Each element's matrix is worked out from its parent's on the way down, not from the root again.
+    private void DrawChildren(UiElement parent, Matrix3x2 parentCanvas, float pixelScale, float alpha)
     {
         var children = parent.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i] is UiElement e) DrawElement(e, pixelScale, alpha);
+            if (children[i] is UiElement e) DrawElement(e, parentCanvas, pixelScale, alpha);
     }
 
-    private void DrawElement(UiElement e, float pixelScale, float parentAlpha)
+    private void DrawElement(UiElement e, Matrix3x2 parentCanvas, float pixelScale, float parentAlpha)
     {
         if (!e.ActiveSelf || e.IsDestroyed || e.Culled) return;
         float alpha = parentAlpha * e.Color.A;
         if (alpha <= 0.003f) return;
-        var m = e.CanvasMatrix * Matrix3x2.CreateScale(pixelScale);
+        var canvas = e.CanvasUnder(parentCanvas);
+        var m = canvas * Matrix3x2.CreateScale(pixelScale);
         if (e is UiButton { Look: ButtonLook.Pressed })
         {
             // Pressed buttons sink a little around their centre.
@@ -76,12 +78,12 @@ public sealed class UiRenderer : IDisposable
         {
             var outer = _softClip;
             _softClip = outer is { } o ? Intersect(o, rect) : rect;
-            DrawChildren(e, pixelScale, alpha);
+            DrawChildren(e, canvas, pixelScale, alpha);
             _softClip = outer;
             return;
         }
         if (e.ClipChildren) PushClip(rect);
-        DrawChildren(e, pixelScale, alpha);
+        DrawChildren(e, canvas, pixelScale, alpha);
         if (e.ClipChildren) PopClip();
     }
 

@@ -72,12 +72,25 @@ public sealed class MoneyAchievementsManager : CupAchievementsFamily
     {
         var data = Hub?.idleManager?.GameData;
         if (data == null) return 0;
+        if (!ReferenceEquals(_goalsOf, definitions))
+        {
+            _goalsOf = definitions;
+            _goals = definitions.Select(d => d.amountToUnlock).Order().ToArray();
+        }
+        // The goals met are those at or under the balance: their count is where the balance would go.
         double money = data.Player.Money;
-        int n = 0;
-        for (int i = 0; i < definitions.Count; i++)
-            if (money >= definitions[i].amountToUnlock) n++;
-        return n;
+        int lo = 0, hi = _goals.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_goals[mid] <= money) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
+
+    private IReadOnlyList<MoneyAcievements>? _goalsOf;
+    private double[] _goals = [];
 
     public void RefreshAchievementsCupsForMoney() => RefreshCups();
 
