@@ -21,12 +21,15 @@ public class FarmFrameBenchmarks
         _h.Idle.ClearListeners();
     }
 
+    [GlobalSetup(Target = nameof(EverySystemFrame))]
+    public void SetupEverySystem() => _h = EverySystemFarm.Boot();
+
     [GlobalSetup(Target = nameof(YoungFarmFrame))]
     public void SetupYoung() => _h = Farm(level: 1, selected: 0);
 
-    internal static GameHarness Farm(int level, int selected)
+    internal static GameHarness Farm(int level, int selected, Engine.Services.MemoryPreferences? prefs = null)
     {
-        var h = FullFarm.Boot(level);
+        var h = FullFarm.Boot(level, prefs: prefs);
         if (selected >= 0) h.Core.buildingList!.ItemFor(selected)!.SetFocus(true);
         // Past the first cycles, so every ring has its points and every tween is warm.
         h.Advance(130);
@@ -38,6 +41,9 @@ public class FarmFrameBenchmarks
 
     [Benchmark(Description = "Same, the HUD not listening")]
     public void FullFarmFrameWithoutHud() => _h.Step();
+
+    [Benchmark(Description = "Frame, full farm with every system running (boost, mission, autosave, events, edge markers)")]
+    public void EverySystemFrame() => _h.Step();
 
     [Benchmark(Description = "Frame, 33 buildings at level 1, one selected")]
     public void YoungFarmFrame() => _h.Step();

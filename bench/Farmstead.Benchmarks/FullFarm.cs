@@ -6,10 +6,11 @@ namespace Farmstead.Benchmarks;
 public static class FullFarm
 {
     /// <param name="level">The level every building is finished at.</param>
+    /// <param name="prefs">The store to boot on (the harness makes one when none is given).</param>
     /// <param name="cycle">When given, every building's cycle lasts exactly this long (all at the floor), so all pay together.</param>
-    public static GameHarness Boot(int level, float? cycle = null)
+    public static GameHarness Boot(int level, float? cycle = null, Engine.Services.MemoryPreferences? prefs = null)
     {
-        var h = GameHarness.Boot();
+        var h = GameHarness.Boot(prefs);
         var table = h.Core.buildingList!;
         h.Player.Level = 5;
         if (cycle is { } floor) h.Data.MaxIdleTimer = floor;

@@ -29,6 +29,16 @@ public class WorldEventsBenchmarks
     private static GameHarness Start(GameHarness h)
     {
         h.Advance(130);
+        StartEvents(h);
+        var hub = h.Core;
+        if (!hub.fireEventManager!.fireFighting || hub.farmerEventManager!.CurrentFarmer == null || hub.goldTrees!.goldTreesList.Count == 0)
+            throw new InvalidOperationException("The events are not all running.");
+        return h;
+    }
+
+    /// <summary>A farmer, a fire being fought with the stream held on open ground beside it, and a batch of golden trees.</summary>
+    internal static void StartEvents(GameHarness h)
+    {
         var hub = h.Core;
         hub.farmerEventManager!.SpawnFarmer();
         var fire = hub.fireEventManager!;
@@ -37,16 +47,13 @@ public class WorldEventsBenchmarks
         h.Step();
         fire.StartFireFighting();
         h.Advance(1.5);
-        // Held on open ground a few steps from the fire: the stream follows the pointer every frame.
+        // Held a few steps from the fire: the stream follows the pointer every frame.
         var spot = fire.BurningSpot!.Node.Position;
         var s = h.Scene.Camera.WorldToScreen(spot + new Vector3(5, 0, -5));
         var input = h.Scene.Input;
         input.PointerPosition = new Vector2(s.X, s.Y);
         input.PointerDown = input.PointerHeld = true;
         h.Advance(2);
-        if (!fire.fireFighting || hub.farmerEventManager.CurrentFarmer == null || hub.goldTrees.goldTreesList.Count == 0)
-            throw new InvalidOperationException("The events are not all running.");
-        return h;
     }
 
     [Benchmark(Description = "Frame, full farm with a farmer, a fire being fought and golden trees")]

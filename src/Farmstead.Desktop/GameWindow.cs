@@ -64,7 +64,8 @@ public sealed class GameWindow : IDisposable
         }
         // Always-run keeps the loop alive while minimised, so the pause is seen (the loop idles then).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        bool multisampled = MultisampleWatch.Wanted(prefs);
+        // A measurement asks for its own: a previous start in the folder may have stored high quality.
+        bool multisampled = _options.Multisampling ?? MultisampleWatch.Wanted(prefs);
         if (multisampled) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = WindowLimits.Fit(_options.Width, _options.Height);
@@ -86,7 +87,8 @@ public sealed class GameWindow : IDisposable
         // The loading scene needs only the store, the clock and the machine's memory; everything else
         // (input counting, audio, signals, the notification bus, the web, the shop) starts behind its first frame.
         var early = EarlyServices(prefs);
-        var multisample = new MultisampleWatch(multisampled, prefs, _log);
+        // A run told what to do leaves the stored choice alone.
+        var multisample = new MultisampleWatch(multisampled && _options.Multisampling == null, prefs, _log);
         SpriteDrawer.Log = _log;
         _ui = new UiRenderer();
         EngineServices? full = null;

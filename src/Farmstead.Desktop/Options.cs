@@ -46,6 +46,8 @@ public sealed class Options
     public string? NotifyId { get; private set; }
     /// <summary>Developer aid: this many timed saves, and the frame times around them printed at the end.</summary>
     public int SaveEvents { get; private set; }
+    /// <summary>Multisampling for this run only: on or off whatever the stored quality asks; null follows it.</summary>
+    public bool? Multisampling { get; private set; }
     /// <summary>Prints how long after the process started the first frame was presented.</summary>
     public bool LogFirstFrame { get; private set; }
     /// <summary>Developer aid: the camera looks at this ground point (x, z) from this height, once the game runs.</summary>
@@ -83,6 +85,7 @@ public sealed class Options
           --tokens N           developer aid: N fortune-wheel tokens more at start (use a throwaway --data-dir)
           --save-events N      developer aid: N saves (autosave, level-up, purchase) 20 frames apart from frame 60; prints their frames' times
           --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
+          --multisampling on|off  this run with or without multisampling, whatever the stored quality asks
           --version            print the game's version and exit
           --log-first-frame    print the time from the process start to the first frame on screen
           --icon DIR           packaging: write the application icon (PNG, 64/128/256 px) into DIR and exit
@@ -192,6 +195,14 @@ public sealed class Options
                 case "--export": o.ExportPath = Path.GetFullPath(Next()); break;
                 case "--import": o.ImportPath = Path.GetFullPath(Next()); break;
                 case "--notify": o.NotifyId = Next(); break;
+                case "--multisampling":
+                    o.Multisampling = Next() switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        var v => throw new ArgumentException($"--multisampling takes on or off, not '{v}'."),
+                    };
+                    break;
                 case "--icon": o.IconDir = Path.GetFullPath(Next()); break;
                 case "-h" or "--help": throw new HelpRequestedException();
                 case "--version": throw new VersionRequestedException();

@@ -63,7 +63,10 @@ public sealed unsafe class FontFace : IDisposable
     /// The width of a text already made <see cref="Shown"/>, as the atlas draws it (the glyphs' advances,
     /// or their pictures' widths where a glyph has none, and the spacing between them), without the atlas.
     /// </summary>
-    public float Measure(string shown, float size, float spacing)
+    public float Measure(string shown, float size, float spacing) => Measure(shown.AsSpan(), size, spacing);
+
+    /// <summary>The same for characters already drawable (plain ASCII from a buffer), without a string.</summary>
+    public float Measure(ReadOnlySpan<char> shown, float size, float spacing)
     {
         float width = 0;
         int count = 0;

@@ -19,6 +19,8 @@ public sealed class RenderContext
     public required Raylib_cs.Material Material { get; init; }
     public required Engine.GameCamera Camera { get; init; }
     public double Time { get; set; }
+    /// <summary>What the camera sees this frame, to leave out what lies wholly outside it.</summary>
+    public ViewFrustum View { get; set; }
     /// <summary>Labels found in the 3D pass, drawn on top after it.</summary>
     public List<(Node Node, Vector3 World)> Labels { get; } = new();
     /// <summary>The share of particles drawn at the chosen graphics quality (1 on high).</summary>

@@ -14,6 +14,12 @@ public sealed class MeshBuilder
     private readonly List<Color> _colors = new();
 
     public int TriangleCount => _positions.Count / 3;
+
+    /// <summary>
+    /// When set, flat faces that look straight up (ground polygons, discs, the tops of boxes) go here
+    /// instead of into the mesh, so the ground can be laid once (<see cref="FlatLayers"/>).
+    /// </summary>
+    public FlatLayers.Sink? Flats { get; set; }
     public IReadOnlyList<Vector3> Positions => _positions;
     public IReadOnlyList<Color> VertexColors => _colors;
 
@@ -26,6 +32,26 @@ public sealed class MeshBuilder
         _positions.Add(a); _positions.Add(b); _positions.Add(c);
         _colors.Add(lit); _colors.Add(lit); _colors.Add(lit);
     }
+
+    /// <summary>A triangle as it is, wound and lit already (a mesh cut into chunks is rebuilt from its own triangles).</summary>
+    public void Add(Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        _positions.Add(a); _positions.Add(b); _positions.Add(c);
+        _colors.Add(color); _colors.Add(color); _colors.Add(color);
+    }
+
+    /// <summary>A triangle facing up in a colour already lit.</summary>
+    public void TriangleUnlit(Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-12f) return;
+        if (n.Y < 0) (b, c) = (c, b);
+        _positions.Add(a); _positions.Add(b); _positions.Add(c);
+        _colors.Add(color); _colors.Add(color); _colors.Add(color);
+    }
+
+    private void AddFlat(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color) =>
+        Flats!.Add([new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), new Vector2(c.X, c.Z), new Vector2(d.X, d.Z)], a.Y, Shade(color, Vector3.UnitY, Ambient));
 
     /// <summary>Triangle wound so that it faces <paramref name="outward"/>.</summary>
     public void TriangleFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)
@@ -59,6 +85,11 @@ public sealed class MeshBuilder
         {
             var mid = (a + b + cc + d) / 4;
             var outward = mid - c;
+            if (Flats != null && outward.Y > 0 && MathF.Abs(a.Y - b.Y) + MathF.Abs(a.Y - cc.Y) + MathF.Abs(a.Y - d.Y) < 1e-4f)
+            {
+                AddFlat(a, b, cc, d, color);
+                return;
+            }
             if (Vector3.Dot(Vector3.Cross(b - a, cc - a), outward) < 0) { Quad(a, d, cc, b, color); return; }
             Quad(a, b, cc, d, color);
         }
@@ -71,7 +102,9 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A cone or cylinder along +y with <paramref name="sides"/> facets.</summary>
-    public void Frustum(Matrix4x4 transform, Vector3 baseCenter, float bottomRadius, float topRadius, float height, int sides, Color color)
+    /// <remarks>Without <paramref name="cap"/> the top is left open: a trunk's top is inside its leaves.</remarks>
+    public void Frustum(Matrix4x4 transform, Vector3 baseCenter, float bottomRadius, float topRadius, float height, int sides, Color color,
+        bool cap = true)
     {
         var axisTop = baseCenter + new Vector3(0, height, 0);
         var worldCenter = Vector3.Transform(baseCenter + new Vector3(0, height / 2, 0), transform);
@@ -89,6 +122,7 @@ public sealed class MeshBuilder
             {
                 TriangleFacing(b0, b1, t1, outward, color);
                 TriangleFacing(b0, t1, t0, outward, color);
+                if (!cap) continue;
                 var top = Vector3.Transform(axisTop, transform);
                 TriangleFacing(top, t0, t1, Vector3.UnitY, color);
             }
@@ -114,6 +148,11 @@ public sealed class MeshBuilder
     /// <summary>A flat polygon on the ground, fanned from its first corner.</summary>
     public void GroundPolygon(IReadOnlyList<Vector2> corners, float y, Color color)
     {
+        if (Flats != null)
+        {
+            Flats.Add(corners, y, Shade(color, Vector3.UnitY, Ambient));
+            return;
+        }
         for (int i = 1; i + 1 < corners.Count; i++)
         {
             var a = new Vector3(corners[0].X, y, corners[0].Y);
@@ -125,6 +164,17 @@ public sealed class MeshBuilder
 
     public void Disc(Vector3 center, float radius, int sides, Color color)
     {
+        if (Flats != null)
+        {
+            var ring = new Vector2[sides];
+            for (int i = 0; i < sides; i++)
+            {
+                float a = i * MathF.Tau / sides;
+                ring[i] = new Vector2(center.X + MathF.Cos(a) * radius, center.Z + MathF.Sin(a) * radius);
+            }
+            Flats.Add(ring, center.Y, Shade(color, Vector3.UnitY, Ambient));
+            return;
+        }
         for (int i = 0; i < sides; i++)
         {
             float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
@@ -136,9 +186,31 @@ public sealed class MeshBuilder
     /// <summary>Uploads the triangles; an empty builder gives an empty mesh that draws nothing.</summary>
     public Mesh Build() => Build(false);
 
-    /// <summary>A dynamic mesh keeps its vertex buffer writable, for scenery that moves.</summary>
+    /// <summary>
+    /// A dynamic mesh keeps its vertex buffer writable, for scenery that moves. A still one shares the
+    /// corners of neighbouring triangles through an index (<see cref="SharedCorners"/>), so the software
+    /// renderer shades each corner once.
+    /// </summary>
     public unsafe Mesh Build(bool dynamic)
     {
+        if (!dynamic && _positions.Count > 0 && SharedCorners.Index(_positions, _colors, null, out var corners, out var indices))
+        {
+            var m = new Mesh(corners.Count, indices.Count / 3);
+            m.AllocVertices();
+            m.AllocColors();
+            m.AllocIndices();
+            var uv = m.VerticesAs<Vector3>();
+            var uc = m.ColorsAs<Color>();
+            var ui = m.IndicesAs<ushort>();
+            for (int i = 0; i < corners.Count; i++)
+            {
+                uv[i] = _positions[corners[i].Source];
+                uc[i] = corners[i].Color;
+            }
+            for (int i = 0; i < indices.Count; i++) ui[i] = indices[i];
+            Raylib.UploadMesh(ref m, false);
+            return m;
+        }
         var mesh = new Mesh(_positions.Count, _positions.Count / 3);
         if (_positions.Count == 0) return mesh;
         mesh.AllocVertices();

@@ -36,21 +36,19 @@ public static class SceneryMesh
     public static bool IsScenery(VisualKind kind) => Bakers.ContainsKey(kind);
 
     /// <summary>Adds the still scenery under a node, in world space, to a builder.</summary>
-    public static void Collect(MeshBuilder b, Node group) => group.Walk(node =>
+    public static void Collect(MeshBuilder b, Node group) => group.Walk(node => Bake(b, node, node.WorldMatrix));
+
+    /// <summary>Adds one node's still scenery at a world matrix; false when its visual is not baked scenery.</summary>
+    public static bool Bake(MeshBuilder b, Node node, Matrix4x4 world)
     {
-        if (node.Visual is { } v && Bakers.TryGetValue(v.Kind, out var bake)) bake(b, node.WorldMatrix, v);
-    });
+        if (node.Visual is not { } v || !Bakers.TryGetValue(v.Kind, out var bake)) return false;
+        bake(b, world, v);
+        return true;
+    }
 
     private static void Ground(MeshBuilder b, AreaVisual area, Matrix4x4 world)
     {
-        var corners = area.Corners.Select(c =>
-        {
-            var w = Vector3.Transform(new Vector3(c.X, 0, c.Y), world);
-            return new Vector2(w.X, w.Z);
-        }).ToArray();
-        var centre = Vector2.Zero;
-        foreach (var c in corners) centre += c;
-        centre /= corners.Length;
+        var (corners, centre) = TerrainScenery.GroundCorners(area, world);
         var outer = corners.Select(c => centre + (c - centre) * 1.04f).ToArray();
         b.GroundPolygon(outer, -0.06f, GrassEdge);
         b.GroundPolygon(corners, -0.02f, Grass[(area.Variant - 1) & 3]);
@@ -80,7 +78,7 @@ public static class SceneryMesh
     /// <summary>A tree of one of the three shapes, in the given trunk and leaf colours.</summary>
     public static void Tree(MeshBuilder b, Matrix4x4 world, int variant, Color trunk, Color leaf)
     {
-        b.Frustum(world, Vector3.Zero, 0.18f, 0.13f, 1.0f, 6, trunk);
+        b.Frustum(world, Vector3.Zero, 0.18f, 0.13f, 1.0f, 6, trunk, cap: false);
         if (variant == 2)
         {
             b.Frustum(world, new Vector3(0, 0.8f, 0), 0.85f, 0.55f, 0.7f, 8, leaf);

@@ -55,21 +55,76 @@ public sealed partial class TextRenderer : IDisposable
         ? new Vector2(face.Measure(face.Shown(text), size, Spacing(size)), size)
         : Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, Spacing(size));
 
+    /// <summary>
+    /// Measures a run of characters without making a string of them where they are plain ASCII (every
+    /// figure, the Latin texts); others go through <see cref="Shown"/> like a string.
+    /// </summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = false) =>
+        Face(bold) is { } face && IsAscii(text)
+            ? new Vector2(face.Measure(text, size, Spacing(size)), size)
+            : Measure(text.ToString(), size, bold);
+
     public static float Spacing(float size) => size / 24f;
 
-    public void Draw(string text, Vector2 position, float size, Color color, bool bold = false)
+    private static bool IsAscii(ReadOnlySpan<char> text)
     {
-        var shown = Shown(text, bold);
-        Raylib.DrawTextEx(Font(bold), shown, position, size, Spacing(size), color);
+        foreach (var c in text)
+            if (c >= 0x80) return false;
+        return true;
     }
 
+    public void Draw(string text, Vector2 position, float size, Color color, bool bold = false) =>
+        DrawCodepoints(Shown(text, bold), position, size, color, bold);
+
+    /// <summary>
+    /// Draws a run of characters (a part of a string: a reveal, a run of one colour) by its code points, so
+    /// nothing is allocated for the words on screen; characters beyond ASCII go through <see cref="Shown"/>.
+    /// </summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool bold = false)
+    {
+        if (IsAscii(text)) DrawCodepoints(text, position, size, color, bold);
+        else Draw(text.ToString(), position, size, color, bold);
+    }
+
+    private unsafe void DrawCodepoints(ReadOnlySpan<char> shown, Vector2 position, float size, Color color, bool bold)
+    {
+        if (shown.IsEmpty) return;
+        Span<int> codepoints = shown.Length <= 512 ? stackalloc int[shown.Length] : new int[shown.Length];
+        int n = 0;
+        foreach (var rune in shown.EnumerateRunes()) codepoints[n++] = rune.Value;
+        var font = Font(bold);
+        fixed (int* p = codepoints) Raylib.DrawTextCodepoints(font, p, n, position, size, Spacing(size), color);
+    }
+
+    /// <summary>A world label's text, its markup left out, centred on a point with a soft shadow.</summary>
     public void DrawCentered(string text, Vector2 centre, float size, Color color, bool bold = true)
     {
-        text = StripMarkup(text);
-        var m = Measure(text, size, bold);
+        Span<char> plain = text.Length <= 512 ? stackalloc char[text.Length] : new char[text.Length];
+        var shown = plain[..WithoutMarkup(text, plain)];
+        var m = Measure(shown, size, bold);
         var pos = centre - m / 2;
-        Draw(text, pos + new Vector2(1.5f, 1.5f), size, new Color(0, 0, 0, (int)(color.A * 0.6f)), bold);
-        Draw(text, pos, size, color, bold);
+        Draw(shown, pos + new Vector2(1.5f, 1.5f), size, new Color(0, 0, 0, (int)(color.A * 0.6f)), bold);
+        Draw(shown, pos, size, color, bold);
+    }
+
+    /// <summary>Copies the text without its tags (anything from "&lt;" to the next "&gt;") and returns the length.</summary>
+    private static int WithoutMarkup(ReadOnlySpan<char> text, Span<char> into)
+    {
+        int n = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '<')
+            {
+                int close = text[i..].IndexOf('>');
+                if (close > 0)
+                {
+                    i += close;
+                    continue;
+                }
+            }
+            into[n++] = text[i];
+        }
+        return n;
     }
 
     public void Dispose()

@@ -14,26 +14,31 @@ public sealed class UiRenderer : IDisposable
     // A clip done by cutting shapes rather than by a scissor, which would end the draw batch.
     private Rectangle? _softClip;
 
+    private float _pixelScale;
+
     public void Draw(UiCanvas canvas)
     {
+        _pixelScale = canvas.PixelScale;
         _clips.Clear();
         _softClip = null;
-        DrawChildren(canvas, canvas.PixelScale, 1f);
+        DrawChildren(canvas, canvas.CanvasMatrix, canvas.PixelScale, 1f);
     }
 
-    private void DrawChildren(UiElement parent, float pixelScale, float alpha)
+    // Each element's matrix is worked out from its parent's on the way down, not from the root again.
+    private void DrawChildren(UiElement parent, Matrix3x2 parentCanvas, float pixelScale, float alpha)
     {
         var children = parent.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i] is UiElement e) DrawElement(e, pixelScale, alpha);
+            if (children[i] is UiElement e) DrawElement(e, parentCanvas, pixelScale, alpha);
     }
 
-    private void DrawElement(UiElement e, float pixelScale, float parentAlpha)
+    private void DrawElement(UiElement e, Matrix3x2 parentCanvas, float pixelScale, float parentAlpha)
     {
         if (!e.ActiveSelf || e.IsDestroyed || e.Culled) return;
         float alpha = parentAlpha * e.Color.A;
         if (alpha <= 0.003f) return;
-        var m = e.CanvasMatrix * Matrix3x2.CreateScale(pixelScale);
+        var canvas = e.CanvasUnder(parentCanvas);
+        var m = canvas * Matrix3x2.CreateScale(pixelScale);
         if (e is UiButton { Look: ButtonLook.Pressed })
         {
             // Pressed buttons sink a little around their centre.
@@ -73,12 +78,12 @@ public sealed class UiRenderer : IDisposable
         {
             var outer = _softClip;
             _softClip = outer is { } o ? Intersect(o, rect) : rect;
-            DrawChildren(e, pixelScale, alpha);
+            DrawChildren(e, canvas, pixelScale, alpha);
             _softClip = outer;
             return;
         }
         if (e.ClipChildren) PushClip(rect);
-        DrawChildren(e, pixelScale, alpha);
+        DrawChildren(e, canvas, pixelScale, alpha);
         if (e.ClipChildren) PopClip();
     }
 
@@ -149,11 +154,11 @@ public sealed class UiRenderer : IDisposable
             // A text longer than its field: clipped to the field and, while typing, moved so the caret stays in view.
             float shift = FieldShift(field, scale);
             PushClip(r);
-            _rich.Draw(t, r with { X = r.X - shift, Width = r.Width + shift }, scale, alpha);
+            _rich.Draw(t, r with { X = r.X - shift, Width = r.Width + shift }, scale, alpha, _pixelScale);
             PopClip();
             return;
         }
-        _rich.Draw(t, r, scale, alpha);
+        _rich.Draw(t, r, scale, alpha, _pixelScale);
     }
 
     private bool Overflows(UiTextInput field, float scale) =>

@@ -9,8 +9,8 @@ namespace Farmstead.Desktop.Rendering;
 /// The world past what is open: the farm is an island in cloud. A bank of cloud lies on every bit of
 /// ground that is not an open map part or the lake, so a locked part is hidden until it opens, and beyond
 /// the farm's outline a sea of cloud thickens into the distance. A player panning to the edge of the
-/// movable area sees where the farm ends and where it will grow, not a bare meadow. Two meshes, so two
-/// draw calls; the bank is rebuilt only when a part opens or closes.
+/// movable area sees where the farm ends and where it will grow, not a bare meadow. Two meshes cut into
+/// chunks, so only the cloud in view is drawn; the bank is rebuilt only when a part opens or closes.
 /// </summary>
 public sealed class WorldEdgeDrawer : IDisposable
 {
@@ -36,31 +36,25 @@ public sealed class WorldEdgeDrawer : IDisposable
     };
 
     private readonly GameScene _game;
-    private Mesh _sea;
-    private bool _hasSea;
-    private Mesh _locked;
-    private bool _hasLocked;
+    // In chunks: the cloud spreads far round the farm, and only what the camera sees is drawn.
+    private ChunkedMesh? _sea;
+    private ChunkedMesh? _locked;
     private int _openParts = -1;
 
     public WorldEdgeDrawer(GameScene game) => _game = game;
 
     public void Draw(RenderContext context)
     {
-        if (!_hasSea)
-        {
-            _sea = BuildSea();
-            _hasSea = true;
-        }
+        _sea ??= ChunkedMesh.Build(BuildSea(), SceneryChunks.ChunkSize * 2);
         int open = OpenParts();
         if (open != _openParts)
         {
-            if (_hasLocked && _locked.VertexCount > 0) Raylib.UnloadMesh(_locked);
-            _locked = BuildLocked(open);
-            _hasLocked = true;
+            _locked?.Dispose();
+            _locked = ChunkedMesh.Build(BuildLocked(open), SceneryChunks.ChunkSize);
             _openParts = open;
         }
-        if (_locked.VertexCount > 0) Raylib.DrawMesh(_locked, context.Material, Matrix4x4.Identity);
-        if (_sea.VertexCount > 0) Raylib.DrawMesh(_sea, context.Material, Matrix4x4.Identity);
+        _locked!.Draw(context.Material, context.View);
+        _sea.Draw(context.Material, context.View);
     }
 
     /// <summary>The placed map parts, one bit each (bit k for part k).</summary>
@@ -118,7 +112,7 @@ public sealed class WorldEdgeDrawer : IDisposable
     }
 
     /// <summary>Cloud on all the ground inside the sea's shore that no open part and no tile covers.</summary>
-    private Mesh BuildLocked(int open)
+    private MeshBuilder BuildLocked(int open)
     {
         var b = new MeshBuilder { Ambient = CloudLight };
         var lawns = Enumerable.Range(1, 4).Where(k => (open & (1 << k)) != 0).Select(PartCorners).ToList();
@@ -146,11 +140,11 @@ public sealed class WorldEdgeDrawer : IDisposable
                 b.TriangleFacing(Lift(p - cell, FloorHeight), Lift(p + new Vector2(cell.X, -cell.Y), FloorHeight), Lift(p + cell, FloorHeight), Vector3.UnitY, Puffs[2]);
                 b.TriangleFacing(Lift(p - cell, FloorHeight), Lift(p + cell, FloorHeight), Lift(p + new Vector2(-cell.X, cell.Y), FloorHeight), Vector3.UnitY, Puffs[2]);
             }
-        return b.Build();
+        return b;
     }
 
     /// <summary>Past the shore, bands of cloud rising and hazing with distance, with loose clouds on them.</summary>
-    private Mesh BuildSea()
+    private MeshBuilder BuildSea()
     {
         var b = new MeshBuilder { Ambient = CloudLight };
         var (hull, normals) = Outline();
@@ -178,7 +172,7 @@ public sealed class WorldEdgeDrawer : IDisposable
                 b.TriangleFacing(a, d, e, Vector3.UnitY, color);
             }
         }
-        return b.Build();
+        return b;
     }
 
     private static Vector3 Lift(Vector2 p, float y) => new(p.X, y, p.Y);
@@ -315,8 +309,8 @@ public sealed class WorldEdgeDrawer : IDisposable
 
     public void Dispose()
     {
-        if (_hasLocked && _locked.VertexCount > 0) Raylib.UnloadMesh(_locked);
-        if (_hasSea && _sea.VertexCount > 0) Raylib.UnloadMesh(_sea);
-        _hasLocked = _hasSea = false;
+        _locked?.Dispose();
+        _sea?.Dispose();
+        _locked = _sea = null;
     }
 }

@@ -18,12 +18,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly Dictionary<VisualKind, IWorldDrawer> _drawers = new();
     private readonly HashSet<VisualKind> _unknown = new();
     private readonly ILog _log;
-    private (Node? Node, Matrix4x4 World) _terrain;
-    private readonly List<Node> _frameGroups = new(32);
-    private readonly List<Node> _mergedGroups = new(32);
-    private Mesh _merged;
-    private bool _hasMerged;
-    private readonly TreeGroupDrawer _trees = new();
+    private readonly SceneryChunks _scenery = new();
+    // Window pixels an open page hides: the scenery there is left out.
+    private readonly List<(Vector2 Min, Vector2 Max)> _covers = new(4);
     private readonly TextRenderer _labels;
     private readonly BuildingIcons _icons;
     private readonly WorldEdgeDrawer _edge;
@@ -37,7 +34,6 @@ public sealed class WorldRenderer : IDisposable
         (VisualKind.Line, () => new LineDrawer()),
         (VisualKinds.GrassPuff, () => new PuffDrawer("#D4F59A", "#A5E07A", "#F1F8C8")),
         (VisualKinds.LeafPuff, () => new PuffDrawer("#3E8E41", "#2F7D3A", "#7A5230")),
-        (VisualKinds.Terrain, () => new TerrainDrawer()),
         (VisualKinds.Building, () => new BuildingDrawer()),
         (VisualKinds.Scaffold, () => new ScaffoldDrawer()),
         (VisualKinds.Smoke, () => new SmokeDrawer()),
@@ -85,14 +81,20 @@ public sealed class WorldRenderer : IDisposable
     private bool _nearOnly;
     private Vector2 _viewFocus;
 
-    /// <summary>Kinds this renderer draws itself: merged scenery groups, instanced tree groups, world text.</summary>
-    public static readonly IReadOnlyList<VisualKind> OwnKinds = [MapScenery.GroupKind, MapScenery.TreeGroupKind, VisualKind.Label];
+    /// <summary>Kinds this renderer draws itself: the scenery groups, tree groups and country baked into chunks, world text.</summary>
+    public static readonly IReadOnlyList<VisualKind> OwnKinds = [MapScenery.GroupKind, MapScenery.TreeGroupKind, VisualKinds.Terrain, VisualKind.Label];
+
+    /// <summary>
+    /// How far from the point the camera looks standing scenery is still drawn at each quality level
+    /// (0 low, 1 medium, 3 high); 0 draws all of it. The ground is drawn to the horizon at every level.
+    /// </summary>
+    public static float SceneryReachAt(int qualityLevel) => qualityLevel <= 0 ? 70f : qualityLevel == 1 ? 110f : 0f;
 
     public WorldRenderer(GameScene game, ILog log)
     {
         _game = game;
         _log = log;
-        _context = new RenderContext { Material = Raylib.LoadMaterialDefault(), Camera = game.Scene.Camera };
+        _context = new RenderContext { Material = _scenery.Flat, Camera = game.Scene.Camera };
         _labels = TextRenderer.Shared;
         foreach (var (kind, create) in Drawers) _drawers[kind] = create();
         _icons = BuildingIcons.Build(game, _context.Material);
@@ -105,6 +107,7 @@ public sealed class WorldRenderer : IDisposable
         var cam = _game.Scene.Camera;
         var camera = new Camera3D(cam.Position, cam.Target, Vector3.UnitY, cam.FieldOfViewY, CameraProjection.Perspective);
         _context.Time = _game.Scene.Time.Time;
+        _context.View = ViewFrustum.Of(cam);
         int quality = _game.Scene.Services.Display.QualityLevel;
         _context.ParticleShare = ParticleShareAt(quality);
         _nearOnly = quality <= 0;
@@ -112,20 +115,16 @@ public sealed class WorldRenderer : IDisposable
         _context.Labels.Clear();
         Raylib.BeginMode3D(camera);
         DrawNode(_game.Scene.World, Matrix4x4.Identity);
-        // Near and tall things first, the ground after them and the wide country last: the depth test
-        // then skips the ground and the meadow hidden under them, which the software renderer would
-        // otherwise shade for nothing. Blended effects are drawn in the batch at the end of the pass.
+        // Near and tall things first, the scenery's chunks near to far and the ground last: the depth
+        // test then skips the ground hidden under them, which the software renderer would otherwise
+        // shade for nothing. Blended effects are drawn in the batch at the end of the pass.
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
         _context.Models.Flush(_context.Material);
-        _trees.EndPass(_context);
+        _game.Scene.Canvas.WorldCovers(_covers);
+        _scenery.DrawStanding(cam, _context.View, SceneryReachAt(quality), _covers);
         // The clouds past the open parts before the ground, whose hidden parts they spare.
         _edge.Draw(_context);
-        DrawStillScenery();
-        if (_terrain.Node != null)
-        {
-            _drawers[VisualKinds.Terrain].Draw(_terrain.Node, _terrain.World, _context);
-            _terrain = default;
-        }
+        _scenery.DrawGround();
         Raylib.EndMode3D();
         foreach (var (node, world) in _context.Labels) DrawLabel(node, world);
     }
@@ -133,11 +132,14 @@ public sealed class WorldRenderer : IDisposable
     private void DrawNode(Node node, Matrix4x4 parentWorld)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
-        var world = node.LocalMatrix * parentWorld;
         var visual = node.Visual;
-        if (visual?.Kind == MapScenery.GroupKind) DrawGroup(node);
-        else if (visual?.Kind == MapScenery.TreeGroupKind) _trees.Draw(node, _context);
-        else if (visual?.Kind == VisualKinds.Terrain) _terrain = (node, world);
+        var children = node.Children;
+        // Baked scenery without anything under it is drawn by its chunk: no matrix to work out.
+        if (visual != null && children.Count == 0 && SceneryMesh.IsScenery(visual.Kind)) return;
+        var world = node.Under(parentWorld);
+        if (visual?.Kind == MapScenery.GroupKind) _scenery.AddGroup(node);
+        else if (visual?.Kind == MapScenery.TreeGroupKind) _scenery.AddTreeGroup(node);
+        else if (visual?.Kind == VisualKinds.Terrain) _scenery.SetTerrain(node);
         else if (visual != null && !SceneryMesh.IsScenery(visual.Kind))
         {
             if (visual is Engine.Nodes.LabelVisual) _context.Labels.Add((node, world.Translation));
@@ -146,33 +148,7 @@ public sealed class WorldRenderer : IDisposable
             else if (_drawers.TryGetValue(visual.Kind, out var drawer)) drawer.Draw(node, world, _context);
             else if (_unknown.Add(visual.Kind)) _log.Error($"No drawer for the visual kind '{visual.Kind}' (node '{node.Name}'); it is not drawn.");
         }
-        var children = node.Children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], world);
-    }
-
-    /// <summary>A scenery group in view this frame; all of them are drawn as one mesh at the end of the pass.</summary>
-    private void DrawGroup(Node group) => _frameGroups.Add(group);
-
-    /// <summary>
-    /// The still scenery of every shown group, merged into one mesh that is rebuilt only when the
-    /// set of shown groups changes (a map part opens, a prestige takes the map back).
-    /// </summary>
-    private void DrawStillScenery()
-    {
-        bool same = _frameGroups.Count == _mergedGroups.Count;
-        for (int i = 0; same && i < _frameGroups.Count; i++) same = ReferenceEquals(_frameGroups[i], _mergedGroups[i]);
-        if (!same)
-        {
-            if (_hasMerged && _merged.VertexCount > 0) Raylib.UnloadMesh(_merged);
-            var b = new MeshBuilder();
-            foreach (var g in _frameGroups) SceneryMesh.Collect(b, g);
-            _merged = b.Build();
-            _hasMerged = true;
-            _mergedGroups.Clear();
-            _mergedGroups.AddRange(_frameGroups);
-        }
-        if (_hasMerged && _merged.VertexCount > 0) Raylib.DrawMesh(_merged, _context.Material, Matrix4x4.Identity);
-        _frameGroups.Clear();
     }
 
     private void DrawLabel(Node node, Vector3 world)
@@ -190,9 +166,7 @@ public sealed class WorldRenderer : IDisposable
     {
         foreach (var d in _drawers.Values) d.Dispose();
         _icons.Dispose();
-        if (_hasMerged && _merged.VertexCount > 0) Raylib.UnloadMesh(_merged);
-        _hasMerged = false;
-        _trees.Dispose();
+        _scenery.Dispose();
         _edge.Dispose();
         _context.Models.Dispose();
     }

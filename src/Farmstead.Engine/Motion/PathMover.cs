@@ -34,10 +34,16 @@ public sealed class PathMover : Behaviour
     /// <summary>Any waypoint reached, with its index (after its own hooks).</summary>
     public event Action<int>? WaypointReached;
 
+    /// <summary>Replaces the path and drops every hook; a path of the same length reuses the arrays, so a fish's next leap allocates nothing.</summary>
     public void SetPath(IReadOnlyList<Vector3> points)
     {
-        _points = points.ToArray();
-        _hooks = new List<Action>?[_points.Length];
+        if (points.Count != _points.Length)
+        {
+            _points = new Vector3[points.Count];
+            _hooks = new List<Action>?[points.Count];
+        }
+        else ClearHooks();
+        for (int i = 0; i < _points.Length; i++) _points[i] = points[i];
         _target = 0;
         _direction = 1;
     }

@@ -33,8 +33,15 @@ public abstract class Behaviour
     public virtual void Awake() { }
     public virtual void OnEnable() { }
     public virtual void Start() { }
-    public virtual void Update() { }
-    public virtual void LateUpdate() { }
+    // A behaviour that does not override Update or LateUpdate finds out on its first frame and is
+    // passed over from then on: most of a farm's behaviours have one of the two, many neither.
+    internal bool NoUpdate, NoLateUpdate;
+
+    /// <summary>Every frame. The base does nothing and is not called again; an override does not call it.</summary>
+    public virtual void Update() => NoUpdate = true;
+
+    /// <summary>Every frame after the timers and tweens. The base does nothing and is not called again; an override does not call it.</summary>
+    public virtual void LateUpdate() => NoLateUpdate = true;
     public virtual void OnDisable() { }
     public virtual void OnDestroy() { }
     /// <summary>True when the application goes to the background, false when it returns.</summary>

@@ -19,21 +19,27 @@ public class Node
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public Node? Parent { get; private set; }
-    public IReadOnlyList<Node> Children => _children;
-    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    public ListView<Node> Children => new(_children);
+    public ListView<Behaviour> Behaviours => new(_behaviours);
     public Scene? Scene { get; internal set; }
-    public bool IsDestroyed { get; internal set; }
 
-    /// <summary>This node or one of its parents is destroyed (or waits for it at the end of the frame).</summary>
-    public bool IsDestroyedInHierarchy
+    public bool IsDestroyed
     {
-        get
+        get => _destroyed;
+        internal set
         {
-            for (var n = this; n != null; n = n.Parent)
-                if (n.IsDestroyed) return true;
-            return false;
+            if (_destroyed == value) return;
+            _destroyed = value;
+            RefreshActive();
         }
     }
+
+    private bool _destroyed;
+
+    /// <summary>This node or one of its parents is destroyed (or waits for it at the end of the frame).</summary>
+    public bool IsDestroyedInHierarchy => _destroyedInHierarchy;
+
+    private bool _destroyedInHierarchy;
 
     public Vector3 LocalPosition { get; set; }
     public Vector3 LocalScale { get; set; } = Vector3.One;
@@ -50,14 +56,33 @@ public class Node
     public object? RenderCache { get; set; }
 
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Parent is null || Parent.ActiveInHierarchy);
+
+    /// <summary>
+    /// Active itself and every parent, none destroyed. Kept up to date as flags and parents change
+    /// (every behaviour asks it twice a frame; walking the parents each time cost a tenth of a frame).
+    /// </summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    private bool _activeInHierarchy = true;
+
+    /// <summary>Recomputes the cached states after this node's flag, parent or destruction changed, and passes a change down.</summary>
+    private void RefreshActive()
+    {
+        bool active = _activeSelf && !_destroyed && (Parent is null || Parent._activeInHierarchy);
+        bool destroyed = _destroyed || (Parent is not null && Parent._destroyedInHierarchy);
+        if (active == _activeInHierarchy && destroyed == _destroyedInHierarchy) return;
+        _activeInHierarchy = active;
+        _destroyedInHierarchy = destroyed;
+        for (int i = 0; i < _children.Count; i++) _children[i].RefreshActive();
+    }
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
-        bool wasActive = ActiveInHierarchy;
+        bool wasActive = _activeInHierarchy;
         _activeSelf = active;
-        bool isActive = ActiveInHierarchy;
+        RefreshActive();
+        bool isActive = _activeInHierarchy;
         if (wasActive != isActive) Scene?.OnHierarchyActiveChanged(this, isActive);
     }
 
@@ -72,13 +97,14 @@ public class Node
         if (parent == Parent) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
-        bool wasActive = ActiveInHierarchy;
+        bool wasActive = _activeInHierarchy;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        RefreshActive();
         var scene = parent?.Scene;
         if (scene != Scene) AttachTree(scene);
-        bool isActive = ActiveInHierarchy;
+        bool isActive = _activeInHierarchy;
         if (wasActive != isActive) Scene?.OnHierarchyActiveChanged(this, isActive);
     }
 
@@ -174,10 +200,23 @@ public class Node
 
     // --- world transform ---
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+    /// <summary>Only moved, not turned or scaled: most nodes, whose matrices are then a translation.</summary>
+    private bool MovedOnly => LocalRotation == Quaternion.Identity && LocalScale == Vector3.One;
 
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 LocalMatrix => MovedOnly
+        ? Matrix4x4.CreateTranslation(LocalPosition)
+        : Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+
+    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : Under(Parent.WorldMatrix);
+
+    /// <summary>This node's matrix under a parent's world matrix (a translation costs a point's transform, not a product).</summary>
+    public Matrix4x4 Under(Matrix4x4 parentWorld)
+    {
+        if (!MovedOnly) return LocalMatrix * parentWorld;
+        var m = parentWorld;
+        m.Translation = Vector3.Transform(LocalPosition, parentWorld);
+        return m;
+    }
 
     /// <summary>World position; setting it keeps the parent.</summary>
     public Vector3 Position
@@ -197,7 +236,12 @@ public class Node
     public float HierarchyAlpha => Parent is null ? Color.A : Color.A * Parent.HierarchyAlpha;
 
     internal void RemoveChildInternal(Node child) => _children.Remove(child);
-    internal void DetachFromParentInternal() { Parent?._children.Remove(this); Parent = null; }
+    internal void DetachFromParentInternal()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+        RefreshActive();
+    }
 
     public override string ToString() => Path;
 }

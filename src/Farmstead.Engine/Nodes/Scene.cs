@@ -74,7 +74,7 @@ public sealed class Scene : IDisposable
     /// <summary>Runs once Start has been called on every behaviour that existed when the scene began.</summary>
     public bool Started { get; private set; }
 
-    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    public ListView<Behaviour> Behaviours => new(_behaviours);
 
     internal void Register(Behaviour b)
     {
@@ -227,7 +227,7 @@ public sealed class Scene : IDisposable
         for (int i = 0; i < count && i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) b.Update();
+            if (!b.NoUpdate && b.Started && b.IsActiveAndEnabled) b.Update();
         }
 
         Countdowns.Update(Time.DeltaTime);
@@ -238,7 +238,7 @@ public sealed class Scene : IDisposable
         for (int i = 0; i < count && i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) b.LateUpdate();
+            if (!b.NoLateUpdate && b.Started && b.IsActiveAndEnabled) b.LateUpdate();
         }
 
         if (_endOfFrame.Count > 0)

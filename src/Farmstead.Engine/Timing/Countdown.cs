@@ -14,6 +14,9 @@ public sealed class Countdown
     internal double Base;
     internal double Offset;
     internal bool HoldThisFrame;
+    /// <summary>Creation order: runs ending at one moment finish in it.</summary>
+    internal long Order;
+    internal int QueueStamp;
 
     internal Countdown(object? owner) => Owner = owner;
 
@@ -66,13 +69,18 @@ public sealed class Countdown
     {
         if (!IsRunning) return;
         Duration = Math.Max(0, Duration - seconds);
+        Runner?.Changed();
     }
 
     /// <summary>Stops the run without finishing it; the countdown can be started again.</summary>
     public void Stop() => IsRunning = false;
 
     public void Pause() => IsPaused = true;
-    public void Resume() => IsPaused = false;
+    public void Resume()
+    {
+        IsPaused = false;
+        Runner?.Changed();
+    }
 
     /// <summary>Stops for good and leaves the runner.</summary>
     public void Kill()

@@ -23,7 +23,7 @@ public sealed class CountdownRunner
     /// <summary>A stopped countdown that dies with <paramref name="owner"/>, if one is given.</summary>
     public Countdown Create(object? owner = null)
     {
-        var c = new Countdown(owner) { Runner = this };
+        var c = new Countdown(owner) { Runner = this, Order = _created++ };
         _all.Add(c);
         return c;
     }
@@ -46,6 +46,7 @@ public sealed class CountdownRunner
             c.Offset = _now;
             // A run of no length started mid-frame would end again at once, forever: it waits a frame.
             c.HoldThisFrame = c.Duration <= 0;
+            if (!c.HoldThisFrame) Enqueue(c);
         }
         else
         {
@@ -53,6 +54,50 @@ public sealed class CountdownRunner
             c.Offset = 0;
             c.HoldThisFrame = false;
         }
+    }
+
+    /// <summary>A run resumed or shortened while the frame's runs end: the order of what is due is worked out again.</summary>
+    internal void Changed()
+    {
+        if (_playing) _reorder = true;
+    }
+
+    // The runs that end within the frame being played, in the order they end (moment, then creation);
+    // a frame on which all 33 buildings pay finds each next one here rather than among every countdown.
+    private readonly List<(double At, long Order, int Stamp, Countdown Run)> _due = new(64);
+    private int _head;
+    private bool _reorder;
+    private double _dt;
+    private long _created;
+
+    private static double DueOf(Countdown c, double now) => Math.Max(now, c.DueAt);
+
+    private static bool Plays(Countdown c) => c.IsRunning && !c.IsPaused && !c.HoldThisFrame;
+
+    private void Enqueue(Countdown c)
+    {
+        double at = DueOf(c, _now);
+        if (at > _dt) return;
+        // Only a run's latest entry counts: one started again mid-frame leaves its old entry behind.
+        var entry = (at, c.Order, ++c.QueueStamp, c);
+        // Binary search from the head: entries before it are done.
+        int lo = _head, hi = _due.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            var e = _due[mid];
+            if (e.At < at || (e.At == at && e.Order < c.Order)) lo = mid + 1;
+            else hi = mid;
+        }
+        _due.Insert(lo, entry);
+    }
+
+    private void CollectDue()
+    {
+        _due.Clear();
+        _head = 0;
+        for (int i = 0; i < _all.Count; i++)
+            if (Plays(_all[i])) Enqueue(_all[i]);
     }
 
     /// <summary>Plays <paramref name="dt"/> seconds.</summary>
@@ -70,25 +115,25 @@ public sealed class CountdownRunner
         }
 
         _now = 0;
+        _dt = dt;
         _playing = true;
+        _reorder = false;
         try
         {
+            CollectDue();
             while (true)
             {
-                Countdown? next = null;
-                double due = double.PositiveInfinity;
-                // The list may grow while runs end; new countdowns take part at once.
-                for (int i = 0; i < _all.Count; i++)
+                if (_reorder)
                 {
-                    var c = _all[i];
-                    if (!c.IsRunning || c.IsPaused || c.HoldThisFrame) continue;
-                    // A run shortened past its end ends now, never earlier.
-                    double at = Math.Max(_now, c.DueAt);
-                    if (at < due) { due = at; next = c; }
+                    _reorder = false;
+                    CollectDue();
                 }
-                if (next == null || due > dt) break;
+                if (_head >= _due.Count) break;
+                var (at, _, stamp, next) = _due[_head++];
+                // Stopped, paused or started again by an earlier callback of this frame.
+                if (stamp != next.QueueStamp || !Plays(next) || DueOf(next, _now) != at) continue;
 
-                _now = due;
+                _now = at;
                 next.Elapsed = next.Duration;
                 next.IsRunning = false;
                 next.Finished?.Invoke();
@@ -98,6 +143,8 @@ public sealed class CountdownRunner
         finally
         {
             _playing = false;
+            _due.Clear();
+            _head = 0;
         }
 
         for (int i = 0; i < _all.Count; i++)
@@ -117,7 +164,11 @@ public sealed class CountdownRunner
         for (int read = 0; read < _all.Count; read++)
         {
             var c = _all[read];
-            if (!c.IsKilled) _all[write++] = c;
+            if (!c.IsKilled)
+            {
+                if (write != read) _all[write] = c;
+                write++;
+            }
             else c.Runner = null;
         }
         if (write < _all.Count) _all.RemoveRange(write, _all.Count - write);

@@ -89,6 +89,18 @@ public sealed class Sequence : TweenBase
         }
     }
 
+    internal override void ForgetStart()
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var t = _entries[i].Tween;
+            if (t == null) continue;
+            t.ForgetStart();
+            t.ResetState();
+        }
+        _previous = -1f;
+    }
+
     internal override void OnLoopRestart(bool backwards)
     {
         RewindValues();

@@ -157,6 +157,24 @@ public abstract class TweenBase
         Runner?.EnsureScheduled(this);
     }
 
+    /// <summary>
+    /// Plays a kept tween (auto-kill off) again from its start, starting from the values as they are now
+    /// rather than where it first started: one tween built once serves every repeat of an effect, so a
+    /// repeat allocates nothing. False when it was killed meanwhile (build a new one then).
+    /// </summary>
+    public bool Replay()
+    {
+        if (!IsActive) return false;
+        ForgetStart();
+        ResetState();
+        IsPlaying = true;
+        Runner?.EnsureScheduled(this);
+        return true;
+    }
+
+    /// <summary>Drops the captured start values, so the next play reads them again.</summary>
+    internal abstract void ForgetStart();
+
     /// <summary>Positions a tween that is part of a sequence at a time since the sequence placed it.</summary>
     internal void PlaceInSequence(float local)
     {

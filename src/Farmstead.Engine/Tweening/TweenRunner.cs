@@ -60,7 +60,12 @@ public sealed class TweenRunner
         for (int read = 0; read < _active.Count; read++)
         {
             var t = _active[read];
-            if (t.IsActive && !t.IsComplete && !t.InSequence) _active[write++] = t;
+            if (t.IsActive && !t.IsComplete && !t.InSequence)
+            {
+                // Stored only once something before it has gone: a reference store is not free.
+                if (write != read) _active[write] = t;
+                write++;
+            }
             else if (t is Sequence) SequenceCount--; else TweenCount--;
         }
         if (write < _active.Count) _active.RemoveRange(write, _active.Count - write);

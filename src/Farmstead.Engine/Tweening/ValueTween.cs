@@ -24,6 +24,9 @@ public abstract class ValueTween<T> : TweenBase
     public T StartValue => _start;
     public override float Duration => _duration;
 
+    /// <summary>Moves the end of a kept tween (a dip of another depth, a flash of another colour) before it is replayed.</summary>
+    public void ChangeEndValue(T end) => EndValue = end;
+
     internal override void ApplyLocal(float time, float fraction, bool fromStart)
     {
         if (!_captured)
@@ -38,6 +41,8 @@ public abstract class ValueTween<T> : TweenBase
     {
         if (_captured && HasStarted) _setter(_start);
     }
+
+    internal override void ForgetStart() => _captured = false;
 
     protected abstract T Lerp(T a, T b, float t);
 }

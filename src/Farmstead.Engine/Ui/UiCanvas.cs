@@ -42,6 +42,35 @@ public sealed class UiCanvas : UiElement
 
     public UiElement Layer(UiLayer layer) => _layers[(int)layer];
 
+    private readonly List<UiElement> _worldCovers = new();
+
+    /// <summary>
+    /// Marks an opaque panel (a page, the tab bar, a window's box) as hiding the farm behind it while it
+    /// is fully shown, so the renderer can leave out the scenery it hides.
+    /// </summary>
+    public void CoverWorld(UiElement panel) => _worldCovers.Add(panel);
+
+    /// <summary>
+    /// The window pixels the covering panels hide now, each inset by its rounded corners: panels that are
+    /// shown, settled (not scaled or turned by an animation) and not faded.
+    /// </summary>
+    public void WorldCovers(List<(Vector2 Min, Vector2 Max)> into)
+    {
+        into.Clear();
+        foreach (var e in _worldCovers)
+        {
+            if (!e.ActiveInHierarchy || e.Culled || e.HierarchyAlpha < 0.999f) continue;
+            var m = e.CanvasMatrix;
+            // Sliding is fine; scaled or turned, the panel is opening or closing.
+            if (MathF.Abs(m.M11 - 1) > 1e-3f || MathF.Abs(m.M22 - 1) > 1e-3f || m.M12 != 0 || m.M21 != 0) continue;
+            var (min, max) = e.LocalRect;
+            float inset = e is UiImage img ? img.CornerRadius : 0;
+            var a = (Vector2.Transform(min, m) + new Vector2(inset)) * PixelScale;
+            var b = (Vector2.Transform(max, m) - new Vector2(inset)) * PixelScale;
+            if (b.X > a.X && b.Y > a.Y) into.Add((a, b));
+        }
+    }
+
     /// <summary>
     /// The player's size of the interface, 1 for the reference size: the interface is drawn at
     /// <see cref="UiScale"/> window pixels per canvas unit, so a taller window shows more of the farm

@@ -51,9 +51,24 @@ public class UiElement : Node
                 origin = min + (max - min) * Anchor;
             }
             float rot = RotationZ;
+            // Most elements are only placed, not scaled or turned: their matrix is a translation.
+            if (rot == 0 && LocalScale.X == 1 && LocalScale.Y == 1) return Matrix3x2.CreateTranslation(origin + AnchoredPosition);
             return Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y) * Matrix3x2.CreateRotation(rot) *
                    Matrix3x2.CreateTranslation(origin + AnchoredPosition);
         }
+    }
+
+    /// <summary>This element's matrix to canvas units under its parent's (a walk down the tree carries the parent's).</summary>
+    public Matrix3x2 CanvasUnder(Matrix3x2 parentCanvasMatrix)
+    {
+        var local = CanvasLocalMatrix;
+        if (local.M11 == 1 && local.M22 == 1 && local.M12 == 0 && local.M21 == 0)
+        {
+            var m = parentCanvasMatrix;
+            m.Translation = Vector2.Transform(local.Translation, parentCanvasMatrix);
+            return m;
+        }
+        return local * parentCanvasMatrix;
     }
 
     /// <summary>Rotation around the view axis, in radians (clockwise on screen).</summary>
@@ -80,11 +95,16 @@ public class UiElement : Node
     }
 
     /// <summary>Axis-aligned bounds in canvas units (rotation widens them).</summary>
-    public (Vector2 Min, Vector2 Max) CanvasBounds
+    public (Vector2 Min, Vector2 Max) CanvasBounds => BoundsUnder(CanvasMatrix);
+
+    /// <summary>
+    /// The bounds of this element's rectangle under a matrix to canvas units: a walk down the tree that
+    /// carries its parents' matrix works out each element's from it, not from the root again.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) BoundsUnder(Matrix3x2 canvasMatrix)
     {
-        get
         {
-            var m = CanvasMatrix;
+            var m = canvasMatrix;
             var (a, b) = LocalRect;
             var p1 = Vector2.Transform(a, m);
             var p2 = Vector2.Transform(new Vector2(b.X, a.Y), m);

@@ -17,7 +17,44 @@ public class UiText : UiElement
         FontSize = fontSize;
     }
 
-    public string Text { get; set; }
+    private string? _text = "";
+    // A text set from characters (a figure that changes twice a second) is kept here; its string is
+    // made only if something asks for it, so the drawing of a changing figure allocates nothing.
+    private char[] _chars = [];
+    private int _length;
+    private bool _inChars;
+
+    public string Text
+    {
+        get => _inChars ? _text ??= new string(_chars, 0, _length) : _text!;
+        set
+        {
+            value ??= "";
+            if (!_inChars && ReferenceEquals(value, _text)) return;
+            if (TextSpan.SequenceEqual(value)) return;
+            _text = value;
+            _inChars = false;
+            TextVersion++;
+        }
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> TextSpan => _inChars ? _chars.AsSpan(0, _length) : _text.AsSpan();
+
+    /// <summary>Counts the changes of the text, so a drawer knows when to lay it out again.</summary>
+    public int TextVersion { get; private set; }
+
+    /// <summary>Sets the text from characters (formatted into a buffer of the caller); the same text again changes nothing.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (TextSpan.SequenceEqual(value)) return;
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)value.Length))];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _inChars = true;
+        _text = null;
+        TextVersion++;
+    }
     public float FontSize { get; set; }
     public TextAlign Align { get; set; } = TextAlign.Center;
     public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;

@@ -21,7 +21,7 @@ public sealed class BuildingItem : GameBehaviour
     /// <summary>Cycles shorter than this pay without a flying coin, even on the selected building.</summary>
     public const float CoinMinCycle = 1.5f;
     /// <summary>The selected building's cycle money reaches the balance this long after the cycle ends, as its coin lands.</summary>
-    public const float CoinFlight = CoinGrow + CoinTravel;
+    public const float CoinFlightTime = CoinGrow + CoinTravel;
     private const float CoinGrow = 0.25f, CoinTravel = 0.5f;
 
     public int buildingID;
@@ -219,31 +219,85 @@ public sealed class BuildingItem : GameBehaviour
         Hub.audioManager.PlaySound(Sounds.Coin);
         BuildingCircle!.GenerateMoney(cycle);
         // The economy pays as the coin lands; the coin itself only shows the way.
-        idle.AddMoneyAfter(p, CoinFlight);
+        idle.AddMoneyAfter(p, CoinFlightTime);
         FlyCoin();
     }
 
     private void FlyCoin()
     {
         var ui = Hub.uiManager;
-        var canvas = Scene.Canvas;
-        // The coin flies on the HUD's own layer, the one the profile sits on.
-        var hudLayer = ui.ProfileButton?.Parent as UiElement;
-        UiImage coin;
-        if (ui.coinPrefab != null) coin = ui.Instantiate(ui.coinPrefab, hudLayer);
-        else (hudLayer ?? canvas).AddChild(coin = BuildingPrefabs.Coin());
         var screen = Scene.Camera.WorldToScreen(Node.Position);
-        coin.CanvasPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y - 50f));
+        var from = Scene.Canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y - 50f));
+        // A cycle of the selected building lasts longer than a flight, so one coin serves them all;
+        // a second coin is made only if the first is still in the air (the selection moved).
+        _coin ??= new CoinFlight(ui, this);
+        if (!_coin.Launch(from)) new CoinFlight(ui, this) { Once = true }.Launch(from);
+    }
 
-        Scene.Tweens.Sequence().SetTarget(coin)
-            .Append(coin.DOScale(0.66f, CoinGrow))
-            .Append(coin.DOCanvasMove(ui.CoinTarget, CoinTravel))
-            .AppendCallback(() =>
-            {
-                coin.SetActive(false);
-                Hub.uiManager.PulseTopPanel(UIManager.CoinPulse);
-                Scene.Destroy(coin);
-            });
+    private CoinFlight? _coin;
+
+    /// <summary>The selected building's coin: from the building to the balance, landing as the economy pays.</summary>
+    private sealed class CoinFlight
+    {
+        private readonly UIManager _ui;
+        private readonly BuildingItem _building;
+        private readonly KeptSequence _flight;
+        private UiImage? _coin;
+        private Vector3 _rest;
+        private Vector2Tween? _move;
+
+        public bool Once;
+        public bool InFlight => _flight.Current is { IsComplete: false };
+
+        public CoinFlight(UIManager ui, BuildingItem building)
+        {
+            _ui = ui;
+            _building = building;
+            _flight = new KeptSequence(Build);
+        }
+
+        public bool Launch(Vector2 from)
+        {
+            if (InFlight) return false;
+            if (_coin == null || _coin.IsDestroyed) _coin = MakeCoin();
+            _coin.SetActive(true);
+            _coin.SetAsLastSibling();
+            _coin.LocalScale = _rest;
+            _coin.CanvasPosition = from;
+            _flight.Play();
+            _move?.ChangeEndValue(_ui.CoinTarget);
+            return true;
+        }
+
+        private UiImage MakeCoin()
+        {
+            // The coin flies on the HUD's own layer, the one the profile sits on.
+            var hudLayer = _ui.ProfileButton?.Parent as UiElement;
+            UiImage coin;
+            if (_ui.coinPrefab != null) coin = _ui.Instantiate(_ui.coinPrefab, hudLayer);
+            else (hudLayer ?? _building.Scene.Canvas).AddChild(coin = BuildingPrefabs.Coin());
+            _rest = coin.LocalScale;
+            return coin;
+        }
+
+        private Sequence Build()
+        {
+            var coin = _coin!;
+            _move = coin.DOCanvasMove(_ui.CoinTarget, CoinTravel);
+            return _building.Scene.Tweens.Sequence().SetTarget(coin)
+                .Append(coin.DOScale(0.66f, CoinGrow))
+                .Append(_move)
+                .AppendCallback(Land);
+        }
+
+        private void Land()
+        {
+            var coin = _coin!;
+            coin.SetActive(false);
+            // The economy pays at this moment by its own countdown; the coin only shows the way.
+            _ui.PulseTopPanel(UIManager.CoinPulse);
+            if (Once) _building.Scene.Destroy(coin);
+        }
     }
 
     public void UpdateBuildingTime(float time) => BuildingCircle?.UpdateBuilding(time);

@@ -390,11 +390,15 @@ public sealed class CoreManager : GameBehaviour
         Data.SaveData(PreferenceKeys.Player, idleManager.GameData.Player);
         Scene.FlushThen(written);
     }
+    private readonly SaveBoost _boostRecord = new(0, 0);
 
     public void SaveBoost(int id, float time, bool save = true)
     {
         if (tutorial) return;
-        Data.SaveData(PreferenceKeys.Boost(id), new SaveBoost(id, time));
+        // One record object serves every write: a running boost writes every ten seconds.
+        _boostRecord.ID = id;
+        _boostRecord.Time = time;
+        Data.SaveData(PreferenceKeys.Boost(id), _boostRecord);
         if (save) Data.SaveAll();
     }
 

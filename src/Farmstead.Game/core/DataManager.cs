@@ -30,9 +30,15 @@ public sealed class DataManager
 
     public void SaveData(string key, object record)
     {
-        _log.Info("Saving data - " + key);
+        _log.Info(SavingLine(key));
         Store.SetString(key, RecordCodec.Encode(record));
     }
+
+    // The game writes the same few keys again and again; each log line is made once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> SavingLines = new(StringComparer.Ordinal);
+
+    private static string SavingLine(string key) =>
+        SavingLines.TryGetValue(key, out var line) ? line : SavingLines.GetOrAdd(key, static k => "Saving data - " + k);
 
     /// <summary>
     /// The record stored under the key, or null when it is missing or cannot be read. An unreadable record

@@ -29,33 +29,49 @@ internal sealed class NrbfWriter : IDisposable
 
     private enum Job { Record, IntList, RecordList, IntArray, RecordArray }
 
+    private readonly MemoryStream _stream = new(256);
     private readonly BinaryWriter _w;
     private readonly Queue<(int Id, Job Job, object Value, RecordShape? Shape)> _pending = new();
     private readonly Dictionary<string, int> _classMetadata = new(StringComparer.Ordinal);
     private int _nextId = 1;
     private int _libraryId;
 
-    private NrbfWriter(Stream stream)
-    {
-        _w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
-    }
+    // One writer per thread, reused: a save allocates only the text it hands the store.
+    [ThreadStatic] private static NrbfWriter? _reused;
+
+    private NrbfWriter() => _w = new BinaryWriter(_stream, Encoding.UTF8, leaveOpen: true);
 
     /// <summary>
-    /// Writes <paramref name="root"/>: a record of <paramref name="shape"/>, a List&lt;int&gt; (no shape),
-    /// or a list of records of <paramref name="shape"/>.
+    /// <paramref name="root"/> as Base64 of its stream: a record of <paramref name="shape"/>, a
+    /// List&lt;int&gt; (no shape), or a list of records of <paramref name="shape"/>.
     /// </summary>
-    public static void Write(Stream stream, object root, RecordShape? shape)
+    public static string Encode(object root, RecordShape? shape)
     {
+        var writer = _reused ??= new NrbfWriter();
+        writer.Reset();
         var job = root is List<int> ? Job.IntList : root is IList ? Job.RecordList : Job.Record;
-        using var writer = new NrbfWriter(stream);
         writer.Run(root, job, shape);
+        return Convert.ToBase64String(writer._stream.GetBuffer(), 0, (int)writer._stream.Length);
     }
 
-    public void Dispose() => _w.Dispose();
+    public void Dispose()
+    {
+        _w.Dispose();
+        _stream.Dispose();
+    }
+
+    private void Reset()
+    {
+        _stream.SetLength(0);
+        _pending.Clear();
+        _classMetadata.Clear();
+        _nextId = 1;
+        _libraryId = 0;
+    }
 
     public static string ListOf(string elementAssemblyQualifiedName) => ListTypeName + "[[" + elementAssemblyQualifiedName + "]]";
-    public static string IntListName => ListOf("System.Int32, " + CoreLibraryName);
-    public static string RecordListName(RecordShape element) => ListOf(element.ClassName + ", " + LibraryName);
+    public static readonly string IntListName = ListOf("System.Int32, " + CoreLibraryName);
+    public static string RecordListName(RecordShape element) => element.StoredListName;
 
     private void Run(object root, Job job, RecordShape? shape)
     {
@@ -108,11 +124,11 @@ internal sealed class NrbfWriter : IDisposable
             _w.Write(id);
             _w.Write(shape.ClassName);
             _w.Write(members.Count);
-            foreach (var m in members) _w.Write(m.Name);
-            foreach (var m in members) _w.Write((byte)BinaryTypeOf(m.Kind));
-            foreach (var m in members)
+            for (int i = 0; i < members.Count; i++) _w.Write(members[i].Name);
+            for (int i = 0; i < members.Count; i++) _w.Write((byte)BinaryTypeOf(members[i].Kind));
+            for (int i = 0; i < members.Count; i++)
             {
-                switch (m.Kind)
+                switch (members[i].Kind)
                 {
                     case RecordMemberKind.Int32: _w.Write((byte)Prim.Int32); break;
                     case RecordMemberKind.Single: _w.Write((byte)Prim.Single); break;
@@ -124,8 +140,14 @@ internal sealed class NrbfWriter : IDisposable
             _w.Write(_libraryId);
         }
 
-        foreach (var m in members)
+        for (int i = 0; i < members.Count; i++)
         {
+            var m = members[i];
+            if (m.WriteValue is { } write)
+            {
+                write(_w, value);
+                continue;
+            }
             object? v = m.Get(value);
             switch (m.Kind)
             {
@@ -185,7 +207,7 @@ internal sealed class NrbfWriter : IDisposable
         if (element == null) _w.Write((byte)Prim.Int32);
         else
         {
-            _w.Write(element.ClassName + "[]");
+            _w.Write(element.StoredArrayName);
             _w.Write(_libraryId);
         }
         _w.Write((byte)Prim.Int32);
@@ -215,6 +237,6 @@ internal sealed class NrbfWriter : IDisposable
         _w.Write((byte)BinType.Class);
         _w.Write(element.ClassName);
         _w.Write(_libraryId);
-        foreach (var item in list) Reference(item, Job.Record, element);
+        for (int i = 0; i < list.Count; i++) Reference(list[i], Job.Record, element);
     }
 }

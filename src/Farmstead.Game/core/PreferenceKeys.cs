@@ -48,8 +48,14 @@ public static class PreferenceKeys
     public const string TutorialEnded = "TutorialEnded";
     public const string Consent = "GPDR";
 
+    public static string Building(int id) => Numbered(BuildingPrefix, id);
+    public static string SkinInfo(int buildingId) => Numbered(SkinInfoPrefix, buildingId);
+    public static string Boost(int id) => Numbered(BoostPrefix, id);
 
-    public static string Building(int id) => BuildingPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public static string SkinInfo(int buildingId) => SkinInfoPrefix + buildingId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public static string Boost(int id) => BoostPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // Each numbered key is made once: a running boost writes its key every ten seconds.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Prefix, int Id), string> Made = new();
+
+    private static string Numbered(string prefix, int id) =>
+        Made.TryGetValue((prefix, id), out var key) ? key
+            : Made.GetOrAdd((prefix, id), k => k.Prefix + k.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

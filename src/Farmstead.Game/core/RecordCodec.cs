@@ -40,9 +40,7 @@ public static class RecordCodec
     public static string Encode(object record, RecordShape? shape)
     {
         ArgumentNullException.ThrowIfNull(record);
-        using var stream = new MemoryStream(256);
-        NrbfWriter.Write(stream, record, shape);
-        return Convert.ToBase64String(stream.GetBuffer(), 0, (int)stream.Length);
+        return NrbfWriter.Encode(record, shape);
     }
 
     // --- reading ---

@@ -14,6 +14,11 @@ public abstract class RecordShape
 
     public string ClassName { get; }
     public Type RecordType { get; }
+
+    // Stored names derived from the class name, made once (a save writes them every time).
+    private string? _listName, _arrayName;
+    internal string StoredListName => _listName ??= NrbfWriter.ListOf(ClassName + ", " + NrbfWriter.LibraryName);
+    internal string StoredArrayName => _arrayName ??= ClassName + "[]";
     public IReadOnlyList<RecordMember> Members => _members;
     protected readonly List<RecordMember> _members = new();
 
@@ -127,17 +132,17 @@ public sealed class RecordShape<T> : RecordShape where T : class
         return this;
     }
 
-    private RecordShape<T> Add(string name, RecordMemberKind kind, Func<T, object?> get)
+    private RecordShape<T> Add(string name, RecordMemberKind kind, Func<T, object?> get, Action<BinaryWriter, object>? write = null)
     {
         if (_members.Exists(m => m.Name == name)) throw new ArgumentException($"{ClassName} has two members named {name}.");
-        _members.Add(new RecordMember(name, kind, o => get((T)o)));
+        _members.Add(new RecordMember(name, kind, o => get((T)o), write));
         return this;
     }
 
-    public RecordShape<T> Int(string name, Func<T, int> get) => Add(name, RecordMemberKind.Int32, r => get(r));
-    public RecordShape<T> Float(string name, Func<T, float> get) => Add(name, RecordMemberKind.Single, r => get(r));
-    public RecordShape<T> Double(string name, Func<T, double> get) => Add(name, RecordMemberKind.Double, r => get(r));
-    public RecordShape<T> Bool(string name, Func<T, bool> get) => Add(name, RecordMemberKind.Boolean, r => get(r));
+    public RecordShape<T> Int(string name, Func<T, int> get) => Add(name, RecordMemberKind.Int32, r => get(r), (w, o) => w.Write(get((T)o)));
+    public RecordShape<T> Float(string name, Func<T, float> get) => Add(name, RecordMemberKind.Single, r => get(r), (w, o) => w.Write(get((T)o)));
+    public RecordShape<T> Double(string name, Func<T, double> get) => Add(name, RecordMemberKind.Double, r => get(r), (w, o) => w.Write(get((T)o)));
+    public RecordShape<T> Bool(string name, Func<T, bool> get) => Add(name, RecordMemberKind.Boolean, r => get(r), (w, o) => w.Write(get((T)o)));
     public RecordShape<T> String(string name, Func<T, string?> get) => Add(name, RecordMemberKind.String, get);
     public RecordShape<T> IntList(string name, Func<T, List<int>?> get) => Add(name, RecordMemberKind.Int32List, get);
 }

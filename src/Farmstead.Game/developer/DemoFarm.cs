@@ -4,8 +4,8 @@ namespace Farmstead.Game.Developer;
 
 /// <summary>
 /// A developer aid (--demo-farm N[:LEVEL]): the first N buildings finished at LEVEL, the next one
-/// under construction (with diamonds enough to finish it at once) and the first one selected at
-/// level 1, with the whole map open. Everything is saved as a played farm is, so a restart (with the
+/// under construction (with diamonds enough to finish it at once) and the first one selected, with
+/// the map parts that N finished buildings open (as a save of that farm starts). Everything is saved as a played farm is, so a restart (with the
 /// aid or without) is the same farm: use it with a throwaway --data-dir.
 /// </summary>
 public static class DemoFarm
@@ -17,14 +17,14 @@ public static class DemoFarm
         // Past every star, so finishing the farm awards nothing that would be saved.
         game.Idle.GameData.Player.Level = 5;
         game.Idle.SetDiamonds(Math.Max(game.Idle.GameData.Player.Diamonds, 600));
-        game.Map.OpenWholeMap();
         int count = Math.Min(finished, table.buildingsList.Count);
+        game.Map.OpenParts(Economy.MapGrowth.PartsFor(count));
         for (int id = 0; id < count; id++)
         {
             var model = game.Idle.GameData.Buildings[id];
             // A demo farm started again keeps what it has become.
             if (Placed(hub, table, id)) continue;
-            model.Level = id == 0 ? 1 : level;
+            model.Level = level;
             model.TimerBuild = 0;
             table.ItemFor(id)!.BuildHouse(true);
             hub.SaveOneBuilding(model, false);

@@ -48,11 +48,15 @@ public sealed class BuildingModel
     /// <summary>The highest unlocked upgrade among 1 to 9 sets the multiplier; none leaves it as it was.</summary>
     public void CalculateMultipler()
     {
-        for (int id = 1; id <= 9; id++)
+        // One pass (every payment asks): the highest unlocked ID; an upgrade set holds each ID once.
+        int highest = 0;
+        var items = Upgrades.Items;
+        for (int i = 0; i < items.Count; i++)
         {
-            var u = Upgrades.GetUpgradeByID(id);
-            if (u is { Unlocked: true }) upgrades_multipler = Upgrades.Multipliers[id];
+            var u = items[i];
+            if (u.Unlocked && u.ID >= 1 && u.ID <= 9 && u.ID > highest) highest = u.ID;
         }
+        if (highest > 0) upgrades_multipler = Upgrades.Multipliers[highest];
     }
 
     /// <summary>Money of one finished production cycle, before boosts.</summary>

@@ -227,13 +227,27 @@ public sealed class IdleManager : GameBehaviour
     /// </summary>
     public void AddMoneyAfter(double amount, float seconds)
     {
-        Engine.Timing.Countdown? credit = null;
-        credit = Scene.Countdowns.After(seconds, () =>
+        // Credits waiting to land are kept and used again: the selected building sends one a cycle.
+        LaterCredit? credit = null;
+        foreach (var c in _laterCredits)
+            if (!c.Timer.IsRunning) { credit = c; break; }
+        if (credit == null)
         {
-            credit!.Kill();
-            AddMoney(amount, true);
-        }, owner: Node);
+            var made = credit = new LaterCredit { Timer = Scene.Countdowns.Create(owner: Node) };
+            made.Timer.Finished = () => AddMoney(made.Amount, true);
+            _laterCredits.Add(made);
+        }
+        credit.Amount = amount;
+        credit.Timer.Start(seconds);
     }
+
+    private sealed class LaterCredit
+    {
+        public Engine.Timing.Countdown Timer = null!;
+        public double Amount;
+    }
+
+    private readonly List<LaterCredit> _laterCredits = new();
 
     public void RemoveMoney(double amount, bool effect = false)
     {

@@ -18,11 +18,41 @@ public static class MoneyFormat
 
     public static string Default(double number, bool val = true)
     {
+        Span<char> text = stackalloc char[MaxLength];
+        return new string(text[..Format(number, text, val)]);
+    }
+
+    /// <summary>Room for any amount's text, its coin icon included.</summary>
+    public const int MaxLength = 32;
+
+    /// <summary>
+    /// <see cref="Default"/> written into <paramref name="into"/> (at least <see cref="MaxLength"/> long); returns
+    /// its length. The HUD writes its balance this way, so a balance that changes allocates nothing.
+    /// </summary>
+    public static int Format(double number, Span<char> into, bool val = true)
+    {
         var (v, suffix) = Shown(number);
-        string text = v.ToString("0.00", CultureInfo.InvariantCulture).Replace(',', '.');
-        if (suffix >= Suffixes.Length) text += "e" + (suffix - Suffixes.Length).ToString(CultureInfo.InvariantCulture);
-        else if (suffix >= 0) text += Suffixes[suffix];
-        return val ? CoinIcon + text : text;
+        int n = 0;
+        if (val)
+        {
+            CoinIcon.CopyTo(into);
+            n = CoinIcon.Length;
+        }
+        v.TryFormat(into[n..], out int digits, "0.00", CultureInfo.InvariantCulture);
+        into.Slice(n, digits).Replace(',', '.');
+        n += digits;
+        if (suffix >= Suffixes.Length)
+        {
+            into[n++] = 'e';
+            (suffix - Suffixes.Length).TryFormat(into[n..], out int power, default, CultureInfo.InvariantCulture);
+            n += power;
+        }
+        else if (suffix >= 0)
+        {
+            Suffixes[suffix].CopyTo(into[n..]);
+            n += Suffixes[suffix].Length;
+        }
+        return n;
     }
 
     /// <summary>

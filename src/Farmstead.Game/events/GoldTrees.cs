@@ -162,7 +162,7 @@ public sealed class GoldTrees : GameBehaviour
         Dialog.Close();
         Hub.newMissionsManager.AddMissionPoint(Missions.MissionType.goldTree);
         Hub.GameEvents.Raise(GameEventKind.GoldTreeFound);
-        var hub = GameScene.Of(Scene).Core;
+        var hub = Hub;
         void Pay()
         {
             Hub.idleManager.AddMoney(paid, true);

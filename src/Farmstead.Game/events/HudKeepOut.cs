@@ -34,30 +34,34 @@ public sealed class HudKeepOut
 
     private void AddPieces(UiElement layer, float scale, float height, UiElement[]? skip)
     {
+        var layerMatrix = layer.CanvasMatrix;
         foreach (var child in layer.Children)
         {
             if (child is not UiElement piece || !piece.ActiveSelf || piece.Name == Screens.MainScreenBuilder.TabBarName
                 || (skip != null && Array.IndexOf(skip, piece) >= 0)) continue;
             var min = new System.Numerics.Vector2(float.PositiveInfinity);
             var max = new System.Numerics.Vector2(float.NegativeInfinity);
-            Drawn(piece, ref min, ref max);
+            Drawn(piece, piece.CanvasUnder(layerMatrix), ref min, ref max);
             if (min.X > max.X) continue;
             _boxes.Add(new ScreenBox(min.X * scale, height - max.Y * scale, max.X * scale, height - min.Y * scale));
         }
     }
 
-    /// <summary>The bounds of what a piece draws: its pictures and texts, not the empty frames that hold them.</summary>
-    private static void Drawn(UiElement e, ref System.Numerics.Vector2 min, ref System.Numerics.Vector2 max)
+    /// <summary>
+    /// The bounds of what a piece draws: its pictures and texts, not the empty frames that hold them. Each
+    /// element's matrix comes from its parent's (a walk from the root for each would be most of a frame).
+    /// </summary>
+    private static void Drawn(UiElement e, System.Numerics.Matrix3x2 canvasMatrix, ref System.Numerics.Vector2 min, ref System.Numerics.Vector2 max)
     {
         if (!e.ActiveSelf || e.Culled || e.Color.A <= 0.01f) return;
         if (e is UiImage or UiText)
         {
-            var (a, b) = e.CanvasBounds;
+            var (a, b) = e.BoundsUnder(canvasMatrix);
             min = System.Numerics.Vector2.Min(min, a);
             max = System.Numerics.Vector2.Max(max, b);
         }
         foreach (var child in e.Children)
-            if (child is UiElement c) Drawn(c, ref min, ref max);
+            if (child is UiElement c) Drawn(c, c.CanvasUnder(canvasMatrix), ref min, ref max);
     }
 
     /// <summary>

@@ -194,15 +194,16 @@ public sealed class Window_QuestPointer : GameBehaviour
     private (bool Edge, float X, float Y, float ArrowDegrees, int Anchor) AwayFromEarlierMarkers(
         (bool Edge, float X, float Y, float ArrowDegrees, int Anchor) p, int w, int h, float size)
     {
-        var siblings = pointer.Parent?.Children;
-        if (siblings == null) return p;
+        if (pointer.Parent is not { } parent) return p;
+        var siblings = parent.Children;
         bool alongY = p.Anchor is 0 or 1;
         float step = (alongY ? (p.Y > h / 2f ? -1 : 1) : (p.X > w / 2f ? -1 : 1)) * (size + 6);
         for (int round = 0; round < siblings.Count; round++)
         {
             bool moved = false;
-            foreach (var node in siblings)
+            for (int i = 0; i < siblings.Count; i++)
             {
+                var node = siblings[i];
                 if (node == pointer) break;
                 if (!node.ActiveSelf || node.GetBehaviour<Window_QuestPointer>() is not { EdgeMode: true, clear: false } other) continue;
                 if (MathF.Abs(other._placed.X - p.X) >= size || MathF.Abs(other._placed.Y - p.Y) >= size) continue;

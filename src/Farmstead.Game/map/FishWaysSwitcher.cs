@@ -1,5 +1,6 @@
 using Farmstead.Engine.Motion;
 using Farmstead.Engine.Nodes;
+using Farmstead.Engine.Timing;
 
 namespace Farmstead.Game.Map;
 
@@ -18,7 +19,28 @@ public sealed class FishWaysSwitcher : Behaviour
     public int lastFishIndex;
     public int lastFishWayIndex;
 
-    public override void Start() => Next();
+    private Countdown _timer = null!;
+    private bool _leapNext;
+    private int _fish, _way;
+    // Built once: a leap every 4 s allocates nothing.
+    private Action[] _splashOut = [], _splashIn = [], _clearHooks = [];
+
+    public override void Start()
+    {
+        _splashOut = new Action[fishWaysTab.Count];
+        _splashIn = new Action[fishWaysTab.Count];
+        for (int z = 0; z < fishWaysTab.Count; z++)
+        {
+            var way = fishWaysTab[z];
+            _splashOut[z] = () => Emit(way.SplashOut);
+            _splashIn[z] = () => Emit(way.SplashIn);
+        }
+        _clearHooks = new Action[fishes.Count];
+        for (int j = 0; j < fishes.Count; j++) _clearHooks[j] = fishes[j].ClearHooks;
+        _timer = Scene.Countdowns.Create(owner: Node);
+        _timer.Finished = OnTimer;
+        Next();
+    }
 
     /// <summary>Draws a pair that differs from the last in both; with a single fish or way that one repeats.</summary>
     public (int Fish, int Way) Draw()
@@ -33,20 +55,28 @@ public sealed class FishWaysSwitcher : Behaviour
     private void Next()
     {
         if (fishes.Count == 0 || fishWaysTab.Count == 0) return;
-        var (j, z) = Draw();
-        Scene.Delayed.After(JumpDelay, () =>
+        (_fish, _way) = Draw();
+        _leapNext = true;
+        _timer.Start(JumpDelay);
+    }
+
+    private void OnTimer()
+    {
+        if (!_leapNext)
         {
-            var fish = fishes[j];
-            var way = fishWaysTab[z];
-            fish.SetPath(way.Points);
-            fish.AddHook(1, () => Emit(way.SplashOut));
-            fish.AddHook(4, () => Emit(way.SplashIn));
-            fish.AddHook(5, fish.ClearHooks);
-            fish.StartMove();
-            lastFishIndex = j;
-            lastFishWayIndex = z;
-            Scene.Delayed.After(NextDelay, Next, owner: Node);
-        }, owner: Node);
+            Next();
+            return;
+        }
+        var fish = fishes[_fish];
+        fish.SetPath(fishWaysTab[_way].Points);
+        fish.AddHook(1, _splashOut[_way]);
+        fish.AddHook(4, _splashIn[_way]);
+        fish.AddHook(5, _clearHooks[_fish]);
+        fish.StartMove();
+        lastFishIndex = _fish;
+        lastFishWayIndex = _way;
+        _leapNext = false;
+        _timer.Start(NextDelay);
     }
 
     private void Emit(Node splash) => (splash.Visual as ParticleVisual)?.Emit(Scene.Time.Time, Splash);

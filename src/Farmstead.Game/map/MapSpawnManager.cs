@@ -321,18 +321,22 @@ public class MapSpawnManager : GameBehaviour
     }
 
     /// <summary>Developer aid: every part placed at once, without clouds.</summary>
-    public void OpenWholeMap()
+    public void OpenWholeMap() => OpenParts(4);
+
+    /// <summary>Developer aid: parts 1 to <paramref name="parts"/> placed at once, without clouds, as a save with that many would start.</summary>
+    public void OpenParts(int parts)
     {
+        parts = Math.Clamp(parts, 1, 4);
         _wholeMapShown = true;
         _startBuild?.Kill();
         _opening?.Kill();
-        for (int k = 1; k <= 4; k++)
+        for (int k = 1; k <= parts; k++)
         {
             if (!loaded.Contains(k)) loaded.Add(k);
             if (!HasPart(k)) PlacePart(k);
             InstPart(k);
         }
-        mapItem?.SwitchMapImage(4);
+        mapItem?.SwitchMapImage(parts);
     }
 
     private bool HasPart(int k)

@@ -10,23 +10,21 @@ public sealed class TractorAgricualMahineSwitch : Behaviour
     public static readonly ImmutableArray<int> DustOn = [3, 8, 13];
     public static readonly ImmutableArray<int> DustOff = [5, 10, 15];
 
+    // Found once: the dust switches at six waypoints of every round.
+    private readonly List<ParticleVisual> _dust = new();
+
     public override void Start()
     {
+        Node.Walk(n => { if (n.Visual is ParticleVisual p) _dust.Add(p); });
         var mover = Node.GetBehaviour<PathMover>()!;
         foreach (var i in DustOn) mover.AddHook(i, () => SetDust(true));
         foreach (var i in DustOff) mover.AddHook(i, () => SetDust(false));
     }
 
-    public void SetDust(bool play) =>
-        Node.Walk(n => { if (n.Visual is ParticleVisual p) p.Looping = play; });
-
-    public bool Dusting
+    public void SetDust(bool play)
     {
-        get
-        {
-            bool any = false;
-            Node.Walk(n => { if (n.Visual is ParticleVisual { Looping: true }) any = true; });
-            return any;
-        }
+        foreach (var p in _dust) p.Looping = play;
     }
+
+    public bool Dusting => _dust.Exists(p => p.Looping);
 }

@@ -4,7 +4,7 @@ using Farmstead.Game.Content;
 
 namespace Farmstead.Game.Map;
 
-/// <summary>Sways every tree under its node, each a little differently, by the game time.</summary>
+/// <summary>Sways every tree under its node, each a little differently, by the game time (turned where they are drawn).</summary>
 public sealed class TreeSwinger : LoopingAnimation
 {
     public TreeSwingSettings Settings = null!;
@@ -29,17 +29,22 @@ public sealed class TreeSwinger : LoopingAnimation
         }
     }
 
-    protected override void Animate(float time)
+    /// <summary>
+    /// The game time the trees sway by: the frame's time while the swinger runs, held while the
+    /// activators have it off. The renderer turns each tree by <see cref="RotationAt"/> of it, so
+    /// the game does no work per tree and only the trees in view are turned.
+    /// </summary>
+    public float SwayTime { get; private set; }
+
+    protected override void Animate(float time) => SwayTime = (float)Scene.Time.Time;
+
+    /// <summary>Tree <paramref name="index"/>'s turn at game time <paramref name="t"/>.</summary>
+    public Quaternion RotationAt(int index, float t)
     {
-        float t = (float)Scene.Time.Time;
-        bool yAxis = Settings.EnableYAxisSwinging;
-        for (int i = 0; i < trees.Count; i++)
-        {
-            var s = trees[i];
-            float x = s.maxAngleX * MathF.Sin(t * s.speedX);
-            float y = yAxis ? s.maxAngleY * MathF.Sin(t * s.speedY) : s.direction;
-            s.tree.LocalRotation = Euler(x, y, 0);
-        }
+        var s = trees[index];
+        float x = s.maxAngleX * MathF.Sin(t * s.speedX);
+        float y = Settings.EnableYAxisSwinging ? s.maxAngleY * MathF.Sin(t * s.speedY) : s.direction;
+        return Euler(x, y, 0);
     }
 
     /// <summary>Euler angles in degrees, applied z, then x, then y.</summary>

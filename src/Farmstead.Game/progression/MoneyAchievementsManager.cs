@@ -50,10 +50,47 @@ public sealed class MoneyAchievementsManager : CupAchievementsFamily
 
     public void RefreshMoneyAchievements()
     {
+        // Every payment asks (33 on one frame of a full farm); the cups change only when the balance
+        // passes a goal or a claim is made, so the rest of the time this is one count.
+        int reached = ReachedCount();
+        if (reached == _seenReached && ReferenceEquals(moneyClaimedAchivList, _seenClaims)
+            && moneyClaimedAchivList.Count == _seenClaimCount && cups.Count == _seenCups) return;
+        _seenReached = reached;
+        _seenClaims = moneyClaimedAchivList;
+        _seenClaimCount = moneyClaimedAchivList.Count;
+        _seenCups = cups.Count;
         RefreshAchievementsCupsForMoney();
         MoneyAchievementsNotifRefresh();
         Pages?.RefreshNotifIcon();
     }
+
+    private int _seenReached = -1, _seenClaimCount = -1, _seenCups = -1;
+    private List<MoneyAchievementsAll>? _seenClaims;
+
+    /// <summary>How many goals the balance meets: the set of met cups follows from it.</summary>
+    private int ReachedCount()
+    {
+        var data = Hub.idleManager.GameData;
+        if (data == null) return 0;
+        if (!ReferenceEquals(_goalsOf, definitions))
+        {
+            _goalsOf = definitions;
+            _goals = definitions.Select(d => d.amountToUnlock).Order().ToArray();
+        }
+        // The goals met are those at or under the balance: their count is where the balance would go.
+        double money = data.Player.Money;
+        int lo = 0, hi = _goals.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_goals[mid] <= money) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    private IReadOnlyList<MoneyAcievements>? _goalsOf;
+    private double[] _goals = [];
 
     public void RefreshAchievementsCupsForMoney() => RefreshCups();
 

@@ -9,7 +9,7 @@ namespace Farmstead.Game.Progression;
 /// The record is saved with the player (and so never during the first run's tutorial, whose end saves
 /// everything); a prestige starts a new run and keeps all time.
 /// </summary>
-public sealed class StatisticsManager : Behaviour
+public sealed class StatisticsManager : GameBehaviour
 {
     private FarmStatistics? _stats;
 
@@ -22,8 +22,6 @@ public sealed class StatisticsManager : Behaviour
         events.Raised += manager.Heard;
         return manager;
     }
-
-    private CoreManager Hub => GameScene.Of(Scene).Core;
 
     // After the hub's Start: the saved farm is loaded, so its rebuilding is not counted as play.
     public override void Start()

@@ -126,10 +126,12 @@ public static class MainScreenBuilder
             close.Clicked += () => ui.ClosePage(index);
 
             // Later screens put their lists here.
-            var content = page.AddChild(new UiElement("Content", PageWidth - 32, PageHeight - 88) { ClipChildren = true });
+            // Its lists clip themselves (one scissor each): a clip here as well would end the batch twice more.
+            var content = page.AddChild(new UiElement("Content", PageWidth - 32, PageHeight - 88));
             content.AnchorAt(0.5f, 1f, 0, -14);
 
             page.SetActive(false);
+            canvas.CoverWorld(page);
             ui.TabPanels[i] = page;
         }
     }

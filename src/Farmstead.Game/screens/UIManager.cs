@@ -179,7 +179,8 @@ public sealed class UIManager : GameBehaviour
             if (shown != _shownMoney)
             {
                 _shownMoney = shown;
-                CurrentBalanceText.Text = MoneyFormat.Default(data.Player.Money, false);
+                Span<char> text = stackalloc char[MoneyFormat.MaxLength];
+                CurrentBalanceText.SetText(text[..MoneyFormat.Format(data.Player.Money, text, false)]);
             }
             // Closed pages re-price as they open.
             if (BuildingPanelManager is { PageShown: true } list) list.CheckPrices();
@@ -206,7 +207,10 @@ public sealed class UIManager : GameBehaviour
             if (shown != _shownIncome)
             {
                 _shownIncome = shown;
-                CurrentBalancePerSecondText.Text = MoneyFormat.Default(income, false) + "/s";
+                Span<char> text = stackalloc char[MoneyFormat.MaxLength + 2];
+                int n = MoneyFormat.Format(income, text, false);
+                "/s".CopyTo(text[n..]);
+                CurrentBalancePerSecondText.SetText(text[..(n + 2)]);
             }
         }
     }
@@ -226,11 +230,25 @@ public sealed class UIManager : GameBehaviour
     private void Tint(UiText text, Rgba flash)
     {
         if (text.Scene == null) return;
-        Scene.Tweens.KillTargets(text);
-        Scene.Tweens.Sequence().SetTarget(text)
-            .Append(text.DOColor(flash, 0.2f))
-            .Append(text.DOColor(FarmTheme.HudText, 0.1f));
+        if (!_tints.TryGetValue(text, out var tint)) _tints[text] = tint = KeptTint(text);
+        tint.Effect.Play();
+        tint.Steps[0].ChangeEndValue(flash);
     }
+
+    private (KeptSequence Effect, ColorTween[] Steps) KeptTint(UiText text)
+    {
+        var steps = new ColorTween[2];
+        return (new KeptSequence(() =>
+        {
+            Scene.Tweens.KillTargets(text);
+            steps[0] = text.DOColor(Rgba.White, 0.2f);
+            steps[1] = text.DOColor(FarmTheme.HudText, 0.1f);
+            return Scene.Tweens.Sequence().SetTarget(text).Append(steps[0]).Append(steps[1]);
+        }), steps);
+    }
+
+    /// <summary>One kept flash per HUD text: every payment with effect replays it.</summary>
+    private readonly Dictionary<UiText, (KeptSequence Effect, ColorTween[] Steps)> _tints = new();
 
     // --- tabs ---
 
@@ -479,13 +497,29 @@ public sealed class UIManager : GameBehaviour
     /// <summary>The balance bar dips to <paramref name="dip"/> of its size and comes back over 0.4 s.</summary>
     public void PulseTopPanel(float dip) => Pulse(UITopPanel, _topPanelRest, dip);
 
+    /// <summary>One kept dip per bar: a coin landing every second and a half replays it.</summary>
+    private readonly Dictionary<UiElement, (KeptSequence Effect, Vector3Tween[] Steps)> _pulses = new();
+
     private void Pulse(UiElement bar, Vector3 rest, float dip)
     {
-        Scene.Tweens.KillTargets(bar);
+        if (!_pulses.TryGetValue(bar, out var pulse)) _pulses[bar] = pulse = KeptPulse(bar, rest);
         bar.LocalScale = rest;
-        Scene.Tweens.Sequence().SetTarget(bar)
-            .Append(bar.DOScale(rest * dip, 0.2f))
-            .Append(bar.DOScale(rest, 0.2f));
+        pulse.Effect.Play();
+        pulse.Steps[0].ChangeEndValue(rest * dip);
+        pulse.Steps[1].ChangeEndValue(rest);
+    }
+
+    // Apart from Pulse, so that its captured variables are not allocated on every pulse.
+    private (KeptSequence Effect, Vector3Tween[] Steps) KeptPulse(UiElement bar, Vector3 rest)
+    {
+        var steps = new Vector3Tween[2];
+        return (new KeptSequence(() =>
+        {
+            Scene.Tweens.KillTargets(bar);
+            steps[0] = bar.DOScale(rest, 0.2f);
+            steps[1] = bar.DOScale(rest, 0.2f);
+            return Scene.Tweens.Sequence().SetTarget(bar).Append(steps[0]).Append(steps[1]);
+        }), steps);
     }
 
     /// <summary>The first upgrade picture with this name, or null.</summary>

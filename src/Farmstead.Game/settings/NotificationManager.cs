@@ -34,7 +34,7 @@ public sealed class NotificationManager : GameBehaviour
         CancelAllNotifications();
         if (!NotificationsOn) return;
         ScheduleLocalNotification();
-        foreach (var item in GameScene.Of(Scene).Core?.CurrentBuildingItems ?? [])
+        foreach (var item in Hub.CurrentBuildingItems ?? [])
             ScheduleHouseBuildingInfoNotification(item.buildingID, item.BuildingModel.TimerBuild);
     }
 

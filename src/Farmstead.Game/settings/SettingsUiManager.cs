@@ -233,7 +233,7 @@ public sealed class SettingsUiManager : GameBehaviour
     public void ChangeReminders(bool on)
     {
         Scene.Services.Preferences.Set(PreferenceKeys.Notifications, on ? 1 : 0);
-        GameScene.Of(Scene).Core?.notificationManager?.ApplyEnabled();
+        Hub.notificationManager.ApplyEnabled();
     }
 
     // --- interface size ---

@@ -55,7 +55,7 @@ public class BuildingItemTests
 
         // The coin taken away in flight: the money still arrives, once, at the coin's moment.
         f.H.Scene.Canvas.Walk(c => { if (c is UiImage { Sprite: "coin" } && c.Name.EndsWith("(Clone)", StringComparison.Ordinal)) f.H.Scene.Destroy(c); });
-        f.H.Advance(BuildingItem.CoinFlight - 0.1);
+        f.H.Advance(BuildingItem.CoinFlightTime - 0.1);
         Assert.Equal(start, f.H.Player.Money);
         f.H.Advance(0.1);
         Assert.Equal(start + 1, f.H.Player.Money);

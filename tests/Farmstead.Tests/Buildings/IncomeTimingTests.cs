@@ -71,4 +71,21 @@ public class IncomeTimingTests
         Assert.Equal(8, frameByFrame.Finished);
         Assert.Equal(frameByFrame, Run(fast: true));
     }
+
+    [Fact]
+    public void AFullFarmFastForwardedEndsWithTheMoneyOfFrameByFramePlay()
+    {
+        // Every building at the cap, a boost that ends on the way, the farm's own saves: what the
+        // benchmark's six hours go through, over half an hour (frame by frame takes the test's time).
+        static double Run(bool fast)
+        {
+            using var f = new FarmFixture(countSaves: false);
+            for (int id = 0; id < f.Table.buildingsList.Count; id++) f.Finished(id, 250);
+            f.H.Core.powerUpManager!.StartMoneyPowerUp(900, 100, 100);
+            if (fast) f.H.FastForward(1800); else f.H.Advance(1800);
+            return f.H.Player.Money;
+        }
+
+        Assert.Equal(Run(fast: false), Run(fast: true));
+    }
 }

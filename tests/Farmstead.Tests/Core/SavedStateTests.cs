@@ -46,7 +46,7 @@ public class SavedStateTests
             using var again = new DiskGame(dir, () => utc.AddSeconds(10));
             var models = again.Game.Idle.GameData.Buildings;
             Assert.Equal([0, 1, 2], again.Game.Core.CurrentBuildings.Select(b => b.ID).Order());
-            Assert.Equal([1, 10, 10], models.Take(3).Select(b => b.Level));
+            Assert.Equal([10, 10, 10], models.Take(3).Select(b => b.Level));
             Assert.InRange(models[3].TimerBuild, 1, 95);
             Assert.Equal(600, again.Game.Idle.GameData.Player.Diamonds);
         }

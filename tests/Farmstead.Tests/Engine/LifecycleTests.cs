@@ -83,4 +83,28 @@ public class LifecycleTests
         b.Interactable = false;
         Assert.False(b.Click());
     }
+
+    [Fact]
+    public void MovingANodeUnderAHiddenOrDestroyedParentChangesWhatItAndItsChildrenAre()
+    {
+        using var f = new EngineFixture();
+        var hidden = f.Scene.World.AddChild(new Node("hidden"));
+        hidden.SetActive(false);
+        var shown = f.Scene.World.AddChild(new Node("shown"));
+        var node = shown.AddChild(new Node("node"));
+        var child = node.AddChild(new Node("child"));
+        Assert.True(child.ActiveInHierarchy);
+
+        node.SetParent(hidden);
+        Assert.False(child.ActiveInHierarchy);
+        hidden.SetActive(true);
+        Assert.True(child.ActiveInHierarchy);
+
+        f.Scene.Destroy(hidden);
+        Assert.True(child.IsDestroyedInHierarchy);
+        Assert.False(child.ActiveInHierarchy);
+        node.SetParent(shown);
+        Assert.False(child.IsDestroyedInHierarchy);
+        Assert.True(child.ActiveInHierarchy);
+    }
 }

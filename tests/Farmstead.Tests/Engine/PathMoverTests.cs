@@ -76,4 +76,20 @@ public class PathMoverTests
         f.Advance(1f);
         Assert.Equal(2, reached.Last());
     }
+
+    [Fact]
+    public void ANewPathOfTheSameLengthDropsTheHooksOfTheOldOne()
+    {
+        using var f = new EngineFixture();
+        var mover = f.Scene.World.AddChild(new Node("fish")).AddBehaviour(new PathMover { Speed = 100, End = PathEnd.Stop });
+        var reached = new List<string>();
+        mover.SetPath([Vector3.Zero, new Vector3(1, 0, 0), new Vector3(2, 0, 0)]);
+        mover.AddHook(1, () => reached.Add("old"));
+        mover.SetPath([Vector3.Zero, new Vector3(0, 0, 1), new Vector3(0, 0, 2)]);
+        mover.AddHook(2, () => reached.Add("new"));
+        mover.StartMove();
+        f.Advance(0.2f);
+        Assert.Equal(["new"], reached);
+        Assert.Equal(new Vector3(0, 0, 2), mover.Node.Position);
+    }
 }

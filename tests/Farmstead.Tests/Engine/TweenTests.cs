@@ -133,4 +133,44 @@ public class TweenTests
         f.Advance(2f);
         Assert.Equal(3, completed);
     }
+
+    [Fact]
+    public void AKeptSequenceReplaysFromWhereTheValueIsAndIsBuiltAgainAfterAKill()
+    {
+        using var f = new EngineFixture();
+        var node = f.Scene.World.AddChild(new Node("n"));
+        int built = 0;
+        var effect = new KeptSequence(() =>
+        {
+            built++;
+            return f.Scene.Tweens.Sequence().SetTarget(node).Append(node.DOLocalMove(new Vector3(2, 0, 0), 0.5f).SetEase(Ease.Linear));
+        });
+        effect.Play();
+        f.Advance(0.6f);
+        Assert.Equal(new Vector3(2, 0, 0), node.LocalPosition);
+
+        // Moved elsewhere meanwhile: the replay starts there, not where the first play started.
+        node.LocalPosition = new Vector3(1, 0, 0);
+        effect.Play();
+        f.Advance(0.25f);
+        Assert.InRange(node.LocalPosition.X, 1.45f, 1.55f);
+        f.Advance(0.3f);
+        Assert.Equal(new Vector3(2, 0, 0), node.LocalPosition);
+        Assert.Equal(1, built);
+        Assert.Equal(0, f.Scene.Tweens.Count);
+
+        // Killed halfway (its tweens killed by their target): the next play builds it again.
+        effect.Play();
+        f.Advance(0.1f);
+        f.Scene.Tweens.KillTargets(node);
+        effect.Play();
+        Assert.Equal(2, built);
+
+        // A target destroyed after a finished play is not moved again.
+        f.Advance(0.6f);
+        f.Scene.DestroyImmediate(node);
+        effect.Play();
+        Assert.Equal(2, built);
+        Assert.Equal(0, f.Scene.Tweens.Count);
+    }
 }

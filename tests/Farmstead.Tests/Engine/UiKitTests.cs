@@ -317,4 +317,21 @@ public class UiKitTests
         b.Interactable = false;
         Assert.Equal(ButtonLook.Disabled, b.Look);
     }
+
+    [Fact]
+    public void ATextSetFromCharactersReadsBackAndChangesOnlyWhenItDiffers()
+    {
+        var t = new UiText("Balance", "1.00K");
+        int v = t.TextVersion;
+        t.SetText("1.00K");
+        Assert.Equal(v, t.TextVersion);
+        t.SetText("12.50M".AsSpan());
+        Assert.Equal(v + 1, t.TextVersion);
+        Assert.Equal("12.50M", t.Text);
+        t.Text = "12.50M";
+        Assert.Equal(v + 1, t.TextVersion);
+        t.Text = "3";
+        Assert.Equal("3", t.TextSpan.ToString());
+        Assert.Equal(v + 2, t.TextVersion);
+    }
 }

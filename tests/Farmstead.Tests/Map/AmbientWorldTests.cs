@@ -86,8 +86,9 @@ public class AmbientWorldTests
         h.Advance(2.5);
         var s = swinger.trees[3];
         float t = (float)h.Scene.Time.Time;
+        Assert.Equal(t, swinger.SwayTime);
         var expected = TreeSwinger.Euler(s.maxAngleX * MathF.Sin(t * s.speedX), s.direction, 0);
-        Assert.True(Quaternion.Dot(expected, s.tree.LocalRotation) > 0.99999f);
+        Assert.True(Quaternion.Dot(expected, swinger.RotationAt(3, swinger.SwayTime)) > 0.99999f);
         Assert.NotEqual(swinger.trees[0].speedX, swinger.trees[1].speedX);
     }
 

@@ -153,4 +153,19 @@ public class MapExpansionTests
         h.Advance(0.3);
         Assert.False(item.mapWindow.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(3, 5, 1)]
+    [InlineData(8, 20, 2)]
+    [InlineData(33, 250, 4)]
+    public void TheDemoFarmOpensThePartsItsBuildingsOpenAndSetsEveryOneToItsLevel(int finished, int level, int parts)
+    {
+        using var h = GameHarness.Boot();
+        h.Step(2);
+        Farmstead.Game.Developer.DemoFarm.Apply(h.Game, finished, level);
+        h.Advance(1);
+        Assert.Equal(MapFixture.Parts(parts), MapFixture.Placed(h));
+        Assert.All(h.Core.CurrentBuildings, b => Assert.Equal(level, b.Level));
+        Assert.Equal(finished, h.Core.CurrentBuildings.Count);
+    }
 }
