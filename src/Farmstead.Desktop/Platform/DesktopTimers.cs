@@ -24,6 +24,7 @@ public sealed class DesktopTimers
     /// <summary>A few hundred bytes an entry; a larger file is not one the game wrote.</summary>
     public const int MaxFileBytes = 64 * 1024;
     private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan MinimumReadWait = TimeSpan.FromSeconds(2);
 
     private readonly string _folder;
     private readonly string _path;
@@ -173,7 +174,9 @@ public sealed class DesktopTimers
                 return Path.GetFileName(p.StartInfo.FileName) + " did not answer";
             }
             if (p.ExitCode == 0) return null;
-            var said = err.Wait(1000) ? err.Result.Trim() : "";
+            // The pipe's end comes on the thread pool, which a busy process can keep waiting a while.
+            left = CommandTimeout - deadline.Elapsed;
+            var said = err.Wait(left > MinimumReadWait ? left : MinimumReadWait) ? err.Result.Trim() : "";
             return $"{Path.GetFileName(p.StartInfo.FileName)} exited with {p.ExitCode.ToString(CultureInfo.InvariantCulture)}" + (said.Length > 0 ? ": " + said.Split('\n')[0] : "");
         }
     }

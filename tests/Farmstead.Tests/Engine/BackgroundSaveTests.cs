@@ -75,8 +75,14 @@ public sealed class BackgroundSaveTests : IDisposable
         File.CreateSymbolicLink(p.TempPath, "/dev/full");
         p.SetInt("n", 2);
         string? told = "not yet";
-        p.Flush(() => told = p.SaveProblem);
-        p.FlushAndWait();
+        using var written = new ManualResetEventSlim();
+        // Waited for without a second flush: one arriving after the failed write would write again.
+        p.Flush(() =>
+        {
+            told = p.SaveProblem;
+            written.Set();
+        });
+        Assert.True(written.Wait(Patience));
 
         Assert.Equal("disk full", told);
         Assert.Equal("disk full", p.SaveProblem);
