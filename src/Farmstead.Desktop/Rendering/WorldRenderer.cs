@@ -19,8 +19,6 @@ public sealed class WorldRenderer : IDisposable
     private readonly HashSet<VisualKind> _unknown = new();
     private readonly ILog _log;
     private readonly SceneryChunks _scenery = new();
-    // Window pixels an open page hides: the scenery there is left out.
-    private readonly List<(Vector2 Min, Vector2 Max)> _covers = new(4);
     private readonly TextRenderer _labels;
     private readonly BuildingIcons _icons;
     private readonly WorldEdgeDrawer _edge;
@@ -113,8 +111,8 @@ public sealed class WorldRenderer : IDisposable
         _nearOnly = quality <= 0;
         _viewFocus = new Vector2(cam.Target.X, cam.Target.Z);
         _context.Labels.Clear();
-        _game.Scene.Canvas.WorldCovers(_covers);
-        HideCovered(_covers);
+        _game.Scene.Canvas.WorldCovers(_context.Covers);
+        HideCovered(_context.Covers);
         Raylib.BeginMode3D(camera);
         DrawNode(_game.Scene.World, Matrix4x4.Identity);
         // Near and tall things first, the scenery's chunks near to far and the ground last: the depth
@@ -122,7 +120,7 @@ public sealed class WorldRenderer : IDisposable
         // shade for nothing. Blended effects are drawn in the batch at the end of the pass.
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
         _context.Models.Flush(_context.Material);
-        _scenery.DrawStanding(cam, _context.View, SceneryReachAt(quality), _covers);
+        _scenery.DrawStanding(cam, _context.View, SceneryReachAt(quality), _context.Covers);
         // The clouds past the open parts before the ground, whose hidden parts they spare.
         _edge.Draw(_context);
         _scenery.DrawGround();
