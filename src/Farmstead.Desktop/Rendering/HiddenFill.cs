@@ -26,19 +26,26 @@ public sealed class HiddenFill
     private const float HoleArea = 1500;
 
     private readonly List<(int Index, Rectangle Hole)> _holes = new(64);
+    // Every opaque fill as drawn (rectangle, roundness, clip): one drawn later the same hides all of an earlier one.
+    private readonly List<(int Index, Rectangle Fill, float Roundness, Rectangle? Clip)> _fills = new(64);
     private readonly List<Rectangle> _cut = new(16);
     private readonly List<float> _edges = new(32);
     private readonly List<(float From, float To)> _spans = new(16);
 
-    public void Clear() => _holes.Clear();
+    public void Clear()
+    {
+        _holes.Clear();
+        _fills.Clear();
+    }
 
     /// <summary>
     /// Notes the opaque fill <paramref name="fill"/> (drawn <paramref name="index"/>th), with corners of
     /// <paramref name="radius"/> window pixels, shown within <paramref name="clip"/>.
     /// </summary>
-    public void Note(int index, Rectangle fill, float radius, Rectangle? clip)
+    public void Note(int index, Rectangle fill, float roundness, float radius, Rectangle? clip)
     {
         if (fill.Width * fill.Height < HoleArea) return;
+        _fills.Add((index, fill, roundness, clip));
         // The cross a rounded rectangle is sure to cover, a pixel in all round.
         var wide = new Rectangle(fill.X + 1, fill.Y + radius + 1, fill.Width - 2, fill.Height - 2 * radius - 2);
         var tall = new Rectangle(fill.X + radius + 1, fill.Y + 1, fill.Width - 2 * radius - 2, fill.Height - 2);
@@ -54,6 +61,32 @@ public sealed class HiddenFill
             hole = Intersect(hole, new Rectangle((int)c.X + 1, (int)c.Y + 1, (int)c.Width - 2, (int)c.Height - 2));
         }
         if (hole.Width > 0 && hole.Height > 0) _holes.Add((index, hole));
+    }
+
+    /// <summary>
+    /// Whether an opaque fill drawn after <paramref name="index"/> has the same rectangle and corners and a
+    /// clip that holds all of it (a bar's track under a full bar): then nothing of this one would be seen.
+    /// </summary>
+    public bool Hidden(int index, Rectangle fill, float roundness, Rectangle? clip)
+    {
+        var fills = CollectionsMarshal.AsSpan(_fills);
+        int lo = 0, hi = fills.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (fills[mid].Index <= index) lo = mid + 1;
+            else hi = mid;
+        }
+        for (int i = lo; i < fills.Length; i++)
+        {
+            var f = fills[i];
+            if (f.Fill.X != fill.X || f.Fill.Y != fill.Y || f.Fill.Width != fill.Width || f.Fill.Height != fill.Height || f.Roundness != roundness) continue;
+            // Its clip must hold whatever of this one its own clip lets through.
+            if (f.Clip is not { } c) return true;
+            var shown = clip is { } own ? Intersect(fill, own) : fill;
+            if (shown.X >= (int)c.X && shown.Y >= (int)c.Y && shown.X + shown.Width <= (int)c.X + (int)c.Width && shown.Y + shown.Height <= (int)c.Y + (int)c.Height) return true;
+        }
+        return false;
     }
 
     /// <summary>

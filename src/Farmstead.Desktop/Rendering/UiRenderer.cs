@@ -118,10 +118,13 @@ public sealed class UiRenderer : IDisposable
         return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
+    /// <summary>A disabled button is drawn faded, its outline too.</summary>
+    private static float Faded(UiImage img, float alpha) => img is UiButton { Look: ButtonLook.Disabled } ? alpha * UiTheme.DisabledAlpha : alpha;
+
     private static Color ColorOf(UiImage img, float alpha)
     {
         var tint = img is UiButton button ? Looked(button, img.Color) : img.Color;
-        if (img is UiButton { Look: ButtonLook.Disabled }) alpha *= UiTheme.DisabledAlpha;
+        alpha = Faded(img, alpha);
         var color = tint.ToRaylib();
         color.A = (byte)Math.Clamp(alpha * 255f, 0, 255);
         return color;
@@ -160,7 +163,7 @@ public sealed class UiRenderer : IDisposable
         float roundness = Roundness(img, fill, scale);
         // The radius the window library draws with (at most half the shorter side).
         float radius = roundness <= 0 ? 0 : MathF.Min(fill.Width, fill.Height) * MathF.Min(roundness, 1) / 2;
-        _hidden.Note(index, fill, MathF.Ceiling(radius), _clips.Count > 0 ? _clips.Peek() : null);
+        _hidden.Note(index, fill, roundness, MathF.Ceiling(radius), _clips.Count > 0 ? _clips.Peek() : null);
     }
 
     private void DrawImage(UiImage img, Rectangle r, float scale, float alpha, float rotation, int index)
@@ -202,14 +205,16 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         float roundness = Roundness(img, fill, scale);
-        if (img.Sprite != null || !_hidden.TryDraw(index, fill, roundness, color))
+        bool plain = img.Sprite == null;
+        bool hidden = plain && _hidden.Hidden(index, fill, roundness, _clips.Count > 0 ? _clips.Peek() : null);
+        if (!hidden && !(plain && _hidden.TryDraw(index, fill, roundness, color)))
         {
             if (roundness > 0) Raylib.DrawRectangleRounded(fill, roundness, 8, color);
             else Raylib.DrawRectangleRec(fill, color);
         }
         if (img.OutlineWidth > 0)
         {
-            var edge = img.OutlineColor.ToRaylib(alpha);
+            var edge = img.OutlineColor.ToRaylib(Faded(img, alpha));
             if (roundness > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, img.OutlineWidth * scale, edge);
             else Raylib.DrawRectangleLinesEx(r, img.OutlineWidth * scale, edge);
         }
