@@ -236,7 +236,7 @@ public sealed class IdleManager : GameBehaviour
         credit.Timer.Start(seconds);
     }
 
-    // Apart from the look-up above: made there, the closure's variables were allocated on every call (32 B a coin).
+    // A method of its own: the closure's capture would otherwise be made on every call, not only here.
     private LaterCredit NewLaterCredit()
     {
         var made = new LaterCredit { Timer = Scene.Countdowns.Create(owner: Node) };
