@@ -11,17 +11,55 @@ namespace Farmstead.Engine.Ui;
 /// </summary>
 public class UiElement : Node
 {
-    public UiElement(string name, float width = 100, float height = 100) : base(name) => Size = new Vector2(width, height);
+    public UiElement(string name, float width = 100, float height = 100) : base(name)
+    {
+        TracksChanges = true;
+        Size = new Vector2(width, height);
+    }
 
-    public Vector2 Size { get; set; }
-    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Size
+    {
+        get;
+        set
+        {
+            if (field != value) MarkChanged();
+            field = value;
+        }
+    }
+
+    public Vector2 Anchor
+    {
+        get;
+        set
+        {
+            if (field != value) MarkChanged();
+            field = value;
+        }
+    } = new(0.5f, 0.5f);
+
+    public Vector2 Pivot
+    {
+        get;
+        set
+        {
+            if (field != value) MarkChanged();
+            field = value;
+        }
+    } = new(0.5f, 0.5f);
     /// <summary>When true, input passes through this element to what is below.</summary>
     public bool RaycastTarget { get; set; }
     /// <summary>Children outside this element's rectangle are not drawn (scroll views, masks).</summary>
     public bool ClipChildren { get; set; }
     /// <summary>Set by a list for rows wholly outside its clip: neither drawn nor hit, though still active.</summary>
-    public bool Culled { get; set; }
+    public bool Culled
+    {
+        get;
+        set
+        {
+            if (field != value) MarkChanged();
+            field = value;
+        }
+    }
     /// <summary>
     /// With <see cref="ClipChildren"/>: the renderer cuts the children's rectangles and patterns to this
     /// rectangle itself instead of setting a scissor (which ends a draw batch). For bars whose children
@@ -72,7 +110,15 @@ public class UiElement : Node
     }
 
     /// <summary>Rotation around the view axis, in radians (clockwise on screen).</summary>
-    public float RotationZ { get; set; }
+    public float RotationZ
+    {
+        get;
+        set
+        {
+            if (field != value) MarkChanged();
+            field = value;
+        }
+    }
 
     /// <summary>From this element's space to canvas units.</summary>
     public Matrix3x2 CanvasMatrix => Parent is UiElement p ? CanvasLocalMatrix * p.CanvasMatrix : CanvasLocalMatrix;
