@@ -30,6 +30,16 @@ public class UiElement : Node
     public bool SoftClip { get; set; }
     /// <summary>Layouts leave this child where it is (a window's header and close button).</summary>
     public bool IgnoreLayout { get; set; }
+    /// <summary>Room a stack keeps around this child, on top of its spacing.</summary>
+    public UiMargin Margin { get; set; }
+    /// <summary>Where a stack puts this child across its direction, instead of the stack's own <see cref="UiLayout.CrossAlign"/>.</summary>
+    public LayoutAlign? AlignSelf { get; set; }
+    /// <summary>
+    /// Above 0, a stack gives this child the room its other children leave along its direction, shared
+    /// by this weight with the other growing children (a gap that pushes what follows to the far end,
+    /// a text that fills a row); its own length along the stack is not counted.
+    /// </summary>
+    public float Grow { get; set; }
 
     public Vector2 AnchoredPosition
     {
