@@ -42,7 +42,7 @@ public sealed class SaveTransferWindow : HeaderWindow
     public static SaveTransferWindow Create(UiCanvas canvas, UIManager ui)
     {
         var window = Create<SaveTransferWindow>(canvas);
-        window.BuildFarmBox(ui.Settings.Content);
+        window.BuildFarmBox(ui.Settings.Side);
         return window;
     }
 
@@ -58,24 +58,25 @@ public sealed class SaveTransferWindow : HeaderWindow
 
     // --- the settings window's box ---
 
-    private void BuildFarmBox(UiElement settings)
+    private void BuildFarmBox(UiElement side)
     {
-        var box = UiFactory.Panel(settings, "YourFarm", 370, 176, FarmTheme.PageBody, 14);
-        box.AnchorAt(1f, 1f, -10, -4);
+        // Room for four lines of status: a path in the documents folder is long.
+        var box = UiFactory.Panel(side, "YourFarm", 370, 200, FarmTheme.PageBody, 14);
+        box.AddBehaviour(new UiVerticalStack { Spacing = 0 });
         var title = UiFactory.Text(box, "Title", "Your farm", FarmTheme.BodySize, FarmTheme.TextDark, 340, 34);
         title.Bold = true;
-        title.AnchorAt(0.5f, 0f, 0, 6);
-        ExportButton = UiFactory.Button(box, "ExportButton", "Export save", 165, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
-        ExportButton.AnchorAt(0f, 0f, 14, 44);
+        title.Margin = new UiMargin(Top: 6);
+        var buttons = UiFactory.Row(box, "Buttons", FarmTheme.Gap);
+        buttons.Margin = new UiMargin(Top: 4);
+        ExportButton = UiFactory.Button(buttons, "ExportButton", "Export save", 165, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
         ExportButton.Clicked += Export;
-        ImportButton = UiFactory.Button(box, "ImportButton", "Import save", 165, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
-        ImportButton.AnchorAt(1f, 0f, -14, 44);
+        ImportButton = UiFactory.Button(buttons, "ImportButton", "Import save", 165, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
         ImportButton.Clicked += ShowImport;
-        FarmStatus = UiFactory.Text(box, "Status", "A copy of your farm, to keep or to move to another machine.", FarmTheme.SmallSize, FarmTheme.TextDark, 342, 70, TextAlign.Left);
+        FarmStatus = UiFactory.Text(box, "Status", "A copy of your farm, to keep or to move to another machine.", FarmTheme.SmallSize, FarmTheme.TextDark, 342, 94, TextAlign.Left);
         FarmStatus.Wrap = true;
         FarmStatus.RichText = false;
         FarmStatus.VerticalAlign = TextVerticalAlign.Top;
-        FarmStatus.AnchorAt(0f, 0f, 14, 100);
+        FarmStatus.Margin = new UiMargin(Top: 6);
     }
 
     private void Say(string text, bool problem = false)

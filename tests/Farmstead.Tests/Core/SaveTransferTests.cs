@@ -11,7 +11,7 @@ namespace Farmstead.Tests.Core;
 
 public class SaveTransferTests
 {
-    private const string FarmBox = "SettingsPanel/Box/Content/YourFarm/";
+    private const string FarmBox = "SettingsPanel/Box/Side/YourFarm/Buttons/";
     private const string Import = "SaveTransferPanel/Box/";
 
     /// <summary>A farm with something in every record: buildings at levels with upgrades, one under construction, missions, achievements, skins, a running boost, prestige 2.</summary>

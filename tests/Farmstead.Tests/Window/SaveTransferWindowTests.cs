@@ -8,7 +8,7 @@ namespace Farmstead.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class SaveTransferWindowTests
 {
-    private const string Box = "SettingsPanel/Box/Content/YourFarm/";
+    private const string Box = "SettingsPanel/Box/Side/YourFarm/Buttons/";
 
     [WindowFact]
     public void AFarmExportedInTheWindowComesBackIntoAnEmptyFolderAsItWasWithNoPayForTheGap()
