@@ -27,8 +27,8 @@ public class SaveTransferWindowTests
         var second = DiskGame.NewFolder();
         var started = DateTime.Now.AddSeconds(-1);
         (code, output) = DesktopRun.Run(environment, false, "--data-dir", second, "--fixed-step", "--frames", "400",
-            "--press", "Settings@150", "--press", Box + "ImportButton@190", "--press", "SaveTransferPanel/Box/Choose/Recent_0@230",
-            "--press", "SaveTransferPanel/Box/Confirm/ImportButton@270", "--screenshot", Path.Combine(second, "imported.png"));
+            "--press", "Settings@150", "--press", Box + "ImportButton@190", "--press", "SaveTransferPanel/Box/Choose/Recent/Recent_0@230",
+            "--press", "SaveTransferPanel/Box/Confirm/Buttons/ImportButton@270", "--screenshot", Path.Combine(second, "imported.png"));
         Assert.True(code == 0, output);
         Assert.Contains("The imported farm is loading.", output);
 
