@@ -30,6 +30,8 @@ public class UiElement : Node
     public bool SoftClip { get; set; }
     /// <summary>Layouts leave this child where it is (a window's header and close button).</summary>
     public bool IgnoreLayout { get; set; }
+    /// <summary>Hidden, this child still takes its room in a layout, so what follows stays put when it shows (a message under a field).</summary>
+    public bool KeepsRoom { get; set; }
     /// <summary>Room a stack keeps around this child, on top of its spacing.</summary>
     public UiMargin Margin { get; set; }
     /// <summary>Where a stack puts this child across its direction, instead of the stack's own <see cref="UiLayout.CrossAlign"/>.</summary>

@@ -49,6 +49,14 @@ public static class UiFactory
         return row;
     }
 
+    /// <summary>An empty element that grows into the room a stack's other children leave, pushing what follows to the far end.</summary>
+    public static UiElement Spacer(UiElement stack, string name = "Space")
+    {
+        var space = stack.AddChild(new UiElement(name, 0, 0));
+        space.Grow = 1;
+        return space;
+    }
+
     /// <summary>A full-screen dark layer that swallows touches behind a modal panel.</summary>
     public static UiImage Shade(UiElement parent, string name)
     {

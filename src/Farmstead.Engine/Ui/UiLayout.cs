@@ -4,7 +4,8 @@ using Farmstead.Engine.Nodes;
 namespace Farmstead.Engine.Ui;
 
 /// <summary>
-/// Places the active children of its element (those not marked <see cref="UiElement.IgnoreLayout"/>)
+/// Places the active children of its element (and the hidden ones that <see cref="UiElement.KeepsRoom"/>;
+/// never those marked <see cref="UiElement.IgnoreLayout"/>)
 /// and, where asked, sizes the element to fit them. It arranges as it is enabled and again every
 /// late update, so content that changes size or shows and hides moves the rest along; it allocates nothing.
 /// </summary>
@@ -31,7 +32,7 @@ public abstract class UiLayout : Behaviour
     /// <summary>Places the children now.</summary>
     public abstract void Arrange();
 
-    protected static bool Takes(Node n) => n is UiElement e && e.ActiveSelf && !e.IsDestroyed && !e.IgnoreLayout;
+    protected static bool Takes(Node n) => n is UiElement e && (e.ActiveSelf || e.KeepsRoom) && !e.IsDestroyed && !e.IgnoreLayout;
 
     protected static Vector2 Extent(UiElement e) => new(e.Size.X * MathF.Abs(e.LocalScale.X), e.Size.Y * MathF.Abs(e.LocalScale.Y));
 

@@ -179,11 +179,13 @@ public class UiKitTests
     }
 
     [Theory]
-    // stack, its size, children (WxH, then m=L;T;R;B margin, a=start|center|end, g=weight), expected top-left of each child
+    // stack, its size, children (WxH, then m=L;T;R;B margin, a=start|center|end, g=weight, hidden, keeps room), expected top-left of each child
     [InlineData("vertical", "200x200", "100x20 m=0;6;0;4,60x30 a=end,80x10 m=12;0;0;0 a=start", "50,61 130,95 22,135")]
     [InlineData("horizontal", "300x60", "40x40,0x0 g=1,50x20 m=0;0;8;0,30x30", "10,10 60,30 192,20 260,15")]
     [InlineData("horizontal", "300x60", "40x40 g=1,100x20 g=3,30x30", "10,10 77.5,20 260,15")]
     [InlineData("vertical", "100x100", "50x20 m=0;30;0;0,0x0 g=1,50x20 m=0;0;0;5", "25,40 50,70 25,80")]
+    // Hidden, a child leaves no room unless it keeps it.
+    [InlineData("vertical", "100x150", "50x20,50x20 hidden,50x20,50x20 hidden keeps,50x20", "25,20 25,65 25,50 25,80 25,110")]
     public void AStackKeepsEachChildsMarginAlignmentAndGrowth(string kind, string size, string children, string expected)
     {
         using var e = new EngineFixture();
@@ -203,7 +205,9 @@ public class UiKitTests
                     child.Margin = new UiMargin(m[0], m[1], m[2], m[3]);
                 }
                 else if (p.StartsWith("a=", StringComparison.Ordinal)) child.AlignSelf = Enum.Parse<LayoutAlign>(value, ignoreCase: true);
-                else child.Grow = Number(value);
+                else if (p.StartsWith("g=", StringComparison.Ordinal)) child.Grow = Number(value);
+                else if (p == "hidden") child.SetActive(false);
+                else child.KeepsRoom = true;
             }
         }
         var stack = box.AddBehaviour(new UiStack(kind == "vertical") { Spacing = 10, Padding = 10, MainAlign = LayoutAlign.Center });

@@ -141,7 +141,7 @@ public class StatisticsTests
         // The page shows them, money in the game's form.
         later.Press("Hud/Profile");
         later.Advance(0.3);
-        later.Press("ProfilePanel/Box/StatisticsTab");
+        later.Press("ProfilePanel/Box/Tabs/StatisticsTab");
         var fires = StatisticsPage.Rows.ToList().FindIndex(r => r.Figure == Figure.Fires);
         var offlineRow = StatisticsPage.Rows.ToList().FindIndex(r => r.Figure == Figure.Offline);
         Assert.Equal(("0", "1"), (later.Text(Rows + $"Row_{fires}/Run").Text, later.Text(Rows + $"Row_{fires}/All").Text));
