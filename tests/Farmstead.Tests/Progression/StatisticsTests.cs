@@ -40,7 +40,7 @@ public class StatisticsTests
         h.Loop.Schedule(ScriptedInput.Tap(h.Scene.Canvas.CanvasToScreen(area.CanvasPosition + new Vector2(0, 60)), h.Loop.Frame + 1, taps));
         h.Step(2);
         h.Advance(clicker.ClickerTime + ClickerEventManager.ResultButtonsDelay + 0.6);
-        h.Press("ClickerPanel/Box/CollectButton");
+        h.Press("ClickerPanel/Box/Buttons/CollectButton");
         h.Advance(1.5);
     }
 

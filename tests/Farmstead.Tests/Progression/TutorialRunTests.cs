@@ -125,11 +125,11 @@ public class TutorialRunTests
         h.Advance(0.6);
         h.Press("Hud/Missions/ClickerOffer/ClickerFarmer");
         h.Advance(0.5);
-        Assert.False(h.Ui<UiButton>("ClickerPanel/Box/ExitButton").Interactable);
+        Assert.False(h.Ui<UiButton>("ClickerPanel/Box/Buttons/ExitButton").Interactable);
         h.Press("ClickerPanel/Box/TapArea/StartButton");
         h.Advance(3 + hub.clickerEventManager!.ClickerTime + 2.2);
-        Assert.False(h.Ui<UiButton>("ClickerPanel/Box/VideoButton").Interactable);
-        h.Press("ClickerPanel/Box/CollectButton");
+        Assert.False(h.Ui<UiButton>("ClickerPanel/Box/Buttons/VideoButton").Interactable);
+        h.Press("ClickerPanel/Box/Buttons/CollectButton");
         h.Advance(1);
         f.Read(12);
         h.Advance(0.5);
