@@ -77,7 +77,7 @@ public class MissionsTests
         h.Scene.FindWithTag(Game.Events.GoldTrees.GoldenTag, golden);
         Events.EventsFixture.TapOn(h, golden[0], 1.5f * golden[0].LossyScale.Y);
         h.Advance(0.4);
-        h.Press("GoldTreePanel/Box/AcceptButton");
+        h.Press("GoldTreePanel/Box/Buttons/AcceptButton");
         Assert.True(h.Missions().missionsList[0].missionIs_Completed);
         Assert.Equal(diamonds + 5, h.Player.Diamonds);
     }

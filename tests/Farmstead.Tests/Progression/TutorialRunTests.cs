@@ -52,7 +52,7 @@ public class TutorialRunTests
         var tree = hub.goldTrees!.goldTreesList[0].goldTreeGO;
         f.TapOn(tree, 1.5f * tree.LossyScale.Y);
         h.Advance(0.4);
-        h.Press("GoldTreePanel/Box/AcceptButton");
+        h.Press("GoldTreePanel/Box/Buttons/AcceptButton");
         h.Advance(3);
         f.Read(5);
 
@@ -81,7 +81,7 @@ public class TutorialRunTests
         input.PointerUp = true;
         h.Step();
         h.Advance(0.4);
-        h.Press("FireEventPanel/Box/AcceptButton");
+        h.Press("FireEventPanel/Box/Buttons/AcceptButton");
         h.Advance(0.5);
         f.Read(8);
 
@@ -136,7 +136,7 @@ public class TutorialRunTests
         var farmer = hub.farmerEventManager!.CurrentFarmer!;
         f.TapOn(farmer, 1f);
         h.Advance(0.4);
-        h.Press("FarmerEventPanel/Box/AcceptButton");
+        h.Press("FarmerEventPanel/Box/Buttons/AcceptButton");
         h.Advance(0.5);
         f.Read(13);
 
