@@ -31,6 +31,7 @@ public class Node
             if (_destroyed == value) return;
             _destroyed = value;
             RefreshActive();
+            ShownChanged();
         }
     }
 
@@ -42,6 +43,7 @@ public class Node
     private bool _destroyedInHierarchy;
 
     public Vector3 LocalPosition { get; set; }
+
     public Vector3 LocalScale { get; set; } = Vector3.One;
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
     /// <summary>Tint; the renderer multiplies it with its own colours. Alpha fades the node and its children.</summary>
@@ -82,6 +84,7 @@ public class Node
         bool wasActive = _activeInHierarchy;
         _activeSelf = active;
         RefreshActive();
+        ShownChanged();
         bool isActive = _activeInHierarchy;
         if (wasActive != isActive) Scene?.OnHierarchyActiveChanged(this, isActive);
     }
@@ -98,10 +101,13 @@ public class Node
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
         bool wasActive = _activeInHierarchy;
-        Parent?._children.Remove(this);
+        var old = Parent;
+        old?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
         RefreshActive();
+        old?.ChildrenChanged();
+        parent?.ChildrenChanged();
         var scene = parent?.Scene;
         if (scene != Scene) AttachTree(scene);
         bool isActive = _activeInHierarchy;
@@ -125,6 +131,7 @@ public class Node
         if (Parent is null) return;
         Parent._children.Remove(this);
         Parent._children.Add(this);
+        Parent.ChildrenChanged();
     }
 
     public void SetSiblingIndex(int index)
@@ -132,13 +139,19 @@ public class Node
         if (Parent is null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Parent.ChildrenChanged();
     }
+
+    // What a layout over the UI hears of: a node shown, hidden or destroyed, or its children changed.
+    private protected virtual void ShownChanged() { }
+    private protected virtual void ChildrenChanged() { }
 
     public T AddBehaviour<T>(T behaviour) where T : Behaviour
     {
         if (behaviour.Node is not null) throw new InvalidOperationException("A behaviour belongs to one node.");
         behaviour.Node = this;
         _behaviours.Add(behaviour);
+        behaviour.Attached();
         Scene?.Register(behaviour);
         return behaviour;
     }

@@ -15,6 +15,8 @@ namespace Farmstead.Engine.Nodes;
 public sealed class Scene : IDisposable
 {
     private readonly List<Behaviour> _behaviours = new();
+    // The behaviours the frame visits for Update and LateUpdate: all but those that never have either.
+    private readonly List<Behaviour> _framed = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Node> _destroyQueue = new();
     private readonly List<Action> _endOfFrame = new();
@@ -80,6 +82,7 @@ public sealed class Scene : IDisposable
     {
         if (_behaviours.Contains(b)) return;
         _behaviours.Add(b);
+        if (!b.NeverUpdates) _framed.Add(b);
         if (b.Node.ActiveInHierarchy) Activate(b);
     }
 
@@ -158,6 +161,7 @@ public sealed class Scene : IDisposable
             b.Destroyed = true;
             if (b.Awoken) b.OnDestroy();
             _behaviours.Remove(b);
+            if (!b.NeverUpdates) _framed.Remove(b);
             _pendingStart.Remove(b);
         }
         Tweens.KillTargets(node);
@@ -223,10 +227,10 @@ public sealed class Scene : IDisposable
         EventSystem.Process();
         Taps.Process(Input, EventSystem.PressStartedOnUi, Time.UnscaledTime);
 
-        int count = _behaviours.Count;
-        for (int i = 0; i < count && i < _behaviours.Count; i++)
+        int count = _framed.Count;
+        for (int i = 0; i < count && i < _framed.Count; i++)
         {
-            var b = _behaviours[i];
+            var b = _framed[i];
             if (!b.NoUpdate && b.Started && b.IsActiveAndEnabled) b.Update();
         }
 
@@ -234,12 +238,13 @@ public sealed class Scene : IDisposable
         Tweens.Update(Time.DeltaTime);
         Delayed.Update(Time.DeltaTime);
 
-        count = _behaviours.Count;
-        for (int i = 0; i < count && i < _behaviours.Count; i++)
+        count = _framed.Count;
+        for (int i = 0; i < count && i < _framed.Count; i++)
         {
-            var b = _behaviours[i];
+            var b = _framed[i];
             if (!b.NoLateUpdate && b.Started && b.IsActiveAndEnabled) b.LateUpdate();
         }
+        Canvas.ArrangeLayouts();
 
         if (_endOfFrame.Count > 0)
         {

@@ -13,7 +13,7 @@ public class UiStack : UiLayout
 
     public bool Vertical { get; }
 
-    public override void Arrange()
+    protected override void Place()
     {
         var e = Element;
         var children = e.Children;
@@ -78,10 +78,8 @@ public class UiStack : UiLayout
     // A growing child's length along the stack is the room it is given.
     private void Stretch(UiElement child, float length)
     {
-        float scale = MathF.Abs(Vertical ? child.LocalScale.Y : child.LocalScale.X);
-        if (scale == 0) return;
         var size = child.Size;
-        var wanted = Vertical ? new Vector2(size.X, length / scale) : new Vector2(length / scale, size.Y);
+        var wanted = Vertical ? new Vector2(size.X, length) : new Vector2(length, size.Y);
         if (wanted != size) child.Size = wanted;
     }
 }

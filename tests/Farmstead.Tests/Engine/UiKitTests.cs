@@ -216,6 +216,39 @@ public class UiKitTests
         Assert.Equal(expected, string.Join(' ', corners));
     }
 
+    [Fact]
+    public void AStackArrangesAtTheEndOfAFrameInWhichWhatItLaysOutChangedAndOnlyThen()
+    {
+        using var e = new EngineFixture();
+        var box = e.Scene.Canvas.Layer(UiLayer.Hud).AddChild(new UiElement("Box", 100, 300));
+        box.AnchorAt(0f, 0f);
+        box.AddBehaviour(new UiVerticalStack { Spacing = 10 });
+        var a = box.AddChild(new UiElement("A", 50, 20));
+        var inner = UiFactory.Column(box, "Inner", 0);
+        var innerChild = inner.AddChild(new UiElement("InnerChild", 40, 30));
+        var c = box.AddChild(new UiElement("C", 50, 20));
+        float Top(UiElement el) => el.CanvasBounds.Min.Y;
+        e.Scene.Step(1f / 60f);
+        Assert.Equal((0f, 30f, 70f), (Top(a), Top(inner), Top(c)));
+
+        // Hidden, resized, grown inside a column of its own: all settle before the frame is drawn.
+        a.SetActive(false);
+        e.Scene.Step(1f / 60f);
+        Assert.Equal((0f, 40f), (Top(inner), Top(c)));
+        innerChild.Size = new Vector2(40, 60);
+        e.Scene.Step(1f / 60f);
+        Assert.Equal(70f, Top(c));
+
+        // Nothing changed: what moves a child for a moment (a shake) is left alone, and so is a grow from nothing.
+        c.AnchoredPosition += new Vector2(7, 0);
+        inner.LocalScale = Vector3.Zero;
+        e.Scene.Step(1f / 60f);
+        Assert.Equal((32f, 70f), (c.CanvasBounds.Min.X, Top(c)));
+        box.AddChild(new UiElement("D", 50, 20));
+        e.Scene.Step(1f / 60f);
+        Assert.Equal((25f, 70f, 100f), (c.CanvasBounds.Min.X, Top(c), Top((UiElement)box.Children[^1])));
+    }
+
     private static float Number(string s) => float.Parse(s, CultureInfo.InvariantCulture);
 
     [Fact]
