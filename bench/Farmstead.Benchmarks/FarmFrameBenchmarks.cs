@@ -27,6 +27,14 @@ public class FarmFrameBenchmarks
     [GlobalSetup(Target = nameof(YoungFarmFrame))]
     public void SetupYoung() => _h = Farm(level: 1, selected: 0);
 
+    [GlobalSetup(Target = nameof(BuildingsPageFrame))]
+    public void SetupBuildingsPage()
+    {
+        _h = Farm(level: 250, selected: -1);
+        // The list a player keeps open: 33 rows, each with its layouts, timer and stripes.
+        _h.OpenPage("Buildings");
+    }
+
     internal static GameHarness Farm(int level, int selected, Engine.Services.MemoryPreferences? prefs = null)
     {
         var h = FullFarm.Boot(level, prefs: prefs);
@@ -47,6 +55,9 @@ public class FarmFrameBenchmarks
 
     [Benchmark(Description = "Frame, 33 buildings at level 1, one selected")]
     public void YoungFarmFrame() => _h.Step();
+
+    [Benchmark(Description = "Frame, full farm with the Buildings page open")]
+    public void BuildingsPageFrame() => _h.Step();
 
     [GlobalCleanup]
     public void Cleanup() => _h.Dispose();

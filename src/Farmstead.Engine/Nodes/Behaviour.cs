@@ -30,6 +30,9 @@ public abstract class Behaviour
 
     public bool IsActiveAndEnabled => _enabled && !Destroyed && Node.ActiveInHierarchy;
 
+    /// <summary>Runs once, as the behaviour is added to its node, before it is in any scene's lists.</summary>
+    internal virtual void Attached() { }
+
     public virtual void Awake() { }
     public virtual void OnEnable() { }
     public virtual void Start() { }

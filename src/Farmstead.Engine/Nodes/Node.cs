@@ -31,6 +31,7 @@ public class Node
             if (_destroyed == value) return;
             _destroyed = value;
             RefreshActive();
+            ShownChanged();
         }
     }
 
@@ -138,6 +139,7 @@ public class Node
         _activeSelf = active;
         if (TracksChanges) MarkChanged();
         RefreshActive();
+        ShownChanged();
         bool isActive = _activeInHierarchy;
         if (wasActive != isActive) Scene?.OnHierarchyActiveChanged(this, isActive);
     }
@@ -184,6 +186,7 @@ public class Node
         if (Parent is null) return;
         Parent._children.Remove(this);
         Parent._children.Add(this);
+        Parent.ChildrenChanged();
     }
 
     public void SetSiblingIndex(int index)
@@ -191,13 +194,18 @@ public class Node
         if (Parent is null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Parent.ChildrenChanged();
     }
+
+    // What a layout over the UI hears of: a node shown, hidden or destroyed (its children changing: ChildrenChanged).
+    private protected virtual void ShownChanged() { }
 
     public T AddBehaviour<T>(T behaviour) where T : Behaviour
     {
         if (behaviour.Node is not null) throw new InvalidOperationException("A behaviour belongs to one node.");
         behaviour.Node = this;
         _behaviours.Add(behaviour);
+        behaviour.Attached();
         Scene?.Register(behaviour);
         return behaviour;
     }
@@ -300,7 +308,8 @@ public class Node
         _children.Remove(child);
     }
 
-    private void ChildrenChanged()
+    /// <summary>A child came, went or moved among its siblings: marked as a change, and a UI element's layout arranges again.</summary>
+    private protected virtual void ChildrenChanged()
     {
         if (!TracksChanges) return;
         // Forced: a child arriving with this frame's mark from elsewhere stops nothing here.

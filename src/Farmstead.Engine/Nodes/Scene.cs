@@ -238,6 +238,7 @@ public sealed class Scene : IDisposable
         Delayed.Update(Time.DeltaTime);
 
         RunUpdates(_lateUpdating, late: true);
+        Canvas.ArrangeLayouts();
 
         if (_endOfFrame.Count > 0)
         {

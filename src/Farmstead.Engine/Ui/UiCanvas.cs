@@ -31,6 +31,21 @@ public sealed class UiCanvas : UiElement
         InputMask.SetActive(false);
     }
 
+    private readonly List<UiLayout> _layouts = new();
+
+    internal void Queue(UiLayout layout) => _layouts.Add(layout);
+
+    /// <summary>
+    /// Arranges the layouts whose content changed this frame. One that resizes its element queues the
+    /// layout it stands in, which arranges in the same pass, so nested stacks settle before drawing.
+    /// </summary>
+    public void ArrangeLayouts()
+    {
+        // A layout that keeps changing what another lays out, and the other back, must not hang the frame.
+        for (int i = 0; i < _layouts.Count && i < 10_000; i++) _layouts[i].ArrangeQueued();
+        _layouts.Clear();
+    }
+
     public float ReferenceWidth { get; }
     public float ReferenceHeight { get; }
 

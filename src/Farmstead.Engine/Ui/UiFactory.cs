@@ -33,6 +33,30 @@ public static class UiFactory
         return i;
     }
 
+    /// <summary>An element whose children stand top to bottom, <paramref name="spacing"/> apart; it is as wide and tall as they are.</summary>
+    public static UiElement Column(UiElement parent, string name, float spacing, LayoutAlign align = LayoutAlign.Start)
+    {
+        var column = parent.AddChild(new UiElement(name, 0, 0));
+        column.AddBehaviour(new UiVerticalStack { Spacing = spacing, CrossAlign = align, FitWidth = true, FitHeight = true });
+        return column;
+    }
+
+    /// <summary>An element whose children stand left to right, <paramref name="spacing"/> apart; it is as wide and tall as they are.</summary>
+    public static UiElement Row(UiElement parent, string name, float spacing, LayoutAlign align = LayoutAlign.Center)
+    {
+        var row = parent.AddChild(new UiElement(name, 0, 0));
+        row.AddBehaviour(new UiHorizontalStack { Spacing = spacing, CrossAlign = align, FitWidth = true, FitHeight = true });
+        return row;
+    }
+
+    /// <summary>An empty element that grows into the room a stack's other children leave, pushing what follows to the far end.</summary>
+    public static UiElement Spacer(UiElement stack, string name = "Space")
+    {
+        var space = stack.AddChild(new UiElement(name, 0, 0));
+        space.Grow = 1;
+        return space;
+    }
+
     /// <summary>A full-screen dark layer that swallows touches behind a modal panel.</summary>
     public static UiImage Shade(UiElement parent, string name)
     {

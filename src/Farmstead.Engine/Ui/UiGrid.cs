@@ -5,10 +5,13 @@ namespace Farmstead.Engine.Ui;
 /// <summary>Children in rows of <see cref="Columns"/> equal cells, left to right then down.</summary>
 public sealed class UiGrid : UiLayout
 {
-    public int Columns { get; set; } = 3;
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    private int _columns = 3;
+    private Vector2 _cellSize = new(100, 100);
 
-    public override void Arrange()
+    public int Columns { get => _columns; set => Change(ref _columns, value); }
+    public Vector2 CellSize { get => _cellSize; set => Change(ref _cellSize, value); }
+
+    protected override void Place()
     {
         var e = Element;
         int columns = Math.Max(1, Columns);

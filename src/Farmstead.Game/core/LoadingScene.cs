@@ -68,15 +68,16 @@ public sealed class LoadingScene : IDisposable
         var layer = canvas.Layer(UiLayer.System);
         var back = layer.AddChild(new UiImage("Background") { Color = FarmTheme.LoadingBackground });
         back.Stretch();
-        var title = UiFactory.Text(layer, "Title", "Farmstead", 72, FarmTheme.HudText, 800, 100);
+        // The name, the bar and what it waits for, a little above the middle of the window.
+        var middle = UiFactory.Column(layer, "Middle", 0, LayoutAlign.Center);
+        var title = UiFactory.Text(middle, "Title", "Farmstead", 72, FarmTheme.HudText, 800, 100);
         title.Bold = true;
-        title.AnchorAt(0.5f, 0.5f, 0, -90);
-        var bar = layer.AddChild(new UiProgressBar("LoadingBar", 620, 36));
-        bar.AnchorAt(0.5f, 0.5f, 0, 40);
+        var bar = middle.AddChild(new UiProgressBar("LoadingBar", 620, 36));
+        bar.Margin = new UiMargin(Top: 62);
         bar.OutlineWidth = 3;
         bar.OutlineColor = FarmTheme.PanelEdge;
-        var hint = UiFactory.Text(layer, "Hint", "Loading the farm...", FarmTheme.BodySize, FarmTheme.TextLight, 620, 40);
-        hint.AnchorAt(0.5f, 0.5f, 0, 96);
+        var hint = UiFactory.Text(middle, "Hint", "Loading the farm...", FarmTheme.BodySize, FarmTheme.TextLight, 620, 40);
+        hint.Margin = new UiMargin(Top: 18, Bottom: 24);
 
         var managers = scene.World.AddChild(new Node("Managers"));
         managers.AddChild(new Node(nameof(GraphicsSettingsManager))).AddBehaviour(new GraphicsSettingsManager());

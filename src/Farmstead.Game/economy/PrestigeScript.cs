@@ -36,8 +36,8 @@ public sealed class PrestigeScript : FarmWindow
     {
         var panel = Window.Create<PrestigeScript>(canvas);
         var hud = canvas.Layer(UiLayer.Hud);
+        // The HUD's left column places it while it shows.
         var button = hud.AddChild(new UiButton("PrestigeButton", 64, 64) { Color = FarmTheme.Prestige, CornerRadius = 18 });
-        button.AnchorAt(0f, 0f, 21, 176);
         button.OutlineWidth = 3;
         button.OutlineColor = FarmTheme.PrestigeEdge;
         UiFactory.Icon(button, "Icon", "prestige", 44);
@@ -60,11 +60,10 @@ public sealed class PrestigeScript : FarmWindow
         var warning = UiFactory.Text(box, "Warning", "This cannot be undone.", FarmTheme.BodySize, FarmTheme.TextDark, 620, 36);
         warning.Bold = true;
         var row = box.AddChild(new UiElement("Buttons", 620, 70));
+        row.AddBehaviour(new UiHorizontalStack { Spacing = 60, MainAlign = LayoutAlign.Center });
         CancelButton = UiFactory.Button(row, "CancelButton", "Keep my farm", 250, 64, FarmTheme.AccentDim);
-        CancelButton.AnchorAt(0f, 0.5f, 30, 0);
         CancelButton.Clicked += HidePanel;
         ConfirmButton = UiFactory.Button(row, "ConfirmButton", "Start over", 250, 64, FarmTheme.Prestige);
-        ConfirmButton.AnchorAt(1f, 0.5f, -30, 0);
         ConfirmButton.Clicked += Confirm;
         StackContent(spacing: 8, padding: 12, LayoutAlign.Start);
     }

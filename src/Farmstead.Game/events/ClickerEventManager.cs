@@ -96,8 +96,9 @@ public sealed class ClickerEventManager : GameBehaviour
     private static (UiButton Button, UiElement Bubble, UiElement Offer) BuildOffer(UiCanvas canvas)
     {
         var hud = canvas.Layer(UiLayer.Hud);
+        // The HUD's left column places it. The bubble grows from nothing as the offer shows, so both keep
+        // their places by hand: a stack measures a child as large as it is drawn, and would move it as it grows.
         var offer = hud.AddChild(new UiElement("ClickerOffer", 330, 92));
-        offer.AnchorAt(0f, 0f, 14, 176);
         var button = offer.AddChild(new UiButton("ClickerFarmer", 92, 92) { Color = FarmTheme.ClickerFace, CornerRadius = 46 });
         button.AnchorAt(0f, 0.5f, 0, 0);
         button.OutlineWidth = 4;

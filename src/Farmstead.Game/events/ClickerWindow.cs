@@ -14,8 +14,6 @@ namespace Farmstead.Game.Events;
 public sealed class ClickerWindow : FarmWindow
 {
     public const float AreaWidth = 700, AreaHeight = 300;
-    /// <summary>Under the total's line (14 from the top, 50 high) and over the time left's (40 high, 12 from the bottom).</summary>
-    public const float TextsBandTop = 68, TextsBandHeight = AreaHeight - TextsBandTop - 56;
 
     public ClickerWindow() : base("ClickerPanel", 780, 600)
     {
@@ -43,11 +41,10 @@ public sealed class ClickerWindow : FarmWindow
     protected override void BuildContent(UiImage box)
     {
         if (Header != null) Header.Color = FarmTheme.Clicker;
-        var farmer = UiFactory.Panel(box, "Farmer", 96, 96, FarmTheme.ClickerFace, 48);
-        farmer.AnchorAt(0f, 0f, 30, TopSpace + 12);
+        var line = UiFactory.Row(box, "Line", 24);
+        var farmer = UiFactory.Panel(line, "Farmer", 96, 96, FarmTheme.ClickerFace, 48);
         UiFactory.Icon(farmer, "Icon", Sprites.MissionFarmer, 76);
-        var bubble = UiFactory.Panel(box, "Bubble", 600, 80, Rgba.White, 24);
-        bubble.AnchorAt(1f, 0f, -30, TopSpace + 20);
+        var bubble = UiFactory.Panel(line, "Bubble", 600, 80, Rgba.White, 24);
         bubble.OutlineWidth = 3;
         bubble.OutlineColor = FarmTheme.PanelEdge;
         FarmerText = UiFactory.Text(bubble, "FarmerText", "", FarmTheme.BodySize + 2, FarmTheme.TextDark, 580, 76);
@@ -57,30 +54,35 @@ public sealed class ClickerWindow : FarmWindow
         TapArea = box.AddChild(new UiButton("TapArea", AreaWidth, AreaHeight) { Color = FarmTheme.ClickerTapArea, CornerRadius = 20, ClicksOnEveryPress = true });
         TapArea.OutlineWidth = 3;
         TapArea.OutlineColor = FarmTheme.PanelEdge;
-        TapArea.AnchorAt(0.5f, 0f, 0, TopSpace + 120);
         TapArea.ClipChildren = true;
-        // The tap texts rise in a band between the total and the time left, never across either line.
-        FloatingTexts = TapArea.AddChild(new UiElement("FloatingTexts", AreaWidth - 8, TextsBandHeight) { ClipChildren = true });
-        FloatingTexts.AnchorAt(0.5f, 0f, 0, TextsBandTop);
+        TapArea.AddBehaviour(new UiVerticalStack { Spacing = 4 });
         TotalMoney = UiFactory.Text(TapArea, "TotalMoney", "", FarmTheme.TitleSize, FarmTheme.TextDark, 660, 50);
         TotalMoney.Bold = true;
-        TotalMoney.AnchorAt(0.5f, 0f, 0, 14);
+        TotalMoney.Margin = new UiMargin(Top: 14);
+        // The tap texts rise in a band between the total and the time left, never across either line.
+        FloatingTexts = TapArea.AddChild(new UiElement("FloatingTexts", AreaWidth - 8, 0) { ClipChildren = true });
+        FloatingTexts.Grow = 1;
         TimeLeft = UiFactory.Text(TapArea, "TimeLeft", "", FarmTheme.BodySize, FarmTheme.TextDark, 660, 40);
-        TimeLeft.AnchorAt(0.5f, 1f, 0, -12);
+        TimeLeft.Margin = new UiMargin(Bottom: FarmTheme.Gap);
+        // Over the band, in the middle of the area.
         StartButton = UiFactory.Button(TapArea, "StartButton", "START!", 260, 96, FarmTheme.Accent, FarmTheme.TitleSize + 4);
+        StartButton.IgnoreLayout = true;
 
-        Exit = UiFactory.Button(box, "ExitButton", "Not now", 240, 70, FarmTheme.Close);
-        Exit.AnchorAt(0.5f, 1f, 0, -22);
-        Collect = UiFactory.Button(box, "CollectButton", "Collect", 260, 70, FarmTheme.Accent);
-        Collect.AnchorAt(0f, 1f, 70, -22);
-        Video = UiFactory.Button(box, "VideoButton", "Double it", 260, 70, FarmTheme.Video);
-        Video.AnchorAt(1f, 1f, -70, -22);
-        UiFactory.Icon(Video, "VideoIcon", Sprites.TabRewards, 38).AnchorAt(0f, 0f, -12, -14);
+        // Not now before the rush; collect or the doubled video after it.
+        var buttons = UiFactory.Row(box, "Buttons", 120);
+        buttons.Margin = new UiMargin(Top: FarmTheme.Gap);
+        Exit = UiFactory.Button(buttons, "ExitButton", "Not now", 240, 70, FarmTheme.Close);
+        Collect = UiFactory.Button(buttons, "CollectButton", "Collect", 260, 70, FarmTheme.Accent);
+        Video = UiFactory.Button(buttons, "VideoButton", "Double it", 260, 70, FarmTheme.Video);
+        var videoIcon = UiFactory.Icon(Video, "VideoIcon", Sprites.TabRewards, 38);
+        videoIcon.AnchorAt(0f, 0f, -12, -14);
         Collect.SetActive(false);
         Video.SetActive(false);
 
         Hand = UiFactory.Icon(box, "TutorHand", Sprites.Hand, 76);
+        Hand.IgnoreLayout = true;
         Hand.SetActive(false);
+        StackContent(spacing: FarmTheme.Gap, padding: FarmTheme.Gap, LayoutAlign.Start);
     }
 
     /// <summary>Escape leaves before the rush; once it has begun only collect or the video end it.</summary>

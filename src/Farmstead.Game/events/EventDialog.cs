@@ -43,29 +43,34 @@ public abstract class EventDialog : FarmWindow
     protected override void BuildContent(UiImage box)
     {
         if (Header != null) Header.Color = _band;
+        // The picture beside what it says, at the top; the two rewards at the foot.
+        var top = UiFactory.Row(box, "Top", 24, LayoutAlign.Start);
+        top.Margin = new UiMargin(Left: 4, Top: 18);
         // Opaque: a node's alpha would fade the icon on it too.
-        var picture = UiFactory.Panel(box, "Picture", 132, 132, Rgba.Lerp(_band, Rgba.White, 0.78f), 66);
-        picture.AnchorAt(0f, 0f, 34, TopSpace + 26);
+        var picture = UiFactory.Panel(top, "Picture", 132, 132, Rgba.Lerp(_band, Rgba.White, 0.78f), 66);
+        picture.Margin = new UiMargin(Top: 8);
         UiFactory.Icon(picture, "Icon", _icon, 100);
-
-        Message = UiFactory.Text(box, "Message", _message, FarmTheme.BodySize, FarmTheme.TextDark, 400, 100);
+        var words = UiFactory.Column(top, "Words", 4);
+        Message = UiFactory.Text(words, "Message", _message, FarmTheme.BodySize, FarmTheme.TextDark, 400, 100);
         Message.Wrap = true;
-        Message.AnchorAt(1f, 0f, -30, TopSpace + 18);
-
-        Reward = UiFactory.Text(box, "Reward", "", FarmTheme.TitleSize + 6, FarmTheme.TextDark, 400, 60);
+        Reward = UiFactory.Text(words, "Reward", "", FarmTheme.TitleSize + 6, FarmTheme.TextDark, 400, 60);
         Reward.Bold = true;
-        Reward.AnchorAt(1f, 0f, -30, TopSpace + 122);
 
-        Accept = UiFactory.Button(box, "AcceptButton", _acceptLabel, 260, 76, FarmTheme.Accent);
-        Accept.AnchorAt(0f, 1f, 34, -30);
-        Video = UiFactory.Button(box, "VideoButton", _videoLabel, 260, 76, FarmTheme.Video);
-        Video.AnchorAt(1f, 1f, -34, -30);
+        UiFactory.Spacer(box);
+        // Alone, the take button stands in the middle.
+        var buttons = UiFactory.Row(box, "Buttons", 32);
+        buttons.Margin = new UiMargin(Bottom: 30);
+        Accept = UiFactory.Button(buttons, "AcceptButton", _acceptLabel, 260, 76, FarmTheme.Accent);
+        Video = UiFactory.Button(buttons, "VideoButton", _videoLabel, 260, 76, FarmTheme.Video);
         UiFactory.Icon(Video, "VideoIcon", Sprites.TabRewards, 38).AnchorAt(0f, 0f, -12, -14);
 
+        // Over the take button's right half, pointing at it.
         Hand = UiFactory.Icon(box, "TutorHand", Sprites.Hand, 76);
+        Hand.IgnoreLayout = true;
         Hand.AnchorAt(0f, 1f, 230, 16);
         Hand.AddBehaviour(new Screens.HandAnimation());
         Hand.SetActive(false);
+        StackContent(spacing: 0, padding: 0, LayoutAlign.Start);
     }
 
     private bool _choiceMade;
@@ -107,12 +112,7 @@ public abstract class EventDialog : FarmWindow
     }
 
     /// <summary>Shows the video button or not; alone, the take button moves to the middle.</summary>
-    public void ShowVideo(bool shown)
-    {
-        Video.SetActive(shown);
-        if (shown) Accept.AnchorAt(0f, 1f, 34, -30);
-        else Accept.AnchorAt(0.5f, 1f, 0, -30);
-    }
+    public void ShowVideo(bool shown) => Video.SetActive(shown);
 
     /// <summary>Both reward buttons live or dead together: the first press of a reward disables them.</summary>
     public void SetButtonsLive(bool live)

@@ -39,8 +39,9 @@ public sealed class FortuneWheelWindow : FarmWindow
     protected override void BuildContent(UiImage box)
     {
         if (Header != null) Header.Color = FarmTheme.WheelHeader;
+        // The wheel on the left, the prize, tokens and spins on the right, both a little below the middle.
         var rim = UiFactory.Panel(box, "Rim", WheelSize + 24, WheelSize + 24, FarmTheme.WheelRim, (WheelSize + 24) / 2);
-        rim.AnchorAt(0f, 0.5f, 40, TopSpace / 2 + 2);
+        rim.Margin = new UiMargin(Left: 40, Top: 4);
         rim.RaycastTarget = false;
         Wheel = rim.AddChild(new UiImage("Wheel", WheelSize, WheelSize, Sprites.WheelFace) { RaycastTarget = false });
         var hub = UiFactory.Panel(rim, "Hub", 54, 54, FarmTheme.WheelHub, 27);
@@ -54,22 +55,25 @@ public sealed class FortuneWheelWindow : FarmWindow
         pointer.AnchorAt(0.5f, 0f, 0, 12);
 
         var side = box.AddChild(new UiElement("Side", 340, 400));
-        side.AnchorAt(1f, 0.5f, -30, TopSpace / 2 + 4);
+        side.Margin = new UiMargin(Top: 8);
+        side.AddBehaviour(new UiVerticalStack { Spacing = 0 });
         WonText = UiFactory.Text(side, "WonText", "", FarmTheme.TitleSize, FarmTheme.TextDark, 340, 80);
         WonText.Bold = true;
         WonText.Wrap = true;
-        WonText.AnchorAt(0.5f, 0f, 0, 0);
         TokensLine = UiFactory.Text(side, "Tokens", "", FarmTheme.BodySize, FarmTheme.TextDark, 340, 40);
-        TokensLine.AnchorAt(0.5f, 0f, 0, 110);
+        TokensLine.Margin = new UiMargin(Top: 30);
         SpinButton = UiFactory.Button(side, "SpinButton", "Spin  1 <sprite=2>", 300, 84, FarmTheme.Accent, FarmTheme.TitleSize - 4);
-        SpinButton.AnchorAt(0.5f, 0f, 0, 170);
+        SpinButton.Margin = new UiMargin(Top: FarmTheme.WindowInset);
         VideoSpinButton = UiFactory.Button(side, "VideoSpinButton", "Free spin", 300, 84, FarmTheme.Video, FarmTheme.TitleSize - 4);
-        VideoSpinButton.AnchorAt(0.5f, 0f, 0, 280);
+        VideoSpinButton.Margin = new UiMargin(Top: 26);
         UiFactory.Icon(VideoSpinButton, "VideoIcon", Sprites.TabRewards, 38).AnchorAt(0f, 0f, -12, -14);
 
+        // Over the spin button's lower right, pointing at it.
         Hand = UiFactory.Icon(side, "TutorHand", Sprites.Hand, 76);
+        Hand.IgnoreLayout = true;
         Hand.AnchorAt(0.5f, 0f, 120, 230);
         Hand.SetActive(false);
+        box.AddBehaviour(new UiHorizontalStack { Spacing = 46, TopInset = TopSpace });
     }
 
     /// <summary>The picture of segment <paramref name="index"/> on the wheel, made on first use.</summary>

@@ -64,8 +64,8 @@ public sealed class MapItem : HeaderWindow
     {
         closeMapBttn = CloseButton!;
         mapWindow = Root;
+        // The plan of the parts, what opens the next one under it.
         var plan = box.AddChild(new UiElement("Plan", 360, 396));
-        plan.AnchorAt(0.5f, 0f, 0, TopSpace + 16);
         foreach (var (part, x, y, w, h) in Plan)
         {
             var tile = UiFactory.Panel(plan, "Part_" + part, w - 4, h - 4, FarmTheme.MapParts[part - 1], 8);
@@ -86,7 +86,7 @@ public sealed class MapItem : HeaderWindow
         mapLock4 = LockPicture(image, "Lock4", 4);
 
         hint = UiFactory.Text(box, "Hint", "", FarmTheme.SmallSize + 2, FarmTheme.TextDark, 480, 56);
-        hint.AnchorAt(0.5f, 1f, 0, -12);
+        StackContent(spacing: 10, padding: 16, LayoutAlign.Start);
         SwitchMapImage(1);
     }
 

@@ -28,16 +28,13 @@ public sealed class NewBoosterItem : GameBehaviour
 
     public static NewBoosterItem Create(UiElement parent, float width)
     {
-        var row = OfferRow.Panel(parent, "Row", width, Height);
-        var frame = UiFactory.Panel(row, "IconFrame", 80, 80, FarmTheme.Panel, 14);
-        frame.AnchorAt(0f, 0.5f, 8, 0);
-        frame.RaycastTarget = false;
-        var icon = UiFactory.Icon(frame, "IconImage", "", 72);
-        var name = UiFactory.Text(row, "NameText", "", FarmTheme.TitleSize - 4, FarmTheme.TextDark, 420, 40, TextAlign.Left);
-        name.AnchorAt(0f, 0f, 104, 10);
+        var (row, icon) = ListRow.WithPicture(parent, "Row", width, Height, "IconImage", 72, "IconFrame");
+        // A little above the middle.
+        var texts = ListRow.Texts(row, 0);
+        texts.Margin = texts.Margin with { Bottom = 2 };
+        var name = UiFactory.Text(texts, "NameText", "", FarmTheme.TitleSize - 4, FarmTheme.TextDark, 420, 40, TextAlign.Left);
         name.Bold = true;
-        var desc = UiFactory.Text(row, "DescText", "", FarmTheme.BodySize, FarmTheme.TextDark, 420, 34, TextAlign.Left);
-        desc.AnchorAt(0f, 1f, 104, -12);
+        var desc = UiFactory.Text(texts, "DescText", "", FarmTheme.BodySize, FarmTheme.TextDark, 420, 34, TextAlign.Left);
         desc.AutoSize = true;
         var (buy, price) = OfferRow.PriceButton(row, 200, 72);
         var item = row.AddBehaviour(new NewBoosterItem { IconImage = icon, NameText = name, DescText = desc, PriceText = price, button = buy });

@@ -19,11 +19,11 @@ public sealed class NewShopItem : GameBehaviour
 
     public static NewShopItem Create(UiElement parent, float width)
     {
-        var row = OfferRow.Panel(parent, "Pack", width, Height);
+        var row = ListRow.Panel(parent, "Pack", width, Height);
         var icon = UiFactory.Icon(row, "IconImage", "", 70);
-        icon.AnchorAt(0f, 0.5f, 14, 0);
+        icon.Margin = new UiMargin(Left: FarmTheme.Inset);
         var name = UiFactory.Text(row, "NameText", "", FarmTheme.TitleSize - 4, FarmTheme.TextDark, 320, 50, TextAlign.Left);
-        name.AnchorAt(0f, 0.5f, 100, 0);
+        name.Margin = new UiMargin(Left: ListRow.TextGap);
         name.Bold = true;
         var (buy, price) = OfferRow.PriceButton(row, 170, 62);
         var item = row.AddBehaviour(new NewShopItem { IconImage = icon, NameText = name, PriceText = price, button = buy });

@@ -22,21 +22,24 @@ public sealed class NewVideoItem : GameBehaviour
 
     public static NewVideoItem Create(UiElement parent)
     {
-        var card = parent.AddChild(new UiButton("Offer", Width, Height) { Color = OfferRow.RowColor, CornerRadius = 20 });
+        var card = parent.AddChild(new UiButton("Offer", Width, Height) { Color = FarmTheme.Row, CornerRadius = 20 });
         card.OutlineWidth = 3;
         card.OutlineColor = FarmTheme.PanelEdge;
+        // The picture and what it gives from the top, the watch button at the foot.
+        card.AddBehaviour(new UiVerticalStack { Spacing = 0 });
         var icon = UiFactory.Icon(card, "IconImage", "", 130);
-        icon.AnchorAt(0.5f, 0f, 0, 26);
+        icon.Margin = new UiMargin(Top: 26);
         var name = UiFactory.Text(card, "NameText", "", FarmTheme.TitleSize - 4, FarmTheme.TextDark, Width - 20, 84);
-        name.AnchorAt(0.5f, 0f, 0, 160);
+        name.Margin = new UiMargin(Top: 4);
         name.Bold = true;
+        UiFactory.Spacer(card);
         var watch = UiFactory.Panel(card, "Watch", Width - 50, 58, FarmTheme.Accent, 14);
-        watch.AnchorAt(0.5f, 1f, 0, -16);
+        watch.Margin = new UiMargin(Bottom: 16);
         watch.RaycastTarget = false;
+        watch.AddBehaviour(new UiHorizontalStack { Spacing = 3 });
         var play = UiFactory.Icon(watch, "Play", "tab_rewards", 36);
-        play.AnchorAt(0f, 0.5f, 16, 0);
+        play.Margin = new UiMargin(Left: 16);
         var label = UiFactory.Text(watch, "Label", "WATCH", FarmTheme.BodySize, FarmTheme.TextLight, 130, 50);
-        label.AnchorAt(0.5f, 0.5f, 20, 0);
         label.Bold = true;
         var item = card.AddBehaviour(new NewVideoItem { IconImage = icon, NameText = name, button = card });
         card.Clicked += item.ButtonClick;

@@ -1,4 +1,3 @@
-using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
@@ -9,22 +8,10 @@ namespace Farmstead.Game.Monetisation;
 /// <summary>The pieces the offer rows of the Boosts page and the diamond shop share.</summary>
 public static class OfferRow
 {
-    public static readonly Rgba RowColor = FarmTheme.Row;
-
-    /// <summary>The row's outlined panel.</summary>
-    public static UiImage Panel(UiElement parent, string name, float width, float height)
-    {
-        var row = UiFactory.Panel(parent, name, width, height, RowColor, 16);
-        row.OutlineWidth = 2;
-        row.OutlineColor = FarmTheme.PanelEdge;
-        return row;
-    }
-
-    /// <summary>The green buy button at the row's right end, with the price on it.</summary>
+    /// <summary>The green buy button at the row's far end, with the price on it.</summary>
     public static (UiButton Button, UiText Price) PriceButton(UiElement row, float width, float height)
     {
-        var buy = row.AddChild(new UiButton("Button", width, height) { Color = FarmTheme.Accent, CornerRadius = 14 });
-        buy.AnchorAt(1f, 0.5f, -12, 0);
+        var buy = ListRow.AtEnd(row, row.AddChild(new UiButton("Button", width, height) { Color = FarmTheme.Accent, CornerRadius = 14 }), 12);
         buy.OutlineWidth = 3;
         buy.OutlineColor = FarmTheme.ButtonOutline;
         var price = UiFactory.Text(buy, "PriceText", "", FarmTheme.TitleSize - 4, FarmTheme.TextLight, width - 10, height - 10);

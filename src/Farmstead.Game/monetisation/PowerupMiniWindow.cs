@@ -27,43 +27,42 @@ public sealed class PowerupMiniWindow
 
     public static PowerupMiniWindow Create(UiElement hud)
     {
-        // Opaque: a building's floating menu can pass under it.
+        // Opaque: a building's floating menu can pass under it. The HUD's left column places it while it shows.
         var root = UiFactory.Panel(hud, "PowerupMiniWindow", Width, Height, FarmTheme.PanelDark.WithAlpha(1f), 18);
-        // Where the HUD column starts; the column takes it in as its first entry.
-        root.AnchorAt(0f, 0f, 14, 176);
         root.OutlineWidth = 2;
         root.OutlineColor = FarmTheme.Income;
         root.RaycastTarget = false;
-        var icon = UiFactory.Icon(root, "Icon", "tab_shop", 32);
-        icon.AnchorAt(0f, 0f, 10, 4);
-        var gain = UiFactory.Text(root, "Gain", "", FarmTheme.BodySize, FarmTheme.Income, 96, 34, TextAlign.Left);
-        gain.AnchorAt(0f, 0f, 46, 3);
+        root.AddBehaviour(new UiVerticalStack { Spacing = 0, CrossAlign = LayoutAlign.Start });
+        var head = UiFactory.Row(root, "Head", 4);
+        head.Margin = new UiMargin(Left: 10, Top: 4);
+        UiFactory.Icon(head, "Icon", "tab_shop", 32);
+        var gain = UiFactory.Text(head, "Gain", "", FarmTheme.BodySize, FarmTheme.Income, 96, 32, TextAlign.Left);
         gain.Bold = true;
         var w = new PowerupMiniWindow { Root = root, gainInPercentText = gain };
-        var clock = root.AddChild(new UiElement("Time", 112, 32));
-        clock.AnchorAt(0.5f, 1f, 0, -4);
+        var clock = UiFactory.Row(root, "Time", 0);
+        clock.AlignSelf = LayoutAlign.Center;
         clock.RaycastTarget = false;
-        w._hours = Digits(clock, "Hours", 0);
-        Colon(clock, "Colon1", 34);
-        w._minutes = Digits(clock, "Minutes", 40);
-        Colon(clock, "Colon2", 74);
-        w._seconds = Digits(clock, "Seconds", 80);
+        w._hours = Digits(clock, "Hours");
+        Colon(clock, "Colon1");
+        w._minutes = Digits(clock, "Minutes");
+        Colon(clock, "Colon2");
+        w._seconds = Digits(clock, "Seconds");
         root.SetActive(false);
         return w;
     }
 
-    private static UiText Digits(UiElement clock, string name, float x)
+    private static UiText Digits(UiElement clock, string name)
     {
         var t = UiFactory.Text(clock, name, "00", FarmTheme.BodySize, FarmTheme.HudText, 32, 32);
-        t.AnchorAt(0f, 0.5f, x, 0);
         t.Bold = true;
         return t;
     }
 
-    private static void Colon(UiElement clock, string name, float x)
+    // A colon sits a little right of and above the middle between its digits.
+    private static void Colon(UiElement clock, string name)
     {
         var t = UiFactory.Text(clock, name, ":", FarmTheme.BodySize, FarmTheme.HudText, 8, 32);
-        t.AnchorAt(0f, 0.5f, x, -2);
+        t.Margin = new UiMargin(Left: 2, Top: -4, Right: -2);
         t.Bold = true;
     }
 

@@ -42,10 +42,12 @@ public sealed class ShopManager : FarmWindow
     protected override void BuildContent(UiImage box)
     {
         scrollRect = box.AddChild(new UiListView("List", 680, 440, NewShopItem.Height));
-        scrollRect.AnchorAt(0.5f, 0f, 0, TopSpace + 8);
+        // At the foot.
+        UiFactory.Spacer(box);
         RestoreButton = UiFactory.Button(box, "RestoreButton", "Restore purchases", 260, 50, FarmTheme.PanelEdge, FarmTheme.SmallSize + 2);
-        RestoreButton.AnchorAt(0.5f, 1f, 0, -12);
+        RestoreButton.Margin = new UiMargin(Bottom: 4);
         RestoreButton.Clicked += () => Hub.IAPManager.RestorePurchases();
+        StackContent(spacing: 0, padding: 8, LayoutAlign.Start);
     }
 
     public void CreateList()

@@ -62,42 +62,48 @@ public sealed class SponsorScreen : FarmWindow
         // The whole window, however wide.
         box.StretchToParent = true;
         box.OutlineWidth = 0;
+        // In the corners: what the video is, and the way out.
         var tag = UiFactory.Text(box, "Tag", "SPONSORED VIDEO", FarmTheme.SmallSize, FarmTheme.HudText, 300, 30, TextAlign.Left);
         tag.AnchorAt(0f, 0f, 24, 20);
+        tag.IgnoreLayout = true;
         tag.Bold = true;
-        Card = UiFactory.Panel(box, "Card", 660, 380, FarmTheme.SponsorCard, 28);
-        Card.AnchorAt(0.5f, 0.5f, 0, -40);
-        Card.OutlineWidth = 6;
-        Card.OutlineColor = FarmTheme.TextLight;
-        var sky = UiFactory.Panel(Card, "Sky", 620, 200, FarmTheme.SponsorSky, 20);
-        sky.AnchorAt(0.5f, 0f, 0, 20);
-        sky.RaycastTarget = false;
-        // Beside the pale panels, not in them: a node's alpha fades its children.
-        SponsorIcon = UiFactory.Icon(Card, "Icon", Sprites.TabBuildings, 170);
-        SponsorIcon.AnchorAt(0.5f, 0f, 0, 35);
-        SponsorName = UiFactory.Text(Card, "Name", "", FarmTheme.TitleSize + 12, FarmTheme.TextLight, 620, 64);
-        SponsorName.AnchorAt(0.5f, 1f, 0, -100);
-        SponsorName.Bold = true;
-        SponsorName.OutlineColor = FarmTheme.Outline;
-        SponsorLine = UiFactory.Text(Card, "Line", "", FarmTheme.BodySize + 2, FarmTheme.TextLight, 620, 40);
-        SponsorLine.AnchorAt(0.5f, 1f, 0, -52);
-        var track = UiFactory.Panel(box, "Track", 660, 28, FarmTheme.SponsorTrack, 14);
-        track.AnchorAt(0.5f, 0.5f, 0, 190);
-        track.RaycastTarget = false;
-        Bar = UiFactory.Panel(box, "Bar", 660, 28, FarmTheme.TabActive, 14);
-        Bar.AnchorAt(0.5f, 0.5f, 0, 190);
-        Bar.FillAmount = 0;
-        Bar.RaycastTarget = false;
-        CountdownText = UiFactory.Text(box, "Countdown", "", FarmTheme.BodySize, FarmTheme.TextLight, 660, 36);
-        CountdownText.AnchorAt(0.5f, 0.5f, 0, 230);
         UnitText = UiFactory.Text(box, "Unit", "", FarmTheme.SmallSize, FarmTheme.SponsorUnit, 600, 28, TextAlign.Right);
         UnitText.AnchorAt(1f, 1f, -20, -14);
+        UnitText.IgnoreLayout = true;
         SkipButton = box.AddChild(new UiButton("SkipButton", 56, 56) { Color = FarmTheme.SponsorSkip, CornerRadius = 28 });
         SkipButton.AnchorAt(1f, 0f, -20, 16);
+        SkipButton.IgnoreLayout = true;
         SkipButton.OutlineWidth = 3;
         SkipButton.OutlineColor = FarmTheme.TextLight;
         UiFactory.Icon(SkipButton, "Icon", Sprites.Close, 28);
         SkipButton.Clicked += CloseEarly;
+
+        // In the middle, a little low: the card, the bar and the time left.
+        Card = UiFactory.Panel(box, "Card", 660, 380, FarmTheme.SponsorCard, 28);
+        Card.Margin = new UiMargin(Top: 18);
+        Card.OutlineWidth = 6;
+        Card.OutlineColor = FarmTheme.TextLight;
+        Card.AddBehaviour(new UiVerticalStack { Spacing = 0, Padding = FarmTheme.WindowInset });
+        // Beside the pale panels, not in them: a node's alpha fades its children.
+        var picture = Card.AddChild(new UiElement("Picture", 620, 200));
+        var sky = UiFactory.Panel(picture, "Sky", 620, 200, FarmTheme.SponsorSky, 20);
+        sky.RaycastTarget = false;
+        SponsorIcon = UiFactory.Icon(picture, "Icon", Sprites.TabBuildings, 170);
+        SponsorName = UiFactory.Text(Card, "Name", "", FarmTheme.TitleSize + 12, FarmTheme.TextLight, 620, 56);
+        SponsorName.Bold = true;
+        SponsorName.OutlineColor = FarmTheme.Outline;
+        SponsorLine = UiFactory.Text(Card, "Line", "", FarmTheme.BodySize + 2, FarmTheme.TextLight, 620, 40);
+        SponsorLine.Margin = new UiMargin(Top: FarmTheme.Gap);
+        var progress = box.AddChild(new UiElement("Progress", 660, 28));
+        progress.Margin = new UiMargin(Top: 26);
+        var track = UiFactory.Panel(progress, "Track", 660, 28, FarmTheme.SponsorTrack, 14);
+        track.RaycastTarget = false;
+        Bar = UiFactory.Panel(progress, "Bar", 660, 28, FarmTheme.TabActive, 14);
+        Bar.FillAmount = 0;
+        Bar.RaycastTarget = false;
+        CountdownText = UiFactory.Text(box, "Countdown", "", FarmTheme.BodySize, FarmTheme.TextLight, 660, 36);
+        CountdownText.Margin = new UiMargin(Top: 8);
+        box.AddBehaviour(new UiVerticalStack { Spacing = 0, MainAlign = LayoutAlign.Center });
     }
 
     /// <summary>Plays a video of <paramref name="seconds"/>; <paramref name="done"/> gets whether it was watched to the end.</summary>

@@ -35,11 +35,9 @@ public sealed class StoreConfirmWindow : FarmWindow
         Message = UiFactory.Text(box, "Message", "", FarmTheme.BodySize, FarmTheme.TextDark, 500, 90);
         Message.Wrap = true;
         UiFactory.Text(box, "Note", "Test store: no money is charged.", FarmTheme.SmallSize, FarmTheme.PanelEdge, 500, 26);
-        var buttons = box.AddChild(new UiElement("Buttons", 440, 60));
+        var buttons = UiFactory.Row(box, "Buttons", 40);
         BuyButton = UiFactory.Button(buttons, "BuyButton", "Buy", 200, 60, FarmTheme.Accent);
-        BuyButton.AnchorAt(0f, 0.5f);
         CancelButton = UiFactory.Button(buttons, "CancelButton", "Cancel", 200, 60, FarmTheme.Warning);
-        CancelButton.AnchorAt(1f, 0.5f);
         BuyButton.Clicked += () => Answer(true);
         CancelButton.Clicked += () => Answer(false);
         StackContent(spacing: 14, padding: 5, LayoutAlign.Start);

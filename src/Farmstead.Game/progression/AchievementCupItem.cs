@@ -25,16 +25,18 @@ public sealed class AchievementCupItem : Behaviour
         var cell = UiFactory.Panel(parent, "Cup_" + achivId.ToString(CultureInfo.InvariantCulture), width, Height, FarmTheme.Row, 14);
         cell.OutlineWidth = 2;
         cell.OutlineColor = FarmTheme.PanelEdge;
+        // The cup over its goal, the claim button at the foot.
+        cell.AddBehaviour(new UiVerticalStack { Spacing = 0 });
         var cup = UiFactory.Icon(cell, "Cup", Core.Sprites.Cup, 64);
-        cup.AnchorAt(0.5f, 0f, 0, 8);
+        cup.Margin = new UiMargin(Top: 8);
         var goal = UiFactory.Text(cell, "Goal", "", FarmTheme.SmallSize, FarmTheme.TextDark, width - 8, 44);
-        goal.AnchorAt(0.5f, 0f, 0, 72);
         goal.Bold = true;
         goal.Wrap = true;
         goal.AutoSize = true;
+        UiFactory.Spacer(cell);
         // Two lines of the small size fit, for the narrow cups whose label breaks.
         var (claim, label) = ClaimButton.Create(cell, width - 8, 50);
-        claim.AnchorAt(0.5f, 1f, 0, -4);
+        claim.Margin = new UiMargin(Bottom: 4);
         var item = cell.AddBehaviour(new AchievementCupItem
         {
             Cup = cup,

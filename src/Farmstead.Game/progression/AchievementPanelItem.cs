@@ -23,14 +23,15 @@ public sealed class AchievementPanelItem : Behaviour
         var row = UiFactory.Panel(parent, "Upgrade_" + upgradeId.ToString(CultureInfo.InvariantCulture), width, Height, FarmTheme.Row, 14);
         row.OutlineWidth = 2;
         row.OutlineColor = FarmTheme.PanelEdge;
+        // The name, the bar beside it and, at the far end, the claim button when there is something to claim.
+        row.AddBehaviour(new UiHorizontalStack { Spacing = 10 });
         var name = UiFactory.Text(row, "Name", "", FarmTheme.BodySize, FarmTheme.TextDark, 190, 40, TextAlign.Left);
-        name.AnchorAt(0f, 0.5f, 14, 0);
+        name.Margin = new UiMargin(Left: FarmTheme.Inset);
         name.Bold = true;
         name.AutoSize = true;
         name.OutlineColor = FarmTheme.NameOutline;
         float barWidth = width - 190 - 14 - 200;
         var bar = UiFactory.Panel(row, "Bar", barWidth, 30, FarmTheme.PanelDark, 12);
-        bar.AnchorAt(0f, 0.5f, 214, 0);
         bar.RaycastTarget = false;
         var fill = UiFactory.Panel(bar, "Fill", barWidth, 30, FarmTheme.Accent, 12);
         fill.AnchorAt(0f, 0.5f);
@@ -39,7 +40,7 @@ public sealed class AchievementPanelItem : Behaviour
         counter.Bold = true;
         counter.OutlineColor = FarmTheme.CounterOutline;
         var (claim, label) = ClaimButton.Create(row, 176, 56);
-        claim.AnchorAt(1f, 0.5f, -10, 0);
+        ListRow.AtEnd(row, claim, 10);
         var item = row.AddBehaviour(new AchievementPanelItem
         {
             achievementType = name,

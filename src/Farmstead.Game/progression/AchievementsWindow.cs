@@ -32,10 +32,9 @@ public sealed class AchievementsWindow : FarmWindow
     protected override void BuildContent(UiImage box)
     {
         PageButtons = box.AddChild(new UiElement("PageButtons", ButtonWidth, PageHeight));
-        PageButtons.AnchorAt(0f, 1f, 16, -16);
-        PageButtons.AddBehaviour(new UiVerticalStack { Spacing = 12 });
+        PageButtons.AddBehaviour(new UiVerticalStack { Spacing = FarmTheme.Gap });
         PagesRoot = box.AddChild(new UiElement("Pages", PageWidth, PageHeight));
-        PagesRoot.AnchorAt(1f, 1f, -16, -16);
+        box.AddBehaviour(new UiHorizontalStack { Spacing = FarmTheme.Gap, Padding = 16, TopInset = TopSpace, CrossAlign = LayoutAlign.Start });
     }
 
     protected override void OnCloseButton()

@@ -86,17 +86,20 @@ public sealed class NewAchievementsMainManager : Behaviour
         AchievementTypeBttnItem button, AchievementsAllList definitions)
     {
         const float nameHeight = 40, iconsHeight = 286;
+        // The buildings' icons, the chosen one's name under them, its cups at the foot.
+        page.AddBehaviour(new UiVerticalStack { Spacing = 0 });
         var icons = page.AddChild(new UiScrollView("List", page.Size.X - 12, iconsHeight));
-        icons.AnchorAt(0.5f, 0f, 0, 6);
+        icons.Margin = new UiMargin(Top: 6);
         window.AddScrollView(button, icons);
         var name = UiFactory.Text(page, "SelectedName", "", FarmTheme.BodySize, FarmTheme.TextDark, page.Size.X - 24, nameHeight);
-        name.AnchorAt(0.5f, 0f, 0, 6 + iconsHeight + 2);
+        name.Margin = new UiMargin(Top: FarmTheme.LabelGap);
         name.Bold = true;
         name.AutoSize = true;
         int count = Math.Max(1, definitions.buildingAchievementsList.Count);
         float cupWidth = MathF.Min(AchievementCupItem.Width, (page.Size.X - 16 - (count - 1) * AchievementCupGrid.Gap) / count);
+        UiFactory.Spacer(page);
         var cups = new AchievementCupGrid(page, "Cups", page.Size.X - 16, count, cupWidth);
-        cups.Grid.AnchorAt(0.5f, 1f, 0, -8);
+        cups.Grid.Margin = new UiMargin(Bottom: 8);
         return new BuildingsAchievementsManager
         {
             definitions = definitions.buildingAchievementsList,

@@ -23,14 +23,12 @@ public sealed class NewQuestItem : GameBehaviour
     public static NewQuestItem Create(UiElement parent, float width)
     {
         var (row, icon) = ListRow.WithPicture(parent, "Mission", width, Height, "Image", 66);
-        var desc = UiFactory.Text(row, "Description", "", FarmTheme.BodySize, FarmTheme.TextDark, width - 340, 36, TextAlign.Left);
-        desc.AnchorAt(0f, 0f, 104, 12);
+        var texts = ListRow.Texts(row, 4);
+        var desc = UiFactory.Text(texts, "Description", "", FarmTheme.BodySize, FarmTheme.TextDark, width - 340, 36, TextAlign.Left);
         desc.Bold = true;
         desc.AutoSize = true;
-        var reward = UiFactory.Text(row, "Reward", "", FarmTheme.SmallSize + 2, FarmTheme.TextDark, width - 340, 32, TextAlign.Left);
-        reward.AnchorAt(0f, 1f, 104, -12);
-        var accept = UiFactory.Button(row, "AcceptButton", "ACCEPT", 200, 70, FarmTheme.Accent);
-        accept.AnchorAt(1f, 0.5f, -12, 0);
+        var reward = UiFactory.Text(texts, "Reward", "", FarmTheme.SmallSize + 2, FarmTheme.TextDark, width - 340, 32, TextAlign.Left);
+        var accept = ListRow.AtEnd(row, UiFactory.Button(row, "AcceptButton", "ACCEPT", 200, 70, FarmTheme.Accent), 12);
         accept.OutlineWidth = 3;
         accept.OutlineColor = FarmTheme.ButtonOutline;
         var item = row.AddBehaviour(new NewQuestItem

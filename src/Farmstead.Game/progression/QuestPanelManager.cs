@@ -18,14 +18,15 @@ public sealed class QuestPanelManager : Behaviour
     {
         var page = ui.TabPanels[(int)TabPage.Quests];
         var content = (UiElement)page.Find("Content")!;
+        // How many are done over the list; with no missions, a note in the middle of where the list would be.
+        content.AddBehaviour(new UiVerticalStack { Spacing = 4 });
         var line = UiFactory.Text(content, "MissionsCompleted", "", FarmTheme.BodySize, FarmTheme.TextDark, content.Size.X, LineHeight);
-        line.AnchorAt(0.5f, 0f);
         line.Bold = true;
         var list = content.AddChild(new UiScrollView("List", content.Size.X, content.Size.Y - LineHeight - 4));
-        list.AnchorAt(0.5f, 1f);
         var empty = UiFactory.Text(content, "Empty", "New missions come as your buildings level up.", FarmTheme.BodySize, FarmTheme.TextDark,
             content.Size.X - 40, 80);
-        empty.AnchorAt(0.5f, 0.5f, 0, 20);
+        empty.IgnoreLayout = true;
+        empty.AnchorAt(0.5f, 0.5f, 0, LineHeight / 2);
         empty.Wrap = true;
 
         // The dot sits on the tab's corner, as the Upgrades tab's badge does.

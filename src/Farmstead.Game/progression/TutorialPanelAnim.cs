@@ -46,11 +46,12 @@ public sealed class TutorialPanelAnim : Behaviour
         bubble.OutlineColor = FarmTheme.PanelEdge;
         bubble.RaycastTarget = false;
         Arrange(farmer, bubble, Placement.BottomLeft);
-        var label = UiFactory.Text(bubble, "Text", text, FarmTheme.BodySize, FarmTheme.TextDark, BubbleWidth - 40, BubbleHeight - 50);
+        // What the farmer says, and under it how to go on.
+        bubble.AddBehaviour(new UiVerticalStack { Spacing = 0 });
+        var label = UiFactory.Text(bubble, "Text", text, FarmTheme.BodySize, FarmTheme.TextDark, BubbleWidth - 40, BubbleHeight - 62);
         label.Wrap = true;
-        label.AnchorAt(0.5f, 0f, 0, 18);
+        label.Margin = new UiMargin(Top: 24);
         var hint = UiFactory.Text(bubble, "Hint", HintText, FarmTheme.SmallSize, FarmTheme.PageHeader, BubbleWidth - 40, 28);
-        hint.AnchorAt(0.5f, 1f, 0, -10);
         var anim = root.AddBehaviour(new TutorialPanelAnim
         {
             farmer = farmer,

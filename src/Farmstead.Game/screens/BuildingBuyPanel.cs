@@ -52,21 +52,23 @@ public sealed class BuildingBuyPanel : FarmWindow
         MoneyText = Line("MoneyText");
         TimeText = Line("TimeText");
         BuildTimeText = Line("BuildTimeText");
-        StackContent(spacing: 0, padding: 20, LayoutAlign.Start).CrossAlign = LayoutAlign.Start;
 
+        // At the foot, in the middle: what it costs, under the word.
+        UiFactory.Spacer(box);
         BuyButton = box.AddChild(new UiButton("BuyButton", 300, 84) { Color = FarmTheme.Accent, CornerRadius = 16 });
-        BuyButton.IgnoreLayout = true;
-        BuyButton.AnchorAt(0.5f, 1f, 0, -26);
+        BuyButton.AlignSelf = LayoutAlign.Center;
+        BuyButton.Margin = new UiMargin(Bottom: 6);
         BuyButton.OutlineWidth = 3;
         BuyButton.OutlineColor = FarmTheme.ButtonOutline;
+        BuyButton.AddBehaviour(new UiVerticalStack { Spacing = FarmTheme.LabelGap });
         var caption = UiFactory.Text(BuyButton, "Caption", "BUY", FarmTheme.SmallSize, FarmTheme.TextLight, 280, 26);
-        caption.AnchorAt(0.5f, 0f, 0, 6);
+        caption.Margin = new UiMargin(Top: 6);
         caption.Bold = true;
         CostText = UiFactory.Text(BuyButton, "CostText", "", FarmTheme.TitleSize - 4, FarmTheme.TextLight, 280, 44);
-        CostText.AnchorAt(0.5f, 1f, 0, -6);
         CostText.Bold = true;
         CostText.AutoSize = true;
         BuyButton.Clicked += BuyBuilding;
+        StackContent(spacing: 0, padding: FarmTheme.WindowInset, LayoutAlign.Start).CrossAlign = LayoutAlign.Start;
     }
 
 

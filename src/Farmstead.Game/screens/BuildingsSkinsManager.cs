@@ -39,16 +39,15 @@ public sealed class BuildingsSkinsManager : GameBehaviour
     {
         var content = ui.TabPanels[(int)TabPage.Skins].Find("Content") as UiElement
             ?? throw new InvalidOperationException("The Skins page has no content area.");
+        // The finished houses in two columns, their looks beside them.
+        content.AddBehaviour(new UiHorizontalStack { Spacing = 16, Padding = 4, CrossAlign = LayoutAlign.Start });
         var houses = content.AddChild(new UiElement("Houses", 2 * HouseButtonSize + 16, content.Size.Y));
-        houses.AnchorAt(0f, 0f, 4, 4);
-        houses.AddBehaviour(new UiGrid { Columns = 2, CellSize = new Vector2(HouseButtonSize), Spacing = 12, CrossAlign = LayoutAlign.Start });
+        houses.AddBehaviour(new UiGrid { Columns = 2, CellSize = new Vector2(HouseButtonSize), Spacing = FarmTheme.Gap, CrossAlign = LayoutAlign.Start });
         var list = content.AddChild(new UiElement("SkinList", content.Size.X - houses.Size.X - 24, content.Size.Y));
-        list.AnchorAt(1f, 0f, -4, 4);
         // One row per skin, top to bottom; the hint stands alone in the middle while no house is picked.
         list.AddBehaviour(new UiVerticalStack { Spacing = RowSpacing });
         var hint = UiFactory.Text(list, "Hint", NoHousesText, FarmTheme.BodySize, FarmTheme.TextDark, list.Size.X - 40, 80);
         hint.Wrap = true;
-        hint.AnchorAt(0.5f, 0.5f);
         hint.IgnoreLayout = true;
         var manager = new BuildingsSkinsManager { _catalogue = catalogue, skinHouseButtonGrid = houses, skinListGrid = list, HintText = hint };
         return managers.AddChild(new Node(nameof(BuildingsSkinsManager))).AddBehaviour(manager);
@@ -206,20 +205,26 @@ public sealed class BuildingsSkinsManager : GameBehaviour
         float width = skinListGrid.Size.X;
         var row = UiFactory.Panel(skinListGrid, "Skin_" + k.ToString(CultureInfo.InvariantCulture), width, RowHeight - RowSpacing, FarmTheme.Panel, 16);
         row.OutlineColor = FarmTheme.TabActive;
+        // The look's picture; beside it its name and state over its buttons.
+        row.AddBehaviour(new UiHorizontalStack { Spacing = 14 });
         var picture = SkinPicture(row, skin.Look);
-        picture.AnchorAt(0f, 0.5f, 12, 0);
-        var name = UiFactory.Text(row, "Name", skin.skinName, FarmTheme.BodySize, skin.skinColor, 300, 34, TextAlign.Left);
+        picture.Margin = new UiMargin(Left: FarmTheme.Gap);
+        var details = UiFactory.Column(row, "Details", FarmTheme.Gap);
+        var top = details.AddChild(new UiElement("Top", width - 142, 34));
+        top.AddBehaviour(new UiHorizontalStack { Spacing = 0, CrossAlign = LayoutAlign.Start });
+        // The name takes what the state leaves it.
+        var name = UiFactory.Text(top, "Name", skin.skinName, FarmTheme.BodySize, skin.skinColor, 0, 34, TextAlign.Left);
         name.Bold = true;
         name.RichText = false;
-        name.AnchorAt(0f, 0f, 126, 10);
-        var state = UiFactory.Text(row, "State", "", FarmTheme.SmallSize, FarmTheme.TextDark, 170, 30, TextAlign.Right);
-        state.AnchorAt(1f, 0f, -16, 14);
-        var inspect = UiFactory.Button(row, "Inspect", "Look", 110, 50, FarmTheme.TabIdle, FarmTheme.SmallSize + 2);
-        inspect.AnchorAt(0f, 1f, 126, -10);
-        var buy = UiFactory.Button(row, "Buy", "buy " + skin.skinPrice.ToString(CultureInfo.InvariantCulture) + "  <sprite=1>", 170, 50, FarmTheme.Accent, FarmTheme.SmallSize + 2);
-        buy.AnchorAt(0f, 1f, 248, -10);
-        var use = UiFactory.Button(row, "Use", "Use", 130, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
-        use.AnchorAt(0f, 1f, 430, -10);
+        name.Grow = 1;
+        var state = UiFactory.Text(top, "State", "", FarmTheme.SmallSize, FarmTheme.TextDark, 170, 30, TextAlign.Right);
+        state.Margin = new UiMargin(Top: 4);
+        var buttons = UiFactory.Row(details, "Buttons", FarmTheme.Gap);
+        var inspect = UiFactory.Button(buttons, "Inspect", "Look", 110, 50, FarmTheme.TabIdle, FarmTheme.SmallSize + 2);
+        // Bought, a look has no buy button, and Use stays where it was.
+        var buy = UiFactory.Button(buttons, "Buy", "buy " + skin.skinPrice.ToString(CultureInfo.InvariantCulture) + "  <sprite=1>", 170, 50, FarmTheme.Accent, FarmTheme.SmallSize + 2);
+        buy.KeepsRoom = true;
+        var use = UiFactory.Button(buttons, "Use", "Use", 130, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
         return new BuildingSkinMenuItem
         {
             Row = row, skinImage = picture, skinNameText = name, skinStateText = state,

@@ -16,6 +16,16 @@ public static class FarmTheme
     public const float SmallSize = UiTheme.SmallSize;
     public const float HudSize = 30;
 
+    // Spacing.
+    /// <summary>Between a window's box and its content, below the header.</summary>
+    public const float WindowInset = 20;
+    /// <summary>Inside a panel or a list row, between its edge and what it holds.</summary>
+    public const float Inset = 14;
+    /// <summary>Between controls side by side or one under another.</summary>
+    public const float Gap = 12;
+    /// <summary>Between a label and the control it names.</summary>
+    public const float LabelGap = 2;
+
     // Panels, text and the kit's widgets.
     public static readonly Rgba HudText = Rgba.FromHex("#FDEB85");
     public static readonly Rgba PanelDark = Rgba.FromHex("#2B2118E6");

@@ -5,16 +5,44 @@ namespace Farmstead.Game.Screens;
 /// <summary>The pieces the page lists share: a row with a framed picture at its left, and the attention dot.</summary>
 public static class ListRow
 {
-    /// <summary>A row with its outline and an 80-unit picture frame at the left; texts start at x 104.</summary>
-    public static (UiImage Row, UiImage Picture) WithPicture(UiElement parent, string name, float width, float height, string pictureName, float pictureSize)
+    /// <summary>Space between a row's picture and its texts.</summary>
+    public const float TextGap = 16;
+
+    /// <summary>A list row's outlined panel; what it holds stands left to right, centred across.</summary>
+    public static UiImage Panel(UiElement parent, string name, float width, float height)
     {
         var row = UiFactory.Panel(parent, name, width, height, FarmTheme.Row, 16);
         row.OutlineWidth = 2;
         row.OutlineColor = FarmTheme.PanelEdge;
-        var frame = UiFactory.Panel(row, "ImageFrame", 80, 80, FarmTheme.Panel, 14);
-        frame.AnchorAt(0f, 0.5f, 8, 0);
+        row.AddBehaviour(new UiHorizontalStack { Spacing = 0 });
+        return row;
+    }
+
+    /// <summary>A row with an 80-unit picture frame at its left.</summary>
+    public static (UiImage Row, UiImage Picture) WithPicture(UiElement parent, string name, float width, float height, string pictureName, float pictureSize,
+        string frameName = "ImageFrame")
+    {
+        var row = Panel(parent, name, width, height);
+        var frame = UiFactory.Panel(row, frameName, 80, 80, FarmTheme.Panel, 14);
+        frame.Margin = new UiMargin(Left: 8);
         frame.RaycastTarget = false;
         return (row, UiFactory.Icon(frame, pictureName, "", pictureSize));
+    }
+
+    /// <summary>The row's texts, one under the other beside its picture.</summary>
+    public static UiElement Texts(UiElement row, float spacing)
+    {
+        var texts = UiFactory.Column(row, "Texts", spacing);
+        texts.Margin = new UiMargin(Left: TextGap);
+        return texts;
+    }
+
+    /// <summary>Puts <paramref name="element"/> (the row's button) at the row's far end, <paramref name="inset"/> from it.</summary>
+    public static T AtEnd<T>(UiElement row, T element, float inset) where T : UiElement
+    {
+        UiFactory.Spacer(row).SetSiblingIndex(element.SiblingIndex);
+        element.Margin = new UiMargin(Right: inset);
+        return element;
     }
 
     /// <summary>Lets only the button of row <paramref name="only"/> take presses; null lets every row's.</summary>

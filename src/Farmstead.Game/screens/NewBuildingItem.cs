@@ -62,9 +62,11 @@ public sealed class NewBuildingItem : GameBehaviour
         var row = UiFactory.Panel(parent, "Row", width, Height, FarmTheme.Row, 16);
         row.OutlineWidth = 2;
         row.OutlineColor = FarmTheme.PanelEdge;
+        // The building's picture, its name over its bar, and at the far end the button.
+        row.AddBehaviour(new UiHorizontalStack { Spacing = 0 });
 
         var iconButton = row.AddChild(new UiButton("IconButton", 88, 88) { Color = FarmTheme.Panel, CornerRadius = 14 });
-        iconButton.AnchorAt(0f, 0.5f, 8, 0);
+        iconButton.Margin = new UiMargin(Left: 8);
         iconButton.OutlineWidth = 2;
         iconButton.OutlineColor = FarmTheme.PanelEdge;
         var icon = UiFactory.Icon(iconButton, "BuildingImage", "", 82);
@@ -75,13 +77,14 @@ public sealed class NewBuildingItem : GameBehaviour
         level.Bold = true;
         level.AutoSize = true;
 
-        var name = UiFactory.Text(row, "NameText", "", FarmTheme.BodySize, FarmTheme.TextDark, BarWidth, 34, TextAlign.Left);
-        name.AnchorAt(0f, 0f, 112, 12);
+        // A little above the middle.
+        var texts = UiFactory.Column(row, "Texts", 10);
+        texts.Margin = new UiMargin(Left: 16, Bottom: 2);
+        var name = UiFactory.Text(texts, "NameText", "", FarmTheme.BodySize, FarmTheme.TextDark, BarWidth, 34, TextAlign.Left);
         name.Bold = true;
         name.AutoSize = true;
 
-        var bar = UiFactory.Panel(row, "Bar", BarWidth, 34, FarmTheme.ProgressTrack, 10);
-        bar.AnchorAt(0f, 1f, 112, -14);
+        var bar = UiFactory.Panel(texts, "Bar", BarWidth, 34, FarmTheme.ProgressTrack, 10);
         bar.ClipChildren = true;
         bar.SoftClip = true;
         bar.RaycastTarget = false;
@@ -101,15 +104,16 @@ public sealed class NewBuildingItem : GameBehaviour
         timer.Bold = true;
         timer.OutlineColor = FarmTheme.Outline;
 
+        UiFactory.Spacer(row);
         var main = row.AddChild(new UiButton("Button", 230, 84) { Color = FarmTheme.Accent, CornerRadius = 14 });
-        main.AnchorAt(1f, 0.5f, -10, 0);
+        main.Margin = new UiMargin(Right: 10);
         main.OutlineWidth = 3;
         main.OutlineColor = FarmTheme.ButtonOutline;
+        main.AddBehaviour(new UiVerticalStack { Spacing = 4 });
         var count = UiFactory.Text(main, "CountText", "", FarmTheme.SmallSize, FarmTheme.TextLight, 210, 26);
-        count.AnchorAt(0.5f, 0f, 0, 6);
+        count.Margin = new UiMargin(Top: 6);
         count.Bold = true;
         var price = UiFactory.Text(main, "MoneyText", "", FarmTheme.BodySize, FarmTheme.TextLight, 214, 40);
-        price.AnchorAt(0.5f, 1f, 0, -8);
         price.Bold = true;
         price.AutoSize = true;
         price.OutlineColor = FarmTheme.PriceOutline;

@@ -29,9 +29,7 @@ public sealed class NewUpgradeItem : GameBehaviour
     {
         var (row, icon) = ListRow.WithPicture(parent, "Row", width, Height, "BuildingImage", 76);
         // The building, the upgrade and what it does, one under the other beside the picture.
-        var texts = row.AddChild(new UiElement("Texts", width - 360, Height - 8));
-        texts.AnchorAt(0f, 0.5f, 104, 0);
-        texts.AddBehaviour(new UiVerticalStack { Spacing = 0, CrossAlign = LayoutAlign.Start, MainAlign = LayoutAlign.Center });
+        var texts = ListRow.Texts(row, 0);
         var building = UiFactory.Text(texts, "BuildingNameText", "", FarmTheme.SmallSize, FarmTheme.PanelEdge, width - 360, 24, TextAlign.Left);
         building.Bold = true;
         building.AutoSize = true;
@@ -40,8 +38,7 @@ public sealed class NewUpgradeItem : GameBehaviour
         name.OutlineColor = FarmTheme.NameOutline;
         var desc = UiFactory.Text(texts, "UpgradeDescText", "", FarmTheme.SmallSize, FarmTheme.TextDark, width - 360, 26, TextAlign.Left);
         desc.AutoSize = true;
-        var buy = row.AddChild(new UiButton("Button", 230, 76) { Color = FarmTheme.Accent, CornerRadius = 14 });
-        buy.AnchorAt(1f, 0.5f, -10, 0);
+        var buy = ListRow.AtEnd(row, row.AddChild(new UiButton("Button", 230, 76) { Color = FarmTheme.Accent, CornerRadius = 14 }), 10);
         buy.OutlineWidth = 3;
         buy.OutlineColor = FarmTheme.ButtonOutline;
         var price = UiFactory.Text(buy, "MoneyText", "", FarmTheme.BodySize, FarmTheme.TextLight, 214, 44);

@@ -26,17 +26,21 @@ public sealed class UpgradeItem : GameBehaviour
         var row = UiFactory.Panel(parent, "UpgradeItem", width, Height - 8, FarmTheme.PanelDark, 12);
         row.Anchor = new System.Numerics.Vector2(0.5f, 0f);
         row.Pivot = new System.Numerics.Vector2(0.5f, 0f);
-        var title = UiFactory.Text(row, "TitleText", "", FarmTheme.BodySize, FarmTheme.HudText, width - 200, 30, TextAlign.Left);
-        title.AnchorAt(0f, 0f, 16, 6);
+        row.AddBehaviour(new UiHorizontalStack { Spacing = 0 });
+        // The title over what it does; without its title the hint takes the middle of the row.
+        var texts = UiFactory.Column(row, "Texts", 0);
+        texts.Margin = new UiMargin(Left: 16);
+        var title = UiFactory.Text(texts, "TitleText", "", FarmTheme.BodySize, FarmTheme.HudText, width - 200, 30, TextAlign.Left);
         title.Bold = true;
-        var desc = UiFactory.Text(row, "DescText", "", FarmTheme.SmallSize, FarmTheme.TextLight, width - 200, 28, TextAlign.Left);
-        desc.AnchorAt(0f, 1f, 16, -6);
+        var desc = UiFactory.Text(texts, "DescText", "", FarmTheme.SmallSize, FarmTheme.TextLight, width - 200, 28, TextAlign.Left);
         desc.AutoSize = true;
+        // The buy button or the lock, one at a time, at the far end.
+        UiFactory.Spacer(row);
         var buy = UiFactory.Button(row, "BuyButton", "", 160, 54, FarmTheme.Accent, FarmTheme.SmallSize);
-        buy.AnchorAt(1f, 0.5f, -10, 0);
+        buy.Margin = new UiMargin(Right: 10);
         var price = (UiText)buy.Find("Label")!;
         var lockImage = UiFactory.Panel(row, "LockImage", 160, 54, FarmTheme.AccentDim, 12);
-        lockImage.AnchorAt(1f, 0.5f, -10, 0);
+        lockImage.Margin = new UiMargin(Right: 10);
         var lockText = UiFactory.Text(lockImage, "Label", "LOCKED", FarmTheme.SmallSize, FarmTheme.TextLight, 150, 50);
         lockText.Bold = true;
         lockImage.SetActive(false);
@@ -59,9 +63,9 @@ public sealed class UpgradeItem : GameBehaviour
         BuyButton.SetActive(!locked);
         TitleText.SetActive(!locked);
         LockImage.SetActive(locked);
-        // Without its title the hint takes the whole row.
-        if (locked) DescText.AnchorAt(0f, 0.5f, 16, 0);
-        else DescText.AnchorAt(0f, 1f, 16, -6);
+        // Locked, the hint has the row to itself, on two lines: on one it would run under the lock.
+        DescText.Wrap = locked;
+        DescText.Size = DescText.Size with { Y = locked ? 48 : 28 };
         if (locked)
             DescText.Text = "Upgrade building to level <color=#59F104>" + upgrade.RequiredLevel.ToString(CultureInfo.InvariantCulture)
                             + "</color> to unlock this upgrade";

@@ -44,30 +44,35 @@ public sealed class ProfileEditScript : HeaderWindow
 
     protected override void BuildContent(UiImage box)
     {
-        var content = box.AddChild(new UiElement("Content", 600, 420));
-        content.AnchorAt(0.5f, 1f, 0, -16);
-        ProfilePage = content;
-        ProfileTab = Tab(box, "ProfileTab", "Profile", -90);
+        var tabs = UiFactory.Row(box, "Tabs", 10);
+        ProfileTab = Tab(tabs, "ProfileTab", "Profile");
         ProfileTab.Clicked += () => ShowPage(statistics: false);
-        StatisticsTab = Tab(box, "StatisticsTab", "Statistics", 90);
+        StatisticsTab = Tab(tabs, "StatisticsTab", "Statistics");
         StatisticsTab.Clicked += () => ShowPage(statistics: true);
-        StatisticsPage = StatisticsPage.Build(box, 600, 420);
-        StatisticsPage.Page.AnchorAt(0.5f, 1f, 0, -16);
 
-        Label(content, "NameLabel", "Name", 20, 6);
-        inputField = content.AddChild(new UiTextInput("NameField", 420, 56, MaxNameLength));
-        inputField.AnchorAt(0f, 0f, 130, 0);
+        // The name and avatar, or the statistics, in the same place under the tabs.
+        var content = box.AddChild(new UiElement("Content", 600, 420));
+        content.AddBehaviour(new UiVerticalStack { Spacing = 0, CrossAlign = LayoutAlign.Start });
+        ProfilePage = content;
+        StatisticsPage = StatisticsPage.Build(box, 600, 420);
+        StackContent(spacing: 24, padding: FarmTheme.Inset, LayoutAlign.Start);
+
+        var name = Line(content, "Name", 0);
+        // The labels sit a little above the middle of what they name.
+        Label(name, "NameLabel", "Name").Margin = new UiMargin(Bottom: 4);
+        inputField = name.AddChild(new UiTextInput("NameField", 420, 56, MaxNameLength));
         inputField.Placeholder.Text = "Your name";
         inputField.Submitted += _ => onEndEdit();
         inputField.Changed += _ => NameMessage.SetActive(false);
         NameMessage = UiFactory.Text(content, "NameMessage", EmptyNameMessage, FarmTheme.SmallSize, FarmTheme.Warning, 420, 28, TextAlign.Left);
-        NameMessage.AnchorAt(0f, 0f, 134, 60);
+        NameMessage.Margin = new UiMargin(Left: 134, Top: 4);
+        NameMessage.KeepsRoom = true;
         NameMessage.SetActive(false);
 
-        Label(content, "AvatarLabel", "Avatar", 20, 104);
+        Label(content, "AvatarLabel", "Avatar").Margin = new UiMargin(Left: FarmTheme.WindowInset, Top: 16);
         var avatars = new AvatarsHolder().Avatars;
         AvatarButtons = new UiButton[avatars.Length];
-        var row = Row(content, "Avatars", 20, 144, 12);
+        var row = Line(content, "Avatars", 0, FarmTheme.Gap);
         for (int i = 0; i < avatars.Length; i++)
         {
             int index = i;
@@ -77,33 +82,31 @@ public sealed class ProfileEditScript : HeaderWindow
             AvatarButtons[i] = b;
         }
 
-        Label(content, "StarsLabel", "Stars", 20, 258);
+        var starsLine = Line(content, "StarsLine", 22, align: LayoutAlign.Start);
+        Label(starsLine, "StarsLabel", "Stars").Margin = new UiMargin(Top: 8);
         // The picture and its count side by side; with no stars yet the count takes the picture's place.
-        var stars = Row(content, "Stars", 130, 250, 20);
+        var stars = UiFactory.Row(starsLine, "Stars", 20);
         StarsPicture = UiFactory.Icon(stars, "StarsPicture", Sprites.Stars1, 150);
         StarsPicture.Size = new System.Numerics.Vector2(150, 50);
         StarsText = UiFactory.Text(stars, "StarsText", "", FarmTheme.BodySize, FarmTheme.TextDark, 260, 40, TextAlign.Left);
 
+        UiFactory.Spacer(content);
         var done = UiFactory.Button(content, "Done", "Done", 200, 60, FarmTheme.Accent);
-        done.AnchorAt(0.5f, 1f, 0, -6);
+        done.AlignSelf = LayoutAlign.Center;
+        done.Margin = new UiMargin(Bottom: 6);
         done.Clicked += HideProfile;
     }
 
-    // A row of controls left to right from a point of the content, as wide and tall as they are.
-    private static UiElement Row(UiElement parent, string name, float x, float y, float spacing)
+    // A row of the page at its inset, this far under what is above it.
+    private static UiElement Line(UiElement page, string name, float below, float spacing = 0, LayoutAlign align = LayoutAlign.Center)
     {
-        var row = parent.AddChild(new UiElement(name));
-        row.AnchorAt(0f, 0f, x, y);
-        row.AddBehaviour(new UiHorizontalStack { Spacing = spacing, FitWidth = true, FitHeight = true });
+        var row = UiFactory.Row(page, name, spacing, align);
+        row.Margin = new UiMargin(Left: FarmTheme.WindowInset, Top: below);
         return row;
     }
 
-    private static UiButton Tab(UiImage box, string name, string label, float x)
-    {
-        var b = UiFactory.Button(box, name, label, 170, 46, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
-        b.AnchorAt(0.5f, 0f, x, 84);
-        return b;
-    }
+    private static UiButton Tab(UiElement row, string name, string label) =>
+        UiFactory.Button(row, name, label, 170, 46, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
 
     /// <summary>The name and avatar, or the statistics; the chosen tab is marked and cannot be pressed again.</summary>
     public void ShowPage(bool statistics)
@@ -134,11 +137,11 @@ public sealed class ProfileEditScript : HeaderWindow
         if (_refreshIn <= 0) RefreshStatistics();
     }
 
-    private static void Label(UiElement parent, string name, string text, float x, float y)
+    private static UiText Label(UiElement parent, string name, string text)
     {
         var t = UiFactory.Text(parent, name, text, FarmTheme.BodySize, FarmTheme.TextDark, 110, 40, TextAlign.Left);
         t.Bold = true;
-        t.AnchorAt(0f, 0f, x, y);
+        return t;
     }
 
     public void ShowProfile()

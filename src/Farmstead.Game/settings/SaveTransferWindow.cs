@@ -41,7 +41,7 @@ public sealed class SaveTransferWindow : HeaderWindow
     public static SaveTransferWindow Create(UiCanvas canvas, UIManager ui)
     {
         var window = Create<SaveTransferWindow>(canvas);
-        window.BuildFarmBox(ui.Settings.Content);
+        window.BuildFarmBox(ui.Settings.Side);
         return window;
     }
 
@@ -58,24 +58,25 @@ public sealed class SaveTransferWindow : HeaderWindow
 
     // --- the settings window's box ---
 
-    private void BuildFarmBox(UiElement settings)
+    private void BuildFarmBox(UiElement side)
     {
-        var box = UiFactory.Panel(settings, "YourFarm", 370, 176, FarmTheme.PageBody, 14);
-        box.AnchorAt(1f, 1f, -10, -4);
+        // Room for four lines of status: a path in the documents folder is long.
+        var box = UiFactory.Panel(side, "YourFarm", 370, 200, FarmTheme.PageBody, 14);
+        box.AddBehaviour(new UiVerticalStack { Spacing = 0 });
         var title = UiFactory.Text(box, "Title", "Your farm", FarmTheme.BodySize, FarmTheme.TextDark, 340, 34);
         title.Bold = true;
-        title.AnchorAt(0.5f, 0f, 0, 6);
-        ExportButton = UiFactory.Button(box, "ExportButton", "Export save", 165, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
-        ExportButton.AnchorAt(0f, 0f, 14, 44);
+        title.Margin = new UiMargin(Top: 6);
+        var buttons = UiFactory.Row(box, "Buttons", FarmTheme.Gap);
+        buttons.Margin = new UiMargin(Top: 4);
+        ExportButton = UiFactory.Button(buttons, "ExportButton", "Export save", 165, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
         ExportButton.Clicked += Export;
-        ImportButton = UiFactory.Button(box, "ImportButton", "Import save", 165, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
-        ImportButton.AnchorAt(1f, 0f, -14, 44);
+        ImportButton = UiFactory.Button(buttons, "ImportButton", "Import save", 165, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
         ImportButton.Clicked += ShowImport;
-        FarmStatus = UiFactory.Text(box, "Status", "A copy of your farm, to keep or to move to another machine.", FarmTheme.SmallSize, FarmTheme.TextDark, 342, 70, TextAlign.Left);
+        FarmStatus = UiFactory.Text(box, "Status", "A copy of your farm, to keep or to move to another machine.", FarmTheme.SmallSize, FarmTheme.TextDark, 342, 94, TextAlign.Left);
         FarmStatus.Wrap = true;
         FarmStatus.RichText = false;
         FarmStatus.VerticalAlign = TextVerticalAlign.Top;
-        FarmStatus.AnchorAt(0f, 0f, 14, 100);
+        FarmStatus.Margin = new UiMargin(Top: 6);
     }
 
     private void Say(string text, bool problem = false)
@@ -109,75 +110,78 @@ public sealed class SaveTransferWindow : HeaderWindow
 
     protected override void BuildContent(UiImage box)
     {
-        ChoosePage = box.AddChild(new UiElement("Choose", Width - 40, Height - 100));
-        ChoosePage.AnchorAt(0.5f, 1f, 0, -16);
+        // One page at a time, under the header.
+        ChoosePage = UiFactory.Column(box, "Choose", 0);
         var intro = UiFactory.Text(ChoosePage, "Intro", "Bring back a farm from a .farmsave file, or from a save copied to the clipboard. Nothing changes until you confirm.",
             FarmTheme.SmallSize, FarmTheme.TextDark, Width - 80, 50, TextAlign.Left);
         intro.Wrap = true;
-        intro.AnchorAt(0f, 0f, 20, 0);
 
-        _recentLabel = Label(ChoosePage, "RecentLabel", "Recent exports", 20, 56);
+        _recentLabel = Label(ChoosePage, "RecentLabel", "Recent exports", 6);
+        // As tall as all the buttons, so what follows stays put when there are fewer exports.
+        var recent = ChoosePage.AddChild(new UiElement("Recent", Width - 80, RecentCount * 52 - 8));
+        recent.AddBehaviour(new UiVerticalStack { Spacing = 8, CrossAlign = LayoutAlign.Start });
+        recent.Margin = new UiMargin(Top: FarmTheme.LabelGap);
         RecentButtons = new UiButton[RecentCount];
         for (int i = 0; i < RecentCount; i++)
         {
             int index = i;
-            var b = UiFactory.Button(ChoosePage, "Recent_" + i.ToString(CultureInfo.InvariantCulture), "", Width - 80, 44, FarmTheme.HudButton, FarmTheme.SmallSize);
-            b.AnchorAt(0f, 0f, 20, 94 + i * 52);
+            var b = UiFactory.Button(recent, "Recent_" + i.ToString(CultureInfo.InvariantCulture), "", Width - 80, 44, FarmTheme.HudButton, FarmTheme.SmallSize);
             b.Clicked += () => CheckFile(_recentPaths[index]);
             RecentButtons[i] = b;
         }
 
-        Label(ChoosePage, "PathLabel", "A file", 20, 254);
-        PathField = ChoosePage.AddChild(new UiTextInput("PathField", Width - 250, 52, 1024));
-        PathField.AnchorAt(0f, 0f, 20, 292);
+        Label(ChoosePage, "PathLabel", "A file", FarmTheme.Gap);
+        var file = UiFactory.Row(ChoosePage, "File", FarmTheme.WindowInset);
+        file.Margin = new UiMargin(Top: FarmTheme.LabelGap);
+        PathField = file.AddChild(new UiTextInput("PathField", Width - 250, 52, 1024));
         PathField.Placeholder.Text = "Path of a .farmsave file";
         PathField.Label.RichText = false;
         PathField.Submitted += _ => OpenTyped();
         PathField.Changed += _ => Problem.SetActive(false);
-        OpenButton = UiFactory.Button(ChoosePage, "OpenButton", "Open", 150, 52, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
-        OpenButton.AnchorAt(1f, 0f, -20, 292);
+        OpenButton = UiFactory.Button(file, "OpenButton", "Open", 150, 52, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
         OpenButton.Clicked += OpenTyped;
         ClipboardButton = UiFactory.Button(ChoosePage, "ClipboardButton", "Paste from clipboard", 300, 52, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
-        ClipboardButton.AnchorAt(0f, 0f, 20, 356);
+        ClipboardButton.Margin = new UiMargin(Top: FarmTheme.Gap);
         ClipboardButton.Clicked += CheckClipboard;
-        Problem = UiFactory.Text(ChoosePage, "Problem", "", FarmTheme.SmallSize, FarmTheme.Warning, Width - 80, 56, TextAlign.Left);
+        Problem = UiFactory.Text(ChoosePage, "Problem", "", FarmTheme.SmallSize, FarmTheme.Warning, Width - 80, 48, TextAlign.Left);
         Problem.Wrap = true;
         Problem.RichText = false;
         Problem.Bold = true;
-        Problem.AnchorAt(0f, 0f, 20, 404);
 
-        ConfirmPage = box.AddChild(new UiElement("Confirm", Width - 40, Height - 100));
-        ConfirmPage.AnchorAt(0.5f, 1f, 0, -16);
-        Label(ConfirmPage, "Heading", "This save holds", 20, 0);
+        ConfirmPage = UiFactory.Column(box, "Confirm", 0);
+        Label(ConfirmPage, "Heading", "This save holds", 0);
+        var facts = UiFactory.Column(ConfirmPage, "Facts", 6);
+        facts.Margin = new UiMargin(Left: FarmTheme.WindowInset, Top: 8);
         _labels = new UiText[6];
         _values = new UiText[6];
         for (int i = 0; i < _labels.Length; i++)
         {
             var n = i.ToString(CultureInfo.InvariantCulture);
-            _labels[i] = UiFactory.Text(ConfirmPage, "Label_" + n, "", FarmTheme.BodySize, FarmTheme.TextDark, 170, 36, TextAlign.Left);
+            var fact = UiFactory.Row(facts, "Fact_" + n, 10);
+            _labels[i] = UiFactory.Text(fact, "Label_" + n, "", FarmTheme.BodySize, FarmTheme.TextDark, 170, 36, TextAlign.Left);
             _labels[i].Bold = true;
-            _labels[i].AnchorAt(0f, 0f, 40, 44 + i * 42);
-            _values[i] = UiFactory.Text(ConfirmPage, "Value_" + n, "", FarmTheme.BodySize, FarmTheme.TextDark, Width - 290, 36, TextAlign.Left);
-            _values[i].AnchorAt(0f, 0f, 220, 44 + i * 42);
+            _values[i] = UiFactory.Text(fact, "Value_" + n, "", FarmTheme.BodySize, FarmTheme.TextDark, Width - 290, 36, TextAlign.Left);
         }
         _values[0].RichText = false;
         AsideNote = UiFactory.Text(ConfirmPage, "AsideNote", "", FarmTheme.SmallSize, FarmTheme.TextDark, Width - 80, 76, TextAlign.Left);
         AsideNote.Wrap = true;
         AsideNote.RichText = false;
-        AsideNote.AnchorAt(0f, 0f, 20, 306);
-        BackButton = UiFactory.Button(ConfirmPage, "BackButton", "Back", 200, 60, FarmTheme.HudButton);
-        BackButton.AnchorAt(0.5f, 1f, -115, -6);
+        AsideNote.Margin = new UiMargin(Top: 16);
+        var buttons = UiFactory.Row(ConfirmPage, "Buttons", 30);
+        buttons.AlignSelf = LayoutAlign.Center;
+        buttons.Margin = new UiMargin(Top: FarmTheme.Gap);
+        BackButton = UiFactory.Button(buttons, "BackButton", "Back", 200, 60, FarmTheme.HudButton);
         BackButton.Clicked += ShowChoose;
-        ConfirmButton = UiFactory.Button(ConfirmPage, "ImportButton", "Import", 200, 60, FarmTheme.Accent);
-        ConfirmButton.AnchorAt(0.5f, 1f, 115, -6);
+        ConfirmButton = UiFactory.Button(buttons, "ImportButton", "Import", 200, 60, FarmTheme.Accent);
         ConfirmButton.Clicked += Confirm;
+        StackContent(spacing: 0, padding: FarmTheme.Inset, LayoutAlign.Start);
     }
 
-    private static UiText Label(UiElement parent, string name, string text, float x, float y)
+    private static UiText Label(UiElement column, string name, string text, float below)
     {
-        var t = UiFactory.Text(parent, name, text, FarmTheme.BodySize, FarmTheme.TextDark, 400, 36, TextAlign.Left);
+        var t = UiFactory.Text(column, name, text, FarmTheme.BodySize, FarmTheme.TextDark, 400, 36, TextAlign.Left);
         t.Bold = true;
-        t.AnchorAt(0f, 0f, x, y);
+        t.Margin = new UiMargin(Top: below);
         return t;
     }
 

@@ -34,7 +34,7 @@ public sealed class SettingsUiManager : GameBehaviour
     public static SettingsUiManager Create(Node managers, UIManager ui)
     {
         var manager = new SettingsUiManager();
-        manager.Build(ui.Settings.Content);
+        manager.Build(ui.Settings);
         return managers.AddChild(new Node(nameof(SettingsUiManager))).AddBehaviour(manager);
     }
 
@@ -62,103 +62,120 @@ public sealed class SettingsUiManager : GameBehaviour
 
     // --- building the controls ---
 
-    private void Build(UiElement content)
+    private void Build(SettingsWindow window)
     {
-        float left = 24;
-        Label(content, "GraphicsLabel", "Graphics", left, 6);
-        lowButton = Choice(content, "Low", "Low", left, 44, 130);
-        mediumButton = Choice(content, "Medium", "Medium", left + 142, 44, 130);
-        highButton = Choice(content, "High", "High", left + 284, 44, 130);
+        var content = window.Content;
+        Label(content, "GraphicsLabel", "Graphics");
+        var quality = Row(content, "Quality", FarmTheme.Gap, FarmTheme.LabelGap);
+        lowButton = Choice(quality, "Low", "Low", 130);
+        mediumButton = Choice(quality, "Medium", "Medium", 130);
+        highButton = Choice(quality, "High", "High", 130);
         lowButton.Clicked += () => PickQuality(1, GraphicsQuality.low);
         mediumButton.Clicked += () => PickQuality(2, GraphicsQuality.medium);
         highButton.Clicked += () => PickQuality(3, GraphicsQuality.high);
-        var note = UiFactory.Text(content, "QualityNote", "High smooths edges from the next start, where the machine keeps 60 frames per second.",
-            FarmTheme.SmallSize, FarmTheme.TextDark, 430, 54, TextAlign.Left);
-        note.Wrap = true;
-        note.AnchorAt(0f, 0f, left, 104);
+        Note(content, "QualityNote", "High smooths edges from the next start, where the machine keeps 60 frames per second.", 52, 10);
 
-        Label(content, "MusicLabel", "Music", left, 164);
-        (musicOnOfBttn, musicImg) = Switch(content, "Music", left + 110, 156);
+        // A label beside its control sits a little above the control's middle.
+        var switches = Row(content, "Sound", 0, 0);
+        Label(switches, "MusicLabel", "Music", 110).Margin = new UiMargin(Bottom: 8);
+        (musicOnOfBttn, musicImg) = Switch(switches, "Music");
         musicOnOfBttn.Clicked += MusicButton;
-        Label(content, "SoundLabel", "Sound", left + 220, 164);
-        (soundOnOfBttn, soundImg) = Switch(content, "Sound", left + 330, 156);
+        Label(switches, "SoundLabel", "Sound", 110).Margin = new UiMargin(Left: 38, Bottom: 8);
+        (soundOnOfBttn, soundImg) = Switch(switches, "Sound");
         soundOnOfBttn.Clicked += SoundButton;
 
-        Label(content, "FpsLabel", "60 frames per second", left, 248);
-        toggle = content.AddChild(new UiToggle("FpsToggle", 96, 48, isOn: true));
-        toggle.AnchorAt(0f, 0f, left + 316, 240);
+        var fps = Row(content, "Fps", 0, 24);
+        Label(fps, "FpsLabel", "60 frames per second", ToggleAt).Margin = new UiMargin(Top: 4);
+        toggle = fps.AddChild(new UiToggle("FpsToggle", 96, 48, isOn: true));
         toggle.Changed += ChangeFps;
 
-        Label(content, "ScaleLabel", "Interface size", left, 320);
+        Label(content, "ScaleLabel", "Interface size").Margin = new UiMargin(Top: 32);
+        var scales = Row(content, "Scale", 10, FarmTheme.LabelGap);
         scaleButtons = new UiButton[UiScales.Length];
         for (int i = 0; i < UiScales.Length; i++)
         {
             int percent = UiScales[i];
-            var b = Choice(content, "Scale" + percent.ToString(CultureInfo.InvariantCulture), percent.ToString(CultureInfo.InvariantCulture) + " %", left + i * 106, 358, 96);
+            var b = Choice(scales, "Scale" + percent.ToString(CultureInfo.InvariantCulture), percent.ToString(CultureInfo.InvariantCulture) + " %", 96);
             b.Clicked += () => ApplyUiScale(percent, store: true);
             scaleButtons[i] = b;
         }
-        scaleNote = UiFactory.Text(content, "ScaleNote", "", FarmTheme.SmallSize, FarmTheme.TextDark, 430, 50, TextAlign.Left);
-        scaleNote.Wrap = true;
-        scaleNote.AnchorAt(0f, 0f, left, 414);
+        scaleNote = Note(content, "ScaleNote", "", 50, 6);
 
-        Label(content, "RemindersLabel", "Reminders", left, 476);
-        var remindersNote = UiFactory.Text(content, "RemindersNote", "Come-back and built notices, even once closed",
-            FarmTheme.SmallSize, FarmTheme.TextDark, 300, 26, TextAlign.Left);
-        remindersNote.AnchorAt(0f, 0f, left, 512);
-        remindersToggle = content.AddChild(new UiToggle("RemindersToggle", 96, 48, isOn: true));
-        remindersToggle.AnchorAt(0f, 0f, left + 316, 478);
+        var reminders = Row(content, "Reminders", 0, 12, LayoutAlign.Start);
+        var words = UiFactory.Column(reminders, "Words", 0);
+        Label(words, "RemindersLabel", "Reminders", ToggleAt);
+        // Two lines, clear of the toggle beside it.
+        var remindersNote = UiFactory.Text(words, "RemindersNote", "Come-back and built notices, even once closed",
+            FarmTheme.SmallSize, FarmTheme.TextDark, 300, 46, TextAlign.Left);
+        remindersNote.Wrap = true;
+        remindersToggle = reminders.AddChild(new UiToggle("RemindersToggle", 96, 48, isOn: true));
+        remindersToggle.Margin = new UiMargin(Top: FarmTheme.LabelGap);
         remindersToggle.Changed += ChangeReminders;
 
-        // The lower right holds the farm's export and import.
-        var keys = UiFactory.Panel(content, "Shortcuts", 370, 336, FarmTheme.PageBody, 14);
-        keys.AnchorAt(1f, 0f, -10, 4);
+        // Down the right: the keys, the version, then the farm's export and import.
+        var keys = UiFactory.Panel(window.Side, "Shortcuts", 370, 336, FarmTheme.PageBody, 14);
+        keys.AddBehaviour(new UiVerticalStack { Spacing = 0 });
         var title = UiFactory.Text(keys, "Title", "Keyboard", FarmTheme.BodySize, FarmTheme.TextDark, 340, 36);
         title.Bold = true;
-        title.AnchorAt(0.5f, 0f, 0, 10);
-        float y = 56;
+        title.Margin = new UiMargin(Top: 10);
+        var list = UiFactory.Column(keys, "Keys", 8);
+        list.AlignSelf = LayoutAlign.Start;
+        list.Margin = new UiMargin(Left: FarmTheme.Inset);
         for (int i = 0; i < KeyboardShortcuts.List.Count; i++)
         {
             var (key, does) = KeyboardShortcuts.List[i];
-            var cap = UiFactory.Panel(keys, "Key_" + i.ToString(CultureInfo.InvariantCulture), 80, 40, FarmTheme.PanelDark, 8);
-            cap.AnchorAt(0f, 0f, 14, y);
+            string n = i.ToString(CultureInfo.InvariantCulture);
+            var line = UiFactory.Row(list, "Shortcut_" + n, 10);
+            // The key sits a little above the middle of its two lines.
+            var cap = UiFactory.Panel(line, "Key_" + n, 80, 40, FarmTheme.PanelDark, 8);
+            cap.Margin = new UiMargin(Bottom: 4);
             var keyText = UiFactory.Text(cap, "Text", key, FarmTheme.SmallSize, FarmTheme.HudText, 76, 40);
             keyText.Bold = true;
             keyText.RichText = false;
-            var text = UiFactory.Text(keys, "Does_" + i.ToString(CultureInfo.InvariantCulture), does, FarmTheme.SmallSize, FarmTheme.TextDark, 250, 80, TextAlign.Left);
+            var text = UiFactory.Text(line, "Does_" + n, does, FarmTheme.SmallSize, FarmTheme.TextDark, 250, 64, TextAlign.Left);
             text.Wrap = true;
             text.RichText = false;
-            text.AnchorAt(0f, 0f, 104, y - 18);
-            y += 72;
         }
 
         // Small but readable, for a bug report or a question about which release is installed.
-        // Under the keyboard list, above the farm's box, clear of the notes on the left.
-        var version = UiFactory.Text(content, "Version", Engine.Host.GameVersion.Title, FarmTheme.SmallSize, FarmTheme.TextDark, 370, 26, TextAlign.Right);
+        var version = UiFactory.Text(window.Side, "Version", Engine.Host.GameVersion.Title, FarmTheme.SmallSize, FarmTheme.TextDark, 370, 26, TextAlign.Right);
         version.RichText = false;
-        version.AnchorAt(1f, 0f, -10, 342);
     }
 
-    private static void Label(UiElement parent, string name, string text, float x, float y)
+    // Where the toggles stand in from the left of the column.
+    private const float ToggleAt = 316;
+
+    // A row of the column, as wide and tall as what it holds, this far under what is above it.
+    private static UiElement Row(UiElement column, string name, float spacing, float below, LayoutAlign align = LayoutAlign.Center)
     {
-        var t = UiFactory.Text(parent, name, text, FarmTheme.BodySize, FarmTheme.TextDark, 300, 36, TextAlign.Left);
+        var row = UiFactory.Row(column, name, spacing, align);
+        row.Margin = new UiMargin(Top: below);
+        return row;
+    }
+
+    private static UiText Label(UiElement parent, string name, string text, float width = 300)
+    {
+        var t = UiFactory.Text(parent, name, text, FarmTheme.BodySize, FarmTheme.TextDark, width, 36, TextAlign.Left);
         t.Bold = true;
-        t.AnchorAt(0f, 0f, x, y);
+        return t;
     }
 
-    private static UiButton Choice(UiElement parent, string name, string label, float x, float y, float width)
+    private static UiText Note(UiElement column, string name, string text, float height, float below)
     {
-        var b = UiFactory.Button(parent, name, label, width, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
-        b.AnchorAt(0f, 0f, x, y);
-        return b;
+        var note = UiFactory.Text(column, name, text, FarmTheme.SmallSize, FarmTheme.TextDark, 430, height, TextAlign.Left);
+        note.Wrap = true;
+        note.Margin = new UiMargin(Top: below);
+        return note;
     }
 
-    private static (UiButton Button, UiImage Icon) Switch(UiElement parent, string name, float x, float y)
+    private static UiButton Choice(UiElement row, string name, string label, float width) =>
+        UiFactory.Button(row, name, label, width, 50, FarmTheme.HudButton, FarmTheme.SmallSize + 2);
+
+    private static (UiButton Button, UiImage Icon) Switch(UiElement row, string name)
     {
-        var b = parent.AddChild(new UiButton(name + "Button", 72, 60) { Color = FarmTheme.InputField, CornerRadius = 14 });
+        var b = row.AddChild(new UiButton(name + "Button", 72, 60) { Color = FarmTheme.InputField, CornerRadius = 14 });
         b.OutlineWidth = 2;
         b.OutlineColor = FarmTheme.PanelEdge;
-        b.AnchorAt(0f, 0f, x, y);
         var icon = UiFactory.Icon(b, "Icon", Sprites.MusicOn, 46);
         return (b, icon);
     }

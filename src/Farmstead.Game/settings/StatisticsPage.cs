@@ -51,23 +51,27 @@ public sealed class StatisticsPage
     public static StatisticsPage Build(UiElement parent, float width, float height)
     {
         var page = parent.AddChild(new UiElement("Statistics", width, height));
+        page.AddBehaviour(new UiVerticalStack { Spacing = 0, CrossAlign = LayoutAlign.Start });
         float valueWidth = 150, labelWidth = width - 2 * valueWidth - 40;
-        Cell(page, "RunHeading", "This run", labelWidth + 12, 0, valueWidth, bold: true);
-        Cell(page, "AllHeading", "All time", labelWidth + 12 + valueWidth, 0, valueWidth, bold: true);
+        var headings = UiFactory.Row(page, "Headings", 0);
+        Cell(headings, "RunHeading", "This run", valueWidth, bold: true).Margin = new UiMargin(Left: labelWidth + 12);
+        Cell(headings, "AllHeading", "All time", valueWidth, bold: true);
 
         var list = page.AddChild(new UiScrollView("List", width, height - 84) { Spacing = 0, Padding = 0 });
-        list.AnchorAt(0.5f, 0f, 0, 38);
+        list.Margin = new UiMargin(Top: FarmTheme.LabelGap);
         var run = new UiText[Rows.Count];
         var all = new UiText[Rows.Count];
         UiText prestiges = null!;
         for (int i = 0; i <= Rows.Count; i++)
         {
             var row = UiFactory.Panel(list.Content, "Row_" + i.ToString(CultureInfo.InvariantCulture), width - 8, RowHeight, i % 2 == 0 ? FarmTheme.PageBody : FarmTheme.Panel, 6);
+            row.AddBehaviour(new UiHorizontalStack { Spacing = 0, Padding = 0 });
             // One row more than the figures: the prestige count, which a run never has.
             bool last = i == Rows.Count;
-            Cell(row, "Label", last ? "Prestiges" : Rows[i].Label, 10, 0, labelWidth, bold: false, TextAlign.Left);
-            var r = Cell(row, "Run", last ? "–" : "", labelWidth + 8, 0, valueWidth - 8, bold: false, TextAlign.Right);
-            var a = Cell(row, "All", "", labelWidth + 8 + valueWidth, 0, valueWidth - 8, bold: false, TextAlign.Right);
+            Cell(row, "Label", last ? "Prestiges" : Rows[i].Label, labelWidth - 2, bold: false, TextAlign.Left).Margin = new UiMargin(Left: 10);
+            var r = Cell(row, "Run", last ? "–" : "", valueWidth - 8, bold: false, TextAlign.Right);
+            var a = Cell(row, "All", "", valueWidth - 8, bold: false, TextAlign.Right);
+            a.Margin = new UiMargin(Left: 8);
             if (last) prestiges = a;
             else
             {
@@ -79,16 +83,15 @@ public sealed class StatisticsPage
 
         var started = UiFactory.Text(page, "Started", "", FarmTheme.SmallSize, FarmTheme.TextDark, width - 20, 40, TextAlign.Left);
         started.RichText = false;
-        started.AnchorAt(0f, 1f, 10, -2);
+        started.Margin = new UiMargin(Left: 10, Top: 4);
         return new StatisticsPage(page, run, all, prestiges, started);
     }
 
-    private static UiText Cell(UiElement parent, string name, string text, float x, float y, float width, bool bold, TextAlign align = TextAlign.Right)
+    private static UiText Cell(UiElement parent, string name, string text, float width, bool bold, TextAlign align = TextAlign.Right)
     {
         var t = UiFactory.Text(parent, name, text, FarmTheme.SmallSize + 1, FarmTheme.TextDark, width, RowHeight, align);
         t.Bold = bold;
         t.AutoSize = true;
-        t.AnchorAt(0f, 0f, x, y);
         return t;
     }
 

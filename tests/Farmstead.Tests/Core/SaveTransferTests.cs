@@ -11,7 +11,7 @@ namespace Farmstead.Tests.Core;
 
 public class SaveTransferTests
 {
-    private const string FarmBox = "SettingsPanel/Box/Content/YourFarm/";
+    private const string FarmBox = "SettingsPanel/Box/Side/YourFarm/Buttons/";
     private const string Import = "SaveTransferPanel/Box/";
 
     /// <summary>A farm with something in every record: buildings at levels with upgrades, one under construction, missions, achievements, skins, a running boost, prestige 2.</summary>
@@ -68,9 +68,9 @@ public class SaveTransferTests
         b.Clipboard.Text = text;
         OpenImport(b);
         b.Press(Import + "Choose/ClipboardButton");
-        var shown = Enumerable.Range(0, 5).Select(i => b.Text(Import + "Confirm/Value_" + i).Text).ToArray();
+        var shown = Enumerable.Range(0, 5).Select(i => b.Text(Import + "Confirm/Facts/Fact_" + i + "/Value_" + i).Text).ToArray();
         Assert.Equal(["Ann", "5", MoneyFormat.Default(1.5e9), "8 (+1 under construction)", "2"], shown);
-        b.Press(Import + "Confirm/ImportButton");
+        b.Press(Import + "Confirm/Buttons/ImportButton");
         // The save before it is written first; the reload follows on the next frame.
         b.Step();
         var imported = b.Reload();

@@ -178,6 +178,79 @@ public class UiKitTests
         Assert.Equal(lastY, min.Y, 3);
     }
 
+    [Theory]
+    // stack, its size, children (WxH, then m=L;T;R;B margin, a=start|center|end, g=weight, hidden, keeps room), expected top-left of each child
+    [InlineData("vertical", "200x200", "100x20 m=0;6;0;4,60x30 a=end,80x10 m=12;0;0;0 a=start", "50,61 130,95 22,135")]
+    [InlineData("horizontal", "300x60", "40x40,0x0 g=1,50x20 m=0;0;8;0,30x30", "10,10 60,30 192,20 260,15")]
+    [InlineData("horizontal", "300x60", "40x40 g=1,100x20 g=3,30x30", "10,10 77.5,20 260,15")]
+    [InlineData("vertical", "100x100", "50x20 m=0;30;0;0,0x0 g=1,50x20 m=0;0;0;5", "25,40 50,70 25,80")]
+    // Hidden, a child leaves no room unless it keeps it.
+    [InlineData("vertical", "100x150", "50x20,50x20 hidden,50x20,50x20 hidden keeps,50x20", "25,20 25,65 25,50 25,80 25,110")]
+    public void AStackKeepsEachChildsMarginAlignmentAndGrowth(string kind, string size, string children, string expected)
+    {
+        using var e = new EngineFixture();
+        var box = e.Scene.Canvas.Layer(UiLayer.Hud).AddChild(new UiElement("Box", Number(size.Split('x')[0]), Number(size.Split('x')[1])));
+        box.AnchorAt(0f, 0f);
+        foreach (var spec in children.Split(','))
+        {
+            var parts = spec.Split(' ');
+            var wh = parts[0].Split('x');
+            var child = box.AddChild(new UiElement("C", Number(wh[0]), Number(wh[1])));
+            foreach (var p in parts.Skip(1))
+            {
+                var value = p[2..];
+                if (p.StartsWith("m=", StringComparison.Ordinal))
+                {
+                    var m = value.Split(';').Select(Number).ToArray();
+                    child.Margin = new UiMargin(m[0], m[1], m[2], m[3]);
+                }
+                else if (p.StartsWith("a=", StringComparison.Ordinal)) child.AlignSelf = Enum.Parse<LayoutAlign>(value, ignoreCase: true);
+                else if (p.StartsWith("g=", StringComparison.Ordinal)) child.Grow = Number(value);
+                else if (p == "hidden") child.SetActive(false);
+                else child.KeepsRoom = true;
+            }
+        }
+        var stack = box.AddBehaviour(new UiStack(kind == "vertical") { Spacing = 10, Padding = 10, MainAlign = LayoutAlign.Center });
+        stack.Arrange();
+        var corners = box.Children.Select(c => ((UiElement)c).CanvasBounds.Min).Select(v => $"{v.X:0.#},{v.Y:0.#}");
+        Assert.Equal(expected, string.Join(' ', corners));
+    }
+
+    [Fact]
+    public void AStackArrangesAtTheEndOfAFrameInWhichWhatItLaysOutChangedAndOnlyThen()
+    {
+        using var e = new EngineFixture();
+        var box = e.Scene.Canvas.Layer(UiLayer.Hud).AddChild(new UiElement("Box", 100, 300));
+        box.AnchorAt(0f, 0f);
+        box.AddBehaviour(new UiVerticalStack { Spacing = 10 });
+        var a = box.AddChild(new UiElement("A", 50, 20));
+        var inner = UiFactory.Column(box, "Inner", 0);
+        var innerChild = inner.AddChild(new UiElement("InnerChild", 40, 30));
+        var c = box.AddChild(new UiElement("C", 50, 20));
+        float Top(UiElement el) => el.CanvasBounds.Min.Y;
+        e.Scene.Step(1f / 60f);
+        Assert.Equal((0f, 30f, 70f), (Top(a), Top(inner), Top(c)));
+
+        // Hidden, resized, grown inside a column of its own: all settle before the frame is drawn.
+        a.SetActive(false);
+        e.Scene.Step(1f / 60f);
+        Assert.Equal((0f, 40f), (Top(inner), Top(c)));
+        innerChild.Size = new Vector2(40, 60);
+        e.Scene.Step(1f / 60f);
+        Assert.Equal(70f, Top(c));
+
+        // Nothing changed: what moves a child for a moment (a shake) is left alone, and so is a grow from nothing.
+        c.AnchoredPosition += new Vector2(7, 0);
+        inner.LocalScale = Vector3.Zero;
+        e.Scene.Step(1f / 60f);
+        Assert.Equal((32f, 70f), (c.CanvasBounds.Min.X, Top(c)));
+        box.AddChild(new UiElement("D", 50, 20));
+        e.Scene.Step(1f / 60f);
+        Assert.Equal((25f, 70f, 100f), (c.CanvasBounds.Min.X, Top(c), Top((UiElement)box.Children[^1])));
+    }
+
+    private static float Number(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+
     [Fact]
     public void AListViewKeepsAScreenfulOfRowsAndRebindsThemAsItScrolls()
     {

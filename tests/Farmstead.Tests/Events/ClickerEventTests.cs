@@ -12,9 +12,9 @@ public class ClickerEventTests
 {
     private const string Farmer = "Hud/Missions/ClickerOffer/ClickerFarmer";
     private const string Start = "ClickerPanel/Box/TapArea/StartButton";
-    private const string Collect = "ClickerPanel/Box/CollectButton";
-    private const string Video = "ClickerPanel/Box/VideoButton";
-    private const string Exit = "ClickerPanel/Box/ExitButton";
+    private const string Collect = "ClickerPanel/Box/Buttons/CollectButton";
+    private const string Video = "ClickerPanel/Box/Buttons/VideoButton";
+    private const string Exit = "ClickerPanel/Box/Buttons/ExitButton";
 
     private static ClickerEventManager Clicker(GameHarness h) => h.Core.clickerEventManager!;
 

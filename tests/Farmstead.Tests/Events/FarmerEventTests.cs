@@ -9,8 +9,8 @@ namespace Farmstead.Tests.Events;
 
 public class FarmerEventTests
 {
-    private const string Accept = "FarmerEventPanel/Box/AcceptButton";
-    private const string Video = "FarmerEventPanel/Box/VideoButton";
+    private const string Accept = "FarmerEventPanel/Box/Buttons/AcceptButton";
+    private const string Video = "FarmerEventPanel/Box/Buttons/VideoButton";
 
     private static FarmerEventManager Farmer(GameHarness h) => h.Core.farmerEventManager!;
 
@@ -96,6 +96,10 @@ public class FarmerEventTests
         Farmer(h).OpenFarmerCanvPanel();
         h.Advance(0.4);
         Assert.False(h.Ui<UiButton>(Video).ActiveSelf);
+        // Alone, the take button stands in the middle of the window.
+        var (box, _) = h.Ui<UiElement>("FarmerEventPanel/Box").CanvasBounds;
+        var (button, _) = h.Ui<UiButton>(Accept).CanvasBounds;
+        Assert.Equal(box.X + (EventDialog.Width - 260) / 2, button.X, 1);
     }
 
     [Fact]

@@ -10,8 +10,8 @@ namespace Farmstead.Tests.Events;
 public class FireEventTests
 {
     private const string Icon = "FireFightIcon";
-    private const string Accept = "FireEventPanel/Box/AcceptButton";
-    private const string Video = "FireEventPanel/Box/VideoButton";
+    private const string Accept = "FireEventPanel/Box/Buttons/AcceptButton";
+    private const string Video = "FireEventPanel/Box/Buttons/VideoButton";
 
     private static FireEventManager Fire(GameHarness h) => h.Core.fireEventManager!;
 

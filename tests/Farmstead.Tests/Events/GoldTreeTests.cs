@@ -10,8 +10,8 @@ namespace Farmstead.Tests.Events;
 
 public class GoldTreeTests
 {
-    private const string Accept = "GoldTreePanel/Box/AcceptButton";
-    private const string Video = "GoldTreePanel/Box/VideoButton";
+    private const string Accept = "GoldTreePanel/Box/Buttons/AcceptButton";
+    private const string Video = "GoldTreePanel/Box/Buttons/VideoButton";
 
     private static GoldTrees Gold(GameHarness h) => h.Core.goldTrees!;
 

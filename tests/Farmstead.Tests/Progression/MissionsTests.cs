@@ -16,8 +16,8 @@ public class MissionsTests
         Assert.True(h.Missions().questPanelManager.NotificationObject.ActiveSelf);
         h.OpenPage("Quests");
         Assert.Equal("Missions completed: <color=#00FF12>0/24</color>", h.Text("Pages/Quests/Content/MissionsCompleted").Text);
-        Assert.Equal("Find 1 gold tree", h.Text(Progress.QuestRows + "Mission_0/Description").Text);
-        Assert.Equal("You will earn <sprite=1> 5", h.Text(Progress.QuestRows + "Mission_0/Reward").Text);
+        Assert.Equal("Find 1 gold tree", h.Text(Progress.QuestRows + "Mission_0/Texts/Description").Text);
+        Assert.Equal("You will earn <sprite=1> 5", h.Text(Progress.QuestRows + "Mission_0/Texts/Reward").Text);
 
         h.Accept(0);
         Assert.False(h.Offered(0));
@@ -77,7 +77,7 @@ public class MissionsTests
         h.Scene.FindWithTag(Game.Events.GoldTrees.GoldenTag, golden);
         Events.EventsFixture.TapOn(h, golden[0], 1.5f * golden[0].LossyScale.Y);
         h.Advance(0.4);
-        h.Press("GoldTreePanel/Box/AcceptButton");
+        h.Press("GoldTreePanel/Box/Buttons/AcceptButton");
         Assert.True(h.Missions().missionsList[0].missionIs_Completed);
         Assert.Equal(diamonds + 5, h.Player.Diamonds);
     }

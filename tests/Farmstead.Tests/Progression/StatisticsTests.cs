@@ -40,7 +40,7 @@ public class StatisticsTests
         h.Loop.Schedule(ScriptedInput.Tap(h.Scene.Canvas.CanvasToScreen(area.CanvasPosition + new Vector2(0, 60)), h.Loop.Frame + 1, taps));
         h.Step(2);
         h.Advance(clicker.ClickerTime + ClickerEventManager.ResultButtonsDelay + 0.6);
-        h.Press("ClickerPanel/Box/CollectButton");
+        h.Press("ClickerPanel/Box/Buttons/CollectButton");
         h.Advance(1.5);
     }
 
@@ -141,7 +141,7 @@ public class StatisticsTests
         // The page shows them, money in the game's form.
         later.Press("Hud/Profile");
         later.Advance(0.3);
-        later.Press("ProfilePanel/Box/StatisticsTab");
+        later.Press("ProfilePanel/Box/Tabs/StatisticsTab");
         var fires = StatisticsPage.Rows.ToList().FindIndex(r => r.Figure == Figure.Fires);
         var offlineRow = StatisticsPage.Rows.ToList().FindIndex(r => r.Figure == Figure.Offline);
         Assert.Equal(("0", "1"), (later.Text(Rows + $"Row_{fires}/Run").Text, later.Text(Rows + $"Row_{fires}/All").Text));

@@ -52,7 +52,7 @@ public class TutorialRunTests
         var tree = hub.goldTrees!.goldTreesList[0].goldTreeGO;
         f.TapOn(tree, 1.5f * tree.LossyScale.Y);
         h.Advance(0.4);
-        h.Press("GoldTreePanel/Box/AcceptButton");
+        h.Press("GoldTreePanel/Box/Buttons/AcceptButton");
         h.Advance(3);
         f.Read(5);
 
@@ -81,7 +81,7 @@ public class TutorialRunTests
         input.PointerUp = true;
         h.Step();
         h.Advance(0.4);
-        h.Press("FireEventPanel/Box/AcceptButton");
+        h.Press("FireEventPanel/Box/Buttons/AcceptButton");
         h.Advance(0.5);
         f.Read(8);
 
@@ -125,18 +125,18 @@ public class TutorialRunTests
         h.Advance(0.6);
         h.Press("Hud/Missions/ClickerOffer/ClickerFarmer");
         h.Advance(0.5);
-        Assert.False(h.Ui<UiButton>("ClickerPanel/Box/ExitButton").Interactable);
+        Assert.False(h.Ui<UiButton>("ClickerPanel/Box/Buttons/ExitButton").Interactable);
         h.Press("ClickerPanel/Box/TapArea/StartButton");
         h.Advance(3 + hub.clickerEventManager!.ClickerTime + 2.2);
-        Assert.False(h.Ui<UiButton>("ClickerPanel/Box/VideoButton").Interactable);
-        h.Press("ClickerPanel/Box/CollectButton");
+        Assert.False(h.Ui<UiButton>("ClickerPanel/Box/Buttons/VideoButton").Interactable);
+        h.Press("ClickerPanel/Box/Buttons/CollectButton");
         h.Advance(1);
         f.Read(12);
         h.Advance(0.5);
         var farmer = hub.farmerEventManager!.CurrentFarmer!;
         f.TapOn(farmer, 1f);
         h.Advance(0.4);
-        h.Press("FarmerEventPanel/Box/AcceptButton");
+        h.Press("FarmerEventPanel/Box/Buttons/AcceptButton");
         h.Advance(0.5);
         f.Read(13);
 

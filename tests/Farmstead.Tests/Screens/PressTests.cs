@@ -14,7 +14,7 @@ public class PressTests
     public static TheoryData<string, string, PressOutcome, string?> Blocked => new()
     {
         // What is set up, the button pressed, what comes of it, and what takes the touch.
-        { "a window open", "TabBar/Row/Shop", PressOutcome.Covered, "Windows/SettingsPanel/Box" },
+        { "a window open", "TabBar/Row/Shop", PressOutcome.Covered, "Windows/SettingsPanel/Box/Side/YourFarm" },
         { "a page sliding out", Rows + "Row_0/Button", PressOutcome.Covered, "Pages/TabBar/Row/Shop" },
         { "a long list", Rows + "Row_19/Button", PressOutcome.OffScreen, null },
         { "an alert over the shop", "ShopPanel/Box/List/Content/Pack_0/Button", PressOutcome.Covered, "Windows/AlertPanel/Shade" },

@@ -36,7 +36,7 @@ public class SkinsTests
         h.Press(Page + "Houses/House_" + building);
     }
 
-    private static string Row(int k) => Page + "SkinList/Skin_" + k + "/";
+    private static string Row(int k) => Page + "SkinList/Skin_" + k + "/Details/Buttons/";
 
     [Fact]
     public void TheFirstHouseListsItsStandardSkinToUseAndTheOthersForSale()

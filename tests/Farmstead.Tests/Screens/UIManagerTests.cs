@@ -117,7 +117,7 @@ public class UIManagerTests
     {
         using var h = GameHarness.Boot();
         var ui = h.Game.Ui;
-        const string skip = "Pages/Shop/Content/List/Content/Skip_200/DescText";
+        const string skip = "Pages/Shop/Content/List/Content/Skip_200/Texts/DescText";
         h.Press(Tab(TabPage.Shop));
         Assert.Equal("Get <color=#00ff20>" + MoneyFormat.Default(0, true) + "</color>", h.Text(skip).Text);
         h.Press(Tab(TabPage.Quests));

@@ -113,7 +113,7 @@ public class DesktopTimersTests
     {
         using var f = new FarmFixture();
         var h = f.H;
-        const string toggle = "SettingsPanel/Box/Content/RemindersToggle";
+        const string toggle = "SettingsPanel/Box/Content/Reminders/RemindersToggle";
         h.Press("Hud/Settings");
         h.Advance(0.4);
         h.Press(toggle);

@@ -11,7 +11,7 @@ public class ProfileTests
 {
     private const string Box = "ProfilePanel/Box/Content/";
 
-    private static UiTextInput Field(GameHarness h) => h.Ui<UiTextInput>(Box + "NameField");
+    private static UiTextInput Field(GameHarness h) => h.Ui<UiTextInput>(Box + "Name/NameField");
 
     private static void Type(GameHarness h, string typed, bool clear = true)
     {

@@ -23,18 +23,18 @@ public class SettingsTests
     {
         var h = GameHarness.Boot();
         Open(h);
-        h.Press(Box + "High");
+        h.Press(Box + "Quality/High");
         Assert.Equal(3, h.Services.Display.QualityLevel);
         Assert.Equal("high", h.Prefs.GetString(PreferenceKeys.GraphicsQuality.Name));
-        Assert.True(Chosen(h, "High"));
+        Assert.True(Chosen(h, "Quality/High"));
 
-        h.Press(Box + "Medium");
+        h.Press(Box + "Quality/Medium");
         Assert.Equal(1, h.Services.Display.QualityLevel);
         h = h.Restart();
-        Assert.Equal(new[] { false, true, false }, new[] { "Low", "Medium", "High" }.Select(b => Chosen(h, b)));
+        Assert.Equal(new[] { false, true, false }, new[] { "Low", "Medium", "High" }.Select(b => Chosen(h, "Quality/" + b)));
 
         Open(h);
-        h.Press(Box + "Low");
+        h.Press(Box + "Quality/Low");
         h = h.Restart();
         // The stored choice is applied at start (a new host starts on level 3), not only shown.
         Assert.Equal(0, h.Services.Display.QualityLevel);
@@ -48,12 +48,12 @@ public class SettingsTests
         // Without the key the host's own rate stands.
         Assert.Equal(60, h.Services.Display.TargetFrameRate);
         Open(h);
-        h.Press(Box + "FpsToggle");
+        h.Press(Box + "Fps/FpsToggle");
         Assert.Equal(30, h.Services.Display.TargetFrameRate);
         Assert.Equal(0, h.Prefs.GetInt(PreferenceKeys.SixtyFps.Name));
         h = h.Restart();
         Assert.Equal(30, h.Services.Display.TargetFrameRate);
-        Assert.False(h.Ui<UiToggle>(Box + "FpsToggle").IsOn);
+        Assert.False(h.Ui<UiToggle>(Box + "Fps/FpsToggle").IsOn);
         h.Dispose();
     }
 
@@ -62,14 +62,14 @@ public class SettingsTests
     {
         var h = GameHarness.Boot();
         Open(h);
-        h.Press(Box + "MusicButton");
-        h.Press(Box + "Scale125");
+        h.Press(Box + "Sound/MusicButton");
+        h.Press(Box + "Scale/Scale125");
         Assert.Equal(1.25f, h.Scene.Canvas.UiScale);
         h = h.Restart();
-        Assert.Equal(Sprites.MusicOff, h.Ui<UiImage>(Box + "MusicButton/Icon").Sprite);
-        Assert.Equal(Sprites.SoundOn, h.Ui<UiImage>(Box + "SoundButton/Icon").Sprite);
+        Assert.Equal(Sprites.MusicOff, h.Ui<UiImage>(Box + "Sound/MusicButton/Icon").Sprite);
+        Assert.Equal(Sprites.SoundOn, h.Ui<UiImage>(Box + "Sound/SoundButton/Icon").Sprite);
         Assert.Equal(1.25f, h.Scene.Canvas.UiScale);
-        Assert.True(Chosen(h, "Scale125"));
+        Assert.True(Chosen(h, "Scale/Scale125"));
         h.Dispose();
     }
 

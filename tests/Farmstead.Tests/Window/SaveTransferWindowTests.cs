@@ -8,7 +8,7 @@ namespace Farmstead.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class SaveTransferWindowTests
 {
-    private const string Box = "SettingsPanel/Box/Content/YourFarm/";
+    private const string Box = "SettingsPanel/Box/Side/YourFarm/Buttons/";
 
     [WindowFact]
     public void AFarmExportedInTheWindowComesBackIntoAnEmptyFolderAsItWasWithNoPayForTheGap()
@@ -27,8 +27,8 @@ public class SaveTransferWindowTests
         var second = DiskGame.NewFolder();
         var started = DateTime.Now.AddSeconds(-1);
         (code, output) = DesktopRun.Run(environment, false, "--data-dir", second, "--fixed-step", "--frames", "400",
-            "--press", "Settings@150", "--press", Box + "ImportButton@190", "--press", "SaveTransferPanel/Box/Choose/Recent_0@230",
-            "--press", "SaveTransferPanel/Box/Confirm/ImportButton@270", "--screenshot", Path.Combine(second, "imported.png"));
+            "--press", "Settings@150", "--press", Box + "ImportButton@190", "--press", "SaveTransferPanel/Box/Choose/Recent/Recent_0@230",
+            "--press", "SaveTransferPanel/Box/Confirm/Buttons/ImportButton@270", "--screenshot", Path.Combine(second, "imported.png"));
         Assert.True(code == 0, output);
         Assert.Contains("The imported farm is loading.", output);
 

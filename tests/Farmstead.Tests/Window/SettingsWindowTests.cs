@@ -13,7 +13,7 @@ public class SettingsWindowTests
         var dir = Directory.CreateTempSubdirectory("farmstead-fps-");
         // A returning player's farm, so nothing but the loading cover (lifted by frame 110) is in the way.
         var (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--fixed-step", "--frames", "180", "--demo-farm", "1",
-            "--press", "Hud/Settings@120", "--press", "SettingsPanel/Box/Content/FpsToggle@150");
+            "--press", "Hud/Settings@120", "--press", "SettingsPanel/Box/Content/Fps/FpsToggle@150");
         Assert.True(code == 0, output);
 
         (code, output) = DesktopRun.Run("--data-dir", dir.FullName, "--frames", "150");
