@@ -34,8 +34,10 @@ public abstract class UiLayout : Behaviour
 
     internal override void Attached() => Element.Arranger = this;
 
-    public sealed override void Update() { }
-    public sealed override void LateUpdate() { }
+    // A layout arranges when told of a change, not every frame: the base's empty update takes it off
+    // the scene's update lists after its first frame.
+    public sealed override void Update() => base.Update();
+    public sealed override void LateUpdate() => base.LateUpdate();
 
     public override void OnEnable() => Arrange();
 
