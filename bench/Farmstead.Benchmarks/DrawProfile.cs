@@ -48,7 +48,10 @@ public static class DrawProfile
             _uiBytes = GC.GetAllocatedBytesForCurrentThread();
             ui.Draw(h.Scene.Canvas);
             _uiBytes = GC.GetAllocatedBytesForCurrentThread() - _uiBytes;
+            long tf = Stopwatch.GetTimestamp();
+            Rlgl.DrawRenderBatchActive();
             long t3 = Stopwatch.GetTimestamp();
+            _flush += t3 - tf;
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
             _step += t1 - t0; _world += t2 - t1; _uiTicks += t3 - t2; _end += t4 - t3;
@@ -70,7 +73,7 @@ public static class DrawProfile
             Raylib.EndDrawing();
             if (w != null) counts = "world: " + w + "\n  UI: " + u;
         }
-        _step = _world = _uiTicks = _end = 0;
+        _step = _world = _uiTicks = _end = _flush = 0;
         using var types = Environment.GetEnvironmentVariable("TYPES") == "1" ? new AllocationTypes() : null;
         types?.Start();
         var wall = new double[frames];
@@ -94,7 +97,7 @@ public static class DrawProfile
                           $"mean {seconds * 1000 / frames:F2} ms ({frames / seconds:F1} fps), p90 {wall[frames * 9 / 10]:F2} ms; " +
                           $"processor {cpu.TotalMilliseconds / frames:F2} ms a frame; UI drawing {(double)uiBytes / frames:F1} B a frame ({uiFrames} frames allocate)");
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
-        Console.WriteLine($"  main thread a frame: game step {Ms(_step):F2} ms, world pass {Ms(_world):F2} ms, UI pass {Ms(_uiTicks):F2} ms, end of frame (rasterising, swap) {Ms(_end):F2} ms");
+        Console.WriteLine($"  main thread a frame: game step {Ms(_step):F2} ms, world pass {Ms(_world):F2} ms, UI pass {Ms(_uiTicks):F2} ms (the driver taking its last batch {Ms(_flush):F2} ms), end of frame (rasterising, swap) {Ms(_end):F2} ms");
         if (counts != null) Console.WriteLine("  " + counts);
         if (Environment.GetEnvironmentVariable("DRAW_SHOT") is { Length: > 0 } shot)
         {
@@ -116,7 +119,7 @@ public static class DrawProfile
         return 0;
     }
 
-    private static long _uiBytes, _step, _world, _uiTicks, _end;
+    private static long _uiBytes, _step, _world, _uiTicks, _end, _flush;
 
     private static Vector2 ParseSize(string s)
     {

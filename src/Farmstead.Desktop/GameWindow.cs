@@ -186,13 +186,14 @@ public sealed class GameWindow : IDisposable
             scene.Camera.ViewportSize = size;
             _input.Apply(scene.Input, size);
             if (!_loop.Step(dt)) break;
+            double stepped = clock.Elapsed.TotalSeconds;
             if (_reload != null) return null;
             _audio?.Update();
             _notifications?.Update(minimised: false);
 
             bool lastFrame = _options.Frames > 0 && _loop.Frame >= _options.Frames;
             if (!DrawFrame(lastFrame)) break;
-            _saveTimes?.FrameDone((clock.Elapsed.TotalSeconds - now) * 1000);
+            _saveTimes?.FrameDone((clock.Elapsed.TotalSeconds - now) * 1000, (stepped - now) * 1000);
             if (lastFrame) break;
             if (_loop.Frame == warmUpFrames) warmedUp = clock.Elapsed.TotalSeconds;
             multisample.Frame(clock.Elapsed.TotalSeconds, services.Display.TargetFrameRate >= 60 && !_options.FixedStep);

@@ -83,7 +83,7 @@ public sealed class Options
           --fps N              frames per second the window aims for (default: the game's setting, 60)
           --clicker            developer aid: the clicker offer at once
           --tokens N           developer aid: N fortune-wheel tokens more at start (use a throwaway --data-dir)
-          --save-events N      developer aid: N saves (autosave, level-up, purchase) 20 frames apart from frame 60; prints their frames' times
+          --save-events N      developer aid: N saving events (autosave, level bought, upgrade bought, store purchase) 20 frames apart from frame 70 (one of each untimed before); prints their frames' times
           --look X,Z[,H]       developer aid: the camera looks at ground point X,Z (from height H)
           --multisampling on|off  this run with or without multisampling, whatever the stored quality asks
           --version            print the game's version and exit

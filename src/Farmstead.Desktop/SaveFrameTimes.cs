@@ -1,74 +1,94 @@
 using System.Globalization;
+using Farmstead.Game.Developer;
 
 namespace Farmstead.Desktop;
 
 /// <summary>
 /// For --save-events: the work time of every frame (logic and drawing, not the wait for the next one),
-/// and which frames held a save, so the end of the run can say how much longer a save's frame took than
-/// the ten frames around it.
+/// and which frames held a saving event of which kind, so the end of the run can say how much longer
+/// such a frame took than the ten frames around it. The same figure for the frame halfway to the next
+/// event, one that saves nothing, says what the machine's own unevenness gives at that moment.
 /// </summary>
 internal sealed class SaveFrameTimes
 {
     private const int Neighbours = 5;
     private const double StallMs = 2;
-    private static readonly string[] Kinds = ["autosave", "level-up", "purchase"];
 
     private readonly List<double> _ms = new();
-    private readonly List<int> _saveFrames = new();
-    private bool _saveThisFrame;
+    // The game's own step in each frame (its logic, the saves' hand-over), apart from the drawing.
+    private readonly List<double> _logicMs = new();
+    private readonly List<(int Frame, int Kind)> _events = new();
+    private int _kindThisFrame = -1;
 
-    /// <summary>Called by the game in the frame of a save.</summary>
-    public void SaveDone() => _saveThisFrame = true;
+    /// <summary>Called by the game in the frame of an event, after its save.</summary>
+    public void SaveDone(int kind) => _kindThisFrame = kind;
 
-    public void FrameDone(double ms)
+    public void FrameDone(double ms, double logicMs)
     {
-        if (_saveThisFrame) _saveFrames.Add(_ms.Count);
-        _saveThisFrame = false;
+        if (_kindThisFrame >= 0) _events.Add((_ms.Count, _kindThisFrame));
+        _kindThisFrame = -1;
         _ms.Add(ms);
+        _logicMs.Add(logicMs);
     }
 
     public string Summary()
     {
-        var excess = new List<double>();
-        var byKind = new List<double>[Kinds.Length];
+        var kinds = DeveloperAids.SaveEventKinds;
+        var all = new Group();
+        var byKind = new Group[kinds.Count];
         for (int k = 0; k < byKind.Length; k++) byKind[k] = new();
+        var ordinary = new Group();
         var around = new List<double>();
-        // The same figure for the frame halfway to the next save: what the machine's own noise gives.
-        var control = new List<double>();
-        for (int n = 0; n < _saveFrames.Count; n++)
+        foreach (var (f, kind) in _events)
         {
-            int f = _saveFrames[n];
-            if (Excess(f) is not { } e) continue;
+            if (Excess(_ms, f) is not { } e) continue;
+            double logic = Excess(_logicMs, f) ?? 0;
+            all.Add(e, logic);
+            byKind[kind].Add(e, logic);
             around.Add(_ms[f] - e);
-            excess.Add(e);
-            byKind[n % Kinds.Length].Add(e);
-            if (Excess(f + 10) is { } quiet) control.Add(quiet);
+            // Halfway to the next event: a frame that saves nothing, at the same point of the run.
+            int half = f + DeveloperAids.SaveEventSpacing / 2;
+            if (Excess(_ms, half) is { } quiet) ordinary.Add(quiet, Excess(_logicMs, half) ?? 0);
         }
-        if (excess.Count == 0) return "save events: none ran (is the run long enough?)";
+        if (all.Whole.Count == 0) return "save events: none ran (is the run long enough?)";
         var c = CultureInfo.InvariantCulture;
         var lines = new List<string>
         {
-            string.Format(c, "{0} save events: their frames took {1:F2} ms more than the ten around them at the median, {2:F2} at p99, {3:F2} at most; "
-                             + "{4} over {5} ms more (the frames around them: median {6:F2} ms)",
-                excess.Count, Percentile(excess, 0.5), Percentile(excess, 0.99), excess.Max(), excess.Count(e => e > StallMs), StallMs, Percentile(around, 0.5)),
+            string.Format(c, "save events: how much longer a frame took than the median of the {0} around it, in ms (the frames around them: median {1:F2} ms)",
+                2 * Neighbours, Percentile(around, 0.5)),
+            string.Format(c, "  {0,-22} {1,6} {2,8} {3,8} {4,8} {5,12} {6,14}", "", "frames", "median", "p99", "max", $"over {StallMs} ms", "logic median"),
+            Row(c, "saving frames", all),
         };
-        if (control.Count > 0)
-            lines.Add(string.Format(c, "  frames halfway between saves, for comparison: median {0:F2} ms more, p99 {1:F2}, at most {2:F2}; {3} over {4} ms more",
-                Percentile(control, 0.5), Percentile(control, 0.99), control.Max(), control.Count(e => e > StallMs), StallMs));
-        for (int k = 0; k < Kinds.Length; k++)
-            if (byKind[k].Count > 0)
-                lines.Add(string.Format(c, "  {0} ({1}): median {2:F2} ms more, at most {3:F2}", Kinds[k], byKind[k].Count, Percentile(byKind[k], 0.5), byKind[k].Max()));
+        for (int k = 0; k < kinds.Count; k++)
+            if (byKind[k].Whole.Count > 0) lines.Add(Row(c, "  " + kinds[k], byKind[k]));
+        if (ordinary.Whole.Count > 0) lines.Add(Row(c, "ordinary frames", ordinary));
         return string.Join('\n', lines);
     }
 
-    /// <summary>How much longer frame <paramref name="f"/> took than the median of the ten around it.</summary>
-    private double? Excess(int f)
+    /// <summary>The excess of a set of frames, whole and of their logic alone.</summary>
+    private sealed class Group
     {
-        if (f >= _ms.Count) return null;
+        public readonly List<double> Whole = new(), Logic = new();
+
+        public void Add(double whole, double logic)
+        {
+            Whole.Add(whole);
+            Logic.Add(logic);
+        }
+    }
+
+    private static string Row(CultureInfo c, string name, Group g) =>
+        string.Format(c, "  {0,-22} {1,6} {2,8:F2} {3,8:F2} {4,8:F2} {5,12} {6,14:F2}",
+            name, g.Whole.Count, Percentile(g.Whole, 0.5), Percentile(g.Whole, 0.99), g.Whole.Max(), g.Whole.Count(e => e > StallMs), Percentile(g.Logic, 0.5));
+
+    /// <summary>How much longer frame <paramref name="f"/> took than the median of the ten around it.</summary>
+    private static double? Excess(List<double> ms, int f)
+    {
+        if (f >= ms.Count) return null;
         var near = new List<double>();
         for (int i = f - Neighbours; i <= f + Neighbours; i++)
-            if (i != f && i >= 0 && i < _ms.Count) near.Add(_ms[i]);
-        return near.Count == 0 ? null : _ms[f] - Percentile(near, 0.5);
+            if (i != f && i >= 0 && i < ms.Count) near.Add(ms[i]);
+        return near.Count == 0 ? null : ms[f] - Percentile(near, 0.5);
     }
 
     private static double Percentile(List<double> values, double p)

@@ -45,10 +45,12 @@ public sealed class ChunkedMesh : IDisposable
         return new ChunkedMesh(cells.Values.Select(v => (v.B.Build(), v.Min, v.Max)).ToArray());
     }
 
-    public void Draw(Material material, ViewFrustum view)
+    /// <summary>The chunks in view, each left out or cut to where it shows past the covers (an open page).</summary>
+    public void Draw(Material material, ViewFrustum view, Engine.GameCamera camera, List<(Vector2 Min, Vector2 Max)> covers)
     {
         foreach (var (mesh, min, max) in _chunks)
-            if (mesh.VertexCount > 0 && view.Sees(min, max)) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            if (mesh.VertexCount > 0 && view.Sees(min, max) && CoverClip.Shows(camera, min, max, covers, out var scissor))
+                CoverClip.Draw(mesh, material, scissor);
     }
 
     public void Dispose()

@@ -21,6 +21,8 @@ public sealed class RenderContext
     public double Time { get; set; }
     /// <summary>What the camera sees this frame, to leave out what lies wholly outside it.</summary>
     public ViewFrustum View { get; set; }
+    /// <summary>Window pixels the open panels hide this frame (an open page): what is wholly behind them is left out.</summary>
+    public List<(Vector2 Min, Vector2 Max)> Covers { get; } = new(4);
     /// <summary>Labels found in the 3D pass, drawn on top after it.</summary>
     public List<(Node Node, Vector3 World)> Labels { get; } = new();
     /// <summary>The share of particles drawn at the chosen graphics quality (1 on high).</summary>

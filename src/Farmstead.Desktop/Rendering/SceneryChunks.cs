@@ -29,6 +29,8 @@ public sealed class SceneryChunks : IDisposable
         // What each tree looked like when the trees were built: shown, kind, variant.
         public (bool Shown, VisualKind? Kind, int Variant)[] TreeStates = [];
         public float Distance;
+        // Where it shows past an open page this frame, when only there.
+        public Rectangle? Scissor;
 
         public void Grow(Vector3 p)
         {
@@ -78,7 +80,7 @@ public sealed class SceneryChunks : IDisposable
         _visible.Clear();
         foreach (var c in _chunks)
         {
-            if (!view.Sees(c.Min, c.Max) || (covers.Count > 0 && Covered(camera, c.Min, c.Max, covers))) continue;
+            if (!view.Sees(c.Min, c.Max) || !CoverClip.Shows(camera, c.Min, c.Max, covers, out c.Scissor)) continue;
             var nearest = Vector3.Clamp(eye, c.Min, c.Max);
             c.Distance = Vector3.DistanceSquared(eye, nearest);
             _visible.Add(c);
@@ -94,8 +96,8 @@ public sealed class SceneryChunks : IDisposable
             bool near = solidReach <= 0 || DistanceSquaredXZ(focus, c.Min, c.Max) <= reach2;
             if (!near) continue;
             RefreshTrees(c);
-            if (c.Trees.VertexCount > 0) Raylib.DrawMesh(c.Trees, _sway, Matrix4x4.Identity);
-            if (c.Solid.VertexCount > 0) Raylib.DrawMesh(c.Solid, _flat, Matrix4x4.Identity);
+            if (c.Trees.VertexCount > 0) CoverClip.Draw(c.Trees, _sway, c.Scissor);
+            if (c.Solid.VertexCount > 0) CoverClip.Draw(c.Solid, _flat, c.Scissor);
         }
     }
 
@@ -103,7 +105,7 @@ public sealed class SceneryChunks : IDisposable
     public void DrawGround()
     {
         foreach (var c in _visible)
-            if (c.Ground.VertexCount > 0) Raylib.DrawMesh(c.Ground, _flat, Matrix4x4.Identity);
+            if (c.Ground.VertexCount > 0) CoverClip.Draw(c.Ground, _flat, c.Scissor);
     }
 
     private static float DistanceSquaredXZ(Vector3 p, Vector3 min, Vector3 max)
@@ -316,24 +318,6 @@ public sealed class SceneryChunks : IDisposable
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
-    }
-
-    /// <summary>Whether the box lies wholly behind one opaque panel on screen (an open page).</summary>
-    private static bool Covered(GameCamera camera, Vector3 min, Vector3 max, List<(Vector2 Min, Vector2 Max)> covers)
-    {
-        var lo = new Vector2(float.MaxValue);
-        var hi = new Vector2(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-            var s = camera.WorldToScreen(corner);
-            if (s.Z <= camera.Near) return false;
-            lo = Vector2.Min(lo, new Vector2(s.X, s.Y));
-            hi = Vector2.Max(hi, new Vector2(s.X, s.Y));
-        }
-        foreach (var (a, b) in covers)
-            if (lo.X >= a.X && lo.Y >= a.Y && hi.X <= b.X && hi.Y <= b.Y) return true;
-        return false;
     }
 
     private void Unload()

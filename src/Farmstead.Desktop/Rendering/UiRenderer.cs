@@ -16,11 +16,27 @@ public sealed class UiRenderer : IDisposable
 
     private float _pixelScale;
 
+    // Two walks of the tree: the first only notes where opaque fills will stand, the second draws, a
+    // large fill leaving out what a later one covers. Elements are counted in drawing order in both.
+    private readonly HiddenFill _hidden = new();
+    private bool _noting;
+    private int _index;
+
     public void Draw(UiCanvas canvas)
     {
         _pixelScale = canvas.PixelScale;
+        _hidden.Clear();
+        _noting = true;
+        Walk(canvas);
+        _noting = false;
+        Walk(canvas);
+    }
+
+    private void Walk(UiCanvas canvas)
+    {
         _clips.Clear();
         _softClip = null;
+        _index = 0;
         DrawChildren(canvas, canvas.CanvasMatrix, canvas.PixelScale, 1f);
     }
 
@@ -67,12 +83,20 @@ public sealed class UiRenderer : IDisposable
             rotation = MathF.Atan2(m.M12, m.M11);
         }
 
-        switch (e)
+        int index = _index++;
+        if (_noting)
         {
-            case UiText t: DrawText(t, rect, scale, alpha); break;
-            case UiImage img: DrawImage(img, rect, scale, alpha, rotation); break;
+            if (e is UiImage shape) NoteFill(shape, rect, scale, alpha, rotation, index);
         }
-        if (e is UiTextInput field && field.CaretVisible) DrawCaret(field, rect, scale, alpha);
+        else
+        {
+            switch (e)
+            {
+                case UiText t: DrawText(t, rect, scale, alpha); break;
+                case UiImage img: DrawImage(img, rect, scale, alpha, rotation, index); break;
+            }
+            if (e is UiTextInput field && field.CaretVisible) DrawCaret(field, rect, scale, alpha);
+        }
 
         if (e.ClipChildren && e.SoftClip)
         {
@@ -94,13 +118,58 @@ public sealed class UiRenderer : IDisposable
         return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
-    private void DrawImage(UiImage img, Rectangle r, float scale, float alpha, float rotation)
+    /// <summary>A disabled button is drawn faded, its outline too.</summary>
+    private static float Faded(UiImage img, float alpha) => img is UiButton { Look: ButtonLook.Disabled } ? alpha * UiTheme.DisabledAlpha : alpha;
+
+    private static Color ColorOf(UiImage img, float alpha)
     {
-        if (r.Width < 0.5f || r.Height < 0.5f) return;
         var tint = img is UiButton button ? Looked(button, img.Color) : img.Color;
-        if (img is UiButton { Look: ButtonLook.Disabled }) alpha *= UiTheme.DisabledAlpha;
+        alpha = Faded(img, alpha);
         var color = tint.ToRaylib();
         color.A = (byte)Math.Clamp(alpha * 255f, 0, 255);
+        return color;
+    }
+
+    /// <summary>A plain fill's rectangle, or null when it draws a picture, a pie, nothing or turned.</summary>
+    private Rectangle? PlainFill(UiImage img, Rectangle r, float rotation)
+    {
+        if (r.Width < 0.5f || r.Height < 0.5f || img.Sprite != null || rotation != 0f) return null;
+        if (img.FillMethod == FillMethod.Radial && img.FillAmount < 1f) return null;
+        if (_softClip is { } clip)
+        {
+            r = Intersect(r, clip);
+            if (r.Width < 0.5f || r.Height < 0.5f) return null;
+        }
+        var fill = r;
+        if (img.FillAmount < 1f)
+        {
+            float f = Math.Clamp(img.FillAmount, 0f, 1f);
+            if (img.FillMethod == FillMethod.Vertical) { fill.Y += fill.Height * (1 - f); fill.Height *= f; }
+            else fill.Width *= f;
+        }
+        return fill.Width <= 0 || fill.Height <= 0 ? null : fill;
+    }
+
+    private static float Roundness(UiImage img, Rectangle fill, float scale)
+    {
+        float radius = img.CornerRadius * scale;
+        return radius <= 0 ? 0 : Math.Clamp(2 * radius / MathF.Min(fill.Width, fill.Height), 0f, 1f);
+    }
+
+    /// <summary>The first walk: an opaque plain fill is noted with the clip it is drawn in.</summary>
+    private void NoteFill(UiImage img, Rectangle r, float scale, float alpha, float rotation, int index)
+    {
+        if (PlainFill(img, r, rotation) is not { } fill || ColorOf(img, alpha).A != 255) return;
+        float roundness = Roundness(img, fill, scale);
+        // The radius the window library draws with (at most half the shorter side).
+        float radius = roundness <= 0 ? 0 : MathF.Min(fill.Width, fill.Height) * MathF.Min(roundness, 1) / 2;
+        _hidden.Note(index, fill, roundness, MathF.Ceiling(radius), _clips.Count > 0 ? _clips.Peek() : null);
+    }
+
+    private void DrawImage(UiImage img, Rectangle r, float scale, float alpha, float rotation, int index)
+    {
+        if (r.Width < 0.5f || r.Height < 0.5f) return;
+        var color = ColorOf(img, alpha);
         if (img.FillMethod == FillMethod.Radial && img.FillAmount < 1f)
         {
             DrawPie(img, r, color);
@@ -135,13 +204,17 @@ public sealed class UiRenderer : IDisposable
                 new Vector2(r.Width / 2, r.Height / 2), rotation * 180f / MathF.PI, color);
             return;
         }
-        float radius = img.CornerRadius * scale;
-        float roundness = radius <= 0 ? 0 : Math.Clamp(2 * radius / MathF.Min(fill.Width, fill.Height), 0f, 1f);
-        if (roundness > 0) Raylib.DrawRectangleRounded(fill, roundness, 8, color);
-        else Raylib.DrawRectangleRec(fill, color);
+        float roundness = Roundness(img, fill, scale);
+        bool plain = img.Sprite == null;
+        bool hidden = plain && _hidden.Hidden(index, fill, roundness, _clips.Count > 0 ? _clips.Peek() : null);
+        if (!hidden && !(plain && _hidden.TryDraw(index, fill, roundness, color)))
+        {
+            if (roundness > 0) Raylib.DrawRectangleRounded(fill, roundness, 8, color);
+            else Raylib.DrawRectangleRec(fill, color);
+        }
         if (img.OutlineWidth > 0)
         {
-            var edge = img.OutlineColor.ToRaylib(alpha);
+            var edge = img.OutlineColor.ToRaylib(Faded(img, alpha));
             if (roundness > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, img.OutlineWidth * scale, edge);
             else Raylib.DrawRectangleLinesEx(r, img.OutlineWidth * scale, edge);
         }
@@ -216,12 +289,13 @@ public sealed class UiRenderer : IDisposable
             r = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
         }
         _clips.Push(r);
-        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        if (!_noting) Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
     }
 
     private void PopClip()
     {
         _clips.Pop();
+        if (_noting) return;
         if (_clips.Count == 0) Raylib.EndScissorMode();
         else
         {

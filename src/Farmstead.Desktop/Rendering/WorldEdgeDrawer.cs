@@ -53,8 +53,8 @@ public sealed class WorldEdgeDrawer : IDisposable
             _locked = ChunkedMesh.Build(BuildLocked(open), SceneryChunks.ChunkSize);
             _openParts = open;
         }
-        _locked!.Draw(context.Material, context.View);
-        _sea.Draw(context.Material, context.View);
+        _locked!.Draw(context.Material, context.View, context.Camera, context.Covers);
+        _sea.Draw(context.Material, context.View, context.Camera, context.Covers);
     }
 
     /// <summary>The placed map parts, one bit each (bit k for part k).</summary>

@@ -19,8 +19,6 @@ public sealed class WorldRenderer : IDisposable
     private readonly HashSet<VisualKind> _unknown = new();
     private readonly ILog _log;
     private readonly SceneryChunks _scenery = new();
-    // Window pixels an open page hides: the scenery there is left out.
-    private readonly List<(Vector2 Min, Vector2 Max)> _covers = new(4);
     private readonly TextRenderer _labels;
     private readonly BuildingIcons _icons;
     private readonly WorldEdgeDrawer _edge;
@@ -113,6 +111,8 @@ public sealed class WorldRenderer : IDisposable
         _nearOnly = quality <= 0;
         _viewFocus = new Vector2(cam.Target.X, cam.Target.Z);
         _context.Labels.Clear();
+        _game.Scene.Canvas.WorldCovers(_context.Covers);
+        HideCovered(_context.Covers);
         Raylib.BeginMode3D(camera);
         DrawNode(_game.Scene.World, Matrix4x4.Identity);
         // Near and tall things first, the scenery's chunks near to far and the ground last: the depth
@@ -120,13 +120,38 @@ public sealed class WorldRenderer : IDisposable
         // shade for nothing. Blended effects are drawn in the batch at the end of the pass.
         foreach (var d in _drawers.Values) if (d is IWorldPassEnd pass) pass.EndPass(_context);
         _context.Models.Flush(_context.Material);
-        _game.Scene.Canvas.WorldCovers(_covers);
-        _scenery.DrawStanding(cam, _context.View, SceneryReachAt(quality), _covers);
+        _scenery.DrawStanding(cam, _context.View, SceneryReachAt(quality), _context.Covers);
         // The clouds past the open parts before the ground, whose hidden parts they spare.
         _edge.Draw(_context);
         _scenery.DrawGround();
         Raylib.EndMode3D();
         foreach (var (node, world) in _context.Labels) DrawLabel(node, world);
+    }
+
+    /// <summary>
+    /// Writes the nearest depth where an opaque page will stand, and no colour: the depth test then
+    /// passes over every bit of the farm behind it, which the software renderer would otherwise shade
+    /// only for the page to paint over.
+    /// </summary>
+    private static void HideCovered(List<(Vector2 Min, Vector2 Max)> covers)
+    {
+        if (covers.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (min, max) in covers)
+        {
+            // z 0 in the window's own projection is the near end of the depth range.
+            Rlgl.Vertex3f(min.X, min.Y, 0);
+            Rlgl.Vertex3f(min.X, max.Y, 0);
+            Rlgl.Vertex3f(max.X, max.Y, 0);
+            Rlgl.Vertex3f(max.X, min.Y, 0);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthTest();
     }
 
     private void DrawNode(Node node, Matrix4x4 parentWorld)

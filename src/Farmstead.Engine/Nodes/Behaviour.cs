@@ -33,9 +33,6 @@ public abstract class Behaviour
     /// <summary>Runs once, as the behaviour is added to its node, before it is in any scene's lists.</summary>
     internal virtual void Attached() { }
 
-    /// <summary>An engine behaviour that only reacts (a layout) has no Update or LateUpdate, and the frame loop never visits it.</summary>
-    internal virtual bool NeverUpdates => false;
-
     public virtual void Awake() { }
     public virtual void OnEnable() { }
     public virtual void Start() { }

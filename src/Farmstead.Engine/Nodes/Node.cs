@@ -42,12 +42,66 @@ public class Node
 
     private bool _destroyedInHierarchy;
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get;
+        set
+        {
+            if (field != value && TracksChanges) MarkChanged();
+            field = value;
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Vector3 LocalScale
+    {
+        get;
+        set
+        {
+            if (field != value && TracksChanges) MarkChanged();
+            field = value;
+        }
+    } = Vector3.One;
+
+    public Quaternion LocalRotation
+    {
+        get;
+        set
+        {
+            if (field != value && TracksChanges) MarkChanged();
+            field = value;
+        }
+    } = Quaternion.Identity;
+
     /// <summary>Tint; the renderer multiplies it with its own colours. Alpha fades the node and its children.</summary>
-    public Rgba Color { get; set; } = Rgba.White;
+    public Rgba Color
+    {
+        get;
+        set
+        {
+            if (field.A != value.A && TracksChanges) MarkChanged();
+            field = value;
+        }
+    } = Rgba.White;
+
+    /// <summary>UI elements note the frame of their last change (see <see cref="ChangedFrame"/>); world nodes, which move all the time, do not.</summary>
+    private protected bool TracksChanges;
+
+    /// <summary>
+    /// For UI elements: the last frame in which this element or anything under it was moved, turned,
+    /// scaled, resized, shown, hidden, faded, culled, or given or lost a child. What is worked out from a
+    /// piece of the interface (where it stands on screen) can be kept while this stays older.
+    /// </summary>
+    public long ChangedFrame => _changedFrame;
+
+    private long _changedFrame = -1;
+
+    private protected void MarkChanged()
+    {
+        if (Scene is not { } scene) return;
+        long frame = scene.Time.FrameCount;
+        // Up to the first parent already marked in this frame: its own parents are marked too.
+        for (var n = this; n != null && n._changedFrame != frame; n = n.Parent) n._changedFrame = frame;
+    }
 
     /// <summary>What the renderer draws for this world node, if anything.</summary>
     public Visual? Visual { get; set; }
@@ -83,6 +137,7 @@ public class Node
         if (_activeSelf == active) return;
         bool wasActive = _activeInHierarchy;
         _activeSelf = active;
+        if (TracksChanges) MarkChanged();
         RefreshActive();
         ShownChanged();
         bool isActive = _activeInHierarchy;
@@ -101,15 +156,15 @@ public class Node
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
         bool wasActive = _activeInHierarchy;
-        var old = Parent;
-        old?._children.Remove(this);
+        Parent?.ChildrenChanged();
+        Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
         RefreshActive();
-        old?.ChildrenChanged();
-        parent?.ChildrenChanged();
         var scene = parent?.Scene;
         if (scene != Scene) AttachTree(scene);
+        // Marked from the new parent up: this node may already carry this frame's mark from its old place.
+        parent?.ChildrenChanged();
         bool isActive = _activeInHierarchy;
         if (wasActive != isActive) Scene?.OnHierarchyActiveChanged(this, isActive);
     }
@@ -142,9 +197,8 @@ public class Node
         Parent.ChildrenChanged();
     }
 
-    // What a layout over the UI hears of: a node shown, hidden or destroyed, or its children changed.
+    // What a layout over the UI hears of: a node shown, hidden or destroyed (its children changing: ChildrenChanged).
     private protected virtual void ShownChanged() { }
-    private protected virtual void ChildrenChanged() { }
 
     public T AddBehaviour<T>(T behaviour) where T : Behaviour
     {
@@ -248,9 +302,23 @@ public class Node
     /// <summary>The tint with the alpha of every parent multiplied in.</summary>
     public float HierarchyAlpha => Parent is null ? Color.A : Color.A * Parent.HierarchyAlpha;
 
-    internal void RemoveChildInternal(Node child) => _children.Remove(child);
+    internal void RemoveChildInternal(Node child)
+    {
+        ChildrenChanged();
+        _children.Remove(child);
+    }
+
+    /// <summary>A child came, went or moved among its siblings: marked as a change, and a UI element's layout arranges again.</summary>
+    private protected virtual void ChildrenChanged()
+    {
+        if (!TracksChanges) return;
+        // Forced: a child arriving with this frame's mark from elsewhere stops nothing here.
+        _changedFrame = -1;
+        MarkChanged();
+    }
     internal void DetachFromParentInternal()
     {
+        Parent?.ChildrenChanged();
         Parent?._children.Remove(this);
         Parent = null;
         RefreshActive();

@@ -15,8 +15,10 @@ namespace Farmstead.Engine.Nodes;
 public sealed class Scene : IDisposable
 {
     private readonly List<Behaviour> _behaviours = new();
-    // The behaviours the frame visits for Update and LateUpdate: all but those that never have either.
-    private readonly List<Behaviour> _framed = new();
+    // The behaviours whose Update (LateUpdate) has not yet been found to be the empty default, in
+    // creation order: a frame passes over only these, not every behaviour of the scene.
+    private readonly List<Behaviour> _updating = new();
+    private readonly List<Behaviour> _lateUpdating = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Node> _destroyQueue = new();
     private readonly List<Action> _endOfFrame = new();
@@ -82,7 +84,8 @@ public sealed class Scene : IDisposable
     {
         if (_behaviours.Contains(b)) return;
         _behaviours.Add(b);
-        if (!b.NeverUpdates) _framed.Add(b);
+        if (!b.NoUpdate) _updating.Add(b);
+        if (!b.NoLateUpdate) _lateUpdating.Add(b);
         if (b.Node.ActiveInHierarchy) Activate(b);
     }
 
@@ -161,7 +164,8 @@ public sealed class Scene : IDisposable
             b.Destroyed = true;
             if (b.Awoken) b.OnDestroy();
             _behaviours.Remove(b);
-            if (!b.NeverUpdates) _framed.Remove(b);
+            _updating.Remove(b);
+            _lateUpdating.Remove(b);
             _pendingStart.Remove(b);
         }
         Tweens.KillTargets(node);
@@ -227,23 +231,13 @@ public sealed class Scene : IDisposable
         EventSystem.Process();
         Taps.Process(Input, EventSystem.PressStartedOnUi, Time.UnscaledTime);
 
-        int count = _framed.Count;
-        for (int i = 0; i < count && i < _framed.Count; i++)
-        {
-            var b = _framed[i];
-            if (!b.NoUpdate && b.Started && b.IsActiveAndEnabled) b.Update();
-        }
+        RunUpdates(_updating, late: false);
 
         Countdowns.Update(Time.DeltaTime);
         Tweens.Update(Time.DeltaTime);
         Delayed.Update(Time.DeltaTime);
 
-        count = _framed.Count;
-        for (int i = 0; i < count && i < _framed.Count; i++)
-        {
-            var b = _framed[i];
-            if (!b.NoLateUpdate && b.Started && b.IsActiveAndEnabled) b.LateUpdate();
-        }
+        RunUpdates(_lateUpdating, late: true);
         Canvas.ArrangeLayouts();
 
         if (_endOfFrame.Count > 0)
@@ -261,6 +255,34 @@ public sealed class Scene : IDisposable
             foreach (var n in queue) FinishDestroy(n);
         }
         Input.EndFrame();
+    }
+
+    /// <summary>
+    /// One pass of Update or LateUpdate in creation order; those added during the pass wait for the next
+    /// frame. A behaviour found to have none leaves the list after the pass.
+    /// </summary>
+    private static void RunUpdates(List<Behaviour> list, bool late)
+    {
+        int count = list.Count;
+        bool prune = false;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            if (late)
+            {
+                b.LateUpdate();
+                prune |= b.NoLateUpdate;
+            }
+            else
+            {
+                b.Update();
+                prune |= b.NoUpdate;
+            }
+        }
+        if (!prune) return;
+        if (late) list.RemoveAll(static b => b.NoLateUpdate);
+        else list.RemoveAll(static b => b.NoUpdate);
     }
 
     private void RunPosted()

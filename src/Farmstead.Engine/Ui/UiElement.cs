@@ -11,21 +11,24 @@ namespace Farmstead.Engine.Ui;
 /// </summary>
 public class UiElement : Node
 {
-    public UiElement(string name, float width = 100, float height = 100) : base(name) => Size = new Vector2(width, height);
+    public UiElement(string name, float width = 100, float height = 100) : base(name)
+    {
+        TracksChanges = true;
+        Size = new Vector2(width, height);
+    }
 
     public Vector2 Size
     {
-        get => _size;
+        get;
         set
         {
-            if (_size == value) return;
-            _size = value;
+            if (field == value) return;
+            MarkChanged();
+            field = value;
             Arranger?.Invalidate();
             ParentLayoutChanged();
         }
     }
-
-    private Vector2 _size;
 
     /// <summary>The layout that places this element's children, if any.</summary>
     internal UiLayout? Arranger { get; set; }
@@ -36,15 +39,46 @@ public class UiElement : Node
     }
 
     private protected override void ShownChanged() => ParentLayoutChanged();
-    private protected override void ChildrenChanged() => Arranger?.Invalidate();
-    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    private protected override void ChildrenChanged()
+    {
+        base.ChildrenChanged();
+        Arranger?.Invalidate();
+    }
+
+    public Vector2 Anchor
+    {
+        get;
+        set
+        {
+            if (field != value) MarkChanged();
+            field = value;
+        }
+    } = new(0.5f, 0.5f);
+
+    public Vector2 Pivot
+    {
+        get;
+        set
+        {
+            if (field != value) MarkChanged();
+            field = value;
+        }
+    } = new(0.5f, 0.5f);
     /// <summary>When true, input passes through this element to what is below.</summary>
     public bool RaycastTarget { get; set; }
     /// <summary>Children outside this element's rectangle are not drawn (scroll views, masks).</summary>
     public bool ClipChildren { get; set; }
     /// <summary>Set by a list for rows wholly outside its clip: neither drawn nor hit, though still active.</summary>
-    public bool Culled { get; set; }
+    public bool Culled
+    {
+        get;
+        set
+        {
+            if (field != value) MarkChanged();
+            field = value;
+        }
+    }
     /// <summary>
     /// With <see cref="ClipChildren"/>: the renderer cuts the children's rectangles and patterns to this
     /// rectangle itself instead of setting a scissor (which ends a draw batch). For bars whose children
@@ -162,7 +196,15 @@ public class UiElement : Node
     }
 
     /// <summary>Rotation around the view axis, in radians (clockwise on screen).</summary>
-    public float RotationZ { get; set; }
+    public float RotationZ
+    {
+        get;
+        set
+        {
+            if (field != value) MarkChanged();
+            field = value;
+        }
+    }
 
     /// <summary>From this element's space to canvas units.</summary>
     public Matrix3x2 CanvasMatrix => Parent is UiElement p ? CanvasLocalMatrix * p.CanvasMatrix : CanvasLocalMatrix;

@@ -34,8 +34,6 @@ public abstract class UiLayout : Behaviour
 
     internal override void Attached() => Element.Arranger = this;
 
-    internal override bool NeverUpdates => true;
-
     public sealed override void Update() { }
     public sealed override void LateUpdate() { }
 

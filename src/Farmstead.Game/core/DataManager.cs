@@ -31,14 +31,18 @@ public sealed class DataManager
     public void SaveData(string key, object record)
     {
         _log.Info(SavingLine(key));
-        Store.SetString(key, RecordCodec.Encode(record));
+        Store.SetString(key, RecordCodec.Encode(record, _writer));
     }
 
-    // The game writes the same few keys again and again; each log line is made once.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> SavingLines = new(StringComparer.Ordinal);
+    // Saves run on the game thread: one writer and the log lines of the few keys, made once, serve them all.
+    private readonly NrbfWriter _writer = new();
+    private readonly Dictionary<string, string> _savingLines = new(StringComparer.Ordinal);
 
-    private static string SavingLine(string key) =>
-        SavingLines.TryGetValue(key, out var line) ? line : SavingLines.GetOrAdd(key, static k => "Saving data - " + k);
+    private string SavingLine(string key)
+    {
+        if (!_savingLines.TryGetValue(key, out var line)) _savingLines[key] = line = "Saving data - " + key;
+        return line;
+    }
 
     /// <summary>
     /// The record stored under the key, or null when it is missing or cannot be read. An unreadable record

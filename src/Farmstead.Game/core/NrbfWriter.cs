@@ -9,7 +9,8 @@ namespace Farmstead.Game.Core;
 /// other objects by reference and written after their holder, generic lists as List`1 with
 /// _items/_size/_version, and the message end.
 /// </summary>
-internal sealed class NrbfWriter : IDisposable
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "A memory stream and its writer hold nothing to release.")]
+internal sealed class NrbfWriter
 {
     // Stored names: changing them makes older saves unreadable.
     public const string LibraryName = "Farmstead.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
@@ -36,10 +37,8 @@ internal sealed class NrbfWriter : IDisposable
     private int _nextId = 1;
     private int _libraryId;
 
-    // One writer per thread, reused: a save allocates only the text it hands the store.
-    [ThreadStatic] private static NrbfWriter? _reused;
-
-    private NrbfWriter() => _w = new BinaryWriter(_stream, Encoding.UTF8, leaveOpen: true);
+    /// <summary>A writer to keep and use again (one game's saves): a write then allocates only the text it returns.</summary>
+    public NrbfWriter() => _w = new BinaryWriter(_stream, Encoding.UTF8, leaveOpen: true);
 
     /// <summary>
     /// <paramref name="root"/> as Base64 of its stream: a record of <paramref name="shape"/>, a
@@ -47,17 +46,16 @@ internal sealed class NrbfWriter : IDisposable
     /// </summary>
     public static string Encode(object root, RecordShape? shape)
     {
-        var writer = _reused ??= new NrbfWriter();
-        writer.Reset();
-        var job = root is List<int> ? Job.IntList : root is IList ? Job.RecordList : Job.Record;
-        writer.Run(root, job, shape);
-        return Convert.ToBase64String(writer._stream.GetBuffer(), 0, (int)writer._stream.Length);
+        return new NrbfWriter().Write(root, shape);
     }
 
-    public void Dispose()
+    /// <summary>As <see cref="Encode"/>, with this writer's buffers.</summary>
+    public string Write(object root, RecordShape? shape)
     {
-        _w.Dispose();
-        _stream.Dispose();
+        Reset();
+        var job = root is List<int> ? Job.IntList : root is IList ? Job.RecordList : Job.Record;
+        Run(root, job, shape);
+        return Convert.ToBase64String(_stream.GetBuffer(), 0, (int)_stream.Length);
     }
 
     private void Reset()

@@ -28,12 +28,16 @@ public static class RecordCodec
     // --- writing ---
 
     /// <summary>A record, a List&lt;int&gt; or a list of records, as standard Base64 without line breaks.</summary>
-    public static string Encode(object record)
+    public static string Encode(object record) => Encode(record, writer: null);
+
+    /// <summary>As <see cref="Encode(object)"/>, with a writer kept for it (a game's saves reuse one).</summary>
+    internal static string Encode(object record, NrbfWriter? writer)
     {
         ArgumentNullException.ThrowIfNull(record);
         var type = record.GetType();
         var element = ListElement(type);
-        return Encode(record, element == null ? RequireShape(type) : element == typeof(int) ? null : RequireShape(element));
+        var shape = element == null ? RequireShape(type) : element == typeof(int) ? null : RequireShape(element);
+        return writer == null ? NrbfWriter.Encode(record, shape) : writer.Write(record, shape);
     }
 
     /// <summary>A record of a shape the game does not store, written as another writer would (what an old build or a foreign tool leaves).</summary>

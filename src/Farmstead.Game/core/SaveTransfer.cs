@@ -161,4 +161,11 @@ public static class SaveTransfer
         store.SetString(PreferenceKeys.LastShutdownTime, TimestampCodec.Encode(now));
         store.FlushAndWait();
     }
+
+    /// <summary>A path with the home folder as ~, as a player knows it.</summary>
+    public static string Shorter(string path)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && path.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+    }
 }

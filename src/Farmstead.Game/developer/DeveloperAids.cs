@@ -27,10 +27,16 @@ public sealed class DeveloperAids
     public bool Clicker { get; init; }
     /// <summary>Fortune-wheel tokens added on the second frame.</summary>
     public int Tokens { get; init; }
-    /// <summary>This many saves (autosave, level-up, purchase in turn) one every 20 frames from frame 60, to time their frames.</summary>
+    /// <summary>This many saving events (autosave, level bought, upgrade bought, store purchase in turn) one every 20 frames from frame 70, to time their frames.</summary>
     public int SaveEvents { get; init; }
-    /// <summary>Told in the frame of each of <see cref="SaveEvents"/>, after its save.</summary>
-    public Action? SaveEventDone { get; init; }
+    /// <summary>Told in the frame of each of <see cref="SaveEvents"/>, after its save, with its kind (an index of <see cref="SaveEventKinds"/>).</summary>
+    public Action<int>? SaveEventDone { get; init; }
+
+    /// <summary>The names of the kinds of <see cref="SaveEvents"/>.</summary>
+    public static IReadOnlyList<string> SaveEventKinds => Developer.SaveEvents.Kinds;
+
+    /// <summary>Frames from one of <see cref="SaveEvents"/> to the next.</summary>
+    public const int SaveEventSpacing = Developer.SaveEvents.Spacing;
 
     /// <summary>A demo farm, a world-events look, the clicker, the wheel's tokens or timed saves are a returning player's farm: no consent panel, no first run.</summary>
     internal void Prepare(IPreferences prefs)

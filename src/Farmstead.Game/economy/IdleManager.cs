@@ -231,14 +231,18 @@ public sealed class IdleManager : GameBehaviour
         LaterCredit? credit = null;
         foreach (var c in _laterCredits)
             if (!c.Timer.IsRunning) { credit = c; break; }
-        if (credit == null)
-        {
-            var made = credit = new LaterCredit { Timer = Scene.Countdowns.Create(owner: Node) };
-            made.Timer.Finished = () => AddMoney(made.Amount, true);
-            _laterCredits.Add(made);
-        }
+        credit ??= NewLaterCredit();
         credit.Amount = amount;
         credit.Timer.Start(seconds);
+    }
+
+    // A method of its own: the closure's capture would otherwise be made on every call, not only here.
+    private LaterCredit NewLaterCredit()
+    {
+        var made = new LaterCredit { Timer = Scene.Countdowns.Create(owner: Node) };
+        made.Timer.Finished = () => AddMoney(made.Amount, true);
+        _laterCredits.Add(made);
+        return made;
     }
 
     private sealed class LaterCredit

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Core;
@@ -16,34 +17,60 @@ public sealed class HudKeepOut
 
     private readonly List<ScreenBox> _boxes = new();
     private long _frame = -1;
+    // What each piece draws, in canvas units, as last worked out, by layer and place among the layer's
+    // children: a piece is walked again only after something in it changed (most of the HUD stands still).
+    private readonly List<Piece>[] _pieces = [new(), new()];
+
+    private struct Piece
+    {
+        public UiElement Element;
+        public long Frame;
+        // Where the layer stands and its size: a piece's place follows from them.
+        public Matrix3x2 Layer;
+        public Vector2 LayerMin, LayerMax;
+        public Vector2 Min, Max;
+    }
 
     /// <summary>The boxes of this frame, in window pixels with a bottom-left origin.</summary>
-    public IReadOnlyList<ScreenBox> Boxes(Scene scene)
+    public ReadOnlySpan<ScreenBox> Boxes(Scene scene)
     {
-        if (scene.Time.FrameCount == _frame) return _boxes;
+        Gather(scene);
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_boxes);
+    }
+
+    private void Gather(Scene scene)
+    {
+        if (scene.Time.FrameCount == _frame) return;
         _frame = scene.Time.FrameCount;
         _boxes.Clear();
         var canvas = scene.Canvas;
         float height = scene.Camera.ViewportSize.Y;
-        AddPieces(canvas.Layer(UiLayer.Hud), canvas.PixelScale, height, null);
+        AddPieces(_pieces[0], canvas.Layer(UiLayer.Hud), canvas.PixelScale, height, null);
         // The tab pages hide the markers while open, and one still sliding out is not a piece to avoid;
         // the tab bar is kept clear by the marker's own bottom line.
-        AddPieces(canvas.Layer(UiLayer.Pages), canvas.PixelScale, height, GameScene.Of(scene).Core.uiManager.TabPanels);
-        return _boxes;
+        AddPieces(_pieces[1], canvas.Layer(UiLayer.Pages), canvas.PixelScale, height, GameScene.Of(scene).Core.uiManager.TabPanels);
     }
 
-    private void AddPieces(UiElement layer, float scale, float height, UiElement[]? skip)
+    private void AddPieces(List<Piece> known, UiElement layer, float scale, float height, UiElement[]? skip)
     {
         var layerMatrix = layer.CanvasMatrix;
-        foreach (var child in layer.Children)
+        var (layerMin, layerMax) = layer.LocalRect;
+        var children = layer.Children;
+        if (known.Count > children.Count) known.RemoveRange(children.Count, known.Count - children.Count);
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child is not UiElement piece || !piece.ActiveSelf || piece.Name == Screens.MainScreenBuilder.TabBarName
+            if (i == known.Count) known.Add(default);
+            if (children[i] is not UiElement piece || !piece.ActiveSelf || piece.Name == Screens.MainScreenBuilder.TabBarName
                 || (skip != null && Array.IndexOf(skip, piece) >= 0)) continue;
-            var min = new System.Numerics.Vector2(float.PositiveInfinity);
-            var max = new System.Numerics.Vector2(float.NegativeInfinity);
-            Drawn(piece, piece.CanvasUnder(layerMatrix), ref min, ref max);
-            if (min.X > max.X) continue;
-            _boxes.Add(new ScreenBox(min.X * scale, height - max.Y * scale, max.X * scale, height - min.Y * scale));
+            var k = known[i];
+            if (!ReferenceEquals(k.Element, piece) || piece.ChangedFrame >= k.Frame || k.Layer != layerMatrix || k.LayerMin != layerMin || k.LayerMax != layerMax)
+            {
+                k = new Piece { Element = piece, Frame = _frame, Layer = layerMatrix, LayerMin = layerMin, LayerMax = layerMax, Min = new Vector2(float.PositiveInfinity), Max = new Vector2(float.NegativeInfinity) };
+                Drawn(piece, piece.CanvasUnder(layerMatrix), ref k.Min, ref k.Max);
+                known[i] = k;
+            }
+            if (k.Min.X > k.Max.X) continue;
+            _boxes.Add(new ScreenBox(k.Min.X * scale, height - k.Max.Y * scale, k.Max.X * scale, height - k.Min.Y * scale));
         }
     }
 
@@ -51,17 +78,18 @@ public sealed class HudKeepOut
     /// The bounds of what a piece draws: its pictures and texts, not the empty frames that hold them. Each
     /// element's matrix comes from its parent's (a walk from the root for each would be most of a frame).
     /// </summary>
-    private static void Drawn(UiElement e, System.Numerics.Matrix3x2 canvasMatrix, ref System.Numerics.Vector2 min, ref System.Numerics.Vector2 max)
+    private static void Drawn(UiElement e, Matrix3x2 canvasMatrix, ref Vector2 min, ref Vector2 max)
     {
         if (!e.ActiveSelf || e.Culled || e.Color.A <= 0.01f) return;
         if (e is UiImage or UiText)
         {
             var (a, b) = e.BoundsUnder(canvasMatrix);
-            min = System.Numerics.Vector2.Min(min, a);
-            max = System.Numerics.Vector2.Max(max, b);
+            min = Vector2.Min(min, a);
+            max = Vector2.Max(max, b);
         }
-        foreach (var child in e.Children)
-            if (child is UiElement c) Drawn(c, c.CanvasUnder(canvasMatrix), ref min, ref max);
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is UiElement c) Drawn(c, c.CanvasUnder(canvasMatrix), ref min, ref max);
     }
 
     /// <summary>
@@ -71,7 +99,7 @@ public sealed class HudKeepOut
     /// <paramref name="reach"/> include a <paramref name="gap"/> that may lie off the screen.
     /// </summary>
     public static (bool Edge, float X, float Y, float ArrowDegrees, int Anchor) Clear(
-        (bool Edge, float X, float Y, float ArrowDegrees, int Anchor) p, IReadOnlyList<ScreenBox> boxes,
+        (bool Edge, float X, float Y, float ArrowDegrees, int Anchor) p, ReadOnlySpan<ScreenBox> boxes,
         float half, float reach, float gap, float w, float h, float bottom)
     {
         if (FirstOverlap(p, boxes, half, reach) < 0) return p;
@@ -109,10 +137,10 @@ public sealed class HudKeepOut
         return best;
     }
 
-    private static int FirstOverlap((bool Edge, float X, float Y, float ArrowDegrees, int Anchor) p, IReadOnlyList<ScreenBox> boxes, float half, float reach)
+    private static int FirstOverlap((bool Edge, float X, float Y, float ArrowDegrees, int Anchor) p, ReadOnlySpan<ScreenBox> boxes, float half, float reach)
     {
         var m = MarkerBox(p, half, reach);
-        for (int i = 0; i < boxes.Count; i++)
+        for (int i = 0; i < boxes.Length; i++)
             if (boxes[i].Overlaps(m)) return i;
         return -1;
     }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Farmstead.Engine.Core;
 using Farmstead.Engine.Nodes;
 using Farmstead.Engine.Services;
-using Farmstead.Engine.Tweening;
 using Farmstead.Engine.Ui;
 using Farmstead.Game.Buildings;
 using Farmstead.Game.Core;
@@ -49,14 +48,10 @@ public sealed class NewBuildingItem : GameBehaviour
     public bool block;
     public bool instant;
 
-    /// <summary>The running stripe animation, once started.</summary>
-    public TweenBase? StripeSequence;
-
     private int _shownSecond = int.MinValue;
     private double _shownPrice = double.NaN;
     private int _shownLevels = -1;
     private string? _levelsLabel;
-    private int _stripeCount;
     private Player? Player => Hub.idleManager.GameData.Player;
     private bool Tutorial => Hub.tutorial;
     private bool PageOpen => Hub.uiManager.CurrentPage == TabPage.Buildings;
@@ -351,17 +346,13 @@ public sealed class NewBuildingItem : GameBehaviour
         TimerText.Text = "";
         TimerText.SetActive(false);
         instant = true;
-        _stripeCount = 0;
-        StripeSequence = Scene.Tweens.To(() => _stripeCount, v => _stripeCount = v, 100, 10f)
-            .SetEase(Ease.Linear)
-            .SetLoops(-1)
-            .SetTarget(Node)
-            .OnUpdate(MoveStripes);
     }
 
-    private void MoveStripes()
+    // The stripes move a step a frame while the page is open; a row is active only while its page is,
+    // so a closed page costs its rows nothing.
+    public override void LateUpdate()
     {
-        if (!PageOpen) return;
+        if (!instant || !PageOpen) return;
         foreach (var s in ProgressBarInstantImages)
         {
             var p = s.AnchoredPosition;
@@ -374,8 +365,6 @@ public sealed class NewBuildingItem : GameBehaviour
     /// <summary>Back to a plain timer (a reset building starts slow again).</summary>
     public void ClearInstant()
     {
-        StripeSequence?.Kill();
-        StripeSequence = null;
         instant = false;
         for (int i = 0; i < ProgressBarInstantImages.Length; i++)
         {

@@ -16,7 +16,6 @@ public sealed class SaveTransferWindow : HeaderWindow
 {
     public const float Width = 800, Height = 560;
     public const int RecentCount = 3;
-    public const string TutorialRefusal = "Export and import open once the first run is over.";
     private const string GoesOn = "The imported farm goes on from its export, with no offline earnings for the time in between.";
 
     // The settings window's box.
@@ -51,7 +50,8 @@ public sealed class SaveTransferWindow : HeaderWindow
     public string ProblemText => Problem.ActiveSelf ? Problem.Text : "";
     public FarmSave? Checked => _checked;
 
-    private IPreferences Prefs => Scene.Services.Preferences;
+    private FarmTransfer Transfer => _transfer ??= new(Hub, Scene);
+    private FarmTransfer? _transfer;
 
     /// <summary>Where exports go and recent ones are found: the documents folder, else the data folder; null when neither exists.</summary>
     public string? ExportFolder => Scene.Services.DocumentsFolder ?? Scene.Services.DataFolder;
@@ -91,60 +91,15 @@ public sealed class SaveTransferWindow : HeaderWindow
     /// </summary>
     public void Export()
     {
-        var hub = Hub;
-        if (hub == null || hub.tutorial)
-        {
-            Say(TutorialRefusal, problem: true);
-            return;
-        }
-        hub.SaveWholeGame();
-        FarmSave save;
-        List<string> leftOut;
-        try
-        {
-            save = SaveTransfer.Export(Prefs, Engine.Host.GameVersion.Number, Scene.Services.Clock.Now.ToUniversalTime(), out leftOut);
-        }
-        catch (SaveRefusedException e)
-        {
-            Say(e.Message, problem: true);
-            return;
-        }
-        var text = save.Write();
-        Scene.Services.Clipboard.SetText(text);
-        string where = "Copied to the clipboard.";
-        if (ExportFolder is { } folder)
-        {
-            try
-            {
-                var path = SaveTransfer.WriteFile(text, folder, Scene.Services.Clock.Now);
-                where = "Saved as " + Shorter(path) + " and copied to the clipboard.";
-                Scene.Services.Log.Info("Exported the farm to " + path + ".");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                where = $"Copied to the clipboard; the file could not be written in {Shorter(folder)} ({e.Message}).";
-            }
-        }
-        if (leftOut.Count > 0)
-        {
-            where += " Left out, as it could not be read: " + string.Join("; ", leftOut) + ".";
-            Scene.Services.Log.Warning("Export left out what could not be read: " + string.Join("; ", leftOut) + ".");
-        }
-        Say(where);
-    }
-
-    /// <summary>A path with the home folder as ~, as a player knows it.</summary>
-    public static string Shorter(string path)
-    {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return home.Length > 1 && path.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+        var answer = Transfer.Export(ExportFolder);
+        Say(answer.Text, answer.Problem);
     }
 
     public void ShowImport()
     {
         if (Hub is not { tutorial: false })
         {
-            Say(TutorialRefusal, problem: true);
+            Say(FarmTransfer.TutorialRefusal, problem: true);
             return;
         }
         ShowChoose();
@@ -244,7 +199,7 @@ public sealed class SaveTransferWindow : HeaderWindow
     private void ListRecent()
     {
         _recentPaths = Recent(ExportFolder, RecentCount);
-        _recentLabel.Text = _recentPaths.Length > 0 ? "Recent exports" : "Recent exports: none in " + (ExportFolder is { } f ? Shorter(f) : "this game");
+        _recentLabel.Text = _recentPaths.Length > 0 ? "Recent exports" : "Recent exports: none in " + (ExportFolder is { } f ? SaveTransfer.Shorter(f) : "this game");
         for (int i = 0; i < RecentButtons.Length; i++)
         {
             bool shown = i < _recentPaths.Length;
@@ -336,7 +291,7 @@ public sealed class SaveTransferWindow : HeaderWindow
             _values[i].Text = i < lines.Count ? lines[i].Value : "";
         }
         AsideNote.Text = Scene.Services.DataFolder is { } data
-            ? $"Your farm as it is now is kept in {Shorter(data)} as {Path.GetFileName(SaveTransfer.NextAsidePath(data))}. " + GoesOn
+            ? $"Your farm as it is now is kept in {SaveTransfer.Shorter(data)} as {Path.GetFileName(SaveTransfer.NextAsidePath(data))}. " + GoesOn
             : GoesOn;
         ChoosePage.SetActive(false);
         ConfirmPage.SetActive(true);
@@ -350,43 +305,13 @@ public sealed class SaveTransferWindow : HeaderWindow
     public void Confirm()
     {
         if (_checked is not { } save) return;
-        var hub = Hub;
-        if (hub == null || hub.tutorial) { BackWith(TutorialRefusal); return; }
-        if (Scene.Services.ReloadScene == null) { BackWith("This game cannot load another farm while it runs; close it and start it with --import PATH."); return; }
         ConfirmButton.Interactable = BackButton.Interactable = false;
-        hub.SaveWholeGame();
-        // The copy aside is of the file as this save leaves it: the writer says when it is written.
-        var scene = Scene;
-        Prefs.Flush(() => scene.Post(() => KeepAsideAndReload(save)));
-    }
-
-    private void KeepAsideAndReload(FarmSave save)
-    {
-        if (Node.IsDestroyed) return;
-        ConfirmButton.Interactable = BackButton.Interactable = true;
-        if ((Prefs as IPreferencesRecovery)?.SaveProblem is { } problem)
+        Transfer.Import(save, reason =>
         {
-            BackWith($"Your farm could not be saved first ({problem}), so nothing was imported.");
-            return;
-        }
-        string? aside = null;
-        if (Scene.Services.DataFolder is { } folder)
-        {
-            try
-            {
-                aside = SaveTransfer.KeepAside(folder);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                BackWith($"Your farm could not be kept aside ({e.Message}), so nothing was imported.");
-                return;
-            }
-        }
-        ConfirmButton.Interactable = BackButton.Interactable = false;
-        var clock = Scene.Services.Clock;
-        var prefs = Prefs;
-        Scene.Services.Log.Info($"Importing the farm exported {save.ExportedUtc:u} by Farmstead {save.GameVersion}" + (aside != null ? $"; the farm it replaces is kept as {aside}." : "."));
-        Scene.Services.ReloadScene!(() => SaveTransfer.Replace(prefs, save, clock.Now));
+            if (Node.IsDestroyed) return;
+            ConfirmButton.Interactable = BackButton.Interactable = true;
+            BackWith(reason);
+        });
     }
 
     private void BackWith(string reason)

@@ -158,7 +158,7 @@ public class SaveTransferTests
         using var h = GameHarness.Boot(tutorialDone: false);
         var transfer = Transfer(h);
         transfer.Export();
-        Assert.Equal(SaveTransferWindow.TutorialRefusal, transfer.StatusText);
+        Assert.Equal(FarmTransfer.TutorialRefusal, transfer.StatusText);
         Assert.Null(h.Clipboard.Text);
         transfer.ShowImport();
         Assert.False(transfer.IsOpen);

@@ -21,7 +21,8 @@ public class DesktopTimersTests
             foreach (var name in new[] { "systemd-run", "systemctl" })
             {
                 var path = Path.Combine(Folder, name);
-                File.WriteAllText(path, $"#!/bin/sh\n{{ basename \"$0\"; printf '%s\\n' \"$@\"; echo ---; }} >> '{Log}'\n"
+                // One write per call: the game starts several at once, and their lines must not interleave.
+                File.WriteAllText(path, $"#!/bin/sh\ncall=$(basename \"$0\"; printf '%s\\n' \"$@\"; echo ---)\nprintf '%s\\n' \"$call\" >> '{Log}'\n"
                                         + (exitCode == 0 ? "" : "echo 'Failed to connect to bus: No medium found' >&2\n") + $"exit {exitCode}\n");
                 if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             }
