@@ -32,7 +32,12 @@ public abstract class UiLayout : Behaviour
 
     public UiElement Element => (UiElement)Node;
 
-    internal override void Attached() => Element.Arranger = this;
+    internal override void Attached()
+    {
+        Element.Arranger = this;
+        // It only reacts to changes: the frame loop never visits it, shown or hidden.
+        NoUpdate = NoLateUpdate = true;
+    }
 
     // A layout arranges when told of a change, not every frame: the base's empty update takes it off
     // the scene's update lists after its first frame.

@@ -81,11 +81,12 @@ public sealed class BuildingTimer : GameBehaviour
         var panel = UiFactory.Panel(layer, "BuildingTimer", 250, 92, FarmTheme.PanelDark, 16);
         panel.Anchor = Vector2.Zero;
         panel.Pivot = new Vector2(0.5f, 1f);
+        // The time left over the offer to build at once.
+        panel.AddBehaviour(new UiVerticalStack { Spacing = 4 });
         var text = UiFactory.Text(panel, "Timer", "", FarmTheme.SmallSize, FarmTheme.TextLight, 240, 34);
-        text.AnchorAt(0.5f, 0f, 0, 6);
+        text.Margin = new UiMargin(Top: 6);
         text.Bold = true;
         var button = UiFactory.Button(panel, "BuildNowButton", "<sprite=1> BUILD NOW", 200, 40, FarmTheme.Accent, FarmTheme.SmallSize);
-        button.AnchorAt(0.5f, 1f, 0, -8);
         button.Clicked += timer.InstaBuild;
         timer.Timer = text;
         timer.BuildNowButton = button;

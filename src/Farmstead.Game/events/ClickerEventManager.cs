@@ -96,16 +96,15 @@ public sealed class ClickerEventManager : GameBehaviour
     private static (UiButton Button, UiElement Bubble, UiElement Offer) BuildOffer(UiCanvas canvas)
     {
         var hud = canvas.Layer(UiLayer.Hud);
-        // The HUD's left column places it. The bubble grows from nothing as the offer shows, so both keep
-        // their places by hand: a stack measures a child as large as it is drawn, and would move it as it grows.
+        // The HUD's left column places it; the bubble beside the farmer, who keeps his place while it hides.
         var offer = hud.AddChild(new UiElement("ClickerOffer", 330, 92));
+        offer.AddBehaviour(new UiHorizontalStack { Spacing = FarmTheme.Gap });
         var button = offer.AddChild(new UiButton("ClickerFarmer", 92, 92) { Color = FarmTheme.ClickerFace, CornerRadius = 46 });
-        button.AnchorAt(0f, 0.5f, 0, 0);
+        button.KeepsRoom = true;
         button.OutlineWidth = 4;
         button.OutlineColor = FarmTheme.Clicker;
         UiFactory.Icon(button, "Icon", Sprites.MissionFarmer, 74);
         var bubble = UiFactory.Panel(offer, "ClickerBubble", 210, 64, Rgba.White, 20);
-        bubble.AnchorAt(0f, 0.5f, 104, 0);
         bubble.OutlineWidth = 3;
         bubble.OutlineColor = FarmTheme.Clicker;
         bubble.RaycastTarget = false;

@@ -64,24 +64,26 @@ public sealed class FireEventManager : GameBehaviour
         icon.AnchorAt(1f, 0.5f, -24, -20);
         icon.OutlineWidth = 5;
         icon.OutlineColor = Rgba.White;
-        UiFactory.Icon(icon, "Water", Sprites.Water, 70).AnchoredPosition = new Vector2(0, -12);
+        icon.AddBehaviour(new UiVerticalStack { Spacing = 0, MainAlign = LayoutAlign.Center });
+        UiFactory.Icon(icon, "Water", Sprites.Water, 70).Margin = new UiMargin(Top: 6);
         var iconLabel = UiFactory.Text(icon, "Label", "Put it out!", FarmTheme.SmallSize, FarmTheme.TextLight, 128, 30);
         iconLabel.Bold = true;
         iconLabel.OutlineColor = FarmTheme.WaterEdge;
-        iconLabel.AnchoredPosition = new Vector2(0, 38);
         icon.SetActive(false);
 
         var overlay = pages.AddChild(new UiElement("FireFightCanvas"));
         overlay.Stretch();
+        // Under the HUD's top row: the flame, and beside it how much fire is left over what to do.
         var bar = UiFactory.Panel(overlay, "FireBar", 480, 86, FarmTheme.PanelDark, 20);
         bar.AnchorAt(0.5f, 0f, 0, 100);
-        UiFactory.Icon(bar, "Flame", Sprites.MissionFire, 58).AnchorAt(0f, 0.5f, 12, 0);
-        var track = UiFactory.Panel(bar, "Track", 370, 26, FarmTheme.Outline, 13);
-        track.AnchorAt(0f, 0f, 88, 14);
+        bar.AddBehaviour(new UiHorizontalStack { Spacing = 18 });
+        UiFactory.Icon(bar, "Flame", Sprites.MissionFire, 58).Margin = new UiMargin(Left: FarmTheme.Gap);
+        var words = UiFactory.Column(bar, "Words", 8);
+        words.Margin = new UiMargin(Top: 6);
+        var track = UiFactory.Panel(words, "Track", 370, 26, FarmTheme.Outline, 13);
         var fill = track.AddChild(new UiImage("Fill", 370, 26) { Color = FarmTheme.FireFill, CornerRadius = 13, RaycastTarget = false });
         fill.AnchorAt(0f, 0.5f);
-        var hint = UiFactory.Text(bar, "Hint", "Hold the water on the flames!", FarmTheme.SmallSize, FarmTheme.TextLight, 370, 30);
-        hint.AnchorAt(0f, 1f, 88, -8);
+        UiFactory.Text(words, "Hint", "Hold the water on the flames!", FarmTheme.SmallSize, FarmTheme.TextLight, 370, 30);
         overlay.SetActive(false);
 
         var images = node.AddBehaviour(new FireImagesManager { startTime = settings.StartTime, fireImage = fill });

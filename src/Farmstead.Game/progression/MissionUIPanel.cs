@@ -18,10 +18,10 @@ public sealed class MissionUIPanel : Behaviour
         panel.OutlineWidth = 2;
         panel.OutlineColor = FarmTheme.TabActive;
         panel.RaycastTarget = false;
+        panel.AddBehaviour(new UiHorizontalStack { Spacing = 6 });
         var icon = UiFactory.Icon(panel, "Image", "", 44);
-        icon.AnchorAt(0f, 0.5f, 6, 0);
+        icon.Margin = new UiMargin(Left: 6);
         var counter = UiFactory.Text(panel, "Counter", "", FarmTheme.BodySize + 2, FarmTheme.HudText, Width - 62, 40, TextAlign.Left);
-        counter.AnchorAt(0f, 0.5f, 56, 0);
         counter.Bold = true;
         counter.AutoSize = true;
         counter.OutlineColor = FarmTheme.Outline;

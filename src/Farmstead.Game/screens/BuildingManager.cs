@@ -53,15 +53,19 @@ public sealed class BuildingManager : GameBehaviour
         view.Pivot = new Vector2(0.5f, 1f);
         view.OutlineWidth = 3;
         view.OutlineColor = FarmTheme.HudText;
+        // The building's name and level, its three buttons along the foot.
+        view.AddBehaviour(new UiVerticalStack { Spacing = 0 });
         var name = UiFactory.Text(view, "NameText", "", FarmTheme.BodySize, FarmTheme.HudText, 310, 32);
-        name.AnchorAt(0.5f, 0f, 0, 8);
+        name.Margin = new UiMargin(Top: 8);
         name.Bold = true;
         name.AutoSize = true;
         var level = UiFactory.Text(view, "LevelText", "", FarmTheme.SmallSize, FarmTheme.TextLight, 310, 26);
-        level.AnchorAt(0.5f, 0f, 0, 40);
-        var levelButton = MenuButton(view, "LevelButton", "Level", 0f, FarmTheme.Accent);
-        var upgradeButton = MenuButton(view, "UpgradeButton", "Upgrades", 0.5f, FarmTheme.Orange);
-        var infoButton = MenuButton(view, "InfoButton", "Info", 1f, FarmTheme.Info);
+        UiFactory.Spacer(view);
+        var buttons = UiFactory.Row(view, "Buttons", 9);
+        buttons.Margin = new UiMargin(Bottom: FarmTheme.Gap);
+        var levelButton = MenuButton(buttons, "LevelButton", "Level", FarmTheme.Accent);
+        var upgradeButton = MenuButton(buttons, "UpgradeButton", "Upgrades", FarmTheme.Orange);
+        var infoButton = MenuButton(buttons, "InfoButton", "Info", FarmTheme.Info);
         view.SetActive(false);
         menu.AddBehaviour(new BuildingHandler { NameText = name, LevelText = level });
 
@@ -82,12 +86,8 @@ public sealed class BuildingManager : GameBehaviour
         return manager;
     }
 
-    private static UiButton MenuButton(UiElement parent, string name, string label, float x, Engine.Core.Rgba color)
-    {
-        var b = UiFactory.Button(parent, name, label, 96, 52, color, FarmTheme.SmallSize);
-        b.AnchorAt(x, 1f, x == 0f ? 12 : x == 1f ? -12 : 0, -12);
-        return b;
-    }
+    private static UiButton MenuButton(UiElement row, string name, string label, Engine.Core.Rgba color) =>
+        UiFactory.Button(row, name, label, 96, 52, color, FarmTheme.SmallSize);
 
     public override void Awake() => Camera = Scene.Camera;
 

@@ -53,10 +53,12 @@ public static class MainScreenBuilder
         // Narrow enough that the whole top row still fits a 4:3 window.
         var (balance, coin, money) = CurrencyBox(hud, "Balance", ("Coin", Sprites.Coin), "Money", new Vector2(300, 74), 22, 54, 10, 74, new Vector2(218, 40), FarmTheme.HudSize);
         balance.AnchorAt(0f, 0f, 104, 12);
-        // The balance sits high, with the income under it.
-        money.AnchorAt(0f, 0f, 74, 3);
+        // The balance sits high, with the income along the box's foot under it.
+        money.AlignSelf = LayoutAlign.Start;
+        money.Margin = money.Margin with { Top = 3 };
         money.AutoSize = true;
         var perSecond = UiFactory.Text(balance, "PerSecond", "", FarmTheme.SmallSize, FarmTheme.Income, 216, 26, TextAlign.Left);
+        perSecond.IgnoreLayout = true;
         perSecond.AnchorAt(0f, 1f, 76, -6);
         ui.UITopPanel = balance;
         ui.UICoinObject = coin;
@@ -94,10 +96,11 @@ public static class MainScreenBuilder
         string amountName, Vector2 size, float radius, float iconSize, float iconX, float textX, Vector2 textSize, float fontSize)
     {
         var box = UiFactory.Panel(hud, name, size.X, size.Y, FarmTheme.PanelDark, radius);
+        box.AddBehaviour(new UiHorizontalStack { Spacing = 0 });
         var picture = UiFactory.Icon(box, icon.Name, icon.Sprite, iconSize);
-        picture.AnchorAt(0f, 0.5f, iconX, 0);
+        picture.Margin = new UiMargin(Left: iconX);
         var amount = UiFactory.Text(box, amountName, "0", fontSize, FarmTheme.HudText, textSize.X, textSize.Y, TextAlign.Left);
-        amount.AnchorAt(0f, 0.5f, textX, 0);
+        amount.Margin = new UiMargin(Left: textX - iconX - iconSize);
         amount.Bold = true;
         return (box, picture, amount);
     }
@@ -152,10 +155,11 @@ public static class MainScreenBuilder
             var b = row.AddChild(new UiButton(TabNames[i], 150, 80) { Color = FarmTheme.TabIdle, CornerRadius = 16 });
             b.OutlineWidth = 3;
             b.OutlineColor = FarmTheme.TabEdge;
+            // The picture over the name.
+            b.AddBehaviour(new UiVerticalStack { Spacing = FarmTheme.LabelGap });
             var icon = UiFactory.Icon(b, "Icon", TabIcons[i], 42);
-            icon.AnchorAt(0.5f, 0f, 0, 6);
+            icon.Margin = new UiMargin(Top: 6);
             var label = UiFactory.Text(b, "Label", TabNames[i], FarmTheme.SmallSize, FarmTheme.TextLight, 146, 26);
-            label.AnchorAt(0.5f, 1f, 0, -4);
             label.Bold = true;
             b.Clicked += () => ui.ButtonTabClick(index);
             ui.TabButtons[i] = b;

@@ -155,7 +155,7 @@ public class BuildingSelectionTests
         Touch(h, a);
         h.Advance(0.4);
 
-        h.Press("BuildingMenu/InfoButton");
+        h.Press("BuildingMenu/Buttons/InfoButton");
         h.Advance(0.2);
         Assert.True(m.infoPanel.IsOpen);
         Assert.Same(a, m.infoPanel.buildingItem);
@@ -163,7 +163,7 @@ public class BuildingSelectionTests
         // The menu stays under the window's shade until the window is closed.
         h.Press("BuildingInfoPanel/Box/CloseButton");
         h.Advance(0.4);
-        h.Press("BuildingMenu/UpgradeButton");
+        h.Press("BuildingMenu/Buttons/UpgradeButton");
         h.Advance(0.2);
         Assert.True(m.upgradePanel.IsOpen);
         Assert.False(m.infoPanel.IsOpen);
@@ -171,7 +171,7 @@ public class BuildingSelectionTests
 
         h.Press("BuildingUpgradePanel/Box/CloseButton");
         h.Advance(0.4);
-        h.Press("BuildingMenu/LevelButton");
+        h.Press("BuildingMenu/Buttons/LevelButton");
         Assert.Equal(TabPage.Buildings, h.Core.uiManager!.CurrentPage);
     }
 

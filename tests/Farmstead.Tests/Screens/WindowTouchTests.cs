@@ -17,7 +17,7 @@ public class WindowTouchTests
         var m = h.Core.buildingManager!;
         m.UpdateFocus(a);
         h.Advance(0.4);
-        h.Press("BuildingMenu/InfoButton");
+        h.Press("BuildingMenu/Buttons/InfoButton");
         h.Advance(0.3);
         Assert.True(m.infoPanel.IsOpen);
 
@@ -50,7 +50,7 @@ public class WindowTouchTests
         var m = h.Core.buildingManager!;
         m.UpdateFocus(last);
         h.Advance(0.4);
-        h.Press("BuildingMenu/LevelButton");
+        h.Press("BuildingMenu/Buttons/LevelButton");
         h.Advance(1);
 
         var list = h.Core.uiManager!.BuildingPanelManager!.ScrollView;
