@@ -33,6 +33,14 @@ public class UiElement : Node
     /// <summary>The layout that places this element's children, if any.</summary>
     internal UiLayout? Arranger { get; set; }
 
+    // A setting the parent's layout reads: a change arranges it again.
+    private void ForLayout<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        ParentLayoutChanged();
+    }
+
     private void ParentLayoutChanged()
     {
         if (Parent is UiElement p) p.Arranger?.Invalidate();
@@ -86,74 +94,19 @@ public class UiElement : Node
     /// </summary>
     public bool SoftClip { get; set; }
     /// <summary>Layouts leave this child where it is (a window's header and close button).</summary>
-    public bool IgnoreLayout
-    {
-        get => _ignoreLayout;
-        set
-        {
-            if (_ignoreLayout == value) return;
-            _ignoreLayout = value;
-            ParentLayoutChanged();
-        }
-    }
-
-    private bool _ignoreLayout;
+    public bool IgnoreLayout { get; set => ForLayout(ref field, value); }
     /// <summary>Hidden, this child still takes its room in a layout, so what follows stays put when it shows (a message under a field).</summary>
-    public bool KeepsRoom
-    {
-        get => _keepsRoom;
-        set
-        {
-            if (_keepsRoom == value) return;
-            _keepsRoom = value;
-            ParentLayoutChanged();
-        }
-    }
-
-    private bool _keepsRoom;
+    public bool KeepsRoom { get; set => ForLayout(ref field, value); }
     /// <summary>Room a stack keeps around this child, on top of its spacing.</summary>
-    public UiMargin Margin
-    {
-        get => _margin;
-        set
-        {
-            if (_margin == value) return;
-            _margin = value;
-            ParentLayoutChanged();
-        }
-    }
-
-    private UiMargin _margin;
+    public UiMargin Margin { get; set => ForLayout(ref field, value); }
     /// <summary>Where a stack puts this child across its direction, instead of the stack's own <see cref="UiLayout.CrossAlign"/>.</summary>
-    public LayoutAlign? AlignSelf
-    {
-        get => _alignSelf;
-        set
-        {
-            if (_alignSelf == value) return;
-            _alignSelf = value;
-            ParentLayoutChanged();
-        }
-    }
-
-    private LayoutAlign? _alignSelf;
+    public LayoutAlign? AlignSelf { get; set => ForLayout(ref field, value); }
     /// <summary>
     /// Above 0, a stack gives this child the room its other children leave along its direction, shared
     /// by this weight with the other growing children (a gap that pushes what follows to the far end,
     /// a text that fills a row); its own length along the stack is not counted.
     /// </summary>
-    public float Grow
-    {
-        get => _grow;
-        set
-        {
-            if (_grow == value) return;
-            _grow = value;
-            ParentLayoutChanged();
-        }
-    }
-
-    private float _grow;
+    public float Grow { get; set => ForLayout(ref field, value); }
 
     public Vector2 AnchoredPosition
     {

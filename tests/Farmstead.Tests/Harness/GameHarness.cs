@@ -47,14 +47,15 @@ public sealed class GameHarness : IDisposable
             Browser = Browser,
             Alert = Alert,
             // Touches land where the window draws things, as they do for the player.
-            TouchShapes = Shapes,
+            TouchShapes = _shapes,
         };
         Game = GameScene.Build(Services);
         Loop = new HostLoop(Game.Scene);
     }
 
     public HeadlessAudioDevice Audio { get; } = new();
-    private static readonly Farmstead.Desktop.Rendering.DrawnTouchShapes Shapes = new();
+    // Each game its own: the shapes' cache is a plain dictionary, and tests run side by side.
+    private readonly Farmstead.Desktop.Rendering.DrawnTouchShapes _shapes = new();
     public RecordingAnalytics Analytics { get; } = new();
     public FakeRewardedAds Ads { get; } = new();
     public FakePurchases Purchases { get; } = new();
