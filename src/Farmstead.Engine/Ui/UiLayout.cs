@@ -39,8 +39,8 @@ public abstract class UiLayout : Behaviour
         NoUpdate = NoLateUpdate = true;
     }
 
-    // A layout arranges when told of a change, not every frame: the base's empty update takes it off
-    // the scene's update lists after its first frame.
+    // A layout arranges when told of a change, never every frame: it is on none of the scene's update
+    // lists (see Attached), and a subclass cannot add a frame's work that would not run.
     public sealed override void Update() => base.Update();
     public sealed override void LateUpdate() => base.LateUpdate();
 
