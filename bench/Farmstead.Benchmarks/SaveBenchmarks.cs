@@ -11,19 +11,14 @@ namespace Farmstead.Benchmarks;
 /// preferences file, and a cold start from that save to the first frame. Goals: under 5 ms and under 1 s.
 /// </summary>
 [MemoryDiagnoser]
-public class SaveBenchmarks : IDisposable
+public class SaveBenchmarks : DiskFarmBenchmark
 {
-    private static readonly DateTime Utc = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
-    private string _dir = null!;
-    private DiskGame _game = null!;
-
     [GlobalSetup]
     public void Setup()
     {
-        _dir = DiskGame.NewFolder();
-        _game = new DiskGame(_dir, () => Utc);
-        FillFarm(_game);
-        _game.Game.Core.SaveGame();
+        Open(dir => new DiskGame(dir, () => Utc));
+        FillFarm(Farm);
+        Farm.Game.Core.SaveGame();
     }
 
     /// <summary>Every building finished at a high level with most upgrades, outside the tutorial.</summary>
@@ -46,23 +41,13 @@ public class SaveBenchmarks : IDisposable
         }
     }
 
-    [GlobalCleanup]
-    public void Dispose()
-    {
-        GC.SuppressFinalize(this);
-        if (_game == null) return;
-        _game.Dispose();
-        _game = null!;
-        Directory.Delete(_dir, true);
-    }
-
     [Benchmark]
-    public void SaveGameWithFlush() => _game.Game.Core.SaveGame();
+    public void SaveGameWithFlush() => Farm.Game.Core.SaveGame();
 
     [Benchmark]
     public void ColdStartToFirstFrame()
     {
-        var g = new DiskGame(_dir, () => Utc);
+        var g = new DiskGame(Dir, () => Utc);
         g.Dispose();
     }
 }
@@ -73,41 +58,26 @@ public class SaveBenchmarks : IDisposable
 /// A class of its own: the game's records go to the store of the last game built.
 /// </summary>
 [MemoryDiagnoser]
-public class BackgroundSaveBenchmarks : IDisposable
+public class BackgroundSaveBenchmarks : DiskFarmBenchmark
 {
-    private static readonly DateTime Utc = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
-    private string _dir = null!;
-    private DiskGame _game = null!;
-
     [GlobalSetup]
     public void Setup()
     {
-        _dir = DiskGame.NewFolder();
-        _game = new DiskGame(_dir, () => Utc, writeInBackground: true);
-        SaveBenchmarks.FillFarm(_game);
-        _game.Game.Core.SaveGame();
-        _game.Prefs.FlushAndWait();
-    }
-
-    [GlobalCleanup]
-    public void Dispose()
-    {
-        GC.SuppressFinalize(this);
-        if (_game == null) return;
-        _game.Dispose();
-        _game = null!;
-        Directory.Delete(_dir, true);
+        Open(dir => new DiskGame(dir, () => Utc, writeInBackground: true));
+        SaveBenchmarks.FillFarm(Farm);
+        Farm.Game.Core.SaveGame();
+        Farm.Prefs.FlushAndWait();
     }
 
     /// <summary>The game thread's part only: the writes run meanwhile and merge what arrives during one.</summary>
     [Benchmark]
-    public void SaveGameWithFlushOnTheGameThread() => _game.Game.Core.SaveGame();
+    public void SaveGameWithFlushOnTheGameThread() => Farm.Game.Core.SaveGame();
 
     [Benchmark]
     public void SaveGameUntilWritten()
     {
-        _game.Game.Core.SaveGame();
-        _game.Prefs.FlushAndWait();
+        Farm.Game.Core.SaveGame();
+        Farm.Prefs.FlushAndWait();
     }
 }
 

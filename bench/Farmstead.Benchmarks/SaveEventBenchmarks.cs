@@ -11,81 +11,66 @@ namespace Farmstead.Benchmarks;
 /// so each figure less it is the event's own cost (the goal: a save's frame no more than 2 ms longer).
 /// </summary>
 [MemoryDiagnoser]
-public class SaveEventBenchmarks : IDisposable
+public class SaveEventBenchmarks : DiskFarmBenchmark
 {
-    private static readonly DateTime Utc = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
-    private string _dir = null!;
-    private DiskGame _game = null!;
     private Game.Economy.BuildingModel _model = null!;
     private string _product = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = DiskGame.NewFolder();
         // A demo farm: every building finished at 200, built as the game builds them, so their rows are bound.
-        _game = new DiskGame(_dir, () => Utc, aids: new Game.Developer.DeveloperAids { DemoFarm = 33, DemoLevel = 200 }, writeInBackground: true);
-        _game.Step(200);
-        _game.Prefs.FlushAndWait();
-        if (_game.Game.Core.upgradePanelManager.GetNewUpgradeItem(0) == null) throw new InvalidOperationException("The Upgrades page has no offer to buy.");
-        _model = _game.Game.Core.CurrentBuildings[5];
-        _product = _game.Game.Core.IAPManager.shop.diamondsItemList[0].productId;
-    }
-
-    [GlobalCleanup]
-    public void Dispose()
-    {
-        GC.SuppressFinalize(this);
-        if (_game == null) return;
-        _game.Prefs.FlushAndWait();
-        _game.Dispose();
-        _game = null!;
-        Directory.Delete(_dir, true);
+        Open(dir => new DiskGame(dir, () => Utc, aids: new Game.Developer.DeveloperAids { DemoFarm = 33, DemoLevel = 200 }, writeInBackground: true));
+        Farm.Step(200);
+        Farm.Prefs.FlushAndWait();
+        if (Farm.Game.Core.upgradePanelManager.GetNewUpgradeItem(0) == null) throw new InvalidOperationException("The Upgrades page has no offer to buy.");
+        _model = Farm.Game.Core.CurrentBuildings[5];
+        _product = Farm.Game.Core.IAPManager.shop.diamondsItemList[0].productId;
     }
 
     [Benchmark(Baseline = true)]
-    public void OrdinaryFrame() => _game.Step();
+    public void OrdinaryFrame() => Farm.Step();
 
     /// <summary>The running game's save every 25 s.</summary>
     [Benchmark]
     public void Autosave()
     {
-        _game.Game.Core.SaveRunningGame();
-        _game.Step();
+        Farm.Game.Core.SaveRunningGame();
+        Farm.Step();
     }
 
     /// <summary>A building's next level bought by its row's press on the Buildings page.</summary>
     [Benchmark]
     public void LevelBought()
     {
-        var data = _game.Game.Idle.GameData;
+        var data = Farm.Game.Idle.GameData;
         _model.Level = 200;
-        var row = _game.Game.Core.buildingList.ItemFor(_model.ID)!.newBuildingItem!;
+        var row = Farm.Game.Core.buildingList.ItemFor(_model.ID)!.newBuildingItem!;
         row.CalculatePrice();
         data.Player.Money = Math.Max(data.Player.Money, row.money * 2);
         row.UpgradeHouse();
-        _game.Step();
+        Farm.Step();
     }
 
     /// <summary>The Upgrades page's first offer bought by its press.</summary>
     [Benchmark]
     public void UpgradeBought()
     {
-        var row = _game.Game.Core.upgradePanelManager.GetNewUpgradeItem(0)!;
-        var data = _game.Game.Idle.GameData;
+        var row = Farm.Game.Core.upgradePanelManager.GetNewUpgradeItem(0)!;
+        var data = Farm.Game.Idle.GameData;
         data.Player.Money = Math.Max(data.Player.Money, row.upgradeModel.Cost * 2);
         var offer = row.upgradeModel;
         row.ButtonClick();
         // Taken back, so the farm never runs out of upgrades to buy.
         offer.Unlocked = false;
-        _game.Step();
+        Farm.Step();
     }
 
     /// <summary>A diamond pack the store completed: credited, shown, confirmed to the store after its write.</summary>
     [Benchmark]
     public void StorePurchase()
     {
-        _game.Game.Core.IAPManager.OnPurchaseCompleted(_product);
-        _game.Step();
+        Farm.Game.Core.IAPManager.OnPurchaseCompleted(_product);
+        Farm.Step();
     }
 }
