@@ -42,35 +42,66 @@ public class DesktopBusTests
 
     private static bool HasBusDaemon => File.Exists("/usr/bin/dbus-daemon");
 
+    /// <summary>A private session bus of our own with the stand-in notification daemon on it, so a test needs no desktop and touches no one's session.</summary>
+    private sealed class PrivateBus : IAsyncDisposable
+    {
+        private readonly Process _daemon;
+        private readonly DBusConnection _server;
+
+        private PrivateBus(Process daemon, DBusConnection server, string address)
+        {
+            _daemon = daemon;
+            _server = server;
+            Address = address;
+        }
+
+        public string Address { get; }
+        public NotificationDaemon Service { get; } = new();
+
+        public static async Task<PrivateBus> Start()
+        {
+            var psi = new ProcessStartInfo("dbus-daemon", "--session --nofork --nopidfile --print-address=1") { RedirectStandardOutput = true };
+            var daemon = Process.Start(psi)!;
+            PrivateBus? bus = null;
+            try
+            {
+                var address = (await daemon.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10)))!.Trim();
+                bus = new PrivateBus(daemon, new DBusConnection(address), address);
+                await bus._server.ConnectAsync();
+                bus._server.AddMethodHandler(bus.Service);
+                await bus._server.RequestNameAsync("org.freedesktop.Notifications");
+                return bus;
+            }
+            catch
+            {
+                if (bus != null) await bus.DisposeAsync();
+                else daemon.Kill();
+                throw;
+            }
+        }
+
+        public ValueTask DisposeAsync()
+        {
+            _server.Dispose();
+            _daemon.Kill();
+            _daemon.Dispose();
+            return ValueTask.CompletedTask;
+        }
+    }
+
     [Fact]
     public async Task ANotificationGoesToTheDesktopsNotificationServiceAsPlainText()
     {
         Assert.True(HasBusDaemon, "dbus-daemon is missing: scripts/setup.sh installs it (package dbus).");
-        // A private session bus of our own, so the test needs no desktop and touches no one's session.
-        var psi = new ProcessStartInfo("dbus-daemon", "--session --nofork --nopidfile --print-address=1") { RedirectStandardOutput = true };
-        using var daemon = Process.Start(psi)!;
-        try
-        {
-            var address = (await daemon.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10)))!.Trim();
-            using var server = new DBusConnection(address);
-            await server.ConnectAsync();
-            var service = new NotificationDaemon();
-            server.AddMethodHandler(service);
-            await server.RequestNameAsync("org.freedesktop.Notifications");
+        await using var daemon = await PrivateBus.Start();
+        var log = new MemoryLog();
+        var bus = DBusNotificationBus.Create(log, daemon.Address);
+        Assert.IsType<DBusNotificationBus>(bus);
+        bus.Show(new LocalNotification(DateTime.Now, "Your houses have been built!!", "Barn <b>&</b> more", "ic_stat_domek", "userCat.BuildingsBuildNotification"));
 
-            var log = new MemoryLog();
-            var bus = DBusNotificationBus.Create(log, address);
-            Assert.IsType<DBusNotificationBus>(bus);
-            bus.Show(new LocalNotification(DateTime.Now, "Your houses have been built!!", "Barn <b>&</b> more", "ic_stat_domek", "userCat.BuildingsBuildNotification"));
-
-            var got = await service.Received.Task.WaitAsync(TimeSpan.FromSeconds(10));
-            Assert.Equal(("Farmstead", "go-home", "Your houses have been built!!", "Barn &lt;b&gt;&amp;&lt;/b&gt; more", -1), got);
-            (bus as IDisposable)?.Dispose();
-        }
-        finally
-        {
-            daemon.Kill();
-        }
+        var got = await daemon.Service.Received.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(("Farmstead", "go-home", "Your houses have been built!!", "Barn &lt;b&gt;&amp;&lt;/b&gt; more", -1), got);
+        (bus as IDisposable)?.Dispose();
     }
 
     /// <summary>
@@ -95,26 +126,13 @@ public class DesktopBusTests
         Assert.Equal([12 * 3600, 24 * 3600, 72 * 3600, 96 * 3600], delays[1..].Select(d => (d + 1800) / 3600 * 3600));
         var command = built[(Array.IndexOf(built, "--") + 1)..];
 
-        var psi = new ProcessStartInfo("dbus-daemon", "--session --nofork --nopidfile --print-address=1") { RedirectStandardOutput = true };
-        using var daemon = Process.Start(psi)!;
-        try
+        await using (var daemon = await PrivateBus.Start())
         {
-            var address = (await daemon.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10)))!.Trim();
-            using var server = new DBusConnection(address);
-            await server.ConnectAsync();
-            var service = new NotificationDaemon();
-            server.AddMethodHandler(service);
-            await server.RequestNameAsync("org.freedesktop.Notifications");
-
-            var shown = await Notify(command, address);
+            var shown = await Notify(command, daemon.Address);
             Assert.True(shown.Code == 0, shown.Output);
-            var got = await service.Received.Task.WaitAsync(TimeSpan.FromSeconds(10));
+            var got = await daemon.Service.Received.Task.WaitAsync(TimeSpan.FromSeconds(10));
             Assert.Equal(("Farmstead", "go-home", "Your houses have been built!!"), (got.App, got.Icon, got.Summary));
             Assert.EndsWith(" have been built! Return to your farm and upgrade new buildings!", got.Body);
-        }
-        finally
-        {
-            daemon.Kill();
         }
         var (logged, said) = await Notify(command, null);
         Assert.Equal(0, logged);
